@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Lanebeat.Engine;
+
+/// <summary>
+/// Deep copy of an entity tree. Fields of components are copied; references to entities and components inside the
+/// copied tree are pointed at their copies, references outside stay as they are; assets and delegates are shared;
+/// lists, arrays and plain data objects are copied.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    {
+        if (original is null || original.destroyed) throw new ArgumentException("Cannot instantiate an object that is null or destroyed.", nameof(original));
+        Entity src = original switch
+        {
+            Entity e => e,
+            Component c => c.Entity,
+            _ => throw new ArgumentException($"Only entities and components can be instantiated, not {original.GetType().Name}."),
+        };
+
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        Scene? target = parent?.Entity.scene ?? Scenes.SceneForNewEntities;
+        var copy = CopyTree(src, map);
+        copy.Name = src.Name + (src.IsTemplate ? "" : "(Clone)");
+        // copy field values now that every object of the tree has its twin
+        foreach (var (from, to) in map.ToArray())
+            if (from is Component fc && fc is not Transform) CopyFields(fc, (Component)to, map);
+
+        // place: the copy enters the scene (or the parent) and wakes up if active
+        copy.SetSceneRecursive(target);
+        if (parent is not null)
+        {
+            copy.Transform.parent = parent;
+            parent.children.Add(copy.Transform);
+            if (worldPositionStays)
+            {
+                var wp = src.Transform.Position;
+                copy.Transform.Position = wp;
+            }
+        }
+        else target?.AddRoot(copy);
+        copy.Transform.Touch();
+
+        if (target is not null && target.IsLive && copy.ActiveInHierarchy) EngineCore.World.ActivateTree(copy);
+
+        return original is Entity ? (T)(EngineObject)copy : (T)map[original];
+    }
+
+    private static Entity CopyTree(Entity src, Dictionary<object, object> map)
+    {
+        var e = new Entity(src.Name, null, src.Transform.GetType())
+        {
+            Tag = src.Tag,
+            Layer = src.Layer,
+        };
+        e.activeSelf = src.activeSelf;
+        map[src] = e;
+        map[src.Transform] = e.Transform;
+        e.Transform.CopyPoseFrom(src.Transform);
+        for (int i = 1; i < src.components.Count; i++)
+        {
+            var sc = src.components[i];
+            if (sc.destroyed) continue;
+            var dc = (Component)RuntimeHelpers.GetUninitializedObject(sc.GetType());
+            // run field initialisers by constructing normally where a parameterless constructor exists
+            var ctor = sc.GetType().GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (ctor is not null) dc = (Component)ctor.Invoke(null);
+            dc.entity = e;
+            e.components.Add(dc);
+            map[sc] = dc;
+        }
+        foreach (var child in src.Transform.children)
+        {
+            var ce = CopyTree(child.Entity, map);
+            ce.Transform.parent = e.Transform;
+            e.Transform.children.Add(ce.Transform);
+        }
+        // transforms may carry extra data of their own (rect transforms)
+        if (src.Transform.GetType() != typeof(Transform)) CopyFields(src.Transform, e.Transform, map, skipTransformBase: true);
+        return e;
+    }
+
+    private static FieldInfo[] FieldsOf(Type t)
+    {
+        lock (fieldCache)
+        {
+            if (fieldCache.TryGetValue(t, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var x = t; x is not null && x != typeof(Component) && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
+            {
+                if (x == typeof(Transform)) break;
+                foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (fi.IsDefined(typeof(NoCopyAttribute)) || fi.IsDefined(typeof(NonSerializedAttribute))) continue;
+                    list.Add(fi);
+                }
+            }
+            f = list.ToArray();
+            fieldCache[t] = f;
+            return f;
+        }
+    }
+
+    private static void CopyFields(Component from, Component to, Dictionary<object, object> map, bool skipTransformBase = false)
+    {
+        foreach (var f in FieldsOf(from.GetType()))
+        {
+            if (f.IsInitOnly && f.FieldType.IsValueType) { f.SetValue(to, f.GetValue(from)); continue; }
+            f.SetValue(to, CopyValue(f.GetValue(from), map));
+        }
+        if (from.created is false) to.Enabled = from.Enabled;
+        else to.Enabled = from.Enabled;
+    }
+
+    private static object? CopyValue(object? v, Dictionary<object, object> map)
+    {
+        if (v is null) return null;
+        var t = v.GetType();
+        if (t.IsPrimitive || t.IsEnum || v is string || v is decimal) return v;
+        if (v is EngineObject eo) return map.TryGetValue(eo, out var m) ? m : eo;
+        if (v is Delegate || v is Type || v is MemberInfo) return v;
+        if (t.IsDefined(typeof(SharedReferenceAttribute), true)) return v;
+        if (map.TryGetValue(v, out var done)) return done;
+        if (t.IsValueType)
+        {
+            // structs: copy their reference-typed fields too
+            var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            bool anyRef = false;
+            foreach (var f in fields) if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) { anyRef = true; break; }
+            if (!anyRef) return v;
+            object boxed = v;
+            foreach (var f in fields) f.SetValue(boxed, CopyValue(f.GetValue(v), map));
+            return boxed;
+        }
+        if (v is Array arr)
+        {
+            var et = t.GetElementType()!;
+            var na = Array.CreateInstance(et, arr.Length);
+            map[v] = na;
+            if (et.IsPrimitive || et.IsEnum) Array.Copy(arr, na, arr.Length);
+            else for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), map), i);
+            return na;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)v;
+            var nl = (IList)Activator.CreateInstance(t, src.Count)!;
+            map[v] = nl;
+            foreach (var item in src) nl.Add(CopyValue(item, map));
+            return nl;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var src = (IDictionary)v;
+            var nd = (IDictionary)Activator.CreateInstance(t)!;
+            map[v] = nd;
+            foreach (DictionaryEntry kv in src) nd[CopyValue(kv.Key, map)!] = CopyValue(kv.Value, map);
+            return nd;
+        }
+        if (t.Namespace is not null && (t.Namespace.StartsWith("System", StringComparison.Ordinal) || t.Namespace.StartsWith("Raylib", StringComparison.Ordinal)))
+            return v; // framework objects (streams, tasks, random...) are shared
+        // a plain data object: copy field by field
+        var copy = RuntimeHelpers.GetUninitializedObject(t);
+        map[v] = copy;
+        for (var x = t; x is not null && x != typeof(object); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                f.SetValue(copy, f.IsDefined(typeof(NoCopyAttribute)) ? null : CopyValue(f.GetValue(v), map));
+        return copy;
+    }
+}
