@@ -280,8 +280,9 @@ public class AudioSource : Component, IVoiceOwner
             if (v.StartAt > Audio.SnapshotOutFrames) u = v.Position;
             else
             {
-                double dt = Audio.DspTime - Audio.SnapshotTime - Audio.OutputLatency;
-                dt = Math.Clamp(dt, -0.5, 0.1);
+                // seconds since the block ended (capped: a stalled output must not run the clock away), less the
+                // time its samples wait in the device before they are heard
+                double dt = Math.Clamp(Audio.DspTime - Audio.SnapshotTime, -0.5, 0.1) - Audio.OutputLatency;
                 u += dt * Audio.OutputRate * v.Step;
             }
         }
