@@ -1,5 +1,5 @@
+using Lanebeat.Engine;
 using BenchmarkDotNet.Attributes;
-using Lanebeat.Engine.Audio;
 
 namespace Lanebeat.Bench;
 

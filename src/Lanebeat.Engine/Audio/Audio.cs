@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lanebeat.Engine.Audio;
+namespace Lanebeat.Engine;
 
 /// <summary>Something that owns mixer voices and is told when one of them stopped by itself or was taken away.</summary>
 internal interface IVoiceOwner

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Lanebeat.Engine.Audio;
+namespace Lanebeat.Engine;
 
 /// <summary>
 /// Sound decoded to 32-bit float PCM, interleaved, one or two channels at the clip's own frequency (the mixer

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lanebeat.Engine.Audio;
+namespace Lanebeat.Engine;
 
 internal enum AudioCommandKind : byte
 {

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Lanebeat.Engine.Audio;
+namespace Lanebeat.Engine;
 
 /// <summary>Where the mixer's samples go. The output pulls blocks from the mixer on its own schedule and keeps the
 /// output clock (<see cref="Now"/>, seconds) in which the mixer's snapshots are stamped.</summary>

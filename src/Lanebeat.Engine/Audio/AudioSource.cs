@@ -1,4 +1,4 @@
-namespace Lanebeat.Engine.Audio;
+namespace Lanebeat.Engine;
 
 /// <summary>
 /// Plays a clip through the mixer. Commands given in one frame reach the mixer together and start on the same

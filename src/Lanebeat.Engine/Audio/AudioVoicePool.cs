@@ -1,4 +1,4 @@
-namespace Lanebeat.Engine.Audio;
+namespace Lanebeat.Engine;
 
 /// <summary>
 /// A fixed number of voices for short sounds (effects, voice lines). A sound started while every voice is busy cuts

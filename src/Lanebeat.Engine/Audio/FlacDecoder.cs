@@ -1,4 +1,4 @@
-namespace Lanebeat.Engine.Audio;
+namespace Lanebeat.Engine;
 
 /// <summary>
 /// Decodes FLAC files (the lossless format) to interleaved float: stream info, then frames of constant, verbatim,

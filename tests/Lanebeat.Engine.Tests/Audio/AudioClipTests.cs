@@ -1,7 +1,7 @@
-using Lanebeat.Engine.Audio;
+using Lanebeat.Engine;
 using Raylib_cs;
 
-namespace Lanebeat.Engine.Tests.Audio;
+namespace Lanebeat.Engine.Tests;
 
 [Collection("Engine")]
 public class AudioClipTests

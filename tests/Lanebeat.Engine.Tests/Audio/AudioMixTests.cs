@@ -1,7 +1,6 @@
-using Lanebeat.Engine.Audio;
-using AudioApi = Lanebeat.Engine.Audio.Audio;
+using Lanebeat.Engine;
 
-namespace Lanebeat.Engine.Tests.Audio;
+namespace Lanebeat.Engine.Tests;
 
 [Collection("Engine")]
 public class AudioMixTests
@@ -63,13 +62,13 @@ public class AudioMixTests
         song.Play();
         fx.Play();
         rig.Host.Step(1f / 60f);
-        AudioApi.SetGroupVolume("Music Volume", music);
-        AudioApi.SetGroupVolume("SFX", sfx);
-        AudioApi.MasterVolume = master;
+        Audio.SetGroupVolume("Music Volume", music);
+        Audio.SetGroupVolume("SFX", sfx);
+        Audio.MasterVolume = master;
         rig.Host.Step(1f / 60f); // the block after a change ramps to the new gain
         var mix = rig.Record(2);
         Assert.All(mix, x => Assert.Equal(expected, x, 5));
-        Assert.Equal(music, AudioApi.GetGroupVolume("Music Volume"));
+        Assert.Equal(music, Audio.GetGroupVolume("Music Volume"));
     }
 
     [Fact]
@@ -131,10 +130,10 @@ public class AudioMixTests
         var pool = new AudioVoicePool(3);
         pool.Play(AudioRig.Dc(0.5f, 5));
         rig.Run(0.1);
-        Assert.Equal(2, AudioApi.ActiveVoices);
+        Assert.Equal(2, Audio.ActiveVoices);
         rig.Dispose();
-        Assert.Null(AudioApi.Output);
-        Assert.Equal(0, AudioApi.ActiveVoices);
+        Assert.Null(Audio.Output);
+        Assert.Equal(0, Audio.ActiveVoices);
         Assert.Equal(0, pool.ActiveCount);
         using var next = new AudioRig();
         Assert.All(next.Record(2), x => Assert.Equal(0f, x));
@@ -155,7 +154,7 @@ public class AudioMixTests
         public double Mixed;
         public void Block()
         {
-            AudioApi.Flush();
+            Audio.Flush();
             Mixed += 480.0 / 48000;
             Mixer!.Mix(buf, Mixed);
         }
@@ -166,7 +165,7 @@ public class AudioMixTests
     {
         using var rig = new AudioRig();
         var hand = new HandOutput { FixedLatency = 0.02 };
-        AudioApi.UseOutput(hand);
+        Audio.UseOutput(hand);
         var s = rig.Source(AudioRig.Dc(0.1f, 10));
         s.Pitch = 1.5f;
         s.Play();
@@ -191,9 +190,9 @@ public class AudioMixTests
         }
         s.Time = 1; // a seek may go back
         Assert.Equal(1, s.TimeDouble, 9);
-        Assert.Equal(0.02, AudioApi.OutputLatency);
-        AudioApi.UserOffset = 0.035;
-        Assert.Equal(0.055, AudioApi.TotalOffset, 9);
+        Assert.Equal(0.02, Audio.OutputLatency);
+        Audio.UserOffset = 0.035;
+        Assert.Equal(0.055, Audio.TotalOffset, 9);
     }
 
     [Fact]
@@ -219,7 +218,7 @@ public class AudioMixTests
                 sum += s.TimeDouble;
                 _ = s.IsPlaying;
             }
-            AudioApi.Flush();
+            Audio.Flush();
             rig.Output.Pull(800);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,7 +1,6 @@
-using Lanebeat.Engine.Audio;
-using AudioApi = Lanebeat.Engine.Audio.Audio;
+using Lanebeat.Engine;
 
-namespace Lanebeat.Engine.Tests.Audio;
+namespace Lanebeat.Engine.Tests;
 
 [Collection("Engine")]
 public class AudioPlaybackTests
@@ -154,8 +153,8 @@ public class AudioPlaybackTests
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Dc(0.5f, 2));
         rig.Run(0.1);
-        double at = AudioApi.DspTime + 0.25;
-        long atFrame = (long)Math.Round(at * AudioApi.OutputRate);
+        double at = Audio.DspTime + 0.25;
+        long atFrame = (long)Math.Round(at * Audio.OutputRate);
         long before = rig.Output.FramesProduced;
         src.PlayScheduled(at);
         Assert.True(src.IsPlaying);
@@ -180,7 +179,7 @@ public class AudioPlaybackTests
         Assert.Equal(0.5, looped.TimeDouble, 4);
         Assert.False(once.IsPlaying);
         Assert.Equal(0, once.TimeDouble);
-        Assert.Equal(1, AudioApi.ActiveVoices);
+        Assert.Equal(1, Audio.ActiveVoices);
         once.Play(); // plays again from the start
         rig.Run(0.25);
         Assert.True(once.IsPlaying);
@@ -204,7 +203,7 @@ public class AudioPlaybackTests
         rig.Host.Step(1f / 60f);
         Assert.False(src.IsPlaying);
         Assert.All(rig.Record(1), x => Assert.Equal(0f, x));
-        Assert.Equal(0, AudioApi.ActiveVoices);
+        Assert.Equal(0, Audio.ActiveVoices);
     }
 
     [Fact]
@@ -233,6 +232,6 @@ public class AudioPlaybackTests
         EngineObject.Destroy(src.Entity);
         rig.Host.Step(1f / 60f);
         Assert.All(rig.Record(2), x => Assert.Equal(0f, x));
-        Assert.Equal(0, AudioApi.ActiveVoices);
+        Assert.Equal(0, Audio.ActiveVoices);
     }
 }

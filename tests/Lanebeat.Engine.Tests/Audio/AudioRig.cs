@@ -1,6 +1,6 @@
-using Lanebeat.Engine.Audio;
+using Lanebeat.Engine;
 
-namespace Lanebeat.Engine.Tests.Audio;
+namespace Lanebeat.Engine.Tests;
 
 /// <summary>A headless host with the exact virtual output, a capture of the last mixed frames and clip makers.</summary>
 internal sealed class AudioRig : IDisposable
@@ -10,14 +10,16 @@ internal sealed class AudioRig : IDisposable
     public readonly VirtualAudioOutput Output;
     public readonly List<float> Captured = new();
     public bool Capture { get; set; }
+    private readonly bool logToConsole;
 
     public AudioRig()
     {
         Dir = Path.Combine(Path.GetTempPath(), "lanebeat-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
+        logToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
         Host = new HeadlessHost(Dir);
-        Output = Assert.IsType<VirtualAudioOutput>(Lanebeat.Engine.Audio.Audio.Output);
+        Output = Assert.IsType<VirtualAudioOutput>(Audio.Output);
         Output.Captured += OnCaptured;
     }
 
@@ -68,6 +70,7 @@ internal sealed class AudioRig : IDisposable
     {
         Output.Captured -= OnCaptured;
         Host.Dispose();
+        Log.WriteToConsole = logToConsole;
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }
