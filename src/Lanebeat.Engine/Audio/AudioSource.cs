@@ -24,13 +24,15 @@ public class AudioSource : Component, IVoiceOwner
     /// <summary>Starts playing when the component is enabled.</summary>
     public bool PlayOnEnable;
 
-    [NonSerialized] private int slot = -1;
+    // Runtime state is not copied by Instantiate; a copy starts with zeroes, so indices are kept plus one.
+    [NonSerialized] private int voicePlusOne;
+    private int Slot { get => voicePlusOne - 1; set => voicePlusOne = value + 1; }
     [NonSerialized] private int serial;
     [NonSerialized] private PlayState state;
     [NonSerialized] private double startFrames;   // where a stopped source will start
     [NonSerialized] private double segmentStart;  // position of the last start or seek
     [NonSerialized] private double lastReported;  // unwrapped position last handed out (never runs back)
-    [NonSerialized] private int groupIndex = -1;
+    [NonSerialized] private int groupPlusOne;
     [NonSerialized] private int[]? shotSlots;
     [NonSerialized] private int[]? shotSerials;
     [NonSerialized] private float[]? shotScales;
@@ -55,7 +57,7 @@ public class AudioSource : Component, IVoiceOwner
         {
             if (loop == value) return;
             loop = value;
-            if (slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetLoop, slot, flag: value);
+            if (Slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetLoop, Slot, flag: value);
         }
     }
 
@@ -87,7 +89,7 @@ public class AudioSource : Component, IVoiceOwner
             value = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
             if (pitch == value) return;
             pitch = value;
-            if (slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetPitch, slot, value);
+            if (Slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetPitch, Slot, value);
             for (int i = 0; i < shotCount; i++) Audio.VoiceCommand(AudioCommandKind.SetPitch, shotSlots![i], value);
         }
     }
@@ -101,14 +103,14 @@ public class AudioSource : Component, IVoiceOwner
             value ??= Audio.DefaultGroup;
             if (outputGroup == value) return;
             outputGroup = value;
-            groupIndex = -1;
+            groupPlusOne = 0;
             int g = GroupIndex;
-            if (slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetGroup, slot, group: g);
+            if (Slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetGroup, Slot, group: g);
             for (int i = 0; i < shotCount; i++) Audio.VoiceCommand(AudioCommandKind.SetGroup, shotSlots![i], group: g);
         }
     }
 
-    private int GroupIndex => groupIndex >= 0 ? groupIndex : (groupIndex = Audio.GroupIndexOf(outputGroup));
+    private int GroupIndex => groupPlusOne > 0 ? groupPlusOne - 1 : (groupPlusOne = Audio.GroupIndexOf(outputGroup) + 1) - 1;
     private float EffectiveVolume => mute ? 0f : volume;
 
     /// <summary>True while the clip plays (also while a start is scheduled or a one-shot sounds); false when paused.</summary>
@@ -152,14 +154,14 @@ public class AudioSource : Component, IVoiceOwner
     public void Play()
     {
         if (state == PlayState.Paused) { UnPause(); return; }
-        double from = state == PlayState.Stopped || slot < 0 ? startFrames : 0;
+        double from = state == PlayState.Stopped || Slot < 0 ? startFrames : 0;
         StartAt(from, 0);
     }
 
     /// <summary>Starts the clip exactly when the output clock (<see cref="Audio.DspTime"/>) reaches <paramref name="dspTime"/>.</summary>
     public void PlayScheduled(double dspTime)
     {
-        double from = state == PlayState.Stopped || slot < 0 ? startFrames : 0;
+        double from = state == PlayState.Stopped || Slot < 0 ? startFrames : 0;
         long at = (long)Math.Round(dspTime * Audio.OutputRate);
         StartAt(from, Math.Max(1, at));
     }
@@ -171,13 +173,13 @@ public class AudioSource : Component, IVoiceOwner
             if (clip is not null) Log.Warning($"Audio source '{Name}': its clip is not loaded.");
             return;
         }
-        if (slot < 0)
+        if (Slot < 0)
         {
-            slot = Audio.AllocateVoice(this, clip);
-            if (slot < 0) return;
+            Slot = Audio.AllocateVoice(this, clip);
+            if (Slot < 0) return;
         }
-        serial = Audio.NextSerial(slot);
-        Audio.StartVoice(slot, serial, clip, from, pitch, EffectiveVolume, GroupIndex, loop, at);
+        serial = Audio.NextSerial(Slot);
+        Audio.StartVoice(Slot, serial, clip, from, pitch, EffectiveVolume, GroupIndex, loop, at);
         state = PlayState.Playing;
         segmentStart = lastReported = from;
         startFrames = 0;
@@ -186,9 +188,9 @@ public class AudioSource : Component, IVoiceOwner
     public void Pause()
     {
         Collect();
-        if (state == PlayState.Playing && slot >= 0)
+        if (state == PlayState.Playing && Slot >= 0)
         {
-            Audio.VoiceCommand(AudioCommandKind.Pause, slot);
+            Audio.VoiceCommand(AudioCommandKind.Pause, Slot);
             state = PlayState.Paused;
         }
         for (int i = 0; i < shotCount; i++) Audio.VoiceCommand(AudioCommandKind.Pause, shotSlots![i]);
@@ -196,9 +198,9 @@ public class AudioSource : Component, IVoiceOwner
 
     public void UnPause()
     {
-        if (state == PlayState.Paused && slot >= 0)
+        if (state == PlayState.Paused && Slot >= 0)
         {
-            Audio.VoiceCommand(AudioCommandKind.Resume, slot);
+            Audio.VoiceCommand(AudioCommandKind.Resume, Slot);
             state = PlayState.Playing;
         }
         for (int i = 0; i < shotCount; i++) Audio.VoiceCommand(AudioCommandKind.Resume, shotSlots![i]);
@@ -259,9 +261,9 @@ public class AudioSource : Component, IVoiceOwner
         var c = clip!;
         f = Math.Clamp(f, 0, Math.Max(0, c.Samples - 1e-6));
         Collect();
-        if (state == PlayState.Stopped || slot < 0) { startFrames = f; return; }
-        serial = Audio.NextSerial(slot);
-        Audio.VoiceCommand(AudioCommandKind.Seek, slot, serial: serial, position: f);
+        if (state == PlayState.Stopped || Slot < 0) { startFrames = f; return; }
+        serial = Audio.NextSerial(Slot);
+        Audio.VoiceCommand(AudioCommandKind.Seek, Slot, serial: serial, position: f);
         segmentStart = lastReported = f;
     }
 
@@ -270,8 +272,8 @@ public class AudioSource : Component, IVoiceOwner
         var c = clip;
         if (c is null || !c.IsLoaded) return 0;
         Collect();
-        if (state == PlayState.Stopped || slot < 0) return startFrames;
-        ref readonly var v = ref Audio.Snapshot(slot);
+        if (state == PlayState.Stopped || Slot < 0) return startFrames;
+        ref readonly var v = ref Audio.Snapshot(Slot);
         if (v.Serial != serial) return segmentStart; // the mixer has not taken the start or seek yet
         double n = c.Samples;
         double u = v.Loops * n + v.Position;
@@ -296,20 +298,20 @@ public class AudioSource : Component, IVoiceOwner
     /// <summary>Notices voices the mixer finished since the last look.</summary>
     private void Collect()
     {
-        if (slot < 0 && shotCount == 0) return;
+        if (Slot < 0 && shotCount == 0) return;
         Audio.RefreshSnapshot();
-        if (slot >= 0 && state != PlayState.Stopped && Audio.VoiceFinished(slot, serial)) VoiceEnded(slot);
+        if (Slot >= 0 && state != PlayState.Stopped && Audio.VoiceFinished(Slot, serial)) VoiceEnded(Slot);
         for (int i = shotCount - 1; i >= 0; i--)
             if (Audio.VoiceFinished(shotSlots![i], shotSerials![i])) EndShot(i);
     }
 
     private void StopMain()
     {
-        if (slot >= 0)
+        if (Slot >= 0)
         {
-            Audio.VoiceCommand(AudioCommandKind.Stop, slot);
-            Audio.ReleaseVoice(slot);
-            slot = -1;
+            Audio.VoiceCommand(AudioCommandKind.Stop, Slot);
+            Audio.ReleaseVoice(Slot);
+            Slot = -1;
         }
         state = PlayState.Stopped;
         startFrames = 0;
@@ -333,7 +335,7 @@ public class AudioSource : Component, IVoiceOwner
 
     private void VoiceEnded(int s)
     {
-        if (s == slot) { StopMain(); return; }
+        if (s == Slot) { StopMain(); return; }
         for (int i = 0; i < shotCount; i++)
             if (shotSlots![i] == s) { EndShot(i); return; }
         Audio.ReleaseVoice(s);
@@ -342,7 +344,7 @@ public class AudioSource : Component, IVoiceOwner
     private void SendVolumes()
     {
         float v = EffectiveVolume;
-        if (slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetVolume, slot, v);
+        if (Slot >= 0) Audio.VoiceCommand(AudioCommandKind.SetVolume, Slot, v);
         for (int i = 0; i < shotCount; i++) Audio.VoiceCommand(AudioCommandKind.SetVolume, shotSlots![i], v * shotScales![i]);
     }
 

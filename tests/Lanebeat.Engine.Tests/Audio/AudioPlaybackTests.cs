@@ -234,4 +234,27 @@ public class AudioPlaybackTests
         Assert.All(rig.Record(2), x => Assert.Equal(0f, x));
         Assert.Equal(0, Audio.ActiveVoices);
     }
+
+    [Fact]
+    public void ACopyOfAPlayingSourceKeepsItsSettingsButNotTheVoice()
+    {
+        using var rig = new AudioRig();
+        var src = rig.Source(AudioRig.Dc(0.25f, 5));
+        src.OutputGroup = "Music Volume";
+        src.Volume = 0.5f;
+        src.Play();
+        rig.Run(0.5);
+        var copy = EngineObject.Instantiate(src.Entity).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        Assert.Equal(0, copy.TimeDouble);
+        Assert.Equal("Music Volume", copy.OutputGroup);
+        copy.Stop(); // must not touch the original's voice
+        Audio.SetGroupVolume("Music Volume", 0.5f);
+        rig.Host.Step(1f / 60f);
+        Assert.True(src.IsPlaying);
+        Assert.All(rig.Record(1), x => Assert.Equal(0.0625f, x, 5));
+        copy.Play();
+        rig.Host.Step(1f / 60f);
+        Assert.All(rig.Record(1), x => Assert.Equal(0.125f, x, 5)); // the copy plays in the same group
+    }
 }
