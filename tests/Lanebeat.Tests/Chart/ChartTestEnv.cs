@@ -23,6 +23,8 @@ public sealed class ChartTestEnv : IDisposable
     private readonly string oldAssetsRoot;
     private readonly bool oldConsole;
     private readonly Action<LogLevel, string> sink;
+    private readonly float oldCombineBeats = ChartSettings.NUM_BEAT_COMBINE_NOTE, oldBoxSize = ChartSettings.DEFAULT_BOX_SIZE,
+        oldBoxSpeed = ChartSettings.DEFAULT_BOX_SPEED, oldVoiceBefore = ChartSettings.VOICE_BPM_BEFORE, oldVoiceAfter = ChartSettings.VOICE_BPM_AFTER;
 
     public ChartTestEnv(LevelController.Difficulty difficulty = LevelController.Difficulty.hard)
     {
@@ -81,6 +83,11 @@ public sealed class ChartTestEnv : IDisposable
         Log.WriteToConsole = oldConsole;
         LevelController.ins = null;
         ChartSettings.Random = Random.Shared;
+        ChartSettings.NUM_BEAT_COMBINE_NOTE = oldCombineBeats;
+        ChartSettings.DEFAULT_BOX_SIZE = oldBoxSize;
+        ChartSettings.DEFAULT_BOX_SPEED = oldBoxSpeed;
+        ChartSettings.VOICE_BPM_BEFORE = oldVoiceBefore;
+        ChartSettings.VOICE_BPM_AFTER = oldVoiceAfter;
         ChartServices.ReturnToHomeWhenPlaying = null;
         Host.Dispose();
         Assets.Root = oldAssetsRoot;
