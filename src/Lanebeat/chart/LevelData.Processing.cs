@@ -148,9 +148,8 @@ public partial class LevelData
 
     private void CombineNotes()
     {
-        if (!ChartSettings.IsCombineNote) return;
         var registry = LevelController.Live;
-        if (registry is null) return;
+        if (registry is null || !ChartSettings.IsCombineNote) return;
         int difficulty = (int)registry.gameDifficultMode;
         if (difficulty != 0 && difficulty != 1) return;
         // without a tempo there is no window (it would take in the whole chart)

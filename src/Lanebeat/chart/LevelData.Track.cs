@@ -28,13 +28,43 @@ public partial class LevelData
         ("q1", "note_tag"),
     };
 
-    /// <summary>Expands the short keys of a track-format text.</summary>
+    /// <summary>Expands the short keys of a track-format text, each replaced everywhere, in table order.</summary>
     public static string ExpandTrackKeys(string text)
+    {
+        // One pass gives the same text as the replacements in order: short keys never overlap, and a
+        // replacement can only make a new short key when the key is followed by a "1"; such texts take the slow way.
+        System.Text.StringBuilder? sb = null;
+        int copied = 0;
+        for (int i = 0; i + 1 < text.Length; i++)
+        {
+            if (text[i + 1] != '1') continue;
+            int k = ShortKeyIndex(text[i]);
+            if (k < 0) continue;
+            if (i + 2 < text.Length && text[i + 2] == '1') return ExpandTrackKeysInOrder(text);
+            sb ??= new System.Text.StringBuilder(text.Length + text.Length / 2);
+            sb.Append(text, copied, i - copied).Append(TrackKeyExpansion[k].key);
+            copied = i + 2;
+            i++;
+        }
+        if (sb is null) return text;
+        sb.Append(text, copied, text.Length - copied);
+        return sb.ToString();
+    }
+
+    /// <summary>The plain form of <see cref="ExpandTrackKeys"/>: one replacement over the whole text per short key.</summary>
+    public static string ExpandTrackKeysInOrder(string text)
     {
         foreach (var (shortKey, key) in TrackKeyExpansion)
             text = text.Replace(shortKey, key, StringComparison.Ordinal);
         return text;
     }
+
+    private static int ShortKeyIndex(char c) => c switch
+    {
+        'a' => 0, 'b' => 1, 'c' => 2, 'd' => 3, 'e' => 4, 'f' => 5, 'g' => 6, 'h' => 7,
+        'i' => 8, 'k' => 9, 'l' => 10, 'n' => 11, 'o' => 12, 'p' => 13, 'q' => 14,
+        _ => -1,
+    };
 
     /// <summary>
     /// Reads a track-format text: "min_length", "num_note", "bpm", "speed_offset" and "track_1", an array of segments

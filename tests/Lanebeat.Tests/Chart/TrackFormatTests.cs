@@ -167,5 +167,21 @@ public class TrackFormatTests
     {
         Assert.Equal("{\"singer0\":\"singer\",\"start_time\":1}", LevelData.ExpandTrackKeys("{\"a10\":\"a1\",\"b1\":1}"));
         Assert.Equal("\"start_time\":1", LevelData.ExpandTrackKeys("\"start_time\":1"));
+        // a replacement that makes a later short key: b1 gives start_time, whose "e" and the next "1" make e1
+        Assert.Equal("start_timnum_note1", LevelData.ExpandTrackKeys("b111"));
+    }
+
+    [Fact]
+    public void Key_expansion_in_one_pass_matches_the_replacements_in_order()
+    {
+        var rng = new Random(99);
+        const string alphabet = "abcdefghiklnopqjm1_\"x";
+        for (int n = 0; n < 3000; n++)
+        {
+            var chars = new char[rng.Next(1, 24)];
+            for (int i = 0; i < chars.Length; i++) chars[i] = alphabet[rng.Next(alphabet.Length)];
+            var text = new string(chars);
+            Assert.Equal(LevelData.ExpandTrackKeysInOrder(text), LevelData.ExpandTrackKeys(text));
+        }
     }
 }
