@@ -148,6 +148,10 @@ public sealed class ToastTests : FoundationTestBase
         DebugToast.Install(o);
         host.Step();
         Assert.Equal("Hello there", Assert.Single(ActiveToasts()).infoText);
+        VirtualInput.KeyTap(Key.F2);
+        host.Step();
+        Assert.Equal(2, ActiveToasts().Length);
+        Assert.Contains(ActiveToasts(), t => t.infoText == "Unlocked successfully (1)");
     }
 }
 
