@@ -177,4 +177,34 @@ public sealed class SeamTests : FoundationTestBase
         Assert.All(taken, x => Assert.Contains(x, items));
         Assert.Equal(6, CollectionUtils.TakeRandom(items, 10, new Random(7)).Count);
     }
+
+    private sealed class Won : Lanebeat.Progression.GameActivity { }
+
+    [Fact]
+    public void ActivityHubQueuesEachIdOnce()
+    {
+        var hub = Lanebeat.Progression.GameActivityCenter.Instance;
+        var a = new Won();
+        hub.PushActivity(a);
+        hub.PushActivity(a);
+        hub.PushActivity(new Won());
+        Assert.Equal(2, hub.Pending.Count);
+    }
+
+    [Theory]
+    [InlineData("pt", 2)]
+    [InlineData("partner", 2)]
+    [InlineData("op", 1)]
+    [InlineData("opponent", 1)]
+    [InlineData("5", 5)]
+    [InlineData("hero", 0)]
+    public void CharacterTypeFromText(string text, int type) => Assert.Equal(type, Lanebeat.Characters.Character.GetCharacterType(text));
+
+    [Fact]
+    public void InUseResourceSingletonsLoadTheirCollectionWhenCreated()
+    {
+        var r = Lanebeat.Characters.SelectedComboTextResource.Instance;
+        Assert.True(r.isCollectionLoaded);
+        Assert.Equal("(singleton) SelectedComboTextResource", r.Entity.Name);
+    }
 }
