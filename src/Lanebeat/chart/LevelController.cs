@@ -54,6 +54,9 @@ public partial class LevelController : Component
     /// <summary>The current difficulty.</summary>
     public Difficulty gameDifficultMode = Difficulty.normal;
 
+    /// <summary>Id of the running event; prefix of event-specific keys. None is treated as "".</summary>
+    public string? eventId;
+
     /// <summary>Player and opponent characters trade places.</summary>
     public bool isSwapCharacter;
 
