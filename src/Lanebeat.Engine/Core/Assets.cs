@@ -93,6 +93,10 @@ public static class Assets
         return true;
     }
 
+    /// <summary>The resource path (without extension) whose file a loader is turning into an asset right now, so a loader
+    /// can find files next to it (an atlas's image); null outside a load.</summary>
+    public static string? CurrentPath { get; private set; }
+
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     public static object? Load(string path, Type type)
@@ -115,8 +119,11 @@ public static class Assets
             var file = FindFile(path, type, out var entry);
             if (file is not null)
             {
+                var outer = CurrentPath;
+                CurrentPath = path;
                 try { result = LoadBytes(File.ReadAllBytes(file), Path.GetFileName(path), Ext(file), type, entry); }
                 catch (Exception ex) { Log.Error($"Loading resource '{path}' failed: {ex.Message}"); }
+                finally { CurrentPath = outer; }
             }
         }
         if (result is not null) cache[(path, type)] = result;

@@ -17,7 +17,7 @@ public sealed class TextTranslatorTests : FoundationTestBase
     }
     """;
 
-    private sealed class FakeFont : Font { public FakeFont(string n) { Name = n; } }
+    private sealed class FakeFont : Font { public FakeFont(string n) : base(n) { } }
 
     private sealed class FakeView : Component, ITextView
     {
