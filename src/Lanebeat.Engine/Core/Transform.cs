@@ -102,8 +102,9 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent is null ? _localRotation : _localRotation * parent.Rotation;
-        set => LocalRotation = parent is null ? value : value * Quaternion.Inverse(parent.Rotation);
+        // the local rotation applies first, then the parent's (the same order as the matrices)
+        get => parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, parent.Rotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation));
     }
 
     public Vector3 EulerAngles
@@ -180,7 +181,7 @@ public class Transform : Component
             else
             {
                 _localPosition = Vector3.Transform(wp, newParent.WorldToLocal);
-                _localRotation = Quaternion.Normalize(wr * Quaternion.Inverse(newParent.Rotation));
+                _localRotation = Quaternion.Normalize(Quaternion.Concatenate(wr, Quaternion.Inverse(newParent.Rotation)));
                 var ps = newParent.LossyScale;
                 _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
