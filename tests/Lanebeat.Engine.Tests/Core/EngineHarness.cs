@@ -34,28 +34,28 @@ public sealed class EngineHarness : IDisposable
     }
 }
 
-/// <summary>Records every lifecycle hook of the components below into one shared list.</summary>
+/// <summary>Records every lifecycle hook into one shared list, as "entityName.hook".</summary>
 public class Probe : Component
 {
-    public static List<string> Calls = new();
-    public string Id = "";
-    protected internal override void OnCreate() => Calls.Add(Id + ".create");
-    protected internal override void OnEnabled() => Calls.Add(Id + ".enable");
-    protected internal override void OnStart() => Calls.Add(Id + ".start");
-    protected internal override void OnUpdate() => Calls.Add(Id + ".update");
-    protected internal override void OnLateUpdate() => Calls.Add(Id + ".late");
-    protected internal override void OnFixedUpdate() => Calls.Add(Id + ".fixed");
-    protected internal override void OnDisabled() => Calls.Add(Id + ".disable");
-    protected internal override void OnDestroyed() => Calls.Add(Id + ".destroy");
-    protected internal override void OnAppPause(bool paused) => Calls.Add(Id + (paused ? ".pause" : ".resume"));
-    protected internal override void OnAppFocus(bool focused) => Calls.Add(Id + (focused ? ".focus" : ".blur"));
-    protected internal override void OnAppQuit() => Calls.Add(Id + ".quit");
+    public static readonly List<string> Calls = new();
+    protected void Note(string hook) => Calls.Add(Entity.Name + "." + hook);
+    protected internal override void OnCreate() => Note("create");
+    protected internal override void OnEnabled() => Note("enable");
+    protected internal override void OnStart() => Note("start");
+    protected internal override void OnUpdate() => Note("update");
+    protected internal override void OnLateUpdate() => Note("late");
+    protected internal override void OnFixedUpdate() => Note("fixed");
+    protected internal override void OnDisabled() => Note("disable");
+    protected internal override void OnDestroyed() => Note("destroy");
+    protected internal override void OnAppPause(bool paused) => Note(paused ? "pause" : "resume");
+    protected internal override void OnAppFocus(bool focused) => Note(focused ? "focus" : "blur");
+    protected internal override void OnAppQuit() => Note("quit");
 
-    public static Probe On(Entity e, string id)
+    /// <summary>Takes the recorded calls and clears the list.</summary>
+    public static string[] Take()
     {
-        // the id must be known before OnCreate runs, so the component is added to an inactive entity first when needed
-        var p = e.AddComponent<Probe>();
-        p.Id = id;
-        return p;
+        var a = Calls.ToArray();
+        Calls.Clear();
+        return a;
     }
 }
