@@ -111,6 +111,12 @@ public static class EngineCore
         bool f = Platform.HasFocus;
         if (f == focused) return;
         focused = f;
+        // the lambdas live in their own method: a closure here would be allocated on every frame, changed or not
+        SendFocus(f);
+    }
+
+    private static void SendFocus(bool f)
+    {
         World.Broadcast(c => c.OnAppFocus(f));
         World.Broadcast(c => c.OnAppPause(!f));
     }
