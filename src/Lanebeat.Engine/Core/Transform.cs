@@ -154,7 +154,8 @@ public class Transform : Component
         Vector3 wp = Position;
         Quaternion wr = Rotation;
         Vector3 ws = LossyScale;
-        bool wasActive = entity!.ActiveInHierarchy;
+        // "awake" means active in a live scene: only a change of that runs enable or disable hooks
+        bool wasAwake = entity!.ActiveInHierarchy && entity.scene is not null && entity.scene.IsLive;
 
         if (parent is not null) parent.children.Remove(this);
         else entity.scene?.RemoveRoot(entity);
@@ -188,11 +189,8 @@ public class Transform : Component
         }
         MarkDirty();
 
-        bool nowActive = entity.ActiveInHierarchy;
-        if (wasActive != nowActive && entity.scene is not null && entity.scene.IsLive)
-            EngineCore.World.PropagateActive(entity, nowActive);
-        else if (nowActive && entity.scene is not null && entity.scene.IsLive)
-            EngineCore.World.ActivateTree(entity); // moved from a template or pending scene into a live one
+        bool nowAwake = entity.ActiveInHierarchy && entity.scene is not null && entity.scene.IsLive;
+        if (wasAwake != nowAwake) EngineCore.World.PropagateActive(entity, nowAwake);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

@@ -167,7 +167,7 @@ public sealed class AssetsTests : IDisposable
         b.Unload(withObjects);
         Assert.True(b == null);
         Assert.DoesNotContain(b, AssetBundle.OpenBundles);
-        Assert.Null(b.LoadAsset<TextAsset>("zeta/notes"));
+        Assert.Null(b!.LoadAsset<TextAsset>("zeta/notes"));
         Assert.Equal(!withObjects, text.Alive());
         Assert.Equal(!withObjects, rig.Alive());
     }

@@ -36,8 +36,8 @@ public sealed class DestroyTests : IDisposable
         Assert.False(held != null);
         Assert.False(held);
         Assert.False(held.Alive());
-        Assert.True(held.Equals(null));
-        Assert.True(held.IsDestroyed);
+        Assert.True(held!.Equals(null));
+        Assert.True(held!.IsDestroyed);
         Assert.False(held is null); // the reference itself is still there
         bool branch = held ? true : false;
         Assert.False(branch);
@@ -55,7 +55,7 @@ public sealed class DestroyTests : IDisposable
 
         EngineObject.DestroyNow(root);
         Assert.True(child == null);
-        Assert.True(child.Transform == null);
+        Assert.True(child!.Transform == null);
         Assert.Equal(new[] { "R.disable", "R.destroy", "C.disable", "C.destroy" }, Probe.Take());
         Assert.DoesNotContain(root, Scenes.Active.RootEntities);
     }

@@ -17,10 +17,22 @@ public sealed class FrameAllocationTests : IDisposable
         protected internal override void OnFixedUpdate() => Sum += 1;
     }
 
+    /// <summary>Moves a pooled child between two holders every frame, as note pools do.</summary>
+    private sealed class Shuffler : Component
+    {
+        public Transform? A, B, Item;
+        private bool flip;
+        protected internal override void OnUpdate()
+        {
+            flip = !flip;
+            Item!.SetParent(flip ? A : B, false);
+            Item.LocalPosition = new System.Numerics.Vector3(GameTime.Time, 0, 0);
+        }
+    }
+
     private static IEnumerator EveryFrame() { while (true) yield return null; }
     private static IEnumerator FixedSteps() { while (true) yield return Wait.FixedStep; }
     private static IEnumerator EndOfFrames() { while (true) yield return Wait.EndOfFrame; }
-    private static IEnumerator Inner() { yield return null; yield return null; }
     private static IEnumerator Nesting()
     {
         var inner = new ReusableInner();
@@ -58,7 +70,11 @@ public sealed class FrameAllocationTests : IDisposable
                 c.StartRoutine(Timed());
             }
         }
-        _ = Inner();
+        var shuffler = new Entity("Shuffler").AddComponent<Shuffler>();
+        shuffler.A = new Entity("HolderA").Transform;
+        shuffler.B = new Entity("HolderB").Transform;
+        shuffler.Item = new Entity("Item").Transform;
+        shuffler.Item.Entity.AddComponent<Busy>();
         h.Host.RunFrames(30);   // starts, first-time paths, JIT
         Probe.Calls.Clear();
 
