@@ -264,3 +264,53 @@ public sealed class RoutineTests : IDisposable
         Assert.True(h.Logged(LogLevel.Error, "routine broke"));
     }
 }
+
+public sealed class RoutineRestartTests : IDisposable
+{
+    private readonly EngineHarness h = new();
+    public void Dispose() => h.Dispose();
+
+    /// <summary>Stops everything on its owner from inside a routine and starts afresh, a common "restart" pattern.</summary>
+    private sealed class Restarter : Component
+    {
+        public readonly List<string> Log = new();
+        public int Generation;
+
+        public IEnumerator Loop(int gen)
+        {
+            try
+            {
+                while (true)
+                {
+                    Log.Add("tick" + gen);
+                    yield return null;
+                    if (gen == 0 && Generation == 0)
+                    {
+                        Generation = 1;
+                        StopAllRoutines();
+                        StartRoutine(Loop(1));
+                        yield break;
+                    }
+                }
+            }
+            finally { Log.Add("end" + gen); }
+        }
+
+        public IEnumerator Other()
+        {
+            try { while (true) yield return null; }
+            finally { Log.Add("other end"); }
+        }
+    }
+
+    [Fact]
+    public void StoppingAllFromInsideARoutineAndStartingAgainWorks()
+    {
+        var r = new Entity("R").AddComponent<Restarter>();
+        r.StartRoutine(r.Loop(0));
+        r.StartRoutine(r.Other());
+        h.Host.RunFrames(3);
+        Assert.Equal(new[] { "tick0", "other end", "tick1", "end0", "tick1", "tick1" }, r.Log);
+        Assert.Equal(1, EngineCore.Routines.Count);
+    }
+}
