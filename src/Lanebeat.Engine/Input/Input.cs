@@ -32,3 +32,36 @@ public enum Key
 }
 
 public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
+
+/// <summary>
+/// Input of the current frame. Positions are in game-screen pixels (the letterboxed game view), origin bottom-left, y up.
+/// The input layer fills the state at the start of each frame from the platform (or from events a test injects).
+/// </summary>
+public static partial class Input
+{
+    internal static readonly List<Touch> touches = new(10);
+    internal static readonly HashSet<Key> held = new(), pressed = new(), released = new();
+    internal static readonly bool[] mouseHeld = new bool[3], mouseDown = new bool[3], mouseUp = new bool[3];
+    internal static readonly System.Text.StringBuilder typed = new();
+
+    public static int TouchCount => touches.Count;
+    public static Touch GetTouch(int index) => touches[index];
+    /// <summary>True when the platform reports real multi-touch (not the mouse standing in as one finger).</summary>
+    public static bool MultiTouchSupported { get; internal set; }
+    public static Vector2 MousePosition { get; internal set; }
+    public static Vector2 MouseScrollDelta { get; internal set; }
+    public static bool MousePresent { get; internal set; } = true;
+
+    public static bool GetKey(Key k) => held.Contains(k);
+    /// <summary>Pressed this frame (a press and release within one frame still counts).</summary>
+    public static bool GetKeyDown(Key k) => pressed.Contains(k);
+    public static bool GetKeyUp(Key k) => released.Contains(k);
+    public static bool AnyKeyDown => pressed.Count > 0 || mouseDown[0] || mouseDown[1] || mouseDown[2];
+
+    public static bool GetMouseButton(MouseButton b) => mouseHeld[(int)b];
+    public static bool GetMouseButtonDown(MouseButton b) => mouseDown[(int)b];
+    public static bool GetMouseButtonUp(MouseButton b) => mouseUp[(int)b];
+
+    /// <summary>Characters typed this frame (for text fields).</summary>
+    public static string InputString => typed.ToString();
+}
