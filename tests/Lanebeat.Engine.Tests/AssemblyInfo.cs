@@ -1,2 +1,2 @@
-// The engine is global state: tests run one at a time.
+// The engine is global state: tests must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

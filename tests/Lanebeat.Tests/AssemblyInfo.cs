@@ -1,2 +1,2 @@
-// The engine is global state: tests of the game must not run in parallel.
+// The engine is global state: tests must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -78,6 +78,15 @@ public static class App
     }
 
     internal static void BeginQuit() => IsQuitting = true;
+
+    /// <summary>Back to the state before any host started: default data folder, no test link opener.</summary>
+    internal static void ResetForHost()
+    {
+        dataPath = null;
+        UrlOpener = null;
+        QuitRequested = false;
+        IsQuitting = false;
+    }
     internal static void ResetQuitting() => IsQuitting = false;
 
     /// <summary>Asks the host to quit at the end of the frame.</summary>
@@ -94,7 +103,8 @@ public static class App
     /// <summary>Opens an http or https address in the user's browser. Anything else is refused. No shell is involved.</summary>
     public static bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host) || !string.IsNullOrEmpty(uri.UserInfo))
         {
             Log.Warning("Refused to open a link that is not http or https.");
             return false;

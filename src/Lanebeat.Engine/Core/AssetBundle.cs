@@ -26,6 +26,13 @@ public sealed class AssetBundle : Asset
 
     public static IReadOnlyList<AssetBundle> OpenBundles => open;
 
+    /// <summary>Closes every open bundle (the engine does this when it resets).</summary>
+    public static void UnloadAll()
+    {
+        for (int i = open.Count - 1; i >= 0; i--) open[i].Unload(false);
+        open.Clear();
+    }
+
     private sealed record ManifestEntry(string name, string file);
     private sealed record Manifest(string? name, List<ManifestEntry>? assets);
 

@@ -84,12 +84,15 @@ public static class Assets
 
     private static string Normalize(string p) => p.Replace('\\', '/').Trim('/');
 
-    /// <summary>True when a resource path is safe: relative, inside the assets folder, no ".." segments.</summary>
-    public static bool IsSafePath(string path)
+    /// <summary>True when a resource path is safe: relative, inside the assets folder, no ".." segments, no drive or
+    /// stream markers.</summary>
+    public static bool IsSafePath(string? path)
     {
-        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || path.Contains('\0')) return false;
-        foreach (var part in path.Replace('\\', '/').Split('/'))
-            if (part == "..") return false;
+        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || path.Contains('\0') || path.Contains(':')) return false;
+        var p = path.Replace('\\', '/');
+        if (p.StartsWith('/')) return false;
+        foreach (var part in p.Split('/'))
+            if (part == ".." || part == ".") return false;
         return true;
     }
 
@@ -101,8 +104,8 @@ public static class Assets
 
     public static object? Load(string path, Type type)
     {
-        path = Normalize(path);
         if (!IsSafePath(path)) { Log.Warning($"Refused resource path '{path}'."); return null; }
+        path = Normalize(path);
         if (cache.TryGetValue((path, type), out var hit))
         {
             if (hit is EngineObject eo && eo.IsDestroyed) cache.Remove((path, type));
@@ -184,7 +187,7 @@ public static class Assets
         return null;
     }
 
-    public static bool Exists(string path) => FindAny(Normalize(path));
+    public static bool Exists(string path) => IsSafePath(path) && FindAny(Normalize(path));
 
     private static bool FindAny(string path)
     {
@@ -204,7 +207,7 @@ public static class Assets
         var list = new List<T>();
         var names = new SortedSet<string>(StringComparer.Ordinal);
         var dir = Path.Combine(Root, folder);
-        if (IsSafePath(folder) || folder.Length == 0)
+        if (folder.Length == 0 || IsSafePath(folder))
         {
             if (Directory.Exists(dir))
                 foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
@@ -244,6 +247,7 @@ public static class Assets
     {
         cache.Clear();
         builders.Clear();
+        root = null;
     }
 
     private static void RegisterDefaults()

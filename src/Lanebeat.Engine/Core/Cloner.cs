@@ -24,32 +24,55 @@ internal static class Cloner
         };
 
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        Scene? target = parent?.Entity.scene ?? Scenes.SceneForNewEntities;
+        // under a parent the copy joins the parent's scene (none for a template parent)
+        Scene? target = parent is not null ? parent.Entity.scene : Scenes.SceneForNewEntities;
         var copy = CopyTree(src, map);
         copy.Name = src.Name + (src.IsTemplate ? "" : "(Clone)");
         // copy field values now that every object of the tree has its twin
-        foreach (var (from, to) in map.ToArray())
-            if (from is Component fc && fc is not Transform) CopyFields(fc, (Component)to, map);
+        var pairs = new List<KeyValuePair<object, object>>(map);
+        foreach (var (from, to) in pairs)
+        {
+            if (from is Transform ft)
+            {
+                // transforms may carry extra data of their own (rect transforms); the pose was copied already
+                if (ft.GetType() != typeof(Transform)) CopyFields(ft, (Component)to, map);
+            }
+            else if (from is Component fc) CopyFields(fc, (Component)to, map);
+        }
 
         // place: the copy enters the scene (or the parent) and wakes up if active
+        var st = src.Transform;
+        var ct = copy.Transform;
         copy.SetSceneRecursive(target);
         if (parent is not null)
         {
-            copy.Transform.parent = parent;
-            parent.children.Add(copy.Transform);
-            if (worldPositionStays)
-            {
-                var wp = src.Transform.Position;
-                copy.Transform.Position = wp;
-            }
+            ct.parent = parent;
+            parent.children.Add(ct);
+            if (worldPositionStays) SetWorldPose(ct, st);
         }
-        else target?.AddRoot(copy);
-        copy.Transform.Touch();
+        else
+        {
+            // a copy at the root keeps the original's pose in the world
+            target?.AddRoot(copy);
+            if (st.parent is not null) SetWorldPose(ct, st);
+        }
+        ct.Touch();
 
         if (target is not null && target.IsLive && copy.ActiveInHierarchy) EngineCore.World.ActivateTree(copy);
 
         return original is Entity ? (T)(EngineObject)copy : (T)map[original];
     }
+
+    private static void SetWorldPose(Transform copy, Transform src)
+    {
+        var ls = src.LossyScale;
+        var ps = copy.parent?.LossyScale ?? System.Numerics.Vector3.One;
+        copy.Position = src.Position;
+        copy.Rotation = src.Rotation;
+        copy.LocalScale = new System.Numerics.Vector3(Div(ls.X, ps.X), Div(ls.Y, ps.Y), Div(ls.Z, ps.Z));
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     private static Entity CopyTree(Entity src, Dictionary<object, object> map)
     {
@@ -80,9 +103,30 @@ internal static class Cloner
             ce.Transform.parent = e.Transform;
             e.Transform.children.Add(ce.Transform);
         }
-        // transforms may carry extra data of their own (rect transforms)
-        if (src.Transform.GetType() != typeof(Transform)) CopyFields(src.Transform, e.Transform, map, skipTransformBase: true);
         return e;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> structCache = new();
+
+    // instance fields of a struct (nested structs included) that hold references and so need copying
+    private static FieldInfo[] StructRefFields(Type t)
+    {
+        lock (structCache)
+        {
+            if (structCache.TryGetValue(t, out var f)) return f;
+            var all = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            var list = new List<FieldInfo>();
+            foreach (var fi in all)
+            {
+                var ft = fi.FieldType;
+                if (ft.IsPrimitive || ft.IsEnum || ft == typeof(string)) continue;
+                if (ft.IsValueType && !ft.IsGenericType && StructRefFields(ft).Length == 0) continue;
+                list.Add(fi);
+            }
+            f = list.ToArray();
+            structCache[t] = f;
+            return f;
+        }
     }
 
     private static FieldInfo[] FieldsOf(Type t)
@@ -106,15 +150,15 @@ internal static class Cloner
         }
     }
 
-    private static void CopyFields(Component from, Component to, Dictionary<object, object> map, bool skipTransformBase = false)
+    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(from.GetType()))
         {
-            if (f.IsInitOnly && f.FieldType.IsValueType) { f.SetValue(to, f.GetValue(from)); continue; }
+            if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string)) { f.SetValue(to, f.GetValue(from)); continue; }
             f.SetValue(to, CopyValue(f.GetValue(from), map));
         }
-        if (from.created is false) to.Enabled = from.Enabled;
-        else to.Enabled = from.Enabled;
+        // not live yet, so this only records the flag
+        if (from is not Transform) to.Enabled = from.Enabled;
     }
 
     private static object? CopyValue(object? v, Dictionary<object, object> map)
@@ -129,10 +173,8 @@ internal static class Cloner
         if (t.IsValueType)
         {
             // structs: copy their reference-typed fields too
-            var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            bool anyRef = false;
-            foreach (var f in fields) if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) { anyRef = true; break; }
-            if (!anyRef) return v;
+            var fields = StructRefFields(t);
+            if (fields.Length == 0) return v;
             object boxed = v;
             foreach (var f in fields) f.SetValue(boxed, CopyValue(f.GetValue(v), map));
             return boxed;
@@ -161,6 +203,15 @@ internal static class Cloner
             map[v] = nd;
             foreach (DictionaryEntry kv in src) nd[CopyValue(kv.Key, map)!] = CopyValue(kv.Value, map);
             return nd;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(HashSet<>))
+        {
+            var add = t.GetMethod("Add")!;
+            var ns = Activator.CreateInstance(t)!;
+            map[v] = ns;
+            var arg = new object?[1];
+            foreach (var item in (IEnumerable)v) { arg[0] = CopyValue(item, map); add.Invoke(ns, arg); }
+            return ns;
         }
         if (t.Namespace is not null && (t.Namespace.StartsWith("System", StringComparison.Ordinal) || t.Namespace.StartsWith("Raylib", StringComparison.Ordinal)))
             return v; // framework objects (streams, tasks, random...) are shared

@@ -77,9 +77,10 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines()
     {
-        if (routines is null) return;
-        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
-        routines.Clear();
+        if (routines is null || routines.Count == 0) return;
+        // cleanup code run by stopping may start or stop routines itself, so work on the ones there now
+        var now = routines.ToArray();
+        for (int i = now.Length - 1; i >= 0; i--) now[i].Stop();
     }
 
     // --- which hooks a type overrides, so per-frame lists hold only the components that need them

@@ -44,8 +44,9 @@ public static class EngineCore
         GameTime.Reset();
         Prefs.Reset();
         Assets.Reset();
-        App.QuitRequested = false;
-        App.ResetQuitting();
+        AssetBundle.UnloadAll();
+        App.ResetForHost();
+        ClearColor = Color.Black;
         fixedAccumulator = 0;
         focused = true;
         try { Platform.Dispose(); } catch (Exception ex) { Log.Warning("Platform dispose failed: " + ex.Message); }
@@ -80,6 +81,8 @@ public static class EngineCore
                 }
                 finally { GameTime.inFixed = false; }
             }
+            // a frame so long that the steps cannot catch up drops the rest instead of spiralling
+            if (guard > 50) fixedAccumulator = 0;
 
             World.RunStarts();
             World.RunUpdate();
@@ -108,6 +111,12 @@ public static class EngineCore
         bool f = Platform.HasFocus;
         if (f == focused) return;
         focused = f;
+        // the lambdas live in their own method: a closure here would be allocated on every frame, changed or not
+        SendFocus(f);
+    }
+
+    private static void SendFocus(bool f)
+    {
         World.Broadcast(c => c.OnAppFocus(f));
         World.Broadcast(c => c.OnAppPause(!f));
     }

@@ -13,8 +13,8 @@ public static class MathUtil
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deg.Z * Deg2Rad);
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, deg.X * Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, deg.Y * Deg2Rad);
-        // System.Numerics composes left to right: q1 * q2 applies q1 first
-        return Quaternion.Normalize(qz * qx * qy);
+        // the product q1 * q2 applies q2 first
+        return Quaternion.Normalize(qy * qx * qz);
     }
 
     /// <summary>Euler degrees in [0, 360) of a rotation, inverse of <see cref="FromEuler"/>.</summary>

@@ -49,20 +49,33 @@ public static class Prefs
                 switch (t)
                 {
                     case "i": d[k] = new Entry(Kind.Int, v.GetValue<long>(), 0, null); break;
-                    case "f": d[k] = new Entry(Kind.Float, 0, v.GetValue<double>(), null); break;
+                    case "f": d[k] = new Entry(Kind.Float, 0, ReadDouble(v), null); break;
                     case "s": d[k] = new Entry(Kind.String, 0, 0, v.GetValue<string>()); break;
                 }
             }
         }
         catch (Exception ex)
         {
-            var aside = p + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(p, aside, true); } catch { /* keep going with empty preferences */ }
+            var stamp = p + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var aside = stamp;
+            for (int n = 1; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            try { File.Move(p, aside, false); } catch { /* keep going with empty preferences */ }
             Log.Warning($"Preferences file could not be read ({ex.Message}); it was kept as {Path.GetFileName(aside)} and the game starts with empty preferences.");
             d.Clear();
         }
         return d;
     }
+
+    // floats that JSON numbers cannot hold (NaN, infinities) are written as text
+    private static double ReadDouble(JsonNode v)
+    {
+        if (v is JsonValue jv && jv.TryGetValue<string>(out var text))
+            return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return v.GetValue<double>();
+    }
+
+    private static JsonNode WriteDouble(double d)
+        => double.IsFinite(d) ? JsonValue.Create(d) : JsonValue.Create(d.ToString("R", CultureInfo.InvariantCulture));
 
     public static int GetInt(string key, int defaultValue = 0)
         => V.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.I : defaultValue;
@@ -95,7 +108,7 @@ public static class Prefs
             root[k] = e.Kind switch
             {
                 Kind.Int => new JsonObject { ["t"] = "i", ["v"] = e.I },
-                Kind.Float => new JsonObject { ["t"] = "f", ["v"] = e.F },
+                Kind.Float => new JsonObject { ["t"] = "f", ["v"] = WriteDouble(e.F) },
                 _ => new JsonObject { ["t"] = "s", ["v"] = e.S },
             };
         }

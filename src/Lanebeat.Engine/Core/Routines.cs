@@ -87,17 +87,26 @@ public sealed class Routine : IAsyncOp
         Owner = owner;
     }
 
+    internal bool executing; // inside MoveNext of its top level right now
+
     public void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;
+        Owner?.routines?.Remove(this);
+        // stopped from its own code: disposing a running iterator would run its finally blocks twice, so the runner
+        // disposes it as soon as the current step returns
+        if (!executing) DisposeStack();
+    }
+
+    internal void DisposeStack()
+    {
         for (int i = stack.Count - 1; i >= 0; i--)
         {
             try { (stack[i] as IDisposable)?.Dispose(); }
             catch (Exception ex) { Log.Exception(ex, Owner); }
         }
         stack.Clear();
-        Owner?.routines?.Remove(this);
     }
 
     internal void Finish()
@@ -149,14 +158,17 @@ public sealed class RoutineRunner
             if (r.Owner is not null && (r.Owner.destroyed || !r.Owner.entity!.ActiveInHierarchy)) { r.Stop(); return; }
             var top = r.stack[^1];
             bool moved;
+            r.executing = true;
             try { moved = top.MoveNext(); }
             catch (Exception ex)
             {
+                r.executing = false;
                 Log.Exception(ex, r.Owner);
                 r.Stop();
                 return;
             }
-            if (!r.IsRunning) return; // stopped from inside
+            r.executing = false;
+            if (!r.IsRunning) { r.DisposeStack(); return; } // stopped from inside
             if (!moved)
             {
                 (top as IDisposable)?.Dispose();

@@ -216,10 +216,24 @@ public static class Scenes
         foreach (var s in LiveScenes())
             foreach (var r in s.roots)
             {
-                if (r.destroyed) continue;
-                var c = r.GetComponentInChildren<T>(includeInactive);
-                if (c is not null && (includeInactive || IsActive(c))) return c;
+                var c = FirstIn<T>(r, includeInactive);
+                if (c is not null) return c;
             }
+        return null;
+    }
+
+    // depth first in hierarchy order; without includeInactive skips inactive entities and disabled components
+    private static T? FirstIn<T>(Entity e, bool includeInactive) where T : class
+    {
+        if (e.destroyed || (!includeInactive && !e.activeSelf)) return null;
+        foreach (var c in e.components)
+            if (c is T t && !c.destroyed && (includeInactive || IsActive(c))) return t;
+        var kids = e.Transform.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var r = FirstIn<T>(kids[i].entity!, includeInactive);
+            if (r is not null) return r;
+        }
         return null;
     }
 

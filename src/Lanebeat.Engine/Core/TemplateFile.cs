@@ -169,6 +169,11 @@ public static class TemplateFile
             if (type == typeof(Color)) return new Color((float)arr[0]!, (float)arr[1]!, (float)arr[2]!, arr.Count > 3 ? (float)arr[3]! : 1f);
         }
         if (type == typeof(Color) && value is JsonValue cv && cv.TryGetValue<string>(out var hex)) return Color.FromHex(hex);
+        if (type.IsEnum && value is JsonValue ev && ev.TryGetValue<string>(out var en))
+        {
+            if (Enum.TryParse(type, en, true, out var parsed)) return parsed;
+            throw new FormatException($"'{en}' is not a value of {type.Name}.");
+        }
         if (value is JsonObject dataObj && !typeof(EngineObject).IsAssignableFrom(type))
         {
             // a plain data record: fields may hold references and assets too

@@ -102,8 +102,9 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent is null ? _localRotation : _localRotation * parent.Rotation;
-        set => LocalRotation = parent is null ? value : value * Quaternion.Inverse(parent.Rotation);
+        // the local rotation applies first, then the parent's (the same order as the matrices)
+        get => parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, parent.Rotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation));
     }
 
     public Vector3 EulerAngles
@@ -153,7 +154,8 @@ public class Transform : Component
         Vector3 wp = Position;
         Quaternion wr = Rotation;
         Vector3 ws = LossyScale;
-        bool wasActive = entity!.ActiveInHierarchy;
+        // "awake" means active in a live scene: only a change of that runs enable or disable hooks
+        bool wasAwake = entity!.ActiveInHierarchy && entity.scene is not null && entity.scene.IsLive;
 
         if (parent is not null) parent.children.Remove(this);
         else entity.scene?.RemoveRoot(entity);
@@ -180,18 +182,15 @@ public class Transform : Component
             else
             {
                 _localPosition = Vector3.Transform(wp, newParent.WorldToLocal);
-                _localRotation = Quaternion.Normalize(wr * Quaternion.Inverse(newParent.Rotation));
+                _localRotation = Quaternion.Normalize(Quaternion.Concatenate(wr, Quaternion.Inverse(newParent.Rotation)));
                 var ps = newParent.LossyScale;
                 _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
         }
         MarkDirty();
 
-        bool nowActive = entity.ActiveInHierarchy;
-        if (wasActive != nowActive && entity.scene is not null && entity.scene.IsLive)
-            EngineCore.World.PropagateActive(entity, nowActive);
-        else if (nowActive && entity.scene is not null && entity.scene.IsLive)
-            EngineCore.World.ActivateTree(entity); // moved from a template or pending scene into a live one
+        bool nowAwake = entity.ActiveInHierarchy && entity.scene is not null && entity.scene.IsLive;
+        if (wasAwake != nowAwake) EngineCore.World.PropagateActive(entity, nowAwake);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

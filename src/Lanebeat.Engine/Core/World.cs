@@ -219,7 +219,7 @@ public sealed class World
         destroyQueue.Clear();
     }
 
-    /// <summary>A list with stable slots: removal during iteration leaves a hole that is compacted afterwards, additions during
+    /// <summary>A list with stable slots: removal leaves a hole that is compacted before the next pass, additions during
     /// iteration wait until the next pass. Iterating allocates nothing.</summary>
     private sealed class SlotList
     {
@@ -231,21 +231,27 @@ public sealed class World
 
         public int Add(Component c)
         {
-            if (count == items.Length) Array.Resize(ref items, count * 2);
+            if (count == items.Length)
+            {
+                if (holes > 0 && !iterating) Compact();
+                if (count == items.Length) Array.Resize(ref items, count * 2);
+            }
             items[count] = c;
             return count++;
         }
 
         public void Remove(int slot)
         {
-            if (slot < 0 || slot >= count) return;
+            if (slot < 0 || slot >= count || items[slot] is null) return;
             items[slot] = null;
             holes++;
-            if (!iterating) Compact();
+            // compaction waits for the next pass, so removing many components (a scene unload) stays linear
         }
 
         public void ForEach(Action<Component> call)
         {
+            if (iterating) return; // a pass never re-enters itself
+            if (holes > 0) Compact();
             iterating = true;
             int n = count;
             try
@@ -261,7 +267,6 @@ public sealed class World
             finally
             {
                 iterating = false;
-                if (holes > 0) Compact();
             }
         }
 
@@ -286,9 +291,10 @@ public sealed class World
 
         private void Reslot(Component c, int from, int to)
         {
-            if (c.updateSlot == from && ReferenceEquals(this, EngineCore.World.update)) c.updateSlot = to;
-            else if (c.lateSlot == from && ReferenceEquals(this, EngineCore.World.late)) c.lateSlot = to;
-            else if (c.fixedSlot == from && ReferenceEquals(this, EngineCore.World.fixedList)) c.fixedSlot = to;
+            var world = EngineCore.World;
+            if (ReferenceEquals(this, world.update)) { if (c.updateSlot == from) c.updateSlot = to; }
+            else if (ReferenceEquals(this, world.late)) { if (c.lateSlot == from) c.lateSlot = to; }
+            else if (ReferenceEquals(this, world.fixedList)) { if (c.fixedSlot == from) c.fixedSlot = to; }
         }
 
         public void Clear()
@@ -296,6 +302,7 @@ public sealed class World
             Array.Clear(items);
             count = 0;
             holes = 0;
+            iterating = false;
         }
     }
 }

@@ -13,15 +13,26 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Raised after the clock moved and before the frame runs (the virtual audio device pulls samples here).</summary>
     public static event Action<double>? ClockAdvanced;
 
+    private readonly string? ownTempDir;
+    private bool disposed;
+
+    /// <summary>The data folder the host runs with.</summary>
+    public string DataDir { get; }
+
+    /// <param name="dataDir">Data folder (preferences, caches). Without one the host makes a temporary folder and
+    /// deletes it on dispose, so a test never writes into the user's real data folder.</param>
     public HeadlessHost(string? dataDir = null, NullPlatform? platform = null)
     {
         Platform = platform ?? new NullPlatform();
         EngineCore.Init(Platform, () => now);
-        if (dataDir is not null)
+        if (dataDir is null)
         {
-            App.DataPath = dataDir;
-            Prefs.UseFile(Path.Combine(dataDir, Prefs.FileName));
+            dataDir = Path.Combine(Path.GetTempPath(), "lanebeat-headless-" + Guid.NewGuid().ToString("N"));
+            ownTempDir = dataDir;
         }
+        App.DataPath = dataDir;
+        DataDir = App.DataPath;
+        Prefs.UseFile(Path.Combine(DataDir, Prefs.FileName));
         HostHooks.RaiseStarted(this.Platform, true);
     }
 
@@ -60,9 +71,19 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        EngineCore.Quit();
-        HostHooks.RaiseStopped();
-        EngineCore.Reset();
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            EngineCore.Quit();
+            HostHooks.RaiseStopped();
+        }
+        finally
+        {
+            EngineCore.Reset();
+            if (ownTempDir is not null)
+                try { Directory.Delete(ownTempDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }
 

@@ -24,18 +24,25 @@ public sealed class WindowHost
     {
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
-        while (!Platform.CloseRequested && !App.QuitRequested)
+        try
         {
-            double t = clock.Elapsed.TotalSeconds;
-            float dt = (float)(t - last);
-            last = t;
-            frame++;
-            if (maxFrames > 0 && frame == maxFrames && screenshotPath is not null) Platform.CaptureNextFrame(screenshotPath);
-            EngineCore.RunFrame(dt);
-            if (maxFrames > 0 && frame >= maxFrames) break;
+            while (!Platform.CloseRequested && !App.QuitRequested)
+            {
+                double t = clock.Elapsed.TotalSeconds;
+                float dt = (float)(t - last);
+                last = t;
+                frame++;
+                bool lastFrame = maxFrames > 0 && frame >= maxFrames;
+                if (lastFrame && screenshotPath is not null) Platform.CaptureNextFrame(screenshotPath);
+                EngineCore.RunFrame(dt);
+                if (lastFrame) break;
+            }
+            EngineCore.Quit();
+            HostHooks.RaiseStopped();
         }
-        EngineCore.Quit();
-        HostHooks.RaiseStopped();
-        EngineCore.Reset();
+        finally
+        {
+            EngineCore.Reset(); // also closes the window
+        }
     }
 }
