@@ -24,6 +24,7 @@ public static class GameBoot
             RegisterScenes();
             if (!Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"Unknown scene {scene}."); return 2; }
             Scenes.Load(scene);
+            DebugToast.Install(o);
             int frames = o.Frames > 0 ? o.Frames : 60;
             for (int i = 0; i < frames && !App.QuitRequested; i++) host.Step();
             if (o.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
@@ -42,6 +43,7 @@ public static class GameBoot
         RegisterScenes();
         if (!Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"Unknown scene {scene}."); return 2; }
         Scenes.Load(scene);
+        DebugToast.Install(o);
         win.Run(o.Frames, o.Screenshot);
         return 0;
     }
