@@ -99,7 +99,8 @@ public sealed class Sequence : Tween
 
     protected override void Apply(float t)
     {
-        double pos = (double)t * duration;
+        // at the very end every part must reach its own end, whatever the rounding of the times
+        double pos = t >= 1f ? duration + 1e-3 : (double)t * duration;
         if (pos >= lastPos)
         {
             for (int i = 0; i < items.Count; i++)

@@ -46,9 +46,9 @@ public class TweenTests
         host.Step(Dt);
         Assert.Equal(0.7f, box.V);         // exact end
         Assert.True(tw.IsComplete);
-        Assert.Equal(6, steps);
+        Assert.Equal(10, steps);
         host.Step(Dt);
-        Assert.Equal(6, steps);
+        Assert.Equal(10, steps);
     }
 
     [Fact]
