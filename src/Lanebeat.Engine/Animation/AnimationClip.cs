@@ -167,6 +167,7 @@ public sealed class AnimationClip : Asset
         var keys = b.Keys;
         if (keys.Count == 0) return null;
         int lo = 0, hi = keys.Count - 1;
+        t += 1e-5f; // a frame due at this very time shows, whatever the rounding of the clock
         if (t < keys[0].time) return keys[0].sprite;
         while (lo < hi)
         {

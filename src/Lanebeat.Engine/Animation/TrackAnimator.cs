@@ -30,6 +30,8 @@ public sealed class TrackPlayback
 {
     internal TrackPlayback? next;
     internal float delayLeft;
+    internal bool ending;
+    internal bool IsHolder => Animation.Frames.Length == 0 && Animation.Name.Length == 0;
     public int Track { get; internal set; }
     public TrackAnimation Animation { get; internal set; } = null!;
     public bool Loop { get; set; }
@@ -108,7 +110,8 @@ public sealed class TrackAnimator : Component, IAnimationTicker
     protected internal override void OnEnabled() => AnimationSystem.Add(this);
     protected internal override void OnDisabled() => AnimationSystem.Remove(this);
 
-    public TrackPlayback? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
+    /// <summary>What plays on the track now (null when nothing, or only a delayed animation waits there).</summary>
+    public TrackPlayback? GetCurrent(int track) => track >= 0 && track < tracks.Count && tracks[track] is { IsHolder: false } p ? p : null;
 
     /// <summary>Plays <paramref name="name"/> on the track at once, dropping what was playing or queued there. Null when no such animation.</summary>
     public TrackPlayback? SetAnimation(int track, string name, bool loop)
@@ -185,28 +188,27 @@ public sealed class TrackAnimator : Component, IAnimationTicker
                 if (!p.Loop) { before = prev >= dur ? 1 : 0; after = p.Time >= dur ? 1 : 0; }
                 for (long k = before; k < after && k < before + 8; k++) { p.RaiseCompleted(); Completed?.Invoke(p); }
             }
-            // queued next
+            // queued next: starts once this one has ended (a looping one: finished a round) and its delay has passed
             if (p.next is not null && tracks[i] == p)
             {
-                bool ended = p.Animation.Frames.Length == 0 || dur <= 0 || p.Time >= dur;
-                if (ended)
+                var n = p.next;
+                bool holder = p.Animation.Frames.Length == 0;
+                if (!p.ending)
                 {
-                    var n = p.next;
-                    bool holder = p.Animation.Frames.Length == 0;
-                    float over = holder ? d : dur > 0 ? (p.Loop ? p.Time % dur : p.Time - dur) : p.Time;
-                    n.delayLeft -= over;
-                    if (n.delayLeft <= 0)
+                    bool ended = holder || dur <= 0 || p.Time >= dur;
+                    if (ended)
                     {
-                        n.Time = -n.delayLeft;
-                        n.delayLeft = 0;
-                        tracks[i] = n;
-                        Started?.Invoke(n);
+                        p.ending = true;
+                        n.delayLeft -= holder || dur <= 0 ? d : p.Loop ? p.Time % dur : p.Time - dur;
                     }
-                    else if (!holder)
-                    {
-                        // wait on an empty holder for the rest of the delay
-                        tracks[i] = new TrackPlayback { Track = i, Animation = new TrackAnimation(), next = n };
-                    }
+                }
+                else n.delayLeft -= d;
+                if (p.ending && n.delayLeft <= 0)
+                {
+                    n.Time = -n.delayLeft;
+                    n.delayLeft = 0;
+                    tracks[i] = n;
+                    Started?.Invoke(n);
                 }
             }
         }
