@@ -96,7 +96,7 @@ public sealed class TypewriterTween : Tween
     internal TypewriterTween(Action<string> setter, string text, float duration) : base(duration)
     {
         this.setter = setter;
-        steps = RichText.BuildReveal(text ?? "");
+        steps = RevealText.BuildReveal(text ?? "");
         ease = Ease.Linear;
     }
 
@@ -118,7 +118,7 @@ public sealed class TypewriterTween : Tween
 }
 
 /// <summary>Rich-text helpers: tag recognition for the typewriter.</summary>
-public static class RichText
+public static class RevealText
 {
     /// <summary>Length of a tag starting at <paramref name="i"/> (<c>&lt;name&gt;</c>, <c>&lt;name=value&gt;</c>, <c>&lt;/name&gt;</c>), or 0 when none starts there.</summary>
     public static int TagLength(string s, int i)

@@ -129,7 +129,7 @@ public abstract class Tween
     /// <summary>Moves to a time since this tween's own start (inside a sequence; the delay counts from the insertion time).</summary>
     internal void GotoLocal(double local)
     {
-        if (TargetGone) return;
+        if (killed || TargetGone) return;
         if (local < delay)
         {
             if (begun) GotoPosition(0);

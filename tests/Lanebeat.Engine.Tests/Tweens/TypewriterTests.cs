@@ -9,8 +9,8 @@ public class TypewriterTests
     public void Reveal_never_cuts_a_tag()
     {
         const string text = "Hi <color=#FF0000>red</color> <b>b</b><size=40>!</size>";
-        var steps = RichText.BuildReveal(text);
-        Assert.Equal(RichText.StripTags(text).Length + 1, steps.Length);
+        var steps = RevealText.BuildReveal(text);
+        Assert.Equal(RevealText.StripTags(text).Length + 1, steps.Length);
         Assert.Equal("", steps[0]);
         Assert.Equal("Hi ", steps[3]);
         Assert.Equal("Hi <color=#FF0000>r</color>", steps[4]);
@@ -19,7 +19,7 @@ public class TypewriterTests
         {
             // every '<' opens a complete tag
             for (int i = 0; i < s.Length; i++)
-                if (s[i] == '<') Assert.True(RichText.TagLength(s, i) > 0, $"cut tag in '{s}'");
+                if (s[i] == '<') Assert.True(RevealText.TagLength(s, i) > 0, $"cut tag in '{s}'");
             Assert.Equal(Count(s, "<color"), Count(s, "</color>"));
             Assert.Equal(Count(s, "<b>"), Count(s, "</b>"));
         }
@@ -35,8 +35,8 @@ public class TypewriterTests
     [Fact]
     public void A_lone_angle_bracket_is_a_visible_character()
     {
-        Assert.Equal("a < b", RichText.StripTags("a < b"));
-        Assert.Equal(6, RichText.BuildReveal("a < b").Length);
+        Assert.Equal("a < b", RevealText.StripTags("a < b"));
+        Assert.Equal(6, RevealText.BuildReveal("a < b").Length);
     }
 
     [Fact]
