@@ -8,7 +8,7 @@ public class TweenTests
 {
     private const float Dt = 0.1f;
 
-    private sealed class Box { public float V; public Vector3 P; }
+    private sealed class Box { public float V; }
 
     [Theory]
     [InlineData(Ease.Linear, 0.5f)]
