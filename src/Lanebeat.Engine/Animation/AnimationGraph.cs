@@ -131,7 +131,7 @@ public sealed class AnimationGraph : Asset
         return null;
     }
 
-    /// <summary>Every distinct clip used by the states.</summary>
+    /// <summary>Every distinct clip used by the states, in state order (a new array each call).</summary>
     public AnimationClip[] Clips
     {
         get
@@ -140,5 +140,13 @@ public sealed class AnimationGraph : Asset
             foreach (var s in states) if (s.Clip is not null && !list.Contains(s.Clip)) list.Add(s.Clip);
             return list.ToArray();
         }
+    }
+
+    /// <summary>The clip named <paramref name="name"/>, else the first whose name contains it; null when none.</summary>
+    public AnimationClip? FindClip(string name, bool allowPartial = true)
+    {
+        foreach (var s in states) if (s.Clip is { } c && c.Name == name) return c;
+        if (allowPartial) foreach (var s in states) if (s.Clip is { } c && c.Name.Contains(name, StringComparison.Ordinal)) return c;
+        return null;
     }
 }

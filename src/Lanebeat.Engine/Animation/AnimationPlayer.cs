@@ -23,14 +23,15 @@ public sealed class AnimationPlayer : Component, IAnimationTicker
     [NoCopy] private readonly Dictionary<AnimationEvent, AnimationHooks.Binding[]> hooks = new();
     [NoCopy] private int hookComponentCount = -1;
     [NoCopy] private bool warnedNoReceiver;
-    int IAnimationTicker.TickSlot { get; set; } = -1;
+    [NoCopy] private int tickSlot = -1;
+    int IAnimationTicker.TickSlot { get => tickSlot; set => tickSlot = value; }
 
     /// <summary>Multiplies the playback speed of every state.</summary>
     public float Speed = 1f;
     public bool UnscaledTime;
 
     /// <summary>Raised with the new state's name whenever the state changes (transition or <see cref="Play"/>).</summary>
-    public event Action<string>? StateChanged;
+    [field: NoCopy] public event Action<string>? StateChanged;
 
     /// <summary>The state machine. Setting another one resets the parameters to its defaults and enters its default state.</summary>
     public AnimationGraph? Graph

@@ -36,7 +36,7 @@ internal static class AnimationSystem
         holes = true;
     }
 
-    private static void Run()
+    internal static void Run()
     {
         for (int i = 0; i < list.Count; i++)
         {

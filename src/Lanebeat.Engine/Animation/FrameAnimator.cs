@@ -85,7 +85,7 @@ public sealed class FrameAnimator : Component
     [NoCopy] private bool playing;
 
     /// <summary>Raised when a one-shot animation reaches its last frame.</summary>
-    public event Action? Finished;
+    [field: NoCopy] public event Action? Finished;
 
     public bool IsPlaying => playing;
     public int FrameIndex => frame;

@@ -42,7 +42,7 @@ public sealed class TrackPlayback
     public string Name => Animation.Name;
     public bool IsComplete => !Loop && Time >= Animation.Duration;
     /// <summary>Raised each time the animation reaches its end (every loop).</summary>
-    public event Action<TrackPlayback>? Completed;
+    [field: NoCopy] public event Action<TrackPlayback>? Completed;
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }
 
@@ -62,14 +62,15 @@ public sealed class TrackAnimator : Component, IAnimationTicker
     [NoCopy] private readonly List<TrackPlayback?> tracks = new();
     [NoCopy] private ISpriteTarget? target;
     [NoCopy] private bool found;
-    int IAnimationTicker.TickSlot { get; set; } = -1;
+    [NoCopy] private int tickSlot = -1;
+    int IAnimationTicker.TickSlot { get => tickSlot; set => tickSlot = value; }
 
     /// <summary>Raised when any playback reaches its end (every loop).</summary>
-    public event Action<TrackPlayback>? Completed;
+    [field: NoCopy] public event Action<TrackPlayback>? Completed;
     /// <summary>Raised for each animation event passed: the playback and the event's name.</summary>
-    public event Action<TrackPlayback, string>? EventFired;
+    [field: NoCopy] public event Action<TrackPlayback, string>? EventFired;
     /// <summary>Raised when a playback starts on a track.</summary>
-    public event Action<TrackPlayback>? Started;
+    [field: NoCopy] public event Action<TrackPlayback>? Started;
 
     public ISpriteTarget? Target
     {

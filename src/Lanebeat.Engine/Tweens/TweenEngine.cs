@@ -54,7 +54,7 @@ public static class TweenEngine
         // removed lazily by the update (parent is set)
     }
 
-    private static void Update()
+    internal static void Update()
     {
         if (updating) return;
         updating = true;

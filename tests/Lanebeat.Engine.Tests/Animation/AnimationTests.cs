@@ -208,3 +208,37 @@ public class AnimationTests
         Assert.Equal(1f, view.Color.R);
     }
 }
+
+[Collection("Engine")]
+public class AnimationCopyTests
+{
+    [Fact]
+    public void Instantiated_player_starts_fresh_and_keeps_its_own_listeners()
+    {
+        using var host = new HeadlessHost();
+        var clip = new AnimationClip("idleLong").AddCurve(AnimatedProperty.ScaleX, new Curve((0, 1), (1, 3)));
+        var g = new AnimationGraph().AddTrigger("Go");
+        g.AddState("Idle", clip);
+        g.AddState("Other", clip);
+        g.AddTransition(null, "Other").When("Go");
+        var original = new Entity("orig");
+        var p = original.AddComponent<AnimationPlayer>();
+        p.Graph = g;
+        var changes = new List<string>();
+        p.StateChanged += changes.Add;
+        host.RunFrames(3, 0.1f);
+
+        var copy = EngineObject.Instantiate(original);
+        var cp = copy.GetComponent<AnimationPlayer>()!;
+        Assert.Same(g, cp.Graph);
+        Assert.Equal("Idle", cp.CurrentStateName);
+        Assert.Equal(0f, cp.StateTime);
+        cp.SetTrigger("Go");
+        host.Step(0.1f);
+        Assert.Equal("Other", cp.CurrentStateName);
+        Assert.Equal("Idle", p.CurrentStateName);
+        Assert.Empty(changes);
+        Assert.Same(clip, g.FindClip("Long"));
+        Assert.Null(g.FindClip("Long", allowPartial: false));
+    }
+}
