@@ -16,7 +16,7 @@ public interface ISpriteTarget
 /// Finds the sprite target of an entity: a component that implements <see cref="ISpriteTarget"/>, or one of a type
 /// registered here with accessors (renderers and UI images register themselves this way).
 /// </summary>
-public static class SpriteTargets
+public static partial class SpriteTargets
 {
     private sealed class Entry
     {
@@ -25,12 +25,26 @@ public static class SpriteTargets
     }
 
     private static readonly List<Entry> entries = new();
+    private static bool builtIns;
+
+    // the engine's own sprite renderer and UI image register themselves in the binding files
+    static partial void RegisterRendering();
+    static partial void RegisterUI();
+
+    private static void EnsureBuiltIns()
+    {
+        if (builtIns) return;
+        builtIns = true;
+        RegisterRendering();
+        RegisterUI();
+    }
 
     /// <summary>Lets components of type <typeparamref name="T"/> act as sprite targets.</summary>
     public static void Register<T>(Func<T, Sprite?> getSprite, Action<T, Sprite?> setSprite,
         Func<T, Color> getColor, Action<T, Color> setColor,
         Func<T, int>? getOrder = null, Action<T, int>? setOrder = null) where T : Component
     {
+        EnsureBuiltIns();
         lock (entries)
         {
             entries.RemoveAll(e => e.Type == typeof(T));
@@ -45,6 +59,7 @@ public static class SpriteTargets
     /// <summary>The entity's own sprite target, or null.</summary>
     public static ISpriteTarget? Find(Entity entity)
     {
+        EnsureBuiltIns();
         var comps = entity.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ISpriteTarget t && !comps[i].IsDestroyed) return t;
