@@ -33,3 +33,9 @@ if (All("songs"))
         Console.WriteLine($"{score.Id}: {score.TotalSteps * score.StepSeconds:0.0} s, notes easy {SongBuilder.NoteCount(score, "easy")}, normal {SongBuilder.NoteCount(score, "normal")}, hard {SongBuilder.NoteCount(score, "hard")}");
     }
 }
+
+if (All("characters"))
+{
+    Characters.Write(outDir);
+    Console.WriteLine("characters: " + string.Join(", ", Characters.All.Select(c => c.Id)));
+}
