@@ -39,3 +39,9 @@ if (All("characters"))
     Characters.Write(outDir);
     Console.WriteLine("characters: " + string.Join(", ", Characters.All.Select(c => c.Id)));
 }
+
+if (All("playfield"))
+{
+    PlayField.Write(outDir);
+    Console.WriteLine("play field: notes, splashes, judgements");
+}
