@@ -45,3 +45,9 @@ if (All("playfield"))
     PlayField.Write(outDir);
     Console.WriteLine("play field: notes, splashes, judgements");
 }
+
+if (All("sounds"))
+{
+    Sounds.Write(outDir);
+    Console.WriteLine("sounds: effects and menu music");
+}
