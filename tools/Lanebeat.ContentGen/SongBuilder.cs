@@ -16,7 +16,7 @@ public static class SongBuilder
         int total = (int)((s.TotalSteps * stepSec + 1.5) * SampleRate);
         var inst = new float[total];
         var voc = new float[total];
-        var syn = new Synth(SampleRate, s.Id.GetHashCode(StringComparison.Ordinal) & 0x7fffffff);
+        var syn = new Synth(SampleRate, StableSeed(s.Id));
         int At(int step) => (int)Math.Round(step * stepSec * SampleRate);
 
         foreach (var sec in s.Sections)
@@ -77,6 +77,14 @@ public static class SongBuilder
         Synth.Master(inst, 0.85f);
         Synth.Master(voc, 0.8f);
         return (inst, voc);
+    }
+
+    /// <summary>A seed that is the same on every run (string hash codes are not).</summary>
+    public static int StableSeed(string text)
+    {
+        uint h = 2166136261;
+        foreach (char ch in text) { h ^= ch; h *= 16777619; }
+        return (int)(h & 0x7fffffff);
     }
 
     /// <summary>Lane of a melody note: left, down, up, right from its pitch.</summary>
