@@ -25,7 +25,7 @@ public class TweenAnimationBench
     public void Setup()
     {
         host = new HeadlessHost();
-        var tex = new Texture();
+        var tex = new Texture(64, 16);
         var frames = new Sprite[8];
         for (int i = 0; i < frames.Length; i++) frames[i] = new Sprite(tex, new Rect(i * 8, 0, 8, 8), new Vector2(0.5f, 0.5f), 100, "f" + i);
         var clip = AnimationClip.FromFrames("run", frames, 12f)

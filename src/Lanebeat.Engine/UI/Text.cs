@@ -190,6 +190,8 @@ public class Text : Graphic, ILayoutSource
         catch (Exception ex) { Log.Warning("No fallback font: " + ex.Message); return null; }
     }
     internal static void ResetDefaultFont() { defaultFont = null; defaultTried = false; }
+    /// <summary>No fallback font at all: labels without a font measure with the fixed headless metrics.</summary>
+    internal static void UseNoDefaultFont() { defaultFont = null; defaultTried = true; }
 
     public string Value { get => _text; set { value ??= ""; if (!ReferenceEquals(_text, value) && _text != value) { _text = value; runsDirty = true; Dirty(); } } }
     public Font? Font { get => _font; set { if (!ReferenceEquals(_font, value)) { _font = value; Dirty(); } } }

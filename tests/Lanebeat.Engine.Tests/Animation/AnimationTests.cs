@@ -29,7 +29,7 @@ public class AnimationTests
 
     internal static Sprite[] MakeSprites(params string[] names)
     {
-        var tex = new Texture();
+        var tex = new Texture(64, 16);
         var list = new Sprite[names.Length];
         for (int i = 0; i < names.Length; i++) list[i] = new Sprite(tex, new Rect(i * 10, 0, 10, 10), new Vector2(0.5f, 0), 10, names[i]);
         return list;

@@ -79,7 +79,7 @@ public class TextAndImageTests
 
     private sealed class TestTexture : Texture
     {
-        public TestTexture(int w, int h) { Width = w; Height = h; }
+        public TestTexture(int w, int h) : base(w, h) { }
     }
 
     private static List<UIQuad> Quads(Image img)

@@ -16,6 +16,8 @@ internal sealed class UiTestKit : IDisposable
         Host = new HeadlessHost(dir);
         Screen.ReferenceAspect = 9f / 16f;
         EventSystem.ReadInput = false;
+        // layout tests measure with the fixed metrics used when no font is loaded
+        Text.UseNoDefaultFont();
     }
 
     public Canvas MakeCanvas(string name = "Canvas", int order = 0, CanvasScaler? scalerTemplate = null)
@@ -58,6 +60,7 @@ internal sealed class UiTestKit : IDisposable
     public void Dispose()
     {
         EventSystem.WorldPointerHandler = null;
+        Text.ResetDefaultFont();
         Host.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
