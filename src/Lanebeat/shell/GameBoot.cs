@@ -15,7 +15,7 @@ public static class GameBoot
     public static void RegisterScenes() => SceneCatalog.RegisterAll();
 
     /// <summary>Checks the scene the run should lead to, registers the scenes and starts at the title.</summary>
-    private static bool StartScenes(string target)
+    internal static bool StartScenes(string target)
     {
         RegisterScenes();
         if (!Scenes.IsRegistered(target)) { Console.Error.WriteLine($"Unknown scene {target}."); return false; }
