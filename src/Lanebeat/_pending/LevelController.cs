@@ -3,11 +3,6 @@ namespace Lanebeat.Chart;
 
 public partial class LevelController
 {
-    public bool needUpdateListSong;
-    public float timeStartLoadGame;
-    public void UpdateListSong() { }
-    public bool CanUpdateNeedSongInScene(string sceneName) => false;
-    public string GetSceneGameName() => "Game";
     public void PrepareStartGame(GameMode mode, string levelId, bool isTryWeek) { }
     public void StartGame(GameMode mode, string levelId, bool isTryWeek) { }
 }
