@@ -1,0 +1,13 @@
+// placeholder until the real type lands
+namespace Lanebeat.Chart;
+
+public partial class LevelController
+{
+    public bool needUpdateListSong;
+    public float timeStartLoadGame;
+    public void UpdateListSong() { }
+    public bool CanUpdateNeedSongInScene(string sceneName) => false;
+    public string GetSceneGameName() => "Game";
+    public void PrepareStartGame(GameMode mode, string levelId, bool isTryWeek) { }
+    public void StartGame(GameMode mode, string levelId, bool isTryWeek) { }
+}
