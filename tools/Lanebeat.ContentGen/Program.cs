@@ -52,3 +52,9 @@ if (All("sounds"))
     Sounds.Write(outDir);
     Console.WriteLine("sounds: effects and menu music");
 }
+
+if (All("translations"))
+{
+    Translations.Write(outDir);
+    Console.WriteLine("translations: TextTranslator");
+}
