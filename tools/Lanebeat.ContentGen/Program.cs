@@ -47,6 +47,20 @@ if (All("playfield"))
     Console.WriteLine("play field: notes, splashes, judgements");
 }
 
+if (All("hud"))
+{
+    Hud.Write(outDir);
+    Console.WriteLine("hud: tap area, receptors, health and time bars, panels, buttons");
+}
+
+if (All("stages"))
+{
+    var ids = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
+        .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)).Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
+    Stages.Write(outDir, ids);
+    Console.WriteLine("stages: " + string.Join(", ", ids));
+}
+
 if (All("sounds"))
 {
     Sounds.Write(outDir);
