@@ -150,6 +150,22 @@ public sealed class BuiltInContentTests
     }
 
     [Theory]
+    [MemberData(nameof(Charts))]
+    public void No_note_starts_on_a_lane_before_the_note_before_it_there_has_ended(string name)
+    {
+        using var env = new Env(LevelController.Difficulty.normal);
+        var chart = new Entity("chart").AddComponent<LevelData>();
+        chart.Init(Assets.Load<TextAsset>("Level/" + name));
+        foreach (var lane in chart.boxesOriginal.GroupBy(b => (b.mustHitSection, b.note_id)))
+        {
+            var notes = lane.OrderBy(b => b.start_time).ToList();
+            for (int i = 1; i < notes.Count; i++)
+                Assert.True(notes[i].start_time > notes[i - 1].start_time + notes[i - 1].length,
+                    $"{name}: lane {lane.Key.note_id} has a note at {notes[i].start_time} while the one at {notes[i - 1].start_time} (length {notes[i - 1].length}) lasts");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(SongIds))]
     public void Each_song_has_four_charts_that_grow_denser(string song)
     {
