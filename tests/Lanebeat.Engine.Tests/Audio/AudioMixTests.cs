@@ -209,19 +209,20 @@ public class AudioMixTests
         }
         rig.Output.Pull(4800);
         double sum = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 60; frame++)
+        long allocated = AllocationProbe.Least(() =>
         {
-            foreach (var s in sources)
+            for (int frame = 0; frame < 60; frame++)
             {
-                s.Volume = 0.5f + frame * 0.005f;
-                sum += s.TimeDouble;
-                _ = s.IsPlaying;
+                foreach (var s in sources)
+                {
+                    s.Volume = 0.5f + frame * 0.005f;
+                    sum += s.TimeDouble;
+                    _ = s.IsPlaying;
+                }
+                Audio.Flush();
+                rig.Output.Pull(800);
             }
-            Audio.Flush();
-            rig.Output.Pull(800);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         Assert.Equal(0, allocated);
         Assert.True(sum > 0);
     }

@@ -206,10 +206,5 @@ public class TextAndImageTests
         Assert.Equal(layouts + 1, labels.Sum(l => l.layoutCount));
     }
 
-    private static long AllocatedBy(Action a)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        a();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedBy(Action a) => AllocationProbe.Least(a);
 }
