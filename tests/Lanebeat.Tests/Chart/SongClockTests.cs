@@ -23,10 +23,12 @@ public sealed class ClockRig : IDisposable
     public readonly MusicController Clock;
     public readonly TickProbe Probe;
     public readonly Song Song = new() { id = "fixture" };
+    private readonly bool ownsEnv;
     private readonly float oldPlay = GameConfig.DELAY_TIME_PLAY_MUSIC, oldCustom = GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
 
     public ClockRig(string chart, float seconds = 30, float? delayCustom = null, bool load = true, ChartTestEnv? env = null)
     {
+        ownsEnv = env is null;
         Env = env ?? new ChartTestEnv(LevelController.Difficulty.normal);
         Env.Host.DefaultDelta = Dt;
         GameConfig.DELAY_TIME_PLAY_MUSIC = 0.05f;
@@ -84,7 +86,7 @@ public sealed class ClockRig : IDisposable
     {
         GameConfig.DELAY_TIME_PLAY_MUSIC = oldPlay;
         GameConfig.DELAY_TIME_CUSTOM_DEFAULT = oldCustom;
-        Env.Dispose();
+        if (ownsEnv) Env.Dispose();
     }
 }
 
