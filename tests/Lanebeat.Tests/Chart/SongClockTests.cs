@@ -494,3 +494,50 @@ public class SongClockTests
         Assert.Equal(stars, rig.Clock.GetGameStarByNotePass(123));
     }
 }
+
+/// <summary>Opens the clock's frame step to the allocation test.</summary>
+public sealed class OpenClock : MusicController
+{
+    public void RunStep() => Step();
+}
+
+[Collection(ChartCollection.Name)]
+public class SongClockAllocationTests
+{
+    [Fact]
+    public void The_running_clock_and_note_feed_allocate_nothing_per_frame()
+    {
+        using var env = new ChartTestEnv(LevelController.Difficulty.normal);
+        var boxes = Enumerable.Range(0, 400).Select(i => $"{{\"start_time\":{(i * 0.05f).ToString(System.Globalization.CultureInfo.InvariantCulture)},\"note_id\":{i % 4}}}").ToArray();
+        var map = new Entity("map").AddComponent<MapData>();
+        map.noteDatas.Add(new TextAsset("c", Track("\"bpm\":150", boxes)));
+        map.musicInst = AudioClip.Create("i", 30 * Audio.OutputRate, 2, Audio.OutputRate);
+        var clock = new Entity("clock").AddComponent<OpenClock>();
+        var r = new Entity("r").AddComponent<CountingReceiver>();
+        clock.Add(r.Entity);
+        var song = new Song { id = "alloc" };
+        clock.Init(song, null, map);
+        clock.LoadMusic(song);
+        Assert.True(env.Host.RunUntil(() => clock.canStartGame, 10));
+        clock.PlayMusic();
+        env.Host.RunFrames(30);
+        int handed = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            env.Host.Step(1f / 60f);
+            clock.RunStep();
+            float t = clock.GetCurrentTimePlay();
+            while (clock.GetNextNote(t) is not null) handed++;
+            clock.CheckEndSong();
+        }
+        long clockBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the engine's own frame is measured apart and taken off
+        long engineBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 240; frame++) env.Host.Step(1f / 60f);
+        long engineBytes = GC.GetAllocatedBytesForCurrentThread() - engineBefore;
+        Assert.True(handed > 50);
+        Assert.True(r.ticks > 5);
+        Assert.True(clockBytes <= engineBytes + 1024, $"clock frames allocated {clockBytes} bytes, engine frames alone {engineBytes}");
+    }
+}
