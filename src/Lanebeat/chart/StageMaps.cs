@@ -83,7 +83,7 @@ public static class StageMaps
 
         if (ChartFileNames.IsSafeFileName(songId))
         {
-            foreach (var suffix in new[] { "-easy", "", "-hard" })
+            foreach (var suffix in new[] { "-easy", "", "-hard", "-hell" })
             {
                 var chart = Assets.Exists("Level/" + songId + suffix) ? Assets.Load<TextAsset>("Level/" + songId + suffix) : null;
                 if (chart is not null) map.noteDatas.Add(chart);

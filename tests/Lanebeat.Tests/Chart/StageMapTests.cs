@@ -266,7 +266,9 @@ public class StageMapTests
             Assert.True(template.IsValidCharacterFormat(c));
         });
         Assert.True(template.myPlayer.isHeroPrefab);
-        Assert.Equal(3, template.noteDatas.Count);
+        // easy, normal, hard and hell: four charts make the hell difficulty playable
+        Assert.Equal(4, template.noteDatas.Count);
+        Assert.True(template.HasHellDifficulty);
         Assert.All(template.noteDatas, Assert.NotNull);
         Assert.True(template.musicInst!.IsLoaded);
         Assert.True(template.musicVoice!.IsLoaded);
@@ -377,7 +379,7 @@ public class StageMapTests
         var map = StageMaps.BuildDefault("sunrise-run", Color.Gray);
         Assert.True(map.Entity.IsTemplate);
         Assert.True(map.myPlayer!.Entity.IsTemplate);
-        Assert.Equal(3, map.noteDatas.Count);
+        Assert.Equal(4, map.noteDatas.Count);
         Assert.NotNull(map.musicInst);
         Assert.Equal(StageMaps.PARTNER_ID, map.partnerPlayer!.characterId);
         var placed = EngineObject.Instantiate(map.Entity).GetComponent<MapData>()!;
