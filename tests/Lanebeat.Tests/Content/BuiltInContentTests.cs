@@ -70,11 +70,16 @@ public sealed class BuiltInContentTests
 
     /// <summary>Templates the game loads by name that come with the stage map, scene and tutorial code, not with
     /// the generated content; listed here so the check can be switched on once they ship.</summary>
-    [Theory(Skip = "stage, dialog and overlay templates ship with the code that defines their components")]
+    [Theory]
     [InlineData("maps/tutorial")]
     [InlineData("maps/sunrise-run")]
     [InlineData("maps/neon-alley")]
     [InlineData("maps/skyline-duel")]
+    public void Stage_template_of_every_built_in_song_exists(string path) => Loaded_template_exists(path);
+
+    /// <summary>Templates of the tutorial dialogs and of the later collections; the loading overlays fall back to
+    /// layouts built in code when their template is absent.</summary>
+    [Theory(Skip = "the tutorial dialogs and collections ship with the code that defines their components")]
     [InlineData("maps/TutorialLoseDialogCanvas")]
     [InlineData("maps/TutorialWinDialogCanvas")]
     [InlineData("maps/TutorialAdjustLatencyAudioCanvas")]
