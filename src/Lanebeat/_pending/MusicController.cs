@@ -7,6 +7,7 @@ public class MusicController : BPMTick
 {
     public LevelData? levelData;
     public float currentTime;
+    public MusicPlayer? musicPlayer;
     public virtual float GetCurrentTimePlay() => 0f;
     public virtual void SetCanStartGame(bool value) { }
     public virtual bool CanGenerateNextNote() => false;
