@@ -68,7 +68,7 @@ public partial class GameController
             bottom1Transform.LocalPosition = new Vector3(p.X, -2.85f, p.Z);
             bottomLinePosition = bottom1Transform.Position;
         }
-        var song = LevelController.Live?.GetCurrentSong();
+        var song = LevelController.Live?.GetCurrentSong() ?? GameLaunch.Song;
         if (song is null)
         {
             // without a current song there is nothing to load; the scene stays in its preparing state

@@ -13,16 +13,35 @@ public static class GameBoot
     public static void RegisterScenes()
     {
         Scenes.Register(FirstScene, BootScene.Build);
+        Lanebeat.Gameplay.GameScene.Register();
+    }
+
+    /// <summary>Sets up the play that --song asks for: the song, its difficulty and auto play.</summary>
+    public static void ApplySongOptions(HostOptions o)
+    {
+        if (o.Song is null) return;
+        Lanebeat.Foundation.GameConfig.AUTO_PLAY = o.AutoPlay;
+        var registry = Lanebeat.Chart.LevelController.ins;
+        if (!registry)
+        {
+            var holder = new Entity("LevelController");
+            Scenes.KeepAcrossScenes(holder);
+            registry = holder.AddComponent<Lanebeat.Chart.LevelController>();
+            Lanebeat.Chart.LevelController.ins = registry;
+        }
+        registry!.gameDifficultMode = o.Difficulty ?? Lanebeat.Chart.LevelController.Difficulty.normal;
+        Lanebeat.Gameplay.GameLaunch.Song = new Lanebeat.Content.Song { id = o.Song };
     }
 
     public static int Run(HostOptions o)
     {
-        var scene = o.Scene ?? FirstScene;
+        var scene = o.Scene ?? (o.Song is not null ? Lanebeat.Foundation.SceneController.SCENE_GAME : FirstScene);
         if (o.Headless)
         {
             using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));
             RegisterScenes();
             if (!Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"Unknown scene {scene}."); return 2; }
+            ApplySongOptions(o);
             Scenes.Load(scene);
             DebugToast.Install(o);
             int frames = o.Frames > 0 ? o.Frames : 60;
@@ -42,6 +61,7 @@ public static class GameBoot
         }
         RegisterScenes();
         if (!Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"Unknown scene {scene}."); return 2; }
+        ApplySongOptions(o);
         Scenes.Load(scene);
         DebugToast.Install(o);
         win.Run(o.Frames, o.Screenshot);
