@@ -24,5 +24,6 @@ public partial class GameController
     public virtual void FocusCharacter(Character? character) { focusTimer = 0f; }
     public void SetCameraZoom(float zoom, float duration) { }
     // the song-end path stores PRE_GAME_OVER; the rest of the song end comes with its owner
+    public virtual void SkipTime(float seconds) { }
     public void EndSong() { gameState = GameState.PRE_GAME_OVER; }
 }
