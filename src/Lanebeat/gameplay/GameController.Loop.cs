@@ -25,7 +25,7 @@ public partial class GameController
         base.OnCreate();
         THIS = this;
         if (LevelController.Live is not null)
-            DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - LevelController.timeStartLoadGame));
+            DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - LevelController.Live.timeStartLoadGame));
     }
 
     // ---- virtual operations of these steps (listed in the order the class declares its virtual operations)
