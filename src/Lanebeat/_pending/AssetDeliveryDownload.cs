@@ -8,4 +8,5 @@ public static class AssetDeliveryDownload
 {
     public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects) { yield break; }
     public static bool IsLoaded(Song song) => song.isIncludeInBuild;
+    public static void UnloadAllCurrentAssets() { }
 }

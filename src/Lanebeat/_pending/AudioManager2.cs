@@ -6,4 +6,5 @@ namespace Lanebeat.Chart;
 public sealed class AudioManager2 : SingletonComponent<AudioManager2>
 {
     public void PlaySFX(string name, string path, float volume) { }
+    public void StopBGM() { }
 }
