@@ -23,6 +23,9 @@ public static class AssetDeliveryDownload
     public static bool IsLoaded(Song? song) => song is not null && song.isIncludeInBuild;
 
     /// <summary>Drops what was downloaded for the song: its stored download stamp.</summary>
+    /// <summary>Lets go of the assets loaded for the songs played so far (built-in songs hold none of their own).</summary>
+    public static void UnloadAllCurrentAssets() { }
+
     public static void ClearDownloadedAssets(Song song)
     {
         StoreRegistry.Instance.GetProfileStore().ClearSongAsset(song.id);

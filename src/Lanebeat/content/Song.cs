@@ -34,6 +34,12 @@ public class Song
     public int numCoinBonusHell = -1;
     public float startTime;
     public float endTime;
+    /// <summary>Plays the chart with the sides swapped.</summary>
+    public bool isDataSwap;
+    public float speedMultipleEasy = 1f;
+    public float speedMultiple = 1f;
+    public float speedMultipleHard = 1f;
+    public float speedMultipleHell = 1f;
 
     /// <summary>Names the song's audio file: the file id, or the id when the file id is empty.</summary>
     public string GetFileId() => string.IsNullOrEmpty(fileId) ? id : fileId;
@@ -47,6 +53,15 @@ public class Song
         LevelController.Difficulty.hard => numCoinBonusHard,
         LevelController.Difficulty.hell => numCoinBonusHell,
         _ => numCoinBonusNormal,
+    };
+
+    /// <summary>The note speed multiple of the song for a difficulty.</summary>
+    public float GetSpeedMultiple(LevelController.Difficulty difficulty) => difficulty switch
+    {
+        LevelController.Difficulty.easy => speedMultipleEasy,
+        LevelController.Difficulty.hard => speedMultipleHard,
+        LevelController.Difficulty.hell => speedMultipleHell,
+        _ => speedMultiple,
     };
 
     /// <summary>Whether the upward-notes play of this song is open in the mode.</summary>
