@@ -13,4 +13,6 @@ public class MapData : Component
     public List<Entity?>? listStartAnimation;
     public Entity? tapEffect;
     public MapDataConfigV2? mapDataConfigV2;
+    public Entity? animCustomGameOver;
+    public Entity? introAsset;
 }

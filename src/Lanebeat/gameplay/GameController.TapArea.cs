@@ -1,5 +1,10 @@
 using System.Numerics;
 using Lanebeat.Engine;
+using Lanebeat.Engine.Animation;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.Tweens;
+using Lanebeat.Characters;
+using Lanebeat.Chart;
 using Lanebeat.Foundation;
 using Lanebeat.Online;
 using Lanebeat.Shell;
@@ -288,5 +293,21 @@ public partial class GameController
                 if (controller.IsReceptor(r)) { receptor = true; break; }
             if (!receptor) child.SetParent(to, true);
         }
+    }
+
+    private void AddBeatTick(Entity e)
+    {
+        if (musicController.Alive()) musicController.Add(e);
+    }
+
+    private void RemoveBeatTick(Entity e)
+    {
+        if (musicController.Alive()) musicController.Remove(e);
+    }
+
+    /// <summary>Silences the vocal track (two notes in a row went by unhit).</summary>
+    protected virtual void MuteVoiceTrack()
+    {
+        if (musicController.Alive()) musicController.SetVolume(true, 0f);
     }
 }

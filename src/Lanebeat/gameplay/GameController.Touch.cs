@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lanebeat.Chart;
 using Lanebeat.Engine;
+using Lanebeat.Engine.Animation;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.Tweens;
 using Lanebeat.Foundation;
 using Lanebeat.Progression;
 using Lanebeat.Shell;
@@ -166,7 +169,7 @@ public partial class GameController
     }
 
     /// <summary>True when the point lies strictly inside the bounds of one of the colliders.</summary>
-    public virtual bool IsBlockedByColliders(List<BoxCollider2D> colliders, Vector2 point)
+    public virtual bool IsBlockedByColliders(List<Collider2D> colliders, Vector2 point)
     {
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -367,20 +370,20 @@ public partial class GameController
     }
 
     /// <summary>A stage collider that swallows touches coming down or staying down.</summary>
-    public void PushObjectPreventTouchDown(BoxCollider2D collider)
+    public void PushObjectPreventTouchDown(Collider2D collider)
     {
         if (!touchDownBlockers.Contains(collider)) touchDownBlockers.Add(collider);
     }
 
     /// <summary>A stage collider that swallows touches lifting.</summary>
-    public void PushObjectPreventTouchUp(BoxCollider2D collider)
+    public void PushObjectPreventTouchUp(Collider2D collider)
     {
         if (!touchUpBlockers.Contains(collider)) touchUpBlockers.Add(collider);
     }
 
-    public void RemoveObjectPreventTouchDown(BoxCollider2D collider) => touchDownBlockers.Remove(collider);
+    public void RemoveObjectPreventTouchDown(Collider2D collider) => touchDownBlockers.Remove(collider);
 
-    public void RemoveObjectPreventTouchUp(BoxCollider2D collider) => touchUpBlockers.Remove(collider);
+    public void RemoveObjectPreventTouchUp(Collider2D collider) => touchUpBlockers.Remove(collider);
 
     /// <summary>Starts auto play: the boxes tap and hold themselves; touches still work.</summary>
     public virtual void AutoPlay()
@@ -388,7 +391,7 @@ public partial class GameController
         DebugLog.Log("AUTO PLAY");
         GameConfig.AUTO_PLAY = true;
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = true;
-        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
+        GameUI.UpdateScoreInfo();
     }
 
     /// <summary>Stops auto play.</summary>
@@ -396,6 +399,6 @@ public partial class GameController
     {
         GameConfig.AUTO_PLAY = false;
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
-        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
+        GameUI.UpdateScoreInfo();
     }
 }

@@ -1,4 +1,7 @@
 using Lanebeat.Engine;
+using Lanebeat.Engine.Animation;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.Tweens;
 
 namespace Lanebeat.Gameplay;
 
