@@ -5,33 +5,14 @@ using Lanebeat.Progression;
 
 namespace Lanebeat.Gameplay;
 
-/// <summary>Per-difficulty health tuning of a stage: four entries each, ordered easy, normal, hard, hell; -1 is unset.</summary>
-public sealed class HealthTuning
-{
-    public float[] heroDamageReceivedRatio = { -1, -1, -1, -1 };
-    public float[] minTimeBetweenTwoNote = { -1, -1, -1, -1 };
-    public float[] minTimeBetweenTwoSpecialNote = { -1, -1, -1, -1 };
-    public float[] maxHealth = { -1, -1, -1, -1 };
-    public float[] damageReceivedWhenMissNote = { -1, -1, -1, -1 };
-    public float[] damageReceivedWhenPressWrongNote = { -1, -1, -1, -1 };
-    /// <summary>The stage's own wrong-press damage, -1 unset.</summary>
-    public int hpReduceWhenPressWrong = -1;
-}
-
 /// <summary>Misses, wrong presses and every loss of health.</summary>
 public partial class GameController
 {
-    /// <summary>The tuning of the stage played; the set-up fills it from the stage.</summary>
-    public HealthTuning healthTuning = new();
-
-    /// <summary>Song play time of the music player, in seconds; the song clock provides it.</summary>
-    public Func<float> songPlayTime = () => 0f;
+    /// <summary>Song play time of the music player, in seconds.</summary>
+    private float SongPlayTime() => musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
 
     /// <summary>A boost that makes wrong presses free is active.</summary>
     public static Func<bool> isGhostTapActive = () => false;
-
-    /// <summary>Raised with no box on every miss and counted wrong press.</summary>
-    public event Action<object?>? onMissOrWrongTap;
 
     /// <summary>Plays the miss of the player's characters picked by a tag, for a lane.</summary>
     public Action<int, string>? playCharactersMiss;
@@ -42,10 +23,7 @@ public partial class GameController
     /// <summary>Stage listeners of the health share.</summary>
     public readonly List<Action<float>> healthListeners = new();
 
-    /// <summary>Tag of the own box last hit; "" before any.</summary>
-    public string lastTouchedTag = "";
-
-    public virtual bool IsUnDying() => songPlayTime() < undyingUntilTime;
+    public virtual bool IsUnDying() => SongPlayTime() < undyingUntilTime;
 
     /// <summary>The one gate of every health loss (a negative amount heals); closed while health may not change.</summary>
     public void DecreaseHP(float amount, int minRemain)
@@ -69,7 +47,7 @@ public partial class GameController
         PlayTouchAnimMiss(lane, alsoSecondArea);
         var lucky = LuckyItemManager.ins;
         if (isGhostTapActive() || (lucky.Alive() && lucky.IsNotLoseHpWhenTouchWrong())) return;
-        ApplyMiss(lane, (int)damageReceivedWhenPressWrongNote, lastTouchedTag);
+        ApplyMiss(lane, (int)damageReceivedWhenPressWrongNote, lastTouchedBox.Alive() ? lastTouchedBox.noteTag : "");
         onMissReason?.Invoke(ReasonWrongNote, lane);
     }
 
@@ -81,6 +59,8 @@ public partial class GameController
 
     private const int ReasonMissNote = 1, ReasonWrongNote = 2;
 
+    private void RaiseMissOrWrongTap() => onMissOrWrongTapBox?.Invoke(null);
+
     public virtual void ApplyMiss(int lane, int amount, string characterTag)
     {
         DecreaseHP(amount, 0);
@@ -90,7 +70,7 @@ public partial class GameController
         playResultRecord.missCount = missCount;
         if (gameUI.Alive()) gameUI.UpdateScoreInfo();
         combo = 0;
-        onMissOrWrongTap?.Invoke(null);
+        RaiseMissOrWrongTap();
         OnUpdateAccuracy();
     }
 
@@ -110,6 +90,12 @@ public partial class GameController
         healthBar.Decrease(-(int)(hpBonusByLongNoteRatio * extra), minRemain);
     }
 
+    /// <summary>The stage's per-difficulty tuning, none without a stage.</summary>
+    private MapDataConfig? StageConfig => mapData.Alive() ? mapData.mapDataConfig : null;
+
+    private static float Pick(int i, float easy, float normal, float hard, float hell)
+        => i switch { 0 => easy, 1 => normal, 2 => hard, _ => hell };
+
     private static bool IsDifficulty(LevelController.Difficulty d, out int index)
     {
         index = (int)d;
@@ -119,13 +105,13 @@ public partial class GameController
     public virtual void ResetHpBonusByDifficulty(LevelController.Difficulty difficulty)
     {
         hpBonusByLongNoteRatio = GameConfig.HP_BONUS_BY_LONG_NOTE_RATIO;
-        if (IsDifficulty(difficulty, out int i))
+        var c = StageConfig;
+        if (c is not null && IsDifficulty(difficulty, out int i))
         {
-            var t = healthTuning;
-            heroDamageReceivedRatio = t.heroDamageReceivedRatio[i];
-            minTimeBetweenTwoNote = t.minTimeBetweenTwoNote[i];
-            minTimeBetweenTwoSpecialNote = t.minTimeBetweenTwoSpecialNote[i];
-            maxHealth = t.maxHealth[i];
+            heroDamageReceivedRatio = Pick(i, c.heroDamageReceivedRatioEasy, c.heroDamageReceivedRatioNormal, c.heroDamageReceivedRatioHard, c.heroDamageReceivedRatioHell);
+            minTimeBetweenTwoNote = Pick(i, c.minTimeBetweenTwoNoteEasy, c.minTimeBetweenTwoNoteNormal, c.minTimeBetweenTwoNoteHard, c.minTimeBetweenTwoNoteHell);
+            minTimeBetweenTwoSpecialNote = Pick(i, c.minTimeBetweenTwoSpecialNoteEasy, c.minTimeBetweenTwoSpecialNoteNormal, c.minTimeBetweenTwoSpecialNoteHard, c.minTimeBetweenTwoSpecialNoteHell);
+            maxHealth = Pick(i, c.maxHealthEasy, c.maxHealthNormal, c.maxHealthHard, c.maxHealthHell);
         }
         ResetHpReduceWhenMissNote(difficulty);
         ResetHPReduceWhenPressWrongNote(difficulty);
@@ -133,18 +119,20 @@ public partial class GameController
 
     public virtual void ResetHpReduceWhenMissNote(LevelController.Difficulty difficulty)
     {
-        if (!IsDifficulty(difficulty, out int i)) return;
-        float v = healthTuning.damageReceivedWhenMissNote[i];
+        var c = StageConfig;
+        if (c is null || !IsDifficulty(difficulty, out int i)) return;
+        float v = Pick(i, c.damageReceivedWhenMissNoteEasy, c.damageReceivedWhenMissNoteNormal, c.damageReceivedWhenMissNoteHard, c.damageReceivedWhenMissNoteHell);
         damageReceivedWhenMissNote = v == -1f ? GameConfig.HEALTH_DESCREASE_AMOUNT : v;
     }
 
     public virtual void ResetHPReduceWhenPressWrongNote(LevelController.Difficulty difficulty)
     {
-        if (!IsDifficulty(difficulty, out int i)) return;
-        float v = healthTuning.damageReceivedWhenPressWrongNote[i];
+        var c = StageConfig;
+        if (c is null || !IsDifficulty(difficulty, out int i)) return;
+        float v = Pick(i, c.damageReceivedWhenPressWrongNoteEasy, c.damageReceivedWhenPressWrongNoteNormal, c.damageReceivedWhenPressWrongNoteHard, c.damageReceivedWhenPressWrongNoteHell);
         if (v == -1f)
         {
-            int stage = healthTuning.hpReduceWhenPressWrong;
+            int stage = mapData.Alive() ? mapData.hpReduceWhenPressWrong : -1;
             v = stage == -1 ? GameConfig.HEALTH_DESCREASE_AMOUNT : stage;
         }
         damageReceivedWhenPressWrongNote = v;

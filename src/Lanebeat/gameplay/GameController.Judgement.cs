@@ -2,7 +2,6 @@ using Lanebeat.Engine;
 using Lanebeat.Chart;
 using Lanebeat.Foundation;
 using Lanebeat.Progression;
-using HitJudgement = Lanebeat.Gameplay.TextScoreBonusEffect.HitJudgement;
 
 namespace Lanebeat.Gameplay;
 

@@ -154,7 +154,7 @@ public class GameUI : Component
     {
         HideSkipButton();
         ApplyHudVisibility();
-        Controller?.UpdateTapAreaPosition(0.5f);
+        onIntroEnded?.Invoke();
     }
 
     public void HideSkipButton()
@@ -208,4 +208,7 @@ public class GameUI : Component
 
     /// <summary>What pause, resume and exit do in the controller; the game scene binds them.</summary>
     public Action? onPause, onResume, onExit;
+
+    /// <summary>Run when the stage intro ends (the tap areas move into place).</summary>
+    public Action? onIntroEnded;
 }

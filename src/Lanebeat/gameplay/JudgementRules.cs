@@ -17,22 +17,22 @@ public static class JudgementRules
         => MathF.Min(GameConfig.MAX_MULTI_TOUCH_AREA, boxSpeed / baseBoxSpeed);
 
     /// <summary>Judgement of a box at height <paramref name="y"/> against the perfect line at <paramref name="perfectY"/>; bounds are inclusive.</summary>
-    public static TextScoreBonusEffect.HitJudgement Judge(float y, float perfectY, float span)
+    public static HitJudgement Judge(float y, float perfectY, float span)
     {
-        if (Within(y, perfectY, GameController.PERFECT_AREA_RATIO * span)) return TextScoreBonusEffect.HitJudgement.PERFECT;
-        if (Within(y, perfectY, GameController.GOOD_AREA_RATIO * span)) return TextScoreBonusEffect.HitJudgement.GOOD;
-        if (Within(y, perfectY, GameController.COOL_AREA_RATIO * span)) return TextScoreBonusEffect.HitJudgement.COOL;
-        return TextScoreBonusEffect.HitJudgement.BAD;
+        if (Within(y, perfectY, GameController.PERFECT_AREA_RATIO * span)) return HitJudgement.PERFECT;
+        if (Within(y, perfectY, GameController.GOOD_AREA_RATIO * span)) return HitJudgement.GOOD;
+        if (Within(y, perfectY, GameController.COOL_AREA_RATIO * span)) return HitJudgement.COOL;
+        return HitJudgement.BAD;
     }
 
     private static bool Within(float y, float p, float half) => p - half <= y && y <= p + half;
 
     /// <summary>Judgement points; a PERFECT is worth more the longer the combo (the combo after this tap's increase).</summary>
-    public static int ScoreTouchedBonus(TextScoreBonusEffect.HitJudgement j, int combo) => j switch
+    public static int ScoreTouchedBonus(HitJudgement j, int combo) => j switch
     {
-        TextScoreBonusEffect.HitJudgement.PERFECT => combo + GameController.SCORE_TOUCHED_PERFECT - 1,
-        TextScoreBonusEffect.HitJudgement.GOOD => GameController.SCORE_TOUCHED_GOOD,
-        TextScoreBonusEffect.HitJudgement.COOL => GameController.SCORE_TOUCHED_COOL,
+        HitJudgement.PERFECT => combo + GameController.SCORE_TOUCHED_PERFECT - 1,
+        HitJudgement.GOOD => GameController.SCORE_TOUCHED_GOOD,
+        HitJudgement.COOL => GameController.SCORE_TOUCHED_COOL,
         _ => 0,
     };
 

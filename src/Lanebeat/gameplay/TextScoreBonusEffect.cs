@@ -6,6 +6,9 @@ using Lanebeat.Shell;
 
 namespace Lanebeat.Gameplay;
 
+/// <summary>How well a tap was hit; a box starts as BAD.</summary>
+public enum HitJudgement { PERFECT = 0, GOOD = 1, COOL = 2, BAD = 3 }
+
 /// <summary>
 /// The floating judgement text of a hit: the judgement picture, the combo digits and the timing text. The full form
 /// (with a <see cref="container"/>) rises and fades in one second; the compact form pops "x" + combo.
@@ -13,8 +16,6 @@ namespace Lanebeat.Gameplay;
 /// </summary>
 public class TextScoreBonusEffect : Component
 {
-    public enum HitJudgement { PERFECT = 0, GOOD = 1, COOL = 2, BAD = 3 }
-
     public Color colorEffectBad = Color.White, colorEffectCool = Color.White, colorEffectGood = Color.White, colorEffectPerfect = Color.White;
     public Entity? gTextBad, gTextCool, gTextGood, gTextPerfect;
     public Entity? container;
