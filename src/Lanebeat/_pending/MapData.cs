@@ -15,4 +15,10 @@ public class MapData : Component
     public MapDataConfigV2? mapDataConfigV2;
     public Entity? animCustomGameOver;
     public Entity? introAsset;
+    public MapDataConfig? mapDataConfig;
+    public float enemyDamage;
+    public int minHPRemainWhenEnemyDamage;
+    public int hpReduceWhenPressWrong = -1;
+    public int maxHealth;
+    public Lanebeat.Gameplay.TextScoreBonusEffect? textScoreBonusEffect;
 }

@@ -391,7 +391,7 @@ public partial class GameController
         DebugLog.Log("AUTO PLAY");
         GameConfig.AUTO_PLAY = true;
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = true;
-        GameUI.UpdateScoreInfo();
+        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
     }
 
     /// <summary>Stops auto play.</summary>
@@ -399,6 +399,6 @@ public partial class GameController
     {
         GameConfig.AUTO_PLAY = false;
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
-        GameUI.UpdateScoreInfo();
+        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
     }
 }
