@@ -7,4 +7,6 @@ public partial class GameController
 {
     public virtual void CheckFocusCharacterChange(BoxBase box) { }
     public void RecalculateTravelTime() { }
+    public virtual void startGame(int mode) { }
+    public virtual void SkipTime(float seconds) { }
 }
