@@ -1,11 +1,13 @@
-// placeholder until the real type lands
 using System.Collections;
-using Lanebeat.Content;
+using Lanebeat.Chart;
+using Lanebeat.Engine;
 
 namespace Lanebeat.Content;
 
-public static class AssetDeliveryDownload
+// placeholder until the real type lands
+public static partial class AssetDeliveryDownload
 {
     public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects) { yield break; }
-    public static bool IsLoaded(Song song) => song.isIncludeInBuild;
+    public static Entity? GetMap(Song? song) => song is null ? null : StageMaps.GetBuiltInMap(song.id)?.Entity;
+    public static Entity? GetMapAssetFromBunlde(string id) => null;
 }
