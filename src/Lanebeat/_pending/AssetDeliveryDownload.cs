@@ -8,6 +8,9 @@ namespace Lanebeat.Content;
 public static partial class AssetDeliveryDownload
 {
     public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects) { yield break; }
-    public static Entity? GetMap(Song? song) => song is null ? null : StageMaps.GetBuiltInMap(song.id)?.Entity;
+    public static Entity? GetMap(Song? song) =>
+        song is null ? null
+        : StageMaps.GetBuiltInMap(song.id)?.Entity
+          ?? (song.isIncludeInBuild ? StageMaps.BuildDefault(song.id, new Lanebeat.Engine.Color(0.1f, 0.1f, 0.2f)).Entity : null);
     public static Entity? GetMapAssetFromBunlde(string id) => null;
 }

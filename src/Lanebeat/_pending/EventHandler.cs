@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Lanebeat.Engine;
 
 namespace Lanebeat.Chart;
@@ -6,6 +7,7 @@ namespace Lanebeat.Chart;
 public class EventHandler : Component
 {
     public static EventHandler? ins;
+    public bool HandleEvent(object? sender, NoteEventType type, JsonObject? data) => false;
     public void AppendNoteEventListener(List<Component?> listeners) { }
 }
 
