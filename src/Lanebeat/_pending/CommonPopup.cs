@@ -1,0 +1,14 @@
+// placeholder until the real type lands
+using Lanebeat.Engine;
+using Lanebeat.Engine.Rendering;
+
+namespace Lanebeat.Shell;
+
+public class CommonPopup : Component
+{
+    public static CommonPopup? ins;
+    public Sprite? iconGame;
+    public virtual void ShowWithIcon(string title, string message, Sprite? icon, string firstText, Action? firstAction,
+        string secondText, Action? secondAction, bool closeWhenTouchOut) { }
+    public virtual void Hide() { }
+}
