@@ -8,8 +8,8 @@ namespace Lanebeat.Gameplay;
 /// <summary>Judging, counting and scoring taps; accuracy and rating of the play.</summary>
 public partial class GameController
 {
-    /// <summary>Score changes are dropped in bot play.</summary>
-    public static Func<bool> isBotPlay = () => false;
+    /// <summary>Score changes are dropped in bot play (the registry's flag).</summary>
+    public static Func<bool> isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
 
     /// <summary>Speed-dependent points rate of the active boosts (1 without any).</summary>
     public static Func<float> boostScoreRate = () => 1f;

@@ -99,7 +99,7 @@ public sealed class ScoringTests : GameplayTestBase
     public void BotPlayKeepsTheScoreItStartedWith()
     {
         gc.updateScore(40);
-        GameController.isBotPlay = () => true;
+        level.isBotPlay = true;
         MakeBox(0f).touchedBox(0f, 0f);
         gc.AddScore(10);
         Assert.Equal(40, gc.score);
