@@ -115,7 +115,9 @@ public partial class BoxBase
     public bool IsTailPastPerfectLine()
     {
         var gc = Gc;
-        float p = gc is null ? 0f : gc.GetPerfectAreaPosition(DownToUp).Y;
+        // without a controller there is no line to reach
+        if (gc is null) return false;
+        float p = gc.GetPerfectAreaPosition(DownToUp).Y;
         float y = boxPosition.Y;
         return DownToUp ? y - sizeY >= p : y + sizeY <= p;
     }

@@ -1,0 +1,11 @@
+using Lanebeat.Chart;
+using Lanebeat.Engine;
+
+namespace Lanebeat.Content;
+
+// placeholder until the real type lands
+public static partial class AssetDeliveryDownload
+{
+    public static Entity? GetMap(Song? song) => song is null ? null : StageMaps.GetBuiltInMap(song.id)?.Entity;
+    public static Entity? GetMapAssetFromBunlde(string id) => null;
+}

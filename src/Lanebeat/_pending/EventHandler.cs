@@ -1,0 +1,17 @@
+using Lanebeat.Engine;
+
+namespace Lanebeat.Chart;
+
+// placeholder until the real type lands
+public class EventHandler : Component
+{
+    public static EventHandler? ins;
+    public void AppendNoteEventListener(List<Component?> listeners) { }
+}
+
+// placeholder until the real type lands
+public class DataEventHandler : Component
+{
+    public static DataEventHandler? ins;
+    public List<Component?> listNoteEvents = new();
+}
