@@ -155,9 +155,6 @@ public partial class GameController
         for (int i = 0; i < healthListeners.Count; i++) healthListeners[i](share);
     }
 
-    /// <summary>Tints the bar halves with the characters' own colours; the set-up provides the characters.</summary>
-    public virtual void ApplyCharacterHealthBarColors() { }
-
-    /// <summary>Hands the characters' icon sprites for the bar's faces to its icons; the set-up provides the characters.</summary>
+    /// <summary>Hands the characters' icon sprites for the bar's faces to its icons (characters carry no icons yet).</summary>
     public virtual void ApplyHealthBarIcons(HealthBar bar) { }
 }
