@@ -1,4 +1,3 @@
-using System.Collections;
 using Lanebeat.Chart;
 using Lanebeat.Engine;
 
@@ -7,7 +6,6 @@ namespace Lanebeat.Content;
 // placeholder until the real type lands
 public static partial class AssetDeliveryDownload
 {
-    public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects) { yield break; }
     public static Entity? GetMap(Song? song) =>
         song is null ? null
         : StageMaps.GetBuiltInMap(song.id)?.Entity

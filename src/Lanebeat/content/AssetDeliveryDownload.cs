@@ -1,3 +1,4 @@
+using System.Collections;
 using Lanebeat.Foundation;
 
 namespace Lanebeat.Content;
@@ -8,6 +9,13 @@ namespace Lanebeat.Content;
 /// </summary>
 public static partial class AssetDeliveryDownload
 {
+    /// <summary>Makes the song's map ready for the current difficulty. Built-in maps are always ready; nothing is
+    /// downloaded yet, so the routine ends at once and <see cref="IsLoaded"/> tells the outcome.</summary>
+    public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects)
+    {
+        yield break;
+    }
+
     /// <summary>True when the song's assets are on the device.</summary>
     public static bool IsDownloaded(Song? song) => song is not null && song.isIncludeInBuild;
 

@@ -9,13 +9,14 @@ namespace Lanebeat.Gameplay;
 /// <summary>Judgement texts, touch splashes and the receptor animations of the tap areas.</summary>
 public partial class GameController
 {
-    /// <summary>The stage's judgement text and splash templates (none: the controller's defaults); set with the stage.</summary>
-    public TextScoreBonusEffect? stageTextEffect;
-    public Entity? stageTapEffect;
-    /// <summary>Parent of new judgement texts (the stage map); none puts them under the controller.</summary>
-    public Transform? stageRoot;
-
-    private TextScoreBonusEffect? DefaultTextTemplate => stageTextEffect.Alive() ? stageTextEffect : defaultTextScoreBonusEffect;
+    private TextScoreBonusEffect? DefaultTextTemplate
+    {
+        get
+        {
+            var stage = mapData.Alive() && mapData.textScoreBonusEffect.Alive() ? mapData.textScoreBonusEffect.GetComponent<TextScoreBonusEffect>() : null;
+            return stage.Alive() ? stage : defaultTextScoreBonusEffect;
+        }
+    }
 
     /// <summary>A judgement text of the template's skin from its pool, placed at the stage's text position.</summary>
     public virtual TextScoreBonusEffect? TakeTextEffect(TextScoreBonusEffect? template)
@@ -46,7 +47,7 @@ public partial class GameController
             o.Transform.LocalScale = textEffectBaseScale;
         });
         textScoreBonusEffectPoolHash[key] = pool;
-        pool.AddNew(template, stageRoot.Alive() ? stageRoot : Transform);
+        pool.AddNew(template, mapData.Alive() ? mapData.Transform : Transform);
         return pool;
     }
 
@@ -65,7 +66,7 @@ public partial class GameController
     public Entity? AddTouchEffectAt(Vector3 position, int lane, Entity? template, bool flipped)
     {
         if (!SettingController.IsShowNoteSplash) return null;
-        if (!template.Alive()) template = stageTapEffect.Alive() ? stageTapEffect : touchEffectPrefab;
+        if (!template.Alive()) template = mapData.Alive() && mapData.tapEffect.Alive() ? mapData.tapEffect : touchEffectPrefab;
         if (!template.Alive()) return null;
         var e = GetTouchEffectPool(template).Get();
         if (e is null) return null;
@@ -80,10 +81,13 @@ public partial class GameController
         return e;
     }
 
-    public virtual ImageAnimate[] GetListTouchEffect() => listTouchEffect;
+    /// <summary>A touch splash for a box (its own skin, else the stage's or the default one).</summary>
+    public virtual void addTouchEffect(BoxBase? box, Vector3 position, int lane, Entity? template)
+        => AddTouchEffectAt(position, lane, template, box.Alive() && IsTouchEffectFlipped(box));
 
-    /// <summary>Receptor animations of the first tap area when it has its own controller; the tap areas set it.</summary>
-    public IReceptorAnimations? receptors, receptors2;
+    public virtual bool IsTouchEffectFlipped(BoxBase box) => false;
+
+    public virtual ImageAnimate[] GetListTouchEffect() => listTouchEffect;
 
     private const float ReceptorPress = 0.18f, ReceptorMove = 0.1f;
 
@@ -91,10 +95,10 @@ public partial class GameController
 
     public virtual void PlayTouchAnim(int lane, bool both)
     {
-        if (receptors is not null) receptors.PlayTouchAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.PlayTouchAnim(lane, false);
         else PressSprite(At(GetListTouchEffect(), lane), -ReceptorPress);
         if (!both) return;
-        if (receptors2 is not null) receptors2.PlayTouchAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.PlayTouchAnim(lane, true);
         else PressSprite(At(listNoteTargetEffect, lane), ReceptorPress);
     }
 
@@ -112,10 +116,10 @@ public partial class GameController
 
     public virtual void PlayTouchAnimMiss(int lane, bool both)
     {
-        if (receptors is not null) receptors.PlayMissAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.PlayMissAnim(lane, false);
         else MissSprite(At(GetListTouchEffect(), lane));
         if (!both) return;
-        if (receptors2 is not null) receptors2.PlayMissAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.PlayMissAnim(lane, true);
         else MissSprite(At(listNoteTargetEffect, lane));
     }
 
@@ -128,10 +132,10 @@ public partial class GameController
 
     public virtual void StartLoopTouchAnim(int lane, bool both)
     {
-        if (receptors is not null) receptors.StartLongTouchAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.StartLongTouchAnim(lane, false);
         else HoldSprite(At(GetListTouchEffect(), lane), -ReceptorPress);
         if (!both) return;
-        if (receptors2 is not null) receptors2.StartLongTouchAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.StartLongTouchAnim(lane, true);
         else HoldSprite(At(listNoteTargetEffect, lane), ReceptorPress);
     }
 
@@ -146,10 +150,10 @@ public partial class GameController
 
     public virtual void StopLoopTouchAnime(int lane, bool both)
     {
-        if (receptors is not null) receptors.EndLongTouchAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.EndLongTouchAnim(lane, false);
         else ReleaseSprite(At(GetListTouchEffect(), lane));
         if (!both) return;
-        if (receptors2 is not null) receptors2.EndLongTouchAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.EndLongTouchAnim(lane, true);
         else ReleaseSprite(At(listNoteTargetEffect, lane));
     }
 
@@ -160,13 +164,4 @@ public partial class GameController
         TweenEngine.Kill(a.Transform);
         a.Transform.LocalMoveYTo(0f, ReceptorMove).For(a.Transform);
     }
-}
-
-/// <summary>The receptor animations a tap area with its own animator plays.</summary>
-public interface IReceptorAnimations
-{
-    void PlayTouchAnim(int lane);
-    void PlayMissAnim(int lane);
-    void StartLongTouchAnim(int lane);
-    void EndLongTouchAnim(int lane);
 }
