@@ -1,0 +1,6 @@
+namespace Lanebeat.Gameplay;
+
+// placeholder until the real type lands
+public class VomperBattleResult
+{
+}
