@@ -1,0 +1,36 @@
+using Lanebeat.Content;
+using Lanebeat.Engine;
+
+namespace Lanebeat.Chart;
+
+// placeholder until the real type lands
+public partial class LevelController
+{
+    public List<Song> listSong = new();
+    public int currentSongId;
+    public int currentWeek;
+    public bool isTryWeek;
+    public int numRevival;
+    public int currentScore;
+    public int weekScore;
+    public int lastScoredWeek;
+    public bool isBotPlay;
+    public int startTimeCustom;
+    public int endTimeCustom;
+    public bool isCustomSong;
+    public Entity? mapPreload;
+    public string? mapPreloadId;
+    public Routine? mapPreloadRoutine;
+
+    public void UpdateListSong() { }
+
+    public Song GetCurrentSong() => listSong[currentSongId];
+
+    public List<Song> GetWeekSong(int week) => listSong.FindAll(s => s.week == week);
+
+    public void CheckAndUnlockNextWeek(int week) { }
+
+    public bool IsStoryMode() => gameMode is GameMode.StoryMode or GameMode.StoryModeNoteUp;
+
+    public string GetSceneGameName() => "Game";
+}
