@@ -15,6 +15,8 @@ public partial class LevelController
     public int weekScore;
     public int lastScoredWeek;
     public bool isBotPlay;
+    public bool isSelectPlayer1 = true;
+    public static float timeStartLoadGame;
     public int startTimeCustom;
     public int endTimeCustom;
     public bool isCustomSong;
@@ -24,7 +26,7 @@ public partial class LevelController
 
     public void UpdateListSong() { }
 
-    public Song GetCurrentSong() => listSong[currentSongId];
+    public Song? GetCurrentSong() => currentSongId >= 0 && currentSongId < listSong.Count ? listSong[currentSongId] : null;
 
     public List<Song> GetWeekSong(int week) => listSong.FindAll(s => s.week == week);
 

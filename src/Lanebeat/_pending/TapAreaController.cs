@@ -1,0 +1,6 @@
+using Lanebeat.Engine;
+
+namespace Lanebeat.Gameplay;
+
+// placeholder until the real type lands
+public class TapAreaController : Component { }
