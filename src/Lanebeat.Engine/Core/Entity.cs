@@ -38,6 +38,9 @@ public sealed class Entity : EngineObject
     /// <summary>Creates an entity that belongs to no scene: a template that can be instantiated later.</summary>
     public static Entity CreateTemplate(string name) => new(name, null, typeof(Transform));
 
+    /// <summary>Creates a template whose root has a transform of a given kind (for example a UI rect transform).</summary>
+    public static Entity CreateTemplateWith<TTransform>(string name) where TTransform : Transform => new(name, null, typeof(TTransform));
+
     /// <summary>Creates an entity with a transform of a given kind (for example a UI rect transform).</summary>
     public static Entity CreateWith<TTransform>(string name, Transform? parent = null) where TTransform : Transform
     {

@@ -9,6 +9,28 @@ public static partial class Screen
     /// <summary>Width / height of the game view; 0 fills the whole window.</summary>
     public static float ReferenceAspect { get; set; } = 9f / 16f;
 
+    private static ScreenOrientation orientation = ScreenOrientation.Portrait;
+    private static bool resetHooked;
+
+    /// <summary>How the game view is held. Turning between portrait and landscape turns the reference aspect with it
+    /// (a portrait aspect becomes its landscape reciprocal and back); an aspect of 0 stays 0.</summary>
+    public static ScreenOrientation Orientation
+    {
+        get => orientation;
+        set
+        {
+            if (!resetHooked)
+            {
+                resetHooked = true;
+                EngineCore.ResetRequested += () => Orientation = ScreenOrientation.Portrait;
+            }
+            if (orientation == value) return;
+            orientation = value;
+            float a = ReferenceAspect;
+            if (a > 0 && (value == ScreenOrientation.Portrait ? a > 1f : a < 1f)) ReferenceAspect = 1f / a;
+        }
+    }
+
     /// <summary>The game view inside the window, in window pixels (origin top-left).</summary>
     public static Rect ViewRect
     {
@@ -42,3 +64,6 @@ public static partial class Screen
         return new System.Numerics.Vector2(p.X + v.X, v.Y + v.Height - p.Y);
     }
 }
+
+/// <summary>How the device (or the window) is held.</summary>
+public enum ScreenOrientation { Portrait, LandscapeLeft }

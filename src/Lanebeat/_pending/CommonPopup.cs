@@ -1,13 +1,15 @@
+// placeholder until the real type lands
 using Lanebeat.Engine;
+using Lanebeat.Engine.Rendering;
 
 namespace Lanebeat.Shell;
 
-// placeholder until the real type lands
 public class CommonPopup : Component
 {
     public static CommonPopup? ins;
-
+    public Sprite? iconGame;
+    public virtual void ShowWithIcon(string title, string message, Sprite? icon, string firstText, Action? firstAction,
+        string secondText, Action? secondAction, bool closeWhenTouchOut) { }
     public virtual void Show(string title, string message, string firstText, Action? first, string secondText, Action? second, bool closeWhenTouchOut) { }
-
     public virtual void Hide() { }
 }

@@ -16,7 +16,8 @@ public partial class LevelController
     public int lastScoredWeek;
     public bool isBotPlay;
     public bool isSelectPlayer1 = true;
-    public static float timeStartLoadGame;
+    public bool needUpdateListSong;
+    public float timeStartLoadGame;
     public int startTimeCustom;
     public int endTimeCustom;
     public bool isCustomSong;
@@ -25,6 +26,8 @@ public partial class LevelController
     public Routine? mapPreloadRoutine;
 
     public void UpdateListSong() { }
+
+    public bool CanUpdateNeedSongInScene(string sceneName) => false;
 
     public Song? GetCurrentSong() => currentSongId >= 0 && currentSongId < listSong.Count ? listSong[currentSongId] : null;
 

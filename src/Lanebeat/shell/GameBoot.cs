@@ -1,4 +1,6 @@
+using System.Numerics;
 using Lanebeat.Engine;
+using Lanebeat.Foundation;
 
 namespace Lanebeat.Shell;
 
@@ -10,9 +12,17 @@ public static class GameBoot
     public const string FirstScene = "Boot";
 
     /// <summary>Registers every scene the game knows.</summary>
-    public static void RegisterScenes()
+    public static void RegisterScenes() => SceneCatalog.RegisterAll();
+
+    /// <summary>Checks the scene the run should lead to, registers the scenes and starts at the title.</summary>
+    private static bool StartScenes(string target)
     {
-        Scenes.Register(FirstScene, BootScene.Build);
+        RegisterScenes();
+        if (!Scenes.IsRegistered(target)) { Console.Error.WriteLine($"Unknown scene {target}."); return false; }
+        BootScene.leadsTo = target == FirstScene ? SceneController.SCENE_HOME : target;
+        Scenes.Load(FirstScene);
+        SceneWalker.Install();
+        return true;
     }
 
     public static int Run(HostOptions o)
@@ -21,9 +31,7 @@ public static class GameBoot
         if (o.Headless)
         {
             using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));
-            RegisterScenes();
-            if (!Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"Unknown scene {scene}."); return 2; }
-            Scenes.Load(scene);
+            if (!StartScenes(scene)) return 2;
             DebugToast.Install(o);
             int frames = o.Frames > 0 ? o.Frames : 60;
             for (int i = 0; i < frames && !App.QuitRequested; i++) host.Step();
@@ -40,32 +48,51 @@ public static class GameBoot
             Console.Error.WriteLine("The window could not be opened: " + ex.Message + " (try --headless)");
             return 1;
         }
-        RegisterScenes();
-        if (!Scenes.IsRegistered(scene)) { Console.Error.WriteLine($"Unknown scene {scene}."); return 2; }
-        Scenes.Load(scene);
+        if (!StartScenes(scene)) return 2;
         DebugToast.Install(o);
         win.Run(o.Frames, o.Screenshot);
         return 0;
     }
 }
 
-/// <summary>The first scene: the title while the game starts.</summary>
-public sealed class BootScene : Component
+/// <summary>The first scene: the title while the game starts; after a moment (or a tap or key) it leads on to the
+/// home scene, or to the scene asked for with --scene, behind the loading overlay.</summary>
+public sealed class BootScene : SceneController
 {
+    /// <summary>Seconds the title stays before the game leads on.</summary>
+    public const float TitleSeconds = 1.5f;
+    /// <summary>The scene the title leads to.</summary>
+    public static string leadsTo = SceneController.SCENE_HOME;
+
+    private float shown;
+    private bool leaving;
+
     public static void Build(Scene s)
     {
-        var e = new Entity("Boot");
-        e.AddComponent<BootScene>();
+        var canvas = UiBuild.Canvas("Boot", 0, template: false);
+        var root = canvas.Transform;
+        root.Entity.AddComponent<BootScene>();
+        UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.08f, 0.06f, 0.16f));
+        var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(640, 120));
+        UiBuild.Label(title, App.ProductName, 96, Color.White);
+        var line = UiBuild.Box(root, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(576, 10));
+        UiBuild.Fill(line, new Color(0.95f, 0.3f, 0.6f), raycast: false);
     }
 
-    protected override void OnEnabled() => EngineCore.Rendering += Draw;
-    protected override void OnDisabled() => EngineCore.Rendering -= Draw;
-
-    private void Draw()
+    protected override void OnStart()
     {
-        var p = EngineCore.Platform;
-        p.FillRect(new Rect(0, 0, p.Width, p.Height), new Color(0.08f, 0.06f, 0.16f));
-        p.FillRect(new Rect(p.Width * 0.1f, p.Height * 0.45f, p.Width * 0.8f, 8), new Color(0.95f, 0.3f, 0.6f));
-        p.DrawDebugText("Lanebeat", (int)(p.Width * 0.1f), (int)(p.Height * 0.35f), 48, Color.White);
+        base.OnStart();
+        if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (leaving) return;
+        shown += GameTime.UnscaledDeltaTime;
+        if (shown >= TitleSeconds || Input.AnyKeyDown)
+        {
+            leaving = true;
+            LoadScene(leadsTo);
+        }
     }
 }
