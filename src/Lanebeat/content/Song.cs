@@ -9,11 +9,14 @@ public class Song
 {
     public string id = "";
     public string fileId = "";
+    public string songName = "";
     public int week;
     public string weekId = "";
     public string singer = "";
     public string modId = "";
     public string modName = "";
+    /// <summary>Name of the opponent's icon picture shown for the song's week.</summary>
+    public string opCharacterIcon = "";
     public bool isFreePlayOnly;
     public bool hasNoteUpMode;
     public bool hasVocal;

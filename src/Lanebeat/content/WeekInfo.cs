@@ -5,6 +5,8 @@ public class WeekInfo
 {
     public int week;
     public string weekId = "", weekName = "", modId = "", modName = "";
+    /// <summary>Name of the opponent's icon picture.</summary>
+    public string iconOP = "";
     public bool canExpand, isExpand, isMainWeek;
 }
 

@@ -1,0 +1,22 @@
+using Lanebeat.Foundation;
+
+namespace Lanebeat.Content;
+
+/// <summary>
+/// Whether a song's map (chart, stage, audio) is on the device. Songs that ship with the app always count as present;
+/// map downloads and asset packs are not connected yet, so any other song counts as missing.
+/// </summary>
+public static class AssetDeliveryDownload
+{
+    /// <summary>True when the song's assets are on the device.</summary>
+    public static bool IsDownloaded(Song? song) => song is not null && song.isIncludeInBuild;
+
+    /// <summary>True when the song's map is ready to play for the current difficulty.</summary>
+    public static bool IsLoaded(Song? song) => song is not null && song.isIncludeInBuild;
+
+    /// <summary>Drops what was downloaded for the song: its stored download stamp.</summary>
+    public static void ClearDownloadedAssets(Song song)
+    {
+        StoreRegistry.Instance.GetProfileStore().ClearSongAsset(song.id);
+    }
+}
