@@ -1,3 +1,4 @@
+using System.Collections;
 using Lanebeat.Foundation;
 
 namespace Lanebeat.Content;
@@ -19,4 +20,7 @@ public static class AssetDeliveryDownload
     {
         StoreRegistry.Instance.GetProfileStore().ClearSongAsset(song.id);
     }
+
+    /// <summary>Makes the song's map ready; nothing to fetch while downloads are not connected.</summary>
+    public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects) { yield break; }
 }
