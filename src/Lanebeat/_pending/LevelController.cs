@@ -18,6 +18,7 @@ public partial class LevelController
     public bool isSelectPlayer1 = true;
     public bool needUpdateListSong;
     public float timeStartLoadGame;
+    public AudioClip? customAudioClip;
     public int startTimeCustom;
     public int endTimeCustom;
     public bool isCustomSong;
