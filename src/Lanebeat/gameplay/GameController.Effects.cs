@@ -1,0 +1,172 @@
+using System.Numerics;
+using Lanebeat.Characters;
+using Lanebeat.Engine;
+using Lanebeat.Engine.Tweens;
+using Lanebeat.Shell;
+
+namespace Lanebeat.Gameplay;
+
+/// <summary>Judgement texts, touch splashes and the receptor animations of the tap areas.</summary>
+public partial class GameController
+{
+    /// <summary>The stage's judgement text and splash templates (none: the controller's defaults); set with the stage.</summary>
+    public TextScoreBonusEffect? stageTextEffect;
+    public Entity? stageTapEffect;
+    /// <summary>Parent of new judgement texts (the stage map); none puts them under the controller.</summary>
+    public Transform? stageRoot;
+
+    private TextScoreBonusEffect? DefaultTextTemplate => stageTextEffect.Alive() ? stageTextEffect : defaultTextScoreBonusEffect;
+
+    /// <summary>A judgement text of the template's skin from its pool, placed at the stage's text position.</summary>
+    public virtual TextScoreBonusEffect? TakeTextEffect(TextScoreBonusEffect? template)
+    {
+        template ??= DefaultTextTemplate;
+        var pool = GetTextEffectPool(template.Alive() ? template.Entity : null);
+        var e = pool?.Get();
+        if (e is null) return null;
+        e.Transform.Position = textEffectBasePosition;
+        return e.GetComponent<TextScoreBonusEffect>();
+    }
+
+    /// <summary>The pool of judgement texts for a template's skin id, made with one object on first use.</summary>
+    public ObjectPool? GetTextEffectPool(Entity? template)
+    {
+        if (!template.Alive())
+        {
+            var d = DefaultTextTemplate;
+            if (!d.Alive()) return null;
+            template = d.Entity;
+        }
+        var effect = template.GetComponent<TextScoreBonusEffect>();
+        string key = effect?.id ?? template.Name;
+        if (textScoreBonusEffectPoolHash.TryGetValue(key, out var pool)) return pool;
+        pool = new ObjectPool(o =>
+        {
+            o.Transform.Position = textEffectBasePosition;
+            o.Transform.LocalScale = textEffectBaseScale;
+        });
+        textScoreBonusEffectPoolHash[key] = pool;
+        pool.AddNew(template, stageRoot.Alive() ? stageRoot : Transform);
+        return pool;
+    }
+
+    /// <summary>The pool of splashes for a template's skin id, made with one object under the controller on first use.</summary>
+    public ObjectPool GetTouchEffectPool(Entity template)
+    {
+        string key = template.GetComponent<TouchEffect>()?.id ?? template.Name;
+        if (touchEffectPoolHash.TryGetValue(key, out var pool)) return pool;
+        pool = new ObjectPool();
+        touchEffectPoolHash[key] = pool;
+        pool.AddNew(template, Transform);
+        return pool;
+    }
+
+    /// <summary>Plays a splash at a position for a lane; nothing while splashes are switched off.</summary>
+    public Entity? AddTouchEffectAt(Vector3 position, int lane, Entity? template, bool flipped)
+    {
+        if (!SettingController.IsShowNoteSplash) return null;
+        if (!template.Alive()) template = stageTapEffect.Alive() ? stageTapEffect : touchEffectPrefab;
+        if (!template.Alive()) return null;
+        var e = GetTouchEffectPool(template).Get();
+        if (e is null) return null;
+        e.Transform.LocalPosition = position;
+        var fx = e.GetComponent<TouchEffect>();
+        if (fx is not null)
+        {
+            fx.SetEffectDirection(flipped);
+            fx.Play(lane);
+            fx.ReleaseAfter(fx.time);
+        }
+        return e;
+    }
+
+    public virtual ImageAnimate[] GetListTouchEffect() => listTouchEffect;
+
+    /// <summary>Receptor animations of the first tap area when it has its own controller; the tap areas set it.</summary>
+    public IReceptorAnimations? receptors, receptors2;
+
+    private const float ReceptorPress = 0.18f, ReceptorMove = 0.1f;
+
+    private static ImageAnimate? At(ImageAnimate[] list, int lane) => lane >= 0 && lane < list.Length && list[lane].Alive() ? list[lane] : null;
+
+    public virtual void PlayTouchAnim(int lane, bool both)
+    {
+        if (receptors is not null) receptors.PlayTouchAnim(lane);
+        else PressSprite(At(GetListTouchEffect(), lane), -ReceptorPress);
+        if (!both) return;
+        if (receptors2 is not null) receptors2.PlayTouchAnim(lane);
+        else PressSprite(At(listNoteTargetEffect, lane), ReceptorPress);
+    }
+
+    private static void PressSprite(ImageAnimate? a, float depth)
+    {
+        if (a is null) return;
+        a.isLoop = false;
+        a.Play();
+        var t = a.Transform;
+        TweenEngine.Kill(t);
+        var seq = TweenEngine.Sequence().For(t);
+        seq.Append(t.LocalMoveYTo(depth, ReceptorMove));
+        seq.Append(t.LocalMoveYTo(0f, ReceptorMove));
+    }
+
+    public virtual void PlayTouchAnimMiss(int lane, bool both)
+    {
+        if (receptors is not null) receptors.PlayMissAnim(lane);
+        else MissSprite(At(GetListTouchEffect(), lane));
+        if (!both) return;
+        if (receptors2 is not null) receptors2.PlayMissAnim(lane);
+        else MissSprite(At(listNoteTargetEffect, lane));
+    }
+
+    private static void MissSprite(ImageAnimate? a)
+    {
+        if (a is null) return;
+        a.isLoop = false;
+        a.Play("press");
+    }
+
+    public virtual void StartLoopTouchAnim(int lane, bool both)
+    {
+        if (receptors is not null) receptors.StartLongTouchAnim(lane);
+        else HoldSprite(At(GetListTouchEffect(), lane), -ReceptorPress);
+        if (!both) return;
+        if (receptors2 is not null) receptors2.StartLongTouchAnim(lane);
+        else HoldSprite(At(listNoteTargetEffect, lane), ReceptorPress);
+    }
+
+    private static void HoldSprite(ImageAnimate? a, float depth)
+    {
+        if (a is null) return;
+        a.isLoop = true;
+        a.Play();
+        TweenEngine.Kill(a.Transform);
+        a.Transform.LocalMoveYTo(depth, ReceptorMove).For(a.Transform);
+    }
+
+    public virtual void StopLoopTouchAnime(int lane, bool both)
+    {
+        if (receptors is not null) receptors.EndLongTouchAnim(lane);
+        else ReleaseSprite(At(GetListTouchEffect(), lane));
+        if (!both) return;
+        if (receptors2 is not null) receptors2.EndLongTouchAnim(lane);
+        else ReleaseSprite(At(listNoteTargetEffect, lane));
+    }
+
+    private static void ReleaseSprite(ImageAnimate? a)
+    {
+        if (a is null) return;
+        a.Stop();
+        TweenEngine.Kill(a.Transform);
+        a.Transform.LocalMoveYTo(0f, ReceptorMove).For(a.Transform);
+    }
+}
+
+/// <summary>The receptor animations a tap area with its own animator plays.</summary>
+public interface IReceptorAnimations
+{
+    void PlayTouchAnim(int lane);
+    void PlayMissAnim(int lane);
+    void StartLongTouchAnim(int lane);
+    void EndLongTouchAnim(int lane);
+}

@@ -1,0 +1,164 @@
+using Lanebeat.Engine;
+using Lanebeat.Chart;
+using Lanebeat.Foundation;
+using Lanebeat.Progression;
+
+namespace Lanebeat.Gameplay;
+
+/// <summary>Misses, wrong presses and every loss of health.</summary>
+public partial class GameController
+{
+    /// <summary>Song play time of the music player, in seconds.</summary>
+    private float SongPlayTime() => musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
+
+    /// <summary>A boost that makes wrong presses free is active.</summary>
+    public static Func<bool> isGhostTapActive = () => false;
+
+    /// <summary>Plays the miss of the player's characters picked by a tag, for a lane.</summary>
+    public Action<int, string>? playCharactersMiss;
+
+    /// <summary>Sets the song's voice track volume (0 after a miss, 1 after a good press).</summary>
+    public Action<float>? setVoiceVolume;
+
+    /// <summary>Stage listeners of the health share.</summary>
+    public readonly List<Action<float>> healthListeners = new();
+
+    public virtual bool IsUnDying() => SongPlayTime() < undyingUntilTime;
+
+    /// <summary>The one gate of every health loss (a negative amount heals); closed while health may not change.</summary>
+    public void DecreaseHP(float amount, int minRemain)
+    {
+        var lucky = LuckyItemManager.ins;
+        if (notDie || IsUnDying() || (lucky.Alive() && lucky.IsNotLoseHpWhenMissNote())) return;
+        if (healthBar.Alive()) healthBar.Decrease(amount, minRemain);
+        if (lucky.Alive() && amount > 0f) lucky.GenerateLuckyItem(LuckyItemKind.LuckyStar);
+    }
+
+    /// <summary>A note of the player's side passed the line untouched.</summary>
+    public virtual void MissNote(int lane, int amount, string characterTag)
+    {
+        onMissReason?.Invoke(ReasonMissNote, lane);
+        ApplyMiss(lane, amount, characterTag);
+    }
+
+    /// <summary>A press on a lane's hit line found no box.</summary>
+    public virtual void MissPressButton(int lane, bool alsoSecondArea)
+    {
+        PlayTouchAnimMiss(lane, alsoSecondArea);
+        var lucky = LuckyItemManager.ins;
+        if (isGhostTapActive() || (lucky.Alive() && lucky.IsNotLoseHpWhenTouchWrong())) return;
+        ApplyMiss(lane, (int)damageReceivedWhenPressWrongNote, lastTouchedBox.Alive() ? lastTouchedBox.noteTag : "");
+        onMissReason?.Invoke(ReasonWrongNote, lane);
+    }
+
+    /// <summary>
+    /// Records why health was lost for the pre-game-over screen: the reason's value (missed note 1, wrong note 2)
+    /// and the lane.
+    /// </summary>
+    public Action<int, int>? onMissReason;
+
+    private const int ReasonMissNote = 1, ReasonWrongNote = 2;
+
+    private void RaiseMissOrWrongTap() => onMissOrWrongTapBox?.Invoke(null);
+
+    public virtual void ApplyMiss(int lane, int amount, string characterTag)
+    {
+        DecreaseHP(amount, 0);
+        playCharactersMiss?.Invoke(lane, characterTag ?? "");
+        setVoiceVolume?.Invoke(0f);
+        missCount++;
+        playResultRecord.missCount = missCount;
+        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
+        combo = 0;
+        RaiseMissOrWrongTap();
+        OnUpdateAccuracy();
+    }
+
+    /// <summary>Health gain of an own hit (one step).</summary>
+    public void GainHitHealth()
+    {
+        if (healthBar.Alive()) healthBar.Increase(1);
+    }
+
+    /// <summary>
+    /// Health back after holding an own long note: the whole part of the ratio times the hold units beyond the first.
+    /// </summary>
+    public void GainLongNoteHealth(int holdUnits, int minRemain)
+    {
+        int extra = Math.Max(0, holdUnits - 1);
+        if (extra < 1 || !healthBar.Alive()) return;
+        healthBar.Decrease(-(int)(hpBonusByLongNoteRatio * extra), minRemain);
+    }
+
+    /// <summary>The stage's per-difficulty tuning, none without a stage.</summary>
+    private MapDataConfig? StageConfig => mapData.Alive() ? mapData.mapDataConfig : null;
+
+    private static float Pick(int i, float easy, float normal, float hard, float hell)
+        => i switch { 0 => easy, 1 => normal, 2 => hard, _ => hell };
+
+    private static bool IsDifficulty(LevelController.Difficulty d, out int index)
+    {
+        index = (int)d;
+        return index >= 0 && index <= 3;
+    }
+
+    public virtual void ResetHpBonusByDifficulty(LevelController.Difficulty difficulty)
+    {
+        hpBonusByLongNoteRatio = GameConfig.HP_BONUS_BY_LONG_NOTE_RATIO;
+        var c = StageConfig;
+        if (c is not null && IsDifficulty(difficulty, out int i))
+        {
+            heroDamageReceivedRatio = Pick(i, c.heroDamageReceivedRatioEasy, c.heroDamageReceivedRatioNormal, c.heroDamageReceivedRatioHard, c.heroDamageReceivedRatioHell);
+            minTimeBetweenTwoNote = Pick(i, c.minTimeBetweenTwoNoteEasy, c.minTimeBetweenTwoNoteNormal, c.minTimeBetweenTwoNoteHard, c.minTimeBetweenTwoNoteHell);
+            minTimeBetweenTwoSpecialNote = Pick(i, c.minTimeBetweenTwoSpecialNoteEasy, c.minTimeBetweenTwoSpecialNoteNormal, c.minTimeBetweenTwoSpecialNoteHard, c.minTimeBetweenTwoSpecialNoteHell);
+            maxHealth = Pick(i, c.maxHealthEasy, c.maxHealthNormal, c.maxHealthHard, c.maxHealthHell);
+        }
+        ResetHpReduceWhenMissNote(difficulty);
+        ResetHPReduceWhenPressWrongNote(difficulty);
+    }
+
+    public virtual void ResetHpReduceWhenMissNote(LevelController.Difficulty difficulty)
+    {
+        var c = StageConfig;
+        if (c is null || !IsDifficulty(difficulty, out int i)) return;
+        float v = Pick(i, c.damageReceivedWhenMissNoteEasy, c.damageReceivedWhenMissNoteNormal, c.damageReceivedWhenMissNoteHard, c.damageReceivedWhenMissNoteHell);
+        damageReceivedWhenMissNote = v == -1f ? GameConfig.HEALTH_DESCREASE_AMOUNT : v;
+    }
+
+    public virtual void ResetHPReduceWhenPressWrongNote(LevelController.Difficulty difficulty)
+    {
+        var c = StageConfig;
+        if (c is null || !IsDifficulty(difficulty, out int i)) return;
+        float v = Pick(i, c.damageReceivedWhenPressWrongNoteEasy, c.damageReceivedWhenPressWrongNoteNormal, c.damageReceivedWhenPressWrongNoteHard, c.damageReceivedWhenPressWrongNoteHell);
+        if (v == -1f)
+        {
+            int stage = mapData.Alive() ? mapData.hpReduceWhenPressWrong : -1;
+            v = stage == -1 ? GameConfig.HEALTH_DESCREASE_AMOUNT : stage;
+        }
+        damageReceivedWhenPressWrongNote = v;
+    }
+
+    /// <summary>
+    /// Damage a missed box costs: the configured miss damage cut to a whole number when above 0; otherwise the long
+    /// box's units (1 to <see cref="GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE"/>), 1 for a short box.
+    /// </summary>
+    public int MissDamage(bool isLong, int longUnits)
+    {
+        if (damageReceivedWhenMissNote > 0f) return (int)damageReceivedWhenMissNote;
+        return isLong ? Math.Clamp(longUnits, 1, GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE) : 1;
+    }
+
+    /// <summary>Tells the stage the new health share.</summary>
+    public virtual void OnUpdateHealthBar()
+    {
+        if (!healthBar.Alive() || healthListeners.Count == 0) return;
+        float share = healthBar.MAX_HEALTH > 0f ? healthBar.currentHealth / healthBar.MAX_HEALTH : 0f;
+        for (int i = 0; i < healthListeners.Count; i++) healthListeners[i](share);
+    }
+
+    /// <summary>Tints the bar halves with the characters' own colours; the set-up provides the characters.</summary>
+    public virtual void ApplyCharacterHealthBarColors() { }
+
+    /// <summary>Hands the characters' icon sprites for the bar's faces to its icons; the set-up provides the characters.</summary>
+    public virtual void ApplyHealthBarIcons(HealthBar bar) { }
+}
