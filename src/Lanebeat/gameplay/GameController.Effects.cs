@@ -9,13 +9,7 @@ namespace Lanebeat.Gameplay;
 /// <summary>Judgement texts, touch splashes and the receptor animations of the tap areas.</summary>
 public partial class GameController
 {
-    /// <summary>The stage's judgement text and splash templates (none: the controller's defaults); set with the stage.</summary>
-    public TextScoreBonusEffect? stageTextEffect;
-    public Entity? stageTapEffect;
-    /// <summary>Parent of new judgement texts (the stage map); none puts them under the controller.</summary>
-    public Transform? stageRoot;
-
-    private TextScoreBonusEffect? DefaultTextTemplate => stageTextEffect.Alive() ? stageTextEffect : defaultTextScoreBonusEffect;
+    private TextScoreBonusEffect? DefaultTextTemplate => mapData.Alive() && mapData.textScoreBonusEffect.Alive() ? mapData.textScoreBonusEffect : defaultTextScoreBonusEffect;
 
     /// <summary>A judgement text of the template's skin from its pool, placed at the stage's text position.</summary>
     public virtual TextScoreBonusEffect? TakeTextEffect(TextScoreBonusEffect? template)
@@ -46,7 +40,7 @@ public partial class GameController
             o.Transform.LocalScale = textEffectBaseScale;
         });
         textScoreBonusEffectPoolHash[key] = pool;
-        pool.AddNew(template, stageRoot.Alive() ? stageRoot : Transform);
+        pool.AddNew(template, mapData.Alive() ? mapData.Transform : Transform);
         return pool;
     }
 
@@ -65,7 +59,7 @@ public partial class GameController
     public Entity? AddTouchEffectAt(Vector3 position, int lane, Entity? template, bool flipped)
     {
         if (!SettingController.IsShowNoteSplash) return null;
-        if (!template.Alive()) template = stageTapEffect.Alive() ? stageTapEffect : touchEffectPrefab;
+        if (!template.Alive()) template = mapData.Alive() && mapData.tapEffect.Alive() ? mapData.tapEffect : touchEffectPrefab;
         if (!template.Alive()) return null;
         var e = GetTouchEffectPool(template).Get();
         if (e is null) return null;
@@ -79,6 +73,12 @@ public partial class GameController
         }
         return e;
     }
+
+    /// <summary>A touch splash for a box (its own skin, else the stage's or the default one).</summary>
+    public virtual void addTouchEffect(BoxBase? box, Vector3 position, int lane, Entity? template)
+        => AddTouchEffectAt(position, lane, template, box.Alive() && IsTouchEffectFlipped(box));
+
+    public virtual bool IsTouchEffectFlipped(BoxBase box) => false;
 
     public virtual ImageAnimate[] GetListTouchEffect() => listTouchEffect;
 

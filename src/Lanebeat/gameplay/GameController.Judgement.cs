@@ -118,3 +118,85 @@ public partial class GameController
         for (int i = 0; i < accuracyListeners.Count; i++) accuracyListeners[i](a);
     }
 }
+
+public partial class GameController
+{
+    /// <summary>Stage hook for a tapped note; true when the note hurts (no health is gained then).</summary>
+    public Func<BoxBase, bool>? touchedNoteEvent;
+
+    /// <summary>Medium haptic impact of a good press; the platform wires it.</summary>
+    public static Action? vibrate;
+
+    public void Vibrate()
+    {
+        if (Lanebeat.Shell.SettingController.isVibration) vibrate?.Invoke();
+    }
+
+    /// <summary>Judgement of a box by its distance to the perfect line at this moment.</summary>
+    public virtual HitJudgement JudgeBox(BoxBase box)
+        => JudgeAt(box.boxPosition.Y, GetPerfectAreaPosition(box.isNoteDownToUp).Y);
+
+    /// <summary>Judges and counts a hit and shows its text with its timing; returns the judgement.</summary>
+    public virtual HitJudgement PlayBoxTouchedEffectText(BoxBase box)
+    {
+        var j = JudgeBox(box);
+        CountJudgement(j);
+        float playTime = musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
+        ShowJudgementText(box.textScoreBonusEffectPrefab, j, TapLateness(playTime, box.noteStartTime));
+        return j;
+    }
+
+    /// <summary>Health effect of a hit: own boxes heal one step, opponent boxes hurt when the stage says so.</summary>
+    public virtual void HandleTouchSuccessNote(BoxBase box)
+    {
+        if (!box.isOpponent)
+        {
+            lastTouchedBox = box;
+            GainHitHealth();
+            return;
+        }
+        float enemyDamage = mapData.Alive() ? mapData.enemyDamage : 0f;
+        if (enemyDamage > 0f && healthBar.Alive())
+            healthBar.Decrease(enemyDamage * heroDamageReceivedRatio, MinHpRemainWhenEnemyDamage);
+    }
+
+    public virtual void HandleEndTouchSuccessNote(BoxBase box) { }
+
+    public virtual void OnTouchedBox(BoxBase box)
+    {
+        if (box.Alive()) RaiseTouchBox(box);
+    }
+
+    private void RaiseTouchBox(BoxBase box) => onTouchBox?.Invoke(box);
+
+    /// <summary>Voice back on and a vibration for the player's side after a good press.</summary>
+    public virtual void TruePressButton(bool isOpponent)
+    {
+        if (!(voiceOwnedByCharacter?.Invoke(isOpponent) ?? false)) setVoiceVolume?.Invoke(1f);
+        if (!isOpponent) Vibrate();
+        focusTimer = 0f;
+    }
+
+    /// <summary>The side's character plays its own voice (the song's voice track stays as it is).</summary>
+    public Func<bool, bool>? voiceOwnedByCharacter;
+
+    /// <summary>Health the stage leaves at least when the opponent's notes hurt.</summary>
+    public int MinHpRemainWhenEnemyDamage => mapData.Alive() ? mapData.minHPRemainWhenEnemyDamage : 0;
+
+    /// <summary>Held long notes give health back, except in the food mode.</summary>
+    public virtual bool GivesLongNoteHealth => LevelController.Live?.gameMode != LevelController.GameMode.Food;
+
+    /// <summary>Runs an action for every character that sings the box's notes, with the box's animation index.</summary>
+    public void ForSingers(BoxBase box, Action<Lanebeat.Characters.Character, int> action)
+    {
+        if (!mapData.Alive()) return;
+        var list = box.isOpponent ? mapData.opPlayers : mapData.myPlayers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Alive()) action(c, box.animIndex);
+        }
+    }
+
+    public const int ReasonHurtNote = 4;
+}

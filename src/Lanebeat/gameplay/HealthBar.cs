@@ -77,6 +77,16 @@ public class HealthBar : Component
         if (txtHealth.Alive()) txtHealth.Value = ((int)currentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The health boost is active for this play (it doubles the maximum by default).</summary>
+    public static Func<bool> isHealthBoostActive = () => false;
+
+    /// <summary>Starts a play on a stage: the maximum from the controller's tuning or the stage, at half health.</summary>
+    public void Reset(Lanebeat.Chart.MapData? map)
+    {
+        var gc = GameController.THIS;
+        ResetScale(gc.Alive() ? gc.maxHealth : 0f, map.Alive() ? map.maxHealth : 0, isHealthBoostActive());
+    }
+
     /// <summary>
     /// Sets the scale of a new play and starts it at half health. The controller's per-difficulty maximum wins when set,
     /// else the stage's (when at least 1), else the configured one; the health boost multiplies it.
