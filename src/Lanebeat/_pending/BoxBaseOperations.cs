@@ -5,7 +5,4 @@ public partial class BoxBase
 {
     public bool IsLongNote() => sizeY >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
     public virtual void OnTriggerPerfect() => isTriggerPerfect = true;
-    public virtual void touchedBox(float distance, float containerY) { isTouched = true; touchDistance = distance; touchContainerY = containerY; }
-    public virtual void longTouchedBox(float progress) { if (progress > holdLength) holdLength = progress; }
-    public virtual void touchEnd() => isTouchEnded = true;
 }

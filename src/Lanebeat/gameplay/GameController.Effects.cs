@@ -9,7 +9,7 @@ namespace Lanebeat.Gameplay;
 /// <summary>Judgement texts, touch splashes and the receptor animations of the tap areas.</summary>
 public partial class GameController
 {
-    private TextScoreBonusEffect? DefaultTextTemplate => mapData.Alive() && mapData.textScoreBonusEffect.Alive() ? mapData.textScoreBonusEffect : defaultTextScoreBonusEffect;
+    private TextScoreBonusEffect? DefaultTextTemplate => mapData.Alive() && mapData.textScoreBonusEffect.Alive() ? mapData.textScoreBonusEffect.GetComponent<TextScoreBonusEffect>() ?? defaultTextScoreBonusEffect : defaultTextScoreBonusEffect;
 
     /// <summary>A judgement text of the template's skin from its pool, placed at the stage's text position.</summary>
     public virtual TextScoreBonusEffect? TakeTextEffect(TextScoreBonusEffect? template)
