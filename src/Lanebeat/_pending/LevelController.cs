@@ -36,6 +36,16 @@ public partial class LevelController
 
     public void CheckAndUnlockNextWeek(int week) { }
 
+    public void SetGameMode(GameMode mode)
+    {
+        if (mode == gameMode) return;
+        gameMode = mode;
+        UpdateListSong();
+    }
+
+    public bool CanShowRecommendAdjustLatencyAudioDialog()
+        => gameMode is not (GameMode.Food or GameMode.FreePlayLandscape or GameMode.FreePlayNoteUpLandscape);
+
     public bool IsStoryMode() => gameMode is GameMode.StoryMode or GameMode.StoryModeNoteUp;
 
     public string GetSceneGameName() => "Game";

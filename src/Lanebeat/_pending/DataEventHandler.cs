@@ -1,0 +1,10 @@
+using Lanebeat.Engine;
+
+namespace Lanebeat.Chart;
+
+// placeholder until the real type lands
+public class DataEventHandler : Component
+{
+    public static DataEventHandler? ins;
+    public virtual void TriggerEvent(float time) { }
+}
