@@ -1,13 +1,16 @@
 using System.Collections;
 using Lanebeat.Characters;
+using Lanebeat.Content;
+using Lanebeat.Engine;
 
 namespace Lanebeat.Gameplay;
 
 // placeholder until the real type lands
 public partial class GameController
 {
-    public virtual void startGame(int mode) { }
-    public IEnumerator CountDownRoutine(bool isPause) { yield break; }
-    public virtual void FocusCharacter(Character? character) { }
+    public virtual IEnumerator LoadSongRoutine(Song song) { yield break; }
+    public virtual void HandleMissNote(BoxBase box) { }
+    public virtual void FocusCharacter(Character? character) { focusTimer = 0f; }
+    public void SetCameraZoom(float zoom, float duration) { }
     public void ClearBoostFlags() { }
 }

@@ -6,5 +6,4 @@ namespace Lanebeat.Gameplay;
 public partial class GameController
 {
     public virtual void CheckFocusCharacterChange(BoxBase box) { }
-    public void RecalculateTravelTime() { }
 }

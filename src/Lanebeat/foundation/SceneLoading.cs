@@ -216,7 +216,7 @@ public sealed class AlphaLoading : Component
     {
         if (loadingText.Alive()) loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
         shownTime = 0;
-        fading = false;
+        // a fade under way goes on (the layer's own start resets the opacity after a first StartLoading)
         if (bg.Alive()) bg.Alpha = 0f;
     }
 

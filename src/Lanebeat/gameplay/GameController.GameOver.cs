@@ -162,25 +162,13 @@ public partial class GameController
         healthBar?.SetPlayerHealth(half ? GameConfig.MAX_HEALTH * 0.5f : GameConfig.MAX_HEALTH);
         if (musicController.Alive())
             musicController.SetTimePlayMusic(Math.Max(0f, musicController.GetCurrentTimePlay() - GameConfig.TIME_MUSIC_ROLLBACK_AFTER_REVIVAL));
-        StartRoutine(ResumeAfterRevival());
+        StartRoutine(ResumeAfterRevivalRoutine());
     }
 
-    private IEnumerator ResumeAfterRevival()
+    private IEnumerator ResumeAfterRevivalRoutine()
     {
         yield return Wait.Seconds(RevivalResumeDelay);
-        float back = GameConfig.TIME_MUSIC_ROLLBACK_AFTER_REVIVAL + timeMoving;
-        movingClock -= back;
-        if (boxsContainer.Alive())
-        {
-            var p = boxsContainer.Transform.LocalPosition;
-            // boxes travel down (or up when rising); moving the container back undoes that travel
-            p.Y += (isNoteDownToUp ? -1f : 1f) * boxSpeed * back;
-            boxsContainer.Transform.LocalPosition = p;
-        }
-        float now = musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
-        undyingUntilTime = now + GameConfig.TIME_UNDYING_AFTER_REVIVAL;
-        if (musicController.Alive()) musicController.ChangeBPM(musicController.bpm);
-        startGame(0);
+        ResumeAfterRevival();
     }
 
     /// <summary>The final loss: the score is booked without a leaderboard post and the result scene follows.</summary>

@@ -381,12 +381,4 @@ public partial class GameController
         AudioManager2.Instance.StopBGM();
         Scenes.Load(LevelController.Live?.GetSceneGameName() ?? SCENE_GAME);
     }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        Engine.Tweens.TweenEngine.Kill(this);
-        musicController?.Dispose();
-        if (ReferenceEquals(THIS, this)) THIS = null;
-    }
 }

@@ -28,6 +28,9 @@ public class PreGameOverController : Component
 
     public static PreGameOverController? Instance { get; private set; }
 
+    /// <summary>The same as <see cref="Instance"/>.</summary>
+    public static PreGameOverController? ins => Instance;
+
     public GameOverReason gameOverReason;
     public Action? onFinishPreGameOver;
     public BoxBase? missNoteTarget;

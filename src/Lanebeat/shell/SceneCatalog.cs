@@ -22,6 +22,7 @@ public static class SceneCatalog
     /// <summary>The scenes whose own screens exist; each call replaces a placeholder.</summary>
     private static void RegisterRealScenes()
     {
+        Lanebeat.Gameplay.GameScene.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>
