@@ -14,12 +14,9 @@ public partial class LevelController
 {
     public const string CloneSuffix = "(Clone)";
 
-    public bool IsTryWeek => isTryWeek;
-
     /// <summary>Called once the game scene must be loaded again for the song at <see cref="currentSongId"/>.</summary>
     public static Action? ReloadGameScene;
 
-    private static bool IsWeekMode(GameMode m) => m is GameMode.StoryMode or GameMode.EventMode or GameMode.StoryModeNoteUp;
     private static bool IsStoryModeValue(GameMode m) => m is GameMode.StoryMode or GameMode.StoryModeNoteUp;
 
     /// <summary>Starts a run: the mode, list and song, with the run's scores reset.</summary>

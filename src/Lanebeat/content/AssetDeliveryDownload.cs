@@ -7,7 +7,7 @@ namespace Lanebeat.Content;
 /// Whether a song's map (chart, stage, audio) is on the device. Songs that ship with the app always count as present;
 /// map downloads and asset packs are not connected yet, so any other song counts as missing.
 /// </summary>
-public static class AssetDeliveryDownload
+public static partial class AssetDeliveryDownload
 {
     /// <summary>True when the song's assets are on the device.</summary>
     public static bool IsDownloaded(Song? song) => song is not null && song.isIncludeInBuild;

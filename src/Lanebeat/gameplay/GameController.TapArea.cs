@@ -308,6 +308,6 @@ public partial class GameController
     /// <summary>Silences the vocal track (two notes in a row went by unhit).</summary>
     protected virtual void MuteVoiceTrack()
     {
-        if (musicController.Alive()) musicController.SetVolume(true, 0f);
+        if (musicController.Alive() && musicController.musicPlayer.Alive()) musicController.musicPlayer.SetVolume(true, 0f);
     }
 }
