@@ -237,7 +237,7 @@ public class SceneController : Component
         string gameScene = GameSceneName();
         if (!IsLoadable(gameScene))
         {
-            SceneLoading.Instance.EndLoading();
+            RefuseGameScene();
             yield break;
         }
         StartRoutine(BackgroundSceneLoad(gameScene));
@@ -277,7 +277,7 @@ public class SceneController : Component
         string gameScene = GameSceneName();
         if (!IsLoadable(gameScene))
         {
-            SceneLoading.Instance.EndLoading();
+            RefuseGameScene();
             yield break;
         }
         SetScreenOrientation(gameScene);
@@ -285,6 +285,13 @@ public class SceneController : Component
         if (op is null) yield break;
         sceneLoadOperation = op;
         while (!op.IsDone) yield return null;
+    }
+
+    /// <summary>The current mode names no registered game scene: the overlay goes and the scene stays usable.</summary>
+    private void RefuseGameScene()
+    {
+        SceneLoading.Instance.EndLoading();
+        isChangingScene = false;
     }
 
     /// <summary>The game scene of the current mode (the plain game scene while no level registry runs).</summary>

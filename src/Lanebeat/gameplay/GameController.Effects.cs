@@ -9,7 +9,14 @@ namespace Lanebeat.Gameplay;
 /// <summary>Judgement texts, touch splashes and the receptor animations of the tap areas.</summary>
 public partial class GameController
 {
-    private TextScoreBonusEffect? DefaultTextTemplate => mapData.Alive() && mapData.textScoreBonusEffect.Alive() ? mapData.textScoreBonusEffect.GetComponent<TextScoreBonusEffect>() ?? defaultTextScoreBonusEffect : defaultTextScoreBonusEffect;
+    private TextScoreBonusEffect? DefaultTextTemplate
+    {
+        get
+        {
+            var stage = mapData.Alive() && mapData.textScoreBonusEffect.Alive() ? mapData.textScoreBonusEffect.GetComponent<TextScoreBonusEffect>() : null;
+            return stage.Alive() ? stage : defaultTextScoreBonusEffect;
+        }
+    }
 
     /// <summary>A judgement text of the template's skin from its pool, placed at the stage's text position.</summary>
     public virtual TextScoreBonusEffect? TakeTextEffect(TextScoreBonusEffect? template)

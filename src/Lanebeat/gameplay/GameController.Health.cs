@@ -93,9 +93,6 @@ public partial class GameController
     /// <summary>The stage's per-difficulty tuning, none without a stage.</summary>
     private MapDataConfig? StageConfig => mapData.Alive() ? mapData.mapDataConfig : null;
 
-    private static float Pick(int i, float easy, float normal, float hard, float hell)
-        => i switch { 0 => easy, 1 => normal, 2 => hard, _ => hell };
-
     private static bool IsDifficulty(LevelController.Difficulty d, out int index)
     {
         index = (int)d;
@@ -106,30 +103,32 @@ public partial class GameController
     {
         hpBonusByLongNoteRatio = GameConfig.HP_BONUS_BY_LONG_NOTE_RATIO;
         var c = StageConfig;
-        if (c is not null && IsDifficulty(difficulty, out int i))
+        if (c is not null && IsDifficulty(difficulty, out _))
         {
-            heroDamageReceivedRatio = Pick(i, c.heroDamageReceivedRatioEasy, c.heroDamageReceivedRatioNormal, c.heroDamageReceivedRatioHard, c.heroDamageReceivedRatioHell);
-            minTimeBetweenTwoNote = Pick(i, c.minTimeBetweenTwoNoteEasy, c.minTimeBetweenTwoNoteNormal, c.minTimeBetweenTwoNoteHard, c.minTimeBetweenTwoNoteHell);
-            minTimeBetweenTwoSpecialNote = Pick(i, c.minTimeBetweenTwoSpecialNoteEasy, c.minTimeBetweenTwoSpecialNoteNormal, c.minTimeBetweenTwoSpecialNoteHard, c.minTimeBetweenTwoSpecialNoteHell);
-            maxHealth = Pick(i, c.maxHealthEasy, c.maxHealthNormal, c.maxHealthHard, c.maxHealthHell);
+            heroDamageReceivedRatio = c.HeroDamageReceivedRatio(difficulty);
+            minTimeBetweenTwoNote = c.MinTimeBetweenTwoNote(difficulty);
+            minTimeBetweenTwoSpecialNote = c.MinTimeBetweenTwoSpecialNote(difficulty);
+            maxHealth = c.MaxHealth(difficulty);
         }
         ResetHpReduceWhenMissNote(difficulty);
         ResetHPReduceWhenPressWrongNote(difficulty);
+        if (mapData.Alive() && mapData.mapDataConfigV2 is not null)
+            mapData.mapDataConfigV2.GetConfigForCurrentDifficulty().ApplyToMapData(mapData);
     }
 
     public virtual void ResetHpReduceWhenMissNote(LevelController.Difficulty difficulty)
     {
         var c = StageConfig;
-        if (c is null || !IsDifficulty(difficulty, out int i)) return;
-        float v = Pick(i, c.damageReceivedWhenMissNoteEasy, c.damageReceivedWhenMissNoteNormal, c.damageReceivedWhenMissNoteHard, c.damageReceivedWhenMissNoteHell);
+        if (c is null || !IsDifficulty(difficulty, out _)) return;
+        float v = c.DamageReceivedWhenMissNote(difficulty);
         damageReceivedWhenMissNote = v == -1f ? GameConfig.HEALTH_DESCREASE_AMOUNT : v;
     }
 
     public virtual void ResetHPReduceWhenPressWrongNote(LevelController.Difficulty difficulty)
     {
         var c = StageConfig;
-        if (c is null || !IsDifficulty(difficulty, out int i)) return;
-        float v = Pick(i, c.damageReceivedWhenPressWrongNoteEasy, c.damageReceivedWhenPressWrongNoteNormal, c.damageReceivedWhenPressWrongNoteHard, c.damageReceivedWhenPressWrongNoteHell);
+        if (c is null || !IsDifficulty(difficulty, out _)) return;
+        float v = c.DamageReceivedWhenPressWrongNote(difficulty);
         if (v == -1f)
         {
             int stage = mapData.Alive() ? mapData.hpReduceWhenPressWrong : -1;

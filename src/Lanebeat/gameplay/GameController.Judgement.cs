@@ -190,7 +190,7 @@ public partial class GameController
     public void ForSingers(BoxBase box, Action<Lanebeat.Characters.Character, int> action)
     {
         if (!mapData.Alive()) return;
-        var list = box.isOpponent ? mapData.opPlayers : mapData.myPlayers;
+        var list = box.boxBaseData is not null ? mapData.GetPlayers(box.boxBaseData) : (box.isOpponent ? mapData.opPlayers : mapData.myPlayers);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

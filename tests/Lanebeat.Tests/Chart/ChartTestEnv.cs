@@ -26,7 +26,8 @@ public sealed class ChartTestEnv : IDisposable
     private readonly float oldCombineBeats = ChartSettings.NUM_BEAT_COMBINE_NOTE, oldBoxSize = ChartSettings.DEFAULT_BOX_SIZE,
         oldBoxSpeed = ChartSettings.DEFAULT_BOX_SPEED, oldVoiceBefore = ChartSettings.VOICE_BPM_BEFORE, oldVoiceAfter = ChartSettings.VOICE_BPM_AFTER;
 
-    public ChartTestEnv(LevelController.Difficulty difficulty = LevelController.Difficulty.hard)
+    /// <param name="builtInAssets">Keep the game's own assets folder (stage templates, charts, audio) in place of an empty one.</param>
+    public ChartTestEnv(LevelController.Difficulty difficulty = LevelController.Difficulty.hard, bool builtInAssets = false)
     {
         Root = Path.Combine(Path.GetTempPath(), "lanebeat-chart-" + Guid.NewGuid().ToString("N"));
         DataDir = Path.Combine(Root, "data");
@@ -35,7 +36,7 @@ public sealed class ChartTestEnv : IDisposable
         Directory.CreateDirectory(AssetsDir);
         Host = new HeadlessHost(DataDir);
         oldAssetsRoot = Assets.Root;
-        Assets.Root = AssetsDir;
+        if (!builtInAssets) Assets.Root = AssetsDir;
         oldConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
         sink = (l, t) => { lock (Logs) Logs.Add((l, t)); };

@@ -300,6 +300,27 @@ public sealed class SceneControllerTests : FoundationTestBase
         Assert.Contains(Scenes.FindObjectsOfType<Toast>(), t => t.infoText == "Download failed");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GameStartForAnUnregisteredGameSceneIsRefusedAndTheSceneStaysUsable(bool preload)
+    {
+        RegisterScene("A");
+        RegisterScene("B");
+        var a = Enter("A");
+        var song = new Song { id = "tutorial", isIncludeInBuild = true };
+        a.StartRoutine(preload
+            ? a.PrepareAndLoadGameRoutine(song, LevelController.GameMode.FreePlay, LevelController.Difficulty.normal, false)
+            : a.LoadGameSceneRoutine(song, LevelController.GameMode.FreePlay, LevelController.Difficulty.normal, false, true, null));
+        host.RunSeconds(0.6f, Dt);
+        Assert.Equal("A", Scenes.ActiveName);
+        Assert.False(a.isChangingScene);
+        Assert.False(OverlayShown);
+        Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.Contains("'Game' is not a registered scene"));
+        a.LoadScene("B");
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == "B", 200, Dt));
+    }
+
     [Fact]
     public void GameStartIsIgnoredWhileASceneChangeRuns()
     {
