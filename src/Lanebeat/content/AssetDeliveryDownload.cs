@@ -7,8 +7,15 @@ namespace Lanebeat.Content;
 /// Whether a song's map (chart, stage, audio) is on the device. Songs that ship with the app always count as present;
 /// map downloads and asset packs are not connected yet, so any other song counts as missing.
 /// </summary>
-public static partial class AssetDeliveryDownload
+public static class AssetDeliveryDownload
 {
+    /// <summary>Makes the song's map ready for the current difficulty. Built-in maps are always ready; nothing is
+    /// downloaded yet, so the routine ends at once and <see cref="IsLoaded"/> tells the outcome.</summary>
+    public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects)
+    {
+        yield break;
+    }
+
     /// <summary>True when the song's assets are on the device.</summary>
     public static bool IsDownloaded(Song? song) => song is not null && song.isIncludeInBuild;
 
@@ -20,7 +27,4 @@ public static partial class AssetDeliveryDownload
     {
         StoreRegistry.Instance.GetProfileStore().ClearSongAsset(song.id);
     }
-
-    /// <summary>Makes the song's map ready; nothing to fetch while downloads are not connected.</summary>
-    public static IEnumerator CheckAndDownloadMap(Song song, bool autoUnloadAsset, bool unloadAllLoadedObjects) { yield break; }
 }

@@ -86,8 +86,9 @@ public sealed class GameLoadRoutine
     // ------------------------------------------------------------------ routine forms
 
     /// <summary>Routine form: yields the <see cref="LoadedObject"/> of the first step that delivers one, or, when
-    /// every step failed, one <see cref="LoadFailed"/>. A step's waits are passed up, so a step that waits for a
-    /// download lets the frames go on.</summary>
+    /// no step delivered, one <see cref="LoadFailed"/>. Steps that load at once finish within the frame; the waits
+    /// of a step (frame waits included) are passed up, so a step that waits for a download lets the frames go on
+    /// instead of spinning inside one.</summary>
     public IEnumerator LoadObject() => Chain(static s => s.LoadObject(null, null));
 
     /// <summary>The typed routine form.</summary>
@@ -102,14 +103,13 @@ public sealed class GameLoadRoutine
             {
                 switch (v)
                 {
-                    case null: continue;
                     case LoadedObject:
                         yield return v;
                         yield break;
                     case LoadFailed:
                         break;
                     default:
-                        yield return v; // a wait of the step
+                        yield return v; // a wait of the step (also a plain frame wait)
                         continue;
                 }
             }
@@ -132,7 +132,6 @@ public sealed class GameLoadRoutine
         {
             switch (v)
             {
-                case null: continue;
                 case LoadedObject:
                     yield return v;
                     continue;
