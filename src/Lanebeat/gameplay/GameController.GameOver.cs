@@ -18,6 +18,17 @@ public partial class GameController
     private static bool IsStoryModeValue(LevelController.GameMode m)
         => m is LevelController.GameMode.StoryMode or LevelController.GameMode.StoryModeNoteUp;
 
+    private HealthBar? watchedHealthBar;
+
+    /// <summary>Makes an empty health bar start the failure path (once per bar; the set-up calls it).</summary>
+    public void BindHealthBar(HealthBar? bar)
+    {
+        if (ReferenceEquals(watchedHealthBar, bar)) return;
+        if (watchedHealthBar is not null) watchedHealthBar.onDie -= PreGameOver;
+        watchedHealthBar = bar;
+        if (bar is not null) bar.onDie += PreGameOver;
+    }
+
     /// <summary>Health reached zero: stops the song and starts the failure path.</summary>
     public virtual void PreGameOver()
     {
