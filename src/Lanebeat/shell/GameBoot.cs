@@ -47,6 +47,7 @@ public static class GameBoot
     {
         if (o.Song is null) return StartScenes(scene);
         RegisterScenes();
+        Lanebeat.Gameplay.GameScene.Register();
         ApplySongOptions(o);
         Scenes.Load(SceneController.SCENE_GAME);
         return true;
