@@ -10,10 +10,3 @@ public class EventHandler : Component
     public bool HandleEvent(object? sender, NoteEventType type, JsonObject? data) => false;
     public void AppendNoteEventListener(List<Component?> listeners) { }
 }
-
-// placeholder until the real type lands
-public class DataEventHandler : Component
-{
-    public static DataEventHandler? ins;
-    public List<Component?> listNoteEvents = new();
-}

@@ -78,6 +78,7 @@ public partial class GameController
             boxesContainerPosition = container.Transform.Position;
         }
         float a = GetSpawnTimeOffset();
+        placedDrift = movingClock - songClock;
         RepositionPool(boxSquarePool, a, true);
         foreach (var pool in specialBoxPoolHash.Values) RepositionPool(pool, a, false);
         RepositionPool(boxSquareLongPool, a, false);

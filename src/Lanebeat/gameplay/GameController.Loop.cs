@@ -75,7 +75,7 @@ public partial class GameController
             Log.Error("GameController: no current song to play");
         }
         else initGame(song, "", false);
-        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
+        gameUI?.UpdateScoreInfo();
         var registry = LevelController.Live;
         if (registry is not null)
             AnalyticsHub.SendProgression(ProgressionStatus.Start,
@@ -186,11 +186,10 @@ public partial class GameController
             if (currentTimeMusic > timeWaitBeforStart)
             {
                 movingClock += dt;
-                songClock = movingClock < timeMoving || musicController is null
-                    ? movingClock
-                    : musicController.GetCurrentTimePlay() + timeMoving;
+                songClock = ComputeSongClock();
                 SpawnDueNotes();
                 MoveBoxes();
+                KeepBoxesOnSongClock();
                 if (musicController is not null && musicController.CheckEndSong()) EndSong();
             }
             if (focusTimer > focusInterval && mapData is not null)
@@ -211,6 +210,40 @@ public partial class GameController
     }
 
     private void OnAudioOutputChanged() => OnAudioOutputChanged(true);
+
+    /// <summary>The song position in the frame of the box clock: the box clock itself during the lead-in, else the
+    /// music's play time plus the travel time.</summary>
+    private float ComputeSongClock()
+    {
+        if (musicController is null || IsInLeadIn) return movingClock;
+        return musicController.GetCurrentTimePlay() + timeMoving;
+    }
+
+    /// <summary>The lead-in: the boxes move and the count-down routine has not started the music yet. (A slow-down
+    /// early in the song raises the travel time above the box clock; that is no lead-in once the music runs.)</summary>
+    private bool IsInLeadIn => movingClock < timeMoving && playRoutine is not null;
+
+    /// <summary>Drift of the box clock against the song clock that the boxes on screen were placed with.</summary>
+    private float placedDrift;
+
+    /// <summary>Largest change of drift (seconds) the boxes on screen may lag behind before they are placed again.</summary>
+    public const float MAX_DRIFT_BEFORE_REPLACE = 0.004f;
+
+    /// <summary>
+    /// Boxes are placed from the drift of the box clock against the music (<see cref="GetSpawnTimeOffset"/>). The music
+    /// starts on a frame boundary, so the boxes placed during the lead-in assumed a drift of zero that the music then
+    /// does not keep, by up to one frame; a changing audio clock does the same later. When the drift has moved
+    /// noticeably since the boxes were placed, they are placed again, so each reaches the line at its note time at
+    /// any frame rate.
+    /// </summary>
+    private void KeepBoxesOnSongClock()
+    {
+        if (IsInLeadIn || playRoutine is not null) return;
+        float drift = movingClock - songClock;
+        if (MathF.Abs(drift - placedDrift) <= MAX_DRIFT_BEFORE_REPLACE) return;
+        placedDrift = drift;
+        RepositionBoxes();
+    }
 
     // ---- other operations
 
@@ -239,7 +272,7 @@ public partial class GameController
         if (playRoutine is not null) StopRoutine(playRoutine);
         float delay = isPause ? 2f : MathF.Abs(2f - timeMoving);
         playRoutine = StartRoutine(StartPlayRoutine(delay, isPause));
-        if (gameUI.Alive()) gameUI.StartGameCount();
+        gameUI?.StartGameCount();
         StartRoutine(IntroZoomRoutine());
     }
 
@@ -248,7 +281,7 @@ public partial class GameController
     {
         yield return Wait.Seconds(delay);
         if (gameState == GameState.PAUSE) yield break;
-        if (gameUI.Alive()) gameUI.EndAnimation();
+        gameUI?.EndAnimation();
         while (!isSetupDone) yield return null;
         gameState = GameState.PLAYING;
         if (isPause)

@@ -120,8 +120,7 @@ public partial class GameController
         timeMoving = distanceMoving / v;
         // the song clock carries the travel time; take the new one before the boxes are placed from it, or every box
         // on screen would reach the line off by the change of travel time
-        if (musicController is not null && movingClock >= timeMoving)
-            songClock = musicController.GetCurrentTimePlay() + timeMoving;
+        if (musicController is not null && !IsInLeadIn) songClock = ComputeSongClock();
         RepositionBoxes();
     }
 }
