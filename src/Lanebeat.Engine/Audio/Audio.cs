@@ -249,7 +249,11 @@ public static class Audio
         Flush();
         output.Start(Mixer);
         Output = output;
+        if (old is not null) OutputChanged?.Invoke();
     }
+
+    /// <summary>Raised when a running output was replaced by another (the device changed while the game runs).</summary>
+    public static event Action? OutputChanged;
 
     private static void OnHostStarted(IPlatform platform, bool headless)
     {

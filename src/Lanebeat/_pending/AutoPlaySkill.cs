@@ -1,7 +1,7 @@
 namespace Lanebeat.Gameplay;
 
 // placeholder until the real type lands
-public class AutoPlaySkill
+public static class AutoPlaySkill
 {
     public static bool TRIGGERED_AUTO_PLAY;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Lanebeat.Engine;
 
 namespace Lanebeat.Chart;
@@ -7,6 +8,7 @@ public class EventHandler : Component
 {
     public static EventHandler? ins;
     public void AppendNoteEventListener(List<Component?> listeners) { }
+    public bool HandleEvent(object? sender, NoteEventType type, JsonObject? data) => false;
 }
 
 // placeholder until the real type lands

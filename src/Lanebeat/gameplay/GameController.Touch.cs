@@ -252,7 +252,7 @@ public partial class GameController
         float margin = GameConfig.OFFSET_BOX_TOUCHED * GetMultiTouchSpan();
         if (point.Y < pos.Y - margin) return false;
         float h = HalfBoxSize;
-        float extra = box.IsLongNote() ? 0f : margin;
+        float extra = box.IsLongNote ? 0f : margin;
         return point.Y <= pos.Y + extra + MathF.Max(h, box.sizeY - h)
             && !box.isOpponent && (fromLongPool || !box.isTouched);
     }

@@ -25,13 +25,41 @@ public static class GameBoot
         return true;
     }
 
+    /// <summary>Sets up the play that --song asks for: the song, its difficulty and auto play.</summary>
+    public static void ApplySongOptions(HostOptions o)
+    {
+        if (o.Song is null) return;
+        GameConfig.AUTO_PLAY = o.AutoPlay;
+        var registry = Lanebeat.Chart.LevelController.ins;
+        if (!registry)
+        {
+            var holder = new Entity("LevelController");
+            Scenes.KeepAcrossScenes(holder);
+            registry = holder.AddComponent<Lanebeat.Chart.LevelController>();
+            Lanebeat.Chart.LevelController.ins = registry;
+        }
+        registry!.gameDifficultMode = o.Difficulty ?? Lanebeat.Chart.LevelController.Difficulty.normal;
+        Lanebeat.Gameplay.GameLaunch.Song = new Lanebeat.Content.Song { id = o.Song };
+    }
+
+    /// <summary>With --song the game scene opens at once on that song; otherwise the run starts at the title.</summary>
+    private static bool Start(HostOptions o, string scene)
+    {
+        if (o.Song is null) return StartScenes(scene);
+        RegisterScenes();
+        Lanebeat.Gameplay.GameScene.Register();
+        ApplySongOptions(o);
+        Scenes.Load(SceneController.SCENE_GAME);
+        return true;
+    }
+
     public static int Run(HostOptions o)
     {
         var scene = o.Scene ?? FirstScene;
         if (o.Headless)
         {
             using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));
-            if (!StartScenes(scene)) return 2;
+            if (!Start(o, scene)) return 2;
             DebugToast.Install(o);
             int frames = o.Frames > 0 ? o.Frames : 60;
             for (int i = 0; i < frames && !App.QuitRequested; i++) host.Step();
@@ -48,7 +76,7 @@ public static class GameBoot
             Console.Error.WriteLine("The window could not be opened: " + ex.Message + " (try --headless)");
             return 1;
         }
-        if (!StartScenes(scene)) return 2;
+        if (!Start(o, scene)) return 2;
         DebugToast.Install(o);
         win.Run(o.Frames, o.Screenshot);
         return 0;

@@ -11,10 +11,17 @@ public sealed class HostOptions
     public string? Screenshot;
     public string? Scene;
     public bool Help;
+    /// <summary>Song id to open the game scene on (--song).</summary>
+    public string? Song;
+    /// <summary>Difficulty of that song (--difficulty easy|normal|hard|hell); normal when not given.</summary>
+    public Lanebeat.Chart.LevelController.Difficulty? Difficulty;
+    /// <summary>Play every note by itself (--autoplay).</summary>
+    public bool AutoPlay;
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
 
     public const string Usage =
-        "Usage: Lanebeat [--data-dir DIR] [--headless] [--frames N] [--screenshot PATH] [--scene NAME]";
+        "Usage: Lanebeat [--data-dir DIR] [--headless] [--frames N] [--screenshot PATH] [--scene NAME]"
+        + " [--song ID [--difficulty easy|normal|hard|hell] [--autoplay]]";
 
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
     public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
@@ -41,6 +48,20 @@ public sealed class HostOptions
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--scene": o.Scene = Next(); break;
+                case "--song":
+                    o.Song = Next();
+                    if (!IsSafeSongId(o.Song)) throw new ArgumentException("--song needs a song id (letters, digits, '-', '_' and '.').");
+                    break;
+                case "--difficulty":
+                    {
+                        string d = Next();
+                        if (!Enum.TryParse<Lanebeat.Chart.LevelController.Difficulty>(d, false, out var diff)
+                            || !Enum.IsDefined(diff) || int.TryParse(d, out _))
+                            throw new ArgumentException("--difficulty needs easy, normal, hard or hell.");
+                        o.Difficulty = diff;
+                        break;
+                    }
+                case "--autoplay": o.AutoPlay = true; break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
@@ -50,6 +71,17 @@ public sealed class HostOptions
                     break;
             }
         }
+        if ((o.Difficulty is not null || o.AutoPlay) && o.Song is null)
+            throw new ArgumentException("--difficulty and --autoplay go with --song.");
         return o;
+    }
+
+    /// <summary>A song id names files of the song (chart, audio), so it may not reach outside their folders.</summary>
+    public static bool IsSafeSongId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 128 || id[0] == '.') return false;
+        foreach (char c in id)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_' || c == '.')) return false;
+        return !id.Contains("..", StringComparison.Ordinal);
     }
 }

@@ -22,6 +22,8 @@ public static class SceneCatalog
     /// <summary>The scenes whose own screens exist; each call replaces a placeholder.</summary>
     private static void RegisterRealScenes()
     {
+        // the game scene joins the menu flow once its set-up (stage, chart, audio, overlay hand-off) is in place;
+        // until then --song opens it directly (GameBoot)
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

@@ -27,6 +27,8 @@ public static class SettingController
     public static bool IsCombineNote => Prefs.GetInt("is_combine_note", 1) > 0;
     public static bool IsShowNoteSplash => Prefs.GetInt("is_show_note_splash", 1) > 0;
     public static bool isVibration => Prefs.GetInt("isVibration", 1) > 0;
+    /// <summary>The player shows the opponent's notes.</summary>
+    public static bool isDisplayOpNote => Prefs.GetInt("is_display_op_note", 1) > 0;
     public static float PlayerSensitivity => Prefs.GetFloat("player_sensitivity", 2.7f);
 }
 
