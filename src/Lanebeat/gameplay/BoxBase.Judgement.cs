@@ -129,7 +129,7 @@ public partial class BoxBase
         {
             if (!isOpponent || InBattle) gc.StopLoopTouchAnime(lane, DownToUp);
             gc.ForSingers(this, (c, i) => c.SingLongEnd(i));
-            if (!isOpponent && gc.GivesLongNoteHealth) gc.GainLongNoteHealth(JudgementRules.HealthUnits(holdLength), gc.MinHpRemainWhenEnemyDamage);
+            if (!isOpponent && gc.GivesLongNoteHealth) gc.GainLongNoteHealth(calculateLength(holdLength), gc.MinHpRemainWhenEnemyDamage);
         }
         isTouchEnded = true;
         if (lineObj.Alive()) lineObj.SetActive(false);
