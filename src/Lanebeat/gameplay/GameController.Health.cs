@@ -137,16 +137,6 @@ public partial class GameController
         damageReceivedWhenPressWrongNote = v;
     }
 
-    /// <summary>
-    /// Damage a missed box costs: the configured miss damage cut to a whole number when above 0; otherwise the long
-    /// box's units (1 to <see cref="GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE"/>), 1 for a short box.
-    /// </summary>
-    public int MissDamage(bool isLong, int longUnits)
-    {
-        if (damageReceivedWhenMissNote > 0f) return (int)damageReceivedWhenMissNote;
-        return isLong ? Math.Clamp(longUnits, 1, GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE) : 1;
-    }
-
     /// <summary>Tells the stage the new health share.</summary>
     public virtual void OnUpdateHealthBar()
     {

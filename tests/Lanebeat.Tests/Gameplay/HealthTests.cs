@@ -152,18 +152,6 @@ public sealed class HealthTests : GameplayTestBase
         Assert.Equal(GameConfig.HP_BONUS_BY_LONG_NOTE_RATIO, gc.hpBonusByLongNoteRatio);
     }
 
-    [Theory]
-    [InlineData(2.7f, false, 1, 2)]
-    [InlineData(0.5f, false, 1, 0)]   // a positive setting is cut, so half a point costs nothing
-    [InlineData(0f, false, 1, 1)]
-    [InlineData(0f, true, 2, 2)]
-    [InlineData(-1f, true, 9, 3)]
-    public void MissDamageOfABox(float setting, bool isLong, int units, int damage)
-    {
-        gc.damageReceivedWhenMissNote = setting;
-        Assert.Equal(damage, gc.MissDamage(isLong, units));
-    }
-
     [Fact]
     public void OpponentHitsHurtOnlyWhenTheStageSaysSoAndKeepTheFloor()
     {
