@@ -11,4 +11,5 @@ public static partial class AssetDeliveryDownload
         : StageMaps.GetBuiltInMap(song.id)?.Entity
           ?? (song.isIncludeInBuild ? StageMaps.BuildDefault(song.id, new Color(0.1f, 0.1f, 0.2f)).Entity : null);
     public static Entity? GetMapAssetFromBunlde(string id) => null;
+    public static void UnloadAllCurrentAssets() { }
 }
