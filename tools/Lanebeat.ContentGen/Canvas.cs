@@ -100,6 +100,16 @@ public sealed class Canvas
         }, col);
     }
 
+    /// <summary>Fills the rectangle with colours from <paramref name="top"/> to <paramref name="bottom"/>, row by row.</summary>
+    public void VerticalGradient(int x, int y, int w, int h, Vector4 top, Vector4 bottom)
+    {
+        for (int row = 0; row < h; row++)
+        {
+            var c = Vector4.Lerp(top, bottom, h <= 1 ? 0 : row / (float)(h - 1));
+            for (int col = 0; col < w; col++) Blend(x + col, y + row, c, 1);
+        }
+    }
+
     public void Blit(Canvas src, int dx, int dy)
     {
         for (int y = 0; y < src.H; y++)
@@ -108,6 +118,12 @@ public sealed class Canvas
                 var c = src.px[y * src.W + x];
                 if (c.W > 0) Blend(dx + x, dy + y, c, 1);
             }
+    }
+
+    /// <summary>Removes coverage where <paramref name="mask"/> is opaque (a hole cut in the picture).</summary>
+    public void Cut(Canvas mask)
+    {
+        for (int i = 0; i < px.Length && i < mask.px.Length; i++) px[i] = px[i] with { W = px[i].W * (1 - mask.px[i].W) };
     }
 
     /// <summary>Multiplies every pixel's colour (a tint) and keeps alpha.</summary>

@@ -23,14 +23,15 @@ if (All("songs"))
         var (inst, voices) = SongBuilder.Render(score);
         AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Inst.qoa"), inst, SongBuilder.SampleRate);
         AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Voices.qoa"), voices, SongBuilder.SampleRate);
-        foreach (var (diff, suffix) in new[] { ("easy", "-easy"), ("normal", ""), ("hard", "-hard") })
+        foreach (var (diff, suffix) in SongBuilder.Difficulties)
         {
             var path = Path.Combine(outDir, "Level", score.Id + suffix + ".json");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path + ".tmp", SongBuilder.Chart(score, diff));
             File.Move(path + ".tmp", path, true);
         }
-        Console.WriteLine($"{score.Id}: {score.TotalSteps * score.StepSeconds:0.0} s, notes easy {SongBuilder.NoteCount(score, "easy")}, normal {SongBuilder.NoteCount(score, "normal")}, hard {SongBuilder.NoteCount(score, "hard")}");
+        Console.WriteLine($"{score.Id}: {score.TotalSteps * score.StepSeconds:0.0} s, notes " +
+            string.Join(", ", SongBuilder.Difficulties.Select(d => d.difficulty + " " + SongBuilder.NoteCount(score, d.difficulty))));
     }
 }
 
@@ -46,8 +47,28 @@ if (All("playfield"))
     Console.WriteLine("play field: notes, splashes, judgements");
 }
 
+if (All("hud"))
+{
+    Hud.Write(outDir);
+    Console.WriteLine("hud: tap area, receptors, health and time bars, panels, buttons");
+}
+
+if (All("stages"))
+{
+    var ids = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
+        .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)).Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
+    Stages.Write(outDir, ids);
+    Console.WriteLine("stages: " + string.Join(", ", ids));
+}
+
 if (All("sounds"))
 {
     Sounds.Write(outDir);
     Console.WriteLine("sounds: effects and menu music");
+}
+
+if (All("translations"))
+{
+    Translations.Write(outDir);
+    Console.WriteLine("translations: TextTranslator");
 }

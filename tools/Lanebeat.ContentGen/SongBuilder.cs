@@ -96,25 +96,74 @@ public static class SongBuilder
         return d % 4;
     }
 
-    /// <summary>Which notes a difficulty keeps: hard all, normal those on eighths (and holds), easy those on beats, a beat apart.</summary>
+    /// <summary>
+    /// Which melody notes a difficulty keeps: hard and hell all of them; normal those on eighths at least an eighth
+    /// apart and never three eighths in a row (holds always); easy those on beats at least two beats apart.
+    /// </summary>
     public static List<(int step, MelodyNote note)> Thin(Section sec, string difficulty)
     {
         var kept = new List<(int, MelodyNote)>();
-        int lastStep = -1000;
+        int lastStep = -1000, run = 0;
         foreach (var m in sec.Melody)
         {
             int step = m.Step;
-            bool keep = difficulty switch
+            bool keep;
+            switch (difficulty)
             {
-                "easy" => step % 4 == 0 && step - lastStep >= 4,
-                "normal" => step % 2 == 0 || m.Hold,
-                _ => true,
-            };
+                case "easy":
+                    keep = step % 4 == 0 && step - lastStep >= 8;
+                    break;
+                case "normal":
+                    keep = step % 2 == 0 && step - lastStep >= 2 && (m.Hold || step % 4 == 0 || !(run >= 2 && step - lastStep == 2));
+                    break;
+                default:
+                    keep = true;
+                    break;
+            }
             if (!keep) continue;
+            run = step - lastStep == 2 ? run + 1 : 1;
             kept.Add((step, m));
             lastStep = step;
         }
         return kept;
+    }
+
+    /// <summary>The four difficulties and their chart file suffixes. Hell's chart is the stage's fourth chart: by
+    /// name alone hell reads the hard file, so it gets a file of its own that the stage map lists.</summary>
+    public static readonly (string difficulty, string suffix)[] Difficulties =
+        { ("easy", "-easy"), ("normal", ""), ("hard", "-hard"), ("hell", "-hell") };
+
+    /// <summary>
+    /// Extra notes on drum hits where the melody rests. Hard: on beats with no melody note within two steps and
+    /// not while a note is held. Hell: on every drum hit of the eighth grid with no melody note within a step, also
+    /// while a note is held (on another lane than the held one). A fill never repeats the lane of the note before it.
+    /// </summary>
+    public static List<(int step, int lane)> Fills(Score s, Section sec, string difficulty)
+    {
+        var fills = new List<(int, int)>();
+        bool hell = difficulty == "hell";
+        if ((!hell && difficulty != "hard") || sec.Singer == "none" || sec.Drums.Length == 0) return fills;
+        int grid = hell ? 2 : 4, near = hell ? 1 : 2;
+        var pattern = s.DrumPatterns[sec.Drums];
+        var starts = new HashSet<int>(sec.Melody.Select(m => m.Step));
+        int lastLane = -1;
+        for (int step = 0; step < sec.Steps; step++)
+        {
+            var here = sec.Melody.LastOrDefault(m => m.Step <= step);
+            if (here is not null && here.Step == step) lastLane = Lane(here.Midi);
+            if (step % grid != 0 || pattern[step % pattern.Length] == '.') continue;
+            bool crowded = false;
+            for (int k = -near; k <= near; k++) crowded |= starts.Contains(step + k);
+            if (crowded) continue;
+            bool inHold = here is not null && here.Hold && step < here.Step + here.Steps + 1;
+            if (inHold && !hell) continue;
+            int held = inHold ? Lane(here!.Midi) : -1;
+            int lane = ((lastLane < 0 ? 0 : lastLane) + 1 + (step / 2) % 3) % 4;
+            while (lane == held || lane == lastLane) lane = (lane + 1) % 4;
+            fills.Add((step, lane));
+            lastLane = lane;
+        }
+        return fills;
     }
 
     /// <summary>The chart of one difficulty in the section format.</summary>
@@ -137,6 +186,12 @@ public static class SongBuilder
                         if (difficulty == "easy" && m.Hold) len = Math.Max(0, (m.Steps - 2) * stepMs);
                         arr.Add(new JsonArray(Math.Round(t, 3), Lane(m.Midi), Math.Round(len, 3), "", m.Midi));
                     }
+                foreach (var (step, lane) in Fills(s, sec, difficulty))
+                {
+                    if (step < from || step >= to) continue;
+                    arr.Add(new JsonArray(Math.Round((sec.StartStep + step) * stepMs, 3), lane, 0));
+                }
+                SortByTime(arr);
                 notes.Add(new JsonObject
                 {
                     ["sectionBeats"] = 4,
@@ -169,6 +224,13 @@ public static class SongBuilder
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
 
+    private static void SortByTime(JsonArray arr)
+    {
+        var items = arr.Select(n => n!.DeepClone()).OrderBy(n => n![0]!.GetValue<double>()).ToList();
+        arr.Clear();
+        foreach (var n in items) arr.Add(n);
+    }
+
     public static int NoteCount(Score s, string difficulty) =>
-        s.Sections.Where(x => x.Singer != "none").Sum(x => Thin(x, difficulty).Count);
+        s.Sections.Where(x => x.Singer != "none").Sum(x => Thin(x, difficulty).Count + Fills(s, x, difficulty).Count);
 }

@@ -10,10 +10,3 @@ public class EventHandler : Component
     public void AppendNoteEventListener(List<Component?> listeners) { }
     public bool HandleEvent(object? sender, NoteEventType type, JsonObject? data) => false;
 }
-
-// placeholder until the real type lands
-public class DataEventHandler : Component
-{
-    public static DataEventHandler? ins;
-    public List<Component?> listNoteEvents = new();
-}

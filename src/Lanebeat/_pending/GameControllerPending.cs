@@ -6,7 +6,4 @@ namespace Lanebeat.Gameplay;
 public partial class GameController
 {
     public virtual void CheckFocusCharacterChange(BoxBase box) { }
-    public virtual void PreGameOver() { }
-    public virtual void GoToHome() { }
-    public System.Collections.IEnumerator PlayAnimRoutine(Entity anim) { yield break; }
 }

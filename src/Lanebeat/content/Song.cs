@@ -1,3 +1,7 @@
+using Lanebeat.Chart;
+using Lanebeat.Engine;
+using Lanebeat.Foundation;
+
 namespace Lanebeat.Content;
 
 public enum SongUnlockType { ALL = 0, BY_ADS = 1, BY_COIN = 2, BY_EVENT = 3 }
@@ -35,4 +39,26 @@ public class Song
     public string GetFileId() => string.IsNullOrEmpty(fileId) ? id : fileId;
     public string GetInstName() => hasVocal ? GetFileId() + "_Inst" : GetFileId();
     public string GetVoicesName() => hasVocal ? GetFileId() + "_Voices" : GetFileId();
+
+    /// <summary>The coin bonus of the song for a difficulty (-1 when the song sets none).</summary>
+    public int GetCoinBonus(LevelController.Difficulty difficulty) => difficulty switch
+    {
+        LevelController.Difficulty.easy => numCoinBonusEasy,
+        LevelController.Difficulty.hard => numCoinBonusHard,
+        LevelController.Difficulty.hell => numCoinBonusHell,
+        _ => numCoinBonusNormal,
+    };
+
+    /// <summary>Whether the upward-notes play of this song is open in the mode.</summary>
+    public bool IsNoteUpUnlocked(LevelController.GameMode mode)
+    {
+        if (GameConfig.IS_LOCK_NOTE_UP < 1) return true;
+        var key = mode == LevelController.GameMode.FreePlay ? "unlock-note_up-" + id : mode + "-unlock-note_up-" + id;
+        return Prefs.GetInt(key, 0) > 0;
+    }
+
+    /// <summary>Writes the song's main facts to the log.</summary>
+    public void LogInfo()
+        => Log.Info("id :: " + id + " - fileID :: " + fileId + " - songName :: " + songName + " - singer :: " + singer
+                    + " - unlock :: " + unlockType + " - isOnline :: " + !isIncludeInBuild + " - hasSongData :: " + GameStatic.hasSongData(id));
 }

@@ -312,4 +312,26 @@ public sealed class LevelRegistryTests : RegistryTestBase
         Assert.Same(ads, reg.SongDataAds);
         Assert.Equal(SongType.ADS, ads.listSong[0].songType);
     }
+
+    [Theory]
+    [InlineData(GameMode.FreePlay, "unlock-note_up-a", true)]
+    [InlineData(GameMode.StoryMode, "StoryMode-unlock-note_up-a", true)]
+    [InlineData(GameMode.StoryMode, "unlock-note_up-a", false)]
+    public void Note_up_play_of_a_song_opens_per_mode(GameMode mode, string storedKey, bool open)
+    {
+        var song = S("a", 0);
+        GameConfig.IS_LOCK_NOTE_UP = 1;
+        Assert.False(song.IsNoteUpUnlocked(mode));
+        Prefs.SetInt(storedKey, 1);
+        Assert.Equal(open, song.IsNoteUpUnlocked(mode));
+        GameConfig.IS_LOCK_NOTE_UP = 0;
+        Assert.True(song.IsNoteUpUnlocked(mode));
+    }
+
+    [Fact]
+    public void Coin_bonus_follows_the_difficulty()
+    {
+        var song = new Song { numCoinBonusEasy = 1, numCoinBonusNormal = 2, numCoinBonusHard = 3, numCoinBonusHell = 4 };
+        Assert.Equal(new[] { 1, 2, 3, 4 }, Enum.GetValues<LevelController.Difficulty>().Select(song.GetCoinBonus));
+    }
 }

@@ -31,7 +31,8 @@ public sealed class TextTranslatorTests : FoundationTestBase
 
     private static TextTranslator WithTable(string? json)
     {
-        if (json is not null) Assets.RegisterBuilder("TextTranslator", () => new TextAsset("TextTranslator", json));
+        // null stands for a build without the table (the shipped one is hidden behind a builder that yields nothing)
+        Assets.RegisterBuilder("TextTranslator", () => json is null ? null : new TextAsset("TextTranslator", json));
         Assets.RegisterBuilder("Arial", () => Arial);
         return TextTranslator.Instance;
     }
