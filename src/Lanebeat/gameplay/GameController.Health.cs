@@ -37,7 +37,8 @@ public partial class GameController
     /// <summary>A note of the player's side passed the line untouched.</summary>
     public virtual void MissNote(int lane, int amount, string characterTag)
     {
-        onMissReason?.Invoke(ReasonMissNote, lane);
+        var screen = PreGameOverController.Instance;
+        if (screen.Alive()) screen.gameOverReason = GameOverReason.MISS_NOTE;
         ApplyMiss(lane, amount, characterTag);
     }
 
@@ -48,16 +49,14 @@ public partial class GameController
         var lucky = LuckyItemManager.ins;
         if (isGhostTapActive() || (lucky.Alive() && lucky.IsNotLoseHpWhenTouchWrong())) return;
         ApplyMiss(lane, (int)damageReceivedWhenPressWrongNote, lastTouchedBox.Alive() ? lastTouchedBox.noteTag : "");
-        onMissReason?.Invoke(ReasonWrongNote, lane);
+        var screen = PreGameOverController.Instance;
+        if (screen.Alive())
+        {
+            screen.wrongTouchedLane = lane;
+            screen.gameOverReason = GameOverReason.WRONG_NOTE;
+        }
     }
 
-    /// <summary>
-    /// Records why health was lost for the pre-game-over screen: the reason's value (missed note 1, wrong note 2)
-    /// and the lane.
-    /// </summary>
-    public Action<int, int>? onMissReason;
-
-    private const int ReasonMissNote = 1, ReasonWrongNote = 2;
 
     private void RaiseMissOrWrongTap() => onMissOrWrongTapBox?.Invoke(null);
 

@@ -198,5 +198,4 @@ public partial class GameController
         }
     }
 
-    public const int ReasonHurtNote = 4;
 }

@@ -101,6 +101,18 @@ public sealed class HealthTests : GameplayTestBase
     }
 
     [Fact]
+    public void MissesAndWrongPressesTellThePreGameOverScreenWhy()
+    {
+        var screen = new Entity("pre-game-over").AddComponent<PreGameOverController>();
+        gc.MissNote(1, 1, "");
+        Assert.Equal(GameOverReason.MISS_NOTE, screen.gameOverReason);
+        gc.damageReceivedWhenPressWrongNote = 1f;
+        gc.MissPressButton(3, false);
+        Assert.Equal(GameOverReason.WRONG_NOTE, screen.gameOverReason);
+        Assert.Equal(3, screen.wrongTouchedLane);
+    }
+
+    [Fact]
     public void WrongPressWithGhostTapChangesNothingButTheAnimation()
     {
         GameController.isGhostTapActive = () => true;
