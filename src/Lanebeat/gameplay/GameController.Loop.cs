@@ -205,9 +205,21 @@ public partial class GameController
         gameState = GameState.PREPARING;
         musicController?.SetTimePlayMusic(musicController.currentTime);
         StartRoutine(WaitAndRunRoutine(0.5f, RollBackAfterAudioChange));
-        // the common popup arrives with the shell; until then play continues at once after the roll-back
-        StartRoutine(WaitAndRunRoutine(0.5f, ContinueAfterAudioChange));
+        var popup = CommonPopup.ins;
+        if (popup.Alive())
+        {
+            var tr = TextTranslator.Instance;
+            popup.ShowWithIcon("", tr.GetCurrentLanguageTextByContentDefault(AudioChangedMessage), null,
+                tr.GetCurrentLanguageTextByContentDefault("OK"), ContinueAfterAudioChange, "", null, false);
+        }
+        else
+        {
+            // a scene without the popup could never be continued: go on by itself once the roll-back is done
+            StartRoutine(WaitAndRunRoutine(0.5f, ContinueAfterAudioChange));
+        }
     }
+
+    public const string AudioChangedMessage = "You have just changed audio device output, please wait a moment to continue";
 
     private void OnAudioOutputChanged() => OnAudioOutputChanged(true);
 
@@ -351,7 +363,12 @@ public partial class GameController
         }
     }
 
-    public void ContinueAfterAudioChange() => startGame(0);
+    public void ContinueAfterAudioChange()
+    {
+        var popup = CommonPopup.ins;
+        if (popup.Alive()) popup.Hide();
+        startGame(0);
+    }
 
     public void StartSlowMotion() => GameTime.TimeScale = 0.5f;
 
