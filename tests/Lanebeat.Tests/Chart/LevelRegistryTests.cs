@@ -334,4 +334,14 @@ public sealed class LevelRegistryTests : RegistryTestBase
         var song = new Song { numCoinBonusEasy = 1, numCoinBonusNormal = 2, numCoinBonusHard = 3, numCoinBonusHell = 4 };
         Assert.Equal(new[] { 1, 2, 3, 4 }, Enum.GetValues<LevelController.Difficulty>().Select(song.GetCoinBonus));
     }
+
+    [Fact]
+    public void Lucky_star_item_follows_its_remote_switch_and_is_never_in_tiles_hop()
+    {
+        var reg = NewRegistry(Catalogue(S("a", 0)));
+        Assert.True(reg.HasLuckyStarBoostItem());
+        reg.gameMode = GameMode.TilesHopFreePlay;
+        Assert.False(reg.HasLuckyStarBoostItem());
+        Assert.Equal("OLSBT", Lanebeat.Shell.GameUtility.GetEnumDescription(RemoteSwitch.LUCKY_STAR_BOOST_ITEM));
+    }
 }
