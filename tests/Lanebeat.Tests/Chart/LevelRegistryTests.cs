@@ -344,4 +344,19 @@ public sealed class LevelRegistryTests : RegistryTestBase
         Assert.False(reg.HasLuckyStarBoostItem());
         Assert.Equal("OLSBT", Lanebeat.Shell.GameUtility.GetEnumDescription(RemoteSwitch.LUCKY_STAR_BOOST_ITEM));
     }
+
+    [Fact]
+    public void The_first_scene_brings_the_registry_that_outlives_it()
+    {
+        Lanebeat.Shell.GameBoot.RegisterScenes();
+        Scenes.Load(Lanebeat.Shell.GameBoot.FirstScene);
+        host.Step();
+        var reg = LevelController.ins;
+        Assert.True(reg.Alive());
+        Assert.Equal(4, reg!.listSong.Count);
+        Scenes.Load(SceneController.SCENE_HOME);
+        host.Step();
+        Assert.Same(reg, LevelController.ins);
+        Assert.True(reg.Alive());
+    }
 }
