@@ -7,6 +7,6 @@ namespace Lanebeat.Chart;
 public class EventHandler : Component
 {
     public static EventHandler? ins;
-    public void AppendNoteEventListener(List<Component?> listeners) { }
     public bool HandleEvent(object? sender, NoteEventType type, JsonObject? data) => false;
+    public void AppendNoteEventListener(List<Component?> listeners) { }
 }

@@ -17,6 +17,35 @@ public class RecordingGameController : GameController
     public override void MissPressButton(int lane, bool downToUp) => wrongPresses.Add((lane, downToUp));
     public override void PlayTouchAnimMiss(int lane, bool downToUp) => missAnims.Add(lane);
     public override void PlayTouchAnim(int lane, bool downToUp) => touchAnims.Add(lane);
+
+    // The box's own tap, hold and release scoring is the judgement's; these stand-ins note what the touch input
+    // asked for on the box's fields so the tests see the routing alone.
+    public override void TouchBoxAtPosition(BoxBase box, int touchIndex, float x, Vector2 screenPoint)
+    {
+        lastTappedBoxObject = null;
+        base.TouchBoxAtPosition(box, touchIndex, x, screenPoint);
+        if (lastTappedBoxObject != box.Entity || box.isOpponent) return;
+        box.isTouched = true;
+        box.touchDistance = GetPerfectAreaPosition(false).Y - box.boxPosition.Y;
+    }
+
+    public override void UpdateHold(BoxBase box, int touchIndex, float x)
+    {
+        base.UpdateHold(box, touchIndex, x);
+        if (box.canTouchLong) box.holdLength = MathF.Max(box.holdLength, GetPerfectAreaPosition(false).Y - box.boxPosition.Y);
+    }
+
+    public override void ReleaseBox(BoxBase? box, int touchIndex)
+    {
+        base.ReleaseBox(box, touchIndex);
+        if (box is not null) box.isTouchEnded = true;
+    }
+
+    protected override void EndLostHold(BoxBase box)
+    {
+        base.EndLostHold(box);
+        box.isTouchEnded = true;
+    }
 }
 
 /// <summary>Runs the controller's input step once per frame, as the play loop does while playing.</summary>
@@ -33,14 +62,19 @@ public sealed class TouchStepDriver : Component
 public abstract class PlayFieldFixture : IDisposable
 {
     protected readonly HeadlessHost host;
-    protected readonly RecordingGameController controller;
+    protected readonly GameController controller;
+    /// <summary>The controller when the fixture records the calls into other parts (the default).</summary>
+    protected RecordingGameController rec => (RecordingGameController)controller;
     protected readonly Camera camera;
     protected readonly Entity container;
     public static readonly float[] LaneX = { -3f, -1f, 1f, 3f };
     public const float LineY = -3.6f;
     private int nextId = 1;
 
-    protected PlayFieldFixture()
+    protected PlayFieldFixture() : this(true) { }
+
+    /// <param name="recording">false: the plain controller, so taps go through the real judgement.</param>
+    protected PlayFieldFixture(bool recording)
     {
         host = new HeadlessHost();
         GameConfig.SetDefaults();
@@ -52,7 +86,7 @@ public abstract class PlayFieldFixture : IDisposable
         camEntity.Transform.Position = new Vector3(0, 0, -10);
 
         var root = new Entity("GameController");
-        controller = root.AddComponent<RecordingGameController>();
+        controller = recording ? root.AddComponent<RecordingGameController>() : root.AddComponent<GameController>();
         controller.mainCamera = camera;
         controller.defaulBoxPos = new Transform[4];
         for (int i = 0; i < 4; i++)
@@ -88,6 +122,7 @@ public abstract class PlayFieldFixture : IDisposable
         box.lane = lane;
         box.sizeY = sizeY;
         box.isOpponent = opponent;
+        box.controller = controller;
         MoveBox(box, y);
         pool ??= sizeY >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE ? controller.boxSquareLongPool! : controller.boxSquarePool!;
         pool.AddUsed(e);
