@@ -6,5 +6,6 @@ namespace Lanebeat.Chart;
 public class DataEventHandler : Component
 {
     public static DataEventHandler? ins;
+    public List<Component?> listNoteEvents = new();
     public virtual void TriggerEvent(float time) { }
 }

@@ -8,7 +8,6 @@ namespace Lanebeat.Gameplay;
 // placeholder until the real type lands
 public partial class GameController
 {
-    public virtual IEnumerator LoadSongRoutine(Song song) { yield break; }
     public virtual void HandleMissNote(BoxBase box) { }
     public virtual void FocusCharacter(Character? character) { focusTimer = 0f; }
     public void SetCameraZoom(float zoom, float duration) { }

@@ -88,7 +88,7 @@ public partial class GameController
         {
             var held = heldBoxes[i];
             if (!held.Alive()) continue;
-            if (!ContainsBox(touched, held)) held.touchEnd();
+            if (!ContainsBox(touched, held)) EndLostHold(held);
         }
         heldBoxes.Clear();
         heldBoxes.AddRange(touched);
@@ -99,6 +99,9 @@ public partial class GameController
             touchUpBlockers.Clear();
         }
     }
+
+    /// <summary>A held box that no touch holds any more: its hold ends with the progress reached.</summary>
+    protected virtual void EndLostHold(BoxBase box) => box.touchEnd();
 
     private static bool ContainsBox(List<BoxBase> list, BoxBase box)
     {

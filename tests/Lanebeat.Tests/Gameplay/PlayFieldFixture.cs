@@ -17,6 +17,35 @@ public class RecordingGameController : GameController
     public override void MissPressButton(int lane, bool downToUp) => wrongPresses.Add((lane, downToUp));
     public override void PlayTouchAnimMiss(int lane, bool downToUp) => missAnims.Add(lane);
     public override void PlayTouchAnim(int lane, bool downToUp) => touchAnims.Add(lane);
+
+    // The box's own tap, hold and release scoring is the judgement's; these stand-ins note what the touch input
+    // asked for on the box's fields so the tests see the routing alone.
+    public override void TouchBoxAtPosition(BoxBase box, int touchIndex, float x, Vector2 screenPoint)
+    {
+        lastTappedBoxObject = null;
+        base.TouchBoxAtPosition(box, touchIndex, x, screenPoint);
+        if (lastTappedBoxObject != box.Entity || box.isOpponent) return;
+        box.isTouched = true;
+        box.touchDistance = GetPerfectAreaPosition(false).Y - box.boxPosition.Y;
+    }
+
+    public override void UpdateHold(BoxBase box, int touchIndex, float x)
+    {
+        base.UpdateHold(box, touchIndex, x);
+        if (box.canTouchLong) box.holdLength = MathF.Max(box.holdLength, GetPerfectAreaPosition(false).Y - box.boxPosition.Y);
+    }
+
+    public override void ReleaseBox(BoxBase? box, int touchIndex)
+    {
+        base.ReleaseBox(box, touchIndex);
+        if (box is not null) box.isTouchEnded = true;
+    }
+
+    protected override void EndLostHold(BoxBase box)
+    {
+        base.EndLostHold(box);
+        box.isTouchEnded = true;
+    }
 }
 
 /// <summary>Runs the controller's input step once per frame, as the play loop does while playing.</summary>
