@@ -52,6 +52,16 @@ public class GameResultSceneController : SceneController
         OnResultSceneStart();
     }
 
+    private bool leaving;
+
+    /// <summary>Escape (the back key) leaves to the song list, as the home button does.</summary>
+    protected override void OnUpdate()
+    {
+        if (leaving || !Input.GetKeyDown(Key.Escape)) return;
+        leaving = true;
+        OnBtnHomeClick();
+    }
+
     public virtual void OnResultSceneStart()
     {
         ShowResultScreen();
@@ -493,6 +503,11 @@ public static class GameResultScene
     /// <summary>Replaces the result scene's placeholder.</summary>
     public static void Register() => Scenes.Register(SceneController.SCENE_GAME_RESULT, Build);
 
+    // the small count under an unlock button (adverts left or the coin price)
+    private static Text CountLabel(Entity button)
+        => UiBuild.Label(UiBuild.Box(button.Transform, "Count", new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(200, 36)), "", 22,
+            new Color(0.98f, 0.94f, 0.45f));
+
     public static void Build(Scene s)
     {
         var canvas = UiBuild.Canvas("ResultCanvas", 10, false);
@@ -520,6 +535,9 @@ public static class GameResultScene
         panel.btnUnlockAndNext = UiBuild.Button(panelRt, "UnlockAndNext", "Watch ad: next", new Vector2(0.27f, 0.28f), Vector2.Zero, size, panel.OnClickBtnUnlockAndNext).Entity;
         panel.btnUnlockByCoinAndNext = UiBuild.Button(panelRt, "UnlockByCoinAndNext", "Coins: next", new Vector2(0.73f, 0.28f), Vector2.Zero, size, panel.OnClickButtonUnlockByCoinAndNext).Entity;
         panel.btnUnlockAndReplay = UiBuild.Button(panelRt, "UnlockAndReplay", "Watch ad: replay", new Vector2(0.5f, 0.19f), new Vector2(0, -10), size, panel.OnClickBtnUnlockAndReplay).Entity;
+        panel.txtNumAdsRemainNextSong = CountLabel(panel.btnUnlockAndNext);
+        panel.txtNumCoinNeedNextSong = CountLabel(panel.btnUnlockByCoinAndNext);
+        panel.txtNumAdsRemainCurrentSong = CountLabel(panel.btnUnlockAndReplay);
         controller.gGameResult = panelEntity;
 
         var weekRt = UiBuild.Stretched(root, "WeekClear");
