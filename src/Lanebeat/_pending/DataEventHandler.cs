@@ -6,6 +6,6 @@ namespace Lanebeat.Chart;
 public class DataEventHandler : Component
 {
     public static DataEventHandler? ins;
-    public virtual void TriggerEvent(float time) { }
     public List<Component?> listNoteEvents = new();
+    public virtual void TriggerEvent(float time) { }
 }

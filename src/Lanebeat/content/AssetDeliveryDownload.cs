@@ -27,4 +27,10 @@ public static partial class AssetDeliveryDownload
     {
         StoreRegistry.Instance.GetProfileStore().ClearSongAsset(song.id);
     }
+
+    /// <summary>The stage object template of the song: the built-in stage while map bundles are not connected.</summary>
+    public static Lanebeat.Engine.Entity? GetMap(Song? song) => song is null ? null : Lanebeat.Chart.StageMaps.GetBuiltInMap(song.id)?.Entity;
+
+    /// <summary>A stage asset from a downloaded map bundle; none while map bundles are not connected.</summary>
+    public static Lanebeat.Engine.Entity? GetMapAssetFromBunlde(string id) => null;
 }

@@ -23,7 +23,15 @@ public partial class BoxBase
         {
             // a stage script may take the tap as a hurting note: no health then, but the tap still counts
             var hurting = gc.touchedNoteEvent;
-            if (hurting is not null && hurting(this)) gc.onMissReason?.Invoke(GameController.ReasonHurtNote, lane);
+            if (hurting is not null && hurting(this))
+            {
+                var screen = PreGameOverController.Instance;
+                if (screen.Alive())
+                {
+                    screen.gameOverReason = GameOverReason.HURT_NOTE;
+                    screen.touchNoteTarget = this;
+                }
+            }
             else gc.HandleTouchSuccessNote(this);
         }
         if (icon.Alive()) icon.Visible = false;

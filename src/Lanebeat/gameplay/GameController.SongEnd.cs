@@ -324,9 +324,11 @@ public partial class GameController
         if (nextSceneLoad is not null) nextSceneLoad.AllowActivation = false;
     }
 
+    /// <summary>Lets the held game scene activate; without one, the base's ad gate for its own preloaded scene.</summary>
     public override void AllowActiveScene()
     {
         if (nextSceneLoad is not null) nextSceneLoad.AllowActivation = true;
+        else base.AllowActiveScene();
     }
 
     public void NextLevelCorFinish() => AllowActiveScene();

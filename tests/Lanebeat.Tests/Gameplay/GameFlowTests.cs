@@ -93,6 +93,50 @@ public sealed class GameOverTests : GameplayTestBase
     }
 
     [Fact]
+    public void RewardedRevivalNeedsTheDevelopmentSetting()
+    {
+        gc.RevivalByRewardedAd();
+        Assert.Equal(0, level.numRevival);
+        File.WriteAllText(Path.Combine(dataDir, DeploymentSettings.FileName), "{\"" + DeploymentSettings.DevRewardedAdsSucceed + "\": \"1\"}");
+        try
+        {
+            DeploymentSettings.LoadForRun(dataDir);
+            gc.RevivalByRewardedAd();
+            Assert.Equal(1, level.numRevival);
+        }
+        finally
+        {
+            File.Delete(Path.Combine(dataDir, DeploymentSettings.FileName));
+            DeploymentSettings.LoadForRun(dataDir);
+        }
+    }
+
+    [Fact]
+    public void PreviousAtFirstSongAndReplayWithoutSongLeaveToTheSongList()
+    {
+        level.currentSongId = 0;
+        gc.score = 40;
+        gc.PreviousLevel();
+        Assert.Equal(GameController.GameState.PRE_GAME_OVER, gc.gameState);
+        Assert.Equal(0, level.currentSongId);
+        Assert.Equal(40, level.currentScore);
+        Assert.True(SceneLoading.Instance.IsShown);
+    }
+
+    [Fact]
+    public void NextLevelMovesThroughTheListAndAtTheEndLeaves()
+    {
+        level.currentSongId = 0;
+        gc.NextLevel();
+        Assert.Equal(1, level.currentSongId);
+        Assert.Equal(GameController.GameState.PRE_GAME_OVER, gc.gameState);
+        gc.NextLevel();
+        // no next song: the index stays and the player leaves for the song list
+        Assert.Equal(1, level.currentSongId);
+        Assert.Equal(GameController.GameState.PRE_GAME_OVER, gc.gameState);
+    }
+
+    [Fact]
     public void FirstLaunchTutorialLossGoesHomeWithoutGameOverScreen()
     {
         var ui = AddHud();
