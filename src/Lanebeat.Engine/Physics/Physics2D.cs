@@ -159,6 +159,21 @@ public static class Physics2D
         return RaycastWorld(screenToWorld(screenPoint), results, layerMask, originZ);
     }
 
+    /// <summary>Every collider under the screen point (pixels, origin bottom-left) as the camera sees it, front-most first,
+    /// limited to the layers the camera draws; distances are measured from the camera.</summary>
+    public static int RaycastAll(Rendering.Camera camera, Vector2 screenPoint, List<RaycastHit2D> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return RaycastWorld(camera.ScreenToWorld(screenPoint), results, layerMask & camera.CullingMask, camera.Transform.Position.Z);
+    }
+
+    public static RaycastHit2D[] RaycastAll(Rendering.Camera camera, Vector2 screenPoint, int layerMask = AllLayers)
+    {
+        var list = new List<RaycastHit2D>();
+        RaycastAll(camera, screenPoint, list, layerMask);
+        return list.ToArray();
+    }
+
     /// <summary>Every collider under the world point along z, front-most first; distances are measured from <paramref name="originZ"/>.</summary>
     public static int RaycastWorld(Vector2 worldPoint, List<RaycastHit2D> results, int layerMask = AllLayers, float originZ = 0f)
     {

@@ -131,7 +131,7 @@ public abstract class Renderer : Component
 }
 
 /// <summary>Draws a sprite at its transform: colour with alpha, flips, sorting and mask interaction.</summary>
-public class SpriteRenderer : Renderer
+public class SpriteRenderer : Renderer, Animation.ISpriteTarget, Tweens.IColorTarget
 {
     private Sprite? sprite;
     private bool flipX, flipY;

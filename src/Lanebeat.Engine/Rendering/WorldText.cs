@@ -7,7 +7,7 @@ namespace Lanebeat.Engine.Rendering;
 /// (times <see cref="Scale"/> and the transform's scale). The laid-out glyph run is cached and rebuilt only when the text,
 /// font, size or alignment changes, so unchanged labels cost no allocation.
 /// </summary>
-public class WorldText : Renderer
+public class WorldText : Renderer, Tweens.IColorTarget
 {
     public const float TextPixelsPerUnit = 100f;
     private readonly TextLayout layout = new();

@@ -11,7 +11,7 @@ public struct UIQuad
 }
 
 /// <summary>Something a canvas draws and that pointers can hit: a colour, a raycast flag, and a tint set by selectables.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweens.IColorTarget
 {
     private Color _color = Color.White;
     public bool RaycastTarget = true;

@@ -8,7 +8,7 @@ namespace Lanebeat.Engine.UI;
 /// Units are canvas units (screen pixels divided by the canvas scale). The computed rectangle is kept up to date
 /// eagerly: changing a parent's size re-places its children at once.
 /// </summary>
-public class RectTransform : Transform
+public class RectTransform : Transform, Tweens.IAnchoredTarget
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition, _sizeDelta = new(100, 100);

@@ -190,12 +190,16 @@ public partial class LevelController
 
     public void SetWeekUnlockStatus(GameMode mode, int week, int value)
     {
-        if (FindWeekInfo(week) is { } w) PlayerProgressStore.SetWeekUnlocked(mode, w.weekId, value);
+        if (FindWeekInfo(week) is not { } w) return;
+        PlayerProgressStore.SetWeekUnlocked(mode, w.weekId, value);
+        Prefs.Save();
     }
 
     public void SetWeekCompleteStatus(GameMode mode, int week, int value)
     {
-        if (FindWeekInfo(week) is { } w) PlayerProgressStore.SetWeekComplete(mode, w.weekId, value);
+        if (FindWeekInfo(week) is not { } w) return;
+        PlayerProgressStore.SetWeekComplete(mode, w.weekId, value);
+        Prefs.Save();
     }
 
     /// <summary>Stores the week as the current unlocked week and unlocks every week up to it in both story modes.</summary>

@@ -44,7 +44,7 @@ public sealed class ToastManager : Singleton<ToastManager>, ToastOwner
     {
         if (!toastHolder.Alive())
         {
-            var template = Assets.Load<Entity>(HolderTemplate) ?? (defaultHolderTemplate ??= DrawnToastLayer.CreateTemplate());
+            var template = Assets.Load<Entity>(HolderTemplate) ?? (defaultHolderTemplate ??= UiToastTemplates.CreateHolder());
             toastHolder = EngineObject.Instantiate(template);
             toastHolder.Name = template.Name;
             EngineObject.KeepAcrossScenes(toastHolder);
@@ -67,7 +67,7 @@ public sealed class ToastManager : Singleton<ToastManager>, ToastOwner
 
     private Entity CreateToast()
     {
-        var template = Assets.Load<Entity>(ToastTemplate) ?? (defaultToastTemplate ??= DrawnToastLayer.CreateToastTemplate());
+        var template = Assets.Load<Entity>(ToastTemplate) ?? (defaultToastTemplate ??= UiToastTemplates.CreateToast());
         var e = EngineObject.Instantiate(template, toastHolder!.Transform);
         e.Name = template.Name;
         return e;

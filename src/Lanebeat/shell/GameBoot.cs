@@ -113,6 +113,8 @@ public sealed class BootScene : SceneController
         var canvas = UiBuild.Canvas("Boot", 0, template: false);
         var root = canvas.Transform;
         root.Entity.AddComponent<BootScene>();
+        // the level registry comes with the first scene and stays for the whole run
+        new Entity("LevelController").AddComponent<Lanebeat.Chart.LevelController>();
         UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.08f, 0.06f, 0.16f));
         var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(640, 120));
         UiBuild.Label(title, App.ProductName, 96, Color.White);

@@ -117,6 +117,26 @@ public class ColliderTests
         Assert.Empty(Physics2D.RaycastAll(new Vector2(0, 0), ToWorld));
     }
 
+    [Fact]
+    public void Camera_ray_maps_the_screen_point_and_skips_layers_the_camera_does_not_draw()
+    {
+        using var host = new HeadlessHost();
+        var camE = new Entity("cam");
+        camE.Transform.Position = new Vector3(1, 0, -10);
+        var cam = camE.AddComponent<Lanebeat.Engine.Rendering.Camera>();
+        cam.OrthographicSize = 5f;
+        Box("near", new Vector3(1, 0, 0), new Vector2(1, 1));
+        var hidden = Box("hidden", new Vector3(1, 0, 1), new Vector2(1, 1));
+        hidden.Entity.Layer = 5;
+        cam.CullingMask = ~(1 << 5);
+        var r = cam.PixelRect;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var hits = Physics2D.RaycastAll(cam, centre);
+        Assert.Equal(new[] { "near" }, hits.Select(h => h.Collider.Name));
+        Assert.Equal(10f, hits[0].Distance, 4);
+        Assert.Empty(Physics2D.RaycastAll(cam, centre + new Vector2(r.Height, 0)));
+    }
+
     [Theory]
     [InlineData(false, false, 0f, 0f, 0f, true)]
     [InlineData(false, false, 1.9f, 0f, 0f, true)]

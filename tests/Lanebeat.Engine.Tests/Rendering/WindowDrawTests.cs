@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebeat.Engine;
 using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.UI;
 
 namespace Lanebeat.Engine.Tests.Rendering;
 
@@ -67,6 +68,33 @@ public class WindowDrawTests
             line.Width = 0.05f;
             line.Color = Color.Yellow;
 
+            // a UI canvas laid out for the 450x800 game view: a half-filled bar and a button with a label
+            var canvasE = Entity.CreateWith<RectTransform>("Canvas");
+            canvasE.AddComponent<Canvas>();
+            var scaler = canvasE.AddComponent<CanvasScaler>();
+            scaler.ReferenceResolution = new Vector2(450, 800);
+            RectTransform Place(string name, Transform parent, float x, float y, float w, float h)
+            {
+                var rt = (RectTransform)Entity.CreateWith<RectTransform>(name, parent).Transform;
+                rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+                rt.AnchoredPosition = new Vector2(x, y);
+                rt.SizeDelta = new Vector2(w, h);
+                return rt;
+            }
+            var bar = Place("bar", canvasE.Transform, -100, 350, 160, 40).Entity.AddComponent<Image>();
+            bar.Color = new Color(0.1f, 0.3f, 1f);
+            bar.Type = ImageType.Filled;
+            bar.FillMethod = FillMethod.Horizontal;
+            bar.FillAmount = 0.5f;
+            var buttonRect = Place("button", canvasE.Transform, 120, 350, 140, 50);
+            buttonRect.Entity.AddComponent<Image>().Color = new Color(1f, 0.6f, 0.1f);
+            buttonRect.Entity.AddComponent<Button>();
+            var buttonLabel = Place("label", buttonRect, 0, 0, 140, 50).Entity.AddComponent<Text>();
+            buttonLabel.Value = "OK";
+            buttonLabel.FontSize = 30;
+            buttonLabel.Color = Color.Black;
+            buttonLabel.Alignment = TextAnchor.MiddleCenter;
+
             // bounds of each label in window pixels, read before the host shuts down
             var view = Screen.ViewRect;
             var regions = new Rect[labels.Length];
@@ -93,6 +121,19 @@ public class WindowDrawTests
             // a red sprite lands where the camera says
             var rp = Px(img, (int)(red.X + view.X), (int)(view.Y + view.Height - red.Y));
             Assert.True(rp.R > 0.8f && rp.G < 0.4f, "sprite pixel " + rp);
+            // the bar is filled on its left half only; the button shows its colour and dark label ink
+            float vx = view.X, vy = view.Y;
+            var filled = Px(img, (int)(vx + 225 - 100 - 40), (int)(vy + 50));
+            var empty = Px(img, (int)(vx + 225 - 100 + 40), (int)(vy + 50));
+            Assert.True(filled.B > 0.8f && filled.R < 0.3f, "filled half " + filled);
+            Assert.True(empty.B < 0.3f, "empty half " + empty);
+            var button = Px(img, (int)(vx + 225 + 120 - 60), (int)(vy + 50));
+            Assert.True(button.R > 0.8f && button.G > 0.4f && button.B < 0.3f, "button " + button);
+            int dark = 0;
+            for (int y = (int)vy + 35; y < (int)vy + 65; y++)
+                for (int x = (int)(vx + 225 + 120 - 30); x < (int)(vx + 225 + 120 + 30); x++)
+                    if (Px(img, x, y).R < 0.3f) dark++;
+            Assert.True(dark > 30, $"button label shows only {dark} ink pixels");
             // every text line has white-ish ink in its box
             for (int i = 0; i < regions.Length; i++)
             {

@@ -21,3 +21,39 @@ public class BindingTests
         Assert.True(done);
     }
 }
+
+[Collection("Engine")]
+public class WidgetBindingTests
+{
+    [Fact]
+    public void Image_fill_camera_size_and_text_alpha_tween_to_their_ends()
+    {
+        using var host = new HeadlessHost();
+        var img = Entity.CreateWith<Lanebeat.Engine.UI.RectTransform>("bar").AddComponent<Lanebeat.Engine.UI.Image>();
+        img.FillAmount = 1f;
+        var cam = new Entity("cam").AddComponent<Lanebeat.Engine.Rendering.Camera>();
+        cam.OrthographicSize = 5f;
+        var label = Entity.CreateWith<Lanebeat.Engine.UI.RectTransform>("label").AddComponent<Lanebeat.Engine.UI.Text>();
+        img.FillTo(0.5f, 0.2f).Eased(Ease.Linear);
+        cam.SizeTo(7f, 0.2f).Eased(Ease.Linear);
+        label.FadeTo(0f, 0.2f).Eased(Ease.Linear);
+        host.Step(0.1f);
+        Assert.Equal(0.75f, img.FillAmount, 4);
+        Assert.Equal(6f, cam.OrthographicSize, 4);
+        host.Step(0.1f);
+        Assert.Equal(0.5f, img.FillAmount, 4);
+        Assert.Equal(7f, cam.OrthographicSize, 4);
+        Assert.Equal(0f, label.Color.A, 4);
+        Assert.False(TweenEngine.IsTweening(cam));
+    }
+
+    [Fact]
+    public void Frame_animation_writes_into_ui_images_and_sprite_renderers()
+    {
+        using var host = new HeadlessHost();
+        var img = Entity.CreateWith<Lanebeat.Engine.UI.RectTransform>("icon").AddComponent<Lanebeat.Engine.UI.Image>();
+        var sr = new Entity("sprite").AddComponent<Lanebeat.Engine.Rendering.SpriteRenderer>();
+        Assert.NotNull(Lanebeat.Engine.Animation.SpriteTargets.Find(img.Entity));
+        Assert.Same(sr, Lanebeat.Engine.Animation.SpriteTargets.Find(sr.Entity));
+    }
+}

@@ -350,4 +350,24 @@ public sealed class WebRequestTests : IDisposable
         }
         finally { WebRequest.AudioDecoder = old; }
     }
+
+    [Fact]
+    public void Png_body_becomes_a_texture_and_a_broken_one_is_null()
+    {
+        var px = new byte[3 * 2 * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = 200; px[i + 1] = 10; px[i + 2] = 30; px[i + 3] = 255; }
+        var png = new Lanebeat.Engine.Rendering.Texture(3, 2, px, "src").EncodePng();
+        using var server = new LoopbackServer((req, s, ct) => LoopbackServer.Respond(s, 200,
+            req.Target.Contains("broken") ? Encoding.UTF8.GetBytes("not a picture") : png, Array.Empty<(string, string)>(), ct));
+        var ok = WebRequest.Get(server.Url("/art/cover.png")).Send();
+        Pump(ok);
+        var tex = ok.GetTexture();
+        Assert.NotNull(tex);
+        Assert.Equal((3, 2), (tex!.Width, tex.Height));
+        Assert.True(tex.GetPixel(1, 1).R > 0.7f);
+        var bad = WebRequest.Get(server.Url("/art/broken.png")).Send();
+        Pump(bad);
+        Assert.Equal(WebResult.Success, bad.Result);
+        Assert.Null(bad.GetTexture());
+    }
 }

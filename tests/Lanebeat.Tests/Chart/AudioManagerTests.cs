@@ -207,4 +207,17 @@ public sealed class AudioManagerTests : FoundationTestBase
         Assert.Equal(0.25f, src.Volume);
         Assert.Empty(m.audioSourcesSFX);
     }
+
+    [Fact]
+    public void A_sound_trigger_plays_all_its_clips_at_once()
+    {
+        var trigger = new Entity("trigger").AddComponent<PlaySoundTrigger>();
+        trigger.listAudioClip.Add(Clip("x", 2f));
+        trigger.listAudioClip.Add(null);
+        trigger.listAudioClip.Add(Clip("y", 2f));
+        Lanebeat.Modes.DoTrigger.TriggerAll(new[] { trigger });
+        var m = AudioManager2.Instance;
+        Assert.Equal(2, m.audioSourcesSFX.Count);
+        Assert.All(m.audioSourcesSFX, s => Assert.True(s.IsPlaying));
+    }
 }

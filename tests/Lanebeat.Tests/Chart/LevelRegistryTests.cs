@@ -334,4 +334,29 @@ public sealed class LevelRegistryTests : RegistryTestBase
         var song = new Song { numCoinBonusEasy = 1, numCoinBonusNormal = 2, numCoinBonusHard = 3, numCoinBonusHell = 4 };
         Assert.Equal(new[] { 1, 2, 3, 4 }, Enum.GetValues<LevelController.Difficulty>().Select(song.GetCoinBonus));
     }
+
+    [Fact]
+    public void Lucky_star_item_follows_its_remote_switch_and_is_never_in_tiles_hop()
+    {
+        var reg = NewRegistry(Catalogue(S("a", 0)));
+        Assert.True(reg.HasLuckyStarBoostItem());
+        reg.gameMode = GameMode.TilesHopFreePlay;
+        Assert.False(reg.HasLuckyStarBoostItem());
+        Assert.Equal("OLSBT", Lanebeat.Shell.GameUtility.GetEnumDescription(RemoteSwitch.LUCKY_STAR_BOOST_ITEM));
+    }
+
+    [Fact]
+    public void The_first_scene_brings_the_registry_that_outlives_it()
+    {
+        Lanebeat.Shell.GameBoot.RegisterScenes();
+        Scenes.Load(Lanebeat.Shell.GameBoot.FirstScene);
+        host.Step();
+        var reg = LevelController.ins;
+        Assert.True(reg.Alive());
+        Assert.Equal(4, reg!.listSong.Count);
+        Scenes.Load(SceneController.SCENE_HOME);
+        host.Step();
+        Assert.Same(reg, LevelController.ins);
+        Assert.True(reg.Alive());
+    }
 }

@@ -124,11 +124,25 @@ public sealed class ToastTests : FoundationTestBase
     }
 
     [Fact]
+    public void BuiltInToastShowsItsTextInAUiLabelOnATopCanvasAndFitsIt()
+    {
+        M.showToast("Saved");
+        var t = ActiveToasts()[0];
+        var label = t.Entity.GetComponentInChildren<Lanebeat.Engine.UI.Text>();
+        Assert.NotNull(label);
+        Assert.Equal("Saved", label!.Value);
+        Assert.Equal(UiToastTemplates.SortOrder, M.toastHolder!.GetComponent<Lanebeat.Engine.UI.Canvas>()!.SortingOrder);
+        host.RunSeconds(0.2f);
+        var rect = (Lanebeat.Engine.UI.RectTransform)t.Transform;
+        Assert.True(rect.SizeDelta.X > 10 && rect.SizeDelta.Y > 10);
+    }
+
+    [Fact]
     public void TemplatesFromTheAssetsAreUsedWhenPresent()
     {
         Assets.RegisterBuilder("Toast", () =>
         {
-            var e = DrawnToastLayer.CreateToastTemplate();
+            var e = UiToastTemplates.CreateToast();
             e.Name = "CustomToast";
             e.GetComponent<Toast>()!.startPosition = -300f;
             return e;
