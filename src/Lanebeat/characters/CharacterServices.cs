@@ -132,7 +132,7 @@ public class Character : Component, IBeatTickReceiver
     public bool IsVoiceEnabled => hasVoiceData && (isForceVoice || isVoicePreferenceOn);
 
     /// <summary>Stores the force-voice flag; the sound font itself comes with the character's voice data.</summary>
-    public virtual void InitSoundFont(object? chart, bool forceVoice) => isForceVoice = forceVoice;
+    public virtual void InitSoundFont(LevelData? chart, bool forceVoice) => isForceVoice = forceVoice;
 
     /// <summary>On the opponent side the flag equals <see cref="isHeroPrefab"/>, on the player side its opposite, else false.</summary>
     public void SetSwapDirection(CharacterSide side)

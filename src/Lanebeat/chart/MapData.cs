@@ -190,9 +190,13 @@ public class MapData : Component, IChartMapSource
         return false;
     }
 
-    private static bool GameRunning => GameController.THIS.Alive();
+    /// <summary>The running in-game controller: the game statics' one, else the live controller; none outside a game.</summary>
+    private static GameController? RunningGame
+        => GameStatic.ins.Alive() && GameStatic.ins.gameController.Alive() ? GameStatic.ins.gameController
+            : GameController.THIS.Alive() ? GameController.THIS : null;
+    private static bool GameRunning => RunningGame is not null;
     private static bool Swapped => LevelController.Live?.isSwapCharacter ?? false;
-    private static BPMTick? Ticker => GameController.THIS.Alive() ? GameController.THIS.musicController : null;
+    private static BPMTick? Ticker => RunningGame?.musicController;
 
     public void ChangeMyPlayerInMap(Entity? obj) => ChangeSideInMap(obj, "ChangeMyPlayerInMap ", mySide: true);
     public void ChangeOpPlayerInMap(Entity? obj) => ChangeSideInMap(obj, "ChangeOpPlayerInMap ", mySide: false);
@@ -221,7 +225,7 @@ public class MapData : Component, IChartMapSource
         Ticker?.Add(obj);
         if (mySide) currentMyPlayer = character;
         else currentOpPlayer = character;
-        var bar = GameController.THIS?.healthBar;
+        var bar = RunningGame?.healthBar;
         if (bar.Alive()) bar.UpdateBar(true);
     }
 

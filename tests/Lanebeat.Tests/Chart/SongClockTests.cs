@@ -494,3 +494,105 @@ public class SongClockTests
         Assert.Equal(stars, rig.Clock.GetGameStarByNotePass(123));
     }
 }
+
+/// <summary>Opens the clock's frame step to the allocation test.</summary>
+public sealed class OpenClock : MusicController
+{
+    public void RunStep() => Step();
+}
+
+[Collection(ChartCollection.Name)]
+public class SongClockAllocationTests
+{
+    [Fact]
+    public void The_running_clock_and_note_feed_allocate_nothing_per_frame()
+    {
+        using var env = new ChartTestEnv(LevelController.Difficulty.normal);
+        var boxes = Enumerable.Range(0, 400).Select(i => $"{{\"start_time\":{(i * 0.05f).ToString(System.Globalization.CultureInfo.InvariantCulture)},\"note_id\":{i % 4}}}").ToArray();
+        var map = new Entity("map").AddComponent<MapData>();
+        map.noteDatas.Add(new TextAsset("c", Track("\"bpm\":150", boxes)));
+        map.musicInst = AudioClip.Create("i", 30 * Audio.OutputRate, 2, Audio.OutputRate);
+        var clock = new Entity("clock").AddComponent<OpenClock>();
+        var r = new Entity("r").AddComponent<CountingReceiver>();
+        clock.Add(r.Entity);
+        var song = new Song { id = "alloc" };
+        clock.Init(song, null, map);
+        clock.LoadMusic(song);
+        Assert.True(env.Host.RunUntil(() => clock.canStartGame, 10));
+        clock.PlayMusic();
+        env.Host.RunFrames(30);
+        int handed = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            env.Host.Step(1f / 60f);
+            clock.RunStep();
+            float t = clock.GetCurrentTimePlay();
+            while (clock.GetNextNote(t) is not null) handed++;
+            clock.CheckEndSong();
+        }
+        long clockBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the engine's own frame is measured apart and taken off
+        long engineBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 240; frame++) env.Host.Step(1f / 60f);
+        long engineBytes = GC.GetAllocatedBytesForCurrentThread() - engineBefore;
+        Assert.True(handed > 50);
+        Assert.True(r.ticks > 5);
+        Assert.True(clockBytes <= engineBytes + 1024, $"clock frames allocated {clockBytes} bytes, engine frames alone {engineBytes}");
+    }
+}
+
+/// <summary>A character that records the lanes it sings.</summary>
+public sealed class SingingCharacter : Lanebeat.Characters.Character
+{
+    public readonly List<(int lane, float time)> sung = new();
+    public MusicController? clock;
+    public override void Sing(int animationIndex) => sung.Add((animationIndex, clock!.currentTime));
+}
+
+[Collection(ChartCollection.Name)]
+public class VoiceChartTests
+{
+    [Fact]
+    public void Voice_notes_are_sung_at_their_time_by_the_side_of_the_surrounding_note()
+    {
+        // main chart at 120 bpm: a player note at 1 s and an opponent note at 3 s
+        var main = Track("\"bpm\":120",
+            "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":true}",
+            "{\"start_time\":3,\"note_id\":1,\"mustHitSection\":false}");
+        var voice = Track("\"bpm\":120",
+            "{\"start_time\":1.1,\"note_id\":2,\"length\":5}",
+            "{\"start_time\":3.05,\"note_id\":3,\"length\":-1}");
+        using var rig = new ClockRig(main, load: false);
+        var hero = new Entity("hero").AddComponent<SingingCharacter>();
+        var op = new Entity("op").AddComponent<SingingCharacter>();
+        foreach (var c in new[] { hero, op })
+        {
+            c.clock = rig.Clock;
+            c.hasVoiceData = true;
+            c.isVoicePreferenceOn = true;
+        }
+        rig.Map.myPlayer = hero;
+        rig.Map.opPlayer = op;
+        rig.Map.voiceData = new TextAsset("voice", voice);
+        rig.Map.musicVoice = AudioClip.Create("v", 30 * Audio.OutputRate, 2, Audio.OutputRate);
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        Assert.NotNull(rig.Clock.voiceData);
+        Assert.False(rig.Song.hasVocal); // both characters sing the voice chart themselves
+        Assert.Equal(20f / 120, Lanebeat.Characters.PianoSoundController.Instance.minLength, 5);
+        rig.Clock.LoadMusic(rig.Song);
+        rig.Start();
+        rig.RunTo(4);
+
+        var (lane, at) = Assert.Single(hero.sung);
+        Assert.Equal(2, lane);
+        Assert.InRange(at, 1.1f, 1.1f + ClockRig.Dt + 1e-3f);
+        var opNote = Assert.Single(op.sung);
+        Assert.Equal(3, opNote.lane);
+        var notes = rig.Clock.voiceData!.boxes;
+        Assert.Equal(0.5f * rig.Map.voiceBpmMaxTime, notes[0].length, 4); // capped at the longest voice note
+        Assert.Equal(0, notes[1].length);                                   // a negative length becomes 0
+        Assert.All(notes, n => Assert.True(n.isGenerate));
+        Assert.Equal(0, rig.Clock.musicPlayer!.vocalSource!.Volume);
+    }
+}
