@@ -50,11 +50,19 @@ public class GameLoopFrameBench
         mc.levelData = chart;
         mc.bpm = 120;
         mc.resetData();
+        // a long silent song that plays, so the song clock runs as in play
+        registry.customAudioClip = AudioClip.Create("bench-song", 44100 * 900, 2, 44100);
+        mc.musicPlayer = mc.AddComponent<MusicPlayer>();
+        mc.currentSong = GameLaunch.Song;
+        mc.LoadMusic(GameLaunch.Song!);
+        game.StopAllRoutines();
         game.MeasureMovingDistance();
         game.ResetRound();
         game.isSetupDone = true;
         game.currentTimeMusic = game.timeWaitBeforStart;
         game.gameState = GameController.GameState.PLAYING;
+        game.movingClock = game.timeMoving;
+        mc.PlayMusic();
         host.RunFrames(10);
         if (game.boxCount != LiveBoxes) throw new InvalidOperationException("expected " + LiveBoxes + " boxes, got " + game.boxCount);
     }

@@ -57,6 +57,7 @@ public partial class GameController
             container.Transform.Position = Vector3.Zero;
             boxesContainerPosition = container.Transform.Position;
         }
+        containerShift = 0f;
         heldBoxes.Clear();
         lastPlayerNoteStart = lastPlayerNoteEnd = -10f;
         for (int i = 0; i < 4; i++)
@@ -74,7 +75,7 @@ public partial class GameController
         var container = GetBoxsContainer(false);
         if (container is not null)
         {
-            container.Transform.LocalPosition = new Vector3(0f, -movingClock * boxSpeed, 0f);
+            container.Transform.LocalPosition = new Vector3(0f, -movingClock * boxSpeed + containerShift, 0f);
             boxesContainerPosition = container.Transform.Position;
         }
         float a = GetSpawnTimeOffset();
@@ -125,6 +126,21 @@ public partial class GameController
             StartRoutine(boxSquarePool.PrewarmRoutine(boxSquarePrefab, container.Transform, clock.GetMaxNoteByTag("", 0, life)));
         if (boxSquareLongPrefab is not null && boxSquareLongPool is not null)
             StartRoutine(boxSquareLongPool.PrewarmRoutine(boxSquareLongPrefab, container.Transform, clock.GetMaxNoteByTag("", 1, life)));
+        var mapping = mapData is not null ? mapData.noteMappingData : null;
+        if (mapping is null) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var item in mapping.listNotePrefab)
+        {
+            if (item is null || !seen.Add(item.tag ?? "")) continue;
+            var entry = mapping.FindPrefab(0, item.tag, true);
+            if (entry is null) continue;
+            var shortTemplate = entry.GetPrefab(false);
+            if (shortTemplate is not null)
+                StartRoutine(GetBoxPool(entry.tag, false).PrewarmRoutine(shortTemplate, container.Transform, clock.GetMaxNoteByTag(entry.tag, 0, life)));
+            var longTemplate = entry.isShortNoteOnly ? null : entry.GetPrefab(true);
+            if (longTemplate is not null)
+                StartRoutine(GetBoxPool(entry.tag, true).PrewarmRoutine(longTemplate, container.Transform, clock.GetMaxNoteByTag(entry.tag, 1, life)));
+        }
     }
 
     /// <summary>Seconds added to a note time to place its box: the constant delay plus the drift of the box clock
@@ -166,7 +182,8 @@ public partial class GameController
         var obj = pool.Get();
         if (obj is null)
         {
-            var template = isLong ? boxSquareLongPrefab : boxSquarePrefab;
+            var mapping = mapData is not null ? mapData.noteMappingData : null;
+            var template = mapping?.GetNotePrefab(noteId, tag, isPlayer, isLong) ?? (isLong ? boxSquareLongPrefab : boxSquarePrefab);
             if (template is null) return null;
             pool.AddNew(template, GetBoxsContainer(false)?.Transform);
             obj = pool.Get();
@@ -187,6 +204,9 @@ public partial class GameController
         else box.isNoteDownToUp = false;
         var container = GetBoxsContainer(box.isNoteDownToUp);
         if (container is not null && obj.Transform.Parent != container.Transform) obj.Transform.SetParent(container.Transform, false);
+        // the pool was chosen with the length's scale; a short-only special note is drawn at half size
+        var mapping = mapData is not null ? mapData.noteMappingData : null;
+        if (mapping is not null && mapping.FindPrefab(noteId, tag, isPlayer) is { isShortNoteOnly: true }) scale = 0.5f;
         float a = GetSpawnTimeOffset();
         bool isOpponent = !isPlayer;
         var points = GetDefaultBoxPos(box.isNoteDownToUp, isOpponent);
@@ -245,8 +265,9 @@ public partial class GameController
             bool isPlayer = note.mustHitSection ^ swap ^ isDataSwap;
             float c = MathF.Max(GameConfig.DEFAULT_BOX_SIZE, note.length * s);
             bool isLong = BoxBase.IsLongNoteSize(c);
-            bool plain = true;
             string tag = note.note_tag ?? "";
+            var mapping = mapData is not null ? mapData.noteMappingData : null;
+            bool plain = tag.Length == 0 || mapping is null || mapping.GetNotePrefab(note.note_id, tag, isPlayer, isLong) is null;
             int lane = ((note.note_id % 4) + 4) % 4;
             float start = note.start_time;
             if (isPlayer && plain)
@@ -320,7 +341,12 @@ public partial class GameController
         if (container is null) return;
         container.Transform.LocalPosition += new Vector3(0f, delta, 0f);
         boxesContainerPosition = container.Transform.Position;
+        containerShift += delta;
     }
+
+    /// <summary>How far <see cref="UpdateBoxPosition"/> moved the container with the tap areas; a re-placement keeps it,
+    /// so the boxes still meet the moved line.</summary>
+    private float containerShift;
 
     /// <summary>Box order for touch queries: lower priority first, then the lower box; never equal.</summary>
     public static int CompareBoxesForTouch(BoxBase a, BoxBase b)

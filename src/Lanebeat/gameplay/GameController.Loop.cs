@@ -36,8 +36,15 @@ public partial class GameController
     /// <summary>Run when the music starts.</summary>
     public virtual void OnMusicStarted()
     {
-        // lucky-star boost items and stage videos arrive with their owners; animator speeds are restored here
-        if (mapData is null || animatorSpeeds.Count == 0) return;
+        // lucky-star boost items arrive with the boosts
+        if (mapData is null) return;
+        foreach (var video in mapData.GetComponentsInChildren<YoutubeVideoPlayer>(true))
+        {
+            if (!video.Entity.ActiveInHierarchy || !video.isPlayed) continue;
+            video.Play();
+            break;
+        }
+        if (animatorSpeeds.Count == 0) return;
         foreach (var player in mapData.GetComponentsInChildren<Engine.Animation.AnimationPlayer>())
         {
             if (!player.IsActiveAndEnabled) continue;
@@ -62,6 +69,7 @@ public partial class GameController
     /// <summary>Scene start: loads the current song and wires the notifications of the scene.</summary>
     protected override void OnStart()
     {
+        AssetDeliveryDownload.UnloadAllCurrentAssets();
         if (GameConfig.AUTO_PLAY && bottom1Transform is not null)
         {
             var p = bottom1Transform.LocalPosition;
@@ -76,6 +84,7 @@ public partial class GameController
         }
         else initGame(song, "", false);
         gameUI?.UpdateScoreInfo();
+        AudioManager2.Instance.StopBGM();
         var registry = LevelController.Live;
         if (registry is not null)
             AnalyticsHub.SendProgression(ProgressionStatus.Start,
@@ -127,6 +136,7 @@ public partial class GameController
     /// <summary>The start animations are over: the count-down may start.</summary>
     public virtual void StartAfterIntro()
     {
+        AudioManager2.Instance.StopBGM();
         isReady = true;
         DestroyStartAnimations();
         if (!isStarted) startGame(1);
@@ -205,9 +215,21 @@ public partial class GameController
         gameState = GameState.PREPARING;
         musicController?.SetTimePlayMusic(musicController.currentTime);
         StartRoutine(WaitAndRunRoutine(0.5f, RollBackAfterAudioChange));
-        // the common popup arrives with the shell; until then play continues at once after the roll-back
-        StartRoutine(WaitAndRunRoutine(0.5f, ContinueAfterAudioChange));
+        var popup = CommonPopup.ins;
+        if (popup.Alive())
+        {
+            var tr = TextTranslator.Instance;
+            popup.ShowWithIcon("", tr.GetCurrentLanguageTextByContentDefault(AudioChangedMessage), null,
+                tr.GetCurrentLanguageTextByContentDefault("OK"), ContinueAfterAudioChange, "", null, false);
+        }
+        else
+        {
+            // a scene without the popup could never be continued: go on by itself once the roll-back is done
+            StartRoutine(WaitAndRunRoutine(0.5f, ContinueAfterAudioChange));
+        }
     }
+
+    public const string AudioChangedMessage = "You have just changed audio device output, please wait a moment to continue";
 
     private void OnAudioOutputChanged() => OnAudioOutputChanged(true);
 
@@ -351,7 +373,12 @@ public partial class GameController
         }
     }
 
-    public void ContinueAfterAudioChange() => startGame(0);
+    public void ContinueAfterAudioChange()
+    {
+        var popup = CommonPopup.ins;
+        if (popup.Alive()) popup.Hide();
+        startGame(0);
+    }
 
     public void StartSlowMotion() => GameTime.TimeScale = 0.5f;
 

@@ -21,10 +21,11 @@ public static class GameLaunch
 public static class GameScene
 {
     public const string NoteAtlasPath = "notes/NOTE_assets";
-    public const float SpawnLineY = 6f;
-    public const float TopLineY = 5f;
-    public const float BottomLineY = -5.6f;
-    public static readonly float[] LaneX = { -1.8f, -0.6f, 0.6f, 1.8f };
+    public const float CameraSize = 6f;
+    public const float SpawnLineY = 7.5f;
+    public const float TopLineY = 6f;
+    public const float BottomLineY = -7f;
+    public static readonly float[] LaneX = { -2.55f, -0.85f, 0.85f, 2.55f };
 
     /// <summary>Registers the scene builder under the game scene's name.</summary>
     public static void Register() => Scenes.Register(SceneController.SCENE_GAME, Build);
@@ -38,7 +39,7 @@ public static class GameScene
     {
         var camEntity = new Entity("Main Camera");
         var cam = camEntity.AddComponent<Camera>();
-        cam.OrthographicSize = 5f;
+        cam.OrthographicSize = CameraSize;
         cam.BackgroundColor = new Color(0.08f, 0.06f, 0.16f);
         camEntity.Transform.Position = new Vector3(0f, 0f, -10f);
 
@@ -116,6 +117,14 @@ public static class GameScene
             var table = new Dictionary<string, Sprite>(StringComparer.Ordinal);
             foreach (var sprite in atlas.Sprites) table[sprite.Name] = sprite;
             box.SetSprite(table, isLong);
+            // a short box is scaled to the box size as a whole and a long one is not: the head is one box size either way
+            var headSprite = box.iconSpriteList[0];
+            float h = headSprite is not null ? headSprite.LocalMax.Y - headSprite.LocalMin.Y : 1f;
+            if (h > 0f)
+            {
+                float k = (isLong ? GameConfig.DEFAULT_BOX_SIZE : 1f) / h;
+                head.Transform.LocalScale = new Vector3(k, k, 1f);
+            }
             for (int i = 0; i < 4; i++)
             {
                 box.iconSpriteListOpponent[i] = box.iconSpriteList[i];

@@ -144,6 +144,21 @@ public class GameLoopTests
     }
 
     [Fact]
+    public void Boxes_moved_with_the_tap_areas_keep_that_shift_through_a_speed_change()
+    {
+        var notes = new List<BoxBaseData> { Note(1.0f, 0), Note(1.6f, 1), Note(2.2f, 2), Note(2.8f, 3) };
+        using var f = new GameSceneFixture(notes);
+        f.RunUntil(() => f.MusicPlaying && f.MusicTime > 0.2f, 5f);
+        // the tap areas moved 0.5 up: the line and the boxes with them
+        f.Game.perfectArea!.LocalPosition += new Vector3(0f, 0.5f, 0f);
+        f.Game.UpdateBoxPosition(0.5f);
+        f.Game.ChangeScrollSpeed(1.5f, 0f);
+        var cross = CrossTimes(f, 6f);
+        foreach (var n in notes)
+            Assert.InRange(cross[n], n.start_time + D - 0.002f, n.start_time + D + 0.002f);
+    }
+
+    [Fact]
     public void Scroll_speed_changes_are_relative_to_the_start_or_to_the_current_speed()
     {
         using var f = new GameSceneFixture(Chart());
@@ -246,6 +261,42 @@ public class GameLoopTests
         Assert.Contains(notes[2], shortBoxes);
         Assert.DoesNotContain(notes[4], shortBoxes); // a tap inside the long note of its lane
         Assert.Single(f.Game.boxSquareLongPool!.Used);
+    }
+}
+
+public class SpecialNoteTests
+{
+    [Fact]
+    public void A_tagged_note_with_a_stage_template_takes_its_own_pool_and_short_only_notes_are_half_size()
+    {
+        var notes = new List<BoxBaseData>
+        {
+            new() { start_time = 1.0f, note_id = 0, mustHitSection = true, note_tag = "bomb" },
+            new() { start_time = 1.3f, note_id = 1, mustHitSection = true, note_tag = "bomb", length = 1f },
+            new() { start_time = 1.6f, note_id = 2, mustHitSection = true, note_tag = "ghost" },
+        };
+        using var f = new GameSceneFixture(notes);
+        var bombShort = GameScene.BoxTemplate("BombBox", null, false);
+        var bombLong = GameScene.BoxTemplate("BombBoxLong", null, true);
+        var map = new Entity("map").AddComponent<MapData>();
+        map.noteMappingData = new NoteMappingData();
+        map.noteMappingData.listNotePrefab.Add(new NoteMappingPrefab { tag = "bomb", shortNote = bombShort, longNote = bombLong, isShortNoteOnly = true });
+        f.Game.mapData = map;
+        f.RunUntil(() => f.Game.boxCount >= 3, 6f);
+
+        var shortPool = f.Game.specialBoxPoolHash["bomb"];
+        var longPool = f.Game.specialBoxPoolHash["bomb-long"];
+        var first = shortPool.Used.Single();
+        Assert.Equal("BombBox", first.Name);
+        Assert.Equal(0.5f, first.GetComponent<BoxBase>()!.sizeY);
+        // long by its length, so it comes from the long pool; short-only, so it is drawn short and small
+        var second = longPool.Used.Single().GetComponent<BoxBase>()!;
+        Assert.Same(notes[1], second.boxBaseData);
+        Assert.Equal(0.5f, second.sizeY);
+        // a tag without a stage template has its own pool of default boxes
+        var ghost = f.Game.specialBoxPoolHash["ghost"].Used.Single();
+        Assert.Equal("BoxSquare", ghost.Name);
+        Assert.Empty(f.Game.boxSquarePool!.Used);
     }
 }
 
