@@ -1,11 +1,10 @@
-using System.Collections;
 using Lanebeat.Characters;
-using Lanebeat.Content;
 using Lanebeat.Engine;
 
 namespace Lanebeat.Gameplay;
 
-// placeholder until the real type lands
+// placeholder until the real type lands: operations of the in-game controller that other areas build
+// (miss and health, camera focus)
 public partial class GameController
 {
     public virtual void HandleMissNote(BoxBase box) { }

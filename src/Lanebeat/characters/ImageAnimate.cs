@@ -51,6 +51,9 @@ public class ImageAnimate : Component
         if (current.Count > 0) { frame = current.Count - 1; Show(current[frame]); }
     }
 
+    /// <summary>Replaces the frame list (a note skin's frames); <see cref="Play()"/> starts them.</summary>
+    public void SetSprites(Sprite[] sprites) => spriteList = new List<Sprite>(sprites);
+
     /// <summary>Replaces the frame list and shows its first frame.</summary>
     public void UpdateSpriteList(IReadOnlyList<Sprite> sprites)
     {

@@ -7,7 +7,7 @@ namespace Lanebeat.Content;
 /// Whether a song's map (chart, stage, audio) is on the device. Songs that ship with the app always count as present;
 /// map downloads and asset packs are not connected yet, so any other song counts as missing.
 /// </summary>
-public static class AssetDeliveryDownload
+public static partial class AssetDeliveryDownload
 {
     /// <summary>Makes the song's map ready for the current difficulty. Built-in maps are always ready; nothing is
     /// downloaded yet, so the routine ends at once and <see cref="IsLoaded"/> tells the outcome.</summary>

@@ -8,9 +8,6 @@ namespace Lanebeat.Gameplay;
 /// <summary>The box side of a hit: the tap, the hold that follows it on a long box, and the score when it closes.</summary>
 public partial class BoxBase
 {
-    /// <summary>From this size on a box is a long note.</summary>
-    public bool IsLong => sizeY >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
-
     private GameController? Gc => controller.Alive() ? controller : (GameController.THIS.Alive() ? GameController.THIS : null);
 
     private bool InBattle => Gc?.isTwoVomperMode ?? false;
@@ -26,7 +23,15 @@ public partial class BoxBase
         {
             // a stage script may take the tap as a hurting note: no health then, but the tap still counts
             var hurting = gc.touchedNoteEvent;
-            if (hurting is not null && hurting(this)) gc.onMissReason?.Invoke(GameController.ReasonHurtNote, lane);
+            if (hurting is not null && hurting(this))
+            {
+                var screen = PreGameOverController.Instance;
+                if (screen.Alive())
+                {
+                    screen.gameOverReason = GameOverReason.HURT_NOTE;
+                    screen.touchNoteTarget = this;
+                }
+            }
             else gc.HandleTouchSuccessNote(this);
         }
         if (icon.Alive()) icon.Visible = false;
@@ -40,7 +45,7 @@ public partial class BoxBase
             isJudged = true;
         }
         bool ownOrBattle = !isOpponent || InBattle;
-        if (IsLong)
+        if (IsLongNote)
         {
             canTouchLong = true;
             if (line.Alive()) line.SortingOrder = linePressSortingOrder;
@@ -80,7 +85,7 @@ public partial class BoxBase
     /// <summary>Hold progress: how far the head has travelled past the line while held.</summary>
     public void longTouchedBox(float progress)
     {
-        if (isTouchEnded || !IsLong) return;
+        if (isTouchEnded || !IsLongNote) return;
         var gc = Gc;
         holdLength = MathF.Max(holdLength, progress);
         if ((!isOpponent || InBattle) && judgement == HitJudgement.PERFECT && progress > lastHoldEffectLength + 3f)
@@ -115,7 +120,9 @@ public partial class BoxBase
     public bool IsTailPastPerfectLine()
     {
         var gc = Gc;
-        float p = gc is null ? 0f : gc.GetPerfectAreaPosition(DownToUp).Y;
+        // without a controller there is no line to reach
+        if (gc is null) return false;
+        float p = gc.GetPerfectAreaPosition(DownToUp).Y;
         float y = boxPosition.Y;
         return DownToUp ? y - sizeY >= p : y + sizeY <= p;
     }
@@ -126,11 +133,11 @@ public partial class BoxBase
         if (!isTouched || isTouchEnded) return;
         var gc = Gc;
         if (!isOpponent) gc?.AddScore(calculateScore());
-        if (IsLong && gc is not null)
+        if (IsLongNote && gc is not null)
         {
             if (!isOpponent || InBattle) gc.StopLoopTouchAnime(lane, DownToUp);
             gc.ForSingers(this, (c, i) => c.SingLongEnd(i));
-            if (!isOpponent && gc.GivesLongNoteHealth) gc.GainLongNoteHealth(JudgementRules.HealthUnits(holdLength), gc.MinHpRemainWhenEnemyDamage);
+            if (!isOpponent && gc.GivesLongNoteHealth) gc.GainLongNoteHealth(calculateLength(holdLength), gc.MinHpRemainWhenEnemyDamage);
         }
         isTouchEnded = true;
         if (lineObj.Alive()) lineObj.SetActive(false);
@@ -141,7 +148,7 @@ public partial class BoxBase
     {
         var gc = Gc;
         if (gc is null) return 0;
-        return IsLong ? gc.LongBoxScore(judgement, holdLength) : gc.ShortBoxScore(judgement);
+        return IsLongNote ? gc.LongBoxScore(judgement, holdLength) : gc.ShortBoxScore(judgement);
     }
 
     private void RaiseTap() => onTap?.Invoke(this);

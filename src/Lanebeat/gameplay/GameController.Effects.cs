@@ -89,19 +89,16 @@ public partial class GameController
 
     public virtual ImageAnimate[] GetListTouchEffect() => listTouchEffect;
 
-    /// <summary>Receptor animations of the first tap area when it has its own controller; the tap areas set it.</summary>
-    public IReceptorAnimations? receptors, receptors2;
-
     private const float ReceptorPress = 0.18f, ReceptorMove = 0.1f;
 
     private static ImageAnimate? At(ImageAnimate[] list, int lane) => lane >= 0 && lane < list.Length && list[lane].Alive() ? list[lane] : null;
 
     public virtual void PlayTouchAnim(int lane, bool both)
     {
-        if (receptors is not null) receptors.PlayTouchAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.PlayTouchAnim(lane, false);
         else PressSprite(At(GetListTouchEffect(), lane), -ReceptorPress);
         if (!both) return;
-        if (receptors2 is not null) receptors2.PlayTouchAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.PlayTouchAnim(lane, true);
         else PressSprite(At(listNoteTargetEffect, lane), ReceptorPress);
     }
 
@@ -119,10 +116,10 @@ public partial class GameController
 
     public virtual void PlayTouchAnimMiss(int lane, bool both)
     {
-        if (receptors is not null) receptors.PlayMissAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.PlayMissAnim(lane, false);
         else MissSprite(At(GetListTouchEffect(), lane));
         if (!both) return;
-        if (receptors2 is not null) receptors2.PlayMissAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.PlayMissAnim(lane, true);
         else MissSprite(At(listNoteTargetEffect, lane));
     }
 
@@ -135,10 +132,10 @@ public partial class GameController
 
     public virtual void StartLoopTouchAnim(int lane, bool both)
     {
-        if (receptors is not null) receptors.StartLongTouchAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.StartLongTouchAnim(lane, false);
         else HoldSprite(At(GetListTouchEffect(), lane), -ReceptorPress);
         if (!both) return;
-        if (receptors2 is not null) receptors2.StartLongTouchAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.StartLongTouchAnim(lane, true);
         else HoldSprite(At(listNoteTargetEffect, lane), ReceptorPress);
     }
 
@@ -153,10 +150,10 @@ public partial class GameController
 
     public virtual void StopLoopTouchAnime(int lane, bool both)
     {
-        if (receptors is not null) receptors.EndLongTouchAnim(lane);
+        if (tapAreaController.Alive()) tapAreaController.EndLongTouchAnim(lane, false);
         else ReleaseSprite(At(GetListTouchEffect(), lane));
         if (!both) return;
-        if (receptors2 is not null) receptors2.EndLongTouchAnim(lane);
+        if (tapAreaController2.Alive()) tapAreaController2.EndLongTouchAnim(lane, true);
         else ReleaseSprite(At(listNoteTargetEffect, lane));
     }
 
@@ -167,13 +164,4 @@ public partial class GameController
         TweenEngine.Kill(a.Transform);
         a.Transform.LocalMoveYTo(0f, ReceptorMove).For(a.Transform);
     }
-}
-
-/// <summary>The receptor animations a tap area with its own animator plays.</summary>
-public interface IReceptorAnimations
-{
-    void PlayTouchAnim(int lane);
-    void PlayMissAnim(int lane);
-    void StartLongTouchAnim(int lane);
-    void EndLongTouchAnim(int lane);
 }

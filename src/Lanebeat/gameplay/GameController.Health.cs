@@ -14,11 +14,21 @@ public partial class GameController
     /// <summary>A boost that makes wrong presses free is active.</summary>
     public static Func<bool> isGhostTapActive = () => false;
 
-    /// <summary>Plays the miss of the player's characters picked by a tag, for a lane.</summary>
-    public Action<int, string>? playCharactersMiss;
+    /// <summary>The player's characters picked by the tag (the main one when none matches) play their miss.</summary>
+    private void PlayCharactersMiss(int lane, string tag)
+    {
+        if (!mapData.Alive()) return;
+        var list = mapData.GetMyPlayer(tag);
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Alive()) list[i]!.MissNote(lane);
+    }
 
     /// <summary>Sets the song's voice track volume (0 after a miss, 1 after a good press).</summary>
-    public Action<float>? setVoiceVolume;
+    public void SetVoiceVolume(float volume)
+    {
+        var player = musicController.Alive() ? musicController.musicPlayer : null;
+        if (player.Alive()) player.SetVolume(true, volume);
+    }
 
     /// <summary>Stage listeners of the health share.</summary>
     public readonly List<Action<float>> healthListeners = new();
@@ -37,7 +47,8 @@ public partial class GameController
     /// <summary>A note of the player's side passed the line untouched.</summary>
     public virtual void MissNote(int lane, int amount, string characterTag)
     {
-        onMissReason?.Invoke(ReasonMissNote, lane);
+        var screen = PreGameOverController.Instance;
+        if (screen.Alive()) screen.gameOverReason = GameOverReason.MISS_NOTE;
         ApplyMiss(lane, amount, characterTag);
     }
 
@@ -48,24 +59,22 @@ public partial class GameController
         var lucky = LuckyItemManager.ins;
         if (isGhostTapActive() || (lucky.Alive() && lucky.IsNotLoseHpWhenTouchWrong())) return;
         ApplyMiss(lane, (int)damageReceivedWhenPressWrongNote, lastTouchedBox.Alive() ? lastTouchedBox.noteTag : "");
-        onMissReason?.Invoke(ReasonWrongNote, lane);
+        var screen = PreGameOverController.Instance;
+        if (screen.Alive())
+        {
+            screen.wrongTouchedLane = lane;
+            screen.gameOverReason = GameOverReason.WRONG_NOTE;
+        }
     }
 
-    /// <summary>
-    /// Records why health was lost for the pre-game-over screen: the reason's value (missed note 1, wrong note 2)
-    /// and the lane.
-    /// </summary>
-    public Action<int, int>? onMissReason;
-
-    private const int ReasonMissNote = 1, ReasonWrongNote = 2;
 
     private void RaiseMissOrWrongTap() => onMissOrWrongTapBox?.Invoke(null);
 
     public virtual void ApplyMiss(int lane, int amount, string characterTag)
     {
         DecreaseHP(amount, 0);
-        playCharactersMiss?.Invoke(lane, characterTag ?? "");
-        setVoiceVolume?.Invoke(0f);
+        PlayCharactersMiss(lane, characterTag ?? "");
+        SetVoiceVolume(0f);
         missCount++;
         playResultRecord.missCount = missCount;
         if (gameUI.Alive()) gameUI.UpdateScoreInfo();
@@ -137,16 +146,6 @@ public partial class GameController
         damageReceivedWhenPressWrongNote = v;
     }
 
-    /// <summary>
-    /// Damage a missed box costs: the configured miss damage cut to a whole number when above 0; otherwise the long
-    /// box's units (1 to <see cref="GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE"/>), 1 for a short box.
-    /// </summary>
-    public int MissDamage(bool isLong, int longUnits)
-    {
-        if (damageReceivedWhenMissNote > 0f) return (int)damageReceivedWhenMissNote;
-        return isLong ? Math.Clamp(longUnits, 1, GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE) : 1;
-    }
-
     /// <summary>Tells the stage the new health share.</summary>
     public virtual void OnUpdateHealthBar()
     {
@@ -155,9 +154,6 @@ public partial class GameController
         for (int i = 0; i < healthListeners.Count; i++) healthListeners[i](share);
     }
 
-    /// <summary>Tints the bar halves with the characters' own colours; the set-up provides the characters.</summary>
-    public virtual void ApplyCharacterHealthBarColors() { }
-
-    /// <summary>Hands the characters' icon sprites for the bar's faces to its icons; the set-up provides the characters.</summary>
+    /// <summary>Hands the characters' icon sprites for the bar's faces to its icons (characters carry no icons yet).</summary>
     public virtual void ApplyHealthBarIcons(HealthBar bar) { }
 }

@@ -8,8 +8,8 @@ namespace Lanebeat.Gameplay;
 /// <summary>Judging, counting and scoring taps; accuracy and rating of the play.</summary>
 public partial class GameController
 {
-    /// <summary>Score changes are dropped in bot play.</summary>
-    public static Func<bool> isBotPlay = () => false;
+    /// <summary>Score changes are dropped in bot play (the registry's flag).</summary>
+    public static Func<bool> isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
 
     /// <summary>Speed-dependent points rate of the active boosts (1 without any).</summary>
     public static Func<float> boostScoreRate = () => 1f;
@@ -172,13 +172,17 @@ public partial class GameController
     /// <summary>Voice back on and a vibration for the player's side after a good press.</summary>
     public virtual void TruePressButton(bool isOpponent)
     {
-        if (!(voiceOwnedByCharacter?.Invoke(isOpponent) ?? false)) setVoiceVolume?.Invoke(1f);
+        // a character with its own voice sings the note itself; the song's voice track stays as it is
+        bool ownVoice = false;
+        if (mapData.Alive() && mapData.HasVoicePlayer)
+        {
+            var c = isOpponent ? mapData.opPlayer : mapData.myPlayer;
+            ownVoice = c.Alive() && c.IsVoiceEnabled;
+        }
+        if (!ownVoice) SetVoiceVolume(1f);
         if (!isOpponent) Vibrate();
         focusTimer = 0f;
     }
-
-    /// <summary>The side's character plays its own voice (the song's voice track stays as it is).</summary>
-    public Func<bool, bool>? voiceOwnedByCharacter;
 
     /// <summary>Health the stage leaves at least when the opponent's notes hurt.</summary>
     public int MinHpRemainWhenEnemyDamage => mapData.Alive() ? mapData.minHPRemainWhenEnemyDamage : 0;
@@ -198,5 +202,4 @@ public partial class GameController
         }
     }
 
-    public const int ReasonHurtNote = 4;
 }

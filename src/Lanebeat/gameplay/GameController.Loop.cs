@@ -294,7 +294,7 @@ public partial class GameController
         if (playRoutine is not null) StopRoutine(playRoutine);
         float delay = isPause ? 2f : MathF.Abs(2f - timeMoving);
         playRoutine = StartRoutine(StartPlayRoutine(delay, isPause));
-        gameUI?.StartGameCount();
+        if (gameUI.Alive()) gameUI.StartGameCount();
         StartRoutine(IntroZoomRoutine());
     }
 
@@ -303,7 +303,7 @@ public partial class GameController
     {
         yield return Wait.Seconds(delay);
         if (gameState == GameState.PAUSE) yield break;
-        gameUI?.EndAnimation();
+        if (gameUI.Alive()) gameUI.EndAnimation();
         while (!isSetupDone) yield return null;
         gameState = GameState.PLAYING;
         if (isPause)

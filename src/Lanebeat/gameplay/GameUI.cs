@@ -29,10 +29,8 @@ public class GameUI : Component
     public Entity? fpsCounter;
     public Routine? countInRoutine;
 
-    /// <summary>Singer and name of the song played; the controller sets them when the song loads.</summary>
-    public string songSinger = "", songName = "";
-    /// <summary>Score carried in from earlier songs of a sequence.</summary>
-    public int carriedScore;
+    /// <summary>Singer and name shown when set; otherwise those of the registry's current song.</summary>
+    public string? songSinger, songName;
     /// <summary>Scroll-speed rate shown on the line; the controller provides it.</summary>
     public Func<float> speedRate = () => 1f;
     /// <summary>The auto-play skill has been triggered in this play.</summary>
@@ -67,17 +65,21 @@ public class GameUI : Component
     {
         if (!textInfo.Alive()) return;
         var gc = Controller;
-        int score = carriedScore + (gc?.score ?? 0);
+        var level = LevelController.Live;
+        var song = level?.GetCurrentSong();
+        string singer = songSinger ?? song?.singer ?? "";
+        string name = songName ?? song?.songName ?? "";
+        int score = (level?.currentScore ?? 0) + (gc?.score ?? 0);
         int misses = gc?.missCount ?? 0;
         float accuracy = gc?.GetAccuracy() ?? 100f;
-        var mode = LevelController.Live?.gameMode ?? LevelController.GameMode.FreePlay;
+        var mode = level?.gameMode ?? LevelController.GameMode.FreePlay;
         string line;
         if (GameController.isBotPlay())
-            line = FormatInfoLine(Tr(BotPlayPattern), score, misses, accuracy, songSinger, songName, speedRate(), "");
+            line = FormatInfoLine(Tr(BotPlayPattern), score, misses, accuracy, singer, name, speedRate(), "");
         else
         {
             string sep = mode == LevelController.GameMode.FreePlayLandscape ? " | " : "\n";
-            line = FormatInfoLine(Tr(InfoPattern), score, misses, accuracy, songSinger, songName, speedRate(), sep);
+            line = FormatInfoLine(Tr(InfoPattern), score, misses, accuracy, singer, name, speedRate(), sep);
             if (isAutoPlayShown) line = AutoPlayPrefix + line;
         }
         textInfo.Value = line;

@@ -191,7 +191,7 @@ public class HealthBar : Component
         UpdateIcons();
         if (txtHealth.Alive()) txtHealth.Value = ((int)currentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var gc = GameController.THIS;
-        if (gc.Alive()) gc.ApplyCharacterHealthBarColors();
+        if (gc.Alive() && gc.mapData.Alive()) gc.LoadCustomCharacterHealthBar(gc.mapData.CurrentMyPlayer, gc.mapData.CurrentOpPlayer);
     }
 
     private void TweenBar(float share)

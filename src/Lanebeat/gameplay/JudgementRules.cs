@@ -44,16 +44,6 @@ public static class JudgementRules
         => (int)MathF.Ceiling(holdLength / GameConfig.DEFAULT_BOX_SIZE) + bonus + difficulty;
 
     /// <summary>
-    /// Health units of a hold length: half a unit per box size, rounded up, from 1 to
-    /// <see cref="GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE"/>.
-    /// </summary>
-    public static int HealthUnits(float length)
-    {
-        int n = (int)MathF.Ceiling(length / GameConfig.DEFAULT_BOX_SIZE * 0.5f);
-        return Math.Clamp(n, 1, Math.Max(1, GameConfig.MAX_HEALTH_LONG_NOTE_CHANGE));
-    }
-
-    /// <summary>
     /// Accuracy in percent with two decimals, always cut toward zero; 100 before anything was judged.
     /// A GOOD weighs 0.75, a COOL 0.5, a BAD 0.25 and a miss nothing.
     /// </summary>

@@ -33,7 +33,8 @@ public sealed class GameUITests : GameplayTestBase
         var ui = MakeUI(out _, out _);
         level.gameMode = mode;
         ui.speedRate = () => speed;
-        gc.score = 1234;
+        level.currentScore = 1000; // carried in from earlier songs
+        gc.score = 234;
         gc.perfectCount = 10;
         gc.missCount = 2; // 10 of 12
         ui.UpdateScoreInfo();
@@ -55,10 +56,10 @@ public sealed class GameUITests : GameplayTestBase
     public void BotPlayAndAutoPlayLines()
     {
         var ui = MakeUI(out _, out _);
-        GameController.isBotPlay = () => true;
+        level.isBotPlay = true;
         ui.UpdateScoreInfo();
         Assert.Equal("BOT PLAY\nKawai | Bopeebo | Speed:x1", ui.textInfo!.Value);
-        GameController.isBotPlay = () => false;
+        level.isBotPlay = false;
         ui.isAutoPlayShown = true;
         ui.UpdateScoreInfo();
         Assert.StartsWith(GameUI.AutoPlayPrefix + "Kawai", ui.textInfo.Value);

@@ -34,7 +34,7 @@ public abstract class GameplayTestBase : FoundationTestBase
     {
         GameController.THIS = null;
         GameController.notDie = false;
-        GameController.isBotPlay = () => false;
+        GameController.isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
         GameController.boostScoreRate = () => 1f;
         GameController.isGhostTapActive = () => false;
         HealthBar.isHealthBoostActive = () => false;

@@ -101,6 +101,18 @@ public sealed class HealthTests : GameplayTestBase
     }
 
     [Fact]
+    public void MissesAndWrongPressesTellThePreGameOverScreenWhy()
+    {
+        var screen = new Entity("pre-game-over").AddComponent<PreGameOverController>();
+        gc.MissNote(1, 1, "");
+        Assert.Equal(GameOverReason.MISS_NOTE, screen.gameOverReason);
+        gc.damageReceivedWhenPressWrongNote = 1f;
+        gc.MissPressButton(3, false);
+        Assert.Equal(GameOverReason.WRONG_NOTE, screen.gameOverReason);
+        Assert.Equal(3, screen.wrongTouchedLane);
+    }
+
+    [Fact]
     public void WrongPressWithGhostTapChangesNothingButTheAnimation()
     {
         GameController.isGhostTapActive = () => true;
@@ -152,18 +164,6 @@ public sealed class HealthTests : GameplayTestBase
         Assert.Equal(GameConfig.HP_BONUS_BY_LONG_NOTE_RATIO, gc.hpBonusByLongNoteRatio);
     }
 
-    [Theory]
-    [InlineData(2.7f, false, 1, 2)]
-    [InlineData(0.5f, false, 1, 0)]   // a positive setting is cut, so half a point costs nothing
-    [InlineData(0f, false, 1, 1)]
-    [InlineData(0f, true, 2, 2)]
-    [InlineData(-1f, true, 9, 3)]
-    public void MissDamageOfABox(float setting, bool isLong, int units, int damage)
-    {
-        gc.damageReceivedWhenMissNote = setting;
-        Assert.Equal(damage, gc.MissDamage(isLong, units));
-    }
-
     [Fact]
     public void OpponentHitsHurtOnlyWhenTheStageSaysSoAndKeepTheFloor()
     {
@@ -178,5 +178,58 @@ public sealed class HealthTests : GameplayTestBase
         Assert.Equal(10f, bar.currentHealth);
         gc.HandleTouchSuccessNote(box);
         Assert.Equal(10f, bar.currentHealth);
+    }
+}
+
+public sealed class HealthExtrasTests : GameplayTestBase
+{
+    private sealed class CountingTrigger : Lanebeat.Modes.DoTrigger
+    {
+        public int fired;
+        public override void Trigger() => fired++;
+    }
+
+    [Fact]
+    public void SecondHealthChangesOnlyWhilePlayingAndFiresItsWindows()
+    {
+        var low = new Entity("low").AddComponent<CountingTrigger>();
+        var high = new Entity("high").AddComponent<CountingTrigger>();
+        var e = new Entity("hp2");
+        var hp = e.AddComponent<PlayerHealth2>();
+        hp.listHealthChangeTrigger = new[]
+        {
+            new PlayerHealthChange { minHealth = 0, maxHealth = 5, animationTrigger = low },
+            new PlayerHealthChange { minHealth = 15, maxHealth = 20, animationTrigger = high },
+        };
+        hp.CheckHealthTriggers();
+        Assert.Equal(1, high.fired);
+        gc.gameState = GameController.GameState.PAUSE;
+        hp.Change(-18);
+        Assert.Equal(20, hp.currentHealth);
+        gc.gameState = GameController.GameState.PLAYING;
+        hp.Change(-18);
+        Assert.Equal(2, hp.currentHealth);
+        Assert.Equal(1, low.fired);
+        hp.SetHP(99);
+        Assert.Equal(20, hp.maxHealth);
+        Assert.Equal(20, hp.currentHealth);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0.5f)]
+    [InlineData(30, 10, 0.75f)]
+    [InlineData(0, 7, 0f)]
+    public void BattleBarShowsTheScoreShare(int first, int second, float share)
+        => Assert.Equal(share, TwoVomperHealthBar.ScoreShare(first, second));
+
+    [Fact]
+    public void BattleBarIgnoresHealthChanges()
+    {
+        var battle = new Entity("battle").AddComponent<TwoVomperHealthBar>();
+        battle.ResetScale(0f, 0, false);
+        battle.Decrease(10f, 0);
+        battle.Decrease(10f);
+        battle.Increase(5);
+        Assert.Equal(15f, battle.currentHealth);
     }
 }

@@ -78,7 +78,7 @@ public sealed class JudgementRulesTests
     [InlineData(6.5f, 3)]
     [InlineData(100f, 3)]
     public void HoldHealthUnitsStayWithinOneAndTheConfiguredMaximum(float length, int units)
-        => Assert.Equal(units, JudgementRules.HealthUnits(length));
+        => Assert.Equal(units, BoxBase.calculateLength(length));
 
     [Theory]
     [InlineData(0, 0, 0, 0, 0, 100f)]

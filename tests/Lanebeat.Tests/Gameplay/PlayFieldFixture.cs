@@ -62,14 +62,19 @@ public sealed class TouchStepDriver : Component
 public abstract class PlayFieldFixture : IDisposable
 {
     protected readonly HeadlessHost host;
-    protected readonly RecordingGameController controller;
+    protected readonly GameController controller;
+    /// <summary>The controller when the fixture records the calls into other parts (the default).</summary>
+    protected RecordingGameController rec => (RecordingGameController)controller;
     protected readonly Camera camera;
     protected readonly Entity container;
     public static readonly float[] LaneX = { -3f, -1f, 1f, 3f };
     public const float LineY = -3.6f;
     private int nextId = 1;
 
-    protected PlayFieldFixture()
+    protected PlayFieldFixture() : this(true) { }
+
+    /// <param name="recording">false: the plain controller, so taps go through the real judgement.</param>
+    protected PlayFieldFixture(bool recording)
     {
         host = new HeadlessHost();
         GameConfig.SetDefaults();
@@ -81,7 +86,7 @@ public abstract class PlayFieldFixture : IDisposable
         camEntity.Transform.Position = new Vector3(0, 0, -10);
 
         var root = new Entity("GameController");
-        controller = root.AddComponent<RecordingGameController>();
+        controller = recording ? root.AddComponent<RecordingGameController>() : root.AddComponent<GameController>();
         controller.mainCamera = camera;
         controller.defaulBoxPos = new Transform[4];
         for (int i = 0; i < 4; i++)
@@ -117,6 +122,7 @@ public abstract class PlayFieldFixture : IDisposable
         box.lane = lane;
         box.sizeY = sizeY;
         box.isOpponent = opponent;
+        box.controller = controller;
         MoveBox(box, y);
         pool ??= sizeY >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE ? controller.boxSquareLongPool! : controller.boxSquarePool!;
         pool.AddUsed(e);

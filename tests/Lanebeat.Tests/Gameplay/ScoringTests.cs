@@ -99,7 +99,7 @@ public sealed class ScoringTests : GameplayTestBase
     public void BotPlayKeepsTheScoreItStartedWith()
     {
         gc.updateScore(40);
-        GameController.isBotPlay = () => true;
+        level.isBotPlay = true;
         MakeBox(0f).touchedBox(0f, 0f);
         gc.AddScore(10);
         Assert.Equal(40, gc.score);
@@ -117,11 +117,12 @@ public sealed class ScoringTests : GameplayTestBase
     [Fact]
     public void HurtingNoteCountsAndScoresButGivesNoHealth()
     {
-        int reason = 0;
+        var screen = new Entity("pre-game-over").AddComponent<PreGameOverController>();
         gc.touchedNoteEvent = _ => true;
-        gc.onMissReason = (r, _) => reason = r;
-        MakeBox(0f).touchedBox(0f, 0f);
-        Assert.Equal(GameController.ReasonHurtNote, reason);
+        var box = MakeBox(0f);
+        box.touchedBox(0f, 0f);
+        Assert.Equal(GameOverReason.HURT_NOTE, screen.gameOverReason);
+        Assert.Same(box, screen.touchNoteTarget);
         Assert.Equal(15f, bar.currentHealth);
         Assert.Equal(1, gc.combo);
         Assert.True(gc.score > 0);

@@ -36,7 +36,7 @@ public class TouchInputTests : PlayFieldFixture
         Assert.False(other.isTouched);
         Assert.Equal(new[] { 2 }, controller.playResultRecord.pressedLanes);
         Assert.Same(box.Entity, controller.lastTappedBoxObject);
-        Assert.Empty(controller.wrongPresses);
+        Assert.Empty(rec.wrongPresses);
     }
 
     [Fact]
@@ -96,9 +96,9 @@ public class TouchInputTests : PlayFieldFixture
         AddBox(0, 2f); // on screen, far from the line
         VirtualInput.FingerDown(0, OnLane(2));
         host.Step();
-        Assert.Equal(new[] { (2, false) }, controller.wrongPresses);
+        Assert.Equal(new[] { (2, false) }, rec.wrongPresses);
         Assert.Equal(new[] { 2 }, controller.playResultRecord.pressedLanes);
-        Assert.Empty(controller.missAnims);
+        Assert.Empty(rec.missAnims);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class TouchInputTests : PlayFieldFixture
         host.Step();
         Assert.True(a.isTouched);
         Assert.True(b.isTouched);
-        Assert.Empty(controller.wrongPresses);
+        Assert.Empty(rec.wrongPresses);
         Assert.Equal(new[] { 0, 3 }, controller.playResultRecord.pressedLanes);
         Assert.Equal(2, controller.heldBoxes.Count);
     }
@@ -124,8 +124,8 @@ public class TouchInputTests : PlayFieldFixture
         VirtualInput.FingerDown(0, OnLane(1, 1f));
         host.Step();
         Assert.False(box.isTouched);
-        Assert.Empty(controller.wrongPresses);
-        Assert.Empty(controller.missAnims);
+        Assert.Empty(rec.wrongPresses);
+        Assert.Empty(rec.missAnims);
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public class TouchInputTests : PlayFieldFixture
         AddBox(1, 6.5f);
         VirtualInput.KeyDown(Key.F);
         host.Step();
-        Assert.Empty(controller.wrongPresses);
-        Assert.Equal(new[] { 1 }, controller.missAnims);
+        Assert.Empty(rec.wrongPresses);
+        Assert.Equal(new[] { 1 }, rec.missAnims);
         Assert.Empty(controller.playResultRecord.pressedLanes);
     }
 
@@ -146,7 +146,7 @@ public class TouchInputTests : PlayFieldFixture
         AddBox(0, 3f);
         VirtualInput.FingerDown(0, OnLane(2));
         host.Step();
-        Assert.Empty(controller.wrongPresses);
+        Assert.Empty(rec.wrongPresses);
         Assert.Equal(new[] { 2 }, controller.playResultRecord.pressedLanes);
     }
 
@@ -208,7 +208,7 @@ public class TouchInputTests : PlayFieldFixture
         VirtualInput.FingerDown(1, OnLane(2, 5f)); // another finger elsewhere
         host.Step();
         Assert.False(box.isTouched);
-        Assert.Empty(controller.wrongPresses);
+        Assert.Empty(rec.wrongPresses);
 
         VirtualInput.FingerUp(0, OnLane(0));
         host.Step();
@@ -237,7 +237,7 @@ public class TouchInputTests : PlayFieldFixture
             VirtualInput.KeyTap(Key.J);
             host.Step();
         }
-        Assert.Equal(3, controller.wrongPresses.Count);
+        Assert.Equal(3, rec.wrongPresses.Count);
         Assert.Equal(new[] { 2 }, controller.playResultRecord.pressedLanes);
     }
 
