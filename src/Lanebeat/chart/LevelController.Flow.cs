@@ -14,9 +14,6 @@ public partial class LevelController
 {
     public const string CloneSuffix = "(Clone)";
 
-    /// <summary>Called once the game scene must be loaded again for the song at <see cref="currentSongId"/>.</summary>
-    public static Action? ReloadGameScene;
-
     private static bool IsStoryModeValue(GameMode m) => m is GameMode.StoryMode or GameMode.StoryModeNoteUp;
 
     /// <summary>Starts a run: the mode, list and song, with the run's scores reset.</summary>
@@ -203,7 +200,12 @@ public partial class LevelController
         ChangeLevelId(songs[0].id);
     }
 
-    private static void Reload() => ReloadGameScene?.Invoke();
+    /// <summary>Loads the game scene again for the song at <see cref="currentSongId"/>, through the live game controller.</summary>
+    private static void Reload()
+    {
+        var statics = GameStatic.ins;
+        if (statics.Alive() && statics.gameController.Alive()) statics.gameController.ReloadScene();
+    }
 
     /// <summary>Sums the score into the run and the week and keeps the high scores; may post a new record.</summary>
     public void AddScore(int score, bool postToLeaderboard)

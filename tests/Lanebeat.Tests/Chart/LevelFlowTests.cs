@@ -11,12 +11,22 @@ public sealed class LevelFlowTests : IDisposable
 {
     private readonly ChartTestEnv env = new(LevelController.Difficulty.normal);
     private LevelController R => env.Registry;
-    private int reloads;
+    private int reloads => controller.reloads;
+    private readonly CountingController controller;
+
+    private sealed class CountingController : Lanebeat.Gameplay.GameController
+    {
+        public int reloads;
+        public override void ReloadScene() => reloads++;
+    }
 
     public LevelFlowTests()
     {
         GameConfig.SetDefaults();
-        LevelController.ReloadGameScene = () => reloads++;
+        controller = new Entity("game").AddComponent<CountingController>();
+        var statics = new Entity("statics").AddComponent<GameStatic>();
+        GameStatic.ins = statics;
+        statics.gameController = controller;
         // week 1: a, b; week 2: c, d; week 3: e
         R.listSong = new List<Song>
         {
@@ -28,7 +38,8 @@ public sealed class LevelFlowTests : IDisposable
 
     public void Dispose()
     {
-        LevelController.ReloadGameScene = null;
+        GameStatic.ins = null;
+        Lanebeat.Gameplay.GameController.THIS = null;
         GameConfig.SetDefaults();
         env.Dispose();
     }
