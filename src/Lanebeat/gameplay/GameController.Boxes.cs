@@ -57,6 +57,7 @@ public partial class GameController
             container.Transform.Position = Vector3.Zero;
             boxesContainerPosition = container.Transform.Position;
         }
+        containerShift = 0f;
         heldBoxes.Clear();
         lastPlayerNoteStart = lastPlayerNoteEnd = -10f;
         for (int i = 0; i < 4; i++)
@@ -74,7 +75,7 @@ public partial class GameController
         var container = GetBoxsContainer(false);
         if (container is not null)
         {
-            container.Transform.LocalPosition = new Vector3(0f, -movingClock * boxSpeed, 0f);
+            container.Transform.LocalPosition = new Vector3(0f, -movingClock * boxSpeed + containerShift, 0f);
             boxesContainerPosition = container.Transform.Position;
         }
         float a = GetSpawnTimeOffset();
@@ -340,7 +341,12 @@ public partial class GameController
         if (container is null) return;
         container.Transform.LocalPosition += new Vector3(0f, delta, 0f);
         boxesContainerPosition = container.Transform.Position;
+        containerShift += delta;
     }
+
+    /// <summary>How far <see cref="UpdateBoxPosition"/> moved the container with the tap areas; a re-placement keeps it,
+    /// so the boxes still meet the moved line.</summary>
+    private float containerShift;
 
     /// <summary>Box order for touch queries: lower priority first, then the lower box; never equal.</summary>
     public static int CompareBoxesForTouch(BoxBase a, BoxBase b)

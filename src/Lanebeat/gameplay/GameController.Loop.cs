@@ -36,8 +36,15 @@ public partial class GameController
     /// <summary>Run when the music starts.</summary>
     public virtual void OnMusicStarted()
     {
-        // lucky-star boost items and stage videos arrive with their owners; animator speeds are restored here
-        if (mapData is null || animatorSpeeds.Count == 0) return;
+        // lucky-star boost items arrive with the boosts
+        if (mapData is null) return;
+        foreach (var video in mapData.GetComponentsInChildren<YoutubeVideoPlayer>(true))
+        {
+            if (!video.Entity.ActiveInHierarchy || !video.isPlayed) continue;
+            video.Play();
+            break;
+        }
+        if (animatorSpeeds.Count == 0) return;
         foreach (var player in mapData.GetComponentsInChildren<Engine.Animation.AnimationPlayer>())
         {
             if (!player.IsActiveAndEnabled) continue;
@@ -62,6 +69,7 @@ public partial class GameController
     /// <summary>Scene start: loads the current song and wires the notifications of the scene.</summary>
     protected override void OnStart()
     {
+        AssetDeliveryDownload.UnloadAllCurrentAssets();
         if (GameConfig.AUTO_PLAY && bottom1Transform is not null)
         {
             var p = bottom1Transform.LocalPosition;
@@ -76,6 +84,7 @@ public partial class GameController
         }
         else initGame(song, "", false);
         if (gameUI.Alive()) gameUI.UpdateScoreInfo();
+        AudioManager2.Instance.StopBGM();
         var registry = LevelController.Live;
         if (registry is not null)
             AnalyticsHub.SendProgression(ProgressionStatus.Start,
@@ -127,6 +136,7 @@ public partial class GameController
     /// <summary>The start animations are over: the count-down may start.</summary>
     public virtual void StartAfterIntro()
     {
+        AudioManager2.Instance.StopBGM();
         isReady = true;
         DestroyStartAnimations();
         if (!isStarted) startGame(1);

@@ -144,6 +144,21 @@ public class GameLoopTests
     }
 
     [Fact]
+    public void Boxes_moved_with_the_tap_areas_keep_that_shift_through_a_speed_change()
+    {
+        var notes = new List<BoxBaseData> { Note(1.0f, 0), Note(1.6f, 1), Note(2.2f, 2), Note(2.8f, 3) };
+        using var f = new GameSceneFixture(notes);
+        f.RunUntil(() => f.MusicPlaying && f.MusicTime > 0.2f, 5f);
+        // the tap areas moved 0.5 up: the line and the boxes with them
+        f.Game.perfectArea!.LocalPosition += new Vector3(0f, 0.5f, 0f);
+        f.Game.UpdateBoxPosition(0.5f);
+        f.Game.ChangeScrollSpeed(1.5f, 0f);
+        var cross = CrossTimes(f, 6f);
+        foreach (var n in notes)
+            Assert.InRange(cross[n], n.start_time + D - 0.002f, n.start_time + D + 0.002f);
+    }
+
+    [Fact]
     public void Scroll_speed_changes_are_relative_to_the_start_or_to_the_current_speed()
     {
         using var f = new GameSceneFixture(Chart());
