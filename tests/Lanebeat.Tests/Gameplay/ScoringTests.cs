@@ -147,3 +147,31 @@ public sealed class ScoringTests : GameplayTestBase
         Assert.Equal(20, gc.GetTopPercent()); // 200 - 150 - 30
     }
 }
+
+public sealed class BattleNoteBalanceTests
+{
+    [Fact]
+    public void SidesWeighTheirBoxSizes()
+    {
+        Lanebeat.Foundation.GameConfig.SetDefaults();
+        var chart = new LevelData();
+        chart.boxes.Add(new BoxBaseData { mustHitSection = true, length = 0f });     // 1 unit
+        chart.boxes.Add(new BoxBaseData { mustHitSection = true, length = 0.8f });   // 5 units long: 5.0 / 1.6 → 4
+        chart.boxes.Add(new BoxBaseData { mustHitSection = false, length = 0.1f });  // 1 unit
+        var b = new BattleNoteBalance(chart);
+        Assert.Equal(6, b.totalUnits);
+        Assert.Equal(3, b.totalNotes);
+        Assert.Equal(5, b.playerUnits);
+        Assert.Equal(1, b.opponentUnits);
+        Assert.Equal(0.33f, b.opponentShare);
+        Assert.Equal(1.67f, b.playerShare);
+    }
+
+    [Fact]
+    public void AChartWithoutNotesSplitsEvenly()
+    {
+        var b = new BattleNoteBalance(new LevelData());
+        Assert.Equal(1f, b.opponentShare);
+        Assert.Equal(1f, b.playerShare);
+    }
+}
