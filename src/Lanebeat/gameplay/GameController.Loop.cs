@@ -83,7 +83,7 @@ public partial class GameController
             Log.Error("GameController: no current song to play");
         }
         else initGame(song, "", false);
-        gameUI?.UpdateScoreInfo();
+        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
         AudioManager2.Instance.StopBGM();
         var registry = LevelController.Live;
         if (registry is not null)

@@ -64,6 +64,12 @@ public class GameUI : Component
     public virtual void UpdateScoreInfo()
     {
         if (!textInfo.Alive()) return;
+        textInfo.Value = BuildInfoLine();
+    }
+
+    /// <summary>The information line of the play as it stands.</summary>
+    protected virtual string BuildInfoLine()
+    {
         var gc = Controller;
         var level = LevelController.Live;
         var song = level?.GetCurrentSong();
@@ -80,9 +86,9 @@ public class GameUI : Component
         {
             string sep = mode == LevelController.GameMode.FreePlayLandscape ? " | " : "\n";
             line = FormatInfoLine(Tr(InfoPattern), score, misses, accuracy, singer, name, speedRate(), sep);
-            if (isAutoPlayShown) line = AutoPlayPrefix + line;
+            if (isAutoPlayShown || AutoPlaySkill.TRIGGERED_AUTO_PLAY) line = AutoPlayPrefix + line;
         }
-        textInfo.Value = line;
+        return line;
     }
 
     /// <summary>Shows the HUD pieces the settings allow: the time bar by its own setting, the health bar and the line by the HUD setting.</summary>
@@ -208,9 +214,54 @@ public class GameUI : Component
         onExit?.Invoke();
     }
 
+    /// <summary>A rewarded interstitial is ready to be offered for a revival; the ad service sets it.</summary>
+    public static Func<bool> isRewardedInterstitialReady = () => false;
+
+    /// <summary>Offers a revival: free for the first plays or early in a song, else the ad panel when one is ready.</summary>
+    public void ShowReplayScreen()
+    {
+        if (!PlayerProgressStore.freeRevivalShown && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL)
+        {
+            SetActive(gReplayScreen, true);
+            PlayerProgressStore.freeRevivalShown = true;
+            return;
+        }
+        var gc = Controller;
+        float songTime = gc is not null && gc.musicController.Alive() ? gc.musicController.GetCurrentTimePlay() : 0f;
+        if (songTime <= GameConfig.TIME_PLAY_SONG_FREE_REVIVAL)
+        {
+            SetActive(gReplayScreen, true);
+            PlayerProgressStore.freeRevivalShown = true;
+            return;
+        }
+        if (isRewardedInterstitialReady() && GameConfig.REPLAY_DIALOG_TYPE == 0) SetActive(gReplayAutoScreen, true);
+        else SetActive(gReplayScreen, true);
+    }
+
+    private static void SetActive(Entity? e, bool on)
+    {
+        if (e.Alive()) e.SetActive(on);
+    }
+
     /// <summary>What pause, resume and exit do in the controller; the game scene binds them.</summary>
     public Action? onPause, onResume, onExit;
 
     /// <summary>Run when the stage intro ends (the tap areas move into place).</summary>
     public Action? onIntroEnded;
+}
+
+/// <summary>The information line of the character-test modes: name, speed, score and accuracy.</summary>
+public class CharacterTestGameUI : GameUI
+{
+    public const string TestPattern = "{4} | Speed:x{5:0.#}\n Score:{0} | Accuracy:{2}%";
+
+    protected override string BuildInfoLine()
+    {
+        var gc = GameController.THIS.Alive() ? GameController.THIS : null;
+        var level = LevelController.Live;
+        var song = level?.GetCurrentSong();
+        int score = (level?.currentScore ?? 0) + (gc?.score ?? 0);
+        return FormatInfoLine(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(TestPattern), score, gc?.missCount ?? 0,
+            gc?.GetAccuracy() ?? 100f, "", songName ?? song?.songName ?? "", speedRate(), "");
+    }
 }
