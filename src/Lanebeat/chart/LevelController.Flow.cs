@@ -283,11 +283,8 @@ public partial class LevelController
     /// <summary>Closes the song; the registry keeps nothing of it.</summary>
     public void EndSong() { }
 
-    /// <summary>Answers whether the week menu is showing, so a preloaded stage may play its instrumental there.</summary>
+    /// <summary>Answers whether the week menu is showing, so a preloaded stage may play its instrumental there; none means no.</summary>
     public static Func<bool>? IsWeekMenuActive;
-
-    /// <summary>Plays a preloaded stage's instrumental as temporary menu music.</summary>
-    public static Action<Entity>? PlayStageMenuMusic;
 
     /// <summary>Preloads the stage of the current week; done(false) when it cannot be loaded.</summary>
     public void LoadMapData(bool playMenuMusic, Action<bool>? done)
@@ -313,8 +310,9 @@ public partial class LevelController
 
     private void MaybePlayMenuMusic(bool playMenuMusic)
     {
-        if (playMenuMusic && mapPreload.Alive() && (IsWeekMenuActive?.Invoke() ?? false))
-            PlayStageMenuMusic?.Invoke(mapPreload);
+        if (!playMenuMusic || !mapPreload.Alive() || !(IsWeekMenuActive?.Invoke() ?? false)) return;
+        var clip = mapPreload.GetComponent<MapData>()?.musicInst;
+        if (clip is not null) AudioManager2.Instance.PlayBGMusicTemp(clip, true);
     }
 
     private IEnumerator PreloadMapRoutine(Song song, bool playMenuMusic, Action<bool>? done)

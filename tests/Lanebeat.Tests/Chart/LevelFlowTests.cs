@@ -232,4 +232,21 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(before + expected, PlayerProgressStore.GetCoin());
         Assert.Equal(-1, R.lastScoredWeek);
     }
+
+    [Fact]
+    public void StagePreloadReportsEmptyWeekAtOnceAndMissingStageAfterItsWait()
+    {
+        bool? result = null;
+        R.currentWeek = 9;
+        R.LoadMapData(false, ok => result = ok);
+        Assert.True(result);
+
+        result = null;
+        R.currentWeek = 2;
+        R.LoadMapData(false, ok => result = ok);
+        Assert.Null(result);
+        for (int i = 0; i < 70 && result is null; i++) env.Host.Step(1f / 60f);
+        Assert.False(result);
+        Assert.Equal("", R.mapPreloadId);
+    }
 }
