@@ -10,5 +10,6 @@ public class CommonPopup : Component
     public Sprite? iconGame;
     public virtual void ShowWithIcon(string title, string message, Sprite? icon, string firstText, Action? firstAction,
         string secondText, Action? secondAction, bool closeWhenTouchOut) { }
+    public virtual void Show(string title, string message, string firstText, Action? first, string secondText, Action? second, bool closeWhenTouchOut) { }
     public virtual void Hide() { }
 }

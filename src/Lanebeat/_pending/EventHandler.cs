@@ -8,4 +8,5 @@ public class EventHandler : Component
 {
     public static EventHandler? ins;
     public bool HandleEvent(object? sender, NoteEventType type, JsonObject? data) => false;
+    public void AppendNoteEventListener(List<Component?> listeners) { }
 }

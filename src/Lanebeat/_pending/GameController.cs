@@ -1,29 +1,14 @@
-using System.Collections;
 using Lanebeat.Characters;
-using Lanebeat.Content;
 using Lanebeat.Engine;
 
 namespace Lanebeat.Gameplay;
 
 // placeholder until the real type lands: operations of the in-game controller that other areas build
-// (set-up, tap areas and lines, touch input, miss and health, song end, camera focus)
+// (miss and health, camera focus)
 public partial class GameController
 {
-    public virtual IEnumerator LoadSongRoutine(Song song) { yield break; }
-    public virtual void UpdateTapAreaPosition(float offset) { }
-    public virtual float CalculateTapAreaPositionY() => tapAreaY;
-    public virtual void LoadTapAreaPositionConfig() { }
-    public virtual void LoadNoteTimeDelayConfig() { }
-    public virtual Transform? GetPerfectArea(bool downToUp) => perfectArea;
-    public virtual bool IsBoxPassTouchArea(BoxBase box) => false;
-    public virtual bool isTriggerExitBottom1(BoxBase box) => false;
-    public virtual bool isTriggerPerfect(BoxBase box) => false;
-    public virtual void HandleTouch() { }
-    public virtual void MissNote(int lane, int amount, string tag) { }
     public virtual void HandleMissNote(BoxBase box) { }
     public virtual void FocusCharacter(Character? character) { focusTimer = 0f; }
     public void SetCameraZoom(float zoom, float duration) { }
-    // the song-end path stores PRE_GAME_OVER; the rest of the song end comes with its owner
-    public virtual void SkipTime(float seconds) { }
-    public void EndSong() { gameState = GameState.PRE_GAME_OVER; }
+    public void ClearBoostFlags() { }
 }

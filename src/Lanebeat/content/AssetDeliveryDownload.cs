@@ -7,7 +7,7 @@ namespace Lanebeat.Content;
 /// Whether a song's map (chart, stage, audio) is on the device. Songs that ship with the app always count as present;
 /// map downloads and asset packs are not connected yet, so any other song counts as missing.
 /// </summary>
-public static class AssetDeliveryDownload
+public static partial class AssetDeliveryDownload
 {
     /// <summary>Makes the song's map ready for the current difficulty. Built-in maps are always ready; nothing is
     /// downloaded yet, so the routine ends at once and <see cref="IsLoaded"/> tells the outcome.</summary>
@@ -23,11 +23,17 @@ public static class AssetDeliveryDownload
     public static bool IsLoaded(Song? song) => song is not null && song.isIncludeInBuild;
 
     /// <summary>Drops what was downloaded for the song: its stored download stamp.</summary>
-    /// <summary>Lets go of the assets loaded for the songs played so far (built-in songs hold none of their own).</summary>
-    public static void UnloadAllCurrentAssets() { }
-
     public static void ClearDownloadedAssets(Song song)
     {
         StoreRegistry.Instance.GetProfileStore().ClearSongAsset(song.id);
     }
+
+    /// <summary>The stage object template of the song: the built-in stage while map bundles are not connected.</summary>
+    public static Lanebeat.Engine.Entity? GetMap(Song? song) => song is null ? null : Lanebeat.Chart.StageMaps.GetBuiltInMap(song.id)?.Entity;
+
+    /// <summary>A stage asset from a downloaded map bundle; none while map bundles are not connected.</summary>
+    public static Lanebeat.Engine.Entity? GetMapAssetFromBunlde(string id) => null;
+
+    /// <summary>Releases the assets of the map bundles in use; nothing is loaded from bundles while they are not connected.</summary>
+    public static void UnloadAllCurrentAssets() { }
 }

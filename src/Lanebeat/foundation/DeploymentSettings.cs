@@ -16,6 +16,13 @@ public sealed class DeploymentSettings
     public const string FileName = "settings.json";
     public const string EnvPrefix = "LANEBEAT_";
 
+    /// <summary>Development setting: "1" makes every rewarded advert succeed at once (no ad network is connected).
+    /// Off unless set; meant for trying revivals and unlocks on a desktop build.</summary>
+    public const string DevRewardedAdsSucceed = "DEV_REWARDED_ADS_SUCCEED";
+
+    /// <summary>Whether the development setting that grants rewarded adverts is on.</summary>
+    public bool RewardedAdsSucceed => Get(DevRewardedAdsSucceed) == "1";
+
     /// <summary>Names of the backend credentials.</summary>
     public const string BackendKey = "BACKEND_KEY", BackendSecret = "BACKEND_SECRET", CloudToken = "CLOUD_TOKEN";
 

@@ -170,7 +170,7 @@ public partial class BoxBase
         var anim = r.GetComponent<ImageAnimate>();
         if (anim is not null && i < skin.Count)
         {
-            anim.SetSprites(skin[i].sprites);
+            anim.spriteList = new List<Sprite>(skin[i].sprites);
             anim.Play();
             return;
         }

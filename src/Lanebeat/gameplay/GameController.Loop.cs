@@ -83,7 +83,7 @@ public partial class GameController
             Log.Error("GameController: no current song to play");
         }
         else initGame(song, "", false);
-        GameUI.UpdateScoreInfo();
+        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
         AudioManager2.Instance.StopBGM();
         var registry = LevelController.Live;
         if (registry is not null)
@@ -95,6 +95,7 @@ public partial class GameController
 
     protected override void OnDestroyed()
     {
+        ReleaseSongResources();
         Audio.OutputChanged -= OnAudioOutputChanged;
         BannerArea.onSizeChanged -= OnBannerSizeChanged;
         if (THIS == this) THIS = null;
@@ -294,7 +295,7 @@ public partial class GameController
         if (playRoutine is not null) StopRoutine(playRoutine);
         float delay = isPause ? 2f : MathF.Abs(2f - timeMoving);
         playRoutine = StartRoutine(StartPlayRoutine(delay, isPause));
-        GameUI.StartGameCount();
+        if (gameUI.Alive()) gameUI.StartGameCount();
         StartRoutine(IntroZoomRoutine());
     }
 
@@ -303,7 +304,7 @@ public partial class GameController
     {
         yield return Wait.Seconds(delay);
         if (gameState == GameState.PAUSE) yield break;
-        GameUI.EndAnimation();
+        if (gameUI.Alive()) gameUI.EndAnimation();
         while (!isSetupDone) yield return null;
         gameState = GameState.PLAYING;
         if (isPause)

@@ -7,7 +7,7 @@ namespace Lanebeat.Online;
 
 /// <summary>
 /// Advertisements. No ad network is connected: no ad is ever available, so every show request reports failure
-/// at once and never calls a closed callback.
+/// at once and never calls a closed callback (a development setting can make rewarded adverts succeed).
 /// </summary>
 public static class AdsManager
 {
@@ -18,7 +18,13 @@ public static class AdsManager
 
     public static void ShowAdsAndLoading(bool isMain, Action<bool>? shown, Action? closed) => shown?.Invoke(false);
 
-    public static void ShowRewardedAd(Action? success, Action? failure, Action? skip, bool hideLoading) => failure?.Invoke();
+    /// <summary>Shows a rewarded advert. None is available, so this fails at once, unless the development setting
+    /// <see cref="DeploymentSettings.DevRewardedAdsSucceed"/> is on: then the reward is granted at once.</summary>
+    public static void ShowRewardedAd(Action? success, Action? failure, Action? skip, bool hideLoading)
+    {
+        if (DeploymentSettings.Current.RewardedAdsSucceed) success?.Invoke();
+        else failure?.Invoke();
+    }
 
     public static void showBannerView(bool configCheck) { }
 

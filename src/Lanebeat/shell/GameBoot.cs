@@ -59,12 +59,14 @@ public static class GameBoot
         if (o.Headless)
         {
             using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));
+            Lanebeat.Gameplay.GameController.ResultJsonPath = o.ResultJson;
             if (!Start(o, scene)) return 2;
             DebugToast.Install(o);
-            int frames = o.Frames > 0 ? o.Frames : 60;
+            // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
+            int frames = o.Frames > 0 ? o.Frames : o.ResultJson is not null ? MaxResultFrames : 60;
             for (int i = 0; i < frames && !App.QuitRequested; i++) host.Step();
             if (o.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
-            return 0;
+            return ResultOutcome(o);
         }
         WindowHost win;
         try
@@ -76,10 +78,21 @@ public static class GameBoot
             Console.Error.WriteLine("The window could not be opened: " + ex.Message + " (try --headless)");
             return 1;
         }
+        Lanebeat.Gameplay.GameController.ResultJsonPath = o.ResultJson;
         if (!Start(o, scene)) return 2;
         DebugToast.Install(o);
         win.Run(o.Frames, o.Screenshot);
-        return 0;
+        return ResultOutcome(o);
+    }
+
+    /// <summary>Frames a headless run waits at most for the song's result: one hour at 60 frames a second.</summary>
+    public const int MaxResultFrames = 60 * 60 * 60;
+
+    private static int ResultOutcome(HostOptions o)
+    {
+        if (o.ResultJson is null || File.Exists(o.ResultJson)) return 0;
+        Console.Error.WriteLine("The song did not end; no result was written to " + o.ResultJson + ".");
+        return 1;
     }
 }
 

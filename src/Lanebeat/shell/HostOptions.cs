@@ -17,11 +17,13 @@ public sealed class HostOptions
     public Lanebeat.Chart.LevelController.Difficulty? Difficulty;
     /// <summary>Play every note by itself (--autoplay).</summary>
     public bool AutoPlay;
+    /// <summary>When the song ends, write its play result as JSON to this file and quit (--result-json PATH).</summary>
+    public string? ResultJson;
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
 
     public const string Usage =
         "Usage: Lanebeat [--data-dir DIR] [--headless] [--frames N] [--screenshot PATH] [--scene NAME]"
-        + " [--song ID [--difficulty easy|normal|hard|hell] [--autoplay]]";
+        + " [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
 
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
     public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
@@ -48,6 +50,10 @@ public sealed class HostOptions
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--scene": o.Scene = Next(); break;
+                case "--result-json":
+                    o.ResultJson = Next();
+                    if (o.ResultJson.Length == 0) throw new ArgumentException("--result-json needs a file path.");
+                    break;
                 case "--song":
                     o.Song = Next();
                     if (!IsSafeSongId(o.Song)) throw new ArgumentException("--song needs a song id (letters, digits, '-', '_' and '.').");

@@ -24,6 +24,7 @@ public static class SceneCatalog
     {
         // the game scene joins the menu flow once its set-up (stage, chart, audio, overlay hand-off) is in place;
         // until then --song opens it directly (GameBoot)
+        Lanebeat.Gameplay.GameResultScene.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

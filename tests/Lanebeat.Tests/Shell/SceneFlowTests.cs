@@ -34,6 +34,8 @@ public sealed class SceneFlowTests : FoundationTestBase
             Assert.True(Scenes.IsRegistered(name), name);
             Scenes.Load(name);
             host.Step(Dt);
+            // a scene whose real screen replaced its placeholder has no placeholder to check
+            if (Scenes.FindObjectOfType<SceneController>() is { } real && real is not PlaceholderScene) continue;
             Assert.Contains(Scenes.FindObjectsOfType<Text>(), t => t.Value == name);
             var p = Scenes.FindObjectOfType<PlaceholderScene>()!;
             Assert.True(Scenes.IsRegistered(p.backScene), name + " leads back to " + p.backScene);

@@ -1,9 +1,0 @@
-using Lanebeat.Engine;
-
-namespace Lanebeat.Gameplay;
-
-// placeholder until the real type lands
-public class HealthBar : Component
-{
-    public virtual void UpdateBar(bool immediate) { }
-}

@@ -1,0 +1,46 @@
+using System.Collections;
+using Lanebeat.Characters;
+
+namespace Lanebeat.Content;
+
+// placeholder until the real type lands: song and selection members the game set-up uses
+public static class SongSetupPending
+{
+    extension(Song song)
+    {
+        public string StartAnimationPrefabId => "";
+        public Song Copy() => song;
+    }
+
+    extension(SelectedCharacterResource r)
+    {
+        public CharacterResourceLoader? Hero => null;
+        public CharacterResourceLoader? Partner => null;
+        public CharacterResourceLoader? Opponent => null;
+    }
+
+    extension(SelectedNoteResource r)
+    {
+        public IEnumerator GetInUseNote() { yield break; }
+    }
+
+    extension(SelectedTouchEffectResource r)
+    {
+        public IEnumerator? GetCustomTouchEffect() => null;
+    }
+
+    extension(SelectedHealthBarResource r)
+    {
+        public IEnumerator? GetCustomHealthBar() => null;
+    }
+
+    extension(SelectedComboTextResource r)
+    {
+        public IEnumerator? GetCustomComboText() => null;
+    }
+
+    extension(SelectedCountDownStartGameResource r)
+    {
+        public IEnumerator? GetCountDownStartGame() => null;
+    }
+}

@@ -1,0 +1,90 @@
+using Lanebeat.Chart;
+using Lanebeat.Engine;
+using Lanebeat.Engine.UI;
+using Lanebeat.Foundation;
+using Lanebeat.Gameplay;
+
+namespace Lanebeat.Tests.Gameplay;
+
+public sealed class DisplayWidgetTests : GameplayTestBase
+{
+    [Fact]
+    public void CountDownReportsEachWholeSecondAndFinishesWhilePaused()
+    {
+        var e = new Entity("countdown");
+        var cd = e.AddComponent<TimeCountDown>();
+        cd.text = new Entity("t", e.Transform).AddComponent<Text>();
+        var seconds = new List<int>();
+        var finished = new List<bool>();
+        cd.StartRun(10, f => finished.Add(f), s => seconds.Add(s));
+        Assert.Equal("10", cd.text.Value);
+        GameTime.TimeScale = 0f;
+        try
+        {
+            host.RunSeconds(11.5f, 0.05f);
+        }
+        finally { GameTime.TimeScale = 1f; }
+        Assert.Equal(new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1, 0, -1 }, seconds.Take(11));
+        Assert.Equal(new[] { true }, finished);
+        Assert.False(cd.isRunning);
+    }
+
+    [Theory]
+    [InlineData(0, "0:00")]
+    [InlineData(75, "1:15")]
+    [InlineData(3725, "1:02:05")]
+    public void DurationTextOfTheCountDown(int seconds, string text) => Assert.Equal(text, TimeCountDown.DurationText(seconds));
+
+    [Fact]
+    public void CounterWithoutARangeHidesItsBarAndFiresTheFirstMatchingEvent()
+    {
+        var e = new Entity("counter");
+        var c = e.AddComponent<GameCounter>();
+        c.progressBar = new Entity("bar", e.Transform).AddComponent<Image>();
+        c.counterText = new Entity("text", e.Transform).AddComponent<Text>();
+        c.prefixCounterText = "x";
+        c.offsetCountDisplay = 1;
+        c.minCount = 0; c.maxCount = 10;
+        c.Count(5);
+        Assert.Equal(0.5f, c.progressBar.FillAmount);
+        Assert.Equal("x6", c.counterText.Value);
+        c.maxCount = 0;
+        c.SetCount(3);
+        Assert.False(c.progressBar.Entity.ActiveSelf);
+    }
+
+    [Fact]
+    public void HighScoreLabelIsHiddenWithoutAScore()
+    {
+        var e = new Entity("high");
+        var t = e.AddComponent<Text>();
+        var h = e.AddComponent<HighScore>();
+        h.RefreshInfo(LevelController.GameMode.FreePlay, "bopeebo");
+        Assert.False(e.ActiveSelf);
+        PlayerProgressStore.SaveHighScore(LevelController.GameMode.FreePlay, "bopeebo", 12345);
+        h.RefreshInfo(LevelController.GameMode.FreePlay, "bopeebo");
+        Assert.True(e.ActiveSelf);
+        Assert.Equal("HighScore: 12,345", t.Value);
+    }
+
+    [Fact]
+    public void RevivalIsFreeForTheFirstPlaysThenEarlyInTheSong()
+    {
+        var ui = new Entity("ui").AddComponent<GameUI>();
+        ui.gReplayScreen = new Entity("free");
+        ui.gReplayAutoScreen = new Entity("auto");
+        ui.gReplayScreen.SetActive(false);
+        ui.gReplayAutoScreen.SetActive(false);
+        GameConfig.TIME_PLAY_SONG_FREE_REVIVAL = -1; // song time 0 is not early enough
+        PlayerProgressStore.freeRevivalShown = false;
+        ui.ShowReplayScreen();
+        Assert.True(ui.gReplayScreen.ActiveSelf);
+        Assert.True(PlayerProgressStore.freeRevivalShown);
+        ui.gReplayScreen.SetActive(false);
+        GameUI.isRewardedInterstitialReady = () => true;
+        try { ui.ShowReplayScreen(); }
+        finally { GameUI.isRewardedInterstitialReady = () => false; PlayerProgressStore.freeRevivalShown = false; }
+        Assert.True(ui.gReplayAutoScreen.ActiveSelf);
+        Assert.False(ui.gReplayScreen.ActiveSelf);
+    }
+}
