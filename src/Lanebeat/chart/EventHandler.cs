@@ -71,7 +71,7 @@ public class EventHandler : Component
     public bool HandleEvent(object? sender, NoteEventType type, JsonObject? data)
     {
         if (type < NoteEventType.GENERATE_NOTE || type > NoteEventType.MISS_NOTE) return false;
-        int id = ChartJson.ReadInt(ChartJson.Get(data, "note_id"));
+        int id = IdOf(ChartJson.Get(data, "note_id"));
         string tag = TagOf(ChartJson.Get(data, "note_tag"));
         bool side = ChartJson.ReadBool(ChartJson.Get(data, "mustHitSection"));
 
@@ -98,6 +98,22 @@ public class EventHandler : Component
         if (delay > 0) StartRoutine(RoutineUtil.WaitAndRun(delay, () => found.onTrigger?.Invoke()));
         else found.onTrigger?.Invoke();
         return type != NoteEventType.GENERATE_NOTE || found.ignoreGenerateNote;
+    }
+
+    /// <summary>
+    /// The note id of the event data, read as an integer (cut toward zero). Event data is built in code, so its
+    /// numbers may hold any number type, or come as a text.
+    /// </summary>
+    private static int IdOf(JsonNode? node)
+    {
+        if (node is JsonValue v)
+        {
+            if (v.TryGetValue(out int i)) return i;
+            if (v.TryGetValue(out long l)) return ChartJson.ToInt(l);
+            if (v.TryGetValue(out float f)) return float.IsFinite(f) ? ChartJson.ToInt(f) : 0;
+            if (v.TryGetValue(out double d)) return double.IsFinite(d) ? ChartJson.ToInt(d) : 0;
+        }
+        return ChartJson.ReadInt(node);
     }
 
     /// <summary>A tag of the event data: its text, or the JSON text of any other value; "" for none.</summary>
