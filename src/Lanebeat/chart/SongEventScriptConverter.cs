@@ -18,7 +18,7 @@ public static class SongEventScriptConverter
     /// <summary>Remainder conditions list the beats below this.</summary>
     private const int RemainderBeats = 1000;
     /// <summary>Widest beat range a condition may list; wider ones are skipped.</summary>
-    public const int MaxRangeBeats = 100000;
+    public const int MaxRangeBeats = 10000;
 
     private static readonly Regex StepEquality = new(@"curStep\s*==\s*(\d+)", RegexOptions.CultureInvariant);
     private static readonly Regex Blanks = new(@"[^\S\r\n]+", RegexOptions.CultureInvariant);
