@@ -290,6 +290,19 @@ public sealed class CatchUpTests : GameplayTestBase
     }
 
     [Fact]
+    public void PausingTwiceKeepsTheFirstSavedAnimatorSpeed()
+    {
+        var anim = new Entity("dancer", map.Transform).AddComponent<Engine.Animation.AnimationPlayer>();
+        anim.Speed = 1.5f;
+        gc.gameState = GameController.GameState.PLAYING;
+        gc.PauseGame();
+        Assert.Equal(GameController.GameState.PAUSE, gc.gameState);
+        Assert.Equal(0f, anim.Speed);
+        gc.PauseGame();
+        Assert.Equal(1.5f, gc.animatorSpeeds[anim.GetHashCode()]);
+    }
+
+    [Fact]
     public void SkipZeroStillAdvancesBoxClockByTravelTime()
     {
         gc.timeMoving = 1.5f;
