@@ -14,9 +14,6 @@ public partial class LevelController
 {
     public const string CloneSuffix = "(Clone)";
 
-    /// <summary>Called once the game scene must be loaded again for the song at <see cref="currentSongId"/>.</summary>
-    public static Action? ReloadGameScene;
-
     private static bool IsStoryModeValue(GameMode m) => m is GameMode.StoryMode or GameMode.StoryModeNoteUp;
 
     /// <summary>Starts a run: the mode, list and song, with the run's scores reset.</summary>
@@ -203,7 +200,12 @@ public partial class LevelController
         ChangeLevelId(songs[0].id);
     }
 
-    private static void Reload() => ReloadGameScene?.Invoke();
+    /// <summary>Loads the game scene again for the song at <see cref="currentSongId"/>, through the live game controller.</summary>
+    private static void Reload()
+    {
+        var statics = GameStatic.ins;
+        if (statics.Alive() && statics.gameController.Alive()) statics.gameController.ReloadScene();
+    }
 
     /// <summary>Sums the score into the run and the week and keeps the high scores; may post a new record.</summary>
     public void AddScore(int score, bool postToLeaderboard)
@@ -281,11 +283,8 @@ public partial class LevelController
     /// <summary>Closes the song; the registry keeps nothing of it.</summary>
     public void EndSong() { }
 
-    /// <summary>Answers whether the week menu is showing, so a preloaded stage may play its instrumental there.</summary>
+    /// <summary>Answers whether the week menu is showing, so a preloaded stage may play its instrumental there; none means no.</summary>
     public static Func<bool>? IsWeekMenuActive;
-
-    /// <summary>Plays a preloaded stage's instrumental as temporary menu music.</summary>
-    public static Action<Entity>? PlayStageMenuMusic;
 
     /// <summary>Preloads the stage of the current week; done(false) when it cannot be loaded.</summary>
     public void LoadMapData(bool playMenuMusic, Action<bool>? done)
@@ -311,8 +310,9 @@ public partial class LevelController
 
     private void MaybePlayMenuMusic(bool playMenuMusic)
     {
-        if (playMenuMusic && mapPreload.Alive() && (IsWeekMenuActive?.Invoke() ?? false))
-            PlayStageMenuMusic?.Invoke(mapPreload);
+        if (!playMenuMusic || !mapPreload.Alive() || !(IsWeekMenuActive?.Invoke() ?? false)) return;
+        var clip = mapPreload.GetComponent<MapData>()?.musicInst;
+        if (clip is not null) AudioManager2.Instance.PlayBGMusicTemp(clip, true);
     }
 
     private IEnumerator PreloadMapRoutine(Song song, bool playMenuMusic, Action<bool>? done)

@@ -33,4 +33,7 @@ public static partial class AssetDeliveryDownload
 
     /// <summary>A stage asset from a downloaded map bundle; none while map bundles are not connected.</summary>
     public static Lanebeat.Engine.Entity? GetMapAssetFromBunlde(string id) => null;
+
+    /// <summary>Releases the assets of the map bundles in use; nothing is loaded from bundles while they are not connected.</summary>
+    public static void UnloadAllCurrentAssets() { }
 }

@@ -95,6 +95,7 @@ public partial class GameController
 
     protected override void OnDestroyed()
     {
+        ReleaseSongResources();
         Audio.OutputChanged -= OnAudioOutputChanged;
         BannerArea.onSizeChanged -= OnBannerSizeChanged;
         if (THIS == this) THIS = null;

@@ -383,4 +383,13 @@ public partial class GameController
         AudioManager2.Instance.StopBGM();
         Scenes.Load(LevelController.Live?.GetSceneGameName() ?? SCENE_GAME);
     }
+
+    /// <summary>What leaving the game scene releases: the controller's tweens, the song clock's player and the auto play
+    /// that the skill started (auto play asked for by the host's option stays on for the next song).</summary>
+    protected void ReleaseSongResources()
+    {
+        Engine.Tweens.TweenEngine.Kill(this);
+        if (musicController.Alive()) musicController.Dispose();
+        if (AutoPlaySkill.TRIGGERED_AUTO_PLAY) StopAutoPlay();
+    }
 }

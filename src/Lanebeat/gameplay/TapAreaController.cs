@@ -28,9 +28,9 @@ public class TapAreaController : Component
     public int[] baseOrdersLayer2 = Array.Empty<int>();
 
     // trigger names per lane, built once so playing allocates nothing
+    private static readonly string[] kinds = { "Touch", "Miss", "LongTouch", "EndLongTouch" };
     private static readonly string[,] triggers = BuildTriggers();
     private const int TOUCH = 0, MISS = 1, LONG = 2, END_LONG = 3;
-    private static readonly string[] kinds = { "Touch", "Miss", "LongTouch", "EndLongTouch" };
 
     private static string[,] BuildTriggers()
     {

@@ -11,12 +11,22 @@ public sealed class LevelFlowTests : IDisposable
 {
     private readonly ChartTestEnv env = new(LevelController.Difficulty.normal);
     private LevelController R => env.Registry;
-    private int reloads;
+    private int reloads => controller.reloads;
+    private readonly CountingController controller;
+
+    private sealed class CountingController : Lanebeat.Gameplay.GameController
+    {
+        public int reloads;
+        public override void ReloadScene() => reloads++;
+    }
 
     public LevelFlowTests()
     {
         GameConfig.SetDefaults();
-        LevelController.ReloadGameScene = () => reloads++;
+        controller = new Entity("game").AddComponent<CountingController>();
+        var statics = new Entity("statics").AddComponent<GameStatic>();
+        GameStatic.ins = statics;
+        statics.gameController = controller;
         // week 1: a, b; week 2: c, d; week 3: e
         R.listSong = new List<Song>
         {
@@ -28,7 +38,8 @@ public sealed class LevelFlowTests : IDisposable
 
     public void Dispose()
     {
-        LevelController.ReloadGameScene = null;
+        GameStatic.ins = null;
+        Lanebeat.Gameplay.GameController.THIS = null;
         GameConfig.SetDefaults();
         env.Dispose();
     }
@@ -220,5 +231,22 @@ public sealed class LevelFlowTests : IDisposable
         R.ClearWeek();
         Assert.Equal(before + expected, PlayerProgressStore.GetCoin());
         Assert.Equal(-1, R.lastScoredWeek);
+    }
+
+    [Fact]
+    public void StagePreloadReportsEmptyWeekAtOnceAndMissingStageAfterItsWait()
+    {
+        bool? result = null;
+        R.currentWeek = 9;
+        R.LoadMapData(false, ok => result = ok);
+        Assert.True(result);
+
+        result = null;
+        R.currentWeek = 2;
+        R.LoadMapData(false, ok => result = ok);
+        Assert.Null(result);
+        for (int i = 0; i < 70 && result is null; i++) env.Host.Step(1f / 60f);
+        Assert.False(result);
+        Assert.Equal("", R.mapPreloadId);
     }
 }

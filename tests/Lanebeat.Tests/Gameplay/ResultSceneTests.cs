@@ -138,4 +138,23 @@ public sealed class ResultSceneTests : FoundationTestBase
         Assert.True(scene.isReplayPress);
         Assert.Same(op, scene.preloadOperation);
     }
+
+    [Fact]
+    public void RewardPopupShowsTextOrIconWithCount()
+    {
+        var e = new Entity("popup");
+        var popup = e.AddComponent<RewardReceivedPopup>();
+        popup.container = new Entity("container", e.Transform);
+        popup.rewardText = new Entity("text", e.Transform).AddComponent<Text>();
+        popup.numText = new Entity("num", popup.container.Transform).AddComponent<Text>();
+        popup.ShowRewardPopup("50 coins");
+        Assert.False(popup.container.ActiveSelf);
+        Assert.Equal("50 coins", popup.rewardText.Value);
+        popup.ShowRewardPopup(null, "x3", "");
+        Assert.True(popup.container.ActiveSelf);
+        Assert.Equal("", popup.rewardText.Value);
+        Assert.Equal("x3", popup.numText.Value);
+        popup.Hide();
+        Assert.False(e.ActiveSelf);
+    }
 }
