@@ -75,6 +75,22 @@ public sealed class ScoringTests : GameplayTestBase
         Assert.Equal(7, gc.score); // scored once
     }
 
+    [Theory]
+    [InlineData(0f, 3)]    // PERFECT: a splash on the tap, then one per three units of hold
+    [InlineData(0.8f, 0)]  // COOL: no splashes at all
+    public void HoldSplashesEveryThreeUnitsOnlyForAPerfectHold(float offset, int splashes)
+    {
+        var template = Entity.CreateTemplate("splash");
+        template.AddComponent<TouchEffect>().id = "hold";
+        gc.touchEffectPrefab = template;
+        var box = MakeBox(offset, 12f);
+        box.touchedBox(0f, 0f);
+        foreach (var p in new[] { 1f, 2.9f, 3.1f, 4f, 6.2f, 7f }) box.longTouchedBox(p);
+        int made = gc.touchEffectPoolHash.TryGetValue("hold", out var pool) ? pool.Used.Count : 0;
+        Assert.Equal(splashes, made);
+        Assert.Equal(7f, box.holdLength);
+    }
+
     [Fact]
     public void LongBoxReleasedAtOnceScoresOnlyItsJudgement()
     {
@@ -145,5 +161,33 @@ public sealed class ScoringTests : GameplayTestBase
         Assert.Equal(75f, gc.GetAccuracy());
         Assert.Equal(60f, gc.GetPerfectPercent());
         Assert.Equal(20, gc.GetTopPercent()); // 200 - 150 - 30
+    }
+}
+
+public sealed class BattleNoteBalanceTests
+{
+    [Fact]
+    public void SidesWeighTheirBoxSizes()
+    {
+        Lanebeat.Foundation.GameConfig.SetDefaults();
+        var chart = new LevelData();
+        chart.boxes.Add(new BoxBaseData { mustHitSection = true, length = 0f });     // 1 unit
+        chart.boxes.Add(new BoxBaseData { mustHitSection = true, length = 0.8f });   // 5 units long: 5.0 / 1.6 → 4
+        chart.boxes.Add(new BoxBaseData { mustHitSection = false, length = 0.1f });  // 1 unit
+        var b = new BattleNoteBalance(chart);
+        Assert.Equal(6, b.totalUnits);
+        Assert.Equal(3, b.totalNotes);
+        Assert.Equal(5, b.playerUnits);
+        Assert.Equal(1, b.opponentUnits);
+        Assert.Equal(0.33f, b.opponentShare);
+        Assert.Equal(1.67f, b.playerShare);
+    }
+
+    [Fact]
+    public void AChartWithoutNotesSplitsEvenly()
+    {
+        var b = new BattleNoteBalance(new LevelData());
+        Assert.Equal(1f, b.opponentShare);
+        Assert.Equal(1f, b.playerShare);
     }
 }

@@ -206,4 +206,26 @@ public class TapAreaTests : PlayFieldFixture
         Assert.Equal(new Vector3(2, 2, 1), area.LocalScale);
         Assert.NotNull(controller.tapAreaController);
     }
+
+    [Fact]
+    public void The_stage_map_goes_to_the_map_layer_but_not_inside_its_game_over_animation()
+    {
+        var mapEntity = new Entity("Map");
+        var map = mapEntity.AddComponent<Lanebeat.Chart.MapData>();
+        var prop = new Entity("prop", mapEntity.Transform);
+        var gameOver = new Entity("gameover", mapEntity.Transform);
+        var inside = new Entity("inside", gameOver.Transform);
+        map.animCustomGameOver = gameOver.AddComponent<AnimationPlayer>();
+        controller.mapData = map;
+        controller.SetMapLayer();
+        int layer = Layers.NameToLayer("Map");
+        Assert.Equal(layer, mapEntity.Layer);
+        Assert.Equal(layer, prop.Layer);
+        Assert.Equal(layer, gameOver.Layer);
+        Assert.Equal(0, inside.Layer);
+
+        Layers.SetRecursively(controller.tTapArea!.Entity, layer);
+        controller.ResetTapAreaLayers();
+        Assert.Equal(0, controller.tTapArea.Entity.Layer);
+    }
 }

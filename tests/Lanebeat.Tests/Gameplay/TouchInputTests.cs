@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanebeat.Engine;
+using Lanebeat.Foundation;
 using Lanebeat.Gameplay;
 
 namespace Lanebeat.Tests.Gameplay;
@@ -264,4 +265,29 @@ public class TouchInputTests : PlayFieldFixture
     [InlineData(9f, 3)]
     public void The_lane_of_a_press_is_the_nearest_spawn_point(float x, int lane) =>
         Assert.Equal(lane, controller.GetLanePress(x, false));
+
+    [Fact]
+    public void With_real_touches_the_mouse_is_one_more_finger()
+    {
+        VirtualInput.SetMultiTouch(true);
+        var a = AddBox(0, LineY);
+        var b = AddBox(3, LineY);
+        VirtualInput.FingerDown(0, OnLane(0));
+        VirtualInput.MouseDown(MouseButton.Left, OnLane(3));
+        host.Step();
+        Assert.True(a.isTouched);
+        Assert.True(b.isTouched);
+        Assert.Equal(2, controller.heldBoxes.Count);
+    }
+
+    [Fact]
+    public void Auto_play_switches_on_and_off()
+    {
+        controller.AutoPlay();
+        Assert.True(GameConfig.AUTO_PLAY);
+        Assert.True(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
+        controller.StopAutoPlay();
+        Assert.False(GameConfig.AUTO_PLAY);
+        Assert.False(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
+    }
 }
