@@ -92,9 +92,12 @@ public class ImageAnimate : Component
         Show(current[frame]);
     }
 
+    [NoCopy] private ISpriteTarget? target;
+
     private void Show(Sprite sprite)
     {
-        var target = SpriteTargets.Find(Entity);
+        // looked up once: the lookup wraps renderers in a new adapter each time
+        target ??= SpriteTargets.Find(Entity);
         if (target is not null) target.Sprite = sprite;
     }
 }

@@ -48,18 +48,6 @@ public partial class GameController
 
     private Entity? StageRoot() => mapData.Alive() ? mapData.Entity : background.Alive() ? background : null;
 
-    /// <summary>Gives back the animator speeds saved by the pause.</summary>
-    public void RestoreAnimatorSpeeds()
-    {
-        var stage = StageRoot();
-        if (stage is null || animatorSpeeds.Count == 0) return;
-        pauseAnimatorScratch.Clear();
-        stage.GetComponentsInChildren(pauseAnimatorScratch, true);
-        foreach (var a in pauseAnimatorScratch)
-            if (animatorSpeeds.TryGetValue(a.GetHashCode(), out var speed)) a.Speed = speed;
-        animatorSpeeds.Clear();
-    }
-
     /// <summary>Back from the pause screen: the count-down runs again (or play starts when it never had).</summary>
     public virtual void ResumeGame()
     {

@@ -197,7 +197,8 @@ public class GameUI : Component
     public void OnPauseButtonClick(Entity? pausePanel)
     {
         if (pausePanel.Alive()) pausePanel.SetActive(true);
-        onPause?.Invoke();
+        if (onPause is not null) onPause();
+        else Controller?.PauseGame();
         GameTime.TimeScale = 0f;
     }
 
@@ -205,13 +206,15 @@ public class GameUI : Component
     {
         GameTime.TimeScale = 1f;
         if (pausePanel.Alive()) pausePanel.SetActive(false);
-        onResume?.Invoke();
+        if (onResume is not null) onResume();
+        else Controller?.ResumeGame();
     }
 
     public void OnPauseScreenExitButtonClick()
     {
         GameTime.TimeScale = 1f;
-        onExit?.Invoke();
+        if (onExit is not null) onExit();
+        else Controller?.GoToHome();
     }
 
     /// <summary>A rewarded interstitial is ready to be offered for a revival; the ad service sets it.</summary>
@@ -243,8 +246,26 @@ public class GameUI : Component
         if (e.Alive()) e.SetActive(on);
     }
 
-    /// <summary>What pause, resume and exit do in the controller; the game scene binds them.</summary>
+    /// <summary>Replaces what pause, resume and exit do (the controller's pause, resume and home by default).</summary>
     public Action? onPause, onResume, onExit;
+
+    /// <summary>Game-over panel: play the level again.</summary>
+    public void OnBtnReplayClick() => StartRoutine(LeaveGameOverRoutine(replay: true));
+
+    /// <summary>Game-over panel: back to the song list.</summary>
+    public void OnBtnHomeClick() => StartRoutine(LeaveGameOverRoutine(replay: false));
+
+    private IEnumerator LeaveGameOverRoutine(bool replay)
+    {
+        var gc = Controller;
+        if (gc is null) yield break;
+        if (gc.musicController.Alive()) gc.musicController.PauseMusic();
+        AudioManager2.Instance.PlaySFX("gameOverEnd", null, 0f);
+        gc.StartLoadNextLevel();
+        yield return Wait.Seconds(GameConfig.ANIM_TIME);
+        if (replay) gc.ReplayLevel();
+        else gc.GoToHome();
+    }
 
     /// <summary>Run when the stage intro ends (the tap areas move into place).</summary>
     public Action? onIntroEnded;

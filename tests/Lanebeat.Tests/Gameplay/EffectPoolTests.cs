@@ -178,3 +178,32 @@ public sealed class EffectPoolTests : GameplayTestBase
         Assert.Single(gc.touchEffectPoolHash["b"].Used);
     }
 }
+
+public sealed class ImageAnimateTests : GameplayTestBase
+{
+    private static Sprite Frame(string name) => new(new Texture(2, 2, null, name), new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100f, name);
+
+    [Fact]
+    public void PlaysItsFramesAndStopsOnTheLastWithoutLooping()
+    {
+        var e = new Entity("anim");
+        var r = e.AddComponent<SpriteRenderer>();
+        var a = e.AddComponent<Lanebeat.Characters.ImageAnimate>();
+        a.frameTime = 0.1f;
+        a.spriteList = new List<Sprite> { Frame("a"), Frame("b"), Frame("c") };
+        a.dataList.Add(new Lanebeat.Characters.ImageAnimateData { name = "press", sprites = new List<Sprite> { Frame("p") } });
+        a.Play();
+        Assert.Equal("a", r.Sprite!.Name);
+        host.RunSeconds(0.15f);
+        Assert.Equal("b", r.Sprite!.Name);
+        host.RunSeconds(0.5f);
+        Assert.Equal("c", r.Sprite!.Name);
+        Assert.False(a.IsPlaying);
+        a.Play("press");
+        Assert.Equal("p", r.Sprite!.Name);
+        a.Play("unknown");
+        Assert.Equal("a", r.Sprite!.Name);
+        a.Stop();
+        Assert.Equal("c", r.Sprite!.Name);
+    }
+}

@@ -290,6 +290,50 @@ public sealed class CatchUpTests : GameplayTestBase
     }
 
     [Fact]
+    public void PausingTwiceKeepsTheFirstSavedAnimatorSpeed()
+    {
+        var anim = new Entity("dancer", map.Transform).AddComponent<Engine.Animation.AnimationPlayer>();
+        anim.Speed = 1.5f;
+        gc.gameState = GameController.GameState.PLAYING;
+        gc.PauseGame();
+        Assert.Equal(GameController.GameState.PAUSE, gc.gameState);
+        Assert.Equal(0f, anim.Speed);
+        gc.PauseGame();
+        Assert.Equal(1.5f, gc.animatorSpeeds[anim.GetHashCode()]);
+    }
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
+
+    [Fact]
+    public void SkipPassesIgnorableObjectsAndEndsTheSequenceTheSameWay()
+    {
+        int after = 0;
+        gc.afterAnimationAction = () => after++;
+        gc.SkipAnimation();
+        Assert.Equal(0, after);
+
+        var played = new Entity("played");
+        InGameAnimationControl.Of(played).isPlayed = true;
+        var ignorable = new Entity("ignorable");
+        InGameAnimationControl.Of(ignorable).canIgnore = true;
+        var next = new Entity("next");
+        gc.playingAnimations = new List<Entity> { played, ignorable, next };
+        gc.startAnimationRoutine = gc.StartRoutine(Forever());
+        gc.SkipAnimation();
+        Assert.True(InGameAnimationControl.Of(ignorable).isPlayed);
+        host.Step();
+        host.Step();
+        Assert.True(InGameAnimationControl.Of(next).isPlayed);
+        Assert.False(played.ActiveSelf);
+        Assert.False(ignorable.ActiveSelf);
+        Assert.Equal(1, after);
+        Assert.True(Logged(GameController.AnimationErrorLine, LogLevel.Error));
+    }
+
+    [Fact]
     public void SkipZeroStillAdvancesBoxClockByTravelTime()
     {
         gc.timeMoving = 1.5f;

@@ -75,6 +75,22 @@ public sealed class ScoringTests : GameplayTestBase
         Assert.Equal(7, gc.score); // scored once
     }
 
+    [Theory]
+    [InlineData(0f, 3)]    // PERFECT: a splash on the tap, then one per three units of hold
+    [InlineData(0.8f, 0)]  // COOL: no splashes at all
+    public void HoldSplashesEveryThreeUnitsOnlyForAPerfectHold(float offset, int splashes)
+    {
+        var template = Entity.CreateTemplate("splash");
+        template.AddComponent<TouchEffect>().id = "hold";
+        gc.touchEffectPrefab = template;
+        var box = MakeBox(offset, 12f);
+        box.touchedBox(0f, 0f);
+        foreach (var p in new[] { 1f, 2.9f, 3.1f, 4f, 6.2f, 7f }) box.longTouchedBox(p);
+        int made = gc.touchEffectPoolHash.TryGetValue("hold", out var pool) ? pool.Used.Count : 0;
+        Assert.Equal(splashes, made);
+        Assert.Equal(7f, box.holdLength);
+    }
+
     [Fact]
     public void LongBoxReleasedAtOnceScoresOnlyItsJudgement()
     {
