@@ -547,3 +547,14 @@ public static class GameResultScene
         controller.gWeekClear = weekRt.Entity;
     }
 }
+
+/// <summary>The result scene of the two-player battle: only the battle panel, with the battle's result.</summary>
+public class TwoVomperGameResultController : GameResultSceneController
+{
+    public Modes.TwoVomperGameResult? twoVomperGameResult;
+
+    public override void OnResultSceneStart()
+    {
+        if (twoVomperGameResult.Alive()) twoVomperGameResult.Show(DataTransaction.Instance.twoVomperGamePlay);
+    }
+}
