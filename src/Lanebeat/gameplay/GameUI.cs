@@ -42,6 +42,16 @@ public class GameUI : Component
 
     protected override void OnCreate() => ApplyHudVisibility();
 
+    protected override void OnStart()
+    {
+        var level = LevelController.Live;
+        if (gButtonSkipTutorial.Alive())
+            gButtonSkipTutorial.SetActive(level is not null && level.gameMode == LevelController.GameMode.StoryMode
+                && level.GetCurrentSong()?.id == "tutorial");
+        // a first-time player sent straight into the tutorial song cannot pause it
+        if (buttonPause.Alive() && PlayerProgressStore.tutorialPending) buttonPause.SetActive(false);
+    }
+
     private static GameController? Controller => GameController.THIS.Alive() ? GameController.THIS : null;
 
     private static string Tr(string content)

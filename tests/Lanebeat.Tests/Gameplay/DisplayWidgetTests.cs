@@ -88,3 +88,32 @@ public sealed class DisplayWidgetTests : GameplayTestBase
         Assert.False(ui.gReplayScreen.ActiveSelf);
     }
 }
+
+public sealed class TilesHopDisplayTests : GameplayTestBase
+{
+    [Fact]
+    public void StarsShowUpToTheCountAndTheNewestPops()
+    {
+        var ui = new Entity("tiles").AddComponent<Lanebeat.Gameplay.TilesHop.GameUI>();
+        ui.star1 = new Entity("s1");
+        ui.star2 = new Entity("s2");
+        ui.star3 = new Entity("s3");
+        ui.UpdateStarUI(2);
+        Assert.True(ui.star1.ActiveSelf);
+        Assert.True(ui.star2.ActiveSelf);
+        Assert.False(ui.star3.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, ui.star2.Transform.LocalScale);
+        host.RunSeconds(0.5f);
+        Assert.Equal(1f, ui.star2.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void ProgressBarWidthFollowsTheFraction()
+    {
+        var ui = Entity.CreateWith<RectTransform>("tiles").AddComponent<Lanebeat.Gameplay.TilesHop.GameUI>();
+        ui.progressStar = (RectTransform)Entity.CreateWith<RectTransform>("bar").Transform;
+        ui.progressStar.SizeDelta = new System.Numerics.Vector2(0, 40);
+        ui.UpdateProgressStar(0.5f);
+        Assert.Equal(new System.Numerics.Vector2(582.5f, 40), ui.progressStar.SizeDelta);
+    }
+}
