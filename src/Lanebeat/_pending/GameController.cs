@@ -7,7 +7,6 @@ namespace Lanebeat.Gameplay;
 // (miss and health, camera focus)
 public partial class GameController
 {
-    public virtual void HandleMissNote(BoxBase box) { }
     public virtual void FocusCharacter(Character? character) { focusTimer = 0f; }
     public void SetCameraZoom(float zoom, float duration) { }
     public void ClearBoostFlags() { }

@@ -8,6 +8,9 @@ namespace Lanebeat.Gameplay;
 /// <summary>Misses, wrong presses and every loss of health.</summary>
 public partial class GameController
 {
+    /// <summary>A box of the battle layout passed the touch area untouched; nothing happens in the base game (the battle mode overrides it).</summary>
+    public virtual void HandleMissNote(BoxBase box) { }
+
     /// <summary>Song play time of the music player, in seconds.</summary>
     private float SongPlayTime() => musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
 

@@ -76,6 +76,7 @@ public static class GameScene
         gc.boxSquarePrefab = BoxTemplate("BoxSquare", atlas, false);
         gc.boxSquareLongPrefab = BoxTemplate("BoxSquareLong", atlas, true);
 
+        GameHud.Build(gc);
         root.SetActive(true);
         return gc;
     }
