@@ -4,10 +4,9 @@ using Lanebeat.Engine;
 namespace Lanebeat.Gameplay;
 
 // placeholder until the real type lands: operations of the in-game controller that other areas build
-// (miss and health, camera focus)
+// (camera focus)
 public partial class GameController
 {
     public virtual void FocusCharacter(Character? character) { focusTimer = 0f; }
     public void SetCameraZoom(float zoom, float duration) { }
-    public void ClearBoostFlags() { }
 }

@@ -37,6 +37,7 @@ public static class GameScene
         where TController : GameController, new()
         where TMusic : MusicController, new()
     {
+        TutorialTemplates.Register();
         var camEntity = new Entity("Main Camera");
         var cam = camEntity.AddComponent<Camera>();
         cam.OrthographicSize = CameraSize;
