@@ -89,10 +89,9 @@ public static class TutorialTemplates
         ring.AddComponent<HintPulse>();
         Circle(ring, 0.85f, 0.14f, new Color(1f, 0.3f, 0.3f), MarkOrder);
         var mark = Child(t, "Mark");
-        mark.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
         var text = mark.AddComponent<WorldText>();
         text.Text = "!";
-        text.FontSize = 64;
+        text.FontSize = 96;
         text.Color = new Color(1f, 0.3f, 0.3f);
         text.SortingOrder = MarkOrder + 1;
         return t;
