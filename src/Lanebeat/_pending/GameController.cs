@@ -1,13 +1,9 @@
-using Lanebeat.Characters;
 using Lanebeat.Engine;
 
 namespace Lanebeat.Gameplay;
 
-// placeholder until the real type lands: operations of the in-game controller that other areas build
-// (miss and health, camera focus)
+// placeholder until the real type lands: operations of the in-game controller that other areas build (boosts)
 public partial class GameController
 {
-    public virtual void FocusCharacter(Character? character) { focusTimer = 0f; }
-    public void SetCameraZoom(float zoom, float duration) { }
     public void ClearBoostFlags() { }
 }

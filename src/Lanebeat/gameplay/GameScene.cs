@@ -77,6 +77,7 @@ public static class GameScene
         gc.boxSquareLongPrefab = BoxTemplate("BoxSquareLong", atlas, true);
 
         GameHud.Build(gc);
+        GameDebugKeys.AttachIfEnabled(gc);
         root.SetActive(true);
         return gc;
     }
