@@ -225,7 +225,9 @@ public partial class GameController : IGameEventTarget
         TweenEngine.Kill(cam);
         float target = mapCameraSize / zoom;
         if (!(target > 0f) || !float.IsFinite(target)) return;
-        cam.SizeTo(target, duration);
+        // no duration: the size is there at once, so a zoom that follows in the same frame starts from it
+        if (duration <= 0f) cam.OrthographicSize = target;
+        else cam.SizeTo(target, duration);
     }
 
     /// <summary>Scales the stage by 1 + amount of its set-up scale (a negative factor divides it).</summary>
@@ -237,7 +239,8 @@ public partial class GameController : IGameEventTarget
         TweenEngine.Kill(stage);
         currentMapScale = f;
         float scale = f < 0f ? -mapScale / f : f * mapScale;
-        stage.ScaleTo(scale, duration);
+        if (duration <= 0f) stage.LocalScale = new Vector3(scale, scale, scale);
+        else stage.ScaleTo(scale, duration);
     }
 
     /// <summary>Zooms the main camera to a size.</summary>
@@ -245,7 +248,9 @@ public partial class GameController : IGameEventTarget
     {
         if (!mainCamera.Alive()) return;
         TweenEngine.Kill(mainCamera!);
-        if (size > 0f && float.IsFinite(size)) mainCamera!.SizeTo(size, duration);
+        if (!(size > 0f) || !float.IsFinite(size)) return;
+        if (duration <= 0f) mainCamera!.OrthographicSize = size;
+        else mainCamera!.SizeTo(size, duration);
     }
 
     // ------------------------------------------------------------------ shakes

@@ -42,6 +42,17 @@ public static class GameScene
         cam.OrthographicSize = CameraSize;
         cam.BackgroundColor = new Color(0.08f, 0.06f, 0.16f);
         camEntity.Transform.Position = new Vector3(0f, 0f, -10f);
+        camEntity.Tag = "MainCamera";
+        // the stage camera draws the stage map (its own layer) first; the main camera draws everything else over it,
+        // so zooms and shakes of the stage leave the boxes and the display alone
+        var mapCam = new Entity("Map Camera").AddComponent<Camera>();
+        mapCam.OrthographicSize = CameraSize;
+        mapCam.BackgroundColor = cam.BackgroundColor;
+        mapCam.Depth = -1f;
+        mapCam.CullingMask = 1 << GameController.MAP_LAYER;
+        mapCam.Transform.Position = camEntity.Transform.Position;
+        cam.ClearFlags = CameraClearFlags.DepthOnly;
+        cam.CullingMask = ~(1 << GameController.MAP_LAYER);
 
         var root = new Entity("GameController");
         // the controller's references are wired before it is created, as a scene file would have them
@@ -50,6 +61,7 @@ public static class GameScene
         var gc = root.AddComponent<TController>();
         gc.musicController = music;
         gc.mainCamera = cam;
+        gc.mapCamera = mapCam;
 
         gc.background = new Entity("Background");
 

@@ -3,6 +3,7 @@ using Lanebeat.Characters;
 using Lanebeat.Chart;
 using Lanebeat.Engine;
 using Lanebeat.Engine.Rendering;
+using Lanebeat.Foundation;
 using Lanebeat.Gameplay;
 using static Lanebeat.Tests.Gameplay.GameSceneFixture;
 using StageListener = Lanebeat.Chart.EventHandler;
@@ -153,5 +154,56 @@ public class GameEventSceneTests
         f.Game.UnlockFocusCharacter();
         f.Host.RunSeconds(1.2f);
         Assert.NotEqual(0f, f.Game.background!.Transform.Position.X, 3);
+    }
+}
+
+/// <summary>The real game scene on the built-in tutorial song: its stage camera draws the stage and takes the zooms.</summary>
+public class GameSceneStageCameraTests
+{
+    [Fact]
+    public void The_stage_camera_draws_only_the_stage_and_takes_the_zoom_events()
+    {
+        using var host = new HeadlessHost();
+        GameConfig.SetDefaults();
+        bool console = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            var holder = new Entity("LevelController");
+            Scenes.KeepAcrossScenes(holder);
+            var registry = holder.AddComponent<LevelController>();
+            LevelController.ins = registry;
+            GameLaunch.Song = registry.GetSong("tutorial");
+            Assert.NotNull(GameLaunch.Song);
+            registry.currentSongId = -1;
+            GameScene.Register();
+            Scenes.Load(SceneController.SCENE_GAME);
+            var game = GameController.THIS!;
+            Assert.True(host.RunUntil(() => game.isSetupDone, 600));
+
+            var stageCam = game.mapCamera!;
+            var mainCam = game.mainCamera!;
+            Assert.NotNull(stageCam);
+            Assert.True(game.mapCameraSize > 0f);
+            var stageLayer = game.mapData!.Entity.Layer;
+            Assert.True(stageCam.SeesLayer(stageLayer));
+            Assert.False(mainCam.SeesLayer(stageLayer));
+            Assert.True(mainCam.SeesLayer(game.boxsContainer!.Layer));
+            Assert.False(stageCam.SeesLayer(game.boxsContainer!.Layer));
+
+            float mainSize = mainCam.OrthographicSize, fitted = game.mapCameraSize;
+            game.HandleEvent(new NoteEventItem(-1, "zoom", "Set Cam Zoom", "2", "0.2", "", true, NoteEventType.DATA_MUSIC_TRIGGER, 0f, -1, -1));
+            host.RunSeconds(0.3f);
+            Assert.Equal(fitted / 2f, stageCam.OrthographicSize, 3);
+            Assert.Equal(mainSize, mainCam.OrthographicSize, 3);
+        }
+        finally
+        {
+            GameLaunch.Song = null;
+            LevelController.ins = null;
+            GameController.THIS = null;
+            Log.WriteToConsole = console;
+            GameConfig.SetDefaults();
+        }
     }
 }
