@@ -236,6 +236,8 @@ public partial class GameController : IGameEventTarget
         float f = amount + 1f;
         if (!float.IsFinite(f) || !mapData.Alive()) return;
         var stage = mapData!.Transform;
+        // a running shake of the stage ends first and puts the stage back, or the stop would leave it displaced
+        CompleteShakes(0);
         TweenEngine.Kill(stage);
         currentMapScale = f;
         float scale = f < 0f ? -mapScale / f : f * mapScale;
@@ -272,6 +274,15 @@ public partial class GameController : IGameEventTarget
     public void ScreenShakeRotation(string? stageSpec, string? cameraSpec) => ScreenShake(stageSpec, cameraSpec, false, true, false);
     public void ScreenShakeScale(string? stageSpec, string? cameraSpec) => ScreenShake(stageSpec, cameraSpec, false, false, true);
 
+    private const string POSITION = "position", ROTATION = "rotation", SCALE = "scale";
+
+    private static void CompleteShakes(int target)
+    {
+        TweenEngine.Complete(ShakeName(target, POSITION));
+        TweenEngine.Complete(ShakeName(target, ROTATION));
+        TweenEngine.Complete(ShakeName(target, SCALE));
+    }
+
     private Transform? StageShakeTarget => mapData.Alive() ? mapData!.Transform : null;
 
     /// <summary>Name of the shake of one target (0 stage, 1 main camera) and kind ("position", "rotation", "scale").</summary>
@@ -285,7 +296,7 @@ public partial class GameController : IGameEventTarget
         float strength = parts.Length > 1 ? ParseEventNumber(parts[1].Trim(), 0f) : 0f;
         if (!(duration > 0f) || strength == 0f) return;
 
-        string posName = ShakeName(index, "position"), rotName = ShakeName(index, "rotation"), scaleName = ShakeName(index, "scale");
+        string posName = ShakeName(index, POSITION), rotName = ShakeName(index, ROTATION), scaleName = ShakeName(index, SCALE);
         if (position) TweenEngine.Complete(posName);
         if (rotation) TweenEngine.Complete(rotName);
         if (scale) TweenEngine.Complete(scaleName);

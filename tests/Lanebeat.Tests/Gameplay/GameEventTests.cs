@@ -212,6 +212,19 @@ public class GameEventTests : GameplayTestBase
     }
 
     [Fact]
+    public void A_map_zoom_during_a_stage_shake_leaves_the_stage_where_it_was()
+    {
+        var start = map.Transform.LocalPosition;
+        gc.ScreenShake("1, 0.3", "", true, false, false);
+        host.RunFrames(5);
+        Assert.NotEqual(start, map.Transform.LocalPosition);
+        gc.SetMapZoom(0.1f, 0.2f);
+        Run(1.2f);
+        Assert.Equal(start, map.Transform.LocalPosition);
+        Assert.Equal(2.2f, map.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void The_shake_event_takes_its_kinds_from_the_stage_event_track()
     {
         var track = map.AddComponent<DataEventHandler>();
