@@ -346,6 +346,7 @@ public class GameHostOptionTests
             HostHooks.Started -= onStarted;
             Scenes.Loaded -= onLoaded;
             GameLaunch.Song = null;
+            GameLaunch.AutoPlay = false;
             LevelController.ins = null;
             GameController.THIS = null;
             GameConfig.SetDefaults();
