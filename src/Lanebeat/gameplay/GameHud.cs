@@ -110,6 +110,9 @@ public static class GameHud
         var sliderRt = UiBuild.Stretched(holder, "Icons");
         var slider = sliderRt.Entity.AddComponent<Slider>();
         slider.Interactable = false;
+        // the value is the player's share, so the icons sit where the opponent's fill from the left ends
+        slider.Direction = SliderDirection.RightToLeft;
+        bar.iconSlider = slider;
         var handle = UiBuild.Box(sliderRt, "Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1, 1));
         slider.HandleRect = handle;
         bar.opIcon = Picture(UiBuild.Box(handle, "OpIcon", new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(100, 100)), null, new Color(0.8f, 0.3f, 0.5f));

@@ -98,6 +98,7 @@ public static class GameScene
         gc.gDefaultTapArea = TapAreaTemplate(atlas, Assets.Exists(TapAreaAtlasPath) ? Assets.Load<SpriteAtlas>(TapAreaAtlasPath) : null);
 
         GameHud.Build(gc);
+        root.AddComponent<GameBackKey>().controller = gc;
         root.SetActive(true);
         // the controller stops auto play when it is destroyed, so each game scene of the run starts it again
         if (GameLaunch.AutoPlay) gc.AutoPlay();

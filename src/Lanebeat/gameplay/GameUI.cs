@@ -178,21 +178,19 @@ public class GameUI : Component
         ApplyHudVisibility();
         // the hidden tap areas come in from below (the first) and from above (the second)
         var gc = GameController.THIS;
-        if (gc.Alive())
-        {
-            ShowTapArea(gc.tTapArea, -10f);
-            ShowTapArea(gc.tTapArea2, 10f);
+        if (gc.Alive() && (ShowTapArea(gc.tTapArea, -10f) | ShowTapArea(gc.tTapArea2, 10f)))
             gc.UpdateTapAreaPosition(0.5f);
-        }
         onIntroEnded?.Invoke();
     }
 
-    private static void ShowTapArea(Transform? area, float fromY)
+    /// <summary>Shows a hidden tap area at the given local height; false when there was none to show.</summary>
+    private static bool ShowTapArea(Transform? area, float fromY)
     {
-        if (!area.Alive() || area.Entity.ActiveSelf) return;
+        if (!area.Alive() || area.Entity.ActiveSelf) return false;
         var p = area.LocalPosition;
         area.LocalPosition = new Vector3(p.X, fromY, p.Z);
         area.Entity.SetActive(true);
+        return true;
     }
 
     public void HideSkipButton()
