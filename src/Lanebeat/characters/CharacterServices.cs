@@ -48,6 +48,8 @@ public class Character : Component, IBeatTickReceiver
     public bool isVoicePreferenceOn;
     /// <summary>Voice forced on by the song clock or a mode.</summary>
     public bool isForceVoice;
+    /// <summary>The selected character resource the character was loaded from; none for a stage's own character.</summary>
+    public CharacterResourceLoader? characterResource;
     /// <summary>Beat ticks received (diagnostics and tests).</summary>
     public int tickCount;
     /// <summary>Health-bar faces: normal, beaten and winning; a built-in character finds the first two beside its
@@ -205,7 +207,12 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
 public class CharacterResourceLoader
 {
     /// <summary>The factor of the first coin skill of the character resource, else 1.</summary>
-    public virtual int GetCoinMultiplier() => 1;
+    public virtual int GetCoinMultiplier()
+    {
+        foreach (var s in GetSkills())
+            if (s is Lanebeat.Gameplay.IncreaseCoinSkill coin) return coin.xTimes;
+        return 1;
+    }
 
     public virtual IEnumerable<object> GetSkills() => Array.Empty<object>();
 

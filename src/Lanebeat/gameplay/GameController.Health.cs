@@ -16,7 +16,7 @@ public partial class GameController
     private float SongPlayTime() => musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
 
     /// <summary>A boost that makes wrong presses free is active.</summary>
-    public static Func<bool> isGhostTapActive = () => false;
+    public static Func<bool> isGhostTapActive = () => BoostState.isGhostTapBoost;
 
     /// <summary>The player's characters picked by the tag (the main one when none matches) play their miss.</summary>
     private void PlayCharactersMiss(int lane, string tag)

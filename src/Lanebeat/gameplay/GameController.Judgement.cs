@@ -12,7 +12,7 @@ public partial class GameController
     public static Func<bool> isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
 
     /// <summary>Speed-dependent points rate of the active boosts (1 without any).</summary>
-    public static Func<float> boostScoreRate = () => 1f;
+    public static Func<float> boostScoreRate = BoostState.GetSpeedScoreRate;
 
     /// <summary>Width of the judgement span in world units at the current box speed.</summary>
     public float GetMultiTouchSpan() => JudgementRules.MultiTouchSpan(boxSpeed, baseBoxSpeed);

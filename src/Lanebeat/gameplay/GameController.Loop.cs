@@ -36,7 +36,7 @@ public partial class GameController
     /// <summary>Run when the music starts.</summary>
     public virtual void OnMusicStarted()
     {
-        // lucky-star boost items arrive with the boosts
+        ApplyLuckyStarBoost();
         if (mapData is null) return;
         foreach (var video in mapData.GetComponentsInChildren<YoutubeVideoPlayer>(true))
         {
@@ -178,7 +178,7 @@ public partial class GameController
         boxSquareLongPool = GetBoxPool("", true);
         LoadConfig();
         StartRoutine(LoadSongRoutine(song));
-        // the tutorial component of the first-launch song arrives with the tutorial
+        AddTutorialIfNeeded(song.id);
     }
 
     /// <summary>A new result record for the song, week and difficulty.</summary>

@@ -244,9 +244,10 @@ public partial class GameController
             levels.mapPreloadId = "";
         }
         ResetHpBonusByDifficulty(difficulty);
-        if (healthBar.Alive()) healthBar.ResetScale(maxHealth, mapData.Alive() ? mapData.maxHealth : 0, false);
+        if (healthBar.Alive()) healthBar.ResetScale(maxHealth, mapData.Alive() ? mapData.maxHealth : 0, HealthBar.isHealthBoostActive());
         if (gameUI.Alive()) gameUI.UpdateScoreInfo();
         NoOpHook();
+        ShowCharacterSkills();
 
         if (mapData.Alive() && mapData.animCustomGameOver.Alive() && background.Alive())
             mapData.animCustomGameOver.Transform.SetParent(background.Transform.Parent, true);

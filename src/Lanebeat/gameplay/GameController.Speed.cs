@@ -46,7 +46,7 @@ public partial class GameController
     }
 
     /// <summary>1, times the speed-down and speed-up rates while those boosts are active.</summary>
-    protected virtual float SpeedBoostRate() => 1f;
+    protected virtual float SpeedBoostRate() => BoostState.GetSpeedScoreRate();
 
     private float StageMinSpeedFactor()
     {

@@ -73,6 +73,8 @@ public static class GameHud
         gc.gameUI = ui;
         gc.healthBar = bar;
         gc.timeBar = time;
+        BoostItem.BuildRow(root);
+        gc.skillContainer = SkillContainerController.Build(root);
         gc.defaultTextScoreBonusEffect = TextTemplate(judgements);
         gc.touchEffectPrefab = SplashTemplate(Atlas(SplashAtlasPath));
         ui.ApplyHudVisibility();

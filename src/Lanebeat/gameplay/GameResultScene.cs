@@ -30,7 +30,7 @@ public class GameResultSceneController : SceneController
     public static Random BoostRandom = Random.Shared;
 
     /// <summary>Answers whether a boost is active now (health 0, ghost tap 3, lucky star 4).</summary>
-    public static Func<int, bool> IsBoostActive = _ => false;
+    public static Func<int, bool> IsBoostActive = kind => BoostState.IsActive((BoostItem.BoostType)kind);
 
     public const int BoostHealth = 0, BoostGhostTap = 3, BoostLuckyStar = 4;
 

@@ -42,6 +42,7 @@ public static class GameScene
         where TController : GameController, new()
         where TMusic : MusicController, new()
     {
+        TutorialTemplates.Register();
         // the stage camera draws the stage map (its own layer) first; the main camera draws the play field over it
         int mapLayer = GameController.MapLayer;
         var mapCamEntity = new Entity("Map Camera");

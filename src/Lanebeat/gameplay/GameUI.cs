@@ -243,6 +243,7 @@ public class GameUI : Component
         GameTime.TimeScale = 1f;
         if (onExit is not null) onExit();
         else Controller?.GoToHome();
+        BoostState.Reset();
     }
 
     /// <summary>A rewarded interstitial is ready to be offered for a revival; the ad service sets it.</summary>

@@ -11,7 +11,7 @@ namespace Lanebeat.Gameplay;
 /// The health of one play and its bar: the fill shows the opponent's share, the slider places the two character
 /// icons. Every change notifies the in-game controller; reaching zero raises <see cref="onDie"/>.
 /// </summary>
-public class HealthBar : Component
+public class HealthBar : Component, IHealingSkillObject
 {
     /// <summary>Which face a character icon shows.</summary>
     public enum IconState { Normal = 0, Die = 1, Full = 2 }
@@ -78,7 +78,7 @@ public class HealthBar : Component
     }
 
     /// <summary>The health boost is active for this play (it doubles the maximum by default).</summary>
-    public static Func<bool> isHealthBoostActive = () => false;
+    public static Func<bool> isHealthBoostActive = () => BoostState.isHealthBoost;
 
     /// <summary>Starts a play on a stage: the maximum from the controller's tuning or the stage, at half health.</summary>
     public void Reset(Lanebeat.Chart.MapData? map)

@@ -77,22 +77,39 @@ public sealed class BuiltInContentTests
     [InlineData("maps/skyline-duel")]
     public void Stage_template_of_every_built_in_song_exists(string path) => Loaded_template_exists(path);
 
-    /// <summary>Templates of the tutorial dialogs and of the later collections; the loading overlays fall back to
-    /// layouts built in code when their template is absent.</summary>
-    [Theory(Skip = "the tutorial dialogs and collections ship with the code that defines their components")]
-    [InlineData("maps/TutorialLoseDialogCanvas")]
-    [InlineData("maps/TutorialWinDialogCanvas")]
-    [InlineData("maps/TutorialAdjustLatencyAudioCanvas")]
+    /// <summary>Templates of the later collections; the loading overlays fall back to layouts built in code when their
+    /// template is absent.</summary>
+    [Theory(Skip = "the collections ship with the code that defines their components")]
     [InlineData("SceneLoadingCanvas")]
     [InlineData("AlphaLoadingCanvas")]
     [InlineData("combotexts/ComboTextResourceCollection")]
     [InlineData("gacha/GachaMasterCollection")]
+    public void Later_template_exists(string path) => Loaded_template_exists(path);
+
+    /// <summary>The tutorial dialogs and hints are built in code and registered under the names the game loads.</summary>
+    [Theory]
+    [InlineData("maps/TutorialLoseDialogCanvas")]
+    [InlineData("maps/TutorialWinDialogCanvas")]
+    [InlineData("maps/TutorialAdjustLatencyAudioCanvas")]
     [InlineData("tutorial-hand")]
     [InlineData("tutorial-opponent-note")]
     [InlineData("tutorial-warning")]
     [InlineData("tutorial-long-note")]
     [InlineData("tutorial-wrong-tap")]
-    public void Loaded_template_exists(string path)
+    public void Tutorial_template_exists(string path)
+    {
+        Lanebeat.Gameplay.TutorialTemplates.Register();
+        Loaded_template_exists(path);
+        var old = Assets.Root;
+        try
+        {
+            Assets.Root = AssetsDir;
+            Assert.NotNull(Assets.Load<Entity>(path));
+        }
+        finally { Assets.Root = old; }
+    }
+
+    private static void Loaded_template_exists(string path)
     {
         var old = Assets.Root;
         try
@@ -322,6 +339,10 @@ public sealed class BuiltInContentTests
         (null, "\n<color=#4BCEFF>Top {0}% player</color>"),
         (null, "VICTORY"), (null, "LOSE"), (null, "WIN"), (null, "DRAW"),
         (null, "Score"), (null, "Perfect"), (null, "Good"), (null, "Cool"), (null, "Bad"), (null, "Miss"),
+        (null, Lanebeat.Gameplay.TutorialTemplates.TapText), (null, Lanebeat.Gameplay.TutorialHint.ContinueLine),
+        (null, Lanebeat.Gameplay.TutorialTemplates.OpponentNoteText), (null, Lanebeat.Gameplay.TutorialTemplates.LongNoteText),
+        (null, Lanebeat.Gameplay.TutorialTemplates.WrongTapText), (null, Lanebeat.Gameplay.TutorialTemplates.WinText),
+        (null, Lanebeat.Gameplay.TutorialTemplates.LoseText), (null, Lanebeat.Gameplay.TutorialTemplates.AdjustLatencyText),
     };
 
     private static JsonObject Table() => (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(AssetsDir, "TextTranslator.json")))!;

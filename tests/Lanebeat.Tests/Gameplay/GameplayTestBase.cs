@@ -35,9 +35,10 @@ public abstract class GameplayTestBase : FoundationTestBase
         GameController.THIS = null;
         GameController.notDie = false;
         GameController.isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
-        GameController.boostScoreRate = () => 1f;
-        GameController.isGhostTapActive = () => false;
-        HealthBar.isHealthBoostActive = () => false;
+        GameController.boostScoreRate = BoostState.GetSpeedScoreRate;
+        GameController.isGhostTapActive = () => BoostState.isGhostTapBoost;
+        HealthBar.isHealthBoostActive = () => BoostState.isHealthBoost;
+        BoostState.Reset();
         TouchEffect.variantPicker = () => Random.Shared.Next(2);
         LevelController.ins = null;
         Prefs.DeleteAll();

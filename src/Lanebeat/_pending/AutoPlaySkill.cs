@@ -1,7 +1,0 @@
-namespace Lanebeat.Gameplay;
-
-// placeholder until the real type lands
-public static class AutoPlaySkill
-{
-    public static bool TRIGGERED_AUTO_PLAY;
-}

@@ -1,6 +1,0 @@
-using Lanebeat.Engine;
-
-namespace Lanebeat.Gameplay;
-
-// placeholder until the real type lands
-public class SkillContainerController : Component { }
