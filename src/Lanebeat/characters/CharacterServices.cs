@@ -52,6 +52,11 @@ public class Character : Component, IBeatTickReceiver
     public CharacterResourceLoader? characterResource;
     /// <summary>Beat ticks received (diagnostics and tests).</summary>
     public int tickCount;
+    /// <summary>Health-bar faces: normal, beaten and winning; a built-in character finds the first two beside its
+    /// frames ("characters/ID/icon", "characters/ID/icon-die").</summary>
+    public Sprite? icon, iconDie, iconFull;
+    /// <summary>Frame-animated variants of the faces.</summary>
+    public List<Sprite> iconAnimated = new(), iconDieAnimated = new(), iconFullAnimated = new();
 
     private SpriteRenderer? spriteRenderer;
     private FrameAnimator? frameAnimator;
@@ -122,6 +127,32 @@ public class Character : Component, IBeatTickReceiver
     /// <summary>Places the character so that its foot anchor is at the position.</summary>
     public virtual void SetPosition(Vector3 position) => Transform.Position += position - GetFootPosition();
     public virtual void SetPosition(Character other) => SetPosition(other.GetFootPosition());
+
+    /// <summary>Fills the missing faces: the built-in pictures of the character when it has none, the winning face
+    /// from the normal one, and empty animated lists from the normal animated list or the static face.</summary>
+    public void PrepareCharacterIcon()
+    {
+        if (icon is null) icon = BuiltInIcon("icon");
+        if (iconDie is null) iconDie = BuiltInIcon("icon-die");
+        iconFull ??= icon;
+        FillAnimated(iconAnimated, null, icon);
+        FillAnimated(iconDieAnimated, iconAnimated, iconDie);
+        FillAnimated(iconFullAnimated, iconAnimated, iconFull);
+    }
+
+    private static void FillAnimated(List<Sprite> list, List<Sprite>? normal, Sprite? still)
+    {
+        if (list.Count > 0) return;
+        if (normal is { Count: > 0 }) list.AddRange(normal);
+        else if (still is not null) list.Add(still);
+    }
+
+    private Sprite? BuiltInIcon(string name)
+    {
+        if (string.IsNullOrEmpty(characterId)) return null;
+        string path = "characters/" + characterId + "/" + name;
+        return Assets.IsSafePath(path) && Assets.Exists(path) ? Assets.Load<Sprite>(path) : null;
+    }
 
     public virtual int GetSortingOrder() => SpriteRenderer?.SortingOrder ?? 0;
     public virtual void SetSortingOrder(int order)

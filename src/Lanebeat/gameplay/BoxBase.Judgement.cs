@@ -100,18 +100,16 @@ public partial class BoxBase
         }
         if (lineObj.Alive() && gc is not null)
         {
+            // what is left of the body reaches from the perfect line to the end; the body is drawn about its centre
+            // (its base is emulated by its position, as when it was sized) and the end is a sibling that stays put
             float p = gc.GetPerfectAreaPosition(DownToUp).Y;
+            float dir = DownToUp ? -1f : 1f;
             var t = lineObj.Transform;
             var w = t.Position;
-            t.Position = new Vector3(w.X, p, w.Z);
-            float scale = MathF.Abs(sizeY - progress);
+            float rest = MathF.Abs(sizeY - progress);
+            t.Position = new Vector3(w.X, p + dir * rest * 0.5f, w.Z);
             var ls = t.LocalScale;
-            t.LocalScale = new Vector3(ls.X, scale, 1f);
-            if (scale != 0f && lineEnd.Alive())
-            {
-                var es = lineEnd.Transform.LocalScale;
-                lineEnd.Transform.LocalScale = new Vector3(es.X, (DownToUp ? 1f : -1f) / scale, es.Z);
-            }
+            t.LocalScale = new Vector3(ls.X, rest / SpriteHeight(line), 1f);
         }
         if (IsTailPastPerfectLine()) touchEnd();
     }

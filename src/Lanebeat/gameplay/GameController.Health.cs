@@ -1,3 +1,4 @@
+using Lanebeat.Characters;
 using Lanebeat.Engine;
 using Lanebeat.Chart;
 using Lanebeat.Foundation;
@@ -157,6 +158,38 @@ public partial class GameController
         for (int i = 0; i < healthListeners.Count; i++) healthListeners[i](share);
     }
 
-    /// <summary>Hands the characters' icon sprites for the bar's faces to its icons (characters carry no icons yet).</summary>
-    public virtual void ApplyHealthBarIcons(HealthBar bar) { }
+    /// <summary>Hands the stage's current player and opponent faces for the bar's state to its icons: the frame lists to
+    /// animated icons, the static pictures to plain ones.</summary>
+    public virtual void ApplyHealthBarIcons(HealthBar bar)
+    {
+        if (!mapData.Alive()) return;
+        ApplyIcon(mapData.myPlayer, bar.myIcon, bar.myIconAnimate, bar.myIconState);
+        ApplyIcon(mapData.opPlayer, bar.opIcon, bar.opIconAnimate, bar.opIconState);
+    }
+
+    private static void ApplyIcon(Character? character, Engine.UI.Image? image, ImageAnimate? animated, HealthBar.IconState state)
+    {
+        if (!character.Alive()) return;
+        character.PrepareCharacterIcon();
+        if (animated.Alive())
+        {
+            var frames = state switch
+            {
+                HealthBar.IconState.Die => character.iconDieAnimated,
+                HealthBar.IconState.Full => character.iconFullAnimated,
+                _ => character.iconAnimated,
+            };
+            if (frames.Count > 0) animated.UpdateSpriteList(frames);
+            return;
+        }
+        var sprite = state switch
+        {
+            HealthBar.IconState.Die => character.iconDie,
+            HealthBar.IconState.Full => character.iconFull,
+            _ => character.icon,
+        };
+        if (sprite is null || !image.Alive()) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
+    }
 }

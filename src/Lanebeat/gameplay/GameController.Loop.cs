@@ -79,8 +79,10 @@ public partial class GameController
         var song = LevelController.Live?.GetCurrentSong() ?? GameLaunch.Song;
         if (song is null)
         {
-            // without a current song there is nothing to load; the scene stays in its preparing state
+            // without a current song there is nothing to load; the scene stays in its preparing state, usable (the
+            // back key leaves it) rather than behind the loading overlay
             Log.Error("GameController: no current song to play");
+            if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
         }
         else initGame(song, "", false);
         if (gameUI.Alive()) gameUI.UpdateScoreInfo();

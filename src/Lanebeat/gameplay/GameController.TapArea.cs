@@ -22,7 +22,7 @@ public partial class GameController
     public const string MAP_LAYER_NAME = "Map";
 
     /// <summary>The layer of the stage map, named on first use.</summary>
-    protected static int MapLayer
+    public static int MapLayer
     {
         get
         {

@@ -38,7 +38,7 @@ public static class GameHud
         var ui = canvas.Entity.AddComponent<GameUI>();
         var root = canvas.Transform;
 
-        var info = UiBuild.Box(root, "Info", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(700, 90));
+        var info = UiBuild.Box(root, "Info", new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(700, 90));
         ui.textInfo = UiBuild.Label(info, "", 22, Color.White);
         ui.textInfo.RichText = true;
 
@@ -92,7 +92,7 @@ public static class GameHud
 
     private static HealthBar BuildHealthBar(Transform root, SpriteAtlas? art)
     {
-        var holder = UiBuild.Box(root, "HealthBar", new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(600, 36));
+        var holder = UiBuild.Box(root, "HealthBar", new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(600, 36));
         var bar = holder.Entity.AddComponent<HealthBar>();
         // the player's half is the background; the fill over it from the left is the opponent's share
         bar.myHealthImage = Picture(UiBuild.Stretched(holder, "Mine"), art?.GetSprite("health bar background0000"), new Color(0.2f, 0.85f, 0.3f));
@@ -112,6 +112,9 @@ public static class GameHud
         var sliderRt = UiBuild.Stretched(holder, "Icons");
         var slider = sliderRt.Entity.AddComponent<Slider>();
         slider.Interactable = false;
+        // the value is the player's share, so the icons sit where the opponent's fill from the left ends
+        slider.Direction = SliderDirection.RightToLeft;
+        bar.iconSlider = slider;
         var handle = UiBuild.Box(sliderRt, "Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1, 1));
         slider.HandleRect = handle;
         bar.opIcon = Picture(UiBuild.Box(handle, "OpIcon", new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(100, 100)), null, new Color(0.8f, 0.3f, 0.5f));

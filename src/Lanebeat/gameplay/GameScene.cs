@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebeat.Characters;
 using Lanebeat.Chart;
 using Lanebeat.Content;
 using Lanebeat.Engine;
@@ -12,6 +13,10 @@ public static class GameLaunch
 {
     /// <summary>The song to play when the level registry has no current song; none otherwise.</summary>
     public static Song? Song;
+
+    /// <summary>Every game scene of the run starts in auto play (--autoplay): the boxes of the player tap and hold
+    /// themselves at the perfect line.</summary>
+    public static bool AutoPlay;
 }
 
 /// <summary>
@@ -38,10 +43,24 @@ public static class GameScene
         where TMusic : MusicController, new()
     {
         TutorialTemplates.Register();
+        // the stage camera draws the stage map (its own layer) first; the main camera draws the play field over it
+        int mapLayer = GameController.MapLayer;
+        var mapCamEntity = new Entity("Map Camera");
+        var mapCam = mapCamEntity.AddComponent<Camera>();
+        mapCam.OrthographicSize = CameraSize;
+        mapCam.BackgroundColor = new Color(0.08f, 0.06f, 0.16f);
+        mapCam.CullingMask = 1 << mapLayer;
+        mapCam.Depth = -1f;
+        mapCamEntity.Transform.Position = new Vector3(0f, 0f, -10f);
+
         var camEntity = new Entity("Main Camera");
+        camEntity.Tag = "MainCamera";
         var cam = camEntity.AddComponent<Camera>();
         cam.OrthographicSize = CameraSize;
         cam.BackgroundColor = new Color(0.08f, 0.06f, 0.16f);
+        cam.ClearFlags = CameraClearFlags.Nothing;
+        cam.CullingMask = ~(1 << mapLayer);
+        cam.Depth = 0f;
         camEntity.Transform.Position = new Vector3(0f, 0f, -10f);
 
         var root = new Entity("GameController");
@@ -51,6 +70,7 @@ public static class GameScene
         var gc = root.AddComponent<TController>();
         gc.musicController = music;
         gc.mainCamera = cam;
+        gc.mapCamera = mapCam;
 
         gc.background = new Entity("Background");
 
@@ -76,10 +96,88 @@ public static class GameScene
         if (atlas is null) Log.Warning("Note atlas " + NoteAtlasPath + " is missing; boxes are drawn without sprites");
         gc.boxSquarePrefab = BoxTemplate("BoxSquare", atlas, false);
         gc.boxSquareLongPrefab = BoxTemplate("BoxSquareLong", atlas, true);
+        gc.gDefaultTapArea = TapAreaTemplate(atlas, Assets.Exists(TapAreaAtlasPath) ? Assets.Load<SpriteAtlas>(TapAreaAtlasPath) : null);
 
         GameHud.Build(gc);
+        GameDebugKeys.AttachIfEnabled(gc);
+        root.AddComponent<GameBackKey>().controller = gc;
         root.SetActive(true);
+        // the controller stops auto play when it is destroyed, so each game scene of the run starts it again
+        if (GameLaunch.AutoPlay) gc.AutoPlay();
         return gc;
+    }
+
+    public const string TapAreaAtlasPath = "notes/tapArea";
+    /// <summary>Draw orders of the tap area: the panel and the hit line behind the receptors, all behind the boxes.</summary>
+    public const int TapPanelOrder = -3, HitLineOrder = -2, ReceptorOrder = -1;
+
+    /// <summary>
+    /// The default tap area, used when the stage brings none: the lane panel and the hit line, and one receptor per
+    /// lane that rests on its static picture, plays its confirm frames on a hit (and loops them while a hold lasts)
+    /// and its press frames on a press that hits nothing. It has no animator, so the receptors play as plain
+    /// animated sprites.
+    /// </summary>
+    public static Entity TapAreaTemplate(SpriteAtlas? notes, SpriteAtlas? panel)
+    {
+        var t = Entity.CreateTemplate("TapArea");
+        var controller = t.AddComponent<TapAreaController>();
+        float laneSpan = LaneX[3] - LaneX[0] + (LaneX[1] - LaneX[0]);
+        var back = new List<SpriteRenderer>();
+        foreach (var (name, sprite, order) in new[] { ("Panel", "tap area0000", TapPanelOrder), ("HitLine", "hit line0000", HitLineOrder) })
+        {
+            var s = panel?.GetSprite(sprite);
+            if (s is null) continue;
+            var e = Child(name, t);
+            var r = e.AddComponent<SpriteRenderer>();
+            r.Sprite = s;
+            r.SortingOrder = order;
+            float w = s.LocalMax.X - s.LocalMin.X;
+            float k = w > 0f ? laneSpan / w : 1f;
+            e.Transform.LocalScale = new Vector3(k, k, 1f);
+            back.Add(r);
+        }
+        var receptors = new List<SpriteRenderer>();
+        for (int lane = 0; lane < LaneX.Length; lane++)
+        {
+            string key = TapAreaController.keyList[lane];
+            var e = Child("Receptor" + lane, t);
+            e.Transform.LocalPosition = new Vector3(LaneX[lane], 0f, 0f);
+            var r = e.AddComponent<SpriteRenderer>();
+            r.SortingOrder = ReceptorOrder;
+            var anim = e.AddComponent<ImageAnimate>();
+            var rest = notes?.GetSprite(key + " static0000");
+            if (rest is not null)
+            {
+                r.Sprite = rest;
+                float h = rest.LocalMax.Y - rest.LocalMin.Y;
+                float k = h > 0f ? GameConfig.DEFAULT_BOX_SIZE / h : 1f;
+                e.Transform.LocalScale = new Vector3(k, k, 1f);
+            }
+            if (notes is not null)
+            {
+                anim.spriteList = Frames(notes, key + " confirm", rest);
+                anim.dataList.Add(new ImageAnimateData { name = "press", sprites = Frames(notes, key + " press", rest) });
+            }
+            receptors.Add(r);
+        }
+        controller.sNotesLayer1 = receptors.ToArray();
+        controller.sNotesLayer2 = back.ToArray();
+        controller.RememberBaseOrders();
+        return t;
+    }
+
+    /// <summary>The numbered frames of an animation, ending on the resting picture.</summary>
+    private static List<Sprite> Frames(SpriteAtlas atlas, string prefix, Sprite? rest)
+    {
+        var list = new List<Sprite>();
+        for (int i = 0; i < 100; i++)
+        {
+            var s = atlas.GetSprite(prefix + i.ToString("0000", System.Globalization.CultureInfo.InvariantCulture));
+            if (s is null) break;
+            list.Add(s);
+        }
+        if (rest is not null) list.Add(rest);
+        return list;
     }
 
     private static Transform Line(string name, Transform parent, float y)

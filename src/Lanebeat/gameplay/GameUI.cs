@@ -166,13 +166,31 @@ public class GameUI : Component
     {
         if (gButtonSkip.Alive()) gButtonSkip.SetActive(true);
         foreach (var o in listStartGame) if (o.Alive()) o.SetActive(false);
+        var gc = GameController.THIS;
+        if (!gc.Alive()) return;
+        if (gc.tTapArea.Alive()) gc.tTapArea.Entity.SetActive(false);
+        if (gc.tTapArea2.Alive()) gc.tTapArea2.Entity.SetActive(false);
     }
 
     public void EndAnimation()
     {
         HideSkipButton();
         ApplyHudVisibility();
+        // the hidden tap areas come in from below (the first) and from above (the second)
+        var gc = GameController.THIS;
+        if (gc.Alive() && (ShowTapArea(gc.tTapArea, -10f) | ShowTapArea(gc.tTapArea2, 10f)))
+            gc.UpdateTapAreaPosition(0.5f);
         onIntroEnded?.Invoke();
+    }
+
+    /// <summary>Shows a hidden tap area at the given local height; false when there was none to show.</summary>
+    private static bool ShowTapArea(Transform? area, float fromY)
+    {
+        if (!area.Alive() || area.Entity.ActiveSelf) return false;
+        var p = area.LocalPosition;
+        area.LocalPosition = new Vector3(p.X, fromY, p.Z);
+        area.Entity.SetActive(true);
+        return true;
     }
 
     public void HideSkipButton()

@@ -30,6 +30,7 @@ public static class GameBoot
     {
         if (o.Song is null) return;
         GameConfig.AUTO_PLAY = o.AutoPlay;
+        Lanebeat.Gameplay.GameLaunch.AutoPlay = o.AutoPlay;
         var registry = Lanebeat.Chart.LevelController.ins;
         if (!registry)
         {
@@ -39,7 +40,17 @@ public static class GameBoot
             Lanebeat.Chart.LevelController.ins = registry;
         }
         registry!.gameDifficultMode = o.Difficulty ?? Lanebeat.Chart.LevelController.Difficulty.normal;
-        Lanebeat.Gameplay.GameLaunch.Song = new Lanebeat.Content.Song { id = o.Song };
+        // a catalogue song starts through the registry as free play does, so the next song and the scores follow it
+        if (registry.GetSong(o.Song) is { } song) registry.StartGame(Lanebeat.Chart.LevelController.GameMode.FreePlay, song.id, false);
+        Lanebeat.Gameplay.GameLaunch.Song = registry.GetSong(o.Song) ?? new Lanebeat.Content.Song { id = o.Song };
+    }
+
+    /// <summary>A song the catalogue does not list cannot be played from the command line.</summary>
+    private static bool KnowsSong(HostOptions o)
+    {
+        if (Lanebeat.Chart.LevelController.Live?.GetSong(o.Song) is not null) return true;
+        Console.Error.WriteLine("Unknown song " + o.Song + ".");
+        return false;
     }
 
     /// <summary>With --song the game scene opens at once on that song; otherwise the run starts at the title.</summary>
@@ -49,6 +60,7 @@ public static class GameBoot
         RegisterScenes();
         Lanebeat.Gameplay.GameScene.Register();
         ApplySongOptions(o);
+        if (!KnowsSong(o)) return false;
         Scenes.Load(SceneController.SCENE_GAME);
         return true;
     }

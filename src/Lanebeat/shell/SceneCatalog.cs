@@ -22,8 +22,7 @@ public static class SceneCatalog
     /// <summary>The scenes whose own screens exist; each call replaces a placeholder.</summary>
     private static void RegisterRealScenes()
     {
-        // the game scene joins the menu flow once its set-up (stage, chart, audio, overlay hand-off) is in place;
-        // until then --song opens it directly (GameBoot)
+        Lanebeat.Gameplay.GameScene.Register();
         Lanebeat.Gameplay.GameResultScene.Register();
     }
 

@@ -337,7 +337,8 @@ public class GameHostOptionTests
         {
             int rc = GameBoot.Run(HostOptions.Parse(new[] { "--headless", "--song", "neon-alley", "--difficulty", "hard", "--autoplay", "--frames", "3" }));
             Assert.Equal(0, rc);
-            Assert.True(GameConfig.AUTO_PLAY);
+            // each game scene of the run starts auto play again (its controller stops it when it goes)
+            Assert.True(GameLaunch.AutoPlay);
             Assert.Equal("neon-alley", GameLaunch.Song?.id);
             Assert.Equal(new[] { SceneController.SCENE_GAME }, loaded);
         }
@@ -346,6 +347,7 @@ public class GameHostOptionTests
             HostHooks.Started -= onStarted;
             Scenes.Loaded -= onLoaded;
             GameLaunch.Song = null;
+            GameLaunch.AutoPlay = false;
             LevelController.ins = null;
             GameController.THIS = null;
             GameConfig.SetDefaults();

@@ -92,6 +92,7 @@ public sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         GameLaunch.Song = null;
+        GameLaunch.AutoPlay = false;
         LevelController.ins = null;
         GameController.THIS = null;
         Host.Dispose();

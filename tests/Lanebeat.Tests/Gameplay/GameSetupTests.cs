@@ -32,6 +32,7 @@ public class GameSetupTests : IDisposable
         levels = new Entity("LevelController").AddComponent<LevelController>();
         levels.currentSongId = -1; // no current song: the controller's own start sets nothing up, the tests do
         GameLaunch.Song = null;
+        GameLaunch.AutoPlay = false;
 
         var camEntity = new Entity("Main Camera");
         var cam = camEntity.AddComponent<Engine.Rendering.Camera>();

@@ -20,6 +20,7 @@ public sealed class ResultJsonRunTests : IDisposable
         GameController.THIS = null;
         LevelController.ins = null;
         GameLaunch.Song = null;
+        GameLaunch.AutoPlay = false;
         GameConfig.SetDefaults();
         GameTime.TimeScale = 1f;
         Log.WriteToConsole = consoleBefore;

@@ -79,16 +79,12 @@ public sealed class SceneFlowTests : FoundationTestBase
         ButtonNamed("Go " + SceneController.SCENE_MODE_SELECT).Press();
         Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
         host.RunSeconds(0.3f, Dt);
-
-        ButtonNamed("Go " + SceneController.SCENE_GAME).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME));
-        host.RunSeconds(0.3f, Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME_RESULT).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME_RESULT));
-        host.RunSeconds(0.3f, Dt);
-
         VirtualInput.KeyTap(Key.Escape);
-        Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
+        Assert.True(WaitFor(SceneController.SCENE_HOME));
+        host.RunSeconds(0.3f, Dt);
+
+        ButtonNamed("Go " + SceneController.SCENE_LEADERBOARD).Press();
+        Assert.True(WaitFor(SceneController.SCENE_LEADERBOARD));
         host.RunSeconds(0.3f, Dt);
         ButtonNamed("Back").Press();
         Assert.True(WaitFor(SceneController.SCENE_HOME));

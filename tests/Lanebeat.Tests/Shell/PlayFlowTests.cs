@@ -1,0 +1,121 @@
+using Lanebeat.Chart;
+using Lanebeat.Engine;
+using Lanebeat.Engine.UI;
+using Lanebeat.Foundation;
+using Lanebeat.Gameplay;
+using Lanebeat.Shell;
+using Lanebeat.Tests.Foundation;
+
+namespace Lanebeat.Tests.Shell;
+
+/// <summary>Built-in songs played through the real game scene on the headless host, by auto play and from the menus.</summary>
+public sealed class PlayFlowTests : FoundationTestBase
+{
+    private const float Dt = 1f / 60f;
+    /// <summary>Frames a built-in song needs at most, with its lead-in and ending.</summary>
+    private const int SongFrames = 60 * 60 * 4;
+
+    public override void Dispose()
+    {
+        GameController.ResultJsonPath = null;
+        GameController.THIS = null;
+        LevelController.ins = null;
+        GameLaunch.Song = null;
+        GameLaunch.AutoPlay = false;
+        GameTime.TimeScale = 1f;
+        base.Dispose();
+    }
+
+    private static Button ButtonNamed(string name)
+        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
+
+    private bool WaitFor(string scene, int frames = 1200) => host.RunUntil(() => Scenes.ActiveName == scene, frames, Dt);
+
+    /// <summary>Every player box seen on the field so far, by note time and lane.</summary>
+    private static void CollectPlayerBoxes(HashSet<(float, int)> seen)
+    {
+        var gc = GameController.THIS;
+        if (gc is null || !gc.boxsContainer.Alive()) return;
+        foreach (var box in gc.boxsContainer.GetComponentsInChildren<BoxBase>())
+            if (!box.isOpponent && box.isMustTouch) seen.Add((box.noteStartTime, box.lane));
+    }
+
+    [Theory]
+    [InlineData("tutorial", LevelController.Difficulty.normal)]
+    [InlineData("sunrise-run", LevelController.Difficulty.hard)]
+    public void AutoPlayJudgesEveryPlayerNoteAtTheLineAndMissesNone(string songId, LevelController.Difficulty difficulty)
+    {
+        string path = Path.Combine(dataDir, "result.json");
+        var o = HostOptions.Parse(new[] { "--song", songId, "--difficulty", difficulty.ToString(), "--autoplay", "--result-json", path });
+        GameController.ResultJsonPath = path;
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(o);
+        Scenes.Load(SceneController.SCENE_GAME);
+
+        var seen = new HashSet<(float, int)>();
+        PlayResultRecord? record = null;
+        Assert.True(host.RunUntil(() =>
+        {
+            CollectPlayerBoxes(seen);
+            record = GameController.THIS?.playResultRecord ?? record;
+            return File.Exists(path);
+        }, SongFrames, Dt), "the song did not end");
+
+        Assert.True(seen.Count > 10, "only " + seen.Count + " player boxes were seen");
+        var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+        int Count(string name) => doc.GetProperty(name).GetInt32();
+        Assert.Equal(songId, doc.GetProperty("songId").GetString());
+        Assert.Equal("WIN", doc.GetProperty("outcome").GetString());
+        Assert.Equal(0, Count("missCount"));
+        Assert.Equal(seen.Count, Count("perfectCount") + Count("goodCount") + Count("coolCount") + Count("badCount"));
+        // the box is tapped on the frame it reaches the line
+        Assert.Equal(seen.Count, Count("perfectCount"));
+        Assert.True(Count("score") > 0);
+        Assert.Equal(100, doc.GetProperty("accuracy").GetDouble());
+    }
+
+    [Fact]
+    public void StoryWeekFromTheSongMenuPlaysToTheResultAndOnToTheNextSong()
+    {
+        GameBoot.RegisterScenes();
+        new Entity("LevelController").AddComponent<LevelController>();
+        GameLaunch.AutoPlay = true;
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
+        host.Step(Dt);
+        var levels = LevelController.ins!;
+        var week = levels.GetWeekSong(1, LevelController.GameMode.StoryMode);
+
+        ButtonNamed("Story 1").Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.Equal(LevelController.GameMode.StoryMode, levels.gameMode);
+        Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } id && id != GameController.DEFAULT_SONG_ID, 600, Dt));
+        string first = GameController.THIS!.songID;
+        Assert.Equal("sunrise-run", first);
+
+        Assert.True(WaitFor(SceneController.SCENE_GAME_RESULT, SongFrames), "the song did not reach the result screen");
+        host.RunSeconds(1f, Dt);
+        ButtonNamed("Next").Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } next && next != GameController.DEFAULT_SONG_ID && next != first, 600, Dt));
+        Assert.Equal("neon-alley", GameController.THIS!.songID);
+    }
+
+    [Fact]
+    public void FreePlayFromTheSongMenuStartsThatSongAndEscapeLeavesToTheMenu()
+    {
+        GameBoot.RegisterScenes();
+        new Entity("LevelController").AddComponent<LevelController>();
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
+        host.Step(Dt);
+
+        ButtonNamed("Free skyline-duel").Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } id && id != GameController.DEFAULT_SONG_ID, 600, Dt));
+        Assert.Equal("skyline-duel", GameController.THIS!.songID);
+        Assert.Equal(LevelController.GameMode.FreePlay, LevelController.ins!.gameMode);
+
+        host.RunSeconds(2f, Dt);
+        VirtualInput.KeyTap(Key.Escape);
+        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT));
+    }
+}
