@@ -110,7 +110,7 @@ public class BoostItem : Component
     /// <summary>Builds one button of each kind in a row along the top edge of the display.</summary>
     public static List<BoostItem> BuildRow(Transform root)
     {
-        var row = UiBuild.Box(root, "BoostItems", new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(5 * 76, 70));
+        var row = UiBuild.Box(root, "BoostItems", new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(5 * 76, 70));
         var list = new List<BoostItem>();
         foreach (var kind in Enum.GetValues<BoostType>())
         {

@@ -53,7 +53,7 @@ public class SkillContainerController : Component
     /// <summary>Builds an empty bar at the top left of the display with its item template.</summary>
     public static SkillContainerController Build(Transform root)
     {
-        var bar = UiBuild.Box(root, "SkillBar", new Vector2(0f, 1f), new Vector2(60, -140), new Vector2(100, 240));
+        var bar = UiBuild.Box(root, "SkillBar", new Vector2(0f, 1f), new Vector2(60, -420), new Vector2(100, 240));
         var controller = bar.Entity.AddComponent<SkillContainerController>();
         controller.container = bar;
         var layout = bar.Entity.AddComponent<VerticalLayoutGroup>();
