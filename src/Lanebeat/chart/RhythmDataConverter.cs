@@ -149,6 +149,13 @@ public class RhythmDataConverter : Component
         return full;
     }
 
+    /// <summary>Reads and decodes a file the player chose, at once; none with the reason when it cannot be used.</summary>
+    public static (AudioClip? clip, string? error) LoadLocalFile(string address)
+    {
+        var path = LocalPath(address, out var why);
+        return path is null ? (null, why) : ReadAndDecode(path);
+    }
+
     private static (AudioClip? clip, string? error) ReadAndDecode(string path)
     {
         var name = Path.GetFileName(path);
