@@ -11,6 +11,7 @@ namespace Lanebeat.Gameplay;
 /// <summary>
 /// Trailing echoes of a sprite: every <see cref="timeBtwSpawns"/> seconds a tinted copy of the subject's current
 /// sprite appears where the subject is and fades out over <see cref="timeExist"/> seconds, then goes back to the pool.
+/// Once the pool holds enough echoes nothing is allocated per frame.
 /// </summary>
 public class EchoFX : Component
 {
@@ -22,13 +23,50 @@ public class EchoFX : Component
     public byte[] colorChange = { 255, 255, 255, 255 };
     public SpriteRenderer? subject;
 
+    private struct Fading
+    {
+        public Entity echo;
+        public SpriteRenderer? renderer;
+        public float age;
+    }
+
+    [NoCopy] private readonly List<Fading> fading = new(16);
+
     protected override void OnUpdate()
     {
-        spawnTimer += GameTime.DeltaTime;
+        float dt = GameTime.DeltaTime;
+        Fade(dt);
+        spawnTimer += dt;
         if (spawnTimer > timeBtwSpawns)
         {
             Spawn();
             spawnTimer = 0;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // echoes left half faded go back to the pool
+        for (int i = 0; i < fading.Count; i++) echoPool.ReleaseWithActive(fading[i].echo, false);
+        fading.Clear();
+    }
+
+    private void Fade(float dt)
+    {
+        float a0 = EchoColor.A;
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            var f = fading[i];
+            f.age += dt;
+            if (!f.echo.Alive() || f.age >= timeExist)
+            {
+                if (f.renderer.Alive()) f.renderer.Alpha = 0f;
+                echoPool.ReleaseWithActive(f.echo, false);
+                fading.RemoveAt(i);
+                continue;
+            }
+            if (f.renderer.Alive()) f.renderer.Alpha = a0 * (1f - f.age / timeExist);
+            fading[i] = f;
         }
     }
 
@@ -38,8 +76,8 @@ public class EchoFX : Component
         get
         {
             var c = colorChange ?? Array.Empty<byte>();
-            byte Ch(int i) => i < c.Length ? c[i] : (byte)255;
-            return Color.FromBytes(Ch(0), Ch(1), Ch(2), Ch(3));
+            return Color.FromBytes(c.Length > 0 ? c[0] : (byte)255, c.Length > 1 ? c[1] : (byte)255,
+                c.Length > 2 ? c[2] : (byte)255, c.Length > 3 ? c[3] : (byte)255);
         }
     }
 
@@ -64,9 +102,8 @@ public class EchoFX : Component
         {
             r.Color = EchoColor;
             r.Sprite = s.Sprite;
-            var pooled = echo;
-            r.FadeTo(0f, timeExist).OnDone(() => echoPool.ReleaseWithActive(pooled, false));
         }
+        if (timeExist > 0) fading.Add(new Fading { echo = echo, renderer = r, age = 0 });
         else echoPool.ReleaseWithActive(echo, false);
         return echo;
     }
