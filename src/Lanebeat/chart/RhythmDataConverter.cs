@@ -195,8 +195,8 @@ public class RhythmDataConverter : Component
         Log.Info("Onset count " + analysisResult.Onsets.Count);
         if (analysisResult.Error is not null)
         {
-            SceneLoading.Instance.EndLoading();
-            AlphaLoading.Instance.EndLoading(0.5f);
+            if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
+            if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.5f);
             ReportFailure(analysisResult.Error);
             yield break;
         }
@@ -209,8 +209,8 @@ public class RhythmDataConverter : Component
         }
         AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
         if (characterSelect.Alive()) characterSelect.Open(PlayWithRewardedAd);
-        SceneLoading.Instance.EndLoading();
-        AlphaLoading.Instance.EndLoading(0.5f);
+        if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
+        if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.5f);
         AnalyticsHub.SendDesignEvent("DataConvert:end-load-data");
         if (!characterSelect.Alive()) PlayWithRewardedAd();
     }
@@ -246,7 +246,7 @@ public class RhythmDataConverter : Component
             var random = reg.SetRandomSong();
             if (random is null)
             {
-                AlphaLoading.Instance.EndLoading(0.5f);
+                if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.5f);
                 ReportFailure("There is no stage to play on.");
                 yield break;
             }

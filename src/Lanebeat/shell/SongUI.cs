@@ -168,7 +168,7 @@ public class SongUI : Component
         if (op is null)
         {
             Log.Error("The scene \"" + sceneName + "\" cannot be loaded.");
-            SceneLoading.Instance.EndLoading();
+            if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
             yield break;
         }
         while (!op.IsDone)
@@ -216,7 +216,7 @@ public class SongUI : Component
     public virtual void OnRewardedAdFailed()
     {
         Log.Info("No ads avaiable now");
-        SceneLoading.Instance.EndLoading();
+        if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
         ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
             "No ads or network is not available, please try again later"));
     }
