@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using Lanebeat.Characters;
 using Lanebeat.Engine;
+using Lanebeat.Engine.Rendering;
+using Lanebeat.Engine.UI;
 using Lanebeat.Engine.Web;
 using Lanebeat.Foundation;
 using Lanebeat.Gameplay;
@@ -29,6 +32,9 @@ public class RhythmDataConverter : Component
     public CharacterSelect? characterSelect;
     /// <summary>Why the last load or analysis failed; none after a success.</summary>
     public string? lastError;
+    /// <summary>The screen's path field and status line, when the screen was built with <see cref="BuildScreen"/>.</summary>
+    public InputField? pathField;
+    public Text? statusText;
 
     /// <summary>Raised with the message when a chosen file cannot be used.</summary>
     [field: NoCopy] public event Action<string>? onLoadFailed;
@@ -46,6 +52,7 @@ public class RhythmDataConverter : Component
 
     private IEnumerator LoadAndAnalyzeRoutine(string address)
     {
+        ShowStatus("Loading the audio...");
         AudioClip? loaded = null;
         yield return LoadAudioRoutine(address, c => loaded = c);
         if (loaded is null) yield break;
@@ -177,9 +184,15 @@ public class RhythmDataConverter : Component
         done(null);
     }
 
+    private void ShowStatus(string text)
+    {
+        if (statusText.Alive()) statusText.Value = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(text);
+    }
+
     private void ReportFailure(string message)
     {
         lastError = message;
+        ShowStatus(message);
         onLoadFailed?.Invoke(message);
         ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(message));
     }
@@ -207,6 +220,8 @@ public class RhythmDataConverter : Component
             // without onsets there is nothing to generate: the stage's own chart plays
             reg.customChartData = GeneratedChart.FromAnalysis(analysisResult);
         }
+        ShowStatus(analysisResult.Onsets.Count == 0 ? "No beats were found; the stage's own chart will be played."
+            : "Found " + analysisResult.Onsets.Count + " beats.");
         AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
         if (characterSelect.Alive()) characterSelect.Open(PlayWithRewardedAd);
         if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
@@ -286,4 +301,31 @@ public class RhythmDataConverter : Component
     }
 
     public void OnAdClosed() => LoadGameScene();
+
+    // ------------------------------------------------------------------ the screen
+
+    /// <summary>Builds the screen under a canvas: a field for the audio file's path, a button that uses it and a status line.</summary>
+    public static RhythmDataConverter BuildScreen(Transform parent)
+    {
+        var panel = UiBuild.Stretched(parent, "CustomAudio");
+        var converter = panel.Entity.AddComponent<RhythmDataConverter>();
+        var title = UiBuild.Box(panel, "Title", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(640, 80));
+        UiBuild.Label(title, TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Play your own music"), 44, Color.White);
+
+        var fieldRt = UiBuild.Box(panel, "PathField", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(640, 72));
+        UiBuild.Fill(fieldRt, new Color(1f, 1f, 1f, 0.95f));
+        var field = fieldRt.Entity.AddComponent<InputField>();
+        var text = UiBuild.Label(UiBuild.Stretched(fieldRt, "Text"), "", 26, Color.Black);
+        text.Alignment = TextAnchor.MiddleLeft;
+        field.TextComponent = text;
+        var hint = UiBuild.Label(UiBuild.Stretched(fieldRt, "Placeholder"),
+            TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Path of an audio file (wav, ogg, mp3, flac)"), 24, new Color(0.4f, 0.4f, 0.4f));
+        field.Placeholder = hint;
+        converter.pathField = field;
+
+        UiBuild.Button(panel, "UseButton", TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Use this audio"),
+            new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(360, 80), () => converter.OnAudioFileChosen(field.Text));
+        converter.statusText = UiBuild.Label(UiBuild.Box(panel, "Status", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(660, 120)), "", 26, Color.White);
+        return converter;
+    }
 }
