@@ -38,9 +38,9 @@ public static class GameBoot
             registry = holder.AddComponent<Lanebeat.Chart.LevelController>();
             Lanebeat.Chart.LevelController.ins = registry;
         }
+        Lanebeat.Chart.CustomAudioOption.Apply(o, registry);
         registry!.gameDifficultMode = o.Difficulty ?? Lanebeat.Chart.LevelController.Difficulty.normal;
         Lanebeat.Gameplay.GameLaunch.Song = new Lanebeat.Content.Song { id = o.Song };
-        Lanebeat.Chart.CustomAudioOption.Apply(o, registry);
     }
 
     /// <summary>With --song the game scene opens at once on that song; otherwise the run starts at the title.</summary>
