@@ -39,6 +39,7 @@ public static class GameBoot
             registry = holder.AddComponent<Lanebeat.Chart.LevelController>();
             Lanebeat.Chart.LevelController.ins = registry;
         }
+        Lanebeat.Chart.CustomAudioOption.Apply(o, registry);
         registry!.gameDifficultMode = o.Difficulty ?? Lanebeat.Chart.LevelController.Difficulty.normal;
         // a catalogue song starts through the registry as free play does, so the next song and the scores follow it
         if (registry.GetSong(o.Song) is { } song) registry.StartGame(Lanebeat.Chart.LevelController.GameMode.FreePlay, song.id, false);
