@@ -74,6 +74,59 @@ public sealed class PlayFlowTests : FoundationTestBase
         Assert.Equal(100, doc.GetProperty("accuracy").GetDouble());
     }
 
+    private static readonly Key[] LaneKeys = { Key.D, Key.F, Key.J, Key.K };
+
+    [Fact]
+    public void TheTutorialCanBePlayedByHandWithKeysAndTheMouse()
+    {
+        string path = Path.Combine(dataDir, "result.json");
+        GameController.ResultJsonPath = path;
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "tutorial" }));
+        Scenes.Load(SceneController.SCENE_GAME);
+
+        // a player who presses each box when it reaches the line: even notes with the lane's key, odd ones with the
+        // mouse on the lane; a long box stays pressed until it is done
+        var seen = new HashSet<(float, int)>();
+        var pressed = new Dictionary<BoxBase, (bool mouse, Key key, System.Numerics.Vector2 at)>();
+        int presses = 0;
+        Assert.True(host.RunUntil(() =>
+        {
+            var gc = GameController.THIS;
+            if (gc is not null && gc.isPlaying() && gc.boxsContainer.Alive())
+            {
+                float line = gc.GetPerfectAreaPosition(false).Y;
+                foreach (var (box, how) in pressed.ToArray())
+                {
+                    if (box.canTouchLong && !box.isTouchEnded && box.Entity.ActiveInHierarchy) continue;
+                    if (how.mouse) VirtualInput.MouseUp(MouseButton.Left, how.at);
+                    else VirtualInput.KeyUp(how.key);
+                    pressed.Remove(box);
+                }
+                foreach (var box in gc.boxsContainer.GetComponentsInChildren<BoxBase>())
+                {
+                    if (box.isOpponent || !box.isMustTouch) continue;
+                    seen.Add((box.noteStartTime, box.lane));
+                    if (box.isTouched || pressed.ContainsKey(box) || MathF.Abs(box.boxPosition.Y - line) > 0.2f) continue;
+                    bool mouse = presses++ % 2 == 1;
+                    var at = gc.mainCamera!.WorldToScreen(new System.Numerics.Vector2(gc.defaulBoxPos![box.lane].Position.X, line));
+                    if (mouse) VirtualInput.MouseDown(MouseButton.Left, at);
+                    else VirtualInput.KeyDown(LaneKeys[box.lane]);
+                    pressed[box] = (mouse, LaneKeys[box.lane], at);
+                }
+            }
+            return File.Exists(path);
+        }, SongFrames, Dt), "the song did not end");
+
+        var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+        int Count(string name) => doc.GetProperty(name).GetInt32();
+        Assert.True(seen.Count > 10);
+        Assert.True(presses >= seen.Count);
+        Assert.Equal(0, Count("missCount"));
+        Assert.Equal(seen.Count, Count("perfectCount") + Count("goodCount") + Count("coolCount") + Count("badCount"));
+        Assert.True(Count("score") > 0);
+    }
+
     [Fact]
     public void StoryWeekFromTheSongMenuPlaysToTheResultAndOnToTheNextSong()
     {
