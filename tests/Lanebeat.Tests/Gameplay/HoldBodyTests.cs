@@ -39,3 +39,30 @@ public class HoldBodyTests : PlayFieldFixture
         Assert.Equal(LineY - progress + size, box.line.Bounds.YMax, 2);
     }
 }
+
+/// <summary>A box object from the pool shows its next note although a tap hid the one before.</summary>
+public class ReusedBoxTests : PlayFieldFixture
+{
+    public ReusedBoxTests() : base(recording: false) { }
+
+    [Fact]
+    public void A_reused_box_shows_its_icon_again_after_the_next_physics_step()
+    {
+        var atlas = Assets.Load<SpriteAtlas>(GameScene.NoteAtlasPath);
+        var e = EngineObject.Instantiate(GameScene.BoxTemplate("Short", atlas, false), container.Transform);
+        var box = e.GetComponent<BoxBase>()!;
+        box.controller = controller;
+        controller.boxSquarePool!.AddUsed(e);
+        var at = new Vector3(LaneX[0], LineY, 0);
+        box.initBox(1, 0f, at, 0, 0, true, true, "", 1f, 0, 0);
+        host.RunFrames(3);
+        Assert.True(box.icon!.Enabled && box.icon.Visible);
+
+        box.touchedBox(0f, 0f);
+        Assert.False(box.icon.Enabled && box.icon.Visible);
+
+        box.initBox(2, 0f, at, 0, 0, false, true, "", 2f, 0, 0);
+        host.RunFrames(3);
+        Assert.True(box.icon.Enabled && box.icon.Visible, "the icon of the reused box stays hidden");
+    }
+}

@@ -31,13 +31,18 @@ public sealed class PlayFlowTests : FoundationTestBase
 
     private bool WaitFor(string scene, int frames = 1200) => host.RunUntil(() => Scenes.ActiveName == scene, frames, Dt);
 
-    /// <summary>Every player box seen on the field so far, by note time and lane.</summary>
-    private static void CollectPlayerBoxes(HashSet<(float, int)> seen)
+    /// <summary>Every player box seen on the field so far, by note time and lane, and those whose head was drawn
+    /// before it was tapped.</summary>
+    private static void CollectPlayerBoxes(HashSet<(float, int)> seen, HashSet<(float, int)>? shown = null)
     {
         var gc = GameController.THIS;
         if (gc is null || !gc.boxsContainer.Alive()) return;
         foreach (var box in gc.boxsContainer.GetComponentsInChildren<BoxBase>())
-            if (!box.isOpponent && box.isMustTouch) seen.Add((box.noteStartTime, box.lane));
+        {
+            if (box.isOpponent || !box.isMustTouch) continue;
+            seen.Add((box.noteStartTime, box.lane));
+            if (shown is not null && !box.isTouched && box.icon is { Enabled: true, Visible: true }) shown.Add((box.noteStartTime, box.lane));
+        }
     }
 
     [Theory]
@@ -53,15 +58,18 @@ public sealed class PlayFlowTests : FoundationTestBase
         Scenes.Load(SceneController.SCENE_GAME);
 
         var seen = new HashSet<(float, int)>();
+        var shown = new HashSet<(float, int)>();
         PlayResultRecord? record = null;
         Assert.True(host.RunUntil(() =>
         {
-            CollectPlayerBoxes(seen);
+            CollectPlayerBoxes(seen, shown);
             record = GameController.THIS?.playResultRecord ?? record;
             return File.Exists(path);
         }, SongFrames, Dt), "the song did not end");
 
         Assert.True(seen.Count > 10, "only " + seen.Count + " player boxes were seen");
+        // pooled box objects are reused after the opponent's boxes were tapped: each one still shows its note
+        Assert.Equal(seen.Count, shown.Count);
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
         int Count(string name) => doc.GetProperty(name).GetInt32();
         Assert.Equal(songId, doc.GetProperty("songId").GetString());

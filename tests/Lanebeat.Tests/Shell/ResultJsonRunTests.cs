@@ -57,6 +57,13 @@ public sealed class ResultJsonRunTests : IDisposable
     }
 
     [Fact]
+    public void ASongTheCatalogueDoesNotListIsRefused()
+    {
+        var o = HostOptions.Parse(new[] { "--headless", "--song", "no-such-song", "--data-dir", Path.Combine(dir, "data") });
+        Assert.Equal(2, GameBoot.Run(o));
+    }
+
+    [Fact]
     public void HeadlessAutoplayOfTheTutorialWritesTheResultAndQuits()
     {
         string path = Path.Combine(dir, "out", "result.json");
