@@ -69,6 +69,13 @@ public sealed class PlayFieldLayoutTests : FoundationTestBase
         VirtualInput.KeyUp(Key.J);
         Assert.True(receptor.IsPlaying || receptor.CurrentFrame > 0);
         Assert.False(gc.listTouchEffect[0].IsPlaying);
+        // the glow over the receptor follows it, then goes out
+        var glow = receptor.GetComponentInChildren<ReceptorGlow>()!;
+        host.Step(Dt);
+        Assert.True(glow.glow!.Visible);
+        Assert.False(gc.listTouchEffect[0].GetComponentInChildren<ReceptorGlow>()!.glow!.Visible);
+        host.RunSeconds(1f, Dt);
+        Assert.False(glow.glow.Visible);
     }
 
     [Fact]
