@@ -18,11 +18,13 @@ public sealed class WindowHost
         HostHooks.RaiseStarted(Platform, false);
     }
 
-    /// <summary>Runs until the window closes; with <paramref name="maxFrames"/> > 0 stops after that many frames,
-    /// saving the last one to <paramref name="screenshotPath"/> when given.</summary>
-    public void Run(int maxFrames = 0, string? screenshotPath = null)
+    /// <summary>Runs until the window closes; with <paramref name="maxFrames"/> > 0 stops after that many frames, and
+    /// with <paramref name="maxSeconds"/> > 0 at the first frame that starts that many seconds after the run began
+    /// (whichever comes first), saving the last frame to <paramref name="screenshotPath"/> when given.</summary>
+    public void Run(int maxFrames = 0, string? screenshotPath = null, double maxSeconds = 0)
     {
         double last = clock.Elapsed.TotalSeconds;
+        double start = last;
         int frame = 0;
         try
         {
@@ -32,7 +34,7 @@ public sealed class WindowHost
                 float dt = (float)(t - last);
                 last = t;
                 frame++;
-                bool lastFrame = maxFrames > 0 && frame >= maxFrames;
+                bool lastFrame = (maxFrames > 0 && frame >= maxFrames) || (maxSeconds > 0 && t - start >= maxSeconds);
                 if (lastFrame && screenshotPath is not null) Platform.CaptureNextFrame(screenshotPath);
                 EngineCore.RunFrame(dt);
                 if (lastFrame) break;

@@ -89,8 +89,23 @@ public static partial class Graphics
         QuadObserver?.Invoke(texture, tl, br, tint);
         if (!gpu) return;
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        float u0 = uv.X * iw, v0 = uv.Y * ih, u1 = (uv.X + uv.Width) * iw, v1 = (uv.Y + uv.Height) * ih;
-        Emit(tl, tr, br, bl, u0, v0, u1, v1, tint);
+        float x0 = uv.X, y0 = uv.Y, x1 = uv.X + uv.Width, y1 = uv.Y + uv.Height;
+        if (texture.Filter == TextureFilter.Bilinear)
+        {
+            // a filtered lookup at the edge of a region of an atlas would blend in the texels of its neighbour:
+            // sample from half a texel inside each edge that borders more of the texture
+            if (uv.Width > 1f)
+            {
+                if (x0 > 0f) x0 += 0.5f;
+                if (x1 < texture.Width) x1 -= 0.5f;
+            }
+            if (uv.Height > 1f)
+            {
+                if (y0 > 0f) y0 += 0.5f;
+                if (y1 < texture.Height) y1 -= 0.5f;
+            }
+        }
+        Emit(tl, tr, br, bl, x0 * iw, y0 * ih, x1 * iw, y1 * ih, tint);
     }
 
     public static partial void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)

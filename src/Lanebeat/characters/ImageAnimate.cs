@@ -28,6 +28,8 @@ public class ImageAnimate : Component
     private float elapsed;
 
     public bool IsPlaying { get; private set; }
+    /// <summary>How many times a list was started (so a follower sees a restart of the same list).</summary>
+    public int PlayCount { get; private set; }
     public int CurrentFrame => frame;
     public IReadOnlyList<Sprite> CurrentList => current;
     /// <summary>Name of the list last played; "" for <see cref="spriteList"/>.</summary>
@@ -68,6 +70,7 @@ public class ImageAnimate : Component
     {
         current = list;
         CurrentName = name;
+        PlayCount++;
         frame = 0;
         elapsed = 0f;
         IsPlaying = list.Count > 0;

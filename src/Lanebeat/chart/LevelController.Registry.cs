@@ -37,6 +37,8 @@ public partial class LevelController
     public bool isSelectTapArea1 = true;
     /// <summary>Audio chosen for a generated chart, played instead of the song's audio.</summary>
     public AudioClip? customAudioClip;
+    /// <summary>The chart generated from <see cref="customAudioClip"/>; played in place of the stage's chart while both are set.</summary>
+    public TextAsset? customChartData;
     public int numRevival;
     /// <summary>Stage template preloaded for the current week, and the song whose stage it is.</summary>
     public Entity? mapPreload;

@@ -111,7 +111,10 @@ public class MusicController : BPMTick
         var difficulty = LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
         var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
         var map = MapData;
-        levelData.Init(song.id, fileName, map);
+        var reg = LevelController.Live;
+        if (reg?.customAudioClip is not null && reg.customChartData is not null)
+            levelData.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
+        else levelData.Init(song.id, fileName, map);
 
         if (map is not null && map.HasVoicePlayer)
         {

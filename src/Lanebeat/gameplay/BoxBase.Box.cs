@@ -72,7 +72,12 @@ public partial class BoxBase
         Transform.LocalPosition = localPosition;
         boxPosition = Transform.Position;
 
-        if (icon is not null) icon.Enabled = false;
+        // a tap of the note this object showed before hid its icon; the next physics step shows it again
+        if (icon is not null)
+        {
+            icon.Enabled = false;
+            icon.Visible = true;
+        }
         clearTouchPending = true;
         ApplyLaneSprites(lane);
         ApplyLaneColor();

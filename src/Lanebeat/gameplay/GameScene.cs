@@ -96,7 +96,7 @@ public static class GameScene
         if (atlas is null) Log.Warning("Note atlas " + NoteAtlasPath + " is missing; boxes are drawn without sprites");
         gc.boxSquarePrefab = BoxTemplate("BoxSquare", atlas, false);
         gc.boxSquareLongPrefab = BoxTemplate("BoxSquareLong", atlas, true);
-        gc.gDefaultTapArea = TapAreaTemplate(atlas, Assets.Exists(TapAreaAtlasPath) ? Assets.Load<SpriteAtlas>(TapAreaAtlasPath) : null);
+        gc.gDefaultTapArea = TapAreaTemplate(atlas, OptionalAtlas(TapAreaAtlasPath), OptionalAtlas(ReceptorGlowAtlasPath));
 
         GameHud.Build(gc);
         GameDebugKeys.AttachIfEnabled(gc);
@@ -109,15 +109,16 @@ public static class GameScene
 
     public const string TapAreaAtlasPath = "notes/tapArea";
     /// <summary>Draw orders of the tap area: the panel and the hit line behind the receptors, all behind the boxes.</summary>
-    public const int TapPanelOrder = -3, HitLineOrder = -2, ReceptorOrder = -1;
+    public const int TapPanelOrder = -3, HitLineOrder = -2, ReceptorOrder = -1, GlowOrder = 0;
+    public const string ReceptorGlowAtlasPath = "notes/receptors";
 
     /// <summary>
     /// The default tap area, used when the stage brings none: the lane panel and the hit line, and one receptor per
     /// lane that rests on its static picture, plays its confirm frames on a hit (and loops them while a hold lasts)
-    /// and its press frames on a press that hits nothing. It has no animator, so the receptors play as plain
-    /// animated sprites.
+    /// and its press frames on a press that hits nothing, with a glow over it that follows it. It has no animator,
+    /// so the receptors play as plain animated sprites.
     /// </summary>
-    public static Entity TapAreaTemplate(SpriteAtlas? notes, SpriteAtlas? panel)
+    public static Entity TapAreaTemplate(SpriteAtlas? notes, SpriteAtlas? panel, SpriteAtlas? glows = null)
     {
         var t = Entity.CreateTemplate("TapArea");
         var controller = t.AddComponent<TapAreaController>();
@@ -159,12 +160,25 @@ public static class GameScene
                 anim.dataList.Add(new ImageAnimateData { name = "press", sprites = Frames(notes, key + " press", rest) });
             }
             receptors.Add(r);
+            if (glows is not null)
+            {
+                var g = Child("Glow", e);
+                var glow = g.AddComponent<ReceptorGlow>();
+                glow.receptor = anim;
+                glow.glow = g.AddComponent<SpriteRenderer>();
+                glow.glow.SortingOrder = GlowOrder;
+                glow.touch = Frames(glows, key + " touch", null);
+                glow.miss = Frames(glows, key + " miss", null);
+                glow.hold = Frames(glows, key + " hold", null);
+            }
         }
         controller.sNotesLayer1 = receptors.ToArray();
         controller.sNotesLayer2 = back.ToArray();
         controller.RememberBaseOrders();
         return t;
     }
+
+    private static SpriteAtlas? OptionalAtlas(string path) => Assets.Exists(path) ? Assets.Load<SpriteAtlas>(path) : null;
 
     /// <summary>The numbered frames of an animation, ending on the resting picture.</summary>
     private static List<Sprite> Frames(SpriteAtlas atlas, string prefix, Sprite? rest)

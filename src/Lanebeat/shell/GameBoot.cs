@@ -39,6 +39,7 @@ public static class GameBoot
             registry = holder.AddComponent<Lanebeat.Chart.LevelController>();
             Lanebeat.Chart.LevelController.ins = registry;
         }
+        Lanebeat.Chart.CustomAudioOption.Apply(o, registry);
         registry!.gameDifficultMode = o.Difficulty ?? Lanebeat.Chart.LevelController.Difficulty.normal;
         // a catalogue song starts through the registry as free play does, so the next song and the scores follow it
         if (registry.GetSong(o.Song) is { } song) registry.StartGame(Lanebeat.Chart.LevelController.GameMode.FreePlay, song.id, false);
@@ -75,7 +76,8 @@ public static class GameBoot
             if (!Start(o, scene)) return 2;
             DebugToast.Install(o);
             // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
-            int frames = o.Frames > 0 ? o.Frames : o.ResultJson is not null ? MaxResultFrames : 60;
+            int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;
+            if (o.Seconds > 0) frames = (int)Math.Min(frames, Math.Ceiling(o.Seconds / host.DefaultDelta));
             for (int i = 0; i < frames && !App.QuitRequested; i++) host.Step();
             if (o.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
             return ResultOutcome(o);
@@ -93,7 +95,7 @@ public static class GameBoot
         Lanebeat.Gameplay.GameController.ResultJsonPath = o.ResultJson;
         if (!Start(o, scene)) return 2;
         DebugToast.Install(o);
-        win.Run(o.Frames, o.Screenshot);
+        win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
     }
 

@@ -8,6 +8,8 @@ public sealed class HostOptions
     public string? DataDir;
     public bool Headless;
     public int Frames;
+    /// <summary>Quit after this many seconds of running (--seconds); 0 for no limit.</summary>
+    public double Seconds;
     public string? Screenshot;
     public string? Scene;
     public bool Help;
@@ -22,7 +24,7 @@ public sealed class HostOptions
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
 
     public const string Usage =
-        "Usage: Lanebeat [--data-dir DIR] [--headless] [--frames N] [--screenshot PATH] [--scene NAME]"
+        "Usage: Lanebeat [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
         + " [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
 
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
@@ -47,6 +49,10 @@ public sealed class HostOptions
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 0)
                         throw new ArgumentException("--frames needs a whole number of frames.");
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.Seconds) || !(o.Seconds > 0) || double.IsInfinity(o.Seconds))
+                        throw new ArgumentException("--seconds needs a positive number of seconds.");
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--scene": o.Scene = Next(); break;

@@ -104,6 +104,15 @@ public sealed class ObjectPool
         return true;
     }
 
+    /// <summary>Moves one used object to the free list (never twice) and sets its active state.</summary>
+    public bool ReleaseWithActive(Entity e, bool active)
+    {
+        if (!used.Remove(e)) return false;
+        if (e.Alive()) e.SetActive(active);
+        free.Add(e);
+        return true;
+    }
+
     /// <summary>Deactivates every used object and moves all to the free list.</summary>
     public void ReleaseAll()
     {

@@ -29,7 +29,7 @@ public static class SettingController
     public static bool isVibration => Prefs.GetInt("isVibration", 1) > 0;
     /// <summary>The player shows the opponent's notes.</summary>
     public static bool isDisplayOpNote => Prefs.GetInt("is_display_op_note", 1) > 0;
-    public static float PlayerSensitivity => Prefs.GetFloat("player_sensitivity", 2.7f);
+    public static float PlayerSensitivity => Prefs.GetFloat("player_sensitivity", Lanebeat.Chart.GeneratedChartTuning.defaultSensitivity);
 }
 
 /// <summary>The banner area at the bottom of the screen; none while the scene has no banner.</summary>

@@ -38,8 +38,10 @@ public sealed class GameWindowTests : IDisposable
             return;
         }
         var shot = Path.Combine(dir, "game.png");
-        // 900 frames (15 s at 60 frames a second) fall in the tutorial's player phrase, with boxes in lanes 0 and 2
-        var (code, text) = RunGame("--song", "tutorial", "--autoplay", "--frames", "900", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        // 16 s after the start (load, count-in and lead-in take some 4 to 6 s) the song is 10 to 12 s in, amid the
+        // tutorial's first player phrase with boxes in lanes 0 and 2; seconds rather than frames, so that a slow
+        // machine drawing fewer frames still takes the picture at that point of the song
+        var (code, text) = RunGame("--song", "tutorial", "--autoplay", "--seconds", "16", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"exit {code}: {text}");
         Assert.True(File.Exists(shot), "no screenshot was written: " + text);
         var png = Png.Decode(File.ReadAllBytes(shot));

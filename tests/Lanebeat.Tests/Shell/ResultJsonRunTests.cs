@@ -34,6 +34,35 @@ public sealed class ResultJsonRunTests : IDisposable
         Assert.Equal("r.json", HostOptions.Parse(new[] { "--result-json", "r.json" }).ResultJson);
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-1")]
+    [InlineData("soon")]
+    [InlineData("Infinity")]
+    [InlineData("NaN")]
+    public void SecondsOptionNeedsAPositiveNumber(string value)
+        => Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { "--seconds", value }));
+
+    [Fact]
+    public void HeadlessRunStopsAfterTheGivenSecondsOfItsClock()
+    {
+        Assert.Equal(2.5, HostOptions.Parse(new[] { "--seconds", "2.5" }).Seconds);
+        var o = HostOptions.Parse(new[] { "--headless", "--seconds", "0.5", "--data-dir", Path.Combine(dir, "data") });
+        double end = 0;
+        Action<double> clock = d => end += d;
+        HeadlessHost.ClockAdvanced += clock;
+        try { Assert.Equal(0, GameBoot.Run(o)); }
+        finally { HeadlessHost.ClockAdvanced -= clock; }
+        Assert.InRange(end, 0.49, 0.53);
+    }
+
+    [Fact]
+    public void ASongTheCatalogueDoesNotListIsRefused()
+    {
+        var o = HostOptions.Parse(new[] { "--headless", "--song", "no-such-song", "--data-dir", Path.Combine(dir, "data") });
+        Assert.Equal(2, GameBoot.Run(o));
+    }
+
     [Fact]
     public void HeadlessAutoplayOfTheTutorialWritesTheResultAndQuits()
     {
