@@ -85,7 +85,7 @@ public sealed class AudioAnalyzer
         var mono = MixDown(clip);
         int rate = clip.Frequency;
         done = false;
-        Task.Run(() =>
+        BackgroundWork.Run(() =>
         {
             try { Fill(result, mono, rate, sensitivity); }
             catch (Exception ex) { result.Error = "The audio could not be analysed: " + ex.Message; }

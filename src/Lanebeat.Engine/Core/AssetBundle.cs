@@ -89,7 +89,7 @@ public sealed class AssetBundle : Asset
 
     private static IEnumerator OpenRoutine(BundleRequest req, string path)
     {
-        var task = Task.Run(() => File.ReadAllBytes(path));
+        var task = BackgroundWork.Run(() => File.ReadAllBytes(path));
         while (!task.IsCompleted) { req.Progress = 0.5f; yield return null; }
         try
         {

@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Platform = platform ?? new NullPlatform();
         EngineCore.Init(Platform, () => now);
+        BackgroundWork.RunInline = true;
         if (dataDir is null)
         {
             dataDir = Path.Combine(Path.GetTempPath(), "lanebeat-headless-" + Guid.NewGuid().ToString("N"));
@@ -73,6 +74,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        BackgroundWork.RunInline = false;
         try
         {
             EngineCore.Quit();

@@ -138,7 +138,7 @@ public class MusicPlayer : Component
             ReportError($"The song audio \"{fileId}\" was not found.");
             yield break;
         }
-        var task = Task.Run(() => AudioClip.FromFile(path));
+        var task = BackgroundWork.Run(() => AudioClip.FromFile(path));
         while (!task.IsCompleted) yield return null;
         if (serial != loadSerial)
         {

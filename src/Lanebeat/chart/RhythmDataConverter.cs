@@ -94,7 +94,7 @@ public class RhythmDataConverter : Component
             Fail(why, done);
             yield break;
         }
-        var work = Task.Run(() => ReadAndDecode(path));
+        var work = BackgroundWork.Run(() => ReadAndDecode(path));
         while (!work.IsCompleted) yield return null;
         var (decoded, error) = work.Result;
         if (decoded is null) Fail(error ?? "the file could not be decoded", done);

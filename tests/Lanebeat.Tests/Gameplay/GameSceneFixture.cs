@@ -57,6 +57,9 @@ public sealed class GameSceneFixture : IDisposable
         Host = new HeadlessHost();
         Host.DefaultDelta = dt;
         GameConfig.SetDefaults();
+        // a test before may have left the host's auto play on
+        GameLaunch.AutoPlay = false;
+        AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
         consoleBefore = Log.WriteToConsole;
         Log.WriteToConsole = false;
         FixtureGameController.FixtureNotes = notes;

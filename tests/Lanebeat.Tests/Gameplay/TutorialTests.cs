@@ -273,6 +273,7 @@ public sealed class AutoPlayedTutorialTests : IDisposable
         GameController.THIS = null;
         LevelController.ins = null;
         GameLaunch.Song = null;
+        GameLaunch.AutoPlay = false;
         GameConfig.SetDefaults();
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
         GameTime.TimeScale = 1f;

@@ -1,6 +1,6 @@
 namespace Lanebeat.Progression;
 
-// placeholder until the real type lands
+// Least form that the game needs so far of a service built with its own subsystem later
 public class GachaMasterCollection
 {
     public List<GachaMaster> masters = new();

@@ -3,7 +3,7 @@ using Lanebeat.Gameplay;
 
 namespace Lanebeat.Modes;
 
-// placeholder until the real type lands
+// Least form that the game needs so far of a service built with its own subsystem later
 public class TwoVomperGameResult : Component
 {
     public virtual void Show(IBattleResult? result) { }

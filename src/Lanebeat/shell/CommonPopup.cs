@@ -1,4 +1,4 @@
-// placeholder until the real type lands
+// Least form that the game needs so far of a service built with its own subsystem later
 using Lanebeat.Engine;
 using Lanebeat.Engine.Rendering;
 

@@ -3,8 +3,8 @@ using Lanebeat.Characters;
 
 namespace Lanebeat.Content;
 
-// placeholder until the real type lands: song and selection members the game set-up uses
-public static class SongSetupPending
+// Least form that the game needs so far of a service built with its own subsystem later: song and selection members the game set-up uses
+public static class SongSetupSeams
 {
     extension(Song song)
     {

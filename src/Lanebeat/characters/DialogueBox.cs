@@ -2,7 +2,7 @@ using Lanebeat.Engine;
 
 namespace Lanebeat.Characters;
 
-// placeholder until the real type lands
+// Least form that the game needs so far of a service built with its own subsystem later
 public class DialogueBox : Component
 {
     public virtual void LoadDialogue(string path) { }

@@ -2,7 +2,7 @@ using Lanebeat.Engine;
 
 namespace Lanebeat.Content;
 
-// placeholder until the real type lands
+// Least form that the game needs so far of a service built with its own subsystem later
 public class AllModLoader : Component
 {
     public bool isLoadMapDone = true;

@@ -2,7 +2,7 @@ using Lanebeat.Engine;
 
 namespace Lanebeat.Shell;
 
-// placeholder until the real type lands
+// Least form that the game needs so far of a service built with its own subsystem later
 public class ListSongController : Component
 {
     public static readonly List<string> listSongIds = new();

@@ -2,7 +2,7 @@ using Lanebeat.Gameplay;
 
 namespace Lanebeat.Progression;
 
-// placeholder until the real type lands
+// Least form that the game needs so far of a service built with its own subsystem later
 public class WonGameActivity : GameActivity
 {
     public readonly PlayResultRecord record;

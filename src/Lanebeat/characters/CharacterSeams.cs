@@ -3,8 +3,8 @@ using Lanebeat.Engine;
 
 namespace Lanebeat.Characters;
 
-// placeholder until the real type lands: the camera-focus and animation members of the stage character
-public static class CharacterPending
+// Least form that the game needs so far of a service built with its own subsystem later: the camera-focus and animation members of the stage character
+public static class CharacterSeams
 {
     extension(Character c)
     {
