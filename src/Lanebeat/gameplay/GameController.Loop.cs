@@ -205,7 +205,8 @@ public partial class GameController
                 KeepBoxesOnSongClock();
                 if (musicController is not null && musicController.CheckEndSong()) EndSong();
             }
-            if (focusTimer > focusInterval && mapData is not null)
+            // no tempo gives no interval (0): the focus then changes only on the notes, not every frame
+            if (focusInterval > 0f && focusTimer > focusInterval && mapData is not null)
                 FocusCharacter(focusedCharacter == mapData.myPlayer ? mapData.opPlayer : mapData.myPlayer);
             if ((gameState == GameState.PLAYING || gameState == GameState.PAUSE_TUTORIAL) && canTouchedNote) HandleTouch();
         }

@@ -209,7 +209,7 @@ public partial class GameController
             musicController.Init(playSong, this);
             musicController.LoadMusic(playSong);
             if (musicController.levelData is not null) ComputeNoteSortingOffsets(musicController.levelData);
-            if (musicController.bpm > 0) focusInterval = GameConfig.NUM_BPM_CHANGE_FOCUS_CHARACTER * 60f / musicController.bpm;
+            focusInterval = musicController.bpm > 0 ? GameConfig.NUM_BPM_CHANGE_FOCUS_CHARACTER * 60f / musicController.bpm : 0f;
             DebugLog.Log(string.Format(" time change focus num {0} + bpm {1} ", GameConfig.NUM_BPM_CHANGE_FOCUS_CHARACTER, musicController.bpm));
         }
         if (tMapCharacter.Alive()) DestroyNow(tMapCharacter.Entity);

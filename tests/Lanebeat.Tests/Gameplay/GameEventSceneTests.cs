@@ -155,6 +155,25 @@ public class GameEventSceneTests
         f.Host.RunSeconds(1.2f);
         Assert.NotEqual(0f, f.Game.background!.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void Without_a_tempo_the_focus_stays_put_instead_of_moving_every_frame()
+    {
+        using var f = new GameSceneFixture(new List<BoxBaseData> { Note(5.5f, 0) });
+        AddStage(f);
+        f.RunUntil(() => f.Game.isPlaying() && !f.Game.isFocusLocked, 3f);
+        f.Host.RunSeconds(0.6f);   // the intro zoom's tweens are over
+        f.Game.focusInterval = 0f; // what the set-up leaves for a song of bpm 0
+        float timer = f.Game.focusTimer;
+        int tweens = Engine.Tweens.TweenEngine.ActiveCount;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Host.Step();
+            Assert.True(Engine.Tweens.TweenEngine.ActiveCount <= tweens, "a tween was started in frame " + i);
+        }
+        Assert.Null(f.Game.focusedCharacter);
+        Assert.True(f.Game.focusTimer > timer + 0.4f);
+    }
 }
 
 /// <summary>The real game scene on the built-in tutorial song: its stage camera draws the stage and takes the zooms.</summary>
