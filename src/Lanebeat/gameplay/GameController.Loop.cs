@@ -157,6 +157,9 @@ public partial class GameController
     {
         if (isIntroZoomDone) yield break;
         isIntroZoomDone = true;
+        // the count-down may start while the set-up still runs: the zoom needs the fitted camera size, and the
+        // fresh round of the camera fitting would clear its focus lock
+        while (!isSetupDone) yield return null;
         isFocusLocked = true;
         SetCameraZoom(1.4f, 0f);
         yield return Wait.EndOfFrame;

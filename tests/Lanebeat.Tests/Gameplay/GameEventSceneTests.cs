@@ -225,4 +225,48 @@ public class GameSceneStageCameraTests
             GameConfig.SetDefaults();
         }
     }
+
+    [Fact]
+    public void The_first_count_down_zooms_the_fitted_stage_camera_in_and_back_with_the_focus_locked()
+    {
+        using var host = new HeadlessHost();
+        GameConfig.SetDefaults();
+        bool console = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            var holder = new Entity("LevelController");
+            Scenes.KeepAcrossScenes(holder);
+            var registry = holder.AddComponent<LevelController>();
+            LevelController.ins = registry;
+            GameLaunch.Song = registry.GetSong("tutorial");
+            registry.currentSongId = -1;
+            GameScene.Register();
+            Scenes.Load(SceneController.SCENE_GAME);
+            var game = GameController.THIS!;
+            Assert.True(host.RunUntil(() => game.isSetupDone, 600));
+            var cam = game.mapCamera!;
+            float fitted = game.mapCameraSize;
+            Assert.True(fitted > 0f);
+
+            float least = float.MaxValue;
+            bool locked = false;
+            Assert.True(host.RunUntil(() =>
+            {
+                least = MathF.Min(least, cam.OrthographicSize);
+                locked |= game.isFocusLocked;
+                return game.isPlaying() && locked && !game.isFocusLocked;
+            }, 600), "the focus was never locked and released by the intro zoom");
+            Assert.Equal(fitted / 1.4f, least, 2);
+            Assert.Equal(fitted, cam.OrthographicSize, 2);
+        }
+        finally
+        {
+            GameLaunch.Song = null;
+            LevelController.ins = null;
+            GameController.THIS = null;
+            Log.WriteToConsole = console;
+            GameConfig.SetDefaults();
+        }
+    }
 }
