@@ -98,6 +98,8 @@ public partial class GameController
     protected override void OnDestroyed()
     {
         ReleaseSongResources();
+        // auto play ends with its scene; the host's --autoplay switches it on again for each game scene
+        StopAutoPlay();
         Audio.OutputChanged -= OnAudioOutputChanged;
         BannerArea.onSizeChanged -= OnBannerSizeChanged;
         if (THIS == this) THIS = null;

@@ -290,4 +290,14 @@ public class TouchInputTests : PlayFieldFixture
         Assert.False(GameConfig.AUTO_PLAY);
         Assert.False(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
     }
+
+    [Fact]
+    public void Auto_play_ends_when_the_controller_is_destroyed()
+    {
+        controller.AutoPlay();
+        EngineObject.Destroy(controller.Entity);
+        host.Step();
+        Assert.False(GameConfig.AUTO_PLAY);
+        Assert.False(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
+    }
 }

@@ -153,12 +153,18 @@ public sealed class PlayFlowTests : FoundationTestBase
         string first = GameController.THIS!.songID;
         Assert.Equal("sunrise-run", first);
 
+        Assert.True(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
+
         Assert.True(WaitFor(SceneController.SCENE_GAME_RESULT, SongFrames), "the song did not reach the result screen");
         host.RunSeconds(1f, Dt);
+        // the game scene took its auto play with it; the host's option brings it back for the next song
+        Assert.False(GameConfig.AUTO_PLAY);
         ButtonNamed("Next").Press();
         Assert.True(WaitFor(SceneController.SCENE_GAME));
         Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } next && next != GameController.DEFAULT_SONG_ID && next != first, 600, Dt));
         Assert.Equal("neon-alley", GameController.THIS!.songID);
+        Assert.True(GameConfig.AUTO_PLAY);
+        Assert.True(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
     }
 
     [Fact]
