@@ -108,6 +108,19 @@ public partial class GameController
 
     public int GetScoreBonusByGameSpeed() => JudgementRules.ScoreBonusByGameSpeed(gameSpeed);
 
+    /// <summary>Turns off the stage's tap and miss hooks: their listeners become inert and no longer hold back a box.</summary>
+    public virtual void IgnoreNoteEventSpawns()
+    {
+        var listener = Chart.EventHandler.ins;
+        if (listener is null) return;
+        foreach (var item in listener.noteEvents)
+        {
+            if (item is null || (item.eventType != NoteEventType.TOUCHED_NOTE && item.eventType != NoteEventType.MISS_NOTE)) continue;
+            item.eventType = NoteEventType.NONE;
+            item.ignoreGenerateNote = true;
+        }
+    }
+
     /// <summary>Stage listeners of the accuracy; set up with the stage.</summary>
     public readonly List<Action<float>> accuracyListeners = new();
 

@@ -402,6 +402,34 @@ public class GameEventTests : GameplayTestBase
     }
 
     [Fact]
+    public void Ignoring_note_event_spawns_silences_the_tap_and_miss_hooks_only()
+    {
+        var listener = new Entity("listener").AddComponent<Lanebeat.Chart.EventHandler>();
+        NoteEventItem Hook(NoteEventType type) => new(Lanebeat.Chart.EventHandler.ID_FOR_ALL_NOTE, "", type.ToString(), "", "", "", true, type, 0f, -1, -1);
+        var touched = Hook(NoteEventType.TOUCHED_NOTE);
+        var missed = Hook(NoteEventType.MISS_NOTE);
+        var generate = Hook(NoteEventType.GENERATE_NOTE);
+        int fired = 0;
+        touched.onTrigger.AddListener(() => fired++);
+        missed.onTrigger.AddListener(() => fired++);
+        listener.AppendNoteEventListener(new List<NoteEventItem> { touched, missed, generate });
+        var data = new System.Text.Json.Nodes.JsonObject { ["note_id"] = 1, ["note_tag"] = "", ["mustHitSection"] = true };
+        Assert.True(listener.HandleEvent(this, NoteEventType.TOUCHED_NOTE, data));
+        Assert.Equal(1, fired);
+
+        gc.IgnoreNoteEventSpawns();
+
+        Assert.Equal(NoteEventType.NONE, touched.eventType);
+        Assert.Equal(NoteEventType.NONE, missed.eventType);
+        Assert.True(touched.ignoreGenerateNote && missed.ignoreGenerateNote);
+        Assert.Equal(NoteEventType.GENERATE_NOTE, generate.eventType);
+        Assert.False(generate.ignoreGenerateNote);
+        Assert.False(listener.HandleEvent(this, NoteEventType.TOUCHED_NOTE, data));
+        Assert.False(listener.HandleEvent(this, NoteEventType.MISS_NOTE, data));
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void Following_an_object_makes_character_focus_inert_until_the_follow_ends()
     {
         var target = new Entity("target", map.Transform);
