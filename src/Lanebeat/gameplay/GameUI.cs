@@ -6,6 +6,8 @@ using Lanebeat.Engine;
 using Lanebeat.Engine.UI;
 using Lanebeat.Engine.Tweens;
 using Lanebeat.Foundation;
+using Lanebeat.Online;
+using Lanebeat.Shell;
 
 namespace Lanebeat.Gameplay;
 
@@ -268,6 +270,45 @@ public class GameUI : Component
         }
         if (isRewardedInterstitialReady() && GameConfig.REPLAY_DIALOG_TYPE == 0) SetActive(gReplayAutoScreen, true);
         else SetActive(gReplayScreen, true);
+    }
+
+    /// <summary>Revival panel: revive for a rewarded advert. With no advert the player is told and the offer stays;
+    /// a skipped advert ends the play.</summary>
+    public void ShowAdsRewardToRevival()
+    {
+        AdsManager.ShowRewardedAd(OnRevivalAdEarned, OnRevivalAdUnavailable, OnRevivalAdSkipped, true);
+    }
+
+    private void OnRevivalAdEarned()
+    {
+        SetActive(gReplayScreen, false);
+        SetActive(gReplayAutoScreen, false);
+        Controller?.Revival(false);
+        FadeOutAlphaOverlay();
+        AudioManager2.Instance.StopBGM();
+    }
+
+    private void OnRevivalAdUnavailable()
+    {
+        var tr = TextTranslator.Instance;
+        string message = tr.GetCurrentLanguageText("text_3001", "No ads or network is not available, please try again later");
+        var popup = CommonPopup.ins;
+        if (popup.Alive())
+            popup!.Show(tr.GetCurrentLanguageText("text_3009", "Error"), message, tr.GetCurrentLanguageText("text_3014", "OK"),
+                popup.Hide, "", null, false);
+        else ToastManager.Instance.showToast(message); // without the popup the player is still told
+        FadeOutAlphaOverlay();
+    }
+
+    private void OnRevivalAdSkipped()
+    {
+        Controller?.gameOver();
+        FadeOutAlphaOverlay();
+    }
+
+    private static void FadeOutAlphaOverlay()
+    {
+        if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.5f);
     }
 
     private static void SetActive(Entity? e, bool on)

@@ -112,6 +112,35 @@ public sealed class GameOverTests : GameplayTestBase
     }
 
     [Fact]
+    public void TheRevivalPanelsAdRevivesOnlyWhenTheAdvertIsEarned()
+    {
+        var ui = AddHud();
+        ui.gReplayAutoScreen = new Entity("replay auto", ui.Transform);
+        ui.gReplayScreen!.SetActive(true);
+        bar.SetPlayerHealth(0f);
+        ui.ShowAdsRewardToRevival();
+        // no advert: nothing revived, the offer stays
+        Assert.Equal(0, level.numRevival);
+        Assert.True(ui.gReplayScreen.ActiveSelf);
+        Assert.Equal(0f, bar.currentHealth);
+        File.WriteAllText(Path.Combine(dataDir, DeploymentSettings.FileName), "{\"" + DeploymentSettings.DevRewardedAdsSucceed + "\": \"1\"}");
+        try
+        {
+            DeploymentSettings.LoadForRun(dataDir);
+            ui.ShowAdsRewardToRevival();
+            Assert.Equal(1, level.numRevival);
+            Assert.Equal(bar.MAX_HEALTH, bar.currentHealth);
+            Assert.False(ui.gReplayScreen.ActiveSelf);
+            Assert.False(ui.gReplayAutoScreen.ActiveSelf);
+        }
+        finally
+        {
+            File.Delete(Path.Combine(dataDir, DeploymentSettings.FileName));
+            DeploymentSettings.LoadForRun(dataDir);
+        }
+    }
+
+    [Fact]
     public void PreviousAtFirstSongAndReplayWithoutSongLeaveToTheSongList()
     {
         level.currentSongId = 0;
