@@ -117,17 +117,27 @@ public partial class GameController
     public virtual void PrewarmPools()
     {
         var clock = musicController;
+        if (clock is null) return;
+        bool splashes = SettingController.IsShowNoteSplash;
+        if (splashes) PrewarmTouchEffects(clock, mapData.Alive() && mapData!.tapEffect.Alive() ? mapData.tapEffect : touchEffectPrefab, "", -1);
         var container = GetBoxsContainer(false);
-        if (clock is null || container is null || boxSpeed <= 0f) return;
-        var spawn = GetDefaultBoxPos(false, false);
-        float spawnY = spawn.Length > 0 ? spawn[0].Position.Y : 0f;
-        float life = MathF.Abs(spawnY - bottomLinePosition.Y) / boxSpeed;
-        if (boxSquarePrefab is not null && boxSquarePool is not null)
-            StartRoutine(boxSquarePool.PrewarmRoutine(boxSquarePrefab, container.Transform, clock.GetMaxNoteByTag("", 0, life)));
-        if (boxSquareLongPrefab is not null && boxSquareLongPool is not null)
-            StartRoutine(boxSquareLongPool.PrewarmRoutine(boxSquareLongPrefab, container.Transform, clock.GetMaxNoteByTag("", 1, life)));
+        float life = 0f;
+        if (container is not null && boxSpeed > 0f)
+        {
+            var spawn = GetDefaultBoxPos(false, false);
+            float spawnY = spawn.Length > 0 ? spawn[0].Position.Y : 0f;
+            life = MathF.Abs(spawnY - bottomLinePosition.Y) / boxSpeed;
+            if (boxSquarePrefab is not null && boxSquarePool is not null)
+                StartRoutine(boxSquarePool.PrewarmRoutine(boxSquarePrefab, container.Transform, clock.GetMaxNoteByTag("", 0, life)));
+            if (boxSquareLongPrefab is not null && boxSquareLongPool is not null)
+                StartRoutine(boxSquareLongPool.PrewarmRoutine(boxSquareLongPrefab, container.Transform, clock.GetMaxNoteByTag("", 1, life)));
+        }
+        var text = DefaultTextTemplate;
+        var textPool = text.Alive() ? GetTextEffectPool(text!.Entity) : null;
+        if (textPool is not null)
+            StartRoutine(textPool.PrewarmRoutine(text!.Entity, mapData.Alive() ? mapData!.Transform : Transform, clock.GetMaxNoteByTag("", -1, 1f)));
         var mapping = mapData is not null ? mapData.noteMappingData : null;
-        if (mapping is null) return;
+        if (mapping is null || container is null || !(life > 0f)) return;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in mapping.listNotePrefab)
         {
@@ -136,11 +146,27 @@ public partial class GameController
             if (entry is null) continue;
             var shortTemplate = entry.GetPrefab(false);
             if (shortTemplate is not null)
+            {
                 StartRoutine(GetBoxPool(entry.tag, false).PrewarmRoutine(shortTemplate, container.Transform, clock.GetMaxNoteByTag(entry.tag, 0, life)));
+                if (splashes) PrewarmTouchEffects(clock, TouchEffectOf(shortTemplate), entry.tag, 0);
+            }
             var longTemplate = entry.isShortNoteOnly ? null : entry.GetPrefab(true);
             if (longTemplate is not null)
+            {
                 StartRoutine(GetBoxPool(entry.tag, true).PrewarmRoutine(longTemplate, container.Transform, clock.GetMaxNoteByTag(entry.tag, 1, life)));
+                if (splashes) PrewarmTouchEffects(clock, TouchEffectOf(longTemplate), entry.tag, 1);
+            }
         }
+    }
+
+    private static Entity? TouchEffectOf(Entity boxTemplate) => boxTemplate.GetComponent<BoxBase>()?.touchEffPrefab;
+
+    /// <summary>Fills a splash pool with as many splashes as the chart's notes of the tag and kind can show at once.</summary>
+    private void PrewarmTouchEffects(MusicController clock, Entity? template, string tag, int kind)
+    {
+        if (!template.Alive()) return;
+        float duration = template!.GetComponent<TouchEffect>()?.time ?? 1f;
+        StartRoutine(GetTouchEffectPool(template).PrewarmRoutine(template, Transform, clock.GetMaxNoteByTag(tag, kind, duration)));
     }
 
     /// <summary>Seconds added to a note time to place its box: the constant delay plus the drift of the box clock
