@@ -171,6 +171,8 @@ public partial class GameController
         var reg = LevelController.Live;
         if (reg is not null) reg.numRevival++;
         healthBar?.SetPlayerHealth(half ? GameConfig.MAX_HEALTH * 0.5f : GameConfig.MAX_HEALTH);
+        var health2 = PlayerHealth2.ins;
+        if (health2.Alive() && health2!.IsActiveAndEnabled) health2.RecoverFull();
         if (musicController.Alive())
             musicController.SetTimePlayMusic(Math.Max(0f, musicController.GetCurrentTimePlay() - GameConfig.TIME_MUSIC_ROLLBACK_AFTER_REVIVAL));
         StartRoutine(ResumeAfterRevivalRoutine());

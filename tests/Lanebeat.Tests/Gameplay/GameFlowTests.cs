@@ -93,6 +93,22 @@ public sealed class GameOverTests : GameplayTestBase
     }
 
     [Fact]
+    public void RevivalRefillsTheStagesSecondHealthOnlyWhileItIsActive()
+    {
+        var health2 = new Entity("health2").AddComponent<PlayerHealth2>();
+        host.Step();
+        Assert.Same(health2, PlayerHealth2.ins);
+        health2.currentHealth = 0;
+        gc.Revival(false);
+        Assert.Equal(health2.maxHealth, health2.currentHealth);
+        health2.currentHealth = 3;
+        health2.Enabled = false;
+        gc.Revival(true);
+        Assert.Equal(3, health2.currentHealth);
+        PlayerHealth2.ins = null;
+    }
+
+    [Fact]
     public void RewardedRevivalNeedsTheDevelopmentSetting()
     {
         gc.RevivalByRewardedAd();
