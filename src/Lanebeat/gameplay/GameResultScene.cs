@@ -8,6 +8,7 @@ using Lanebeat.Engine.UI;
 using Lanebeat.Foundation;
 using Lanebeat.Online;
 using Lanebeat.Progression;
+using Lanebeat.Shell;
 using GameMode = Lanebeat.Chart.LevelController.GameMode;
 
 namespace Lanebeat.Gameplay;
@@ -289,6 +290,9 @@ public class GameResultPanel : Component
     public Text? txtResult, gameResultText, txtNumAdsRemainCurrentSong, txtNumAdsRemainNextSong, txtNumCoinNeedNextSong, coinRewardText;
     public Entity? btnHome, btnNext, btnUnlockAndNext, btnReplay, btnUnlockAndReplay, btnUnlockByCoinAndNext, buttonLeaderboard;
     public Entity? coinRewardInfo;
+    /// <summary>Parent of the recommended song rows, and the row templates (the shooting and landscape modes have their own).</summary>
+    public Transform? container;
+    public Entity? songRowTemplate, landscapeSongRowTemplate, shootingSongRowTemplate;
     public bool isRevealed, isRecommendShown;
     private bool revealRunning;
 
@@ -420,6 +424,7 @@ public class GameResultPanel : Component
         Append(perfLine);
         if (t.topPercent > 90)
         {
+            ShowRecommendedSongs();
             yield return Wait.Seconds(revealStep);
         }
         else
@@ -427,11 +432,49 @@ public class GameResultPanel : Component
             yield return Wait.Seconds(revealStep);
             AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
             Append(rankLine);
+            ShowRecommendedSongs();
             yield return Wait.Seconds(revealStep);
         }
-        isRecommendShown = true;
         isRevealed = true;
         revealRunning = false;
+    }
+
+    /// <summary>Adds a row for each song suggested after the current one, once, in the free-play modes.</summary>
+    public void ShowRecommendedSongs()
+    {
+        var reg = Reg;
+        if (GameConfig.ENABLE_RECOMMEND_SONG_IN_RESULT <= 0 || isRecommendShown || reg is null || !reg.CanShowListSongRecommend()) return;
+        var current = reg.GetCurrentSong();
+        var mode = reg.gameMode;
+        var template = mode switch
+        {
+            GameMode.FreePlayShottingGame => shootingSongRowTemplate,
+            GameMode.FreePlayLandscape => landscapeSongRowTemplate,
+            _ => songRowTemplate,
+        };
+        if (current is not null && template.Alive() && container.Alive())
+        {
+            foreach (var song in reg.GetListSongRecommend(current))
+            {
+                var row = EngineObject.Instantiate(template!, container);
+                row.Transform.LocalScale = Vector3.One;
+                row.SetActive(true);
+                var ui = row.GetComponent<SongUI>();
+                if (ui is null) continue;
+                ui.gameMode = mode;
+                ui.SetInfo("", song, GameStatic.getHighScoreStar(song.id), RemainingAds(mode, song),
+                    PlayerProgressStore.IsFavoriteSong(mode, song.id), PlayerProgressStore.IsSongUnlocked(mode, song),
+                    GameConfig.NUMBER_ADS_TO_UNLOCK_SONG, null);
+                // a built row is tapped as a whole; the template's own listeners would reach the template's row
+                if (row.GetComponent<Button>() is null)
+                {
+                    var button = row.AddComponent<Button>();
+                    button.TargetGraphic = row.GetComponent<Image>();
+                    button.OnClick.AddListener(ui.Play);
+                }
+            }
+        }
+        isRecommendShown = true;
     }
 
     private void Append(string line)
@@ -508,6 +551,34 @@ public static class GameResultScene
         => UiBuild.Label(UiBuild.Box(button.Transform, "Count", new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(200, 36)), "", 22,
             new Color(0.98f, 0.94f, 0.45f));
 
+    /// <summary>A sideways scrolling strip at the bottom of the panel for the recommended songs, and its row template.</summary>
+    private static void BuildRecommendedStrip(GameResultPanel panel, RectTransform panelRt)
+    {
+        var strip = UiBuild.Box(panelRt, "Recommended", new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(700, 72));
+        var content = UiBuild.Box(strip, "Rows", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, 72));
+        content.Pivot = new Vector2(0f, 0.5f);
+        var layout = content.Entity.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8;
+        layout.ControlChildWidth = false;
+        layout.ForceExpandWidth = false;
+        content.Entity.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = strip.Entity.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = strip;
+        scroll.Vertical = false;
+        panel.container = content;
+
+        var row = UiBuild.Box(strip, "SongRow", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240, 72));
+        UiBuild.Fill(row, new Color(0.2f, 0.16f, 0.36f));
+        var ui = row.Entity.AddComponent<SongUI>();
+        ui.songNameTxt = UiBuild.Label(UiBuild.Box(row, "Name", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(230, 34)), "", 24, Color.White);
+        ui.singerTxt = UiBuild.Label(UiBuild.Box(row, "Singer", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(230, 28)), "", 18,
+            new Color(0.75f, 0.75f, 0.85f));
+        ui.songNameTxt.RichText = true;
+        row.Entity.SetActive(false);
+        panel.songRowTemplate = panel.landscapeSongRowTemplate = panel.shootingSongRowTemplate = row.Entity;
+    }
+
     public static void Build(Scene s)
     {
         var canvas = UiBuild.Canvas("ResultCanvas", 10, false);
@@ -538,6 +609,7 @@ public static class GameResultScene
         panel.txtNumAdsRemainNextSong = CountLabel(panel.btnUnlockAndNext);
         panel.txtNumCoinNeedNextSong = CountLabel(panel.btnUnlockByCoinAndNext);
         panel.txtNumAdsRemainCurrentSong = CountLabel(panel.btnUnlockAndReplay);
+        BuildRecommendedStrip(panel, panelRt);
         controller.gGameResult = panelEntity;
 
         var weekRt = UiBuild.Stretched(root, "WeekClear");

@@ -5,6 +5,7 @@ using Lanebeat.Engine.UI;
 using Lanebeat.Foundation;
 using Lanebeat.Gameplay;
 using Lanebeat.Progression;
+using Lanebeat.Shell;
 using Lanebeat.Tests.Foundation;
 using GameMode = Lanebeat.Chart.LevelController.GameMode;
 
@@ -71,6 +72,37 @@ public sealed class ResultSceneTests : FoundationTestBase
         Assert.Equal(lines, text.Split('\n').Length);
         Assert.Contains("Sick:4", text);
         Assert.Equal(topPercent <= 90, text.Contains("Top " + topPercent + "% player"));
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(95)]
+    public void FreePlayRevealAddsOneRowPerRecommendedSongAndARowStartsItsSong(int topPercent)
+    {
+        level.gameMode = GameMode.FreePlay;
+        level.listSong[2].songName = "Cee";
+        var panel = Open(true, topPercent);
+        host.RunSeconds(6f);
+        Assert.True(panel.isRecommendShown);
+        var rows = panel.container!.GetComponentsInChildren<SongUI>().Where(r => r.Entity.ActiveInHierarchy).ToList();
+        Assert.Equal(new[] { "b", "c" }, rows.Select(r => r.songID));
+        Assert.Equal("Cee", rows[1].songNameTxt!.Value);
+        panel.ShowRecommendedSongs();
+        Assert.Equal(2, panel.container!.GetComponentsInChildren<SongUI>().Count(r => r.Entity.ActiveInHierarchy));
+
+        rows[1].GetComponent<Button>()!.Press();
+        Assert.Equal("c", level.GetCurrentSong()!.id);
+    }
+
+    [Fact]
+    public void StoryRevealShowsNoRecommendedSongs()
+    {
+        level.gameMode = GameMode.StoryMode;
+        var panel = Open(true);
+        host.RunSeconds(6f);
+        Assert.True(panel.isRevealed);
+        Assert.False(panel.isRecommendShown);
+        Assert.DoesNotContain(panel.container!.GetComponentsInChildren<SongUI>(), r => r.Entity.ActiveInHierarchy);
     }
 
     [Fact]
