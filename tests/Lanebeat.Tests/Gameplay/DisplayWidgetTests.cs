@@ -68,6 +68,42 @@ public sealed class DisplayWidgetTests : GameplayTestBase
     }
 
     [Fact]
+    public void AvatarChooserShowsTheStoredAvatarAndStoresThePick()
+    {
+        static Engine.Rendering.Sprite Pic(string name)
+            => new(new Engine.Rendering.Texture(2, 2, null, name), new Rect(0, 0, 2, 2), new System.Numerics.Vector2(0.5f, 0.5f), 100f, name);
+        var before = NormalPlayerUI.characterIcons;
+        NormalPlayerUI.avatarSprites.Clear();
+        NormalPlayerUI.characterIcons = () => new[] { Pic("hero-a"), Pic("hero-b") };
+        var profile = StoreRegistry.Instance.GetProfileStore();
+        try
+        {
+            profile.SetAvatarId("hero-b");
+            var e = new Entity("chooser");
+            var ui = e.AddComponent<NormalPlayerUI>();
+            ui.dropdownAvatar = new Entity("list", e.Transform).AddComponent<Dropdown>();
+            host.Step();
+            Assert.Equal(2, ui.dropdownAvatar.Options.Count);
+            Assert.Equal(1, ui.dropdownAvatar.Value);
+            ui.dropdownAvatar.Value = 0;
+            Assert.Equal("hero-a", profile.GetAvatarId());
+            ui.UpdateAvatar(5);
+            Assert.Equal("hero-a", profile.GetAvatarId());
+            // the icons are filled once for every chooser
+            NormalPlayerUI.characterIcons = () => throw new InvalidOperationException("filled again");
+            new Entity("second").AddComponent<NormalPlayerUI>();
+            host.Step();
+            Assert.Equal(2, NormalPlayerUI.avatarSprites.Count);
+        }
+        finally
+        {
+            NormalPlayerUI.characterIcons = before;
+            NormalPlayerUI.avatarSprites.Clear();
+            profile.SetAvatarId("");
+        }
+    }
+
+    [Fact]
     public void RevivalIsFreeForTheFirstPlaysThenEarlyInTheSong()
     {
         var ui = new Entity("ui").AddComponent<GameUI>();
