@@ -285,7 +285,13 @@ public partial class GameController
         gameState = GameState.PRE_GAME_OVER;
         ReportProgressionComplete();
         var reg = LevelController.Live;
-        var next = reg?.NextSong();
+        GoToSong(reg, reg?.NextSong());
+    }
+
+    /// <summary>Leaves the game scene for the given song (the registry has moved to it), or for the song list when
+    /// there is none.</summary>
+    private void GoToSong(LevelController? reg, Song? next)
+    {
         AudioManager2.Instance.PlaySFX("confirmMenu", "", 0f);
         if (reg is null || next is null)
         {
