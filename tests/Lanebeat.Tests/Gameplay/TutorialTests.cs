@@ -5,6 +5,7 @@ using Lanebeat.Engine;
 using Lanebeat.Foundation;
 using Lanebeat.Gameplay;
 using Lanebeat.Shell;
+using Lanebeat.Tests.Shell;
 using static Lanebeat.Tests.Gameplay.GameSceneFixture;
 
 namespace Lanebeat.Tests.Gameplay;
@@ -269,14 +270,7 @@ public sealed class AutoPlayedTutorialTests : IDisposable
 
     public void Dispose()
     {
-        GameController.ResultJsonPath = null;
-        GameController.THIS = null;
-        LevelController.ins = null;
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
-        GameConfig.SetDefaults();
-        AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
-        GameTime.TimeScale = 1f;
+        GameRunState.Reset();
         Log.WriteToConsole = consoleBefore;
         try { Directory.Delete(dir, true); } catch { }
     }
