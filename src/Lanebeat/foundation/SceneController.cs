@@ -213,11 +213,14 @@ public class SceneController : Component
 
     // ---- starting a song
 
-    /// <summary>Prepares the song's map, preloads the game scene, prepares the level and goes through the ad gate.</summary>
-    public IEnumerator PrepareAndLoadGameRoutine(Song song, LevelController.GameMode mod, LevelController.Difficulty mode, bool isTryWeek)
+    private bool songMapReady;
+
+    /// <summary>The common start of both song routines: the exit triggers, the loading overlay, the difficulty, and the
+    /// song's map downloaded when the build lacks it. <see cref="songMapReady"/> says whether the routine may go on; a
+    /// failed download leaves the fail popup up and the scene marked as changing.</summary>
+    private IEnumerator MakeSongMapReady(Song song, LevelController.Difficulty mode)
     {
-        if (isChangingScene) yield break;
-        isChangingScene = true;
+        songMapReady = false;
         FireExitTriggers();
         yield return Wait.Seconds(delayTimeBeforeLoading);
         SceneLoading.Instance.StartLoading();
@@ -234,6 +237,17 @@ public class SceneController : Component
                 yield break;
             }
         }
+        songMapReady = true;
+    }
+
+    /// <summary>Prepares the song's map, preloads the game scene, prepares the level and goes through the ad gate.</summary>
+    public IEnumerator PrepareAndLoadGameRoutine(Song song, LevelController.GameMode mod, LevelController.Difficulty mode, bool isTryWeek)
+    {
+        if (isChangingScene) yield break;
+        isChangingScene = true;
+        yield return MakeSongMapReady(song, mode);
+        if (!songMapReady) yield break;
+        var levels = LevelController.ins;
         string gameScene = GameSceneName();
         if (!IsLoadable(gameScene))
         {
@@ -252,22 +266,9 @@ public class SceneController : Component
     {
         if (isChangingScene) yield break;
         isChangingScene = true;
-        FireExitTriggers();
-        yield return Wait.Seconds(delayTimeBeforeLoading);
-        SceneLoading.Instance.StartLoading();
-        yield return Wait.Seconds(GameConfig.ANIM_TIME);
+        yield return MakeSongMapReady(song, mode);
+        if (!songMapReady) yield break;
         var levels = LevelController.ins;
-        if (levels.Alive()) levels.gameDifficultMode = mode;
-        if (!song.isIncludeInBuild)
-        {
-            yield return AssetDeliveryDownload.CheckAndDownloadMap(song, true, true);
-            if (!AssetDeliveryDownload.IsLoaded(song))
-            {
-                SceneLoading.Instance.EndLoading();
-                DownloadSongFailPopup(song);
-                yield break;
-            }
-        }
         PlayConfirmSound();
         float since = (float)GameTime.RealtimeSinceStartup - (levels.Alive() ? levels.timeStartLoadGame : 0f);
         DebugLog.Log("Time CheckAndDownloadMapData : " + since.ToString(CultureInfo.InvariantCulture));

@@ -42,20 +42,9 @@ public partial class BoxBase
     public void initBox(int boxID, float midiLengthNote, Vector3 localPosition, int lane, int animIndex, bool isOpponent,
         bool isShowNote, string noteTag, float noteStartTime, int noteId, int midi)
     {
-        canTouchLong = false;
-        isJudged = false;
-        touchDistance = 0f;
-        touchContainerY = 0f;
-        holdLength = 0f;
-        isTouchEnded = false;
-        isLastBox = false;
-        lastHoldEffectLength = 0f;
+        ClearNoteFlags();
         timeDelay = 0f;
-        isTouched = false;
         ignoreTouch = false;
-        isExitedBottom = false;
-        isTriggerPerfect = false;
-        isTriggerMissed = false;
 
         this.boxID = boxID;
         this.lane = lane;
@@ -102,6 +91,13 @@ public partial class BoxBase
     /// <summary>Clears the per-note flags.</summary>
     public void reset()
     {
+        ClearNoteFlags();
+        noteStartTime = 0f;
+    }
+
+    /// <summary>Forgets the touches, the judgement and the course of the note the box showed last.</summary>
+    private void ClearNoteFlags()
+    {
         isTouched = false;
         canTouchLong = false;
         isJudged = false;
@@ -111,7 +107,6 @@ public partial class BoxBase
         isTouchEnded = false;
         isLastBox = false;
         lastHoldEffectLength = 0f;
-        noteStartTime = 0f;
         isExitedBottom = false;
         isTriggerPerfect = false;
         isTriggerMissed = false;

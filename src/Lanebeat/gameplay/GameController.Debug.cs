@@ -31,20 +31,7 @@ public partial class GameController
     {
         gameState = GameState.PRE_GAME_OVER;
         var reg = LevelController.Live;
-        var next = reg?.GetSongByIndex(songIndex);
-        AudioManager2.Instance.PlaySFX("confirmMenu", "", 0f);
-        if (reg is null || next is null)
-        {
-            GoToHome();
-            return;
-        }
-        if (reg.gameMode == LevelController.GameMode.FreePlayNoteUp && !IsNoteUpUnlockedInFreePlay(next))
-            reg.SetGameMode(LevelController.GameMode.FreePlay);
-        if (reg.CanUnlockSong()) PlayerProgressStore.SetSongUnlocked(reg.gameMode, next.id, 1);
-        if (reg.IsStoryMode())
-            StartRoutine(PrepareAndLoadGameRoutine(next, reg.gameMode, reg.gameDifficultMode, reg.IsTryWeek));
-        else
-            StartRoutine(LoadGameSceneRoutine(next, reg.gameMode, reg.gameDifficultMode, false, true, null));
+        GoToSong(reg, reg?.GetSongByIndex(songIndex));
     }
 
     public void DebugSkipTime(float seconds) => SkipTime(seconds);

@@ -57,25 +57,14 @@ public partial class GameController
     public void OnPreGameOverFinished() => ShowLoseSequence();
 
     /// <summary>The analytics report of the loss.</summary>
-    public void ReportProgressionFail()
-    {
-        var reg = LevelController.Live;
-        string mode = (reg?.gameMode ?? LevelController.GameMode.FreePlay).ToString();
-        AnalyticsHub.SendProgression(ProgressionStatus.Fail, mode + "_song_index_" + (reg?.currentSongId ?? 0), score);
-    }
+    public void ReportProgressionFail() => ReportProgression(ProgressionStatus.Fail);
 
     /// <summary>The stage's lose animations, or the next step at once when there are none.</summary>
     public virtual void ShowLoseSequence()
     {
         if (healthBar.Alive()) healthBar.UpdateBar(false);
         var lose = mapData.Alive() ? mapData.listLoseAnimation : null;
-        if (PlayerProgressStore.tutorialPending)
-        {
-            var dialog = LoadStageObject(TutorialLoseDialog);
-            if (dialog is not null && lose is not null) lose.Add(dialog);
-            PlayerProgressStore.tutorialPending = false;
-            returnHomeAfterEnd = true;
-        }
+        if (PlayerProgressStore.tutorialPending) EndFirstLaunchTutorial(lose, TutorialLoseDialog);
         if (lose is null || lose.Count == 0)
         {
             FinishLoseSequence();
@@ -84,6 +73,15 @@ public partial class GameController
         isReady = false;
         playingAnimations = lose;
         startAnimationRoutine = StartRoutine(PlayLoseAnimationsRoutine());
+    }
+
+    /// <summary>The first-launch tutorial ends with its dialog after the other animations, then the way home.</summary>
+    private void EndFirstLaunchTutorial(List<Entity?>? animations, string dialogPath)
+    {
+        var dialog = LoadStageObject(dialogPath);
+        if (dialog is not null && animations is not null) animations.Add(dialog);
+        PlayerProgressStore.tutorialPending = false;
+        returnHomeAfterEnd = true;
     }
 
     /// <summary>A built-in stage object placed under the stage, or none when the resource is missing.</summary>
@@ -101,20 +99,7 @@ public partial class GameController
         return copy;
     }
 
-    public virtual IEnumerator PlayLoseAnimationsRoutine()
-    {
-        AdsManager.showBannerView(false);
-        gameUI?.StartAnimation();
-        afterAnimationAction = FinishLoseSequence;
-        FocusCharacter(null);
-        if (mapData.Alive()) AudioManager2.Instance.PlayBGMusicTemp(mapData.backgroundMusicEnd, true);
-        yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        var list = playingAnimations;
-        if (list is not null)
-            for (int i = 0; i < list.Count; i++)
-                if (list[i].Alive()) yield return PlayAnimRoutine(list[i]);
-        FinishLoseSequence();
-    }
+    public virtual IEnumerator PlayLoseAnimationsRoutine() => PlayClosingAnimations(FinishLoseSequence);
 
     public void FinishLoseSequence()
     {

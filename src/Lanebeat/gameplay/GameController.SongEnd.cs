@@ -39,13 +39,7 @@ public partial class GameController
         }
         FocusCharacter(null);
         var end = mapData.Alive() ? mapData.listEndAnimation : null;
-        if (PlayerProgressStore.tutorialPending)
-        {
-            var dialog = LoadStageObject(TutorialWinDialog);
-            if (dialog is not null && end is not null) end.Add(dialog);
-            PlayerProgressStore.tutorialPending = false;
-            returnHomeAfterEnd = true;
-        }
+        if (PlayerProgressStore.tutorialPending) EndFirstLaunchTutorial(end, TutorialWinDialog);
         else if (GameConfig.ADJUST_LATENCY_ENABLE > 0 && !PlayerProgressStore.IsLatencyDialogShown()
                  && (IsBluetoothAudioConnected?.Invoke() ?? false)
                  && reg?.GetCurrentSong()?.id != TUTORIAL_SONG_ID
@@ -65,11 +59,15 @@ public partial class GameController
         startAnimationRoutine = StartRoutine(PlayEndAnimationsRoutine());
     }
 
-    public virtual IEnumerator PlayEndAnimationsRoutine()
+    public virtual IEnumerator PlayEndAnimationsRoutine() => PlayClosingAnimations(FinishSongSequence);
+
+    /// <summary>The end or lose animations of the stage in order, then <paramref name="finish"/> (also what a skip of
+    /// the animations runs).</summary>
+    private IEnumerator PlayClosingAnimations(Action finish)
     {
         AdsManager.showBannerView(false);
         gameUI?.StartAnimation();
-        afterAnimationAction = FinishSongSequence;
+        afterAnimationAction = finish;
         FocusCharacter(null);
         if (mapData.Alive()) AudioManager2.Instance.PlayBGMusicTemp(mapData.backgroundMusicEnd, true);
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
@@ -77,7 +75,7 @@ public partial class GameController
         if (list is not null)
             for (int i = 0; i < list.Count; i++)
                 if (list[i].Alive()) yield return PlayAnimRoutine(list[i]);
-        FinishSongSequence();
+        finish();
     }
 
     private bool songSequenceFinished;
@@ -248,11 +246,14 @@ public partial class GameController
         }
     }
 
-    public void ReportProgressionComplete()
+    public void ReportProgressionComplete() => ReportProgression(ProgressionStatus.Complete);
+
+    /// <summary>The analytics progression event of the song: the mode's name and the song's index, with the score.</summary>
+    private void ReportProgression(ProgressionStatus status)
     {
         var reg = LevelController.Live;
         string mode = (reg?.gameMode ?? LevelController.GameMode.FreePlay).ToString();
-        AnalyticsHub.SendProgression(ProgressionStatus.Complete, mode + "_song_index_" + (reg?.currentSongId ?? 0), score);
+        AnalyticsHub.SendProgression(status, mode + "_song_index_" + (reg?.currentSongId ?? 0), score);
     }
 
     public void FillAndPushFinishedActivity()
@@ -284,7 +285,13 @@ public partial class GameController
         gameState = GameState.PRE_GAME_OVER;
         ReportProgressionComplete();
         var reg = LevelController.Live;
-        var next = reg?.NextSong();
+        GoToSong(reg, reg?.NextSong());
+    }
+
+    /// <summary>Leaves the game scene for the given song (the registry has moved to it), or for the song list when
+    /// there is none.</summary>
+    private void GoToSong(LevelController? reg, Song? next)
+    {
         AudioManager2.Instance.PlaySFX("confirmMenu", "", 0f);
         if (reg is null || next is null)
         {

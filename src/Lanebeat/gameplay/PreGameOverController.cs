@@ -136,6 +136,22 @@ public class PreGameOverController : Component
         EngineObject.Destroy(copy);
     }
 
+    /// <summary>The common end of the replays: the copy (when there is one) pulses and goes, the miss sound plays
+    /// again, the health bar is redrawn, normal speed returns and after a second the screen is done.</summary>
+    private IEnumerator PulseThenFinish(Entity? copy, int lane)
+    {
+        if (copy is not null)
+        {
+            yield return Pulse(copy);
+            Discard(copy);
+        }
+        MissSound(lane);
+        RedrawHealth();
+        GameTime.TimeScale = 1f;
+        yield return Wait.Seconds(1f);
+        Finish();
+    }
+
     public virtual IEnumerator MissNoteRoutine()
     {
         GameTime.TimeScale = SlowMotion;
@@ -149,14 +165,8 @@ public class PreGameOverController : Component
             float y = target!.isNoteDownToUp ? perfectY : perfectY - 1.5f;
             yield return MoveYTo(copy, y, 0.2f);
             MissSound(lane);
-            yield return Pulse(copy);
-            Discard(copy);
         }
-        MissSound(lane);
-        RedrawHealth();
-        GameTime.TimeScale = 1f;
-        yield return Wait.Seconds(1f);
-        Finish();
+        yield return PulseThenFinish(copy, lane);
     }
 
     public virtual IEnumerator WrongNoteRoutine()
@@ -186,16 +196,7 @@ public class PreGameOverController : Component
             foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true)) r.SortingOrder += DrawOrderRaise;
         }
         MissSound(lane);
-        if (copy is not null)
-        {
-            yield return Pulse(copy);
-            Discard(copy);
-        }
-        MissSound(lane);
-        RedrawHealth();
-        GameTime.TimeScale = 1f;
-        yield return Wait.Seconds(1f);
-        Finish();
+        yield return PulseThenFinish(copy, lane);
     }
 
     public virtual IEnumerator HurtNoteRoutine()
@@ -209,14 +210,8 @@ public class PreGameOverController : Component
             var icon = copy.GetComponent<BoxBase>()?.icon;
             if (icon.Alive()) icon.Entity.SetActive(true);
             MissSound(lane);
-            yield return Pulse(copy);
-            Discard(copy);
         }
-        MissSound(lane);
-        RedrawHealth();
-        GameTime.TimeScale = 1f;
-        yield return Wait.Seconds(1f);
-        Finish();
+        yield return PulseThenFinish(copy, lane);
     }
 
     public virtual IEnumerator DefaultRoutine()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanebeat.Chart;
 using Lanebeat.Content;
 using Lanebeat.Engine;
@@ -27,18 +26,8 @@ public sealed class CustomAudioGameTests : IDisposable
         levels = new Entity("LevelController").AddComponent<LevelController>();
         levels.currentSongId = -1;
         GameLaunch.Song = null;
-        var camEntity = new Entity("Main Camera");
-        var cam = camEntity.AddComponent<Engine.Rendering.Camera>();
-        cam.OrthographicSize = 5f;
-        camEntity.Transform.Position = new Vector3(0, 0, -10);
-        var root = new Entity("GameController");
-        controller = root.AddComponent<GameController>();
-        controller.mainCamera = cam;
-        controller.background = new Entity("Background");
-        controller.musicController = root.AddComponent<MusicController>();
-        var tap = new Entity("TapArea", root.Transform);
-        tap.Transform.Position = new Vector3(0, -3.6f, 0);
-        controller.tTapArea = tap.Transform;
+        controller = SetupStage.Build<GameController>();
+        controller.musicController = controller.AddComponent<MusicController>();
         host.Step();
         wav = Path.Combine(host.DataDir, "my own song.wav");
         SyntheticAudio.WriteWav(wav, SyntheticAudio.Hits(3.4f, Beats));

@@ -85,6 +85,16 @@ public sealed class GameSceneFixture : IDisposable
     public static BoxBaseData Note(float t, int id, bool player = true, float length = 0f)
         => new() { start_time = t, note_id = id, mustHitSection = player, length = length };
 
+    /// <summary>The box on the field that shows the note, or none while it is not spawned (or after it went back).</summary>
+    public BoxBase? BoxOf(BoxBaseData note)
+    {
+        foreach (var pool in new[] { Game.boxSquarePool, Game.boxSquareLongPool })
+            if (pool is not null)
+                foreach (var e in pool.Used)
+                    if (e.GetComponent<BoxBase>() is { } b && ReferenceEquals(b.boxBaseData, note)) return b;
+        return null;
+    }
+
     /// <summary>Steps until the condition holds; fails the test when it does not within the time.</summary>
     public void RunUntil(Func<bool> condition, float seconds)
     {

@@ -9,17 +9,8 @@ namespace Lanebeat.Tests.Gameplay;
 /// <summary>Keys and fingers playing a running game scene, through its frame loop and the real judgement.</summary>
 public class GameSceneInputTests
 {
-    private static BoxBase? BoxOf(GameSceneFixture f, BoxBaseData note)
-    {
-        foreach (var pool in new[] { f.Game.boxSquarePool, f.Game.boxSquareLongPool })
-            if (pool is not null)
-                foreach (var e in pool.Used)
-                    if (e.GetComponent<BoxBase>() is { } b && ReferenceEquals(b.boxBaseData, note)) return b;
-        return null;
-    }
-
     private static bool AtLine(GameSceneFixture f, BoxBaseData note, float within = 0.1f) =>
-        BoxOf(f, note) is { } b && MathF.Abs(b.boxPosition.Y - f.Game.GetPerfectAreaPosition(false).Y) <= within;
+        f.BoxOf(note) is { } b && MathF.Abs(b.boxPosition.Y - f.Game.GetPerfectAreaPosition(false).Y) <= within;
 
     [Fact]
     public void Keys_and_a_finger_tap_and_hold_the_boxes_as_they_reach_the_line()
@@ -33,7 +24,7 @@ public class GameSceneInputTests
         f.RunUntil(() => AtLine(f, tap), 5f);
         VirtualInput.KeyTap(Key.D);
         f.Host.Step();
-        Assert.True(BoxOf(f, tap)!.isTouched);
+        Assert.True(f.BoxOf(tap)!.isTouched);
 
         f.RunUntil(() => AtLine(f, finger), 3f);
         var cam = f.Game.mainCamera!;
@@ -42,12 +33,12 @@ public class GameSceneInputTests
         f.Host.Step();
         VirtualInput.FingerUp(3, cam.WorldToScreen(lanePoint));
         f.Host.Step();
-        Assert.True(BoxOf(f, finger)!.isTouched);
+        Assert.True(f.BoxOf(finger)!.isTouched);
 
         f.RunUntil(() => AtLine(f, hold), 3f);
         VirtualInput.KeyDown(Key.Down);
         f.Host.Step();
-        var held = BoxOf(f, hold)!;
+        var held = f.BoxOf(hold)!;
         Assert.True(held.isTouched);
         f.Host.RunSeconds(0.4f);
         Assert.True(held.holdLength > 1f, "hold progress " + held.holdLength);

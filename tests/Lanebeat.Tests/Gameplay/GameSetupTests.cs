@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanebeat.Chart;
 using Lanebeat.Content;
 using Lanebeat.Engine;
@@ -33,18 +32,7 @@ public class GameSetupTests : IDisposable
         levels.currentSongId = -1; // no current song: the controller's own start sets nothing up, the tests do
         GameLaunch.Song = null;
         GameLaunch.AutoPlay = false;
-
-        var camEntity = new Entity("Main Camera");
-        var cam = camEntity.AddComponent<Engine.Rendering.Camera>();
-        cam.OrthographicSize = 5f;
-        camEntity.Transform.Position = new Vector3(0, 0, -10);
-        var root = new Entity("GameController");
-        controller = root.AddComponent<SetupProbeController>();
-        controller.mainCamera = cam;
-        controller.background = new Entity("Background");
-        var tap = new Entity("TapArea", root.Transform);
-        tap.Transform.Position = new Vector3(0, -3.6f, 0);
-        controller.tTapArea = tap.Transform;
+        controller = SetupStage.Build<SetupProbeController>();
         host.Step();
     }
 

@@ -5,6 +5,7 @@ using Lanebeat.Engine;
 using Lanebeat.Foundation;
 using Lanebeat.Gameplay;
 using Lanebeat.Shell;
+using Lanebeat.Tests.Shell;
 using static Lanebeat.Tests.Gameplay.GameSceneFixture;
 
 namespace Lanebeat.Tests.Gameplay;
@@ -27,15 +28,6 @@ public class TutorialTests
 
     private static TutorialController Controller(GameSceneFixture f) =>
         f.Game.GetComponent<TutorialController>() ?? throw new Xunit.Sdk.XunitException("no tutorial component");
-
-    private static BoxBase? BoxOf(GameSceneFixture f, BoxBaseData note)
-    {
-        foreach (var pool in new[] { f.Game.boxSquarePool, f.Game.boxSquareLongPool })
-            if (pool is not null)
-                foreach (var e in pool.Used)
-                    if (e.GetComponent<BoxBase>() is { } b && ReferenceEquals(b.boxBaseData, note)) return b;
-        return null;
-    }
 
     private static Vector2 Screen(GameSceneFixture f, Vector3 world) => f.Game.mainCamera!.WorldToScreen(new Vector2(world.X, world.Y));
 
@@ -69,7 +61,7 @@ public class TutorialTests
         Assert.Equal(0, GameConfig.IS_SHOW_OP_NOTE_IN_TUTORIAL);
 
         f.RunUntil(() => f.Game.gameState == Paused, 5f);
-        var box = BoxOf(f, own)!;
+        var box = f.BoxOf(own)!;
         Assert.False(box.isTouched);
         float lineY = f.Game.GetPerfectAreaPosition(false).Y;
         Assert.True(box.boxPosition.Y <= lineY - GameConfig.OFFSET_BOX_TOUCHED / 2f);
@@ -115,7 +107,7 @@ public class TutorialTests
         f.RunUntil(() =>
         {
             stopped |= f.Game.gameState == Paused;
-            var b = BoxOf(f, own);
+            var b = f.BoxOf(own);
             return b is not null && MathF.Abs(b.boxPosition.Y - f.Game.GetPerfectAreaPosition(false).Y) <= 0.1f;
         }, 5f);
         VirtualInput.KeyTap(Key.D);
@@ -139,11 +131,11 @@ public class TutorialTests
         using var f = Tutorial(new List<BoxBaseData> { own, op, op2 }, songLength: 8f);
         f.RunUntil(() => f.Game.gameState == Paused, 6f);
         var tutorial = Controller(f);
-        Tap(f, BoxOf(f, own)!.Transform.Position);
+        Tap(f, f.BoxOf(own)!.Transform.Position);
         Assert.Equal(Playing, f.Game.gameState);
 
         f.RunUntil(() => f.Game.gameState == Paused, 6f);
-        var box = BoxOf(f, op)!;
+        var box = f.BoxOf(op)!;
         Assert.True(f.Game.IsBoxTouchLine(box));
         Assert.True(tutorial.opponentNoteHintShown);
         Assert.StartsWith(TutorialController.WarningHint, tutorial.currentHint!.Name);
@@ -179,7 +171,7 @@ public class TutorialTests
         using var f = Tutorial(new List<BoxBaseData> { hold, own }, songLength: 6f);
         f.RunUntil(() => f.Game.gameState == Paused, 6f);
         var tutorial = Controller(f);
-        var box = BoxOf(f, hold)!;
+        var box = f.BoxOf(hold)!;
         Assert.True(tutorial.longNoteHintShown);
         Assert.True(f.Game.IsBoxTouchLine(box));
         Assert.False(box.isTouched);
@@ -211,7 +203,7 @@ public class TutorialTests
         f.RunUntil(() =>
         {
             stoppedAgain |= f.Game.gameState == Paused;
-            var b = BoxOf(f, own);
+            var b = f.BoxOf(own);
             return b is not null && b.Entity.ActiveSelf && b.boxPosition.Y < 2f;
         }, 4f);
         VirtualInput.KeyTap(Key.K);
@@ -220,7 +212,7 @@ public class TutorialTests
         f.RunUntil(() =>
         {
             stoppedAgain |= f.Game.gameState == Paused;
-            var b = BoxOf(f, own);
+            var b = f.BoxOf(own);
             return b is not null && MathF.Abs(b.boxPosition.Y - f.Game.GetPerfectAreaPosition(false).Y) <= 0.1f;
         }, 4f);
         VirtualInput.KeyTap(Key.D);
@@ -230,7 +222,7 @@ public class TutorialTests
             return f.Game.gameState == GameController.GameState.PRE_GAME_OVER;
         }, 8f);
         Assert.False(stoppedAgain);
-        Assert.True(BoxOf(f, own) is null || BoxOf(f, own)!.isTouched);
+        Assert.True(f.BoxOf(own) is null || f.BoxOf(own)!.isTouched);
     }
 
     [Fact]
@@ -241,7 +233,7 @@ public class TutorialTests
         var own2 = Note(4.0f, 3);
         using var f = Tutorial(new List<BoxBaseData> { own, hold, own2 }, songLength: 6f);
         f.RunUntil(() => f.Game.gameState == Paused, 6f);
-        var box = BoxOf(f, own)!;
+        var box = f.BoxOf(own)!;
         Assert.False(box.isTouched);
         // auto play comes on while the hand is shown: the note under it is tapped for the player
         f.Game.AutoPlay();
@@ -253,7 +245,7 @@ public class TutorialTests
         Assert.True(Controller(f).longNoteHintShown);
         f.RunUntil(() => f.Game.gameState == Playing, TutorialController.AutoPlayHintSeconds + 0.5f);
         f.RunUntil(() => f.Game.gameState == GameController.GameState.PRE_GAME_OVER, 8f);
-        Assert.True(BoxOf(f, hold) is null || BoxOf(f, hold)!.isTouched);
+        Assert.True(f.BoxOf(hold) is null || f.BoxOf(hold)!.isTouched);
         Assert.Equal(0, f.Game.missCount);
         f.Game.StopAutoPlay();
     }
@@ -269,14 +261,7 @@ public sealed class AutoPlayedTutorialTests : IDisposable
 
     public void Dispose()
     {
-        GameController.ResultJsonPath = null;
-        GameController.THIS = null;
-        LevelController.ins = null;
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
-        GameConfig.SetDefaults();
-        AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
-        GameTime.TimeScale = 1f;
+        GameRunState.Reset();
         Log.WriteToConsole = consoleBefore;
         try { Directory.Delete(dir, true); } catch { }
     }

@@ -17,12 +17,7 @@ public sealed class PlayFlowTests : FoundationTestBase
 
     public override void Dispose()
     {
-        GameController.ResultJsonPath = null;
-        GameController.THIS = null;
-        LevelController.ins = null;
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
-        GameTime.TimeScale = 1f;
+        GameRunState.Reset();
         base.Dispose();
     }
 

@@ -1,7 +1,4 @@
-using Lanebeat.Chart;
 using Lanebeat.Engine;
-using Lanebeat.Foundation;
-using Lanebeat.Gameplay;
 using Lanebeat.Shell;
 
 namespace Lanebeat.Tests.Shell;
@@ -16,13 +13,7 @@ public sealed class ResultJsonRunTests : IDisposable
 
     public void Dispose()
     {
-        GameController.ResultJsonPath = null;
-        GameController.THIS = null;
-        LevelController.ins = null;
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
-        GameConfig.SetDefaults();
-        GameTime.TimeScale = 1f;
+        GameRunState.Reset();
         Log.WriteToConsole = consoleBefore;
         try { Directory.Delete(dir, true); } catch { }
     }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.IO.Compression;
 using Xunit.Abstractions;
 
@@ -61,22 +60,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Usage", text);
     }
 
-    private static (int code, string text) RunGame(params string[] args)
-    {
-        var dll = typeof(Lanebeat.Program).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int code, string text) RunGame(params string[] args) => GameProcess.Run(120_000, args);
 }
 
 /// <summary>Just enough PNG to read back a screenshot: 8-bit grey, RGB or RGBA, not interlaced.</summary>
