@@ -1,6 +1,3 @@
-using Lanebeat.Chart;
-using Lanebeat.Engine;
-using Lanebeat.Foundation;
 using Lanebeat.Gameplay;
 using Lanebeat.Shell;
 
@@ -19,48 +16,23 @@ public class EffectPrewarmTests
     [Fact]
     public void Splash_and_judgement_text_pools_are_filled_at_set_up_and_do_not_grow_during_play()
     {
-        using var host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        bool console = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        try
-        {
-            var holder = new Entity("LevelController");
-            Scenes.KeepAcrossScenes(holder);
-            var registry = holder.AddComponent<LevelController>();
-            LevelController.ins = registry;
-            GameLaunch.Song = registry.GetSong("tutorial");
-            GameLaunch.AutoPlay = true;
-            registry.currentSongId = -1;
-            GameScene.Register();
-            Scenes.Load(SceneController.SCENE_GAME);
-            var game = GameController.THIS!;
-            Assert.True(host.RunUntil(() => game.isSetupDone, 600));
-            // the pools fill one object per frame, well before the first box reaches the line
-            Assert.True(host.RunUntil(() => game.isPlaying(), 600));
-            int splashes = Size(game.touchEffectPoolHash), texts = Size(game.textScoreBonusEffectPoolHash);
-            Assert.True(splashes > 1, "splash pool not prewarmed: " + splashes);
-            Assert.True(texts > 1, "judgement text pool not prewarmed: " + texts);
+        using var f = new TutorialSceneFixture(autoPlay: true);
+        var game = f.Game;
+        // the pools fill one object per frame, well before the first box reaches the line
+        Assert.True(f.Host.RunUntil(() => game.isPlaying(), 600));
+        int splashes = Size(game.touchEffectPoolHash), texts = Size(game.textScoreBonusEffectPoolHash);
+        Assert.True(splashes > 1, "splash pool not prewarmed: " + splashes);
+        Assert.True(texts > 1, "judgement text pool not prewarmed: " + texts);
 
-            int judged = 0;
-            Assert.True(host.RunUntil(() =>
-            {
-                if (GameController.THIS != game) return true;
-                judged = game.perfectCount + game.goodCount + game.coolCount + game.badCount;
-                Assert.Equal(splashes, Size(game.touchEffectPoolHash));
-                Assert.Equal(texts, Size(game.textScoreBonusEffectPoolHash));
-                return game.gameState == GameController.GameState.PRE_GAME_OVER;
-            }, 60 * 120), "the song did not end");
-            Assert.True(judged > 10, "only " + judged + " notes were judged");
-        }
-        finally
+        int judged = 0;
+        Assert.True(f.Host.RunUntil(() =>
         {
-            GameLaunch.Song = null;
-            GameLaunch.AutoPlay = false;
-            LevelController.ins = null;
-            GameController.THIS = null;
-            Log.WriteToConsole = console;
-            GameConfig.SetDefaults();
-        }
+            if (GameController.THIS != game) return true;
+            judged = game.perfectCount + game.goodCount + game.coolCount + game.badCount;
+            Assert.Equal(splashes, Size(game.touchEffectPoolHash));
+            Assert.Equal(texts, Size(game.textScoreBonusEffectPoolHash));
+            return game.gameState == GameController.GameState.PRE_GAME_OVER;
+        }, 60 * 120), "the song did not end");
+        Assert.True(judged > 10, "only " + judged + " notes were judged");
     }
 }

@@ -182,91 +182,43 @@ public class GameSceneStageCameraTests
     [Fact]
     public void The_stage_camera_draws_only_the_stage_and_takes_the_zoom_events()
     {
-        using var host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        bool console = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        try
-        {
-            var holder = new Entity("LevelController");
-            Scenes.KeepAcrossScenes(holder);
-            var registry = holder.AddComponent<LevelController>();
-            LevelController.ins = registry;
-            GameLaunch.Song = registry.GetSong("tutorial");
-            Assert.NotNull(GameLaunch.Song);
-            registry.currentSongId = -1;
-            GameScene.Register();
-            Scenes.Load(SceneController.SCENE_GAME);
-            var game = GameController.THIS!;
-            Assert.True(host.RunUntil(() => game.isSetupDone, 600));
+        using var f = new TutorialSceneFixture();
+        var game = f.Game;
+        var stageCam = game.mapCamera!;
+        var mainCam = game.mainCamera!;
+        Assert.NotNull(stageCam);
+        Assert.True(game.mapCameraSize > 0f);
+        var stageLayer = game.mapData!.Entity.Layer;
+        Assert.True(stageCam.SeesLayer(stageLayer));
+        Assert.False(mainCam.SeesLayer(stageLayer));
+        Assert.True(mainCam.SeesLayer(game.boxsContainer!.Layer));
+        Assert.False(stageCam.SeesLayer(game.boxsContainer!.Layer));
 
-            var stageCam = game.mapCamera!;
-            var mainCam = game.mainCamera!;
-            Assert.NotNull(stageCam);
-            Assert.True(game.mapCameraSize > 0f);
-            var stageLayer = game.mapData!.Entity.Layer;
-            Assert.True(stageCam.SeesLayer(stageLayer));
-            Assert.False(mainCam.SeesLayer(stageLayer));
-            Assert.True(mainCam.SeesLayer(game.boxsContainer!.Layer));
-            Assert.False(stageCam.SeesLayer(game.boxsContainer!.Layer));
-
-            float mainSize = mainCam.OrthographicSize, fitted = game.mapCameraSize;
-            game.HandleEvent(new NoteEventItem(-1, "zoom", "Set Cam Zoom", "2", "0.2", "", true, NoteEventType.DATA_MUSIC_TRIGGER, 0f, -1, -1));
-            host.RunSeconds(0.3f);
-            Assert.Equal(fitted / 2f, stageCam.OrthographicSize, 3);
-            Assert.Equal(mainSize, mainCam.OrthographicSize, 3);
-        }
-        finally
-        {
-            GameLaunch.Song = null;
-            LevelController.ins = null;
-            GameController.THIS = null;
-            Log.WriteToConsole = console;
-            GameConfig.SetDefaults();
-        }
+        float mainSize = mainCam.OrthographicSize, fitted = game.mapCameraSize;
+        game.HandleEvent(new NoteEventItem(-1, "zoom", "Set Cam Zoom", "2", "0.2", "", true, NoteEventType.DATA_MUSIC_TRIGGER, 0f, -1, -1));
+        f.Host.RunSeconds(0.3f);
+        Assert.Equal(fitted / 2f, stageCam.OrthographicSize, 3);
+        Assert.Equal(mainSize, mainCam.OrthographicSize, 3);
     }
 
     [Fact]
     public void The_first_count_down_zooms_the_fitted_stage_camera_in_and_back_with_the_focus_locked()
     {
-        using var host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        bool console = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        try
-        {
-            var holder = new Entity("LevelController");
-            Scenes.KeepAcrossScenes(holder);
-            var registry = holder.AddComponent<LevelController>();
-            LevelController.ins = registry;
-            GameLaunch.Song = registry.GetSong("tutorial");
-            registry.currentSongId = -1;
-            GameScene.Register();
-            Scenes.Load(SceneController.SCENE_GAME);
-            var game = GameController.THIS!;
-            Assert.True(host.RunUntil(() => game.isSetupDone, 600));
-            var cam = game.mapCamera!;
-            float fitted = game.mapCameraSize;
-            Assert.True(fitted > 0f);
+        using var f = new TutorialSceneFixture();
+        var game = f.Game;
+        var cam = game.mapCamera!;
+        float fitted = game.mapCameraSize;
+        Assert.True(fitted > 0f);
 
-            float least = float.MaxValue;
-            bool locked = false;
-            Assert.True(host.RunUntil(() =>
-            {
-                least = MathF.Min(least, cam.OrthographicSize);
-                locked |= game.isFocusLocked;
-                return game.isPlaying() && locked && !game.isFocusLocked;
-            }, 600), "the focus was never locked and released by the intro zoom");
-            Assert.Equal(fitted / 1.4f, least, 2);
-            Assert.Equal(fitted, cam.OrthographicSize, 2);
-        }
-        finally
+        float least = float.MaxValue;
+        bool locked = false;
+        Assert.True(f.Host.RunUntil(() =>
         {
-            GameLaunch.Song = null;
-            LevelController.ins = null;
-            GameController.THIS = null;
-            Log.WriteToConsole = console;
-            GameConfig.SetDefaults();
-        }
+            least = MathF.Min(least, cam.OrthographicSize);
+            locked |= game.isFocusLocked;
+            return game.isPlaying() && locked && !game.isFocusLocked;
+        }, 600), "the focus was never locked and released by the intro zoom");
+        Assert.Equal(fitted / 1.4f, least, 2);
+        Assert.Equal(fitted, cam.OrthographicSize, 2);
     }
 }
