@@ -1,0 +1,189 @@
+using Raylib_cs;
+
+namespace RhythmGame.Engine;
+
+/// <summary>
+/// Sound decoded to 32-bit float PCM, interleaved, one or two channels at the clip's own frequency (the mixer
+/// resamples). Made from built-in assets (<c>Assets.Load&lt;AudioClip&gt;("Audio/click")</c>), from a file in the data
+/// folder (<see cref="FromFile"/>), from downloaded bytes (<see cref="FromBytes"/>) or from samples made in code
+/// (<see cref="Create(string, float[], int, int)"/>). WAV, OGG, MP3 and QOA go through raylib's decoders, which need
+/// no audio device; FLAC through <see cref="FlacDecoder"/>.
+/// </summary>
+public sealed class AudioClip : Asset
+{
+    /// <summary>File types the decoders read.</summary>
+    public static readonly string[] Extensions = { ".wav", ".ogg", ".mp3", ".flac", ".qoa" };
+
+    private float[] data;
+
+    /// <summary>Channels of <see cref="Data"/>: 1 or 2 (decoded files with more keep their first two).</summary>
+    public int Channels { get; }
+    /// <summary>Sample frames per second.</summary>
+    public int Frequency { get; }
+    /// <summary>Length in sample frames (samples per channel).</summary>
+    public int Samples { get; private set; }
+    /// <summary>Length in seconds.</summary>
+    public float Length => Frequency > 0 ? (float)(Samples / (double)Frequency) : 0f;
+    public double LengthDouble => Frequency > 0 ? Samples / (double)Frequency : 0;
+    public bool IsLoaded => !IsDestroyed && Samples > 0;
+
+    internal float[] Data => data;
+
+    static AudioClip() => Audio.EnsureInitialised();
+
+    private AudioClip(string name, float[] interleaved, int channels, int frequency)
+    {
+        Name = name;
+        data = interleaved;
+        Channels = channels;
+        Frequency = frequency;
+        Samples = interleaved.Length / channels;
+    }
+
+    /// <summary>A clip over samples made in code (interleaved when stereo). The array is taken, not copied.</summary>
+    public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
+        if (frequency is < 1000 or > 384000) throw new ArgumentOutOfRangeException(nameof(frequency));
+        if (interleaved.Length % channels != 0) throw new ArgumentException("The sample count is not a whole number of frames.", nameof(interleaved));
+        return new AudioClip(name, interleaved, channels, frequency);
+    }
+
+    /// <summary>A silent clip of <paramref name="frames"/> frames, to be filled with <see cref="SetData"/>.</summary>
+    public static AudioClip Create(string name, int frames, int channels, int frequency)
+        => Create(name, new float[Math.Max(0, frames) * channels], channels, frequency);
+
+    /// <summary>Copies interleaved samples into the clip from frame <paramref name="offsetFrames"/>.</summary>
+    public void SetData(ReadOnlySpan<float> interleaved, int offsetFrames = 0)
+    {
+        int start = offsetFrames * Channels;
+        int n = Math.Min(interleaved.Length, data.Length - start);
+        if (start < 0 || n <= 0) return;
+        interleaved[..n].CopyTo(data.AsSpan(start));
+    }
+
+    /// <summary>Copies interleaved samples out of the clip from frame <paramref name="offsetFrames"/>.</summary>
+    public int GetData(Span<float> into, int offsetFrames = 0)
+    {
+        int start = offsetFrames * Channels;
+        if (start < 0 || start >= data.Length) return 0;
+        int n = Math.Min(into.Length, data.Length - start);
+        data.AsSpan(start, n).CopyTo(into);
+        return n;
+    }
+
+    /// <summary>Stops every voice playing the clip and frees its samples; it reads as none afterwards.</summary>
+    public override void Unload()
+    {
+        if (IsDestroyed) return;
+        Audio.StopClip(this);
+        data = Array.Empty<float>();
+        Samples = 0;
+        base.Unload();
+    }
+
+    /// <summary>Decodes a file in memory; <paramref name="extension"/> is its type (".ogg"). Null with a logged
+    /// message when the data is not a sound of that type. Safe to call from a worker thread.</summary>
+    public static AudioClip? FromBytes(byte[] bytes, string name, string extension)
+    {
+        var ext = (extension ?? "").ToLowerInvariant();
+        if (ext.Length > 0 && ext[0] != '.') ext = "." + ext;
+        if (Array.IndexOf(Extensions, ext) < 0)
+        {
+            Log.Error($"Audio clip '{name}': the file type '{extension}' is not supported.");
+            return null;
+        }
+        if (bytes is null || bytes.Length < 4)
+        {
+            Log.Error($"Audio clip '{name}': the data is empty.");
+            return null;
+        }
+        try
+        {
+            return ext == ".flac" ? DecodeFlac(bytes, name) : DecodeRaylib(bytes, name, ext);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Audio clip '{name}' could not be decoded: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Decodes a sound file; a relative path is taken inside the data folder (<see cref="App.DataPath"/>).</summary>
+    public static AudioClip? FromFile(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.IsPathRooted(path) ? path : Path.Combine(App.DataPath, path);
+            if (!File.Exists(full))
+            {
+                Log.Error($"Audio file '{path}' does not exist.");
+                return null;
+            }
+            var bytes = File.ReadAllBytes(full);
+            return FromBytes(bytes, Path.GetFileNameWithoutExtension(full), Path.GetExtension(full));
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Audio file '{path}' could not be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static AudioClip? DecodeFlac(byte[] bytes, string name)
+    {
+        var r = FlacDecoder.Decode(bytes);
+        return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
+    }
+
+    private static unsafe AudioClip? DecodeRaylib(byte[] bytes, string name, string ext)
+    {
+        QuietRaylib();
+        Wave w;
+        fixed (byte* p = bytes)
+        {
+            Span<sbyte> type = stackalloc sbyte[8];
+            type.Clear();
+            for (int i = 0; i < ext.Length && i < 7; i++) type[i] = (sbyte)ext[i];
+            fixed (sbyte* t = type) w = Raylib.LoadWaveFromMemory(t, p, bytes.Length);
+        }
+        try
+        {
+            if (w.Data == null || w.SampleCount == 0 || w.Channels == 0 || w.SampleRate == 0)
+            {
+                Log.Error($"Audio clip '{name}': the data is not a valid {ext[1..].ToUpperInvariant()} sound.");
+                return null;
+            }
+            long frames = w.SampleCount;
+            int srcCh = (int)w.Channels;
+            if (frames * srcCh > int.MaxValue / 2) throw new InvalidDataException("the sound is too long");
+            int ch = Math.Min(2, srcCh);
+            var outData = new float[frames * ch];
+            float* s = Raylib.LoadWaveSamples(w);
+            if (s == null) throw new InvalidDataException("no samples");
+            try
+            {
+                if (ch == srcCh) new ReadOnlySpan<float>(s, outData.Length).CopyTo(outData);
+                else
+                    for (long f = 0; f < frames; f++)
+                        for (int c = 0; c < ch; c++) outData[f * ch + c] = s[f * srcCh + c];
+            }
+            finally { Raylib.UnloadWaveSamples(s); }
+            return new AudioClip(name, outData, ch, (int)w.SampleRate);
+        }
+        finally
+        {
+            if (w.Data != null) Raylib.UnloadWave(w);
+        }
+    }
+
+    private static bool quiet;
+    private static void QuietRaylib()
+    {
+        if (quiet) return;
+        quiet = true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+}

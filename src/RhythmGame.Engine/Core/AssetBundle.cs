@@ -1,0 +1,170 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Text.Json;
+
+namespace RhythmGame.Engine;
+
+/// <summary>
+/// A data-only bundle: a zip holding "manifest.json" and asset files. The manifest lists the assets:
+/// <c>{ "name": "song1", "assets": [ { "name": "maps/song1", "file": "maps/song1.tpl.json" } ] }</c>.
+/// Nothing in a bundle is ever run as code. Entries whose names leave the bundle are refused.
+/// </summary>
+public sealed class AssetBundle : Asset
+{
+    private readonly Dictionary<string, (string file, byte[] data)> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, Type), object> loaded = new();
+    private static readonly List<AssetBundle> open = new();
+
+    public string[] AssetNames { get; }
+
+    private AssetBundle(string name, Dictionary<string, (string, byte[])> e)
+    {
+        Name = name;
+        foreach (var kv in e) entries[kv.Key] = kv.Value;
+        AssetNames = entries.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+    }
+
+    public static IReadOnlyList<AssetBundle> OpenBundles => open;
+
+    /// <summary>Closes every open bundle (the engine does this when it resets).</summary>
+    public static void UnloadAll()
+    {
+        for (int i = open.Count - 1; i >= 0; i--) open[i].Unload(false);
+        open.Clear();
+    }
+
+    private sealed record ManifestEntry(string name, string file);
+    private sealed record Manifest(string? name, List<ManifestEntry>? assets);
+
+    /// <summary>Opens a bundle file at once. Throws <see cref="InvalidDataException"/> with a clear message when it is corrupt.</summary>
+    public static AssetBundle LoadFromFile(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {ex.Message}", ex); }
+        return LoadFromBytes(bytes, Path.GetFileNameWithoutExtension(path));
+    }
+
+    public static AssetBundle LoadFromBytes(byte[] bytes, string fallbackName)
+    {
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
+            var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
+            Manifest manifest;
+            using (var s = me.Open())
+                manifest = JsonSerializer.Deserialize<Manifest>(s, Assets.JsonOptions) ?? throw new InvalidDataException("its manifest is empty");
+            var map = new Dictionary<string, (string, byte[])>(StringComparer.Ordinal);
+            foreach (var a in manifest.assets ?? new())
+            {
+                if (string.IsNullOrEmpty(a.name) || string.IsNullOrEmpty(a.file) || !Assets.IsSafePath(a.file))
+                    throw new InvalidDataException($"its manifest names an unsafe or empty entry '{a.file}'");
+                var ze = zip.GetEntry(a.file) ?? throw new InvalidDataException($"the entry '{a.file}' is missing");
+                using var s = ze.Open();
+                using var ms = new MemoryStream();
+                s.CopyTo(ms);
+                map[a.name] = (a.file, ms.ToArray());
+            }
+            var b = new AssetBundle(manifest.name ?? fallbackName, map);
+            open.Add(b);
+            return b;
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {ex.Message}", ex);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
+        {
+            throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>Opens a bundle as a routine step; yield it, then read <see cref="BundleRequest.Bundle"/> or <see cref="BundleRequest.Error"/>.</summary>
+    public static BundleRequest LoadFromFileAsync(string path)
+    {
+        var req = new BundleRequest();
+        RoutineRunner.Run(OpenRoutine(req, path));
+        return req;
+    }
+
+    private static IEnumerator OpenRoutine(BundleRequest req, string path)
+    {
+        var task = BackgroundWork.Run(() => File.ReadAllBytes(path));
+        while (!task.IsCompleted) { req.Progress = 0.5f; yield return null; }
+        try
+        {
+            if (task.IsFaulted) throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {task.Exception!.InnerException?.Message}");
+            req.Bundle = LoadFromBytes(task.Result, Path.GetFileNameWithoutExtension(path));
+        }
+        catch (Exception ex)
+        {
+            req.Error = ex.Message;
+            Log.Error(ex.Message);
+        }
+        req.Progress = 1f;
+        req.IsDone = true;
+    }
+
+    public bool Contains(string name) => entries.ContainsKey(name);
+
+    public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
+
+    public object? LoadAsset(string name, Type type)
+    {
+        if (destroyed) return null;
+        if (loaded.TryGetValue((name, type), out var hit)) return hit;
+        if (!entries.TryGetValue(name, out var e)) return null;
+        var fn = e.file.ToLowerInvariant();
+        var ext = fn.EndsWith(".tpl.json", StringComparison.Ordinal) ? ".tpl.json" : Path.GetExtension(fn);
+        object? r;
+        try { r = Assets.FromBytes(e.data, Path.GetFileNameWithoutExtension(name), ext, type); }
+        catch (Exception ex) { Log.Error($"Asset '{name}' in bundle '{Name}' cannot be loaded: {ex.Message}"); return null; }
+        if (r is not null) loaded[(name, type)] = r;
+        return r;
+    }
+
+    /// <summary>Closes the bundle. With <paramref name="unloadLoadedObjects"/> the assets made from it are unloaded too.</summary>
+    public void Unload(bool unloadLoadedObjects)
+    {
+        if (unloadLoadedObjects)
+            foreach (var o in loaded.Values)
+            {
+                if (o is Asset a) a.Unload();
+                else if (o is Entity en) EngineObject.DestroyNow(en);
+            }
+        loaded.Clear();
+        entries.Clear();
+        open.Remove(this);
+        destroyed = true;
+    }
+
+    public override void Unload() => Unload(false);
+
+    /// <summary>Writes a bundle file (tools and tests use it).</summary>
+    public static void Write(string path, string name, IEnumerable<(string assetName, string file, byte[] data)> assets)
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
+        {
+            var list = assets.ToList();
+            var manifest = new { name, assets = list.Select(a => new { name = a.assetName, file = a.file }).ToList() };
+            var me = zip.CreateEntry("manifest.json");
+            using (var s = me.Open()) JsonSerializer.Serialize(s, manifest);
+            foreach (var a in list)
+            {
+                var ze = zip.CreateEntry(a.file);
+                using var s = ze.Open();
+                s.Write(a.data);
+            }
+        }
+        AtomicFile.WriteAllBytes(path, ms.ToArray());
+    }
+}
+
+public sealed class BundleRequest : IAsyncOp
+{
+    public bool IsDone { get; internal set; }
+    public float Progress { get; internal set; }
+    public AssetBundle? Bundle { get; internal set; }
+    public string? Error { get; internal set; }
+}

@@ -1,0 +1,71 @@
+using Raylib_cs;
+
+namespace RhythmGame.Engine;
+
+/// <summary>The real window on raylib. Escape does not close it (it is the game's back key).</summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private string? screenshotPath;
+    private bool open;
+
+    public string Name => "raylib";
+    public bool IsHeadless => false;
+    public int Width => Raylib.GetRenderWidth();
+    public int Height => Raylib.GetRenderHeight();
+    public bool CloseRequested => open && Raylib.WindowShouldClose();
+    public bool HasFocus => !open || Raylib.IsWindowFocused();
+
+    public RaylibPlatform(int width, int height, string title, int targetFps = 60)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (targetFps > 0) Raylib.SetTargetFPS(targetFps);
+        open = Raylib.IsWindowReady();
+        if (!open) throw new InvalidOperationException("The window could not be opened.");
+    }
+
+    /// <summary>Saves the next presented frame as a PNG.</summary>
+    public void CaptureNextFrame(string path) => screenshotPath = path;
+
+    public void BeginFrame() { }
+
+    public void BeginDraw(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            var full = Path.GetFullPath(screenshotPath);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void FillRect(Rect r, Color c) => Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, ToRl(c));
+
+    public void DrawDebugText(string text, int x, int y, int size, Color c) => Raylib.DrawText(text, x, y, size, ToRl(c));
+
+    public static Raylib_cs.Color ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

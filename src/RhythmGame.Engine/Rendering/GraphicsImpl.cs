@@ -1,0 +1,340 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RhythmGame.Engine.Rendering;
+
+/// <summary>What one frame of drawing cost: batches sent, quads drawn, texture changes and clip changes.</summary>
+public struct RenderStats
+{
+    public int DrawCalls;
+    public int Quads;
+    public int TextureSwitches;
+    public int ClipChanges;
+    public override readonly string ToString() => $"{DrawCalls} draw calls, {Quads} quads, {TextureSwitches} texture switches, {ClipChanges} clip changes";
+}
+
+// Coordinates passed in are game-view pixels (origin top-left of the view, y down); the view's offset inside the window
+// is added here. In a window quads go to rlgl (which keeps them in one draw call while the texture and clip stay the
+// same); on any other platform nothing reaches the GPU and only the statistics are kept.
+public static partial class Graphics
+{
+    private static Texture? batchTexture;
+    private static int batchQuads;
+    private static RenderStats stats;
+    private static readonly Stack<Rect> clips = new();
+    private static Rect currentClip;
+    private static bool clipping;
+    private static Vector2 viewOffset;
+    private static Vector2 viewSize = new(720, 1280);
+    private static bool gpu;
+
+    /// <summary>Sees every textured quad (texture, top-left and bottom-right corners, tint); for tests and tools.</summary>
+    internal static Action<Texture, Vector2, Vector2, Color>? QuadObserver;
+
+    /// <summary>Counters of the current (or, between frames, the last) frame.</summary>
+    public static RenderStats Stats => stats;
+
+    /// <summary>True when drawing goes to a real window.</summary>
+    public static bool HasGpu => EngineCore.Platform is RaylibPlatform && Raylib.IsWindowReady();
+
+    /// <summary>Bumped whenever a window (and so a GPU context) opens; textures re-upload when it changed.</summary>
+    internal static int GpuGeneration { get; private set; }
+
+    /// <summary>Size of the game view in pixels this frame.</summary>
+    public static Vector2 ViewSize => viewSize;
+
+    /// <summary>The current clip rectangle in game-view pixels (the whole view when none is pushed).</summary>
+    public static Rect CurrentClip => clipping ? currentClip : new Rect(0, 0, viewSize.X, viewSize.Y);
+
+    internal static void OnHostStarted(bool headless)
+    {
+        if (!headless) GpuGeneration++;
+    }
+
+    /// <summary>Starts a frame of drawing: resets the counters and the clip stack and reads the view rectangle.</summary>
+    public static void BeginFrame()
+    {
+        stats = default;
+        clips.Clear();
+        clipping = false;
+        batchTexture = null;
+        batchQuads = 0;
+        var v = Screen.ViewRect;
+        viewOffset = new Vector2(v.X, v.Y);
+        viewSize = new Vector2(v.Width, v.Height);
+        gpu = HasGpu;
+        if (gpu)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Ends the frame's drawing: flushes and drops any clip left pushed.</summary>
+    public static void EndFrame()
+    {
+        Flush();
+        if (clipping && gpu) Raylib.EndScissorMode();
+        clips.Clear();
+        clipping = false;
+    }
+
+    public static partial void DrawQuad(Texture texture, Rect uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color tint)
+    {
+        if (texture is null || texture.IsDestroyed || tint.A <= 0f) return;
+        if (clipping && (currentClip.Width <= 0 || currentClip.Height <= 0)) return;
+        Bind(texture);
+        stats.Quads++;
+        batchQuads++;
+        QuadObserver?.Invoke(texture, tl, br, tint);
+        if (!gpu) return;
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        float x0 = uv.X, y0 = uv.Y, x1 = uv.X + uv.Width, y1 = uv.Y + uv.Height;
+        if (texture.Filter == TextureFilter.Bilinear)
+        {
+            // a filtered lookup at the edge of a region of an atlas would blend in the texels of its neighbour:
+            // sample from half a texel inside each edge that borders more of the texture
+            if (uv.Width > 1f)
+            {
+                if (x0 > 0f) x0 += 0.5f;
+                if (x1 < texture.Width) x1 -= 0.5f;
+            }
+            if (uv.Height > 1f)
+            {
+                if (y0 > 0f) y0 += 0.5f;
+                if (y1 < texture.Height) y1 -= 0.5f;
+            }
+        }
+        Emit(tl, tr, br, bl, x0 * iw, y0 * ih, x1 * iw, y1 * ih, tint);
+    }
+
+    public static partial void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
+    {
+        if (color.A <= 0f) return;
+        if (clipping && (currentClip.Width <= 0 || currentClip.Height <= 0)) return;
+        Bind(Texture.White);
+        stats.Quads++;
+        batchQuads++;
+        QuadObserver?.Invoke(Texture.White, tl, br, color);
+        if (!gpu) return;
+        Emit(tl, tr, br, bl, 0, 0, 1, 1, color);
+    }
+
+    /// <summary>Fills an axis-aligned rectangle of the game view (origin top-left).</summary>
+    public static void FillRect(Rect r, Color color)
+        => FillQuad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax), new Vector2(r.X, r.YMax), color);
+
+    /// <summary>Draws a sprite's region stretched over an axis-aligned rectangle of the game view.</summary>
+    public static void DrawSprite(Sprite sprite, Rect r, Color tint)
+        => DrawQuad(sprite.Texture, sprite.Region, new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax), new Vector2(r.X, r.YMax), tint);
+
+    private static void Bind(Texture texture)
+    {
+        if (ReferenceEquals(batchTexture, texture)) return;
+        if (batchQuads > 0) EndBatch();
+        batchTexture = texture;
+        stats.TextureSwitches++;
+        if (gpu) Rlgl.SetTexture(texture.GpuId);
+    }
+
+    private static void EndBatch()
+    {
+        if (batchQuads > 0) stats.DrawCalls++;
+        batchQuads = 0;
+        if (gpu) Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Emit(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        float ox = viewOffset.X, oy = viewOffset.Y;
+        if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.SetTexture(batchTexture!.GpuId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X + ox, tl.Y + oy);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X + ox, bl.Y + oy);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X + ox, br.Y + oy);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X + ox, tr.Y + oy);
+        Rlgl.End();
+    }
+
+    public static partial void DrawText(Font font, ReadOnlySpan<char> text, Vector2 pos, float size, Color color, float spacing)
+    {
+        if (font is null || font.IsDestroyed || text.IsEmpty) return;
+        font.EnsureGlyphs(text);
+        float scale = size / font.BaseSize;
+        float x = pos.X, y = pos.Y;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = TextCodec.Next(text, ref i);
+            if (cp == '\n') { x = pos.X; y += size * font.LineSpacing; continue; }
+            if (!font.TryGetGlyph(cp, out var g, out var tex)) continue;
+            if (g.Region.Width > 0 && tex is not null)
+            {
+                float gx = x + g.Offset.X * scale, gy = y + g.Offset.Y * scale;
+                float gw = g.Region.Width * scale, gh = g.Region.Height * scale;
+                DrawQuad(tex, g.Region, new Vector2(gx, gy), new Vector2(gx + gw, gy), new Vector2(gx + gw, gy + gh), new Vector2(gx, gy + gh), color);
+            }
+            x += g.Advance * scale + spacing;
+        }
+    }
+
+    public static partial Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size, float spacing)
+    {
+        if (font is null || font.IsDestroyed) return new Vector2(text.Length * size * 0.5f, size);
+        if (text.IsEmpty) return new Vector2(0, size);
+        font.EnsureGlyphs(text);
+        float scale = size / font.BaseSize;
+        float x = 0, best = 0;
+        int lines = 1;
+        bool any = false;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = TextCodec.Next(text, ref i);
+            if (cp == '\n') { best = MathF.Max(best, any ? x - spacing : x); x = 0; any = false; lines++; continue; }
+            if (!font.TryGetGlyph(cp, out var g, out _)) continue;
+            x += g.Advance * scale + spacing;
+            any = true;
+        }
+        best = MathF.Max(best, any ? x - spacing : x);
+        return new Vector2(best, size + (lines - 1) * size * font.LineSpacing);
+    }
+
+    public static partial void PushClip(Rect screenRect)
+    {
+        var r = screenRect;
+        if (clipping) r = Intersect(r, currentClip);
+        clips.Push(clipping ? currentClip : new Rect(float.NaN, 0, 0, 0));
+        SetClip(r, true);
+    }
+
+    public static partial void PopClip()
+    {
+        if (clips.Count == 0) return;
+        var prev = clips.Pop();
+        if (float.IsNaN(prev.X)) SetClip(default, false);
+        else SetClip(prev, true);
+    }
+
+    private static void SetClip(Rect r, bool on)
+    {
+        if (on == clipping && (!on || r == currentClip)) return;
+        Flush();
+        stats.ClipChanges++;
+        clipping = on;
+        currentClip = r;
+        if (!gpu) return;
+        if (on)
+        {
+            int x = (int)MathF.Floor(r.X + viewOffset.X), y = (int)MathF.Floor(r.Y + viewOffset.Y);
+            int w = Math.Max(0, (int)MathF.Ceiling(r.XMax + viewOffset.X) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax + viewOffset.Y) - y);
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
+        else Raylib.EndScissorMode();
+    }
+
+    public static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    public static partial void Flush()
+    {
+        if (batchQuads > 0) EndBatch();
+        batchTexture = null;
+        if (gpu) Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Fills a rectangle in window pixels, outside the game view's offset (the letterbox bars).</summary>
+    internal static void FillWindowRect(Rect r, Color c)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var o = viewOffset;
+        viewOffset = Vector2.Zero;
+        FillQuad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax), new Vector2(r.X, r.YMax), c);
+        Flush();
+        viewOffset = o;
+    }
+
+    /// <summary>Draws black bars over the window outside the game view.</summary>
+    internal static void DrawLetterbox()
+    {
+        if (!gpu) return;
+        float ww = EngineCore.Platform.Width, wh = EngineCore.Platform.Height;
+        var v = new Rect(viewOffset.X, viewOffset.Y, viewSize.X, viewSize.Y);
+        if (v.X <= 0 && v.Y <= 0 && v.Width >= ww && v.Height >= wh) return;
+        Flush();
+        bool wasClipping = clipping;
+        if (wasClipping) { Raylib.EndScissorMode(); clipping = false; }
+        FillWindowRect(new Rect(0, 0, v.X, wh), Color.Black);
+        FillWindowRect(new Rect(v.XMax, 0, ww - v.XMax, wh), Color.Black);
+        FillWindowRect(new Rect(v.X, 0, v.Width, v.Y), Color.Black);
+        FillWindowRect(new Rect(v.X, v.YMax, v.Width, wh - v.YMax), Color.Black);
+    }
+}
+
+/// <summary>Walks UTF-16 text by codepoint without allocating.</summary>
+internal static class TextCodec
+{
+    public static int Next(ReadOnlySpan<char> s, ref int i)
+    {
+        char c = s[i++];
+        if (char.IsHighSurrogate(c) && i < s.Length && char.IsLowSurrogate(s[i])) return char.ConvertToUtf32(c, s[i++]);
+        return c;
+    }
+}
+
+public static partial class Graphics
+{
+    /// <summary>The view size right now (outside a frame it is read from the screen).</summary>
+    internal static Vector2 ViewSizeNow
+    {
+        get
+        {
+            var v = Screen.ViewRect;
+            return new Vector2(v.Width, v.Height);
+        }
+    }
+}
+
+public static partial class Graphics
+{
+    /// <summary>Draws a laid-out text run with its top-left at <paramref name="pos"/>, scaled by <paramref name="scale"/>.</summary>
+    public static void DrawLayout(TextLayout layout, Vector2 pos, float scale, Color color)
+    {
+        foreach (ref readonly var q in layout.Quads)
+        {
+            var p = pos + q.Position * scale;
+            var s = q.Size * scale;
+            DrawQuad(q.Texture, q.Region, p, new Vector2(p.X + s.X, p.Y), p + s, new Vector2(p.X, p.Y + s.Y), color);
+        }
+    }
+
+    /// <summary>Draws a sprite as nine slices over a view rectangle: corners keep their pixel size (times
+    /// <paramref name="borderScale"/>), edges and centre stretch. Without borders it stretches the whole sprite.</summary>
+    public static void DrawSliced(Sprite sprite, Rect r, Color tint, float borderScale = 1f)
+    {
+        var b = sprite.Border; // left, bottom, right, top in pixels
+        if (b == Vector4.Zero) { DrawSprite(sprite, r, tint); return; }
+        var reg = sprite.Region;
+        float l = b.X * borderScale, bo = b.Y * borderScale, ri = b.Z * borderScale, t = b.W * borderScale;
+        // shrink borders that do not fit
+        if (l + ri > r.Width && l + ri > 0) { float k = r.Width / (l + ri); l *= k; ri *= k; }
+        if (t + bo > r.Height && t + bo > 0) { float k = r.Height / (t + bo); t *= k; bo *= k; }
+        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + t, r.YMax - bo, r.YMax };
+        Span<float> us = stackalloc float[] { reg.X, reg.X + b.X, reg.XMax - b.Z, reg.XMax };
+        Span<float> vs = stackalloc float[] { reg.Y, reg.Y + b.W, reg.YMax - b.Y, reg.YMax };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float x0 = xs[i], x1 = xs[i + 1], y0 = ys[j], y1 = ys[j + 1];
+                if (x1 <= x0 || y1 <= y0) continue;
+                var uv = new Rect(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]);
+                DrawQuad(sprite.Texture, uv, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), tint);
+            }
+    }
+}

@@ -1,0 +1,334 @@
+using RhythmGame.Engine;
+
+namespace RhythmGame.Chart;
+
+public partial class LevelData
+{
+    /// <summary>Side conversion on <see cref="boxesOriginal"/> (when the stage has a note mapping), then
+    /// <see cref="boxes"/> = a copy of each box, in order.</summary>
+    public void PrepareBoxes()
+    {
+        if (mapData?.noteMappingData is not null)
+            foreach (var box in boxesOriginal) ApplySideConversion(box);
+        var copies = new List<BoxBaseData>(boxesOriginal.Count);
+        foreach (var box in boxesOriginal) copies.Add(new BoxBaseData(box));
+        boxes = copies;
+    }
+
+    /// <summary>Moves a box with note id 4 to 7 to the other side when the stage's note mapping asks for it.</summary>
+    public void ApplySideConversion(BoxBaseData box)
+    {
+        var mapping = mapData?.noteMappingData;
+        if (mapping is null) return;
+        bool upper = box.note_id >= 4 && box.note_id <= 7;
+        if (mapping.isConvertHeroToOpId4_7 && box.mustHitSection)
+        {
+            if (upper) box.mustHitSection = false;
+        }
+        else if (mapping.isConvertOpToHeroId4_7 && !box.mustHitSection)
+        {
+            if (upper) box.mustHitSection = true;
+        }
+    }
+
+    /// <summary>
+    /// Tempo segments of a section-format chart: one segment per section that changes to a new tempo, each
+    /// from its section's start to the end of the chart's last section or to the next change, with a leading
+    /// segment from 0 when the first change comes later. A chart without a tempo change gets no segments.
+    /// </summary>
+    public void BuildSectionTempoSegments(Level song)
+    {
+        listBPMChanged.Clear();
+        int a = ChartJson.ToInt(song.bpm);
+        float t = 0f;
+        int steps = 0, beats = 0;
+        var sections = song.notes;
+        for (int i = 0; i < sections.Count; i++)
+        {
+            var s = sections[i];
+            if (s is null) continue;
+            if (s.changeBPM && s.bpm != a)
+            {
+                listBPMChanged.Add(new BPMInfo(t, t, a, s.bpm) { curStepAtStartTime = steps, curBeatAtStartTime = beats });
+                a = s.bpm;
+            }
+            int e = s.sectionBeats * 4;
+            // a section at no tempo (or a negative one) has no length
+            if (a > 0) t = t + 60f / a * 0.25f * e;
+            if (listBPMChanged.Count > 0) listBPMChanged[^1].endTime = t;
+            beats += s.sectionBeats;
+            steps += e;
+        }
+        if (listBPMChanged.Count > 0 && listBPMChanged[0].startTime > 0)
+            listBPMChanged.Insert(0, new BPMInfo(0, listBPMChanged[0].startTime, 0, listBPMChanged[0].fromBpm));
+        CloseSegmentCounts();
+    }
+
+    private void CloseSegmentCounts()
+    {
+        for (int i = 0; i < listBPMChanged.Count; i++)
+        {
+            var seg = listBPMChanged[i];
+            if (i + 1 < listBPMChanged.Count)
+            {
+                seg.curStepAtEndTime = listBPMChanged[i + 1].curStepAtStartTime;
+                seg.curBeatAtEndTime = listBPMChanged[i + 1].curBeatAtStartTime;
+            }
+            else
+            {
+                seg.curStepAtEndTime = BPMInfo.END_MARK;
+                seg.curBeatAtEndTime = BPMInfo.END_MARK;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tempo segments of a track-format chart, built from the boxes that carry a tempo: each segment leads up to
+    /// the next tempo box, and a closing segment runs from the last one to 999999.
+    /// </summary>
+    public void BuildBoxTempoSegments()
+    {
+        listBPMChanged.Clear();
+        foreach (var box in boxesOriginal)
+        {
+            if (box.bpm <= 0) continue;
+            if (listBPMChanged.Count == 0)
+            {
+                listBPMChanged.Add(new BPMInfo(0, box.start_time, bpm, box.bpm));
+                continue;
+            }
+            var p = listBPMChanged[^1];
+            var n = new BPMInfo(p.endTime, box.start_time, p.toBpm, box.bpm);
+            float d = (p.endTime - p.startTime) * p.fromBpm;
+            n.curStepAtStartTime = p.curStepAtStartTime + ChartJson.ToInt(d / 15f);
+            n.curBeatAtStartTime = p.curBeatAtStartTime + ChartJson.ToInt(d / 60f);
+            float e = (n.endTime - n.startTime) * n.fromBpm;
+            n.curStepAtEndTime = n.curStepAtStartTime + ChartJson.ToInt(e / 15f);
+            n.curBeatAtEndTime = n.curBeatAtStartTime + ChartJson.ToInt(e / 60f);
+            if (p.curBeatAtEndTime == 0) p.curBeatAtEndTime = n.curBeatAtStartTime;
+            if (p.curStepAtEndTime == 0) p.curStepAtEndTime = n.curStepAtStartTime;
+            listBPMChanged.Add(n);
+        }
+        if (listBPMChanged.Count > 0)
+        {
+            var l = listBPMChanged[^1];
+            listBPMChanged.Add(new BPMInfo(l.endTime, BPMInfo.END_MARK, l.toBpm, l.toBpm)
+            {
+                curStepAtStartTime = l.curStepAtEndTime,
+                curBeatAtStartTime = l.curBeatAtEndTime,
+                curStepAtEndTime = BPMInfo.END_MARK,
+                curBeatAtEndTime = BPMInfo.END_MARK,
+            });
+        }
+    }
+
+    /// <summary>
+    /// Applies the stage's note mapping to the working boxes, then, on easy and normal with the player's
+    /// combine-notes setting on, thins crowded rows of player notes to two kept notes each.
+    /// </summary>
+    public virtual void ProcessData()
+    {
+        ApplyNoteMapping();
+        CombineNotes();
+    }
+
+    private void ApplyNoteMapping()
+    {
+        var mapping = mapData?.noteMappingData;
+        if (mapping is null) return;
+        int count = Math.Min(boxes.Count, boxesOriginal.Count);
+        for (int i = 0; i < count; i++)
+        {
+            if (boxes[i].isGenerate) continue;
+            var loaded = boxesOriginal[i];
+            var item = mapping.FindRuntimeItem(loaded.note_id, loaded.note_tag, loaded.mustHitSection);
+            item?.ApplyToBox(boxes[i]);
+        }
+    }
+
+    private void CombineNotes()
+    {
+        var registry = LevelController.Live;
+        if (registry is null || !ChartSettings.IsCombineNote) return;
+        int difficulty = (int)registry.gameDifficultMode;
+        if (difficulty != 0 && difficulty != 1) return;
+        // without a tempo there is no window (it would take in the whole chart)
+        if (bpm <= 0) return;
+
+        float window = 60f / bpm * ChartSettings.NUM_BEAT_COMBINE_NOTE;
+        bool swap = registry.isSwapCharacter;
+        var list = boxes;
+        bool sorted = true;
+        for (int i = 1; i < list.Count && sorted; i++)
+            if (list[i - 1].start_time > list[i].start_time) sorted = false;
+
+        var group = new List<BoxBaseData>();
+        var random = ChartSettings.Random;
+        for (int b = 0; b < list.Count; b++)
+        {
+            var box = list[b];
+            bool playerSide = box.mustHitSection != swap;
+            if (!playerSide || box.isGenerate) continue;
+            float lo = box.start_time - window, hi = box.start_time + window;
+            // on a sorted list every box inside the window lies in one run around the box
+            int from = 0, to = list.Count - 1;
+            if (sorted)
+            {
+                from = b;
+                while (from > 0 && lo <= list[from - 1].start_time) from--;
+                to = b;
+                while (to + 1 < list.Count && list[to + 1].start_time <= hi) to++;
+            }
+            group.Clear();
+            for (int i = from; i <= to; i++)
+            {
+                var x = list[i];
+                if (x.isGenerate || x.isSkip) continue;
+                if (!string.Equals(x.note_tag, box.note_tag, StringComparison.Ordinal)) continue;
+                if (lo <= x.start_time && x.start_time <= hi) group.Add(x);
+            }
+            int n = group.Count;
+            if (n <= 2) continue;
+            int k1 = random.Next(n);
+            int k2;
+            do k2 = random.Next(n); while (k2 == k1);
+            for (int i = 0; i < n; i++)
+                if (i != k1 && i != k2) group[i].isSkip = true;
+        }
+    }
+
+    /// <summary>
+    /// Lanes and per-side midi averages: each box's note id becomes its midi value modulo 4, and the averages
+    /// of the player and opponent boxes' midi values are added to (not reset) and divided by their counts.
+    /// </summary>
+    public void CaculateMidi()
+    {
+        foreach (var box in boxes)
+        {
+            if (box.mustHitSection)
+            {
+                averageHeroMidi += box.midi;
+                heroMidiCount++;
+            }
+            else
+            {
+                averageOpMidi += box.midi;
+                opMidiCount++;
+            }
+            box.note_id = box.midi % 4;
+        }
+        DivideMidiAverages();
+    }
+
+    private void DivideMidiAverages()
+    {
+        if (heroMidiCount >= 1) averageHeroMidi /= heroMidiCount;
+        if (opMidiCount >= 1) averageOpMidi /= opMidiCount;
+    }
+
+    /// <summary>
+    /// Draw-order offsets of overlapping boxes: in a run of boxes of one side and lane that lie closer than one
+    /// box size on screen at the given speed, the earliest box gets the highest order.
+    /// </summary>
+    public void CalculateOffsetSortingOrderForEachNote(float speed)
+    {
+        var last = new BoxBaseData?[8];
+        var order = new int[8];
+        float size = ChartSettings.DEFAULT_BOX_SIZE;
+        for (int i = boxesOriginal.Count - 1; i >= 0; i--)
+        {
+            var box = boxesOriginal[i];
+            // -1 marks a box without a lane; other negative ids have no lane either
+            if (box.isSkip || box.note_id < 0) continue;
+            int slot = (box.mustHitSection ? 0 : 4) + box.note_id % 4;
+            var next = last[slot];
+            int o = next is not null && size > next.start_time * speed - box.start_time * speed ? order[slot] + 1 : 0;
+            box.offsetSortingOrder = o;
+            if (i < boxes.Count) boxes[i].offsetSortingOrder = o;
+            order[slot] = o;
+            last[slot] = box;
+        }
+    }
+
+    /// <summary>
+    /// Decides which side sings each note of this voice chart: a voice box inside the window of a main-chart box
+    /// (the stage's voice window in beats of the main chart) takes that box's side; a voice box outside every
+    /// window takes the previous box's flags (the first one the player's). Then the per-side midi averages.
+    /// </summary>
+    public void PrepareVoiceData(LevelData main, IChartMapSource? map)
+    {
+        bool s = LevelController.Live?.isSwapCharacter ?? false;
+        float before = map?.VoiceBpmBefore ?? ChartSettings.VOICE_BPM_BEFORE;
+        float after = map?.VoiceBpmAfter ?? ChartSettings.VOICE_BPM_AFTER;
+        var voice = boxes;
+
+        if (main is not null && main.bpm > 0)
+        {
+            float tpb = main.TimePerBeat;
+            bool sorted = true;
+            for (int i = 1; i < voice.Count && sorted; i++)
+                if (voice[i - 1].start_time > voice[i].start_time) sorted = false;
+            foreach (var p in main.boxes)
+            {
+                float lo = p.start_time - tpb * before, hi = p.start_time + tpb * after;
+                int i = sorted ? FirstAfter(voice, lo) : 0;
+                for (; i < voice.Count; i++)
+                {
+                    var x = voice[i];
+                    if (sorted && x.start_time >= hi) break;
+                    if (!(lo < x.start_time && x.start_time < hi)) continue;
+                    if (p.mustHitSection)
+                    {
+                        x.isHeroVoice |= !s; p.isHeroVoice = !s;
+                        x.isOpVoice |= s; p.isOpVoice = s;
+                    }
+                    else
+                    {
+                        x.isHeroVoice |= s; p.isHeroVoice = s;
+                        x.isOpVoice |= !s; p.isOpVoice = !s;
+                    }
+                    x.isMapped = true;
+                }
+            }
+        }
+        else if (main is not null)
+        {
+            Log.Warning("The main chart has no tempo; voice notes keep the sides of their neighbours.");
+        }
+
+        BoxBaseData? prev = null;
+        foreach (var x in voice)
+        {
+            if (!x.isHeroVoice && !x.isOpVoice)
+            {
+                if (prev is not null)
+                {
+                    x.isHeroVoice = prev.isHeroVoice;
+                    x.isOpVoice = prev.isOpVoice;
+                }
+                else
+                {
+                    x.isHeroVoice = true;
+                    x.isOpVoice = false;
+                }
+            }
+            if (x.isHeroVoice) { averageHeroMidi += x.midi; heroMidiCount++; }
+            if (x.isOpVoice) { averageOpMidi += x.midi; opMidiCount++; }
+            prev = x;
+        }
+        DivideMidiAverages();
+    }
+
+    /// <summary>Index of the first box whose start time is above the given time (boxes sorted by start time).</summary>
+    private static int FirstAfter(List<BoxBaseData> list, float time)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].start_time > time) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
+    }
+}

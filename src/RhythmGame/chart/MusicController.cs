@@ -1,0 +1,442 @@
+using System.Reflection;
+using RhythmGame.Characters;
+using RhythmGame.Content;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
+
+namespace RhythmGame.Chart;
+
+/// <summary>
+/// The song clock, on the game scene's controller object. It owns the song's chart and (on stages with voice data)
+/// the voice chart, and the music player whose play time is the song time. It hands the chart's boxes out in time
+/// order, sends beat ticks to its listed objects at the chart's tempo (following the tempo segments), and makes
+/// the characters sing the voice chart's notes. Before the audio plays, ticks follow the scene time.
+/// </summary>
+public class MusicController : BPMTick
+{
+    public GameController? gameController;
+    /// <summary>The song's chart.</summary>
+    public LevelData? levelData;
+    /// <summary>The voice chart; none without voice data.</summary>
+    public LevelData? voiceData;
+    /// <summary>Index in the chart's boxes of the next box to hand out.</summary>
+    public int currentNoteIndex;
+    /// <summary>The song audio has loaded.</summary>
+    public bool canStartGame;
+    /// <summary>Boxes may still be handed out; cleared shortly before the end.</summary>
+    public bool canGenerateNextNote;
+    /// <summary>Song length in seconds, taken when the audio has loaded.</summary>
+    public float totalTimePlay;
+    /// <summary>A copy of the song being played, with its effective start and end time.</summary>
+    public Song? currentSong;
+    /// <summary>The player of the song's audio or video.</summary>
+    public MusicPlayer? musicPlayer;
+    /// <summary>Beat counter of the scene-time ticks.</summary>
+    public int idleBeatIndex;
+    /// <summary>Song time of the last frame, seconds.</summary>
+    public float currentTime;
+    /// <summary>Why the song audio could not be loaded; none while it has not failed.</summary>
+    public string? audioLoadError;
+
+    /// <summary>Raised with a message when the song audio cannot be loaded (the game shows it; the song does not start).</summary>
+    [field: NoCopy] public event Action<string>? onSongAudioLoadFailed;
+
+    /// <summary>The stage map used when no game controller is given (tools and tests); else the controller's map.</summary>
+    public MapData? mapDataOverride;
+
+    private MusicPlayer? subscribedPlayer;
+
+    /// <summary>The stage map of the song.</summary>
+    public MapData? MapData => mapDataOverride.Alive() ? mapDataOverride : gameController.Alive() ? gameController.mapData : null;
+
+    /// <summary>Beat-tick delay: the two configured music delays.</summary>
+    private static float TickDelay(float t) => t - GameConfig.DELAY_TIME_PLAY_MUSIC - GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+
+    // ------------------------------------------------------------------ set-up
+
+    public virtual void Init(Song song, GameController? controller) => Init(song, controller, null);
+
+    /// <summary>Set-up: the song copy with its time range, the chart, the tempo and the music player.</summary>
+    public virtual void Init(Song song, GameController? controller, MapData? map)
+    {
+        Log.Info($"Song: id {song.id}, file {song.GetFileId()}, week {song.week}, vocal {song.hasVocal}, start {song.startTime}, end {song.endTime}");
+        gameController = controller;
+        if (map is not null) mapDataOverride = map;
+        currentSong = CopySong(song);
+        ApplyCustomTimeRange(song);
+        resetData();
+        LoadChart(song);
+        bpm = levelData!.bpm;
+        timePerBeat = bpm > 0 ? 60f / bpm : 0;
+
+        var m = MapData;
+        if (m is not null && m.videoPlayer.Alive())
+            musicPlayer = m.videoPlayer.GetComponent<YoutubeVideoPlayer>() ?? (MusicPlayer)(GetComponent<MusicVideoPlayer>() ?? AddComponent<MusicVideoPlayer>());
+        else
+            musicPlayer = FindOwnPlayer() ?? AddComponent<MusicPlayer>();
+    }
+
+    private MusicPlayer? FindOwnPlayer()
+    {
+        foreach (var c in Entity.Components)
+            if (c is MusicPlayer p && c.GetType() == typeof(MusicPlayer) && !p.IsDestroyed) return p;
+        return null;
+    }
+
+    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static Song CopySong(Song s) => (Song)CloneMethod.Invoke(s, null)!;
+
+    /// <summary>The registry's custom start and end time (whole seconds, 1 or more) in place of the song's.</summary>
+    public virtual void ApplyCustomTimeRange(Song song)
+    {
+        var reg = LevelController.Live;
+        int start = reg?.startTimeCustom ?? 0, end = reg?.endTimeCustom ?? 0;
+        currentSong!.startTime = start >= 1 ? start : song.startTime;
+        currentSong.endTime = end >= 1 && end > currentSong.startTime ? end : song.endTime;
+    }
+
+    public virtual void resetData()
+    {
+        currentNoteIndex = 0;
+        canStartGame = false;
+        canGenerateNextNote = true;
+        DebugLog.Log("Reset music controller");
+    }
+
+    /// <summary>Loads the chart for the registry's difficulty and, with voice data, the voice chart.</summary>
+    public virtual void LoadChart(Song song)
+    {
+        levelData = GetComponent<LevelData>() ?? AddComponent<LevelData>();
+        var difficulty = LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
+        var map = MapData;
+        var reg = LevelController.Live;
+        if (reg?.customAudioClip is not null && reg.customChartData is not null)
+            levelData.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
+        else levelData.Init(song.id, fileName, map);
+
+        if (map is not null && map.HasVoicePlayer)
+        {
+            voiceData = AddComponent<LevelData>();
+            voiceData.Init(map.voiceData);
+            voiceData.PrepareVoiceData(levelData, map);
+            map.myPlayer?.InitSoundFont(voiceData, false);
+            map.opPlayer?.InitSoundFont(voiceData, false);
+            var piano = PianoSoundController.Instance;
+            piano.Init();
+            piano.minLength = levelData.bpm > 0 ? 20f / levelData.bpm : 0;
+        }
+        song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
+    }
+
+    /// <summary>Starts loading the song's audio (the registry's custom clip when it holds one).</summary>
+    public virtual void LoadMusic(Song song)
+    {
+        DebugLog.Log("StartLoadMusic :: " + GameTime.Time);
+        if (!musicPlayer.Alive())
+        {
+            OnSongAudioLoadError("The song could not be played: there is no music player.");
+            return;
+        }
+        Subscribe(musicPlayer);
+        audioLoadError = null;
+        var custom = LevelController.Live?.customAudioClip;
+        if (custom is not null) musicPlayer.LoadSongAudio(song, custom);
+        else musicPlayer.LoadSongAudio(song, MapData);
+    }
+
+    private void Subscribe(MusicPlayer p)
+    {
+        Unsubscribe();
+        p.onLoadMusicCompleted += OnSongAudioLoaded;
+        p.onLoadMusicError += OnPlayerError;
+        subscribedPlayer = p;
+    }
+
+    private void Unsubscribe()
+    {
+        if (subscribedPlayer is null) return;
+        subscribedPlayer.onLoadMusicCompleted -= OnSongAudioLoaded;
+        subscribedPlayer.onLoadMusicError -= OnPlayerError;
+        subscribedPlayer = null;
+    }
+
+    private void OnPlayerError() => OnSongAudioLoadError(musicPlayer?.loadError ?? "The song audio could not be loaded.");
+
+    /// <summary>The audio is ready: the song length and time range are fixed and the game starts.</summary>
+    public virtual void OnSongAudioLoaded()
+    {
+        float length = musicPlayer.Alive() ? musicPlayer.GetLength() : 0;
+        if (!(length > 0))
+        {
+            // a song of length 0 would count as finished at once: it is a failed load
+            OnSongAudioLoadError($"The song \"{currentSong?.id}\" could not be played: its audio is empty.");
+            return;
+        }
+        canStartGame = true;
+        canGenerateNextNote = true;
+        totalTimePlay = length;
+        var s = currentSong!;
+        if (s.startTime >= totalTimePlay) s.startTime = 0;
+        if (s.endTime > totalTimePlay) s.endTime = totalTimePlay;
+        if (s.startTime > 0 && gameController.Alive()) gameController.SkipTime(s.startTime);
+        DebugLog.Log("SongAudioLoadFinished");
+        DebugLog.Log("totalTime :: " + totalTimePlay + " -- startTime :: " + musicPlayer!.GetTime());
+        if (gameController.Alive()) gameController.startGame(1);
+        beatIndex = 0;
+        idleBeatIndex = 0;
+    }
+
+    /// <summary>The audio could not be loaded: the error goes to the log and to listeners; the song does not start.</summary>
+    public virtual void OnSongAudioLoadError(string message)
+    {
+        Log.Error("SongAudioLoadError");
+        Log.Error(message);
+        canStartGame = false;
+        audioLoadError = message;
+        onSongAudioLoadFailed?.Invoke(message);
+    }
+
+    /// <summary>Unsubscribes from the player and releases it.</summary>
+    public virtual void Dispose()
+    {
+        Unsubscribe();
+        if (musicPlayer.Alive()) musicPlayer.Dispose();
+    }
+
+    protected override void OnDestroyed() => Unsubscribe();
+
+    // ------------------------------------------------------------------ music player pass-throughs
+
+    public virtual float GetCurrentTimePlay() => musicPlayer.Alive() ? musicPlayer.GetTime() : 0;
+    public virtual float GetAudioTime() => musicPlayer.Alive() ? musicPlayer.GetAudioTime() : 0;
+    public virtual float GetAudioTimeForSkip() => musicPlayer.Alive() ? musicPlayer.GetAudioTime() : 0;
+    public virtual void SetTimePlayMusic(float time) { if (musicPlayer.Alive()) musicPlayer.ChangeTime(time); }
+    public virtual void SetAudioTime(float time) { if (musicPlayer.Alive()) musicPlayer.SetAudioTime(time); }
+    public virtual void PlayMusic() { if (musicPlayer.Alive()) musicPlayer.Play(); }
+    public virtual void PauseMusic() { if (musicPlayer.Alive()) musicPlayer.Pause(); }
+    /// <summary>Play speed of the song (both tracks).</summary>
+    public void ChangePlaybackSpeed(float factor) { if (musicPlayer.Alive()) musicPlayer.ChangePlaybackSpeed(factor); }
+    public virtual float GetTotalTimePlay() => totalTimePlay;
+    public virtual bool IsOnlineSong() => false;
+    public virtual void SetCanStartGame(bool value) => canStartGame = value;
+    public virtual bool CanStartGame() => canStartGame;
+    public virtual void SetCanGenerateNextNote(bool value) => canGenerateNextNote = value;
+    public virtual bool CanGenerateNextNote() => canGenerateNextNote;
+
+    public void ChangeBPM(int newBpm)
+    {
+        if (newBpm > 0 && newBpm != bpm)
+        {
+            bpm = newBpm;
+            beatIndex = 0;
+        }
+    }
+
+    // ------------------------------------------------------------------ per frame
+
+    protected override void OnUpdate() => Step();
+
+    /// <summary>The song clock's frame: beat ticks, voice notes and tempo segments from the song time.</summary>
+    protected virtual void Step()
+    {
+        var player = musicPlayer;
+        if (!player.Alive()) return;
+        float t = player.GetTime();
+        currentTime = t;
+        if (t >= 0.1f && t < player.GetLength() - GameConfig.DELAY_TIME_PLAY_MUSIC)
+        {
+            if (canStartGame && bpm > 0)
+            {
+                float tpb = 60f / bpm;
+                float d = TickDelay(t);
+                // the beat is taken from the same delayed time that is tested, so no beat is passed over
+                if (d > tpb * beatIndex)
+                {
+                    beatIndex = (int)(d / tpb) + 1;
+                    BroadcastTick(bpm);
+                }
+                var map = MapData;
+                if (voiceData is not null && map is not null && map.HasVoicePlayer)
+                {
+                    var notes = voiceData.GetNextNote(t);
+                    for (int i = 0; i < notes.Count; i++) SingVoiceNote(notes[i], tpb, map);
+                }
+            }
+            FollowTempoSegments(t);
+            return;
+        }
+        if (bpm > 0)
+        {
+            float s = Scenes.TimeSinceLoad;
+            float tpb = 60f / bpm;
+            float d = TickDelay(s);
+            if (d > tpb * idleBeatIndex)
+            {
+                idleBeatIndex = (int)(d / tpb) + 1;
+                BroadcastTick(bpm);
+            }
+        }
+        FollowTempoSegments(t);
+    }
+
+    private void SingVoiceNote(BoxBaseData n, float tpb, MapData map)
+    {
+        n.isGenerate = true;
+        var hero = map.myPlayer;
+        if (hero.Alive() && hero.IsVoiceEnabled && n.isHeroVoice)
+        {
+            if (!n.isOpVoice) musicPlayer!.SetVolume(true, 0);
+            n.length = n.length < 0 ? 0 : Math.Min(n.length, tpb * map.voiceBpmMaxTime);
+            hero.Sing(n.Lane);
+        }
+        var op = map.opPlayer;
+        if (op.Alive() && op.IsVoiceEnabled && n.isOpVoice)
+        {
+            if (!n.isHeroVoice) musicPlayer!.SetVolume(true, 0);
+            n.length = n.length < 0 ? 0 : Math.Min(n.length, tpb * map.voiceBpmMaxTime);
+            op.Sing(n.Lane);
+        }
+    }
+
+    /// <summary>Takes the tempo of the segment holding the time (both ends included).</summary>
+    public void FollowTempoSegments(float t)
+    {
+        var list = levelData?.listBPMChanged;
+        if (list is null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var seg = list[i];
+            if (seg.startTime <= t && t <= seg.endTime)
+            {
+                if (seg.toBpm > 0 && seg.toBpm != bpm)
+                {
+                    bpm = seg.toBpm;
+                    beatIndex = 0;
+                }
+                return;
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ note feed
+
+    /// <summary>The next box when its time has come (one per call), else none.</summary>
+    public virtual BoxBaseData? GetNextNote(float time)
+    {
+        var boxes = levelData?.boxes;
+        if (boxes is null || currentNoteIndex >= boxes.Count) return null;
+        var b = boxes[currentNoteIndex];
+        if (!b.isGenerate && time >= b.start_time)
+        {
+            b.isGenerate = true;
+            currentNoteIndex++;
+            return b;
+        }
+        return null;
+    }
+
+    /// <summary>Marks the boxes up to the time as handed out (a jump forward).</summary>
+    public virtual void SkipNoteToTime(float time)
+    {
+        var boxes = levelData?.boxes;
+        if (boxes is null) return;
+        bool advancing = true;
+        for (int i = currentNoteIndex; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.start_time > time) break;
+            if (b.isGenerate) { advancing = false; continue; }
+            b.isGenerate = true;
+            if (advancing) currentNoteIndex = i + 1;
+        }
+    }
+
+    /// <summary>A seek: the boxes up to the time count as handed out, every later one as not.</summary>
+    public virtual void DebugSeekNoteToTime(float time)
+    {
+        currentNoteIndex = 0;
+        var boxes = levelData?.boxes;
+        if (boxes is null) return;
+        foreach (var b in boxes)
+        {
+            if (b.start_time <= time)
+            {
+                b.isGenerate = true;
+                currentNoteIndex++;
+            }
+            else b.isGenerate = false;
+        }
+    }
+
+    /// <summary>The first box after the time on a side: 0 any, 1 opponent, 2 player; other codes fit nothing.</summary>
+    public BoxBaseData? GetNoteByTime(float time, int side)
+    {
+        var boxes = levelData?.boxes;
+        if (boxes is null) return null;
+        foreach (var b in boxes)
+        {
+            if (b.start_time <= time) continue;
+            if (side == 0 || (side == 1 && !b.mustHitSection) || (side == 2 && b.mustHitSection)) return b;
+        }
+        return null;
+    }
+
+    public BoxBaseData? GetNextNoteSwap(float time, int side)
+    {
+        var b = GetNoteByTime(time, side);
+        return b is null ? null : GetNoteByTime(b.start_time, b.mustHitSection ? 1 : 2);
+    }
+
+    /// <summary>The longest run of boxes of a tag that follow each other closer than the gap, + 1.</summary>
+    public int GetMaxNoteByTag(string tag, int longNoteCode, float gap)
+    {
+        var selected = new List<BoxBaseData>();
+        var boxes = levelData?.boxes;
+        if (boxes is not null)
+            foreach (var b in boxes)
+            {
+                if (b.note_tag != tag) continue;
+                bool fits = longNoteCode switch { -1 => true, 1 => b.length > 0, 0 => !(b.length > 0), _ => false };
+                if (fits) selected.Add(b);
+            }
+        int count = 1;
+        for (int i = 0; i < selected.Count; i++)
+        {
+            var a = selected[i];
+            int n = 0;
+            for (int k = i + 1; k < selected.Count; k++)
+            {
+                if (gap > selected[k].start_time - a.start_time - a.length) n++;
+                else break;
+            }
+            if (n + 1 > count) count = n + 1;
+        }
+        return count + 1;
+    }
+
+    /// <summary>Stars by how far the song has played: 3 past 99 %, 2 past 60 %, 1 past 30 %, else 0.</summary>
+    public virtual int GetGameStarByNotePass(int noteCount)
+    {
+        if (!(totalTimePlay > 0)) return 0;
+        float p = (GetCurrentTimePlay() + 1) / totalTimePlay * 100;
+        return p > 99 ? 3 : p > 60 ? 2 : p > 30 ? 1 : 0;
+    }
+
+    /// <summary>True (and the music paused) once the song time reaches its end; never before the audio has loaded.</summary>
+    public virtual bool CheckEndSong()
+    {
+        if (!(totalTimePlay > 0) || !musicPlayer.Alive()) return false;
+        float e = currentSong is not null && currentSong.endTime > 0 ? currentSong.endTime : musicPlayer.GetLength();
+        float threshold = e - 2 * GameTime.DeltaTime - 0.1f;
+        float t = musicPlayer.GetTime();
+        if (canGenerateNextNote && t > threshold - 1) canGenerateNextNote = false;
+        if (t >= threshold)
+        {
+            PauseMusic();
+            return true;
+        }
+        return false;
+    }
+}

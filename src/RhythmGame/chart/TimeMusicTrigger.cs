@@ -1,0 +1,104 @@
+using RhythmGame.Engine;
+using RhythmGame.Gameplay;
+using RhythmGame.Modes;
+
+namespace RhythmGame.Chart;
+
+/// <summary>A manager component that keeps a list of objects it updates.</summary>
+public class BaseObjectUpdateManager<T> : Component where T : class
+{
+    public List<T> objects = new();
+
+    public void AddObject(T obj)
+    {
+        if (!objects.Contains(obj)) objects.Add(obj);
+    }
+
+    public void RemoveObject(T obj) => objects.Remove(obj);
+}
+
+/// <summary>Fires a stage trigger list once the song time passes <see cref="timeTrigger"/>.</summary>
+public class TimeMusicTrigger : Component
+{
+    /// <summary>Seconds of song time.</summary>
+    public float timeTrigger;
+    public DoTrigger?[] listTrigger = Array.Empty<DoTrigger?>();
+    /// <summary>How many entries fire, chosen at random; 0 or less fires them all.</summary>
+    public int numTriggerRandom;
+    public bool isTriggered;
+
+    /// <summary>Random source of the random choice; tests replace it with a seeded one.</summary>
+    public static Random Random = Random.Shared;
+
+    public float TimeTrigger => timeTrigger;
+
+    protected override void OnEnabled()
+    {
+        var m = TimeMusicTriggerManager.instance;
+        if (m.Alive()) m.AddObject(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        var m = TimeMusicTriggerManager.instance;
+        if (m.Alive()) m.RemoveObject(this);
+    }
+
+    public void CheckAndTrigger(float t)
+    {
+        if (!(t > timeTrigger) || isTriggered) return;
+        isTriggered = true;
+        var list = listTrigger ?? Array.Empty<DoTrigger?>();
+        if (numTriggerRandom < 1)
+        {
+            foreach (var d in list)
+                if (d.Alive()) d.Trigger();
+            return;
+        }
+        var copy = (DoTrigger?[])list.Clone();
+        for (int i = copy.Length - 1; i > 0; i--)
+        {
+            int j = Random.Next(i + 1);
+            (copy[i], copy[j]) = (copy[j], copy[i]);
+        }
+        numTriggerRandom = Math.Min(numTriggerRandom, copy.Length);
+        for (int i = 0; i < numTriggerRandom; i++)
+            if (copy[i].Alive()) copy[i]!.Trigger();
+    }
+
+    /// <summary>As <see cref="CheckAndTrigger"/>; after a jump back before the time the trigger may fire again.</summary>
+    public void DebugCheckAndTrigger(float t)
+    {
+        CheckAndTrigger(t);
+        if (t < timeTrigger && isTriggered) isTriggered = false;
+    }
+
+    /// <summary>Marks a passed trigger without firing it.</summary>
+    public void SkipAll(float t)
+    {
+        if (t > timeTrigger && !isTriggered) isTriggered = true;
+    }
+}
+
+/// <summary>Checks the listed song-time triggers every frame against the running game's song clock.</summary>
+public class TimeMusicTriggerManager : BaseObjectUpdateManager<TimeMusicTrigger>
+{
+    public static TimeMusicTriggerManager? instance;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        var gc = GameController.THIS;
+        if (!gc.Alive() || objects.Count == 0 || !gc.musicController.Alive()) return;
+        float t = gc.musicController.GetCurrentTimePlay();
+        int n = objects.Count;
+        for (int i = 0; i < n && i < objects.Count; i++)
+            if (objects[i].Alive()) objects[i].CheckAndTrigger(t);
+    }
+}

@@ -1,0 +1,20 @@
+namespace RhythmGame.Content;
+
+/// <summary>A week entry of the song lists.</summary>
+public class WeekInfo
+{
+    public int week;
+    public string weekId = "", weekName = "", modId = "", modName = "";
+    /// <summary>Name of the opponent's icon picture.</summary>
+    public string iconOP = "";
+    public bool canExpand, isExpand, isMainWeek;
+}
+
+/// <summary>How one week leads to others.</summary>
+public class WeekRelationship
+{
+    public string weekId = "";
+    public string[] nextWeeksId = Array.Empty<string>();
+    public string[] previousWeeksId = Array.Empty<string>();
+    public string[] nextWeeksIdCanUnlock = Array.Empty<string>();
+}

@@ -1,0 +1,284 @@
+using System.Collections;
+using System.Globalization;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.UI;
+
+namespace RhythmGame.Foundation;
+
+/// <summary>
+/// The loading screen of scene changes and song downloads: a background and a content panel (a picture chosen at
+/// random and a percentage that creeps upward on its own, or a custom text). One overlay lives for the whole run; it is
+/// built on first use from the resource "SceneLoadingCanvas" and survives scene changes.
+/// </summary>
+public sealed class SceneLoading : Component
+{
+    public const string TemplateResource = "SceneLoadingCanvas";
+
+    private static SceneLoading? instance;
+
+    public Text? loadingText;
+    public Entity? bg;
+    public Entity? content;
+    /// <summary>Raised when hiding begins.</summary>
+    public UIEvent onHide = new();
+    /// <summary>Seconds between the start of hiding and the views going off.</summary>
+    public float animTime = 0.2f;
+    public Image? loadingImage;
+    public List<Sprite> loadingSprites = new();
+    public int progress;
+    public string progressSuffix = "%";
+    public int[] progressSteps = LoadingProgress.DefaultSteps();
+    public bool hasCustomText;
+    public Font? defaultFont;
+
+    /// <summary>Random source of the picture choice and the progress steps (tests give a seeded one).</summary>
+    [NoCopy] internal Random random = Random.Shared;
+
+    /// <summary>The one overlay, built when first asked for.</summary>
+    public static SceneLoading Instance
+    {
+        get
+        {
+            if (!instance.Alive())
+            {
+                var template = Assets.Load<Entity>(TemplateResource) ?? LoadingOverlayTemplates.BuildSceneLoading();
+                var e = EngineObject.Instantiate(template);
+                e.Name = template.Name;
+                EngineObject.KeepAcrossScenes(e);
+                instance = e.GetComponentInChildren<SceneLoading>(true);
+            }
+            return instance!;
+        }
+    }
+
+    /// <summary>True while an overlay exists (nothing is built).</summary>
+    public static bool HasInstance => instance.Alive();
+
+    /// <summary>True while the background and content are on.</summary>
+    public bool IsShown => (bg.Alive() && bg.ActiveSelf) || (content.Alive() && content.ActiveSelf);
+
+    protected override void OnCreate()
+    {
+        if (!instance.Alive()) instance = this;
+        defaultFont = loadingText.Alive() ? loadingText.Font : null;
+    }
+
+    protected override void OnStart() => RefreshProgressText();
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Shows the overlay at 0% with one of the loading pictures.</summary>
+    public void StartLoading()
+    {
+        progress = 0;
+        RefreshProgressText();
+        ShowViews();
+        if (loadingImage.Alive() && loadingSprites.Count > 0)
+        {
+            // the last picture of the list is never chosen (unless it is the only one)
+            int index = loadingSprites.Count == 1 ? 0 : random.Next(0, loadingSprites.Count - 1);
+            loadingImage.Sprite = loadingSprites[index];
+        }
+    }
+
+    /// <summary>Sets 100% and hides the overlay after <see cref="animTime"/>.</summary>
+    public void EndLoading()
+    {
+        progress = 100;
+        StartRoutine(HideRoutine());
+    }
+
+    /// <summary>Shows a text in place of the percentage, in the current language's font; the percentage stops showing.</summary>
+    public void ShowCustomLoadingText(string text)
+    {
+        hasCustomText = true;
+        if (!loadingText.Alive()) return;
+        loadingText.Value = text;
+        loadingText.Font = TextTranslator.Instance.GetFontByCurrentLanguage(defaultFont);
+    }
+
+    protected override void OnUpdate() => TickProgress();
+
+    private void TickProgress()
+    {
+        progress = LoadingProgress.Step(progress, progressSteps, random);
+        if (!hasCustomText) RefreshProgressText();
+    }
+
+    private void RefreshProgressText()
+    {
+        if (loadingText.Alive()) loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+    }
+
+    private void ShowViews() => SetViews(true);
+    private void HideViews() => SetViews(false);
+
+    private void SetViews(bool on)
+    {
+        if (bg.Alive()) bg.SetActive(on);
+        if (content.Alive()) content.SetActive(on);
+    }
+
+    private IEnumerator HideRoutine()
+    {
+        if (onHide is not null)
+        {
+            onHide.Invoke();
+            DebugLog.Log("On hide sceneloading");
+        }
+        yield return Wait.Seconds(animTime);
+        HideViews();
+    }
+}
+
+/// <summary>
+/// A plain dimming layer that fades a full-screen image in and out (behind ads, mod loading, support requests and
+/// chart conversion) and removes itself after fading out. Built from the resource "AlphaLoadingCanvas" when needed.
+/// Fades run on real time, so a paused game (time scale 0) cannot leave the layer stuck on screen.
+/// </summary>
+public sealed class AlphaLoading : Component
+{
+    public const string TemplateResource = "AlphaLoadingCanvas";
+
+    public int maxTimeDestroy = 999999;
+    private static AlphaLoading? instance;
+    public Text? loadingText;
+    public Image? bg;
+    public int progress;
+    public string progressSuffix = "%";
+    public int[] progressSteps = LoadingProgress.DefaultSteps();
+    public float shownTime;
+    public bool hasCustomText;
+
+    [NoCopy] internal Random random = Random.Shared;
+    private float fadeFrom, fadeTo, fadeDuration, fadeElapsed;
+    private bool fading;
+
+    public static AlphaLoading Instance
+    {
+        get
+        {
+            if (!instance.Alive())
+            {
+                var template = Assets.Load<Entity>(TemplateResource) ?? LoadingOverlayTemplates.BuildAlphaLoading();
+                var e = EngineObject.Instantiate(template);
+                e.Name = template.Name;
+                EngineObject.KeepAcrossScenes(e);
+                instance = e.GetComponentInChildren<AlphaLoading>(true);
+            }
+            return instance!;
+        }
+    }
+
+    public static bool HasInstance => instance.Alive();
+
+    /// <summary>The opacity of the dimming image.</summary>
+    public float Opacity => bg.Alive() ? bg.Alpha : 0f;
+
+    protected override void OnCreate()
+    {
+        if (instance.Alive() && !ReferenceEquals(instance, this))
+        {
+            Destroy(Entity);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnStart() => ResetOverlay();
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Fades the layer in over the given seconds.</summary>
+    public void StartLoading(float duration)
+    {
+        ResetOverlay();
+        FadeTo(1f, duration);
+    }
+
+    /// <summary>Fades the layer out over the given seconds, then removes it.</summary>
+    public void EndLoading(float duration) => FadeOutAndDestroy(duration);
+
+    public void ShowCustomLoadingText(string text)
+    {
+        hasCustomText = true;
+        if (loadingText.Alive()) loadingText.Value = text;
+    }
+
+    private void ResetOverlay()
+    {
+        if (loadingText.Alive()) loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+        shownTime = 0;
+        // a fade under way goes on (the layer's own start resets the opacity after a first StartLoading)
+        if (bg.Alive()) bg.Alpha = 0f;
+    }
+
+    private void FadeOutAndDestroy(float duration)
+    {
+        FadeTo(0f, duration);
+        progress = 100;
+        StartRoutine(DestroyAfter(duration));
+    }
+
+    private IEnumerator DestroyAfter(float duration)
+    {
+        yield return Wait.RealSeconds(duration);
+        Destroy(Entity.Transform.Root.Entity);
+    }
+
+    private void FadeTo(float target, float duration)
+    {
+        fadeFrom = Opacity;
+        fadeTo = target;
+        fadeDuration = duration;
+        fadeElapsed = 0;
+        fading = true;
+        if (duration <= 0) ApplyFade(1f);
+    }
+
+    private void ApplyFade(float t)
+    {
+        if (bg.Alive()) bg.Alpha = fadeFrom + (fadeTo - fadeFrom) * Math.Clamp(t, 0f, 1f);
+        if (t >= 1f) fading = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (fading)
+        {
+            fadeElapsed += GameTime.UnscaledDeltaTime;
+            ApplyFade(fadeDuration > 0 ? fadeElapsed / fadeDuration : 1f);
+        }
+        TickProgress();
+    }
+
+    private void TickProgress()
+    {
+        progress = LoadingProgress.Step(progress, progressSteps, random);
+        if (!hasCustomText && loadingText.Alive())
+            loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+        shownTime += GameTime.UnscaledDeltaTime;
+        if (shownTime > maxTimeDestroy) FadeOutAndDestroy(0.5f);
+    }
+}
+
+/// <summary>The self-creeping percentage of the loading overlays.</summary>
+public static class LoadingProgress
+{
+    /// <summary>The 18 increments a frame picks from: thirteen zeros, then 1 to 5.</summary>
+    public static int[] DefaultSteps() => new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 2, 3, 4, 5 };
+
+    /// <summary>One frame's step: up to 98 a random increment is added, capped at 99; only the end of loading sets 100.</summary>
+    public static int Step(int progress, int[] steps, Random random)
+    {
+        if (progress > 98 || steps.Length == 0) return progress;
+        return Math.Min(99, progress + steps[random.Next(0, steps.Length)]);
+    }
+}

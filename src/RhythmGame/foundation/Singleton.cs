@@ -1,0 +1,108 @@
+using RhythmGame.Engine;
+
+namespace RhythmGame.Foundation;
+
+/// <summary>
+/// App-lifetime service component reached through <see cref="Instance"/>. The first lookup finds a live object of
+/// type T in the loaded scenes or creates a holder "(singleton) T" for it; the holder survives scene changes.
+/// A component of type T registers itself when it is created, replacing any earlier instance.
+/// Subclasses that need their own creation step override <see cref="OnCreated"/>.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>, new()
+{
+    private static T? instance;
+    private static readonly object instanceLock = new();
+
+    /// <summary>The one instance: found in the scenes, or created on a holder of its own.</summary>
+    public static T Instance
+    {
+        get
+        {
+            lock (instanceLock)
+            {
+                if (!instance.Alive())
+                {
+                    instance = Scenes.FindObjectOfType<T>();
+                    int count = Scenes.CountObjectsOfType<T>();
+                    if (count > 1)
+                    {
+                        Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                    }
+                    else if (!instance.Alive())
+                    {
+                        var holder = new Entity();
+                        var created = holder.AddComponent<T>();
+                        instance = created;
+                        holder.Name = "(singleton) " + typeof(T).Name;
+                        created.OnInstanceCreated();
+                        EngineObject.KeepAcrossScenes(holder);
+                        Log.Info("[Singleton] An instance of " + typeof(T).Name + " is needed, so '" + holder.Name
+                                 + "' was created; it survives scene changes.");
+                    }
+                    else
+                    {
+                        Log.Info("[Singleton] Using instance already created: " + instance!.Entity.Name);
+                        EngineObject.KeepAcrossScenes(instance);
+                    }
+                }
+                return instance!;
+            }
+        }
+    }
+
+    /// <summary>True when an instance is registered and alive (no lookup, nothing created).</summary>
+    public static bool HasInstance => instance.Alive();
+
+    protected sealed override void OnCreate()
+    {
+        instance = (T)this;
+        OnCreated();
+    }
+
+    /// <summary>Creation step of the subclass; runs after the component registered itself.</summary>
+    protected virtual void OnCreated() { }
+
+    /// <summary>Runs once on an instance the lookup created (named, not yet kept across scenes); never on one found in a scene.</summary>
+    protected virtual void OnInstanceCreated() { }
+}
+
+/// <summary>
+/// Scene-placed service component reached through <see cref="Instance"/>: lookup without a lock or log lines, holder
+/// named after the type; a second component of the type removes itself when it is created.
+/// </summary>
+public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>, new()
+{
+    private static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (!instance.Alive())
+            {
+                instance = Scenes.FindObjectOfType<T>();
+                if (!instance.Alive())
+                {
+                    var holder = new Entity(typeof(T).Name);
+                    instance = holder.AddComponent<T>();
+                    holder.Name = typeof(T).Name;
+                }
+                EngineObject.KeepAcrossScenes(instance!);
+            }
+            return instance!;
+        }
+    }
+
+    public static bool HasInstance => instance.Alive();
+
+    /// <summary>Runs the lookup; keeps this component when it is the instance, else destroys the component (not its holder).</summary>
+    public bool CheckInstance()
+    {
+        if (ReferenceEquals(Instance, this)) return true;
+        DestroyNow(this);
+        return false;
+    }
+
+    /// <summary>Subclasses with their own creation step call this first, then do their set-up whatever the result.</summary>
+    protected override void OnCreate() => CheckInstance();
+}

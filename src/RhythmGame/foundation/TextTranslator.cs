@@ -1,0 +1,169 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Shell;
+
+namespace RhythmGame.Foundation;
+
+/// <summary>
+/// Turns English texts (and text ids) into the current language with the built-in table "TextTranslator": one JSON
+/// object whose members (text ids or English texts) map language codes to texts. A missing table, entry or
+/// translation leaves the English text.
+/// </summary>
+public sealed class TextTranslator : Singleton<TextTranslator>
+{
+    public const string TableResource = "TextTranslator";
+    public const string FallbackFontName = "Arial.ttf";
+
+    private JsonObject table = new();
+    private Font? fallbackFont;
+
+    /// <summary>The font used for every language but English.</summary>
+    public Font? DefaultFont => fallbackFont;
+
+    protected override void OnInstanceCreated()
+    {
+        base.OnInstanceCreated();
+        LoadTable();
+    }
+
+    /// <summary>Reads the built-in table; a missing or unreadable table leaves the empty one.</summary>
+    public void LoadTable()
+    {
+        var asset = Assets.Load<TextAsset>(TableResource);
+        if (asset is not null)
+        {
+            try
+            {
+                if (JsonNode.Parse(asset.Text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) is JsonObject o)
+                    table = o;
+                else
+                    Log.Warning("The translation table is not a JSON object; texts stay in English.");
+            }
+            catch (JsonException ex)
+            {
+                Log.Warning("The translation table could not be read (" + ex.Message + "); texts stay in English.");
+            }
+        }
+        fallbackFont = Assets.Load<Font>(Path.GetFileNameWithoutExtension(FallbackFontName));
+    }
+
+    private static string? TextOf(JsonNode? entry, string code)
+    {
+        if (entry is not JsonObject o || !o.TryGetPropertyValue(code, out var v) || v is null) return null;
+        return v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+    }
+
+    /// <summary>The text in the current language, looked up by its English text.</summary>
+    public string GetCurrentLanguageTextByContentDefault(string content)
+    {
+        if (GameConfig.SETTING_LANGUAGE_ENABLE == 0) return content;
+        if (content is null || !table.TryGetPropertyValue(content, out var entry) || entry is null)
+        {
+            DebugLog.Log("Không có data ngôn ngữ của content = " + content);
+            return content!;
+        }
+        var code = SettingController.CurrentLanguageCode;
+        var t = TextOf(entry, code);
+        if (!string.IsNullOrEmpty(t)) return t;
+        DebugLog.Log("Không có data cho ngôn ngữ " + code + " của content = " + content);
+        return content;
+    }
+
+    /// <summary>The same lookup as <see cref="GetCurrentLanguageTextByContentDefault"/>; the id is ignored.</summary>
+    public string GetCurrentLanguageText(string textId, string content) => GetCurrentLanguageTextByContentDefault(content);
+
+    /// <summary>Strict lookup by id: the default text unless the table's English text equals it.</summary>
+    public string GetText(string textId, string defaultText, string code)
+    {
+        if (GameConfig.SETTING_LANGUAGE_ENABLE <= 0) return defaultText;
+        if (!table.TryGetPropertyValue(textId, out var entry) || entry is null)
+        {
+            DebugLog.Log("Không có data ngôn ngữ của text_id = " + textId);
+            return "";
+        }
+        var en = TextOf(entry, "en");
+        if (en is null || en != defaultText)
+        {
+            DebugLog.Log("ERROR: text default trong game và trong data không giống nhau \n text_id = " + textId + " text_default = " + defaultText + " -- text trong data = " + en);
+            return defaultText;
+        }
+        var t = TextOf(entry, code);
+        if (string.IsNullOrEmpty(t))
+        {
+            DebugLog.Log("Không có data cho ngôn ngữ " + code + " của text_id = " + textId);
+            return defaultText;
+        }
+        return t;
+    }
+
+    /// <summary>Plain lookup by id: "" when the id or the language is missing.</summary>
+    public string GetText(string textId, string code)
+    {
+        if (!table.TryGetPropertyValue(textId, out var entry) || entry is not JsonObject o) return "";
+        if (!o.TryGetPropertyValue(code, out var v) || v is null) return "";
+        return v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : "";
+    }
+
+    /// <summary>The given font for English (or with translation off), else the fallback font.</summary>
+    public Font? GetFontByCurrentLanguage(Font? font)
+    {
+        if (GameConfig.SETTING_LANGUAGE_ENABLE == 0 || SettingController.CurrentLanguageCode == "en") return font;
+        return fallbackFont;
+    }
+}
+
+/// <summary>A text view that labels translate: its text and font.</summary>
+public interface ITextView
+{
+    string Text { get; set; }
+    Font? Font { get; set; }
+}
+
+/// <summary>Translates the text view beside it when it starts and whenever the language changes.</summary>
+public class TextTranslatorUI : Component
+{
+    public ITextView? textUI;
+    public string id = "";
+    public Font? initialFont;
+    public string originText = "";
+    public bool isReady;
+
+    protected override void OnCreate()
+    {
+        textUI ??= GetComponent<ITextView>();
+        initialFont = textUI?.Font;
+        originText = textUI?.Text ?? "";
+        isReady = true;
+    }
+
+    protected override void OnStart() => OnUpdateTextLandguage();
+
+    public void SetId(string textId) => id = textId;
+    public string GetId() => id;
+
+    /// <summary>Shows the translation of the English text and picks the font of the current language.</summary>
+    public virtual void OnUpdateTextLandguage()
+    {
+        if (!isReady || GameConfig.SETTING_LANGUAGE_ENABLE <= 0 || textUI is null) return;
+        var t = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(originText);
+        if (!string.IsNullOrEmpty(t)) textUI.Text = t;
+        textUI.Font = SettingController.CurrentLanguageCode == "en" ? initialFont : TextTranslator.Instance.DefaultFont;
+    }
+}
+
+/// <summary>A label whose English text comes from code (<see cref="SetOriginText"/>) instead of from the view.</summary>
+public class InScriptTextTranslatorUI : TextTranslatorUI
+{
+    protected override void OnCreate()
+    {
+        textUI ??= GetComponent<ITextView>();
+        initialFont = textUI?.Font;
+        isReady = true;
+    }
+
+    protected override void OnStart() { }
+
+    public void SetOriginText(string text) => originText = text;
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using RhythmGame.Chart;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Gameplay;
+
+/// <summary>
+/// How a chart's notes weigh on the two sides of a battle: each note counts its box sizes (long notes more than one),
+/// and each side's share of 2 follows its weight.
+/// </summary>
+public class BattleNoteBalance
+{
+    public int totalUnits, totalNotes, playerUnits, playerNotes, opponentUnits, opponentNotes;
+    public float opponentShare, playerShare;
+    public LevelData? levelData;
+
+    public BattleNoteBalance(LevelData levelData)
+    {
+        this.levelData = levelData;
+        var gc = GameController.THIS;
+        float speed = gc.Alive() ? gc.boxSpeed : GameConfig.DEFAULT_BOX_SPEED;
+        foreach (var box in levelData.boxes)
+        {
+            float a = MathF.Max(box.length * speed, GameConfig.DEFAULT_BOX_SIZE);
+            int units = a >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE ? (int)MathF.Ceiling(a / GameConfig.DEFAULT_BOX_SIZE) : 1;
+            if (box.mustHitSection) { playerUnits += units; playerNotes++; }
+            else { opponentUnits += units; opponentNotes++; }
+            totalUnits += units;
+            totalNotes++;
+        }
+        // a chart without notes splits evenly
+        float share = totalUnits > 0 ? 2f * opponentUnits / totalUnits : 1f;
+        opponentShare = TwoDecimals(share);
+        playerShare = TwoDecimals(2f - opponentShare);
+    }
+
+    private static float TwoDecimals(float v)
+        => float.Parse(v.ToString("0.00", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Gameplay;
+
+/// <summary>Writes a finished play's result record as JSON (for the host's --result-json option).</summary>
+public static class PlayResultJson
+{
+    public static string ToJson(PlayResultRecord r, PlayOutcome outcome, DataTransaction? t)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("outcome", outcome.ToString());
+            w.WriteString("songId", r.songId);
+            w.WriteString("gameMode", r.gameMode.ToString());
+            w.WriteString("difficulty", r.difficulty.ToString());
+            w.WriteNumber("week", r.week);
+            w.WriteString("weekId", r.weekId);
+            w.WriteNumber("score", r.score);
+            w.WriteNumber("perfectCount", r.perfectCount);
+            w.WriteNumber("goodCount", r.goodCount);
+            w.WriteNumber("coolCount", r.coolCount);
+            w.WriteNumber("missCount", r.missCount);
+            w.WriteNumber("accuracy", r.accuracy);
+            w.WriteNumber("rating", r.rating);
+            w.WriteBoolean("isWin", r.isWin);
+            w.WriteBoolean("isClearWeek", r.isClearWeek);
+            w.WriteBoolean("isTryWeek", r.isTryWeek);
+            w.WriteString("playedAt", r.playedAt.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture));
+            w.WriteStartArray("pressedLanes");
+            foreach (var lane in r.pressedLanes) w.WriteNumberValue(lane);
+            w.WriteEndArray();
+            if (t is not null)
+            {
+                w.WriteNumber("badCount", t.badCount);
+                w.WriteNumber("coinBonus", t.coinBonus);
+                w.WriteNumber("xCoinTimes", t.xCoinTimes);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Writes the record under a temporary name and renames it into place; a failure is logged, never thrown.</summary>
+    public static bool Write(string path, PlayResultRecord r, PlayOutcome outcome, DataTransaction? t)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            AtomicFile.WriteAllText(path, ToJson(r, outcome, t));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("The play result could not be written to " + path + ": " + ex.Message);
+            return false;
+        }
+    }
+}

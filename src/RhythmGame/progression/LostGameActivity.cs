@@ -1,0 +1,10 @@
+using RhythmGame.Gameplay;
+
+namespace RhythmGame.Progression;
+
+// Least form that the game needs so far of a service built with its own subsystem later
+public class LostGameActivity : GameActivity
+{
+    public readonly PlayResultRecord record;
+    public LostGameActivity(PlayResultRecord record) => this.record = record;
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Shell;
+
+/// <summary>Starts the game in a window or headless and runs the first scene.</summary>
+public static class GameBoot
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+    public const string FirstScene = "Boot";
+
+    /// <summary>Registers every scene the game knows.</summary>
+    public static void RegisterScenes() => SceneCatalog.RegisterAll();
+
+    /// <summary>Checks the scene the run should lead to, registers the scenes and starts at the title.</summary>
+    internal static bool StartScenes(string target)
+    {
+        RegisterScenes();
+        if (!Scenes.IsRegistered(target)) { Console.Error.WriteLine($"Unknown scene {target}."); return false; }
+        BootScene.leadsTo = target == FirstScene ? SceneController.SCENE_HOME : target;
+        Scenes.Load(FirstScene);
+        SceneWalker.Install();
+        return true;
+    }
+
+    /// <summary>Sets up the play that --song asks for: the song, its difficulty and auto play.</summary>
+    public static void ApplySongOptions(HostOptions o)
+    {
+        if (o.Song is null) return;
+        GameConfig.AUTO_PLAY = o.AutoPlay;
+        RhythmGame.Gameplay.GameLaunch.AutoPlay = o.AutoPlay;
+        var registry = RhythmGame.Chart.LevelController.ins;
+        if (!registry)
+        {
+            var holder = new Entity("LevelController");
+            Scenes.KeepAcrossScenes(holder);
+            registry = holder.AddComponent<RhythmGame.Chart.LevelController>();
+            RhythmGame.Chart.LevelController.ins = registry;
+        }
+        RhythmGame.Chart.CustomAudioOption.Apply(o, registry);
+        registry!.gameDifficultMode = o.Difficulty ?? RhythmGame.Chart.LevelController.Difficulty.normal;
+        // a catalogue song starts through the registry as free play does, so the next song and the scores follow it
+        if (registry.GetSong(o.Song) is { } song) registry.StartGame(RhythmGame.Chart.LevelController.GameMode.FreePlay, song.id, false);
+        RhythmGame.Gameplay.GameLaunch.Song = registry.GetSong(o.Song) ?? new RhythmGame.Content.Song { id = o.Song };
+    }
+
+    /// <summary>A song the catalogue does not list cannot be played from the command line.</summary>
+    private static bool KnowsSong(HostOptions o)
+    {
+        if (RhythmGame.Chart.LevelController.Live?.GetSong(o.Song) is not null) return true;
+        Console.Error.WriteLine("Unknown song " + o.Song + ".");
+        return false;
+    }
+
+    /// <summary>With --song the game scene opens at once on that song; otherwise the run starts at the title.</summary>
+    private static bool Start(HostOptions o, string scene)
+    {
+        if (o.Song is null) return StartScenes(scene);
+        RegisterScenes();
+        RhythmGame.Gameplay.GameScene.Register();
+        ApplySongOptions(o);
+        if (!KnowsSong(o)) return false;
+        Scenes.Load(SceneController.SCENE_GAME);
+        return true;
+    }
+
+    public static int Run(HostOptions o)
+    {
+        var scene = o.Scene ?? FirstScene;
+        if (o.Headless)
+        {
+            using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));
+            RhythmGame.Gameplay.GameController.ResultJsonPath = o.ResultJson;
+            if (!Start(o, scene)) return 2;
+            DebugToast.Install(o);
+            // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
+            int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;
+            if (o.Seconds > 0) frames = (int)Math.Min(frames, Math.Ceiling(o.Seconds / host.DefaultDelta));
+            for (int i = 0; i < frames && !App.QuitRequested; i++) host.Step();
+            if (o.Screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless.");
+            return ResultOutcome(o);
+        }
+        WindowHost win;
+        try
+        {
+            win = new WindowHost(WindowWidth, WindowHeight, App.ProductName, o.DataDir);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine("The window could not be opened: " + ex.Message + " (try --headless)");
+            return 1;
+        }
+        RhythmGame.Gameplay.GameController.ResultJsonPath = o.ResultJson;
+        if (!Start(o, scene)) return 2;
+        DebugToast.Install(o);
+        win.Run(o.Frames, o.Screenshot, o.Seconds);
+        return ResultOutcome(o);
+    }
+
+    /// <summary>Frames a headless run waits at most for the song's result: one hour at 60 frames a second.</summary>
+    public const int MaxResultFrames = 60 * 60 * 60;
+
+    private static int ResultOutcome(HostOptions o)
+    {
+        if (o.ResultJson is null || File.Exists(o.ResultJson)) return 0;
+        Console.Error.WriteLine("The song did not end; no result was written to " + o.ResultJson + ".");
+        return 1;
+    }
+}
+
+/// <summary>The first scene: the title while the game starts; after a moment (or a tap or key) it leads on to the
+/// home scene, or to the scene asked for with --scene, behind the loading overlay.</summary>
+public sealed class BootScene : SceneController
+{
+    /// <summary>Seconds the title stays before the game leads on.</summary>
+    public const float TitleSeconds = 1.5f;
+    /// <summary>The scene the title leads to.</summary>
+    public static string leadsTo = SceneController.SCENE_HOME;
+
+    private float shown;
+    private bool leaving;
+
+    public static void Build(Scene s)
+    {
+        var canvas = UiBuild.Canvas("Boot", 0, template: false);
+        var root = canvas.Transform;
+        root.Entity.AddComponent<BootScene>();
+        // the level registry comes with the first scene and stays for the whole run
+        new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+        UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.08f, 0.06f, 0.16f));
+        var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(640, 120));
+        UiBuild.Label(title, App.ProductName, 96, Color.White);
+        var line = UiBuild.Box(root, "Line", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(576, 10));
+        UiBuild.Fill(line, new Color(0.95f, 0.3f, 0.6f), raycast: false);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (leaving) return;
+        shown += GameTime.UnscaledDeltaTime;
+        if (shown >= TitleSeconds || Input.AnyKeyDown)
+        {
+            leaving = true;
+            LoadScene(leadsTo);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.ComponentModel;
+using System.Text.RegularExpressions;
+
+namespace RhythmGame.Shell;
+
+public static partial class GameUtility
+{
+    [GeneratedRegex("[^a-zA-Z0-9_.]+")]
+    private static partial Regex UnsafeFileChars();
+
+    /// <summary>The text with every run of characters outside a-z, A-Z, 0-9, "_" and "." removed.</summary>
+    public static string SanitizeFileName(string text) => UnsafeFileChars().Replace(text ?? "", "");
+
+    /// <summary>The value's description text, or "" when it has none.</summary>
+    public static string GetEnumDescription(Enum value)
+    {
+        var field = value.GetType().GetField(value.ToString());
+        if (field is null) return "";
+        return field.GetCustomAttributes(typeof(DescriptionAttribute), false) is [DescriptionAttribute d, ..] ? d.Description : "";
+    }
+}
+
+public static class CollectionUtils
+{
+    private static readonly Random shared = new();
+
+    /// <summary>In-place Fisher-Yates shuffle.</summary>
+    public static void Shuffle<T>(IList<T> list, Random? random = null)
+    {
+        var r = random ?? shared;
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            int j = r.Next(i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    /// <summary>A shuffled copy of the sequence, cut to its first n items.</summary>
+    public static List<T> TakeRandom<T>(IEnumerable<T> items, int n, Random? random = null)
+    {
+        var copy = new List<T>(items);
+        Shuffle(copy, random);
+        if (n < copy.Count) copy.RemoveRange(Math.Max(0, n), copy.Count - Math.Max(0, n));
+        return copy;
+    }
+}

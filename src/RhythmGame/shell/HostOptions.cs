@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace RhythmGame.Shell;
+
+/// <summary>Command-line options of the game host.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir;
+    public bool Headless;
+    public int Frames;
+    /// <summary>Quit after this many seconds of running (--seconds); 0 for no limit.</summary>
+    public double Seconds;
+    public string? Screenshot;
+    public string? Scene;
+    public bool Help;
+    /// <summary>Song id to open the game scene on (--song).</summary>
+    public string? Song;
+    /// <summary>Difficulty of that song (--difficulty easy|normal|hard|hell); normal when not given.</summary>
+    public RhythmGame.Chart.LevelController.Difficulty? Difficulty;
+    /// <summary>Play every note by itself (--autoplay).</summary>
+    public bool AutoPlay;
+    /// <summary>When the song ends, write its play result as JSON to this file and quit (--result-json PATH).</summary>
+    public string? ResultJson;
+    public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
+
+    public const string Usage =
+        "Usage: RhythmGame [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
+        + " [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
+
+    /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
+    public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
+    public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal);
+
+    public static HostOptions Parse(string[] args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"Option {a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 0)
+                        throw new ArgumentException("--frames needs a whole number of frames.");
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.Seconds) || !(o.Seconds > 0) || double.IsInfinity(o.Seconds))
+                        throw new ArgumentException("--seconds needs a positive number of seconds.");
+                    break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--result-json":
+                    o.ResultJson = Next();
+                    if (o.ResultJson.Length == 0) throw new ArgumentException("--result-json needs a file path.");
+                    break;
+                case "--song":
+                    o.Song = Next();
+                    if (!IsSafeSongId(o.Song)) throw new ArgumentException("--song needs a song id (letters, digits, '-', '_' and '.').");
+                    break;
+                case "--difficulty":
+                    {
+                        string d = Next();
+                        if (!Enum.TryParse<RhythmGame.Chart.LevelController.Difficulty>(d, false, out var diff)
+                            || !Enum.IsDefined(diff) || int.TryParse(d, out _))
+                            throw new ArgumentException("--difficulty needs easy, normal, hard or hell.");
+                        o.Difficulty = diff;
+                        break;
+                    }
+                case "--autoplay": o.AutoPlay = true; break;
+                case "-h":
+                case "--help": o.Help = true; break;
+                default:
+                    if (ExtraFlags.Contains(a)) o.Extra[a] = null;
+                    else if (ExtraWithValue.Contains(a)) o.Extra[a] = Next();
+                    else throw new ArgumentException($"Unknown option {a}.");
+                    break;
+            }
+        }
+        if ((o.Difficulty is not null || o.AutoPlay) && o.Song is null)
+            throw new ArgumentException("--difficulty and --autoplay go with --song.");
+        return o;
+    }
+
+    /// <summary>A song id names files of the song (chart, audio), so it may not reach outside their folders.</summary>
+    public static bool IsSafeSongId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 128 || id[0] == '.') return false;
+        foreach (char c in id)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_' || c == '.')) return false;
+        return !id.Contains("..", StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,50 @@
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Shell;
+
+/// <summary>The player's settings as the rest of the game reads them (the settings screen writes the same keys).</summary>
+public static class SettingController
+{
+    public const string KeyCurrentLanguage = "CurrentLanguage";
+
+    /// <summary>Index into <see cref="GameConfig.LANGUAGES_CODE"/>; default 1 ("en").</summary>
+    public static int CurrentLanguage => Prefs.GetInt(KeyCurrentLanguage, 1);
+
+    /// <summary>The current language code; an index outside the list reads as "en".</summary>
+    public static string CurrentLanguageCode
+    {
+        get
+        {
+            int i = CurrentLanguage;
+            var codes = GameConfig.LANGUAGES_CODE;
+            return i >= 0 && i < codes.Count ? codes[i] : "en";
+        }
+    }
+
+    public static void SetCurrentLanguage(int index) => Prefs.SetInt(KeyCurrentLanguage, index);
+
+    public static bool IsCombineNote => Prefs.GetInt("is_combine_note", 1) > 0;
+    public static bool IsShowNoteSplash => Prefs.GetInt("is_show_note_splash", 1) > 0;
+    public static bool isVibration => Prefs.GetInt("isVibration", 1) > 0;
+    /// <summary>The player shows the opponent's notes.</summary>
+    public static bool isDisplayOpNote => Prefs.GetInt("is_display_op_note", 1) > 0;
+    public static float PlayerSensitivity => Prefs.GetFloat("player_sensitivity", RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
+}
+
+/// <summary>The banner area at the bottom of the screen; none while the scene has no banner.</summary>
+public class BannerArea : Component
+{
+    public static BannerArea? ins;
+    public static event Action? onSizeChanged;
+    public float heightDevideWidth;
+
+    protected override void OnCreate() => ins = this;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+
+    public static void RaiseSizeChanged() => onSizeChanged?.Invoke();
+}

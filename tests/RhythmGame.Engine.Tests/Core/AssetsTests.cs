@@ -1,0 +1,235 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json.Serialization;
+using RhythmGame.Engine;
+
+namespace RhythmGame.Engine.Tests.Core;
+
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "kind")]
+[JsonDerivedType(typeof(SpeedUp), "speed")]
+[JsonDerivedType(typeof(Heal), "heal")]
+public abstract class Effect { }
+public sealed class SpeedUp : Effect { public float Factor; }
+public sealed class Heal : Effect { public int Amount; }
+
+/// <summary>A data asset: a plain typed record with a polymorphic list.</summary>
+public sealed class LevelInfo
+{
+    public string Title = "";
+    public int Lanes;
+    public List<Effect> Effects = new();
+}
+
+public sealed class AssetsTests : IDisposable
+{
+    private readonly EngineHarness h = new();
+    private readonly string root;
+
+    public AssetsTests()
+    {
+        root = Path.Combine(h.Dir, "assets");
+        Write("text/hello.txt", "hi there");
+        Write("text/sub/deep.txt", "deep");
+        Write("text/b.json", "{\"x\": 1}");
+        Write("text/a.txt", "first");
+        Write("data/level.json", """{ "title": "Intro", "lanes": 4, "effects": [ { "kind": "speed", "Factor": 1.5 }, { "kind": "heal", "Amount": 2 } ] }""");
+        Write("data/broken.json", "{ \"title\": ");
+        File.WriteAllText(Path.Combine(h.Dir, "secret.txt"), "outside the assets");
+        Assets.Root = root;
+    }
+
+    public void Dispose() => h.Dispose();
+
+    private void Write(string rel, string text)
+    {
+        var p = Path.Combine(root, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+        File.WriteAllText(p, text);
+    }
+
+    [Fact]
+    public void LoadsByPathWithoutExtensionAndCaches()
+    {
+        var t = Assets.Load<TextAsset>("text/hello");
+        Assert.Equal("hi there", t!.Text);
+        Assert.Equal("hello", t.Name);
+        Assert.Same(t, Assets.Load<TextAsset>("text\\hello"));
+        Assert.Null(Assets.Load<TextAsset>("text/hello.txt"));
+        Assert.Null(Assets.Load<TextAsset>("text/nothing"));
+    }
+
+    [Fact]
+    public void DataAssetsComeFromJsonWithTypeTags()
+    {
+        var info = Assets.Load<LevelInfo>("data/level")!;
+        Assert.Equal(("Intro", 4), (info.Title, info.Lanes));
+        Assert.Equal(1.5f, Assert.IsType<SpeedUp>(info.Effects[0]).Factor);
+        Assert.Equal(2, Assert.IsType<Heal>(info.Effects[1]).Amount);
+    }
+
+    [Fact]
+    public void BrokenDataGivesNullAndAClearError()
+    {
+        Assert.Null(Assets.Load<LevelInfo>("data/broken"));
+        Assert.True(h.Logged(LogLevel.Error, "data/broken"));
+    }
+
+    [Fact]
+    public void LoadAllWalksAFolderInNameOrderWithBuilders()
+    {
+        Assets.RegisterBuilder("text/zz-made", () => new TextAsset("made", "built in code"));
+        var all = Assets.LoadAll<TextAsset>("text");
+        Assert.Equal(new[] { "first", "{\"x\": 1}", "hi there", "deep", "built in code" }, all.Select(a => a.Text));
+        Assert.Empty(Assets.LoadAll<TextAsset>("nothing-here"));
+    }
+
+    [Theory]
+    [InlineData("text/hello", true)]
+    [InlineData("text/sub/deep", true)]
+    [InlineData("data/level", true)]
+    [InlineData("text/hello.txt", false)]
+    [InlineData("text/hel", false)]
+    [InlineData("text", false)]
+    [InlineData("gen/thing", true)]
+    public void ExistsTellsWhetherAResourceIsThere(string path, bool expected)
+    {
+        Assets.RegisterBuilder("gen/thing", () => new TextAsset("t", "x"));
+        Assert.Equal(expected, Assets.Exists(path));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("text/../../secret")]
+    [InlineData("..\\secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("./text/hello")]
+    [InlineData("text/hello\0")]
+    [InlineData("")]
+    public void UnsafePathsAreRefused(string path)
+    {
+        Assert.Null(Assets.Load<TextAsset>(path));
+        Assert.False(Assets.Exists(path));
+        Assert.False(Assets.IsSafePath(path));
+        Assert.True(h.Logged(LogLevel.Warning, "Refused"));
+    }
+
+    [Fact]
+    public void LoadAsyncFinishesInARoutineWithProgress()
+    {
+        var req = Assets.LoadAsync<TextAsset>("text/hello");
+        Assert.False(req.IsDone);
+        Assert.InRange(req.Progress, 0f, 0.99f);
+        Assert.True(h.Host.RunUntil(() => req.IsDone, 10));
+        Assert.Equal(1f, req.Progress);
+        Assert.Equal("hi there", ((TextAsset)req.Asset!).Text);
+    }
+
+    // ---- asset bundles
+
+    private string MakeBundle(string name = "pack")
+    {
+        var path = Path.Combine(h.Dir, name + ".bundle");
+        AssetBundle.Write(path, name, new[]
+        {
+            ("zeta/notes", "zeta/notes.txt", Encoding.UTF8.GetBytes("zeta text")),
+            ("alpha/level", "alpha/level.json", Encoding.UTF8.GetBytes("""{ "title": "From bundle", "lanes": 3 }""")),
+            ("Mid/rig", "Mid/rig.tpl.json", Encoding.UTF8.GetBytes("""{ "name": "Rig", "children": [ { "name": "Arm" } ] }""")),
+        });
+        return path;
+    }
+
+    [Fact]
+    public void BundleOpensListsNamesInAStableOrderAndLoadsByNameAndType()
+    {
+        var b = AssetBundle.LoadFromFile(MakeBundle());
+        Assert.Equal("pack", b.Name);
+        Assert.Equal(new[] { "Mid/rig", "alpha/level", "zeta/notes" }, b.AssetNames);
+        Assert.Contains(b, AssetBundle.OpenBundles);
+
+        Assert.Equal("zeta text", b.LoadAsset<TextAsset>("zeta/notes")!.Text);
+        Assert.Equal("From bundle", b.LoadAsset<LevelInfo>("alpha/level")!.Title);
+        var rig = b.LoadAsset<Entity>("Mid/rig")!;
+        Assert.True(rig.IsTemplate);
+        Assert.NotNull(rig.Transform.Find("Arm"));
+        Assert.Null(b.LoadAsset<TextAsset>("missing"));
+        Assert.Same(b.LoadAsset<TextAsset>("zeta/notes"), b.LoadAsset<TextAsset>("zeta/notes"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UnloadingABundleClosesItAndOptionallyItsAssets(bool withObjects)
+    {
+        var b = AssetBundle.LoadFromFile(MakeBundle());
+        var text = b.LoadAsset<TextAsset>("zeta/notes")!;
+        var rig = b.LoadAsset<Entity>("Mid/rig")!;
+        b.Unload(withObjects);
+        Assert.True(b == null);
+        Assert.DoesNotContain(b, AssetBundle.OpenBundles);
+        Assert.Null(b!.LoadAsset<TextAsset>("zeta/notes"));
+        Assert.Equal(!withObjects, text.Alive());
+        Assert.Equal(!withObjects, rig.Alive());
+    }
+
+    public static TheoryData<string, byte[]> CorruptBundles()
+    {
+        static byte[] Zip(params (string name, string text)[] entries)
+        {
+            using var ms = new MemoryStream();
+            using (var z = new ZipArchive(ms, ZipArchiveMode.Create, true))
+                foreach (var (n, t) in entries)
+                {
+                    using var s = z.CreateEntry(n).Open();
+                    s.Write(Encoding.UTF8.GetBytes(t));
+                }
+            return ms.ToArray();
+        }
+        var good = Zip(("manifest.json", """{ "name": "p", "assets": [ { "name": "a", "file": "a.txt" } ] }"""), ("a.txt", "aaaa aaaa aaaa aaaa"));
+        var truncated = good[..(good.Length / 2)];
+        return new TheoryData<string, byte[]>
+        {
+            { "not a zip", Encoding.UTF8.GetBytes("this is not a zip file at all") },
+            { "empty", Array.Empty<byte>() },
+            { "truncated", truncated },
+            { "no manifest", Zip(("a.txt", "x")) },
+            { "bad manifest", Zip(("manifest.json", "{ nope")) },
+            { "missing entry", Zip(("manifest.json", """{ "assets": [ { "name": "a", "file": "a.txt" } ] }""")) },
+            { "escaping entry", Zip(("manifest.json", """{ "assets": [ { "name": "a", "file": "../a.txt" } ] }"""), ("../a.txt", "x")) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(CorruptBundles))]
+    public void ACorruptBundleFailsWithAClearError(string what, byte[] bytes)
+    {
+        var path = Path.Combine(h.Dir, "broken.bundle");
+        File.WriteAllBytes(path, bytes);
+        var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
+        Assert.Contains("broken", ex.Message);
+        Assert.Contains("corrupt", ex.Message);
+        Assert.Empty(AssetBundle.OpenBundles);
+        _ = what;
+    }
+
+    [Fact]
+    public void BundleOpensAsARoutineAndReportsErrors()
+    {
+        var ok = AssetBundle.LoadFromFileAsync(MakeBundle("async"));
+        var missing = AssetBundle.LoadFromFileAsync(Path.Combine(h.Dir, "nope.bundle"));
+        // the file is read on a worker thread, so give it real time as well as frames
+        for (int i = 0; i < 2000 && !(ok.IsDone && missing.IsDone); i++) { h.Host.Step(); Thread.Sleep(1); }
+        Assert.True(ok.IsDone && missing.IsDone, $"{ok.IsDone} {missing.IsDone}");
+        Assert.Equal(3, ok.Bundle!.AssetNames.Length);
+        Assert.Null(ok.Error);
+        Assert.Null(missing.Bundle);
+        Assert.Contains("nope", missing.Error);
+    }
+
+    [Fact]
+    public void EngineResetClosesOpenBundles()
+    {
+        AssetBundle.LoadFromFile(MakeBundle());
+        using (new HeadlessHost(Path.Combine(h.Dir, "data2"))) Assert.Empty(AssetBundle.OpenBundles);
+    }
+}

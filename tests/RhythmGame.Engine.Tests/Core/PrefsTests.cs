@@ -1,0 +1,178 @@
+using RhythmGame.Engine;
+
+namespace RhythmGame.Engine.Tests.Core;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogLevel, string)> logs = new();
+    private readonly Action<LogLevel, string> sink;
+
+    public PrefsTests()
+    {
+        Directory.CreateDirectory(dir);
+        sink = (l, t) => logs.Add((l, t));
+        Log.AddSink(sink);
+        Log.WriteToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        Log.WriteToConsole = true;
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private string PrefsFile => Path.Combine(dir, Prefs.FileName);
+
+    [Fact]
+    public void ValuesSurviveARestart()
+    {
+        using (new HeadlessHost(dir))
+        {
+            Prefs.SetInt("volume", 7);
+            Prefs.SetInt("min", int.MinValue);
+            Prefs.SetFloat("offset", -0.1f);
+            Prefs.SetString("name", "Zoë \"quoted\" \n line");
+            Prefs.SetString("gone", "x");
+            Prefs.DeleteKey("gone");
+            Prefs.Save();
+        }
+        using (new HeadlessHost(dir))
+        {
+            Assert.Equal(7, Prefs.GetInt("volume"));
+            Assert.Equal(int.MinValue, Prefs.GetInt("min"));
+            Assert.Equal(-0.1f, Prefs.GetFloat("offset"));
+            Assert.Equal("Zoë \"quoted\" \n line", Prefs.GetString("name"));
+            Assert.False(Prefs.HasKey("gone"));
+            Assert.True(Prefs.HasKey("volume"));
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(1e-30f)]
+    public void AnyFloatRoundTripsAndDoesNotSpoilTheSave(float value)
+    {
+        using (new HeadlessHost(dir))
+        {
+            Prefs.SetFloat("f", value);
+            Prefs.SetInt("other", 3);
+        }   // quitting saves
+        using (new HeadlessHost(dir))
+        {
+            Assert.Equal(value, Prefs.GetFloat("f"));
+            Assert.Equal(3, Prefs.GetInt("other"));
+        }
+        Assert.DoesNotContain(logs, l => l.Item1 == LogLevel.Error);
+    }
+
+    [Fact]
+    public void DefaultsKindsAndDeleteAll()
+    {
+        using var host = new HeadlessHost(dir);
+        Assert.Equal(5, Prefs.GetInt("missing", 5));
+        Assert.Equal("d", Prefs.GetString("missing", "d"));
+        Prefs.SetString("k", "text");
+        Assert.Equal(9, Prefs.GetInt("k", 9)); // another kind reads as the default
+        Prefs.SetInt("k", 1);                   // and setting another kind replaces it
+        Assert.Equal("d", Prefs.GetString("k", "d"));
+        Assert.Equal(1, Prefs.GetInt("k"));
+        Prefs.DeleteAll();
+        Prefs.Save();
+        Assert.False(Prefs.HasKey("k"));
+        Prefs.UseFile(PrefsFile);
+        Assert.Empty(Prefs.Keys);
+    }
+
+    public static TheoryData<byte[]> CorruptFiles => new()
+    {
+        "{ not json"u8.ToArray(),
+        "[1, 2, 3]"u8.ToArray(),
+        Array.Empty<byte>(),
+        new byte[] { 0xFF, 0xFE, 0x00, 0x01, 0x80 },
+        """{ "volume": { "t": "i", "v": "loud" } }"""u8.ToArray(),
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void ACorruptFileIsKeptAsideWithAWarningAndPrefsStartEmpty(byte[] content)
+    {
+        File.WriteAllBytes(PrefsFile, content);
+        using (new HeadlessHost(dir))
+        {
+            Assert.Equal(0, Prefs.GetInt("volume"));
+            Assert.Empty(Prefs.Keys);
+            Assert.Contains(logs, l => l.Item1 == LogLevel.Warning && l.Item2.Contains("Preferences", StringComparison.Ordinal));
+            var aside = Directory.GetFiles(dir, Prefs.FileName + ".corrupt-*");
+            Assert.Single(aside);
+            Assert.Equal(content, File.ReadAllBytes(aside[0]));
+
+            Prefs.SetInt("volume", 4);
+            Prefs.Save();
+        }
+        using (new HeadlessHost(dir))
+            Assert.Equal(4, Prefs.GetInt("volume"));
+    }
+
+    [Fact]
+    public void EachCorruptFileGetsItsOwnPlaceAside()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllText(PrefsFile, "broken " + i);
+            using var host = new HeadlessHost(dir);
+            _ = Prefs.HasKey("x");
+        }
+        Assert.Equal(2, Directory.GetFiles(dir, Prefs.FileName + ".corrupt-*").Length);
+    }
+
+    [Fact]
+    public void SavingReplacesTheFileInOneStepAndLeavesNoTemporaryFile()
+    {
+        using var host = new HeadlessHost(dir);
+        Prefs.SetString("v", "old");
+        Prefs.Save();
+        var before = File.ReadAllBytes(PrefsFile);
+
+        // a reader that holds the old file open keeps reading the whole old file: the new one was renamed over it,
+        // not written into it
+        using var reader = new FileStream(PrefsFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Prefs.SetString("v", new string('n', 5000));
+        Prefs.Save();
+        var seen = new byte[before.Length + 10];
+        int n = reader.Read(seen, 0, seen.Length);
+        Assert.Equal(before, seen[..n]);
+
+        Prefs.UseFile(PrefsFile);
+        Assert.Equal(5000, Prefs.GetString("v").Length);
+        Assert.Equal(new[] { Prefs.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFailedAtomicWriteKeepsTheOldFileAndCleansUp()
+    {
+        var target = Path.Combine(dir, "blocked");
+        Directory.CreateDirectory(target); // a folder where the file should go: the rename must fail
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "new"));
+        Assert.True(Directory.Exists(target));
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
+    [Fact]
+    public void HostWithoutADataFolderNeverTouchesTheUsersFolder()
+    {
+        string used;
+        using (var host = new HeadlessHost())
+        {
+            used = App.DataPath;
+            Prefs.SetInt("x", 1);
+            Assert.StartsWith(Path.GetFullPath(Path.GetTempPath()), used);
+            Assert.NotEqual(App.DefaultDataPath(App.ProductName), used);
+        }
+        Assert.False(Directory.Exists(used));
+    }
+}

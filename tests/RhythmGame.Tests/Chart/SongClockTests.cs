@@ -1,0 +1,598 @@
+using RhythmGame.Chart;
+using RhythmGame.Content;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using static RhythmGame.Tests.Chart.Fixtures;
+
+namespace RhythmGame.Tests.Chart;
+
+/// <summary>Records the song time of every beat tick it receives.</summary>
+public sealed class TickProbe : Component, IBeatTickReceiver
+{
+    public MusicController? clock;
+    public readonly List<float> times = new();
+    public void Tick(int bpm) => times.Add(clock!.currentTime);
+}
+
+/// <summary>A song clock on the headless host: a stage in code with a silent clip, the chart given, a tick probe.</summary>
+public sealed class ClockRig : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public readonly ChartTestEnv Env;
+    public readonly MapData Map;
+    public readonly MusicController Clock;
+    public readonly TickProbe Probe;
+    public readonly Song Song = new() { id = "fixture" };
+    private readonly bool ownsEnv;
+    private readonly float oldPlay = GameConfig.DELAY_TIME_PLAY_MUSIC, oldCustom = GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
+
+    public ClockRig(string chart, float seconds = 30, float? delayCustom = null, bool load = true, ChartTestEnv? env = null)
+    {
+        ownsEnv = env is null;
+        Env = env ?? new ChartTestEnv(LevelController.Difficulty.normal);
+        Env.Host.DefaultDelta = Dt;
+        GameConfig.DELAY_TIME_PLAY_MUSIC = 0.05f;
+        GameConfig.DELAY_TIME_CUSTOM_DEFAULT = delayCustom ?? 0.175f;
+        Map = new Entity("map").AddComponent<MapData>();
+        Map.noteDatas.Add(new TextAsset("fixture", chart));
+        if (seconds > 0) Map.musicInst = AudioClip.Create("inst", (int)(seconds * Audio.OutputRate), 2, Audio.OutputRate);
+        var e = new Entity("clock");
+        Clock = e.AddComponent<MusicController>();
+        var probeObject = new Entity("probe");
+        Probe = probeObject.AddComponent<TickProbe>();
+        Probe.clock = Clock;
+        Clock.Add(probeObject);
+        if (load)
+        {
+            Clock.Init(Song, null, Map);
+            Clock.LoadMusic(Song);
+        }
+    }
+
+    /// <summary>Waits for the audio and starts the music.</summary>
+    public void Start()
+    {
+        Assert.True(Env.Host.RunUntil(() => Clock.canStartGame, 20), "the song audio did not load: " + Clock.audioLoadError);
+        Clock.PlayMusic();
+        Probe.times.Clear();
+    }
+
+    public float Time => Clock.GetCurrentTimePlay();
+
+    /// <summary>Steps frames until the condition holds or some seconds of real time passed (file decoding runs on a worker).</summary>
+    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            Env.Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Runs frames until the song time reaches the given time.</summary>
+    public void RunTo(float songTime, Action? eachFrame = null)
+    {
+        for (int i = 0; i < 100000 && Time < songTime; i++)
+        {
+            Env.Host.Step();
+            eachFrame?.Invoke();
+        }
+    }
+
+    public void Dispose()
+    {
+        GameConfig.DELAY_TIME_PLAY_MUSIC = oldPlay;
+        GameConfig.DELAY_TIME_CUSTOM_DEFAULT = oldCustom;
+        if (ownsEnv) Env.Dispose();
+    }
+}
+
+[Collection(ChartCollection.Name)]
+public class SongClockTests
+{
+    private static string TrackChart(int bpm, params float[] times)
+        => Track($"\"bpm\":{bpm}", times.Select((t, i) => $"{{\"start_time\":{t.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"note_id\":{i % 4},\"mustHitSection\":true}}").ToArray());
+
+    [Fact]
+    public void Stage_audio_completes_one_fixed_step_after_loading_and_fixes_the_length()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 12);
+        Assert.False(rig.Clock.canStartGame);
+        rig.Start();
+        Assert.Equal(12f, rig.Clock.totalTimePlay, 3);
+        Assert.Equal(12f, rig.Clock.GetTotalTimePlay(), 3);
+        Assert.True(rig.Clock.canGenerateNextNote);
+        Assert.False(rig.Clock.musicPlayer!.ownsClips);
+    }
+
+    [Fact]
+    public void The_song_time_is_the_play_time_of_the_audio_source()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1));
+        rig.Start();
+        rig.Env.Host.RunFrames(120);
+        var source = rig.Clock.musicPlayer!.instrumentalSource!;
+        Assert.Equal(source.Time, rig.Time, 4);
+        Assert.InRange(rig.Time, 2f - 2 * ClockRig.Dt, 2f + ClockRig.Dt);
+
+        // the player's own audio offset is taken off the heard time
+        Audio.UserOffset = 0.05;
+        try { Assert.Equal(source.Time - 0.05f, rig.Time, 4); }
+        finally { Audio.UserOffset = 0; }
+    }
+
+    [Fact]
+    public void Boxes_are_handed_out_in_the_frame_their_time_comes()
+    {
+        var times = new[] { 0.5f, 1.0f, 1.0f, 1.25f, 2.7f, 3.3333f, 5f };
+        using var rig = new ClockRig(TrackChart(120, times));
+        rig.Start();
+        var handed = new List<(BoxBaseData box, float at)>();
+        rig.RunTo(6, () =>
+        {
+            float t = rig.Clock.GetCurrentTimePlay();
+            BoxBaseData? b;
+            while ((b = rig.Clock.GetNextNote(t)) is not null) handed.Add((b, t));
+        });
+        Assert.Equal(times.Length, handed.Count);
+        for (int i = 0; i < handed.Count; i++)
+        {
+            Assert.Equal(times[i], handed[i].box.start_time, 4);
+            Assert.InRange(handed[i].at - handed[i].box.start_time, 0f, ClockRig.Dt + 1e-4f);
+            Assert.True(handed[i].box.isGenerate);
+        }
+        Assert.Null(rig.Clock.GetNextNote(100)); // past the end
+    }
+
+    [Theory]
+    [InlineData(60, 0.175f)]
+    [InlineData(120, 0.175f)]
+    [InlineData(150, 0.175f)]
+    [InlineData(200, 0.175f)]
+    [InlineData(120, 0.55f)]   // delay of 0.6 s: more than a beat at 120 bpm
+    [InlineData(200, 0.35f)]   // 0.4 s at 0.3 s per beat
+    public void Beat_ticks_come_once_per_beat_the_delay_after_each_boundary(int bpm, float delayCustom)
+    {
+        using var rig = new ClockRig(TrackChart(bpm, 20), delayCustom: delayCustom);
+        rig.Start();
+        rig.RunTo(8);
+        float tpb = 60f / bpm, d = 0.05f + delayCustom;
+        var ticks = rig.Probe.times.Where(t => t >= 0.1f).ToList();
+        int expected = (int)((8 - d) / tpb) + 1;
+        Assert.InRange(ticks.Count, expected - 1, expected);
+        for (int k = 0; k < ticks.Count; k++)
+        {
+            float boundary = d + k * tpb;
+            Assert.InRange(ticks[k], boundary, boundary + ClockRig.Dt + 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void A_tempo_segment_change_restarts_the_beat_count_at_the_new_tempo()
+    {
+        // 100 bpm, four sections of 4 beats, a change to 150 bpm in the third: the change comes at 4.8 s
+        var chart = Section("\"bpm\":100",
+            Sec("\"sectionBeats\":4,\"mustHitSection\":true", "[500,0,0]"),
+            Sec("\"sectionBeats\":4", "[3000,1,0]"),
+            Sec("\"sectionBeats\":4,\"changeBPM\":true,\"bpm\":150", "[5000,2,0]"),
+            Sec("\"sectionBeats\":4", "[7000,3,0]"),
+            Sec("\"sectionBeats\":4", "[8000,3,0]"));
+        using var rig = new ClockRig(chart);
+        rig.Start();
+        rig.RunTo(4.7f);
+        Assert.Equal(100, rig.Clock.bpm);
+        rig.Probe.times.Clear();
+        rig.RunTo(4.8f + 2 * ClockRig.Dt);
+        Assert.Equal(150, rig.Clock.bpm);
+        // the next frame ticks at once, then every 0.4 s, 0.225 s after each boundary of the new tempo
+        Assert.Single(rig.Probe.times);
+        Assert.InRange(rig.Probe.times[0], 4.8f, 4.8f + 2 * ClockRig.Dt);
+        rig.Probe.times.Clear();
+        rig.RunTo(6.3f);
+        Assert.Equal(new[] { 5.025f, 5.425f, 5.825f, 6.225f }.Length, rig.Probe.times.Count);
+        for (int k = 0; k < rig.Probe.times.Count; k++)
+            Assert.InRange(rig.Probe.times[k], 5.025f + 0.4f * k, 5.025f + 0.4f * k + ClockRig.Dt + 1e-3f);
+    }
+
+    [Fact]
+    public void A_seek_moves_the_song_time_and_the_note_feed()
+    {
+        var times = Enumerable.Range(1, 12).Select(i => (float)i).ToArray();
+        using var rig = new ClockRig(TrackChart(120, times));
+        rig.Start();
+        rig.RunTo(2.5f, () => { while (rig.Clock.GetNextNote(rig.Time) is not null) { } });
+        Assert.Equal(2, rig.Clock.currentNoteIndex);
+
+        rig.Clock.SetTimePlayMusic(8.5f);
+        rig.Clock.DebugSeekNoteToTime(8.5f);
+        rig.Env.Host.Step();
+        Assert.InRange(rig.Time, 8.5f, 8.5f + 2 * ClockRig.Dt);
+        Assert.Equal(8, rig.Clock.currentNoteIndex);
+        Assert.All(rig.Clock.levelData!.boxes.Take(8), b => Assert.True(b.isGenerate));
+        Assert.All(rig.Clock.levelData.boxes.Skip(8), b => Assert.False(b.isGenerate));
+
+        var next = new List<float>();
+        rig.RunTo(10.5f, () => { BoxBaseData? b; while ((b = rig.Clock.GetNextNote(rig.Time)) is not null) next.Add(b.start_time); });
+        Assert.Equal(new[] { 9f, 10f }, next);
+
+        // and back: the boxes after the new time are handed out again
+        rig.Clock.SetTimePlayMusic(3.5f);
+        rig.Clock.DebugSeekNoteToTime(3.5f);
+        rig.Env.Host.Step();
+        Assert.InRange(rig.Time, 3.5f, 3.5f + 2 * ClockRig.Dt);
+        Assert.Equal(3, rig.Clock.currentNoteIndex);
+    }
+
+    [Fact]
+    public void A_speed_change_moves_both_tracks_and_the_clock_together()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1));
+        rig.Song.hasVocal = true;
+        rig.Map.musicVoice = AudioClip.Create("voice", 30 * Audio.OutputRate, 2, Audio.OutputRate);
+        rig.Clock.LoadMusic(rig.Song);
+        rig.Start();
+        rig.RunTo(1);
+        var player = rig.Clock.musicPlayer!;
+        rig.Clock.ChangePlaybackSpeed(1.5f);
+        Assert.Equal(1.5f, player.instrumentalSource!.Pitch);
+        Assert.Equal(1.5f, player.vocalSource!.Pitch);
+        float before = rig.Time;
+        rig.Env.Host.RunSeconds(2);
+        Assert.InRange(rig.Time - before, 3f - 2 * ClockRig.Dt, 3f + 2 * ClockRig.Dt);
+        Assert.Equal(player.instrumentalSource.Time, player.vocalSource.Time, 3);
+
+        // ticks still come once per beat of song time
+        rig.Probe.times.Clear();
+        rig.Env.Host.RunSeconds(2);
+        var gaps = rig.Probe.times.Zip(rig.Probe.times.Skip(1), (a, b) => b - a).ToList();
+        Assert.NotEmpty(gaps);
+        Assert.All(gaps, g => Assert.InRange(g, 0.5f - 1.5f * ClockRig.Dt - 1e-3f, 0.5f + 1.5f * ClockRig.Dt + 1e-3f));
+    }
+
+    [Fact]
+    public void The_end_of_the_song_is_found_and_pauses_the_music()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 3);
+        rig.Start();
+        bool ended = false;
+        for (int i = 0; i < 400 && !ended; i++)
+        {
+            rig.Env.Host.Step();
+            ended = rig.Clock.CheckEndSong();
+        }
+        Assert.True(ended);
+        Assert.False(rig.Clock.canGenerateNextNote);
+        Assert.InRange(rig.Time, 3f - 0.1f - 3 * ClockRig.Dt, 3f);
+        Assert.True(rig.Clock.musicPlayer!.instrumentalSource!.IsPaused);
+    }
+
+    [Fact]
+    public void Before_the_audio_plays_ticks_follow_the_scene_time()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), load: false);
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Clock.musicPlayer = null;
+        rig.Env.Host.RunSeconds(1);
+        Assert.Empty(rig.Probe.times); // without a player the step does nothing
+
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Probe.times.Clear();
+        rig.Env.Host.RunSeconds(2.1f);
+        // every 0.5 s of scene time (the count starts from the scene's load time)
+        Assert.InRange(rig.Probe.times.Count, 3, 5);
+        Assert.All(rig.Probe.times, t => Assert.Equal(0f, t, 3));
+    }
+
+    // ---------------------------------------------------------------- failed loads
+
+    [Fact]
+    public void Missing_song_audio_ends_in_the_error_path_and_never_counts_as_finished()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 0, load: false);
+        string? reported = null;
+        rig.Clock.onSongAudioLoadFailed += m => reported = m;
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Clock.LoadMusic(rig.Song);
+        rig.Env.Host.RunFrames(10);
+        Assert.False(rig.Clock.canStartGame);
+        Assert.NotNull(reported);
+        Assert.Contains("fixture", reported);
+        Assert.True(rig.Env.Logged(LogLevel.Error, "SongAudioLoadError"));
+        Assert.False(rig.Clock.CheckEndSong());
+        Assert.Equal(0, rig.Clock.GetGameStarByNotePass(10));
+    }
+
+    [Fact]
+    public void An_empty_stage_clip_is_a_failed_load()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), load: false);
+        rig.Map.musicInst = AudioClip.Create("empty", 0, 2, Audio.OutputRate);
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Clock.LoadMusic(rig.Song);
+        rig.Env.Host.RunFrames(5);
+        Assert.False(rig.Clock.canStartGame);
+        Assert.Contains("empty", rig.Clock.audioLoadError);
+        Assert.False(rig.Clock.CheckEndSong());
+    }
+
+    [Fact]
+    public void A_clip_of_length_zero_reported_as_complete_does_not_start_the_song()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1));
+        rig.Clock.musicPlayer!.instrumentalSource!.Clip = null;
+        rig.Clock.OnSongAudioLoaded();
+        Assert.False(rig.Clock.canStartGame);
+        Assert.NotNull(rig.Clock.audioLoadError);
+        Assert.False(rig.Clock.CheckEndSong());
+    }
+
+    [Theory]
+    [InlineData("garbage", "could not be decoded or is empty")]
+    [InlineData(null, "was not found")]
+    public void Song_files_that_cannot_be_decoded_or_found_end_in_the_error_path(string? content, string message)
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 0, load: false);
+        if (content is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(rig.Env.DataDir, "MusicData"));
+            File.WriteAllText(Path.Combine(rig.Env.DataDir, "MusicData", "fixture.mp3"), content);
+        }
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Clock.LoadMusic(rig.Song);
+        Assert.True(rig.StepUntil(() => rig.Clock.audioLoadError is not null));
+        Assert.Contains(message, rig.Clock.audioLoadError);
+        Assert.False(rig.Clock.canStartGame);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("sub/song")]
+    [InlineData("a\\b")]
+    public void Song_file_ids_with_paths_are_refused(string fileId)
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 0, load: false);
+        rig.Song.fileId = fileId;
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Clock.LoadMusic(rig.Song);
+        rig.Env.Host.RunFrames(3);
+        Assert.Contains("not allowed", rig.Clock.audioLoadError);
+        Assert.False(rig.Clock.canStartGame);
+    }
+
+    [Fact]
+    public void A_custom_clip_of_the_registry_plays_in_place_of_the_song()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 5, load: false);
+        var custom = AudioClip.Create("custom", 7 * Audio.OutputRate, 1, Audio.OutputRate);
+        rig.Env.Registry.customAudioClip = custom;
+        rig.Song.hasVocal = true;
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Clock.LoadMusic(rig.Song);
+        Assert.True(rig.Clock.canStartGame); // at once
+        Assert.False(rig.Song.hasVocal);
+        Assert.Equal(7f, rig.Clock.totalTimePlay, 3);
+        Assert.Same(custom, rig.Clock.musicPlayer!.instrumentalSource!.Clip);
+    }
+
+    // ---------------------------------------------------------------- set-up rules
+
+    [Theory]
+    [InlineData(0, 0, 5, 50, 5, 50)]
+    [InlineData(40, 30, 5, 50, 40, 50)]   // an end before the start keeps the song's end
+    [InlineData(10, 30, 5, 50, 10, 30)]
+    [InlineData(0, 30, 5, 50, 5, 30)]
+    public void Custom_time_range(int start, int end, float songStart, float songEnd, float expectedStart, float expectedEnd)
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), load: false);
+        rig.Env.Registry.startTimeCustom = start;
+        rig.Env.Registry.endTimeCustom = end;
+        rig.Song.startTime = songStart;
+        rig.Song.endTime = songEnd;
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        Assert.Equal(expectedStart, rig.Clock.currentSong!.startTime);
+        Assert.Equal(expectedEnd, rig.Clock.currentSong.endTime);
+        Assert.NotSame(rig.Song, rig.Clock.currentSong);
+        Assert.Equal(songStart, rig.Song.startTime); // the song itself is left alone
+    }
+
+    [Fact]
+    public void A_start_past_the_audio_plays_from_zero_and_an_end_past_it_is_cut()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 10, load: false);
+        rig.Song.startTime = 12;
+        rig.Song.endTime = 40;
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        rig.Clock.LoadMusic(rig.Song);
+        rig.Start();
+        Assert.Equal(0, rig.Clock.currentSong!.startTime);
+        Assert.Equal(10, rig.Clock.currentSong.endTime, 3);
+    }
+
+    [Fact]
+    public void The_chart_and_tempo_come_from_the_stage_for_the_difficulty()
+    {
+        using var rig = new ClockRig(TrackChart(144, 1, 2, 3));
+        Assert.Equal(144, rig.Clock.bpm);
+        Assert.Equal(60f / 144, rig.Clock.timePerBeat, 5);
+        Assert.Equal(3, rig.Clock.levelData!.boxes.Count);
+        Assert.Same(rig.Clock.levelData, rig.Clock.GetComponent<LevelData>());
+        Assert.Null(rig.Clock.voiceData);
+        Assert.False(rig.Song.hasVocal); // the stage has no vocal clip
+    }
+
+    [Fact]
+    public void Change_bpm_ignores_zero_and_the_current_tempo()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1));
+        rig.Clock.beatIndex = 7;
+        rig.Clock.ChangeBPM(0);
+        rig.Clock.ChangeBPM(120);
+        Assert.Equal(7, rig.Clock.beatIndex);
+        rig.Clock.ChangeBPM(90);
+        Assert.Equal(90, rig.Clock.bpm);
+        Assert.Equal(0, rig.Clock.beatIndex);
+    }
+
+    // ---------------------------------------------------------------- note queries
+
+    [Fact]
+    public void Note_queries_by_time_side_and_tag()
+    {
+        var chart = Track("\"bpm\":120",
+            "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false,\"note_tag\":\"x\"}",
+            "{\"start_time\":2,\"note_id\":1,\"mustHitSection\":true,\"note_tag\":\"x\"}",
+            "{\"start_time\":2.5,\"note_id\":1,\"mustHitSection\":true,\"note_tag\":\"x\",\"length\":0.4}",
+            "{\"start_time\":3,\"note_id\":2,\"mustHitSection\":false,\"note_tag\":\"x\"}",
+            "{\"start_time\":9,\"note_id\":3,\"mustHitSection\":true}");
+        using var rig = new ClockRig(chart);
+        var c = rig.Clock;
+        Assert.Equal(2f, c.GetNoteByTime(1, 0)!.start_time);
+        Assert.Equal(3f, c.GetNoteByTime(2, 1)!.start_time);
+        Assert.Equal(2f, c.GetNoteByTime(0, 2)!.start_time);
+        Assert.Null(c.GetNoteByTime(5, 3));
+        Assert.Null(c.GetNoteByTime(9, 0));
+        // the next note after the first player note, on the other side
+        Assert.Equal(3f, c.GetNextNoteSwap(0, 2)!.start_time);
+        Assert.Equal(2f, c.GetNextNoteSwap(0, 1)!.start_time);
+        Assert.Equal(2, c.GetMaxNoteByTag("none", -1, 1));
+        Assert.Equal(2, c.GetMaxNoteByTag("x", 7, 1));
+        // each run is measured from its first box: 2 -> 2.5 fits (0.5), 2 -> 3 does not (1); 2.5 -> 3 fits (0.1
+        // after the long note's end): the longest run is 2 boxes, and the result is one more
+        Assert.Equal(3, c.GetMaxNoteByTag("x", -1, 0.6f));
+        Assert.Equal(2, c.GetMaxNoteByTag("x", 1, 0.6f));
+    }
+
+    [Fact]
+    public void Skipping_marks_the_passed_boxes_and_stops_the_index_at_a_handed_out_one()
+    {
+        using var rig = new ClockRig(TrackChart(120, 1, 2, 3, 4, 5));
+        var boxes = rig.Clock.levelData!.boxes;
+        rig.Clock.SkipNoteToTime(2);
+        Assert.Equal(2, rig.Clock.currentNoteIndex);
+        boxes[2].isGenerate = true;
+        rig.Clock.SkipNoteToTime(4);
+        Assert.Equal(2, rig.Clock.currentNoteIndex);
+        Assert.True(boxes[3].isGenerate);
+        Assert.False(boxes[4].isGenerate);
+    }
+
+    [Theory]
+    [InlineData(2.5f, 0)]
+    [InlineData(5f, 1)]
+    [InlineData(7f, 2)]
+    [InlineData(9.95f, 3)]
+    public void Stars_by_the_share_of_the_song_played(float seek, int stars)
+    {
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 10);
+        rig.Start();
+        rig.Clock.PauseMusic();
+        rig.Clock.SetTimePlayMusic(seek - 1);
+        rig.Env.Host.Step();
+        Assert.Equal(stars, rig.Clock.GetGameStarByNotePass(123));
+    }
+}
+
+/// <summary>Opens the clock's frame step to the allocation test.</summary>
+public sealed class OpenClock : MusicController
+{
+    public void RunStep() => Step();
+}
+
+[Collection(ChartCollection.Name)]
+public class SongClockAllocationTests
+{
+    [Fact]
+    public void The_running_clock_and_note_feed_allocate_nothing_per_frame()
+    {
+        using var env = new ChartTestEnv(LevelController.Difficulty.normal);
+        var boxes = Enumerable.Range(0, 400).Select(i => $"{{\"start_time\":{(i * 0.05f).ToString(System.Globalization.CultureInfo.InvariantCulture)},\"note_id\":{i % 4}}}").ToArray();
+        var map = new Entity("map").AddComponent<MapData>();
+        map.noteDatas.Add(new TextAsset("c", Track("\"bpm\":150", boxes)));
+        map.musicInst = AudioClip.Create("i", 30 * Audio.OutputRate, 2, Audio.OutputRate);
+        var clock = new Entity("clock").AddComponent<OpenClock>();
+        var r = new Entity("r").AddComponent<CountingReceiver>();
+        clock.Add(r.Entity);
+        var song = new Song { id = "alloc" };
+        clock.Init(song, null, map);
+        clock.LoadMusic(song);
+        Assert.True(env.Host.RunUntil(() => clock.canStartGame, 10));
+        clock.PlayMusic();
+        env.Host.RunFrames(30);
+        int handed = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            env.Host.Step(1f / 60f);
+            clock.RunStep();
+            float t = clock.GetCurrentTimePlay();
+            while (clock.GetNextNote(t) is not null) handed++;
+            clock.CheckEndSong();
+        }
+        long clockBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the engine's own frame is measured apart and taken off
+        long engineBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 240; frame++) env.Host.Step(1f / 60f);
+        long engineBytes = GC.GetAllocatedBytesForCurrentThread() - engineBefore;
+        Assert.True(handed > 50);
+        Assert.True(r.ticks > 5);
+        Assert.True(clockBytes <= engineBytes + 1024, $"clock frames allocated {clockBytes} bytes, engine frames alone {engineBytes}");
+    }
+}
+
+/// <summary>A character that records the lanes it sings.</summary>
+public sealed class SingingCharacter : RhythmGame.Characters.Character
+{
+    public readonly List<(int lane, float time)> sung = new();
+    public MusicController? clock;
+    public override void Sing(int animationIndex) => sung.Add((animationIndex, clock!.currentTime));
+}
+
+[Collection(ChartCollection.Name)]
+public class VoiceChartTests
+{
+    [Fact]
+    public void Voice_notes_are_sung_at_their_time_by_the_side_of_the_surrounding_note()
+    {
+        // main chart at 120 bpm: a player note at 1 s and an opponent note at 3 s
+        var main = Track("\"bpm\":120",
+            "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":true}",
+            "{\"start_time\":3,\"note_id\":1,\"mustHitSection\":false}");
+        var voice = Track("\"bpm\":120",
+            "{\"start_time\":1.1,\"note_id\":2,\"length\":5}",
+            "{\"start_time\":3.05,\"note_id\":3,\"length\":-1}");
+        using var rig = new ClockRig(main, load: false);
+        var hero = new Entity("hero").AddComponent<SingingCharacter>();
+        var op = new Entity("op").AddComponent<SingingCharacter>();
+        foreach (var c in new[] { hero, op })
+        {
+            c.clock = rig.Clock;
+            c.hasVoiceData = true;
+            c.isVoicePreferenceOn = true;
+        }
+        rig.Map.myPlayer = hero;
+        rig.Map.opPlayer = op;
+        rig.Map.voiceData = new TextAsset("voice", voice);
+        rig.Map.musicVoice = AudioClip.Create("v", 30 * Audio.OutputRate, 2, Audio.OutputRate);
+        rig.Clock.Init(rig.Song, null, rig.Map);
+        Assert.NotNull(rig.Clock.voiceData);
+        Assert.False(rig.Song.hasVocal); // both characters sing the voice chart themselves
+        Assert.Equal(20f / 120, RhythmGame.Characters.PianoSoundController.Instance.minLength, 5);
+        rig.Clock.LoadMusic(rig.Song);
+        rig.Start();
+        rig.RunTo(4);
+
+        var (lane, at) = Assert.Single(hero.sung);
+        Assert.Equal(2, lane);
+        Assert.InRange(at, 1.1f, 1.1f + ClockRig.Dt + 1e-3f);
+        var opNote = Assert.Single(op.sung);
+        Assert.Equal(3, opNote.lane);
+        var notes = rig.Clock.voiceData!.boxes;
+        Assert.Equal(0.5f * rig.Map.voiceBpmMaxTime, notes[0].length, 4); // capped at the longest voice note
+        Assert.Equal(0, notes[1].length);                                   // a negative length becomes 0
+        Assert.All(notes, n => Assert.True(n.isGenerate));
+        Assert.Equal(0, rig.Clock.musicPlayer!.vocalSource!.Volume);
+    }
+}

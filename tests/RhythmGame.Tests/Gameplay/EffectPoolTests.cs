@@ -1,0 +1,209 @@
+using System.Numerics;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Gameplay;
+using RhythmGame.Modes;
+
+namespace RhythmGame.Tests.Gameplay;
+
+public sealed class EffectPoolTests : GameplayTestBase
+{
+    /// <summary>A judgement text template: full form with a container, compact form without.</summary>
+    private static TextScoreBonusEffect TextTemplate(string id, bool full, int places = 3)
+    {
+        var root = Entity.CreateTemplate("text-" + id);
+        var fx = root.AddComponent<TextScoreBonusEffect>();
+        fx.id = id;
+        Entity Child(string name, Entity parent)
+        {
+            var e = new Entity(name, parent.Transform);
+            return e;
+        }
+        var holder = full ? Child("container", root) : root;
+        if (full) fx.container = holder;
+        fx.gTextPerfect = Child("perfect", holder);
+        fx.gTextPerfect.AddComponent<SpriteRenderer>();
+        fx.gTextGood = Child("good", holder);
+        fx.gTextGood.AddComponent<SpriteRenderer>();
+        fx.gTextCool = Child("cool", holder);
+        fx.gTextBad = Child("bad", holder);
+        fx.mainText = Child("main", holder).AddComponent<WorldText>();
+        var combo = Child("combo", holder);
+        fx.comboContainer = combo;
+        for (int i = 0; i < places; i++) fx.numSprites.Add(Child("n" + i, combo).AddComponent<SpriteRenderer>());
+        return fx;
+    }
+
+    private static Entity SplashTemplate(string id, float time, int triggers = 0)
+    {
+        var root = Entity.CreateTemplate("splash-" + id);
+        var fx = root.AddComponent<TouchEffect>();
+        fx.id = id;
+        fx.time = time;
+        fx.listTrigger = new DoTrigger?[triggers];
+        for (int i = 0; i < triggers; i++) fx.listTrigger[i] = new Entity("t" + i, root.Transform).AddComponent<DoTrigger>();
+        return root;
+    }
+
+    private int PoolObjects(string id)
+    {
+        var p = gc.textScoreBonusEffectPoolHash[id];
+        return p.Free.Count + p.Used.Count;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void JudgementTextPoolsStayBoundedOverALongSong(bool full)
+    {
+        gc.defaultTextScoreBonusEffect = TextTemplate(full ? "full" : "compact", full);
+        string id = gc.defaultTextScoreBonusEffect.id;
+        // 3000 hits, ten a second: a text lives one second, so about ten are ever out at once
+        for (int i = 0; i < 3000; i++)
+        {
+            gc.PlayBoxTouchedEffectTextByState(HitJudgement.PERFECT);
+            host.RunSeconds(0.1f);
+        }
+        Assert.InRange(PoolObjects(id), 1, 13);
+        host.RunSeconds(1.5f);
+        Assert.Empty(gc.textScoreBonusEffectPoolHash[id].Used);
+    }
+
+    [Fact]
+    public void CompactTextGoesBackToItsPoolWhenItsAnimationEnds()
+    {
+        gc.defaultTextScoreBonusEffect = TextTemplate("compact", false);
+        gc.PlayBoxTouchedEffectTextByState(HitJudgement.GOOD);
+        var pool = gc.textScoreBonusEffectPoolHash["compact"];
+        var text = pool.Used[0].GetComponent<TextScoreBonusEffect>()!;
+        Assert.Equal("x1", text.mainText!.Text);
+        host.RunSeconds(0.5f);
+        Assert.Single(pool.Used);
+        host.RunSeconds(0.7f);
+        Assert.Empty(pool.Used);
+        Assert.Single(pool.Free);
+        Assert.False(text.gTextGood!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TextsInQuickSuccessionGetIncreasingDrawOrders()
+    {
+        gc.defaultTextScoreBonusEffect = TextTemplate("full", true);
+        gc.PlayBoxTouchedEffectTextByState(HitJudgement.PERFECT);
+        gc.PlayBoxTouchedEffectTextByState(HitJudgement.PERFECT);
+        var used = gc.textScoreBonusEffectPoolHash["full"].Used;
+        Assert.Equal(2, used.Count);
+        var a = used[0].GetComponent<TextScoreBonusEffect>()!;
+        var b = used[1].GetComponent<TextScoreBonusEffect>()!;
+        Assert.Equal(121, a.LastOrder);
+        Assert.Equal(122, b.LastOrder);
+        Assert.Equal(122, b.gTextPerfect!.GetComponent<SpriteRenderer>()!.SortingOrder);
+    }
+
+    [Theory]
+    [InlineData("7", 3, "007")]
+    [InlineData("42", 3, "042")]
+    [InlineData("0", 3, "")]
+    [InlineData("", 3, "")]
+    [InlineData("1234", 3, "123")]
+    [InlineData("1234", 4, "1234")]
+    public void ComboDigitsArePaddedToThreeAndCutToThePlaces(string combo, int places, string shown)
+        => Assert.Equal(shown, TextScoreBonusEffect.ComboDigits(combo, places));
+
+    [Fact]
+    public void AFourthDigitPlaceIsFoundNextToThreeNamedOnes()
+    {
+        var t = TextTemplate("four", true, 4);
+        // name only three: the fourth child of their parent becomes the fourth place
+        t.numSprites.RemoveAt(3);
+        gc.defaultTextScoreBonusEffect = t;
+        gc.combo = 1233;
+        gc.PlayBoxTouchedEffectTextByState(HitJudgement.PERFECT);
+        var text = gc.textScoreBonusEffectPoolHash["four"].Used[0].GetComponent<TextScoreBonusEffect>()!;
+        Assert.Equal(4, text.numSprites.Count);
+        Assert.All(text.numSprites, s => Assert.True(s.Entity.ActiveSelf));
+    }
+
+    [Fact]
+    public void SplashPoolStaysBoundedAndEverySplashReturns()
+    {
+        gc.touchEffectPrefab = SplashTemplate("default", 0.5f);
+        for (int i = 0; i < 2000; i++)
+        {
+            Assert.NotNull(gc.AddTouchEffectAt(new Vector3(i % 4, 0, 0), i % 4, null, false));
+            host.RunSeconds(0.05f);
+        }
+        var pool = gc.touchEffectPoolHash["default"];
+        Assert.InRange(pool.Free.Count + pool.Used.Count, 1, 13);
+        host.RunSeconds(1f);
+        Assert.Empty(pool.Used);
+    }
+
+    [Fact]
+    public void SplashPreferenceOffSuppressesSplashesButNotTexts()
+    {
+        Prefs.SetInt("is_show_note_splash", 0);
+        gc.touchEffectPrefab = SplashTemplate("default", 1f);
+        gc.defaultTextScoreBonusEffect = TextTemplate("full", true);
+        Assert.Null(gc.AddTouchEffectAt(Vector3.Zero, 0, null, false));
+        Assert.False(gc.touchEffectPoolHash.ContainsKey("default"));
+        gc.PlayBoxTouchedEffectTextByState(HitJudgement.PERFECT);
+        Assert.Single(gc.textScoreBonusEffectPoolHash["full"].Used);
+    }
+
+    [Theory]
+    [InlineData(8, 2, 0, 2)]
+    [InlineData(8, 2, 1, 6)]
+    [InlineData(8, 7, 1, 7)]   // lane 7 is lane 3
+    [InlineData(4, 5, 0, 1)]   // four triggers: lane 5 uses trigger 1
+    [InlineData(2, 3, 0, -1)]  // beyond the list: none
+    public void SplashTriggerPerLane(int triggers, int lane, int variant, int index)
+    {
+        TouchEffect.variantPicker = () => variant;
+        var e = EngineObject.Instantiate(SplashTemplate("t", 1f, triggers));
+        var fx = e.GetComponent<TouchEffect>()!;
+        fx.Play(lane);
+        Assert.Equal(index, fx.LastTriggerIndex);
+    }
+
+    [Fact]
+    public void SplashesArePooledPerSkinId()
+    {
+        var a = SplashTemplate("a", 1f);
+        var b = SplashTemplate("b", 1f);
+        gc.AddTouchEffectAt(Vector3.Zero, 0, a, false);
+        gc.AddTouchEffectAt(Vector3.Zero, 0, b, false);
+        gc.AddTouchEffectAt(Vector3.Zero, 0, a, false);
+        Assert.Equal(2, gc.touchEffectPoolHash["a"].Used.Count);
+        Assert.Single(gc.touchEffectPoolHash["b"].Used);
+    }
+}
+
+public sealed class ImageAnimateTests : GameplayTestBase
+{
+    private static Sprite Frame(string name) => new(new Texture(2, 2, null, name), new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100f, name);
+
+    [Fact]
+    public void PlaysItsFramesAndStopsOnTheLastWithoutLooping()
+    {
+        var e = new Entity("anim");
+        var r = e.AddComponent<SpriteRenderer>();
+        var a = e.AddComponent<RhythmGame.Characters.ImageAnimate>();
+        a.frameTime = 0.1f;
+        a.spriteList = new List<Sprite> { Frame("a"), Frame("b"), Frame("c") };
+        a.dataList.Add(new RhythmGame.Characters.ImageAnimateData { name = "press", sprites = new List<Sprite> { Frame("p") } });
+        a.Play();
+        Assert.Equal("a", r.Sprite!.Name);
+        host.RunSeconds(0.15f);
+        Assert.Equal("b", r.Sprite!.Name);
+        host.RunSeconds(0.5f);
+        Assert.Equal("c", r.Sprite!.Name);
+        Assert.False(a.IsPlaying);
+        a.Play("press");
+        Assert.Equal("p", r.Sprite!.Name);
+        a.Play("unknown");
+        Assert.Equal("a", r.Sprite!.Name);
+        a.Stop();
+        Assert.Equal("c", r.Sprite!.Name);
+    }
+}

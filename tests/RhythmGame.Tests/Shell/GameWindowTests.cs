@@ -1,0 +1,101 @@
+using Xunit.Abstractions;
+
+namespace RhythmGame.Tests.Shell;
+
+/// <summary>The game scene in a real window: a screenshot in the middle of the auto-played tutorial shows the boxes,
+/// the receptors on the hit line and the display.</summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-window-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    // lane centres and the hit line as parts of the window: lanes at x -2.55, -0.85, 0.85, 2.55 of a field 6.75 wide,
+    // the line at y -3.6 of a field 12 high
+    private static readonly float[] LaneX = { 0.122f, 0.374f, 0.626f, 0.878f };
+    private const float LineY = 0.8f;
+
+    /// <summary>Lane 0 (purple) and lane 2 (green) note colours; the tutorial's stage and characters hardly use them.</summary>
+    private static readonly (int r, int g, int b)[] NoteColours = { (194, 77, 214), (22, 214, 107) };
+
+    [Fact]
+    public void MidSongScreenshotShowsBoxesReceptorsAndTheDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the game window test needs an X server (CI runs the tests under xvfb-run). Skipped.");
+            return;
+        }
+        var shot = Path.Combine(dir, "game.png");
+        // 16 s after the start (load, count-in and lead-in take some 4 to 6 s) the song is 10 to 12 s in, amid the
+        // tutorial's first player phrase with boxes in lanes 0 and 2; seconds rather than frames, so that a slow
+        // machine drawing fewer frames still takes the picture at that point of the song
+        var (code, text) = RunGame("--song", "tutorial", "--autoplay", "--seconds", "16", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, $"exit {code}: {text}");
+        Assert.True(File.Exists(shot), "no screenshot was written: " + text);
+        var png = Png.Decode(File.ReadAllBytes(shot));
+        int w = png.Width, h = png.Height;
+        output.WriteLine($"screenshot {w}x{h}");
+
+        // boxes: note colours on the field above the tap area
+        int notes = Count(png, 0, w, (int)(0.05f * h), (int)(0.74f * h), (r, g, b) => NearAny(r, g, b, NoteColours, 30));
+        output.WriteLine("note-coloured pixels: " + notes);
+        Assert.True(notes > 300, $"no boxes on the field ({notes} note-coloured pixels)");
+
+        // receptors: the grey resting arrows (or a lit one) sit on the hit line in every lane
+        int lanesWithReceptor = 0;
+        foreach (float lx in LaneX)
+        {
+            int cx = (int)(lx * w), cy = (int)(LineY * h), half = w / 18;
+            int grey = Count(png, cx - half, cx + half, cy - half, cy + half,
+                (r, g, b) => r is >= 110 and <= 210 && g is >= 110 and <= 210 && b - r is >= 5 and <= 50 && Math.Abs(r - g) < 15);
+            output.WriteLine($"lane at {lx}: {grey} receptor pixels");
+            if (grey > 80) lanesWithReceptor++;
+        }
+        Assert.True(lanesWithReceptor >= 3, $"receptors found in {lanesWithReceptor} lanes only");
+
+        // display: the information line (white text) at the bottom and the health bar (its dark back or red fill) at the top
+        int textPixels = Count(png, 0, w, (int)(0.9f * h), (int)(0.99f * h), (r, g, b) => r > 230 && g > 230 && b > 230);
+        int barPixels = Count(png, 0, w, (int)(0.1f * h), (int)(0.15f * h),
+            (r, g, b) => (r > 180 && g < 90 && b < 100) || (Math.Abs(r - 30) < 12 && Math.Abs(g - 41) < 12 && Math.Abs(b - 59) < 12));
+        output.WriteLine($"information text pixels {textPixels}, health bar pixels {barPixels}");
+        Assert.True(textPixels > 200, "the information line is not drawn");
+        Assert.True(barPixels > 2000, "the health bar is not drawn");
+    }
+
+    private static bool NearAny(int r, int g, int b, (int r, int g, int b)[] colours, int distance)
+    {
+        foreach (var c in colours)
+        {
+            int dr = r - c.r, dg = g - c.g, db = b - c.b;
+            if (dr * dr + dg * dg + db * db < distance * distance) return true;
+        }
+        return false;
+    }
+
+    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
+    {
+        int n = 0, ch = png.Channels;
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
+        x1 = Math.Min(png.Width, x1); y1 = Math.Min(png.Height, y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * png.Width + x) * ch;
+                if (match(png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2])) n++;
+            }
+        return n;
+    }
+
+    private static (int code, string text) RunGame(params string[] args) => GameProcess.Run(180_000, args);
+}

@@ -1,0 +1,183 @@
+using RhythmGame.Chart;
+using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Foundation;
+
+namespace RhythmGame.Tests.Shell;
+
+/// <summary>Built-in songs played through the real game scene on the headless host, by auto play and from the menus.</summary>
+public sealed class PlayFlowTests : FoundationTestBase
+{
+    private const float Dt = 1f / 60f;
+    /// <summary>Frames a built-in song needs at most, with its lead-in and ending.</summary>
+    private const int SongFrames = 60 * 60 * 4;
+
+    public override void Dispose()
+    {
+        GameRunState.Reset();
+        base.Dispose();
+    }
+
+    private static Button ButtonNamed(string name)
+        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
+
+    private bool WaitFor(string scene, int frames = 1200) => host.RunUntil(() => Scenes.ActiveName == scene, frames, Dt);
+
+    /// <summary>Every player box seen on the field so far, by note time and lane, and those whose head was drawn
+    /// before it was tapped.</summary>
+    private static void CollectPlayerBoxes(HashSet<(float, int)> seen, HashSet<(float, int)>? shown = null)
+    {
+        var gc = GameController.THIS;
+        if (gc is null || !gc.boxsContainer.Alive()) return;
+        foreach (var box in gc.boxsContainer.GetComponentsInChildren<BoxBase>())
+        {
+            if (box.isOpponent || !box.isMustTouch) continue;
+            seen.Add((box.noteStartTime, box.lane));
+            if (shown is not null && !box.isTouched && box.icon is { Enabled: true, Visible: true }) shown.Add((box.noteStartTime, box.lane));
+        }
+    }
+
+    [Theory]
+    [InlineData("tutorial", LevelController.Difficulty.normal)]
+    [InlineData("sunrise-run", LevelController.Difficulty.hard)]
+    public void AutoPlayJudgesEveryPlayerNoteAtTheLineAndMissesNone(string songId, LevelController.Difficulty difficulty)
+    {
+        string path = Path.Combine(dataDir, "result.json");
+        var o = HostOptions.Parse(new[] { "--song", songId, "--difficulty", difficulty.ToString(), "--autoplay", "--result-json", path });
+        GameController.ResultJsonPath = path;
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(o);
+        Scenes.Load(SceneController.SCENE_GAME);
+
+        var seen = new HashSet<(float, int)>();
+        var shown = new HashSet<(float, int)>();
+        PlayResultRecord? record = null;
+        Assert.True(host.RunUntil(() =>
+        {
+            CollectPlayerBoxes(seen, shown);
+            record = GameController.THIS?.playResultRecord ?? record;
+            return File.Exists(path);
+        }, SongFrames, Dt), "the song did not end");
+
+        Assert.True(seen.Count > 10, "only " + seen.Count + " player boxes were seen");
+        // pooled box objects are reused after the opponent's boxes were tapped: each one still shows its note
+        Assert.Equal(seen.Count, shown.Count);
+        var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+        int Count(string name) => doc.GetProperty(name).GetInt32();
+        Assert.Equal(songId, doc.GetProperty("songId").GetString());
+        Assert.Equal("WIN", doc.GetProperty("outcome").GetString());
+        Assert.Equal(0, Count("missCount"));
+        Assert.Equal(seen.Count, Count("perfectCount") + Count("goodCount") + Count("coolCount") + Count("badCount"));
+        // the box is tapped on the frame it reaches the line
+        Assert.Equal(seen.Count, Count("perfectCount"));
+        Assert.True(Count("score") > 0);
+        Assert.Equal(100, doc.GetProperty("accuracy").GetDouble());
+    }
+
+    private static readonly Key[] LaneKeys = { Key.D, Key.F, Key.J, Key.K };
+
+    [Fact]
+    public void TheTutorialCanBePlayedByHandWithKeysAndTheMouse()
+    {
+        string path = Path.Combine(dataDir, "result.json");
+        GameController.ResultJsonPath = path;
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "tutorial" }));
+        Scenes.Load(SceneController.SCENE_GAME);
+
+        // a player who presses each box when it reaches the line: even notes with the lane's key, odd ones with the
+        // mouse on the lane; a long box stays pressed until it is done
+        var seen = new HashSet<(float, int)>();
+        var pressed = new Dictionary<BoxBase, (bool mouse, Key key, System.Numerics.Vector2 at)>();
+        int presses = 0;
+        Assert.True(host.RunUntil(() =>
+        {
+            var gc = GameController.THIS;
+            if (gc is not null && gc.isPlaying() && gc.boxsContainer.Alive())
+            {
+                float line = gc.GetPerfectAreaPosition(false).Y;
+                foreach (var (box, how) in pressed.ToArray())
+                {
+                    if (box.canTouchLong && !box.isTouchEnded && box.Entity.ActiveInHierarchy) continue;
+                    if (how.mouse) VirtualInput.MouseUp(MouseButton.Left, how.at);
+                    else VirtualInput.KeyUp(how.key);
+                    pressed.Remove(box);
+                }
+                foreach (var box in gc.boxsContainer.GetComponentsInChildren<BoxBase>())
+                {
+                    if (box.isOpponent || !box.isMustTouch) continue;
+                    seen.Add((box.noteStartTime, box.lane));
+                    if (box.isTouched || pressed.ContainsKey(box) || MathF.Abs(box.boxPosition.Y - line) > 0.2f) continue;
+                    bool mouse = presses++ % 2 == 1;
+                    var at = gc.mainCamera!.WorldToScreen(new System.Numerics.Vector2(gc.defaulBoxPos![box.lane].Position.X, line));
+                    if (mouse) VirtualInput.MouseDown(MouseButton.Left, at);
+                    else VirtualInput.KeyDown(LaneKeys[box.lane]);
+                    pressed[box] = (mouse, LaneKeys[box.lane], at);
+                }
+            }
+            return File.Exists(path);
+        }, SongFrames, Dt), "the song did not end");
+
+        var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+        int Count(string name) => doc.GetProperty(name).GetInt32();
+        Assert.True(seen.Count > 10);
+        Assert.True(presses >= seen.Count);
+        Assert.Equal(0, Count("missCount"));
+        Assert.Equal(seen.Count, Count("perfectCount") + Count("goodCount") + Count("coolCount") + Count("badCount"));
+        Assert.True(Count("score") > 0);
+    }
+
+    [Fact]
+    public void StoryWeekFromTheSongMenuPlaysToTheResultAndOnToTheNextSong()
+    {
+        GameBoot.RegisterScenes();
+        new Entity("LevelController").AddComponent<LevelController>();
+        GameLaunch.AutoPlay = true;
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
+        host.Step(Dt);
+        var levels = LevelController.ins!;
+        var week = levels.GetWeekSong(1, LevelController.GameMode.StoryMode);
+
+        ButtonNamed("Story 1").Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.Equal(LevelController.GameMode.StoryMode, levels.gameMode);
+        Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } id && id != GameController.DEFAULT_SONG_ID, 600, Dt));
+        string first = GameController.THIS!.songID;
+        Assert.Equal("sunrise-run", first);
+
+        Assert.True(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
+
+        Assert.True(WaitFor(SceneController.SCENE_GAME_RESULT, SongFrames), "the song did not reach the result screen");
+        host.RunSeconds(1f, Dt);
+        // the game scene took its auto play with it; the host's option brings it back for the next song
+        Assert.False(GameConfig.AUTO_PLAY);
+        ButtonNamed("Next").Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } next && next != GameController.DEFAULT_SONG_ID && next != first, 600, Dt));
+        Assert.Equal("neon-alley", GameController.THIS!.songID);
+        Assert.True(GameConfig.AUTO_PLAY);
+        Assert.True(AutoPlaySkill.TRIGGERED_AUTO_PLAY);
+    }
+
+    [Fact]
+    public void FreePlayFromTheSongMenuStartsThatSongAndEscapeLeavesToTheMenu()
+    {
+        GameBoot.RegisterScenes();
+        new Entity("LevelController").AddComponent<LevelController>();
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
+        host.Step(Dt);
+
+        ButtonNamed("Free skyline-duel").Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } id && id != GameController.DEFAULT_SONG_ID, 600, Dt));
+        Assert.Equal("skyline-duel", GameController.THIS!.songID);
+        Assert.Equal(LevelController.GameMode.FreePlay, LevelController.ins!.gameMode);
+
+        host.RunSeconds(2f, Dt);
+        VirtualInput.KeyTap(Key.Escape);
+        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT));
+    }
+}

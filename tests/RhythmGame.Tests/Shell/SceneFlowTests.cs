@@ -1,0 +1,133 @@
+using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Foundation;
+
+namespace RhythmGame.Tests.Shell;
+
+/// <summary>Walks the registered scenes the way a player (or the debug key) does.</summary>
+public sealed class SceneFlowTests : FoundationTestBase
+{
+    private const float Dt = 0.02f;
+
+    public override void Dispose()
+    {
+        BootScene.leadsTo = SceneController.SCENE_HOME;
+        base.Dispose();
+    }
+
+    private bool WaitFor(string scene) => host.RunUntil(() => Scenes.ActiveName == scene, 600, Dt);
+
+    private static bool OverlayShown => SceneLoading.HasInstance && SceneLoading.Instance.IsShown;
+
+    private static Button ButtonNamed(string name)
+        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name);
+
+    [Fact]
+    public void EverySceneNameIsRegisteredAndItsPlaceholderShowsTheName()
+    {
+        GameBoot.RegisterScenes();
+        Assert.True(Scenes.IsRegistered(GameBoot.FirstScene));
+        foreach (var name in SceneController.AllSceneNames)
+        {
+            Assert.True(Scenes.IsRegistered(name), name);
+            Scenes.Load(name);
+            host.Step(Dt);
+            // a scene whose real screen replaced its placeholder has no placeholder to check
+            if (Scenes.FindObjectOfType<SceneController>() is { } real && real is not PlaceholderScene) continue;
+            Assert.Contains(Scenes.FindObjectsOfType<Text>(), t => t.Value == name);
+            var p = Scenes.FindObjectOfType<PlaceholderScene>()!;
+            Assert.True(Scenes.IsRegistered(p.backScene), name + " leads back to " + p.backScene);
+            Assert.All(p.nextScenes, n => Assert.True(Scenes.IsRegistered(n)));
+        }
+    }
+
+    [Fact]
+    public void TitleLeadsOnToHomeBehindTheOverlayAndHomeEndsIt()
+    {
+        Assert.True(GameBoot.StartScenes(GameBoot.FirstScene));
+        host.Step(Dt);
+        Assert.Equal(GameBoot.FirstScene, Scenes.ActiveName);
+        host.RunSeconds(BootScene.TitleSeconds + 0.05f, Dt);
+        Assert.True(OverlayShown);
+        Assert.True(WaitFor(SceneController.SCENE_HOME));
+        host.RunSeconds(0.5f, Dt);
+        Assert.False(OverlayShown);
+    }
+
+    [Fact]
+    public void SceneOptionLeadsFromTheTitleToTheNamedScene()
+    {
+        Assert.True(GameBoot.StartScenes(SceneController.SCENE_LEADERBOARD));
+        Assert.True(WaitFor(SceneController.SCENE_LEADERBOARD));
+    }
+
+    [Fact]
+    public void UnknownSceneOptionIsRefused()
+    {
+        Assert.False(GameBoot.StartScenes("Nowhere"));
+        Assert.Equal("Empty", Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void ButtonsLeadOnAndEscapeLeadsBack()
+    {
+        GameBoot.RegisterScenes();
+        Scenes.Load(SceneController.SCENE_HOME);
+        host.Step(Dt);
+        ButtonNamed("Go " + SceneController.SCENE_MODE_SELECT).Press();
+        Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
+        host.RunSeconds(0.3f, Dt);
+        VirtualInput.KeyTap(Key.Escape);
+        Assert.True(WaitFor(SceneController.SCENE_HOME));
+        host.RunSeconds(0.3f, Dt);
+
+        ButtonNamed("Go " + SceneController.SCENE_LEADERBOARD).Press();
+        Assert.True(WaitFor(SceneController.SCENE_LEADERBOARD));
+        host.RunSeconds(0.3f, Dt);
+        ButtonNamed("Back").Press();
+        Assert.True(WaitFor(SceneController.SCENE_HOME));
+    }
+
+    [Fact]
+    public void DebugKeyWalksToTheNextRegisteredScene()
+    {
+        Assert.True(GameBoot.StartScenes(GameBoot.FirstScene));
+        host.Step(Dt);
+        var names = Scenes.RegisteredNames.ToList();
+        for (int i = 1; i <= 3; i++)
+        {
+            VirtualInput.KeyTap(SceneWalker.NextSceneKey);
+            Assert.True(WaitFor(names[i]), "expected " + names[i] + ", in " + Scenes.ActiveName);
+            host.RunSeconds(0.3f, Dt);
+        }
+    }
+
+    [Fact]
+    public void DebugKeyWorksInASceneWithoutAController()
+    {
+        GameBoot.RegisterScenes();
+        Scenes.Register("Bare", _ => new Entity("nothing"));
+        SceneWalker.Install();
+        Scenes.Load("Bare");
+        host.Step(Dt);
+        SceneWalker.Walk(SceneController.SCENE_HOME);
+        Assert.True(WaitFor(SceneController.SCENE_HOME));
+    }
+
+    private sealed class RealGameScene : Component { }
+
+    [Fact]
+    public void ARealSceneReplacesItsPlaceholderWithOneRegistration()
+    {
+        GameBoot.RegisterScenes();
+        Scenes.Register(SceneController.SCENE_GAME, _ => new Entity("Stage").AddComponent<RealGameScene>());
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.Step(Dt);
+        ButtonNamed("Go " + SceneController.SCENE_GAME).Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.NotNull(Scenes.FindObjectOfType<RealGameScene>());
+        Assert.Null(Scenes.FindObjectOfType<PlaceholderScene>());
+    }
+}

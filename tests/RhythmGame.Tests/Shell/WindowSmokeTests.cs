@@ -1,0 +1,147 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Xunit.Abstractions;
+
+namespace RhythmGame.Tests.Shell;
+
+/// <summary>Runs the built game as its own process, the way a player starts it.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void WindowOpensDrawsAndSavesAScreenshotThatIsNotBlank()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window smoke test needs an X server (CI runs the tests under xvfb-run). Skipped.");
+            return;
+        }
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, text) = RunGame("--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, $"exit {code}: {text}");
+        Assert.True(File.Exists(shot), "no screenshot was written: " + text);
+
+        var png = Png.Decode(File.ReadAllBytes(shot));
+        output.WriteLine($"screenshot {png.Width}x{png.Height}, {png.Channels} channels, {png.DistinctColours(16)}+ colours");
+        Assert.True(png.Height > png.Width, $"the window is portrait, got {png.Width}x{png.Height}");
+        Assert.True(png.DistinctColours(16) > 1, "the screenshot is one flat colour");
+    }
+
+    [Fact]
+    public void HeadlessRunNeedsNoDisplayAndUsesTheGivenDataFolder()
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, text) = RunGame("--headless", "--frames", "5", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {text}");
+        Assert.True(Directory.Exists(data));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--data-dir")]
+    public void BadOptionsExplainThemselves(params string[] args)
+    {
+        var (code, text) = RunGame(args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage", text);
+    }
+
+    private static (int code, string text) RunGame(params string[] args) => GameProcess.Run(120_000, args);
+}
+
+/// <summary>Just enough PNG to read back a screenshot: 8-bit grey, RGB or RGBA, not interlaced.</summary>
+internal sealed class Png
+{
+    public int Width, Height, Channels;
+    public byte[] Pixels = Array.Empty<byte>();
+
+    public static Png Decode(byte[] file)
+    {
+        ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(sig)) throw new InvalidDataException("not a PNG");
+        var png = new Png();
+        int depth = 0, type = 0, interlace = 0;
+        using var idat = new MemoryStream();
+        for (int pos = 8; pos + 8 <= file.Length;)
+        {
+            int len = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
+            var kind = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
+            var data = file.AsSpan(pos + 8, len);
+            if (kind == "IHDR")
+            {
+                png.Width = BinaryPrimitives.ReadInt32BigEndian(data);
+                png.Height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                depth = data[8]; type = data[9]; interlace = data[12];
+            }
+            else if (kind == "IDAT") idat.Write(data);
+            else if (kind == "IEND") break;
+            pos += 12 + len;
+        }
+        png.Channels = type switch { 0 => 1, 2 => 3, 4 => 2, 6 => 4, _ => throw new InvalidDataException($"colour type {type} not handled") };
+        if (depth != 8 || interlace != 0) throw new InvalidDataException("only 8-bit, non-interlaced PNGs are handled");
+
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var src = raw.ToArray();
+        int bpp = png.Channels, stride = png.Width * bpp;
+        var px = new byte[stride * png.Height];
+        for (int y = 0; y < png.Height; y++)
+        {
+            int f = src[y * (stride + 1)];
+            int s = y * (stride + 1) + 1, d = y * stride;
+            for (int x = 0; x < stride; x++)
+            {
+                int a = x >= bpp ? px[d + x - bpp] : 0;
+                int b = y > 0 ? px[d - stride + x] : 0;
+                int c = x >= bpp && y > 0 ? px[d - stride + x - bpp] : 0;
+                int v = src[s + x];
+                px[d + x] = (byte)(f switch
+                {
+                    0 => v,
+                    1 => v + a,
+                    2 => v + b,
+                    3 => v + ((a + b) >> 1),
+                    4 => v + Paeth(a, b, c),
+                    _ => throw new InvalidDataException($"filter {f}"),
+                });
+            }
+        }
+        png.Pixels = px;
+        return png;
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    /// <summary>How many different colours (up to <paramref name="cap"/>) the image holds.</summary>
+    public int DistinctColours(int cap)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i + Channels <= Pixels.Length && seen.Count < cap; i += Channels)
+        {
+            int key = 0;
+            for (int k = 0; k < Math.Min(Channels, 3); k++) key = key << 8 | Pixels[i + k];
+            seen.Add(key);
+        }
+        return seen.Count;
+    }
+}

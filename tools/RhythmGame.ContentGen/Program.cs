@@ -1,0 +1,74 @@
+using RhythmGame.ContentGen;
+using Raylib_cs;
+
+// Rebuilds the game's built-in content from the sources in tools/RhythmGame.ContentGen.
+//   dotnet run --project tools/RhythmGame.ContentGen -- [songs] [--out src/RhythmGame/assets]
+string outDir = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/RhythmGame/assets"));
+var what = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--out") outDir = Path.GetFullPath(args[++i]);
+    else what.Add(args[i]);
+}
+if (what.Count == 0) what.Add("all");
+bool All(string k) => what.Contains("all") || what.Contains(k);
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+if (All("songs"))
+{
+    var scoreDir = Path.Combine(AppContext.BaseDirectory, "scores");
+    foreach (var file in Directory.GetFiles(scoreDir, "*.score").OrderBy(f => f, StringComparer.Ordinal))
+    {
+        var score = Score.Parse(File.ReadAllText(file), Path.GetFileName(file));
+        var (inst, voices) = SongBuilder.Render(score);
+        AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Inst.qoa"), inst, SongBuilder.SampleRate);
+        AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Voices.qoa"), voices, SongBuilder.SampleRate);
+        foreach (var (diff, suffix) in SongBuilder.Difficulties)
+        {
+            var path = Path.Combine(outDir, "Level", score.Id + suffix + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path + ".tmp", SongBuilder.Chart(score, diff));
+            File.Move(path + ".tmp", path, true);
+        }
+        Console.WriteLine($"{score.Id}: {score.TotalSteps * score.StepSeconds:0.0} s, notes " +
+            string.Join(", ", SongBuilder.Difficulties.Select(d => d.difficulty + " " + SongBuilder.NoteCount(score, d.difficulty))));
+    }
+}
+
+if (All("characters"))
+{
+    Characters.Write(outDir);
+    Console.WriteLine("characters: " + string.Join(", ", Characters.All.Select(c => c.Id)));
+}
+
+if (All("playfield"))
+{
+    PlayField.Write(outDir);
+    Console.WriteLine("play field: notes, splashes, judgements");
+}
+
+if (All("hud"))
+{
+    Hud.Write(outDir);
+    Console.WriteLine("hud: tap area, receptors, health and time bars, panels, buttons");
+}
+
+if (All("stages"))
+{
+    var ids = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
+        .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)).Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
+    Stages.Write(outDir, ids);
+    Console.WriteLine("stages: " + string.Join(", ", ids));
+}
+
+if (All("sounds"))
+{
+    Sounds.Write(outDir);
+    Console.WriteLine("sounds: effects and menu music");
+}
+
+if (All("translations"))
+{
+    Translations.Write(outDir);
+    Console.WriteLine("translations: TextTranslator");
+}
