@@ -245,34 +245,40 @@ public partial class GameController
     {
         if (!tTapArea.Alive()) return;
         var old = tTapArea;
-        var copy = Instantiate(template, old.Parent);
-        if (old.GetComponent<TapAreaController>() is { } oldController) MoveNonReceptorChildren(old, oldController, copy.Transform);
-        copy.Transform.Position = old.Position;
-        copy.Transform.LocalScale = template.Transform.LocalScale;
-        RemoveBeatTick(old.Entity);
+        var copy = CopyTapAreaInPlace(old, template, true);
         DestroyNow(old.Entity);
         tTapArea = copy.Transform;
         listTouchEffect = copy.GetComponentsInChildren<ImageAnimate>(true);
         tapAreaController = ControllerWithAnimator(copy);
-        AddBeatTick(copy);
         copy.SetActive(true);
 
         if (UsesSecondTapArea() && tTapArea2.Alive())
         {
             var old2 = tTapArea2;
-            var copy2 = Instantiate(template, old2.Parent);
-            copy2.Transform.Position = old2.Position;
-            copy2.Transform.LocalScale = template.Transform.LocalScale;
-            RemoveBeatTick(old2.Entity);
+            var copy2 = CopyTapAreaInPlace(old2, template, false);
             Destroy(old2.Entity);
             tTapArea2 = copy2.Transform;
             listNoteTargetEffect = copy2.GetComponentsInChildren<ImageAnimate>(true);
             tapAreaController2 = ControllerWithAnimator(copy2);
-            AddBeatTick(copy2);
             copy2.SetActive(true);
         }
         SetTapAreaTransparent();
         ResetTapAreaLayers();
+    }
+
+    /// <summary>A copy of the template beside a tap area (same parent and position, the template's scale) that takes
+    /// over its beat tick; with <paramref name="moveExtras"/> the area's non-receptor children move to the copy.</summary>
+    private Entity CopyTapAreaInPlace(Transform old, Entity template, bool moveExtras)
+    {
+        var copy = Instantiate(template, old.Parent);
+        // the moved children keep their place in the world, then follow the copy as it is placed
+        if (moveExtras && old.GetComponent<TapAreaController>() is { } oldController)
+            MoveNonReceptorChildren(old, oldController, copy.Transform);
+        copy.Transform.Position = old.Position;
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        RemoveBeatTick(old.Entity);
+        AddBeatTick(copy);
+        return copy;
     }
 
     /// <summary>The tap area's controller when it also has an animator; else none (plain receptor animations).</summary>
