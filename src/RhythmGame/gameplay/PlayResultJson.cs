@@ -51,8 +51,6 @@ public static class PlayResultJson
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             AtomicFile.WriteAllText(path, ToJson(r, outcome, t));
             return true;
         }
