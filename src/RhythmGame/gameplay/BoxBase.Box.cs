@@ -326,16 +326,15 @@ public partial class BoxBase
             AutoTap(c);
             if (!isOpponent) AutoHold();
         }
-        bool bot = LevelController.Live?.isBotPlay ?? false;
-        if (!bot)
+        if (isMustTouch)
         {
-            if (isOpponent && isMustTouch) AutoHold();
-        }
-        else if (isMustTouch)
-        {
-            AutoTap(c);
-            if (!isOpponent) AutoHold();
-            if (isOpponent) AutoHold();
+            // the bot plays the player's notes too; the opponent's holds always play themselves
+            if (LevelController.Live?.isBotPlay ?? false)
+            {
+                AutoTap(c);
+                AutoHold();
+            }
+            else if (isOpponent) AutoHold();
         }
         if (!isOpponent && IsLongNote && isTouched && IsTailPastPerfectLine()) touchEnd();
     }
