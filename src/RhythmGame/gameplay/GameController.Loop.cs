@@ -223,7 +223,7 @@ public partial class GameController
     {
         gameState = GameState.PREPARING;
         musicController?.SetTimePlayMusic(musicController.currentTime);
-        StartRoutine(WaitAndRunRoutine(0.5f, RollBackAfterAudioChange));
+        StartRoutine(RoutineUtil.WaitAndRun(0.5f, RollBackAfterAudioChange));
         var popup = CommonPopup.ins;
         if (popup.Alive())
         {
@@ -234,7 +234,7 @@ public partial class GameController
         else
         {
             // a scene without the popup could never be continued: go on by itself once the roll-back is done
-            StartRoutine(WaitAndRunRoutine(0.5f, ContinueAfterAudioChange));
+            StartRoutine(RoutineUtil.WaitAndRun(0.5f, ContinueAfterAudioChange));
         }
     }
 
@@ -397,7 +397,7 @@ public partial class GameController
     {
         slowMotionSeconds = seconds;
         GameTime.TimeScale = 0.5f;
-        StartRoutine(WaitAndRunRoutine(seconds, FinishSlowMotion));
+        StartRoutine(RoutineUtil.WaitAndRun(seconds, FinishSlowMotion));
     }
 
     /// <summary>Sets the time scale and the music's playback speed; false when the speed is not positive or unchanged.</summary>
@@ -436,11 +436,5 @@ public partial class GameController
             var t = background.Transform;
             TweenEngine.To(() => t.Position, v => t.Position = v, Vector3.Zero, 0.5f);
         }
-    }
-
-    private static IEnumerator WaitAndRunRoutine(float seconds, Action action)
-    {
-        yield return Wait.Seconds(seconds);
-        action();
     }
 }
