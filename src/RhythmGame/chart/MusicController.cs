@@ -250,13 +250,8 @@ public class MusicController : BPMTick
             if (canStartGame && bpm > 0)
             {
                 float tpb = 60f / bpm;
-                float d = TickDelay(t);
                 // the beat is taken from the same delayed time that is tested, so no beat is passed over
-                if (d > tpb * beatIndex)
-                {
-                    beatIndex = (int)(d / tpb) + 1;
-                    BroadcastTick(bpm);
-                }
+                TickOnBeatPassed(TickDelay(t), tpb, ref beatIndex);
                 var map = MapData;
                 if (voiceData is not null && map is not null && map.HasVoicePlayer)
                 {
@@ -267,17 +262,7 @@ public class MusicController : BPMTick
             FollowTempoSegments(t);
             return;
         }
-        if (bpm > 0)
-        {
-            float s = Scenes.TimeSinceLoad;
-            float tpb = 60f / bpm;
-            float d = TickDelay(s);
-            if (d > tpb * idleBeatIndex)
-            {
-                idleBeatIndex = (int)(d / tpb) + 1;
-                BroadcastTick(bpm);
-            }
-        }
+        if (bpm > 0) TickOnBeatPassed(TickDelay(Scenes.TimeSinceLoad), 60f / bpm, ref idleBeatIndex);
         FollowTempoSegments(t);
     }
 
