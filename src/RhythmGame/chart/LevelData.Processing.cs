@@ -277,16 +277,10 @@ public partial class LevelData
                     var x = voice[i];
                     if (sorted && x.start_time >= hi) break;
                     if (!(lo < x.start_time && x.start_time < hi)) continue;
-                    if (p.mustHitSection)
-                    {
-                        x.isHeroVoice |= !s; p.isHeroVoice = !s;
-                        x.isOpVoice |= s; p.isOpVoice = s;
-                    }
-                    else
-                    {
-                        x.isHeroVoice |= s; p.isHeroVoice = s;
-                        x.isOpVoice |= !s; p.isOpVoice = !s;
-                    }
+                    // the player sings the player side's notes, the opponent the other's; swapped characters trade
+                    bool hero = p.mustHitSection != s;
+                    x.isHeroVoice |= hero; p.isHeroVoice = hero;
+                    x.isOpVoice |= !hero; p.isOpVoice = !hero;
                     x.isMapped = true;
                 }
             }
