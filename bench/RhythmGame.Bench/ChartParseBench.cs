@@ -112,8 +112,10 @@ public class ChartParseBench
         return sb.ToString();
     }
 
-    private static LevelData Load(TextAsset chart)
+    /// <summary>Reads and processes the chart at a difficulty, checking that every box came through.</summary>
+    private LevelData Load(TextAsset chart, LevelController.Difficulty difficulty)
     {
+        registry.gameDifficultMode = difficulty;
         var data = new LevelData();
         data.Init(chart);
         data.CalculateOffsetSortingOrderForEachNote(6.25f);
@@ -122,30 +124,14 @@ public class ChartParseBench
     }
 
     [Benchmark]
-    public LevelData SectionFormat()
-    {
-        registry.gameDifficultMode = LevelController.Difficulty.hard;
-        return Load(sectionChart);
-    }
+    public LevelData SectionFormat() => Load(sectionChart, LevelController.Difficulty.hard);
 
     [Benchmark]
-    public LevelData TrackFormat()
-    {
-        registry.gameDifficultMode = LevelController.Difficulty.hard;
-        return Load(trackChart);
-    }
+    public LevelData TrackFormat() => Load(trackChart, LevelController.Difficulty.hard);
 
     [Benchmark]
-    public LevelData SectionFormatEasyWithThinning()
-    {
-        registry.gameDifficultMode = LevelController.Difficulty.easy;
-        return Load(sectionChart);
-    }
+    public LevelData SectionFormatEasyWithThinning() => Load(sectionChart, LevelController.Difficulty.easy);
 
     [Benchmark]
-    public LevelData TrackFormatEasyWithThinning()
-    {
-        registry.gameDifficultMode = LevelController.Difficulty.easy;
-        return Load(trackChart);
-    }
+    public LevelData TrackFormatEasyWithThinning() => Load(trackChart, LevelController.Difficulty.easy);
 }

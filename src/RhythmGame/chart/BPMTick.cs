@@ -74,9 +74,18 @@ public class BPMTick : Component
         if (bpm <= 0) return;
         timePerBeat = 60f / bpm;
         elapsedTime += dt;
-        if (elapsedTime > timePerBeat * beatIndex)
+        TickOnBeatPassed(elapsedTime, timePerBeat, ref beatIndex);
+    }
+
+    /// <summary>
+    /// One tick once the time has passed the beat at the index; the index then moves to the first beat after the
+    /// time, so a long frame ticks once and skips no later beat.
+    /// </summary>
+    protected void TickOnBeatPassed(float time, float beatLength, ref int index)
+    {
+        if (time > beatLength * index)
         {
-            beatIndex = (int)(elapsedTime / timePerBeat) + 1;
+            index = (int)(time / beatLength) + 1;
             BroadcastTick(bpm);
         }
     }

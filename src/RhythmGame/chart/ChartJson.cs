@@ -79,7 +79,7 @@ internal static class ChartJson
                 case JsonValueKind.String: return TextToBool(v.GetValue<string>());
             }
         }
-        return TextToBool(node.ToJsonString(TextOptions));
+        return TextToBool(WriteJson(node));
     }
 
     /// <summary>
@@ -105,7 +105,7 @@ internal static class ChartJson
     {
         if (node is null) return "";
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Null) return "";
-        return node.ToJsonString(TextOptions).Replace("\"", "", StringComparison.Ordinal);
+        return WriteJson(node).Replace("\"", "", StringComparison.Ordinal);
     }
 
     /// <summary>A text field of a mapped record: a string as is, none for none or JSON null, other values as JSON text.</summary>
@@ -118,8 +118,11 @@ internal static class ChartJson
             if (kind == JsonValueKind.Null) return null;
             if (kind == JsonValueKind.String) return v.GetValue<string>();
         }
-        return node.ToJsonString(TextOptions);
+        return WriteJson(node);
     }
+
+    /// <summary>The node written back as JSON text (other scripts' letters kept as they are); "null" for none.</summary>
+    public static string WriteJson(JsonNode? node) => node is null ? "null" : node.ToJsonString(TextOptions);
 
     /// <summary>True when the key is missing or holds JSON null.</summary>
     public static bool IsNone(JsonNode? node) => node is null || (node is JsonValue v && v.GetValueKind() == JsonValueKind.Null);

@@ -168,7 +168,7 @@ public class DataEventHandler : Component
             {
                 var ev = ChartJson.At(group, k);
                 string? name = Plain(ev, 0), v1 = Plain(ev, 1), v2 = Plain(ev, 2);
-                string v3 = ChartJson.Count(ev) < 4 ? "" : JsonText(ChartJson.At(ev, 3));
+                string v3 = ChartJson.Count(ev) < 4 ? "" : ChartJson.WriteJson(ChartJson.At(ev, 3));
                 made.Add(new NoteEventData(-1, name + "-" + v1 + "-" + v2, name, v1, v2, v3, time, true));
             }
         }
@@ -176,9 +176,6 @@ public class DataEventHandler : Component
 
     /// <summary>The entry's text without quotes; none when missing or JSON null.</summary>
     private static string? Plain(JsonNode? array, int index) => ChartJson.ReadText(ChartJson.At(array, index));
-
-    private static string JsonText(JsonNode? node) => node is null ? "null" : node.ToJsonString(JsonTextOptions);
-    private static readonly JsonSerializerOptions JsonTextOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     // ------------------------------------------------------------------ firing
 

@@ -158,9 +158,7 @@ public partial class LevelData
         float window = 60f / bpm * ChartSettings.NUM_BEAT_COMBINE_NOTE;
         bool swap = registry.isSwapCharacter;
         var list = boxes;
-        bool sorted = true;
-        for (int i = 1; i < list.Count && sorted; i++)
-            if (list[i - 1].start_time > list[i].start_time) sorted = false;
+        bool sorted = IsSortedByStartTime(list);
 
         var group = new List<BoxBaseData>();
         var random = ChartSettings.Random;
@@ -265,9 +263,7 @@ public partial class LevelData
         if (main is not null && main.bpm > 0)
         {
             float tpb = main.TimePerBeat;
-            bool sorted = true;
-            for (int i = 1; i < voice.Count && sorted; i++)
-                if (voice[i - 1].start_time > voice[i].start_time) sorted = false;
+            bool sorted = IsSortedByStartTime(voice);
             foreach (var p in main.boxes)
             {
                 float lo = p.start_time - tpb * before, hi = p.start_time + tpb * after;
@@ -277,16 +273,10 @@ public partial class LevelData
                     var x = voice[i];
                     if (sorted && x.start_time >= hi) break;
                     if (!(lo < x.start_time && x.start_time < hi)) continue;
-                    if (p.mustHitSection)
-                    {
-                        x.isHeroVoice |= !s; p.isHeroVoice = !s;
-                        x.isOpVoice |= s; p.isOpVoice = s;
-                    }
-                    else
-                    {
-                        x.isHeroVoice |= s; p.isHeroVoice = s;
-                        x.isOpVoice |= !s; p.isOpVoice = !s;
-                    }
+                    // the player sings the player side's notes, the opponent the other's; swapped characters trade
+                    bool hero = p.mustHitSection != s;
+                    x.isHeroVoice |= hero; p.isHeroVoice = hero;
+                    x.isOpVoice |= !hero; p.isOpVoice = !hero;
                     x.isMapped = true;
                 }
             }
@@ -317,6 +307,14 @@ public partial class LevelData
             prev = x;
         }
         DivideMidiAverages();
+    }
+
+    /// <summary>True when no box starts before the box ahead of it.</summary>
+    private static bool IsSortedByStartTime(List<BoxBaseData> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].start_time > list[i].start_time) return false;
+        return true;
     }
 
     /// <summary>Index of the first box whose start time is above the given time (boxes sorted by start time).</summary>

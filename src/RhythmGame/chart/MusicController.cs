@@ -250,13 +250,8 @@ public class MusicController : BPMTick
             if (canStartGame && bpm > 0)
             {
                 float tpb = 60f / bpm;
-                float d = TickDelay(t);
                 // the beat is taken from the same delayed time that is tested, so no beat is passed over
-                if (d > tpb * beatIndex)
-                {
-                    beatIndex = (int)(d / tpb) + 1;
-                    BroadcastTick(bpm);
-                }
+                TickOnBeatPassed(TickDelay(t), tpb, ref beatIndex);
                 var map = MapData;
                 if (voiceData is not null && map is not null && map.HasVoicePlayer)
                 {
@@ -267,37 +262,27 @@ public class MusicController : BPMTick
             FollowTempoSegments(t);
             return;
         }
-        if (bpm > 0)
-        {
-            float s = Scenes.TimeSinceLoad;
-            float tpb = 60f / bpm;
-            float d = TickDelay(s);
-            if (d > tpb * idleBeatIndex)
-            {
-                idleBeatIndex = (int)(d / tpb) + 1;
-                BroadcastTick(bpm);
-            }
-        }
+        if (bpm > 0) TickOnBeatPassed(TickDelay(Scenes.TimeSinceLoad), 60f / bpm, ref idleBeatIndex);
         FollowTempoSegments(t);
     }
 
     private void SingVoiceNote(BoxBaseData n, float tpb, MapData map)
     {
         n.isGenerate = true;
-        var hero = map.myPlayer;
-        if (hero.Alive() && hero.IsVoiceEnabled && n.isHeroVoice)
-        {
-            if (!n.isOpVoice) musicPlayer!.SetVolume(true, 0);
-            n.length = n.length < 0 ? 0 : Math.Min(n.length, tpb * map.voiceBpmMaxTime);
-            hero.Sing(n.Lane);
-        }
-        var op = map.opPlayer;
-        if (op.Alive() && op.IsVoiceEnabled && n.isOpVoice)
-        {
-            if (!n.isHeroVoice) musicPlayer!.SetVolume(true, 0);
-            n.length = n.length < 0 ? 0 : Math.Min(n.length, tpb * map.voiceBpmMaxTime);
-            op.Sing(n.Lane);
-        }
+        SingOnSide(map.myPlayer, n.isHeroVoice, n.isOpVoice, n, tpb, map);
+        SingOnSide(map.opPlayer, n.isOpVoice, n.isHeroVoice, n, tpb, map);
+    }
+
+    /// <summary>
+    /// A side's character sings a voice note of its side (its length held to the stage's limit); a note of this
+    /// side alone mutes the voice track.
+    /// </summary>
+    private void SingOnSide(Character? singer, bool ownSide, bool otherSide, BoxBaseData n, float tpb, MapData map)
+    {
+        if (!singer.Alive() || !singer.IsVoiceEnabled || !ownSide) return;
+        if (!otherSide) musicPlayer!.SetVolume(true, 0);
+        n.length = n.length < 0 ? 0 : Math.Min(n.length, tpb * map.voiceBpmMaxTime);
+        singer.Sing(n.Lane);
     }
 
     /// <summary>Takes the tempo of the segment holding the time (both ends included).</summary>
