@@ -17,6 +17,9 @@ public sealed class Canvas
         return new Vector4(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, a);
     }
 
+    /// <summary>The colour moved toward white by <paramref name="k"/> (0 to 1), alpha kept.</summary>
+    public static Vector4 Lighter(Vector4 v, float k) => Vector4.Lerp(v, new Vector4(1, 1, 1, v.W), k);
+
     private void Blend(int x, int y, Vector4 c, float cover)
     {
         if (x < 0 || y < 0 || x >= W || y >= H || cover <= 0) return;
