@@ -14,12 +14,16 @@ if (what.Count == 0) what.Add("all");
 bool All(string k) => what.Contains("all") || what.Contains(k);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
+// the songs' scores in file-name order, read once for the songs and the stages
+var scores = !All("songs") && !All("stages") ? new List<Score>() : Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
+    .OrderBy(f => f, StringComparer.Ordinal)
+    .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)))
+    .ToList();
+
 if (All("songs"))
 {
-    var scoreDir = Path.Combine(AppContext.BaseDirectory, "scores");
-    foreach (var file in Directory.GetFiles(scoreDir, "*.score").OrderBy(f => f, StringComparer.Ordinal))
+    foreach (var score in scores)
     {
-        var score = Score.Parse(File.ReadAllText(file), Path.GetFileName(file));
         var (inst, voices) = SongBuilder.Render(score);
         AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Inst.qoa"), inst, SongBuilder.SampleRate);
         AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Voices.qoa"), voices, SongBuilder.SampleRate);
@@ -55,8 +59,7 @@ if (All("hud"))
 
 if (All("stages"))
 {
-    var ids = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
-        .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)).Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
+    var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
     Stages.Write(outDir, ids);
     Console.WriteLine("stages: " + string.Join(", ", ids));
 }
