@@ -137,7 +137,6 @@ public sealed class Canvas
 
     public void SavePng(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var raw = new byte[H * (W * 4 + 1)];
         int o = 0;
         for (int y = 0; y < H; y++)
@@ -161,8 +160,7 @@ public sealed class Canvas
             Chunk(ms, "IDAT", z.ToArray());
         }
         Chunk(ms, "IEND", Array.Empty<byte>());
-        File.WriteAllBytes(path + ".tmp", ms.ToArray());
-        File.Move(path + ".tmp", path, true);
+        OutputFile.Write(path, ms.ToArray());
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
@@ -221,8 +219,6 @@ public sealed class AtlasBuilder
         }
         xml.AppendLine("</TextureAtlas>");
         atlas.SavePng(pngPath);
-        var xmlPath = Path.ChangeExtension(pngPath, ".xml");
-        File.WriteAllText(xmlPath + ".tmp", xml.ToString());
-        File.Move(xmlPath + ".tmp", xmlPath, true);
+        OutputFile.Write(Path.ChangeExtension(pngPath, ".xml"), xml.ToString());
     }
 }

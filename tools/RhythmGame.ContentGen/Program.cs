@@ -29,10 +29,7 @@ if (All("songs"))
         AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Voices.qoa"), voices, SongBuilder.SampleRate);
         foreach (var (diff, suffix) in SongBuilder.Difficulties)
         {
-            var path = Path.Combine(outDir, "Level", score.Id + suffix + ".json");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path + ".tmp", SongBuilder.Chart(score, diff));
-            File.Move(path + ".tmp", path, true);
+            OutputFile.Write(Path.Combine(outDir, "Level", score.Id + suffix + ".json"), SongBuilder.Chart(score, diff));
         }
         Console.WriteLine($"{score.Id}: {score.TotalSteps * score.StepSeconds:0.0} s, notes " +
             string.Join(", ", SongBuilder.Difficulties.Select(d => d.difficulty + " " + SongBuilder.NoteCount(score, d.difficulty))));
