@@ -17,6 +17,9 @@ public sealed class Canvas
         return new Vector4(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f, a);
     }
 
+    /// <summary>The colour moved toward white by <paramref name="k"/> (0 to 1), alpha kept.</summary>
+    public static Vector4 Lighter(Vector4 v, float k) => Vector4.Lerp(v, new Vector4(1, 1, 1, v.W), k);
+
     private void Blend(int x, int y, Vector4 c, float cover)
     {
         if (x < 0 || y < 0 || x >= W || y >= H || cover <= 0) return;
@@ -134,7 +137,6 @@ public sealed class Canvas
 
     public void SavePng(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var raw = new byte[H * (W * 4 + 1)];
         int o = 0;
         for (int y = 0; y < H; y++)
@@ -158,8 +160,7 @@ public sealed class Canvas
             Chunk(ms, "IDAT", z.ToArray());
         }
         Chunk(ms, "IEND", Array.Empty<byte>());
-        File.WriteAllBytes(path + ".tmp", ms.ToArray());
-        File.Move(path + ".tmp", path, true);
+        OutputFile.Write(path, ms.ToArray());
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
@@ -218,8 +219,6 @@ public sealed class AtlasBuilder
         }
         xml.AppendLine("</TextureAtlas>");
         atlas.SavePng(pngPath);
-        var xmlPath = Path.ChangeExtension(pngPath, ".xml");
-        File.WriteAllText(xmlPath + ".tmp", xml.ToString());
-        File.Move(xmlPath + ".tmp", xmlPath, true);
+        OutputFile.Write(Path.ChangeExtension(pngPath, ".xml"), xml.ToString());
     }
 }

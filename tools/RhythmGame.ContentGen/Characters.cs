@@ -64,13 +64,11 @@ public static class Characters
             body = Vector4.Lerp(body, Canvas.Hex("#64748b"), 0.55f);
             skin = Vector4.Lerp(skin, Canvas.Hex("#94a3b8"), 0.45f);
         }
-        float h = k.Height;
         float footY = FrameH - 12;
         float cx = FrameW / 2f + p.Lean * 0.4f;
-        float bodyH = 120 * h * p.Squash, bodyW = 74 * (2 - p.Squash);
-        float bodyCy = footY - 46 - bodyH / 2 + p.Bob * 0.5f;
-        float headR = 46 * (k.Style == 2 ? 1.08f : 1f);
-        var head = new Vector2(cx + p.Lean, bodyCy - bodyH / 2 - headR * 0.7f + p.Bob);
+        var (bodyH, bodyCy, headR, headY) = Layout(k, p);
+        float bodyW = 74 * (2 - p.Squash);
+        var head = new Vector2(cx + p.Lean, headY);
 
         // shadow and legs
         c.Ellipse(new Vector2(FrameW / 2f, footY - 4), 70, 10, Canvas.Hex("#000000", 0.25f));
@@ -167,17 +165,23 @@ public static class Characters
         return c;
     }
 
+    /// <summary>The body's height and centre height, the head's radius and its centre height in a frame of the pose.</summary>
+    private static (float bodyH, float bodyCy, float headR, float headY) Layout(Look k, Pose p)
+    {
+        float bodyH = 120 * k.Height * p.Squash;
+        float bodyCy = FrameH - 12 - 46 - bodyH / 2 + p.Bob * 0.5f;
+        float headR = 46 * (k.Style == 2 ? 1.08f : 1f);
+        return (bodyH, bodyCy, headR, bodyCy - bodyH / 2 - headR * 0.7f + p.Bob);
+    }
+
     /// <summary>A health-bar icon: the head on a round badge; the losing variant is pale and crossed-eyed.</summary>
     private static Canvas Icon(Look k, bool die)
     {
-        var full = Draw(k, new Pose(0, 0, Arm.Rest, die ? 0.2f : 0.4f, die));
+        var pose = new Pose(0, 0, Arm.Rest, die ? 0.2f : 0.4f, die);
+        var full = Draw(k, pose);
         var icon = new Canvas(150, 150);
         icon.Circle(new Vector2(75, 75), 72, Canvas.Hex(die ? "#475569" : "#1e293b"));
-        // the head centre of a resting pose, as Draw places it
-        float bodyH = 120 * k.Height;
-        float bodyCy = FrameH - 12 - 46 - bodyH / 2;
-        float headY = bodyCy - bodyH / 2 - 46 * (k.Style == 2 ? 1.08f : 1f) * 0.7f;
-        icon.Blit(full, 75 - FrameW / 2, (int)(85 - headY));
+        icon.Blit(full, 75 - FrameW / 2, (int)(85 - Layout(k, pose).headY));
         return icon;
     }
 }

@@ -8,11 +8,7 @@ namespace RhythmGame.ContentGen;
 /// </summary>
 public static class Hud
 {
-    public static readonly string[] Lanes = { "left", "down", "up", "right" };
-    private static readonly string[] LaneHex = { "#c24dd6", "#22b8f0", "#16d66b", "#f0364f" };
     private const int Box = PlayField.Box;
-
-    private static Vector4 Lighter(Vector4 v, float k) => Vector4.Lerp(v, new Vector4(1, 1, 1, v.W), k);
 
     public static void Write(string assetsDir)
     {
@@ -30,7 +26,7 @@ public static class Hud
         p.RoundRect(0, 0, p.W, p.H, 36, Canvas.Hex("#0b0f1e", 0.55f));
         p.RoundRect(6, 6, p.W - 12, p.H - 12, 30, Canvas.Hex("#1b2340", 0.45f));
         for (int i = 0; i < 4; i++)
-            p.Circle(new Vector2(20 + Box * i + Box / 2f, p.H / 2f), Box * 0.42f, Canvas.Hex(LaneHex[i], 0.12f));
+            p.Circle(new Vector2(20 + Box * i + Box / 2f, p.H / 2f), Box * 0.42f, Canvas.Hex(PlayField.LaneHex[i], 0.12f));
         plate.Add("tap area0000", p);
         var line = new Canvas(Box * 4 + 40, Box + 40);
         line.RoundRect(10, line.H / 2f - 5, line.W - 20, 10, 5, Canvas.Hex("#ffffff", 0.35f));
@@ -42,15 +38,15 @@ public static class Hud
         var ctr = new Vector2(Box / 2f, Box / 2f);
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(LaneHex[i]);
+            var col = Canvas.Hex(PlayField.LaneHex[i]);
             for (int f = 0; f < 4; f++)
             {
                 // touch: a ring that opens and fades
                 var c = new Canvas(Box, Box);
                 float t = (f + 1) / 4f;
-                c.Circle(ctr, Box * (0.3f + 0.18f * t), Lighter(col, 0.4f) with { W = 0.75f * (1 - t) + 0.1f });
+                c.Circle(ctr, Box * (0.3f + 0.18f * t), Canvas.Lighter(col, 0.4f) with { W = 0.75f * (1 - t) + 0.1f });
                 c.Circle(ctr, Box * (0.22f + 0.16f * t), Canvas.Hex("#ffffff", 0.5f * (1 - t)));
-                rec.Add($"{Lanes[i]} touch{f:0000}", c);
+                rec.Add($"{PlayField.Lanes[i]} touch{f:0000}", c);
             }
             for (int f = 0; f < 3; f++)
             {
@@ -60,7 +56,7 @@ public static class Hud
                 c.Circle(ctr, Box * 0.4f, Canvas.Hex("#f43f5e", a * 0.5f));
                 c.Capsule(ctr + new Vector2(-26, -26), ctr + new Vector2(26, 26), 7, Canvas.Hex("#ffffff", a));
                 c.Capsule(ctr + new Vector2(26, -26), ctr + new Vector2(-26, 26), 7, Canvas.Hex("#ffffff", a));
-                rec.Add($"{Lanes[i]} miss{f:0000}", c);
+                rec.Add($"{PlayField.Lanes[i]} miss{f:0000}", c);
             }
             for (int f = 0; f < 4; f++)
             {
@@ -68,8 +64,8 @@ public static class Hud
                 var c = new Canvas(Box, Box);
                 float k = 0.5f + 0.5f * MathF.Sin(f / 4f * MathF.Tau);
                 c.Circle(ctr, Box * (0.4f + 0.05f * k), col with { W = 0.25f + 0.25f * k });
-                c.Circle(ctr, Box * 0.28f, Lighter(col, 0.6f) with { W = 0.35f + 0.2f * k });
-                rec.Add($"{Lanes[i]} hold{f:0000}", c);
+                c.Circle(ctr, Box * 0.28f, Canvas.Lighter(col, 0.6f) with { W = 0.35f + 0.2f * k });
+                rec.Add($"{PlayField.Lanes[i]} hold{f:0000}", c);
             }
         }
         rec.Save(Path.Combine(assetsDir, "notes", "receptors.png"), 11);

@@ -6,7 +6,9 @@ namespace RhythmGame.ContentGen;
 public static class PlayField
 {
     public static readonly string[] Colors = { "purple", "blue", "green", "red" };
-    private static readonly string[] Hex = { "#c24dd6", "#22b8f0", "#16d66b", "#f0364f" };
+    /// <summary>Lane colours and names, left to right; the tap area and the receptors use them too.</summary>
+    public static readonly string[] LaneHex = { "#c24dd6", "#22b8f0", "#16d66b", "#f0364f" };
+    public static readonly string[] Lanes = { "left", "down", "up", "right" };
     private static readonly float[] Angle = { MathF.PI, MathF.PI / 2, -MathF.PI / 2, 0 }; // left, down, up, right
 
     public const int Box = 160;
@@ -28,27 +30,25 @@ public static class PlayField
         c.Polygon(head, fill); c.Polygon(shaft, fill);
     }
 
-    private static Vector4 Lighter(Vector4 v, float k) => Vector4.Lerp(v, new Vector4(1, 1, 1, v.W), k);
-
     public static void Write(string assetsDir)
     {
         var notes = new AtlasBuilder();
         var dark = Canvas.Hex("#101020");
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(Hex[i]);
+            var col = Canvas.Hex(LaneHex[i]);
             var c = new Canvas(Box, Box);
             Arrow(c, new Vector2(Box / 2f, Box / 2f), Box * 0.6f, Angle[i], col, dark, 0.09f);
-            Arrow(c, new Vector2(Box / 2f - 3, Box / 2f - 3), Box * 0.34f, Angle[i], Lighter(col, 0.35f), Lighter(col, 0.35f), 0);
+            Arrow(c, new Vector2(Box / 2f - 3, Box / 2f - 3), Box * 0.34f, Angle[i], Canvas.Lighter(col, 0.35f), Canvas.Lighter(col, 0.35f), 0);
             notes.Add(Colors[i] + "0000", c);
         }
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(Hex[i]);
+            var col = Canvas.Hex(LaneHex[i]);
             var piece = new Canvas(Box, Box);
             piece.RoundRect(Box / 2f - 22, -4, 44, Box + 8, 0, dark);
             piece.RoundRect(Box / 2f - 15, -4, 30, Box + 8, 0, col);
-            piece.RoundRect(Box / 2f - 6, -4, 8, Box + 8, 0, Lighter(col, 0.4f));
+            piece.RoundRect(Box / 2f - 6, -4, 8, Box + 8, 0, Canvas.Lighter(col, 0.4f));
             notes.Add(Colors[i] + " hold piece0000", piece);
             var end = new Canvas(Box, Box);
             end.RoundRect(Box / 2f - 22, -30, 44, Box * 0.75f + 30, 22, dark);
@@ -57,22 +57,21 @@ public static class PlayField
             notes.Add(i == 0 ? "pruple end hold0000" : Colors[i] + " hold end0000", end);
         }
         // receptors: static, pressed and confirm frames per lane
-        string[] lane = { "left", "down", "up", "right" };
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(Hex[i]);
+            var col = Canvas.Hex(LaneHex[i]);
             var st = new Canvas(Box, Box);
             Arrow(st, new Vector2(Box / 2f, Box / 2f), Box * 0.6f, Angle[i], Canvas.Hex("#8a94a6", 0.85f), dark, 0.09f);
-            notes.Add(lane[i] + " static0000", st);
+            notes.Add(Lanes[i] + " static0000", st);
             for (int f = 0; f < 3; f++)
             {
                 var pr = new Canvas(Box, Box);
                 Arrow(pr, new Vector2(Box / 2f, Box / 2f), Box * (0.54f + 0.02f * f), Angle[i], Vector4.Lerp(Canvas.Hex("#8a94a6"), col, 0.5f), dark, 0.09f);
-                notes.Add($"{lane[i]} press{f:0000}", pr);
+                notes.Add($"{Lanes[i]} press{f:0000}", pr);
                 var cf = new Canvas(Box, Box);
                 cf.Circle(new Vector2(Box / 2f, Box / 2f), Box * (0.36f + 0.04f * f), Canvas.Hex("#ffffff", 0.35f - 0.1f * f));
-                Arrow(cf, new Vector2(Box / 2f, Box / 2f), Box * (0.64f - 0.02f * f), Angle[i], Lighter(col, 0.5f - 0.15f * f), Canvas.Hex("#ffffff"), 0.07f);
-                notes.Add($"{lane[i]} confirm{f:0000}", cf);
+                Arrow(cf, new Vector2(Box / 2f, Box / 2f), Box * (0.64f - 0.02f * f), Angle[i], Canvas.Lighter(col, 0.5f - 0.15f * f), Canvas.Hex("#ffffff"), 0.07f);
+                notes.Add($"{Lanes[i]} confirm{f:0000}", cf);
             }
         }
         notes.Save(Path.Combine(assetsDir, "notes", "NOTE_assets.png"), 8);
@@ -82,14 +81,14 @@ public static class PlayField
         var rng = new Random(7);
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(Hex[i]);
+            var col = Canvas.Hex(LaneHex[i]);
             var rays = Enumerable.Range(0, 8).Select(k => (k * MathF.PI / 4 + (float)rng.NextDouble() * 0.3f, 0.8f + (float)rng.NextDouble() * 0.4f)).ToArray();
             for (int f = 0; f < 4; f++)
             {
                 var c = new Canvas(Box * 2, Box * 2);
                 float t = (f + 1) / 4f;
                 var ctr = new Vector2(Box, Box);
-                c.Circle(ctr, Box * 0.5f * t, Lighter(col, 0.3f) with { W = 0.6f * (1 - t) + 0.1f });
+                c.Circle(ctr, Box * 0.5f * t, Canvas.Lighter(col, 0.3f) with { W = 0.6f * (1 - t) + 0.1f });
                 foreach (var (a, len) in rays)
                 {
                     var d = new Vector2(MathF.Cos(a), MathF.Sin(a));

@@ -14,21 +14,22 @@ if (what.Count == 0) what.Add("all");
 bool All(string k) => what.Contains("all") || what.Contains(k);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
+// the songs' scores in file-name order, read once for the songs and the stages
+var scores = !All("songs") && !All("stages") ? new List<Score>() : Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
+    .OrderBy(f => f, StringComparer.Ordinal)
+    .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)))
+    .ToList();
+
 if (All("songs"))
 {
-    var scoreDir = Path.Combine(AppContext.BaseDirectory, "scores");
-    foreach (var file in Directory.GetFiles(scoreDir, "*.score").OrderBy(f => f, StringComparer.Ordinal))
+    foreach (var score in scores)
     {
-        var score = Score.Parse(File.ReadAllText(file), Path.GetFileName(file));
         var (inst, voices) = SongBuilder.Render(score);
         AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Inst.qoa"), inst, SongBuilder.SampleRate);
         AudioFile.Write(Path.Combine(outDir, "MusicData", score.Id + "_Voices.qoa"), voices, SongBuilder.SampleRate);
         foreach (var (diff, suffix) in SongBuilder.Difficulties)
         {
-            var path = Path.Combine(outDir, "Level", score.Id + suffix + ".json");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path + ".tmp", SongBuilder.Chart(score, diff));
-            File.Move(path + ".tmp", path, true);
+            OutputFile.Write(Path.Combine(outDir, "Level", score.Id + suffix + ".json"), SongBuilder.Chart(score, diff));
         }
         Console.WriteLine($"{score.Id}: {score.TotalSteps * score.StepSeconds:0.0} s, notes " +
             string.Join(", ", SongBuilder.Difficulties.Select(d => d.difficulty + " " + SongBuilder.NoteCount(score, d.difficulty))));
@@ -55,8 +56,7 @@ if (All("hud"))
 
 if (All("stages"))
 {
-    var ids = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
-        .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)).Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
+    var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
     Stages.Write(outDir, ids);
     Console.WriteLine("stages: " + string.Join(", ", ids));
 }

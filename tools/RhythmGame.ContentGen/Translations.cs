@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -347,10 +346,5 @@ public static class Translations
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n";
     }
 
-    public static void Write(string assetsDir)
-    {
-        var path = Path.Combine(assetsDir, "TextTranslator.json");
-        File.WriteAllText(path + ".tmp", Json(), new UTF8Encoding(false));
-        File.Move(path + ".tmp", path, true);
-    }
+    public static void Write(string assetsDir) => OutputFile.Write(Path.Combine(assetsDir, "TextTranslator.json"), Json());
 }
