@@ -1,4 +1,3 @@
-using System.Reflection;
 using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
@@ -63,7 +62,7 @@ public class MusicController : BPMTick
         Log.Info($"Song: id {song.id}, file {song.GetFileId()}, week {song.week}, vocal {song.hasVocal}, start {song.startTime}, end {song.endTime}");
         gameController = controller;
         if (map is not null) mapDataOverride = map;
-        currentSong = CopySong(song);
+        currentSong = song.Clone();
         ApplyCustomTimeRange(song);
         resetData();
         LoadChart(song);
@@ -84,8 +83,6 @@ public class MusicController : BPMTick
         return null;
     }
 
-    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    private static Song CopySong(Song s) => (Song)CloneMethod.Invoke(s, null)!;
 
     /// <summary>The registry's custom start and end time (whole seconds, 1 or more) in place of the song's.</summary>
     public virtual void ApplyCustomTimeRange(Song song)

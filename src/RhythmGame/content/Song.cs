@@ -41,6 +41,9 @@ public class Song
     public float speedMultipleHard = 1f;
     public float speedMultipleHell = 1f;
 
+    /// <summary>A field-by-field copy of the record (lists and other references are shared).</summary>
+    public Song Clone() => (Song)MemberwiseClone();
+
     /// <summary>Names the song's audio file: the file id, or the id when the file id is empty.</summary>
     public string GetFileId() => string.IsNullOrEmpty(fileId) ? id : fileId;
     public string GetInstName() => hasVocal ? GetFileId() + "_Inst" : GetFileId();
