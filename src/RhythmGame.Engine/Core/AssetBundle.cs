@@ -69,11 +69,7 @@ public sealed class AssetBundle : Asset
             open.Add(b);
             return b;
         }
-        catch (InvalidDataException ex)
-        {
-            throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {ex.Message}", ex);
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
+        catch (Exception ex) when (ex is InvalidDataException or JsonException or IOException or NotSupportedException)
         {
             throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {ex.Message}", ex);
         }

@@ -76,8 +76,9 @@ public static class Assets
     /// <summary>Registers an asset made in code under a resource path (for example a template built by a builder).</summary>
     public static void RegisterBuilder(string path, Func<object?> build)
     {
-        builders[Normalize(path)] = build;
-        cache.Keys.Where(k => k.Item1 == Normalize(path)).ToList().ForEach(k => cache.Remove(k));
+        var key = Normalize(path);
+        builders[key] = build;
+        cache.Keys.Where(k => k.Item1 == key).ToList().ForEach(k => cache.Remove(k));
     }
 
     public static bool HasBuilder(string path) => builders.ContainsKey(Normalize(path));

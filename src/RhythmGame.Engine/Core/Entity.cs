@@ -75,6 +75,9 @@ public sealed class Entity : EngineObject
         }
     }
 
+    /// <summary>Active in a live scene: only then do its components get their enable and update hooks.</summary>
+    internal bool IsAwake => scene is { IsLive: true } && ActiveInHierarchy;
+
     /// <summary>Components in the order they were added, the transform first.</summary>
     public IReadOnlyList<Component> Components => components;
 
@@ -104,14 +107,14 @@ public sealed class Entity : EngineObject
             nt.entity = this;
             existing.MoveHierarchyTo(nt);
             ReplaceTransform(nt);
-            if (scene is not null && scene.IsLive && ActiveInHierarchy) EngineCore.World.ActivateComponent(nt);
+            if (IsAwake) EngineCore.World.ActivateComponent(nt);
             existing.destroyed = true;
             return nt;
         }
         var c = (Component)Activator.CreateInstance(type, true)!;
         c.entity = this;
         components.Add(c);
-        if (scene is not null && scene.IsLive && ActiveInHierarchy) EngineCore.World.ActivateComponent(c);
+        if (IsAwake) EngineCore.World.ActivateComponent(c);
         return c;
     }
 

@@ -133,7 +133,7 @@ public sealed class RoutineRunner
         var r = new Routine(e, owner);
         if (owner is not null)
         {
-            if (owner.destroyed || owner.entity is null || !owner.entity.ActiveInHierarchy || owner.entity.scene is null || !owner.entity.scene.IsLive)
+            if (owner.destroyed || owner.entity is null || !owner.entity.IsAwake)
             {
                 Log.Warning($"Routine could not start: '{owner.Name}' is inactive.");
                 r.Stop();

@@ -92,11 +92,7 @@ public static class Scenes
     /// <summary>Loads a registered scene in place of the active one. Inside a frame the change happens at the end of the frame.</summary>
     public static void Load(string name)
     {
-        if (!builders.ContainsKey(name))
-        {
-            Log.Error($"Scene '{name}' is not registered.");
-            return;
-        }
+        if (!CheckRegistered(name)) return;
         if (EngineCore.InFrame) syncPending = name;
         else Activate(Build(name));
     }
@@ -104,14 +100,18 @@ public static class Scenes
     /// <summary>Starts loading a registered scene in the background. Returns null (and logs) for unknown names.</summary>
     public static SceneLoadOp? LoadAsync(string name)
     {
-        if (!builders.ContainsKey(name))
-        {
-            Log.Error($"Scene '{name}' is not registered.");
-            return null;
-        }
+        if (!CheckRegistered(name)) return null;
         var op = new SceneLoadOp(name);
         pending.Add(op);
         return op;
+    }
+
+    /// <summary>True for a registered name; logs an error for any other.</summary>
+    private static bool CheckRegistered(string name)
+    {
+        if (builders.ContainsKey(name)) return true;
+        Log.Error($"Scene '{name}' is not registered.");
+        return false;
     }
 
     public static void KeepAcrossScenes(EngineObject obj)

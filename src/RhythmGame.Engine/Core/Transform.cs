@@ -154,8 +154,8 @@ public class Transform : Component
         Vector3 wp = Position;
         Quaternion wr = Rotation;
         Vector3 ws = LossyScale;
-        // "awake" means active in a live scene: only a change of that runs enable or disable hooks
-        bool wasAwake = entity!.ActiveInHierarchy && entity.scene is not null && entity.scene.IsLive;
+        // only a change of being awake (active in a live scene) runs enable or disable hooks
+        bool wasAwake = entity!.IsAwake;
 
         if (parent is not null) parent.children.Remove(this);
         else entity.scene?.RemoveRoot(entity);
@@ -189,7 +189,7 @@ public class Transform : Component
         }
         MarkDirty();
 
-        bool nowAwake = entity.ActiveInHierarchy && entity.scene is not null && entity.scene.IsLive;
+        bool nowAwake = entity.IsAwake;
         if (wasAwake != nowAwake) EngineCore.World.PropagateActive(entity, nowAwake);
     }
 

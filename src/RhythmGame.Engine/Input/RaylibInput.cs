@@ -10,7 +10,7 @@ namespace RhythmGame.Engine;
 /// </summary>
 internal sealed class RaylibInput
 {
-    // raylib (GLFW) key codes to our keys, and back
+    // raylib (GLFW) key codes to our keys, and back (built from the first, so declared after it)
     private static readonly Key[] fromRl = BuildFromRl();
     private static readonly int[] toRl = BuildToRl();
 
@@ -101,7 +101,7 @@ internal sealed class RaylibInput
         int guard = 0;
         while ((code = Raylib.GetKeyPressed()) != 0 && guard++ < 64)
         {
-            var k = (uint)code < (uint)fromRl.Length ? fromRl[code] : Key.None;
+            var k = FromRaylib(code);
             if (k == Key.None) continue;
             InputSystem.Enqueue(InputEventKind.KeyDown, (int)k, default);
             // pressed and already released since the last frame: still a press, then a release
@@ -158,16 +158,15 @@ internal sealed class RaylibInput
     private static int[] BuildToRl()
     {
         var t = new int[InputSystem.KeyCount];
-        var from = BuildFromRl();
-        for (int code = 0; code < from.Length; code++)
+        for (int code = 0; code < fromRl.Length; code++)
         {
-            var k = from[code];
+            var k = fromRl[code];
             if (k != Key.None && t[(int)k] == 0) t[(int)k] = code;
         }
         return t;
     }
 
-    /// <summary>Our key for a raylib key code (for tests of the table).</summary>
+    /// <summary>Our key for a raylib key code; None for a code the game does not use.</summary>
     internal static Key FromRaylib(int code) => (uint)code < (uint)fromRl.Length ? fromRl[code] : Key.None;
     internal static int ToRaylib(Key k) => (uint)k < (uint)toRl.Length ? toRl[(int)k] : 0;
 }

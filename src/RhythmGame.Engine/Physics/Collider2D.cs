@@ -154,8 +154,6 @@ public sealed class CircleCollider2D : Collider2D
     {
         float sx = Dir(m, 1, 0).Length(), sy = Dir(m, 0, 1).Length();
         wRadius = MathF.Abs(_radius) * MathF.Max(sx, sy);
-        wAxisX = Dir(m, 1, 0) / MathF.Max(sx, 1e-12f);
-        wAxisY = Dir(m, 0, 1) / MathF.Max(sy, 1e-12f);
         var r = new Vector2(wRadius, wRadius);
         wBounds = new Bounds2D(wCenter - r, wCenter + r);
     }

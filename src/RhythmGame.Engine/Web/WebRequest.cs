@@ -188,9 +188,15 @@ public sealed class WebRequest : IAsyncOp, IDisposable
     {
         if (state == State.Done) return;
         if (state == State.Created) state = State.Running;
+        Abort("The request was cancelled.");
+    }
+
+    /// <summary>Stops the network task and ends the request as cancelled without calling back.</summary>
+    private void Abort(string message)
+    {
         userCanceled = true;
         try { cts?.Cancel(); } catch (ObjectDisposedException) { }
-        Finish(Outcome.Fail(WebResult.Canceled, "The request was cancelled."), deliver: false);
+        Finish(Outcome.Fail(WebResult.Canceled, message), deliver: false);
     }
 
     public void Dispose() => Cancel();
@@ -201,9 +207,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         if (state != State.Running) return;
         if (hasOwner && (owner is null || owner.IsDestroyed))
         {
-            userCanceled = true;
-            try { cts?.Cancel(); } catch (ObjectDisposedException) { }
-            Finish(Outcome.Fail(WebResult.Canceled, "The owner of the request is gone."), deliver: false);
+            Abort("The owner of the request is gone.");
             return;
         }
         long s = Interlocked.Read(ref sent), r = Interlocked.Read(ref received), e = Interlocked.Read(ref expected);
@@ -315,17 +319,18 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         }
     }
 
+    /// <summary>The path part of the address (the whole address when it does not parse).</summary>
+    private string UrlPath() => Uri.TryCreate(Url, UriKind.Absolute, out var u) ? u.AbsolutePath : Url;
+
     private string NameFromUrl()
     {
-        var path = Uri.TryCreate(Url, UriKind.Absolute, out var u) ? u.AbsolutePath : Url;
-        var n = Path.GetFileNameWithoutExtension(Uri.UnescapeDataString(path));
+        var n = Path.GetFileNameWithoutExtension(Uri.UnescapeDataString(UrlPath()));
         return string.IsNullOrEmpty(n) ? "download" : n;
     }
 
     private string AudioExtension()
     {
-        var path = Uri.TryCreate(Url, UriKind.Absolute, out var u) ? u.AbsolutePath : Url;
-        var ext = Path.GetExtension(path).ToLowerInvariant();
+        var ext = Path.GetExtension(UrlPath()).ToLowerInvariant();
         if (ext is ".ogg" or ".wav" or ".mp3" or ".flac") return ext;
         var ct = GetResponseHeader("Content-Type") ?? "";
         if (ct.Contains("ogg", StringComparison.OrdinalIgnoreCase)) return ".ogg";
