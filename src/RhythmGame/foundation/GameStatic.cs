@@ -61,12 +61,7 @@ public class GameStatic : Component
 
     private static List<Song> ListSong => LevelController.Live?.listSong ?? new List<Song>();
 
-    public static Song? getSongByID(string? id)
-    {
-        foreach (var s in ListSong)
-            if (string.Equals(s.id, id, StringComparison.Ordinal)) return s;
-        return null;
-    }
+    public static Song? getSongByID(string? id) => LevelController.Live?.GetSong(id);
 
     private static int IndexOf(List<Song> list, string? id) => list.FindIndex(s => string.Equals(s.id, id, StringComparison.Ordinal));
 

@@ -17,6 +17,17 @@ public static class LoadingOverlayTemplates
     public const int SceneLoadingOrder = 900;
     public const int AlphaLoadingOrder = 950;
 
+    /// <summary>Makes an overlay from its resource (or, without one, its built-in look), keeps it across scenes and
+    /// gives its overlay component.</summary>
+    internal static T? Spawn<T>(string resource, Func<Entity> buildLook) where T : Component
+    {
+        var template = Assets.Load<Entity>(resource) ?? buildLook();
+        var e = EngineObject.Instantiate(template);
+        e.Name = template.Name;
+        EngineObject.KeepAcrossScenes(e);
+        return e.GetComponentInChildren<T>(true);
+    }
+
     public static Entity BuildSceneLoading()
     {
         var canvas = UiBuild.Canvas(SceneLoading.TemplateResource, SceneLoadingOrder, template: true);

@@ -116,15 +116,18 @@ public class SceneController : Component
     }
 
     /// <summary>The ad gate: lets the preloaded scene activate, after an interstitial once enough games were played.</summary>
-    public virtual void AllowActiveScene()
+    public virtual void AllowActiveScene() => AfterAdGate(ActivateLoadedScene);
+
+    /// <summary>Runs the action at once while few games were played; after that, behind an interstitial: when none is
+    /// shown, or once it is closed.</summary>
+    public static void AfterAdGate(Action go)
     {
-        int plays = PlayerProgressStore.GetGamePlayCount();
-        if (plays < GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS)
+        if (PlayerProgressStore.GetGamePlayCount() < GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS)
         {
-            ActivateLoadedScene();
+            go();
             return;
         }
-        AdsManager.ShowAdsAndLoading(false, OnInterstitialResult, ActivateLoadedScene);
+        AdsManager.ShowAdsAndLoading(false, shown => { if (!shown) go(); }, go);
     }
 
     /// <summary>Rebuilds the level registry's song list when an in-game event changed it and this scene needs the real one.</summary>
@@ -204,11 +207,6 @@ public class SceneController : Component
     private void ActivateLoadedScene()
     {
         if (sceneLoadOperation is not null) sceneLoadOperation.AllowActivation = true;
-    }
-
-    private void OnInterstitialResult(bool shown)
-    {
-        if (!shown) ActivateLoadedScene();
     }
 
     // ---- starting a song

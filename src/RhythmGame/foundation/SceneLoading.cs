@@ -40,14 +40,7 @@ public sealed class SceneLoading : Component
     {
         get
         {
-            if (!instance.Alive())
-            {
-                var template = Assets.Load<Entity>(TemplateResource) ?? LoadingOverlayTemplates.BuildSceneLoading();
-                var e = EngineObject.Instantiate(template);
-                e.Name = template.Name;
-                EngineObject.KeepAcrossScenes(e);
-                instance = e.GetComponentInChildren<SceneLoading>(true);
-            }
+            if (!instance.Alive()) instance = LoadingOverlayTemplates.Spawn<SceneLoading>(TemplateResource, LoadingOverlayTemplates.BuildSceneLoading);
             return instance!;
         }
     }
@@ -162,14 +155,7 @@ public sealed class AlphaLoading : Component
     {
         get
         {
-            if (!instance.Alive())
-            {
-                var template = Assets.Load<Entity>(TemplateResource) ?? LoadingOverlayTemplates.BuildAlphaLoading();
-                var e = EngineObject.Instantiate(template);
-                e.Name = template.Name;
-                EngineObject.KeepAcrossScenes(e);
-                instance = e.GetComponentInChildren<AlphaLoading>(true);
-            }
+            if (!instance.Alive()) instance = LoadingOverlayTemplates.Spawn<AlphaLoading>(TemplateResource, LoadingOverlayTemplates.BuildAlphaLoading);
             return instance!;
         }
     }

@@ -100,11 +100,7 @@ public sealed class TextTranslator : Singleton<TextTranslator>
 
     /// <summary>Plain lookup by id: "" when the id or the language is missing.</summary>
     public string GetText(string textId, string code)
-    {
-        if (!table.TryGetPropertyValue(textId, out var entry) || entry is not JsonObject o) return "";
-        if (!o.TryGetPropertyValue(code, out var v) || v is null) return "";
-        return v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : "";
-    }
+        => table.TryGetPropertyValue(textId, out var entry) ? TextOf(entry, code) ?? "" : "";
 
     /// <summary>The given font for English (or with translation off), else the fallback font.</summary>
     public Font? GetFontByCurrentLanguage(Font? font)
@@ -149,7 +145,7 @@ public class TextTranslatorUI : Component
         if (!isReady || GameConfig.SETTING_LANGUAGE_ENABLE <= 0 || textUI is null) return;
         var t = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(originText);
         if (!string.IsNullOrEmpty(t)) textUI.Text = t;
-        textUI.Font = SettingController.CurrentLanguageCode == "en" ? initialFont : TextTranslator.Instance.DefaultFont;
+        textUI.Font = TextTranslator.Instance.GetFontByCurrentLanguage(initialFont);
     }
 }
 

@@ -66,15 +66,22 @@ public static class GameBoot
         return true;
     }
 
+    /// <summary>The start shared by both hosts: where the result goes, the first scene, the debug toasts.</summary>
+    private static bool Begin(HostOptions o, string scene)
+    {
+        RhythmGame.Gameplay.GameController.ResultJsonPath = o.ResultJson;
+        if (!Start(o, scene)) return false;
+        DebugToast.Install(o);
+        return true;
+    }
+
     public static int Run(HostOptions o)
     {
         var scene = o.Scene ?? FirstScene;
         if (o.Headless)
         {
             using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));
-            RhythmGame.Gameplay.GameController.ResultJsonPath = o.ResultJson;
-            if (!Start(o, scene)) return 2;
-            DebugToast.Install(o);
+            if (!Begin(o, scene)) return 2;
             // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
             int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;
             if (o.Seconds > 0) frames = (int)Math.Min(frames, Math.Ceiling(o.Seconds / host.DefaultDelta));
@@ -92,9 +99,7 @@ public static class GameBoot
             Console.Error.WriteLine("The window could not be opened: " + ex.Message + " (try --headless)");
             return 1;
         }
-        RhythmGame.Gameplay.GameController.ResultJsonPath = o.ResultJson;
-        if (!Start(o, scene)) return 2;
-        DebugToast.Install(o);
+        if (!Begin(o, scene)) return 2;
         win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
     }

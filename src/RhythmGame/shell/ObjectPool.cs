@@ -96,13 +96,7 @@ public sealed class ObjectPool
     }
 
     /// <summary>Moves one object from the used list to the free list (never twice) and deactivates it.</summary>
-    public bool Release(Entity e)
-    {
-        if (!used.Remove(e)) return false;
-        if (e.Alive()) e.SetActive(false);
-        free.Add(e);
-        return true;
-    }
+    public bool Release(Entity e) => ReleaseWithActive(e, false);
 
     /// <summary>Moves one used object to the free list (never twice) and sets its active state.</summary>
     public bool ReleaseWithActive(Entity e, bool active)

@@ -149,8 +149,7 @@ public class SongUI : Component
     public IEnumerator EnterGameRoutine()
     {
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        if (PlayerProgressStore.GetGamePlayCount() < GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS) LoadGameScene();
-        else AdsManager.ShowAdsAndLoading(false, shown => { if (!shown) LoadGameScene(); }, LoadGameScene);
+        SceneController.AfterAdGate(LoadGameScene);
     }
 
     /// <summary>The row's open action: the game scene of the current mode.</summary>
