@@ -127,7 +127,9 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
     int ILayoutController.LayoutOrder => 1;
 
-    [NoCopy] private protected static readonly List<RectTransform> kids = new(32);
+    /// <summary>The children being placed. Each group keeps its own: measuring a child group fills that group's list
+    /// while this one is still walking its own.</summary>
+    [NoCopy] private protected readonly List<RectTransform> kids = new();
 
     private protected void CollectChildren(RectTransform rt, List<RectTransform> into)
     {
