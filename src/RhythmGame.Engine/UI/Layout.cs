@@ -82,8 +82,6 @@ internal interface ILayoutController
 /// <summary>Runs layout controllers top-down over a tree (parents before children, fitters before groups on one entity).</summary>
 public static class LayoutRebuilder
 {
-    internal static void Reset() { }
-
     public static void Rebuild(RectTransform root) => Visit(root);
 
     private static void Visit(RectTransform rt)
