@@ -3,7 +3,7 @@ namespace RhythmGame.Engine;
 /// <summary>
 /// Listens to an <see cref="AudioSource"/> while it plays and raises <see cref="onBeat"/> each time the play position
 /// passes an onset of the clip, and <see cref="onSpectrum"/> every frame with the magnitude spectrum at the play
-/// position. The clip is analysed once when the source first plays it (<see cref="AudioAnalyzer.AnalyzeNow"/>); the
+/// position. The clip is analysed at once when the source first plays it (<see cref="AudioAnalyzer.FindOnsets"/>); the
 /// position is the source's own time, which follows the samples the mixer consumed. A seek backwards starts the beats
 /// again from the new position; a jump forward skips the beats in between.
 /// </summary>
@@ -50,8 +50,9 @@ public sealed class BeatDetector : Component
     private void Prepare(AudioClip clip)
     {
         analysedClip = clip;
-        track = AudioAnalyzer.AnalyzeNow(clip, sensitivity).Onsets;
+        // one mono copy serves both the onsets and the spectrum
         mono = AudioAnalyzer.MixDown(clip);
+        track = new OnsetTrack(AudioAnalyzer.FindOnsets(mono, clip.Frequency, sensitivity));
         cursor = 0;
         lastTime = -1;
     }

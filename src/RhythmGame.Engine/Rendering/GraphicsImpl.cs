@@ -254,7 +254,7 @@ public static partial class Graphics
         if (r.Width <= 0 || r.Height <= 0) return;
         var o = viewOffset;
         viewOffset = Vector2.Zero;
-        FillQuad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax), new Vector2(r.X, r.YMax), c);
+        FillRect(r, c);
         Flush();
         viewOffset = o;
     }

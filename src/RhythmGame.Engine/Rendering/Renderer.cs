@@ -122,7 +122,7 @@ public abstract class Renderer : Component
     protected static Vector2 ToView(in Matrix3x2 m, Vector3 world) => Vector2.Transform(new Vector2(world.X, world.Y), m);
 
     /// <summary>Bounds of four world points.</summary>
-    protected static Rect BoundsOf(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    protected internal static Rect BoundsOf(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
@@ -227,16 +227,9 @@ public class SpriteMask : Component
             if (Sprite is null) { var p = t.Position; return new Rect(p.X, p.Y, 0, 0); }
             Vector2 min = Sprite.LocalMin, max = Sprite.LocalMax;
             var m = t.LocalToWorld;
-            return BoundsOf(Vector3.Transform(new Vector3(min.X, max.Y, 0), m), Vector3.Transform(new Vector3(max.X, max.Y, 0), m),
+            return Renderer.BoundsOf(Vector3.Transform(new Vector3(min.X, max.Y, 0), m), Vector3.Transform(new Vector3(max.X, max.Y, 0), m),
                 Vector3.Transform(new Vector3(max.X, min.Y, 0), m), Vector3.Transform(new Vector3(min.X, min.Y, 0), m));
         }
-    }
-
-    private static Rect BoundsOf(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return Rect.MinMax(x0, y0, x1, y1);
     }
 
     /// <summary>The mask's rectangle in game-view pixels (origin top-left) for a camera.</summary>

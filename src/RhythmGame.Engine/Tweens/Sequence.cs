@@ -67,8 +67,7 @@ public sealed class Sequence : Tween
         if (tween.parent is not null || tween == this) throw new InvalidOperationException("A tween can belong to one sequence only.");
         if (tween.begun) throw new InvalidOperationException("A tween that has already started cannot be added to a sequence.");
         if (tween.loops < 0) tween.loops = 1;
-        tween.parent = this;
-        TweenEngine.Detach(tween);
+        tween.parent = this; // the engine's update drops it from its own list from now on
         float span = tween.delay + tween.duration * tween.loops;
         AddItem(new Item { Tween = tween, At = at, Span = span });
         duration = Math.Max(duration, at + span);

@@ -49,11 +49,6 @@ public static class TweenEngine
         return tween;
     }
 
-    internal static void Detach(Tween tween)
-    {
-        // removed lazily by the update (parent is set)
-    }
-
     internal static void Update()
     {
         if (updating) return;

@@ -34,7 +34,6 @@ public static class CanvasSystem
         canvases.Clear();
         orderDirty = false;
         EventSystem.ResetState();
-        LayoutRebuilder.Reset();
     }
 
     internal static void Register(Canvas c)

@@ -82,8 +82,6 @@ internal interface ILayoutController
 /// <summary>Runs layout controllers top-down over a tree (parents before children, fitters before groups on one entity).</summary>
 public static class LayoutRebuilder
 {
-    internal static void Reset() { }
-
     public static void Rebuild(RectTransform root) => Visit(root);
 
     private static void Visit(RectTransform rt)
@@ -127,7 +125,9 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
     int ILayoutController.LayoutOrder => 1;
 
-    [NoCopy] private protected static readonly List<RectTransform> kids = new(32);
+    /// <summary>The children being placed. Each group keeps its own: measuring a child group fills that group's list
+    /// while this one is still walking its own.</summary>
+    [NoCopy] private protected readonly List<RectTransform> kids = new();
 
     private protected void CollectChildren(RectTransform rt, List<RectTransform> into)
     {

@@ -20,6 +20,9 @@ public class ListCell : Component
     public int Index { get; internal set; } = -1;
     [NoCopy] internal string poolKey = "";
 
+    /// <summary>The pool this kind of cell goes back to: its kind, else its name.</summary>
+    internal string KindKey => Kind.Length > 0 ? Kind : Name;
+
     /// <summary>Called by <see cref="RecyclingListView.RefreshVisibleCells"/> to redraw the cell from its data.</summary>
     public virtual void RefreshCell() { }
 }
@@ -91,7 +94,7 @@ public class RecyclingListView : Component
     /// <summary>Takes a pooled cell of the template's kind, or makes a new one from the template.</summary>
     public T TakeCell<T>(T template) where T : ListCell
     {
-        string key = template.Kind.Length > 0 ? template.Kind : template.Name;
+        string key = template.KindKey;
         if (pools.TryGetValue(key, out var pool))
         {
             while (pool.Count > 0)
@@ -172,7 +175,7 @@ public class RecyclingListView : Component
         c.Index = -1;
         if (!c) return;
         c.Entity.SetActive(false);
-        string key = c.poolKey.Length > 0 ? c.poolKey : (c.Kind.Length > 0 ? c.Kind : c.Name);
+        string key = c.poolKey.Length > 0 ? c.poolKey : c.KindKey;
         if (!pools.TryGetValue(key, out var pool)) pools[key] = pool = new Stack<ListCell>();
         pool.Push(c);
     }
@@ -237,7 +240,7 @@ public class RecyclingListView : Component
     {
         var cell = DataSource!.GetCell(this, index);
         cell.Index = index;
-        if (cell.poolKey.Length == 0) cell.poolKey = cell.Kind.Length > 0 ? cell.Kind : cell.Name;
+        if (cell.poolKey.Length == 0) cell.poolKey = cell.KindKey;
         var content = Content!;
         if (cell.Transform.Parent != content) cell.Transform.SetParent(content, false);
         if (cell.Transform is RectTransform rt)

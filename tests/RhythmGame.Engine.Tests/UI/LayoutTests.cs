@@ -137,4 +137,28 @@ public class LayoutTests
         kit.Host.Step();
         Assert.Equal(40, panel.Height, 3); // wraps to two lines
     }
+    [Fact]
+    public void Nested_groups_place_the_outer_children_while_measuring_the_inner_ones()
+    {
+        // a column of two rows, each row a horizontal group of two fixed cells
+        var (kit, panel) = Panel(200, 300);
+        using var _ = kit;
+        var column = panel.Entity.AddComponent<VerticalLayoutGroup>();
+        column.ForceExpandHeight = false;
+        column.Spacing = 10;
+        var rows = new RectTransform[2];
+        var cells = new RectTransform[4];
+        for (int r = 0; r < 2; r++)
+        {
+            rows[r] = UiTestKit.Rect(panel, "Row" + r, 0, 0, 10, 10);
+            var row = rows[r].Entity.AddComponent<HorizontalLayoutGroup>();
+            row.ForceExpandWidth = false;
+            for (int c = 0; c < 2; c++) cells[2 * r + c] = Child(rows[r], "Cell" + r + c, prefW: 30, prefH: 40 + 20 * r);
+        }
+        kit.Host.Step();
+        Assert.Equal((0f, 0f, 200f, 40f), Box(panel, rows[0]));
+        Assert.Equal((0f, 50f, 200f, 60f), Box(panel, rows[1]));
+        Assert.Equal((30f, 0f, 30f, 40f), Box(panel, cells[1]));
+        Assert.Equal((30f, 50f, 30f, 60f), Box(panel, cells[3]));
+    }
 }
