@@ -414,27 +414,19 @@ public class GameResultPanel : Component
         }
         if (txtResult.Alive()) txtResult.Value = "";
         yield return Wait.Seconds(revealStep);
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-        Append(info);
+        Reveal(info);
         yield return Wait.Seconds(revealStep);
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-        Append(scoreLine);
+        Reveal(scoreLine);
         yield return Wait.Seconds(revealStep);
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-        Append(perfLine);
-        if (t.topPercent > 90)
-        {
-            ShowRecommendedSongs();
-            yield return Wait.Seconds(revealStep);
-        }
-        else
+        Reveal(perfLine);
+        // the rank line only for a player within the top 90 percent
+        if (t.topPercent <= 90)
         {
             yield return Wait.Seconds(revealStep);
-            AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-            Append(rankLine);
-            ShowRecommendedSongs();
-            yield return Wait.Seconds(revealStep);
+            Reveal(rankLine);
         }
+        ShowRecommendedSongs();
+        yield return Wait.Seconds(revealStep);
         isRevealed = true;
         revealRunning = false;
     }
@@ -477,8 +469,10 @@ public class GameResultPanel : Component
         isRecommendShown = true;
     }
 
-    private void Append(string line)
+    /// <summary>One step of the reveal: the confirm sound and the next line.</summary>
+    private void Reveal(string line)
     {
+        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
         if (txtResult.Alive()) txtResult.Value += line;
     }
 
