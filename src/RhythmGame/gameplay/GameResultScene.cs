@@ -245,9 +245,7 @@ public class GameResultSceneController : SceneController
 
     public IEnumerator GoHomeRoutine()
     {
-        AudioManager2.Instance.StopBGM();
-        AudioManager2.Instance.PlaySFX("gameOverEnd", "", 0f);
-        ConfirmGameOverPanel();
+        LeavePanel();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         var reg = LevelController.Live;
         var mode = reg?.gameMode ?? GameMode.FreePlay;
@@ -263,9 +261,7 @@ public class GameResultSceneController : SceneController
 
     public IEnumerator ReplayFromGameOverRoutine()
     {
-        AudioManager2.Instance.StopBGM();
-        AudioManager2.Instance.PlaySFX("gameOverEnd", "", 0f);
-        ConfirmGameOverPanel();
+        LeavePanel();
         StartLoadNextLevel();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         var game = GameController.THIS;
@@ -273,8 +269,11 @@ public class GameResultSceneController : SceneController
         else ReplayLevel();
     }
 
-    private void ConfirmGameOverPanel()
+    /// <summary>Leaving the result or game-over panel: the music stops, the end sound plays and the panel confirms.</summary>
+    private void LeavePanel()
     {
+        AudioManager2.Instance.StopBGM();
+        AudioManager2.Instance.PlaySFX("gameOverEnd", "", 0f);
         var anim = gGameOver.Alive() ? gGameOver.GetComponentInChildren<Engine.Animation.AnimationPlayer>(true) : null;
         anim?.SetTrigger("Confirm");
     }
