@@ -115,7 +115,7 @@ public class HighScore : TextTranslatorUI
         gameMode = mode;
         id = songId;
         var label = TextTranslator.Instance.GetCurrentLanguageText("text_3000", "HighScore");
-        string line = label + ": " + string.Format(CultureInfo.InvariantCulture, "{0:#,###0}", best);
+        string line = label + ": " + GameUI.FormatScore(best);
         textUI ??= GetComponent<ITextView>();
         if (textUI is not null) textUI.Text = line;
         else if (GetComponent<Text>() is { } plain) plain.Value = line;

@@ -100,7 +100,7 @@ public static class GameHud
         var fill = fillRt.Entity.AddComponent<Image>();
         fill.RaycastTarget = false;
         fill.Sprite = art?.GetSprite("health bar fill0000");
-        fill.Color = fill.Sprite is null ? new Color(0.85f, 0.2f, 0.25f) : new Color(0.85f, 0.2f, 0.25f);
+        fill.Color = new Color(0.85f, 0.2f, 0.25f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.5f;

@@ -245,9 +245,7 @@ public class GameResultSceneController : SceneController
 
     public IEnumerator GoHomeRoutine()
     {
-        AudioManager2.Instance.StopBGM();
-        AudioManager2.Instance.PlaySFX("gameOverEnd", "", 0f);
-        ConfirmGameOverPanel();
+        LeavePanel();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         var reg = LevelController.Live;
         var mode = reg?.gameMode ?? GameMode.FreePlay;
@@ -263,9 +261,7 @@ public class GameResultSceneController : SceneController
 
     public IEnumerator ReplayFromGameOverRoutine()
     {
-        AudioManager2.Instance.StopBGM();
-        AudioManager2.Instance.PlaySFX("gameOverEnd", "", 0f);
-        ConfirmGameOverPanel();
+        LeavePanel();
         StartLoadNextLevel();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         var game = GameController.THIS;
@@ -273,8 +269,11 @@ public class GameResultSceneController : SceneController
         else ReplayLevel();
     }
 
-    private void ConfirmGameOverPanel()
+    /// <summary>Leaving the result or game-over panel: the music stops, the end sound plays and the panel confirms.</summary>
+    private void LeavePanel()
     {
+        AudioManager2.Instance.StopBGM();
+        AudioManager2.Instance.PlaySFX("gameOverEnd", "", 0f);
         var anim = gGameOver.Alive() ? gGameOver.GetComponentInChildren<Engine.Animation.AnimationPlayer>(true) : null;
         anim?.SetTrigger("Confirm");
     }
@@ -414,27 +413,19 @@ public class GameResultPanel : Component
         }
         if (txtResult.Alive()) txtResult.Value = "";
         yield return Wait.Seconds(revealStep);
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-        Append(info);
+        Reveal(info);
         yield return Wait.Seconds(revealStep);
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-        Append(scoreLine);
+        Reveal(scoreLine);
         yield return Wait.Seconds(revealStep);
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-        Append(perfLine);
-        if (t.topPercent > 90)
-        {
-            ShowRecommendedSongs();
-            yield return Wait.Seconds(revealStep);
-        }
-        else
+        Reveal(perfLine);
+        // the rank line only for a player within the top 90 percent
+        if (t.topPercent <= 90)
         {
             yield return Wait.Seconds(revealStep);
-            AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
-            Append(rankLine);
-            ShowRecommendedSongs();
-            yield return Wait.Seconds(revealStep);
+            Reveal(rankLine);
         }
+        ShowRecommendedSongs();
+        yield return Wait.Seconds(revealStep);
         isRevealed = true;
         revealRunning = false;
     }
@@ -477,8 +468,10 @@ public class GameResultPanel : Component
         isRecommendShown = true;
     }
 
-    private void Append(string line)
+    /// <summary>One step of the reveal: the confirm sound and the next line.</summary>
+    private void Reveal(string line)
     {
+        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
         if (txtResult.Alive()) txtResult.Value += line;
     }
 

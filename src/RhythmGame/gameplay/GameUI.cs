@@ -254,15 +254,8 @@ public class GameUI : Component
     /// <summary>Offers a revival: free for the first plays or early in a song, else the ad panel when one is ready.</summary>
     public void ShowReplayScreen()
     {
-        if (!PlayerProgressStore.freeRevivalShown && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL)
-        {
-            SetActive(gReplayScreen, true);
-            PlayerProgressStore.freeRevivalShown = true;
-            return;
-        }
-        var gc = Controller;
-        float songTime = gc is not null && gc.musicController.Alive() ? gc.musicController.GetCurrentTimePlay() : 0f;
-        if (songTime <= GameConfig.TIME_PLAY_SONG_FREE_REVIVAL)
+        bool firstPlays = !PlayerProgressStore.freeRevivalShown && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL;
+        if (firstPlays || SongTime() <= GameConfig.TIME_PLAY_SONG_FREE_REVIVAL)
         {
             SetActive(gReplayScreen, true);
             PlayerProgressStore.freeRevivalShown = true;
@@ -270,6 +263,12 @@ public class GameUI : Component
         }
         if (isRewardedInterstitialReady() && GameConfig.REPLAY_DIALOG_TYPE == 0) SetActive(gReplayAutoScreen, true);
         else SetActive(gReplayScreen, true);
+    }
+
+    private static float SongTime()
+    {
+        var gc = Controller;
+        return gc is not null && gc.musicController.Alive() ? gc.musicController.GetCurrentTimePlay() : 0f;
     }
 
     /// <summary>Revival panel: revive for a rewarded advert. With no advert the player is told and the offer stays;

@@ -73,7 +73,7 @@ public class HealthBar : Component, IHealingSkillObject
     {
         MAX_HEALTH = GameConfig.MAX_HEALTH;
         currentHealth = MAX_HEALTH * 0.5f;
-        TweenBar(0.5f);
+        TweenBar(0.5f, 0.5f);
         if (txtHealth.Alive()) txtHealth.Value = ((int)currentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -187,26 +187,28 @@ public class HealthBar : Component, IHealingSkillObject
     /// <summary>Redraws fill, icons and the health number; both moves take 0.5 s whatever <paramref name="immediate"/> says.</summary>
     public virtual void UpdateBar(bool immediate)
     {
-        TweenBar(OpponentShare);
+        float share = OpponentShare;
+        TweenBar(share, 1f - share);
         UpdateIcons();
         if (txtHealth.Alive()) txtHealth.Value = ((int)currentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var gc = GameController.THIS;
         if (gc.Alive() && gc.mapData.Alive()) gc.LoadCustomCharacterHealthBar(gc.mapData.CurrentMyPlayer, gc.mapData.CurrentOpPlayer);
     }
 
-    private void TweenBar(float share)
+    /// <summary>Moves the fill and the icon slider to their new values over 0.5 s, replacing moves still running.</summary>
+    protected void TweenBar(float fill, float slider)
     {
         if (fillImage.Alive())
         {
             fillTween?.Kill();
             var img = fillImage;
-            fillTween = TweenEngine.To(() => img.FillAmount, v => img.FillAmount = v, share, 0.5f).For(img);
+            fillTween = TweenEngine.To(() => img.FillAmount, v => img.FillAmount = v, fill, 0.5f).For(img);
         }
         if (iconSlider.Alive())
         {
             sliderTween?.Kill();
             var s = iconSlider;
-            sliderTween = TweenEngine.To(() => s.Value, v => s.SetValueWithoutNotify(v), 1f - share, 0.5f).For(s);
+            sliderTween = TweenEngine.To(() => s.Value, v => s.SetValueWithoutNotify(v), slider, 0.5f).For(s);
         }
     }
 

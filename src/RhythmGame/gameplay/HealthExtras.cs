@@ -1,7 +1,6 @@
 using System.Globalization;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
-using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
 using RhythmGame.Modes;
 
@@ -24,16 +23,7 @@ public class TwoVomperHealthBar : HealthBar
     {
         int a = result.firstPlayer.score, b = result.secondPlayer.score;
         float share = ScoreShare(a, b);
-        if (fillImage.Alive())
-        {
-            var img = fillImage;
-            TweenEngine.To(() => img.FillAmount, v => img.FillAmount = v, 1f - share, 0.5f).For(img);
-        }
-        if (iconSlider.Alive())
-        {
-            var s = iconSlider;
-            TweenEngine.To(() => s.Value, v => s.SetValueWithoutNotify(v), share, 0.5f).For(s);
-        }
+        TweenBar(1f - share, share);
         UpdateHealthText(a, b);
     }
 

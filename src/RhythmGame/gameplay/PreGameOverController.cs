@@ -86,8 +86,13 @@ public class PreGameOverController : Component
         copy.Transform.Position = box.Transform.Position;
         copy.Transform.LocalScale = box.Transform.LocalScale;
         copy.SetActive(true);
-        foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true)) r.SortingOrder += DrawOrderRaise;
+        RaiseDrawOrder(copy);
         return copy;
+    }
+
+    private static void RaiseDrawOrder(Entity copy)
+    {
+        foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true)) r.SortingOrder += DrawOrderRaise;
     }
 
     /// <summary>The copy grows to 1.3 times and back five times, then to three times its scale.</summary>
@@ -193,7 +198,7 @@ public class PreGameOverController : Component
             copy.Transform.Position = new Vector3(x, game.GetPerfectAreaPosition(false).Y, copy.Transform.Position.Z);
             copy.Transform.LocalScale = Vector3.One;
             copy.SetActive(true);
-            foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true)) r.SortingOrder += DrawOrderRaise;
+            RaiseDrawOrder(copy);
         }
         MissSound(lane);
         yield return PulseThenFinish(copy, lane);

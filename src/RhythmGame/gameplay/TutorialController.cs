@@ -96,13 +96,10 @@ public class TutorialController : Component
             else if (!opponentNoteHintShown && GameConfig.IS_SHOW_OP_NOTE_IN_TUTORIAL >= 1 && box.isOpponent && game.IsBoxTouchLine(box))
             {
                 opponentNoteHintShown = true;
-                game.PauseTutorial();
-                var explanation = MakeHint(OpponentNoteHint);
-                SetCurrentHint(MakeHint(WarningHint), HintPositionAt(game, box));
                 var icon = box.icon;
                 int order = icon.Alive() ? icon.SortingOrder : 0;
                 if (icon.Alive()) icon.SortingOrder = HighlightedIconOrder;
-                StartDialogue(explanation, () =>
+                Explain(game, OpponentNoteHint, WarningHint, HintPositionAt(game, box), () =>
                 {
                     EndHint();
                     if (icon.Alive()) icon.SortingOrder = order;
@@ -121,10 +118,7 @@ public class TutorialController : Component
             var box = used[i].GetComponent<BoxBase>();
             if (box is null || box.isOpponent || box.isTouched || !game.IsBoxTouchLine(box)) continue;
             longNoteHintShown = true;
-            game.PauseTutorial();
-            var explanation = MakeHint(LongNoteHint);
-            SetCurrentHint(MakeHint(HandHint), HintPositionAt(game, box));
-            StartDialogue(explanation, EndHint);
+            Explain(game, LongNoteHint, HandHint, HintPositionAt(game, box), EndHint);
             return;
         }
     }
@@ -145,10 +139,7 @@ public class TutorialController : Component
         var game = Game;
         if (!game.Alive() || game.gameState != GameController.GameState.PLAYING || wrongTapHintShown) return;
         wrongTapHintShown = true;
-        game.PauseTutorial();
-        var explanation = MakeHint(WrongTapHint);
-        SetCurrentHint(MakeHint(WarningHint), new Vector3(0f, TapAreaY(game), 0f));
-        StartDialogue(explanation, EndHint);
+        Explain(game, WrongTapHint, WarningHint, new Vector3(0f, TapAreaY(game), 0f), EndHint);
     }
 
     /// <summary>The song goes on and the hint disappears.</summary>
@@ -174,6 +165,16 @@ public class TutorialController : Component
         var dialogue = runningDialogue;
         if (dialogue.Alive()) dialogue.End();
         if (game.gameState == GameController.GameState.PAUSE_TUTORIAL) EndHint();
+    }
+
+    /// <summary>Stops the song for an explanation, with its marker (a hand or a warning) at <paramref name="position"/>;
+    /// <paramref name="onEnd"/> runs when the explanation closes.</summary>
+    private void Explain(GameController game, string explanationPath, string markerPath, Vector3 position, Action onEnd)
+    {
+        game.PauseTutorial();
+        var explanation = MakeHint(explanationPath);
+        SetCurrentHint(MakeHint(markerPath), position);
+        StartDialogue(explanation, onEnd);
     }
 
     private void StartDialogue(Entity? hint, Action onEnd)

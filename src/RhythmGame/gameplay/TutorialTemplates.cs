@@ -88,12 +88,7 @@ public static class TutorialTemplates
         var ring = Child(t, "Ring");
         ring.AddComponent<HintPulse>();
         Circle(ring, 0.85f, 0.14f, new Color(1f, 0.3f, 0.3f), MarkOrder);
-        var mark = Child(t, "Mark");
-        var text = mark.AddComponent<WorldText>();
-        text.Text = "!";
-        text.FontSize = 96;
-        text.Color = new Color(1f, 0.3f, 0.3f);
-        text.SortingOrder = MarkOrder + 1;
+        Text(t, "Mark", "!", Vector3.Zero, 96, new Color(1f, 0.3f, 0.3f), MarkOrder + 1);
         return t;
     }
 
