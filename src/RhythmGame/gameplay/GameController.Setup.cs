@@ -307,7 +307,7 @@ public partial class GameController
         if (GameConfig.IS_SHOW_ANIMATION_START_END_IN_FREEPLAY == 0 && Levels is { } l && !l.IsStoryMode()) ClearStageAnimations();
         if (startAnimations is null || startAnimations.Count == 0) return;
         isReady = false;
-        playingAnimations = startAnimations!;
+        playingAnimations = startAnimations;
         startAnimationRoutine = StartRoutine(PlayStartAnimationsRoutine());
     }
 

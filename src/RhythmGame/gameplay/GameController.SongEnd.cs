@@ -74,7 +74,7 @@ public partial class GameController
         var list = playingAnimations;
         if (list is not null)
             for (int i = 0; i < list.Count; i++)
-                if (list[i].Alive()) yield return PlayAnimRoutine(list[i]);
+                if (list[i] is { } obj && obj.Alive()) yield return PlayAnimRoutine(obj);
         finish();
     }
 

@@ -101,7 +101,7 @@ public partial class GameController : SceneController
     public MapData? mapData;
     public bool isReady = false;
     public Routine? startAnimationRoutine;
-    public List<Entity>? playingAnimations;
+    public List<Entity?>? playingAnimations;
     public Action? afterAnimationAction;
     public int missCount, perfectCount, goodCount, coolCount, badCount;
     public bool isDataSwap = false;

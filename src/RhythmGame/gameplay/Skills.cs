@@ -53,7 +53,8 @@ public abstract class BaseSkill : Asset, ISkill
 {
     public Sprite? icon;
 
-    public abstract string Name { get; }
+    /// <summary>The skill's own display name (the asset keeps its resource name in the base member).</summary>
+    public new abstract string Name { get; }
     public abstract string Information { get; }
     public virtual Sprite? Icon => icon;
 

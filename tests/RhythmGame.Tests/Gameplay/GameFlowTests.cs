@@ -365,7 +365,7 @@ public sealed class CatchUpTests : GameplayTestBase
         var ignorable = new Entity("ignorable");
         InGameAnimationControl.Of(ignorable).canIgnore = true;
         var next = new Entity("next");
-        gc.playingAnimations = new List<Entity> { played, ignorable, next };
+        gc.playingAnimations = new List<Entity?> { played, ignorable, next };
         gc.startAnimationRoutine = gc.StartRoutine(Forever());
         gc.SkipAnimation();
         Assert.True(InGameAnimationControl.Of(ignorable).isPlayed);
