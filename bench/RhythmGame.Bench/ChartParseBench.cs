@@ -41,7 +41,7 @@ public class ChartParseBench
     {
         var rng = new Random(1);
         var sb = new StringBuilder(Notes * 40);
-        sb.Append("{\"song\":{\"song\":\"Bench Song\",\"bpm\":150,\"speed\":1.2,\"needsVoices\":true,\"player1\":\"bf\",\"player2\":\"dad\",\"notes\":[");
+        sb.Append("{\"song\":{\"song\":\"Bench Song\",\"bpm\":150,\"speed\":1.2,\"needsVoices\":true,\"player1\":\"default-hero\",\"player2\":\"default-op\",\"notes\":[");
         int made = 0, section = 0;
         double t = 0, bpm = 150;
         while (made < Notes)
@@ -77,7 +77,7 @@ public class ChartParseBench
     {
         var rng = new Random(2);
         var sb = new StringBuilder(Notes * 60);
-        sb.Append("{\"a1\":\"bf\",\"c1\":1,\"d1\":4,\"e1\":").Append(Notes).Append(",\"bpm\":140,\"speed_offset\":0.25,\"g1\":[");
+        sb.Append("{\"a1\":\"default-hero\",\"c1\":1,\"d1\":4,\"e1\":").Append(Notes).Append(",\"bpm\":140,\"speed_offset\":0.25,\"g1\":[");
         int made = 0, segment = 0;
         double t = 0;
         while (made < Notes)

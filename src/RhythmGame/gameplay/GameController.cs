@@ -41,7 +41,7 @@ public partial class GameController : SceneController
     public const float COOL_AREA_RATIO = 0.9f;
 
     /// <summary>Song id held before <c>initGame</c> replaces it.</summary>
-    public const string DEFAULT_SONG_ID = "bopeebo";
+    public const string DEFAULT_SONG_ID = "tutorial";
 
     // ---- statics
     /// <summary>Health never drops while set.</summary>

@@ -162,14 +162,14 @@ public class SectionFormatTests
     public void Song_texts_are_normalised_after_loading()
     {
         using var env = new ChartTestEnv();
-        var chart = env.Load(Section("\"song\":\"Blue Sky Drive\",\"partner\":\"gf\",\"needsVoices\":true,\"bpm\":100", Sec("", "[0,0,0]")));
+        var chart = env.Load(Section("\"song\":\"Blue Sky Drive\",\"partner\":\"default-partner\",\"needsVoices\":true,\"bpm\":100", Sec("", "[0,0,0]")));
         var song = chart.level!.song;
         Assert.Equal("blue-sky-drive", song.song);
-        Assert.Equal("gf", song.partnerVersion);
+        Assert.Equal("default-partner", song.partnerVersion);
         Assert.Equal("true", song.needsVoices);
 
-        var kept = env.Load(Section("\"partner\":\"gf\",\"partnerVersion\":\"gf2\",\"bpm\":100", Sec("", "[0,0,0]")));
-        Assert.Equal("gf2", kept.level!.song.partnerVersion);
+        var kept = env.Load(Section("\"partner\":\"default-partner\",\"partnerVersion\":\"default-partner-alt\",\"bpm\":100", Sec("", "[0,0,0]")));
+        Assert.Equal("default-partner-alt", kept.level!.song.partnerVersion);
         Assert.Equal("", kept.level.song.song);
     }
 

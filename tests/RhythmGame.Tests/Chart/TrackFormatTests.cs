@@ -8,13 +8,13 @@ namespace RhythmGame.Tests.Chart;
 public class TrackFormatTests
 {
     private const string ShortForm =
-        "{\"a1\":\"bf\",\"c1\":3,\"d1\":9,\"e1\":2,\"bpm\":120,\"speed_offset\":0.5," +
+        "{\"a1\":\"default-hero\",\"c1\":3,\"d1\":9,\"e1\":2,\"bpm\":120,\"speed_offset\":0.5," +
         "\"g1\":[{\"b1\":0,\"end_time\":10,\"o1\":[[{\"b1\":1.5,\"h1\":5,\"f1\":true,\"n1\":0.75,\"q1\":\"alt\",\"bpm\":140,\"midi\":62," +
         "\"o1\":[{\"h1\":1,\"b1\":1.5,\"vol\":1,\"n1\":0.1,\"i1\":1}],\"l1\":[{\"h1\":2,\"b1\":1.6,\"vol\":1,\"n1\":0,\"offset_time\":0,\"i1\":0}],\"k1\":2}," +
         "{\"b1\":0.5,\"h1\":2,\"f1\":false}]]}]}";
 
     private const string FullForm =
-        "{\"singer\":\"bf\",\"min_length\":3,\"max_length\":9,\"num_note\":2,\"bpm\":120,\"speed_offset\":0.5," +
+        "{\"singer\":\"default-hero\",\"min_length\":3,\"max_length\":9,\"num_note\":2,\"bpm\":120,\"speed_offset\":0.5," +
         "\"track_1\":[{\"start_time\":0,\"end_time\":10,\"notes\":[[{\"start_time\":1.5,\"note_id\":5,\"mustHitSection\":true,\"length\":0.75,\"note_tag\":\"alt\",\"bpm\":140,\"midi\":62," +
         "\"notes\":[{\"note_id\":1,\"start_time\":1.5,\"vol\":1,\"length\":0.1,\"sub_size_y\":1}],\"extra_notes\":[{\"note_id\":2,\"start_time\":1.6,\"vol\":1,\"length\":0,\"offset_time\":0,\"sub_size_y\":0}],\"size_y\":2}," +
         "{\"start_time\":0.5,\"note_id\":2,\"mustHitSection\":false}]]}]}";

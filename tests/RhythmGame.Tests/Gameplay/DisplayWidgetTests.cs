@@ -59,10 +59,10 @@ public sealed class DisplayWidgetTests : GameplayTestBase
         var e = new Entity("high");
         var t = e.AddComponent<Text>();
         var h = e.AddComponent<HighScore>();
-        h.RefreshInfo(LevelController.GameMode.FreePlay, "bopeebo");
+        h.RefreshInfo(LevelController.GameMode.FreePlay, "sunrise-run");
         Assert.False(e.ActiveSelf);
-        PlayerProgressStore.SaveHighScore(LevelController.GameMode.FreePlay, "bopeebo", 12345);
-        h.RefreshInfo(LevelController.GameMode.FreePlay, "bopeebo");
+        PlayerProgressStore.SaveHighScore(LevelController.GameMode.FreePlay, "sunrise-run", 12345);
+        h.RefreshInfo(LevelController.GameMode.FreePlay, "sunrise-run");
         Assert.True(e.ActiveSelf);
         Assert.Equal("HighScore: 12,345", t.Value);
     }

@@ -31,8 +31,8 @@ public class GameDebugTests : GameplayTestBase
     [Fact]
     public void Two_swaps_give_back_the_sides_the_song_started_with()
     {
-        var hero = new Entity("bf").AddComponent<RhythmGame.Characters.Character>();
-        var op = new Entity("dad").AddComponent<RhythmGame.Characters.Character>();
+        var hero = new Entity("default-hero").AddComponent<RhythmGame.Characters.Character>();
+        var op = new Entity("default-op").AddComponent<RhythmGame.Characters.Character>();
         map.myPlayer = hero;
         map.opPlayer = op;
         level.isSwapCharacter = false;
@@ -49,14 +49,14 @@ public class GameDebugTests : GameplayTestBase
     [Fact]
     public void Change_character_alternates_between_the_next_index_and_the_default_characters()
     {
-        Prefs.SetString(ProfileStore.KeyPlayerCharacter, "bf-custom");
-        Prefs.SetString(ProfileStore.KeyOpponent, "dad-custom");
+        Prefs.SetString(ProfileStore.KeyPlayerCharacter, "default-hero-custom");
+        Prefs.SetString(ProfileStore.KeyOpponent, "default-op-custom");
         gc.DebugChangeCharacter();
         Assert.Equal(1, GameController.debugCharacterIndex);
         Assert.True(GameController.debugSwapEnabled);
         Assert.True(Logged("Random character index 0"));
         Assert.Equal(new[] { SceneController.SCENE_GAME }, built);
-        Assert.Equal("bf-custom", StoreRegistry.Instance.GetProfileStore().GetInUsePlayerCharacter());
+        Assert.Equal("default-hero-custom", StoreRegistry.Instance.GetProfileStore().GetInUsePlayerCharacter());
 
         gc.DebugChangeCharacter();
         Assert.Equal(1, GameController.debugCharacterIndex);

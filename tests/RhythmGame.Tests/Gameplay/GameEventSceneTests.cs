@@ -34,8 +34,8 @@ public class GameEventSceneTests
         var root = new Entity("Stage", g.background!.Transform);
         var map = root.AddComponent<MapData>();
         map.mapDataConfig = new MapDataConfig();
-        var hero = AddCharacter(root, "bf", 3f);
-        var op = AddCharacter(root, "dad", -3f);
+        var hero = AddCharacter(root, "default-hero", 3f);
+        var op = AddCharacter(root, "default-op", -3f);
         map.myPlayer = hero;
         map.opPlayer = op;
         map.myPlayers.Add(hero);

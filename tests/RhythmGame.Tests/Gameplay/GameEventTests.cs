@@ -28,8 +28,8 @@ public class GameEventTests : GameplayTestBase
         background = new Entity("Background");
         gc.background = background;
         map.Transform.SetParent(background.Transform, false);
-        hero = AddCharacter("bf", 3f);
-        op = AddCharacter("dad", -3f);
+        hero = AddCharacter("default-hero", 3f);
+        op = AddCharacter("default-op", -3f);
         map.myPlayer = hero;
         map.opPlayer = op;
         stageCam = new Entity("Map Camera").AddComponent<Camera>();
@@ -321,15 +321,15 @@ public class GameEventTests : GameplayTestBase
     [Fact]
     public void Change_Character_brings_in_the_listed_character_of_the_player_side()
     {
-        var alt = AddCharacter("BF-Alt", 3f, active: false);
+        var alt = AddCharacter("Default-Hero-Alt", 3f, active: false);
         map.myPlayers.Add(alt);
         hero.SetAlpha(0.5f);
-        gc.HandleEvent(Item("Change Character", "0", "bf-alt"));
+        gc.HandleEvent(Item("Change Character", "0", "default-hero-alt"));
         Assert.Same(alt, map.myPlayer);
         Assert.True(alt.Entity.ActiveSelf);
         Assert.False(hero.Entity.ActiveSelf);
         Assert.Contains(hero, map.myPlayers);
-        gc.HandleEvent(Item("Change Character", "0", "bf"));
+        gc.HandleEvent(Item("Change Character", "0", "default-hero"));
         Assert.Same(hero, map.myPlayer);
         Assert.True(hero.Entity.ActiveSelf);
         Assert.False(alt.Entity.ActiveSelf);
@@ -360,11 +360,11 @@ public class GameEventTests : GameplayTestBase
     [Fact]
     public void Change_Character_to_the_current_character_written_in_other_case_keeps_it_on_stage()
     {
-        var dad = AddCharacter("Dad", -3f);
-        map.opPlayer = dad;
-        gc.HandleEvent(Item("Change Character", "op", "dad"));
-        Assert.True(dad.Entity.ActiveSelf);
-        Assert.Same(dad, map.opPlayer);
+        var opponent = AddCharacter("Default-Op", -3f);
+        map.opPlayer = opponent;
+        gc.HandleEvent(Item("Change Character", "op", "default-op"));
+        Assert.True(opponent.Entity.ActiveSelf);
+        Assert.Same(opponent, map.opPlayer);
     }
 
     // ------------------------------------------------------------------ focus
@@ -487,7 +487,7 @@ public class GameEventTests : GameplayTestBase
     public void The_focus_goes_to_the_tagged_singer_of_the_side()
     {
         Run(1.2f);
-        var second = AddCharacter("gf", 1f);
+        var second = AddCharacter("default-partner", 1f);
         second.tags.Add("duet");
         map.myPlayers.Add(hero);
         map.myPlayers.Add(second);
@@ -499,7 +499,7 @@ public class GameEventTests : GameplayTestBase
     [Fact]
     public void A_partner_section_box_focuses_the_partner_at_once()
     {
-        var partner = AddCharacter("gf", 0f);
+        var partner = AddCharacter("default-partner", 0f);
         map.partnerPlayer = partner;
         map.isUsePartnerSection = true;
         var box = Box(opponent: false);

@@ -18,16 +18,16 @@ public sealed class GameUITests : GameplayTestBase
         ui.listStartGame.Add(healthObj);
         ui.listStartGame.Add(timeObj);
         ui.listStartGame.Add(ui.textInfo.Entity);
-        ui.songSinger = "Kawai";
-        ui.songName = "Bopeebo";
+        ui.songSinger = "Mira Sol";
+        ui.songName = "Sunrise Run";
         gc.gameUI = ui;
         return ui;
     }
 
     [Theory]
-    [InlineData(LevelController.GameMode.FreePlay, 1f, "Kawai | Bopeebo | Speed:x1\nScore:1,234 | Misses:2 | Accuracy:83.33%")]
-    [InlineData(LevelController.GameMode.FreePlayLandscape, 1.5f, "Kawai | Bopeebo | Speed:x1.5 | Score:1,234 | Misses:2 | Accuracy:83.33%")]
-    [InlineData(LevelController.GameMode.StoryMode, 1.25f, "Kawai | Bopeebo | Speed:x1.3\nScore:1,234 | Misses:2 | Accuracy:83.33%")]
+    [InlineData(LevelController.GameMode.FreePlay, 1f, "Mira Sol | Sunrise Run | Speed:x1\nScore:1,234 | Misses:2 | Accuracy:83.33%")]
+    [InlineData(LevelController.GameMode.FreePlayLandscape, 1.5f, "Mira Sol | Sunrise Run | Speed:x1.5 | Score:1,234 | Misses:2 | Accuracy:83.33%")]
+    [InlineData(LevelController.GameMode.StoryMode, 1.25f, "Mira Sol | Sunrise Run | Speed:x1.3\nScore:1,234 | Misses:2 | Accuracy:83.33%")]
     public void InformationLineBreaksAfterTheSpeedExceptInLandscape(LevelController.GameMode mode, float speed, string expected)
     {
         var ui = MakeUI(out _, out _);
@@ -58,11 +58,11 @@ public sealed class GameUITests : GameplayTestBase
         var ui = MakeUI(out _, out _);
         level.isBotPlay = true;
         ui.UpdateScoreInfo();
-        Assert.Equal("BOT PLAY\nKawai | Bopeebo | Speed:x1", ui.textInfo!.Value);
+        Assert.Equal("BOT PLAY\nMira Sol | Sunrise Run | Speed:x1", ui.textInfo!.Value);
         level.isBotPlay = false;
         ui.isAutoPlayShown = true;
         ui.UpdateScoreInfo();
-        Assert.StartsWith(GameUI.AutoPlayPrefix + "Kawai", ui.textInfo.Value);
+        Assert.StartsWith(GameUI.AutoPlayPrefix + "Mira Sol", ui.textInfo.Value);
     }
 
     [Fact]

@@ -48,13 +48,13 @@ public class PlayResultRecordTests : IDisposable
         var r = new PlayResultRecord
         {
             accuracy = 97.5f, missCount = 3, rating = 12, difficulty = LevelController.Difficulty.hard, week = 2,
-            gameMode = LevelController.GameMode.StoryMode, isClearWeek = true, songId = "bopeebo", isTryWeek = false,
+            gameMode = LevelController.GameMode.StoryMode, isClearWeek = true, songId = "sunrise-run", isTryWeek = false,
         };
         r.AddPressedLane(1);
         r.AddPressedLane(2);
         string s = r.ToString();
         Assert.StartsWith("accuracy: " + 97.5f + ", miss 3, rating 12, date ", s);
-        Assert.EndsWith(", difficulty hard, week 2, game mode StoryMode, clear week True, song id bopeebo, pressed lane 2, try week False", s);
+        Assert.EndsWith(", difficulty hard, week 2, game mode StoryMode, clear week True, song id sunrise-run, pressed lane 2, try week False", s);
     }
 
     private static SongHitStats Stats(float rate = 1f, int notes = 40) => new("Player 1", "P1", notes, 55, null, rate);
