@@ -135,6 +135,8 @@ public sealed class AudioClip : Asset
     private static AudioClip? DecodeFlac(byte[] bytes, string name)
     {
         var r = FlacDecoder.Decode(bytes);
+        if (r.DamagedFrames > 0)
+            Log.Warning($"Audio clip '{name}': {r.DamagedFrames} damaged FLAC frame(s) were skipped; {r.DamagedSamples / (double)r.SampleRate:0.###} s play as silence.");
         return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
     }
 
