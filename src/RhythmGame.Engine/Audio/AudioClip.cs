@@ -101,7 +101,12 @@ public sealed class AudioClip : Asset
         }
         try
         {
-            return ext == ".flac" ? DecodeFlac(bytes, name) : DecodeRaylib(bytes, name, ext);
+            return ext switch
+            {
+                ".flac" => DecodeFlac(bytes, name),
+                ".wav" => DecodeWav(bytes, name),
+                _ => DecodeRaylib(bytes, name, ext),
+            };
         }
         catch (Exception ex)
         {
@@ -137,6 +142,15 @@ public sealed class AudioClip : Asset
         var r = FlacDecoder.Decode(bytes);
         if (r.DamagedFrames > 0)
             Log.Warning($"Audio clip '{name}': {r.DamagedFrames} damaged FLAC frame(s) were skipped; {r.DamagedSamples / (double)r.SampleRate:0.###} s play as silence.");
+        return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
+    }
+
+    private static AudioClip? DecodeWav(byte[] bytes, string name)
+    {
+        if (WavDecoder.Decode(bytes) is not { } r)
+            return DecodeRaylib(WavDecoder.ClampDataLength(bytes), name, ".wav"); // ADPCM and other encodings
+        if (r.Frames < r.DeclaredFrames)
+            Log.Warning($"Audio clip '{name}': the WAV file is short; it holds {r.Frames} of the {r.DeclaredFrames} sample frames its header claims, and only those play.");
         return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
     }
 
