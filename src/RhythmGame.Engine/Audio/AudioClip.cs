@@ -105,6 +105,7 @@ public sealed class AudioClip : Asset
             {
                 ".flac" => DecodeFlac(bytes, name),
                 ".wav" => DecodeWav(bytes, name),
+                ".mp3" => DecodeMp3(bytes, name),
                 _ => DecodeRaylib(bytes, name, ext),
             };
         }
@@ -152,6 +153,24 @@ public sealed class AudioClip : Asset
         if (r.Frames < r.DeclaredFrames)
             Log.Warning($"Audio clip '{name}': the WAV file is short; it holds {r.Frames} of the {r.DeclaredFrames} sample frames its header claims, and only those play.");
         return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
+    }
+
+    /// <summary>MP3 through raylib's decoder, then cut as gapless decoders do when the stream starts with an
+    /// information frame: that frame, the encoder and decoder delays and the end padding go.</summary>
+    private static AudioClip? DecodeMp3(byte[] bytes, string name)
+    {
+        var clip = DecodeRaylib(bytes, name, ".mp3");
+        if (clip is null || Mp3InfoFrame.Read(bytes) is not { } info) return clip;
+        long skip = Math.Min(info.SkipFrames, clip.Samples);
+        long keep = clip.Samples - skip;
+        if (info.AudioFrames >= 0) keep = Math.Min(keep, info.AudioFrames);
+        if (keep <= 0)
+        {
+            Log.Error($"Audio clip '{name}': the MP3 stream holds no audio.");
+            return null;
+        }
+        var d = clip.data.AsSpan((int)(skip * clip.Channels), (int)(keep * clip.Channels)).ToArray();
+        return new AudioClip(name, d, clip.Channels, clip.Frequency);
     }
 
     private static unsafe AudioClip? DecodeRaylib(byte[] bytes, string name, string ext)

@@ -6,7 +6,7 @@ namespace RhythmGame.Engine.Tests;
 /// <summary>
 /// What the decoders' tests share. Each decoder is held against the samples a reference decoder gives for the same
 /// file: PCM and FLAC made in the test by our own encoders (exact), MP3 and OGG checked in beside the reference
-/// decoder's output as 16-bit raw samples (<c>NAME.pcm16</c>, interleaved, little-endian; its rounding is within 1.6e-5).
+/// decoder's output as 16-bit raw samples (<c>NAME.ref.bin</c>, interleaved, little-endian; its rounding is within 1.6e-5).
 /// </summary>
 internal static class DecodeCheck
 {
