@@ -6,8 +6,9 @@ namespace RhythmGame.Engine;
 /// Sound decoded to 32-bit float PCM, interleaved, one or two channels at the clip's own frequency (the mixer
 /// resamples). Made from built-in assets (<c>Assets.Load&lt;AudioClip&gt;("Audio/click")</c>), from a file in the data
 /// folder (<see cref="FromFile"/>), from downloaded bytes (<see cref="FromBytes"/>) or from samples made in code
-/// (<see cref="Create(string, float[], int, int)"/>). WAV, OGG, MP3 and QOA go through raylib's decoders, which need
-/// no audio device; FLAC through <see cref="FlacDecoder"/>.
+/// (<see cref="Create(string, float[], int, int)"/>). OGG, MP3 and QOA go through raylib's decoders, which need
+/// no audio device (MP3 cut to its gapless length, OGG of more than two channels through <see cref="VorbisDownmix"/>);
+/// WAV through <see cref="WavDecoder"/>, FLAC through <see cref="FlacDecoder"/>.
 /// </summary>
 public sealed class AudioClip : Asset
 {
@@ -16,7 +17,7 @@ public sealed class AudioClip : Asset
 
     private float[] data;
 
-    /// <summary>Channels of <see cref="Data"/>: 1 or 2 (decoded files with more keep their first two).</summary>
+    /// <summary>Channels of <see cref="Data"/>: 1 or 2 (decoded files with more keep their first two, OGG mixes them down).</summary>
     public int Channels { get; }
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
@@ -106,6 +107,7 @@ public sealed class AudioClip : Asset
                 ".flac" => DecodeFlac(bytes, name),
                 ".wav" => DecodeWav(bytes, name),
                 ".mp3" => DecodeMp3(bytes, name),
+                ".ogg" when VorbisDownmix.Channels(bytes) > 2 => DecodeVorbisDownmix(bytes, name),
                 _ => DecodeRaylib(bytes, name, ext),
             };
         }
@@ -171,6 +173,12 @@ public sealed class AudioClip : Asset
         }
         var d = clip.data.AsSpan((int)(skip * clip.Channels), (int)(keep * clip.Channels)).ToArray();
         return new AudioClip(name, d, clip.Channels, clip.Frequency);
+    }
+
+    private static AudioClip? DecodeVorbisDownmix(byte[] bytes, string name)
+    {
+        var (samples, rate) = VorbisDownmix.Decode(bytes);
+        return new AudioClip(name, samples, 2, rate);
     }
 
     private static unsafe AudioClip? DecodeRaylib(byte[] bytes, string name, string ext)
