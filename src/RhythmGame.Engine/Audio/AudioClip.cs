@@ -84,31 +84,34 @@ public sealed class AudioClip : Asset
         base.Unload();
     }
 
-    /// <summary>Decodes a file in memory; <paramref name="extension"/> is its type (".ogg"). Null with a logged
-    /// message when the data is not a sound of that type. Safe to call from a worker thread.</summary>
+    /// <summary>Decodes a file in memory. The decoder is chosen by the data's own signature, and by
+    /// <paramref name="extension"/> (".ogg") only when the data has none, so a file named or served as the wrong type
+    /// still plays. Null with a logged message when the data is not a sound. Safe to call from a worker thread.</summary>
     public static AudioClip? FromBytes(byte[] bytes, string name, string extension)
     {
         var ext = (extension ?? "").ToLowerInvariant();
         if (ext.Length > 0 && ext[0] != '.') ext = "." + ext;
-        if (Array.IndexOf(Extensions, ext) < 0)
+        if (bytes is null || bytes.Length < 4)
+        {
+            if (Array.IndexOf(Extensions, ext) < 0) Log.Error($"Audio clip '{name}': the file type '{extension}' is not supported.");
+            else Log.Error($"Audio clip '{name}': the data is empty.");
+            return null;
+        }
+        var type = DetectType(bytes) ?? ext;
+        if (Array.IndexOf(Extensions, type) < 0)
         {
             Log.Error($"Audio clip '{name}': the file type '{extension}' is not supported.");
             return null;
         }
-        if (bytes is null || bytes.Length < 4)
-        {
-            Log.Error($"Audio clip '{name}': the data is empty.");
-            return null;
-        }
         try
         {
-            return ext switch
+            return type switch
             {
                 ".flac" => DecodeFlac(bytes, name),
                 ".wav" => DecodeWav(bytes, name),
                 ".mp3" => DecodeMp3(bytes, name),
                 ".ogg" when VorbisDownmix.Channels(bytes) > 2 => DecodeVorbisDownmix(bytes, name),
-                _ => DecodeRaylib(bytes, name, ext),
+                _ => DecodeRaylib(bytes, name, type),
             };
         }
         catch (Exception ex)
@@ -116,6 +119,20 @@ public sealed class AudioClip : Asset
             Log.Error($"Audio clip '{name}' could not be decoded: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>The file type its first bytes show (".wav", ".ogg", ".flac", ".mp3", ".qoa"), or null when they
+    /// show none.</summary>
+    internal static string? DetectType(ReadOnlySpan<byte> b)
+    {
+        if (WavDecoder.IsWav(b)) return ".wav";
+        if (b.StartsWith("OggS"u8)) return ".ogg";
+        if (b.StartsWith("qoaf"u8)) return ".qoa";
+        int p = Mp3InfoFrame.SkipId3(b);
+        var rest = b[p..];
+        if (rest.StartsWith("fLaC"u8)) return ".flac";
+        if (rest.Length >= 2 && rest[0] == 0xFF && (rest[1] & 0xE0) == 0xE0 && ((rest[1] >> 1) & 3) != 0) return ".mp3";
+        return p > 0 ? ".mp3" : null; // a tag then stray bytes: MP3 decoders look for the first frame
     }
 
     /// <summary>Decodes a sound file; a relative path is taken inside the data folder (<see cref="App.DataPath"/>).</summary>

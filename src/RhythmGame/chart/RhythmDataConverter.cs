@@ -80,7 +80,7 @@ public class RhythmDataConverter : Component
                     Fail(string.IsNullOrEmpty(request.Error) ? "the download failed" : request.Error, done);
                     yield break;
                 }
-                var clip = request.GetAudioClip(".mp3") as AudioClip;
+                var clip = request.GetAudioClip() as AudioClip; // the decoder follows the content, then the address
                 if (clip is null) Fail("the downloaded data is not audio that can be decoded", done);
                 else done(clip);
             }
