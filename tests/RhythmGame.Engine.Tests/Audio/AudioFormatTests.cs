@@ -54,14 +54,22 @@ public class AudioFormatTests
         Assert.Equal(2205, clip.Samples);
     }
 
-    /// <summary>The first sample whose size passes a quarter of the peak.</summary>
-    private static int FirstOnset(AudioClip clip)
+    /// <summary>The first sample past 0.5: the bursts rise by about 0.2 a sample there, far more than the coding error.</summary>
+    private static int FirstOnset(AudioClip clip) => Array.FindIndex(Samples(clip), x => MathF.Abs(x) > 0.5f) / clip.Channels;
+
+    /// <summary>The shift (in samples, within ±200) at which the decoded audio best matches the original.</summary>
+    private static int BestLag(double[] original, AudioClip clip)
     {
         var d = Samples(clip);
-        float peak = d.Max(MathF.Abs);
-        for (int i = 0; i < d.Length; i++)
-            if (MathF.Abs(d[i]) > peak / 4) return i / clip.Channels;
-        return -1;
+        int best = 0;
+        double bestSum = double.MinValue;
+        for (int lag = -200; lag <= 200; lag++)
+        {
+            double sum = 0;
+            for (int i = Math.Max(0, -lag); i < original.Length && i + lag < clip.Samples; i++) sum += original[i] * d[(i + lag) * clip.Channels];
+            if (sum > bestSum) (bestSum, best) = (sum, lag);
+        }
+        return best;
     }
 
     [Fact]
@@ -81,7 +89,8 @@ public class AudioFormatTests
         var lengths = clips.ToDictionary(c => c.Key, c => c.Value.Samples);
         Assert.All(onsets, o => Assert.True(onsets["wav"] == o.Value, $"{o.Key}: first onset at {o.Value}, not {onsets["wav"]}"));
         Assert.All(lengths, l => Assert.Equal(39690, l.Value));
-        Assert.InRange(onsets["wav"], 13230, 13240);
+        Assert.Equal(13233, onsets["wav"]);
+        Assert.All(clips, c => Assert.True(BestLag(track, c.Value) == 0, $"{c.Key} is shifted by {BestLag(track, c.Value)} samples"));
         // and the analysis a generated chart comes from finds its beats at the same times
         var beats = clips.ToDictionary(c => c.Key, c => AudioAnalyzer.AnalyzeNow(c.Value, 0.5f).Onsets.Onsets.Select(o => o.Time).ToArray());
         Assert.Equal(3, beats["wav"].Length);

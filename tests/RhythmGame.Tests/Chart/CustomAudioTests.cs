@@ -78,6 +78,57 @@ public sealed class CustomAudioTests : IDisposable
         Assert.NotNull(env.Registry.customChartData);
     }
 
+    [Fact]
+    public void Charts_made_from_mp3_and_ogg_copies_of_a_song_line_up_with_the_wav_to_the_sample()
+    {
+        // the click track the engine's click.mp3 and click.ogg were encoded from: 2 kHz bursts at 0.3, 0.55 and 0.8 s
+        var track = new float[39690];
+        foreach (var at in new[] { 13230, 24255, 35280 })
+            for (int i = 0; i < 220; i++) track[at + i] = (float)(0.8 * Math.Sin(2 * Math.PI * 2000 * i / 44100) * (1 - i / 220.0));
+        var wav = Path.Combine(files, "click.wav");
+        SyntheticAudio.WriteWav(wav, track);
+        var fixtures = Path.Combine(AppContext.BaseDirectory, "Chart", "Fixtures");
+        var starts = new Dictionary<string, float[]>();
+        var firstLoud = new Dictionary<string, int>();
+        var lag = new Dictionary<string, int>();
+        foreach (var path in new[] { wav, Path.Combine(fixtures, "click.mp3"), Path.Combine(fixtures, "click.ogg") })
+        {
+            env.Registry.customChartData = null;
+            Run(converter.OnAudioFileChosen(path));
+            Assert.Null(converter.lastError);
+            var clip = converter.customClip!;
+            Assert.Equal((39690, 44100), (clip.Samples, clip.Frequency));
+            var d = new float[clip.Samples * clip.Channels];
+            clip.GetData(d);
+            firstLoud[path] = Array.FindIndex(d, x => MathF.Abs(x) > 0.5f) / clip.Channels;
+            lag[path] = BestLag(track, d, clip.Channels);
+            starts[path] = env.Load(env.Registry.customChartData!.Text).boxes.Select(b => b.start_time).ToArray();
+        }
+        Assert.Equal(13233, firstLoud[wav]);
+        Assert.All(firstLoud.Values, s => Assert.Equal(firstLoud[wav], s));
+        Assert.All(lag.Values, l => Assert.Equal(0, l));
+        Assert.Equal(3, starts[wav].Length);
+        Assert.All(starts.Values, s => Assert.Equal(starts[wav], s));
+    }
+
+    /// <summary>The shift (in samples, within ±200) at which the decoded audio best matches the original.</summary>
+    private static int BestLag(float[] original, float[] decoded, int channels)
+    {
+        int best = 0;
+        double bestSum = double.MinValue;
+        for (int lag = -200; lag <= 200; lag++)
+        {
+            double sum = 0;
+            for (int i = 0; i < original.Length; i++)
+            {
+                int j = i + lag;
+                if (j >= 0 && j < decoded.Length / channels) sum += original[i] * decoded[j * channels];
+            }
+            if (sum > bestSum) (bestSum, best) = (sum, lag);
+        }
+        return best;
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "missing.wav", "\"missing.wav\" does not exist" },
