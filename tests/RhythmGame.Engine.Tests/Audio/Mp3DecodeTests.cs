@@ -9,10 +9,11 @@ namespace RhythmGame.Engine.Tests;
 public class Mp3DecodeTests
 {
     [Theory]
-    // file, frames, channels, rate: the first three carry an information frame with the encoder's delays
+    // file, frames, channels, rate: all but the last carry an information frame with the encoder's delays
     [InlineData("sweep-s44.mp3", 4410, 2, 44100)]
     [InlineData("sweep-m48.mp3", 4800, 1, 48000)]   // variable bit rate
     [InlineData("sweep-s22.mp3", 2205, 2, 22050)]   // MPEG-2: 576 samples a frame
+    [InlineData("sweep-m8-tagged.mp3", 1200, 1, 8000)] // MPEG-2.5
     [InlineData("sweep-m8.mp3", 2880, 1, 8000)]     // frames too small for the tag: kept as decoded
     public void Mp3_lines_up_with_the_reference_gapless_decoder(string file, int frames, int channels, int rate)
     {
