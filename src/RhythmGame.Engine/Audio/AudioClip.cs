@@ -116,7 +116,7 @@ public sealed class AudioClip : Asset
         }
         catch (Exception ex)
         {
-            Log.Error($"Audio clip '{name}' could not be decoded: {ex.Message}");
+            Log.Error($"Audio clip '{name}' could not be decoded: {ex.Message.TrimEnd('.')}.");
             return null;
         }
     }
@@ -152,7 +152,7 @@ public sealed class AudioClip : Asset
         }
         catch (Exception ex)
         {
-            Log.Error($"Audio file '{path}' could not be read: {ex.Message}");
+            Log.Error($"Audio file '{path}' could not be read: {ex.Message.TrimEnd('.')}.");
             return null;
         }
     }

@@ -72,6 +72,6 @@ public class FlacDecodeTests
         var frames = FrameOffsets(bad);
         foreach (var f in frames.Skip(2)) bad[f + 8] |= 0x80;
         var errors = Capture(LogLevel.Error, () => Assert.Null(AudioClip.FromBytes(bad, "ruined", ".flac")));
-        Assert.Contains(errors, m => m.Contains("ruined") && m.Contains("damaged"));
+        Assert.Contains(errors, m => m.Contains("ruined") && m.Contains("damaged") && m.EndsWith('.') && !m.EndsWith(".."));
     }
 }
