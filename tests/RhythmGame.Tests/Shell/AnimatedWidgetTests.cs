@@ -332,4 +332,23 @@ public sealed class AnimatedWidgetTests : FoundationTestBase
         Assert.Contains(renderer.Color, colours);
         MovingLopUI.Random = Random.Shared;
     }
+
+    [Fact]
+    public void ARandomShakeWaitsItsChosenTimeThenShakesAndStopsWithItsObject()
+    {
+        var e = new Entity("bell");
+        var shake = e.AddComponent<ShakeRandom>();
+        shake.minTime = 1f;
+        shake.maxTime = 1f;
+        host.Step();
+        Assert.Equal(1f, shake.wait);
+        host.RunSeconds(0.8f);
+        Assert.Equal(0f, e.Transform.LocalEulerAngles.Z);
+        var angles = new List<float>();
+        for (int i = 0; i < 30; i++) { host.Step(); angles.Add(e.Transform.LocalEulerAngles.Z); }
+        Assert.Contains(angles, z => z != 0f);
+        Assert.True(RhythmGame.Engine.Tweens.TweenEngine.IsTweening(shake));
+        EngineObject.DestroyNow(shake);
+        Assert.False(RhythmGame.Engine.Tweens.TweenEngine.IsTweening(shake));
+    }
 }

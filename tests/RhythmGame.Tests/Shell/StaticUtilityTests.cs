@@ -187,6 +187,19 @@ public sealed class StaticUtilityTests : FoundationTestBase
         Assert.Same(a.Transform, loose.Transform.Parent);
         Assert.Equal(System.Numerics.Vector3.One, loose.Transform.LocalScale);
 
+        var marked = new Entity("marked", parent.Transform);
+        marked.AddComponent<Text>();
+        var hidden = new Entity("hidden", parent.Transform);
+        hidden.AddComponent<Text>();
+        hidden.SetActive(false);
+        GameUtility.DestroyComponentsInChildren<Text>(parent);
+        GameUtility.DestroyComponentImmediate<Button>(a);
+        Assert.Null(a.GetComponent<Button>());
+        host.Step();
+        Assert.True(marked.IsDestroyed);
+        Assert.False(hidden.IsDestroyed); // only components on active objects
+        Assert.False(parent.IsDestroyed);
+
         GameUtility.DestroyChildren(parent);
         host.Step();
         Assert.Equal(0, parent.Transform.ChildCount);
