@@ -54,6 +54,12 @@ if (All("hud"))
     Console.WriteLine("hud: tap area, receptors, health and time bars, panels, buttons");
 }
 
+if (All("widgets"))
+{
+    Widgets.Write(outDir);
+    Console.WriteLine("widgets: check box frames, line segment");
+}
+
 if (All("stages"))
 {
     var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();

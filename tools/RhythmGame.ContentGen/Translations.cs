@@ -8,7 +8,7 @@ namespace RhythmGame.ContentGen;
 /// The translation table "TextTranslator": every text the game looks up, keyed by its English text, and the texts
 /// with an id also keyed by the id. Placeholders ({0}, {song_name}), line breaks and colour tags stay as they are.
 /// </summary>
-public static class Translations
+public static partial class Translations
 {
     /// <summary>Language codes in the order of the settings list; each entry below gives the texts in this order.</summary>
     public static readonly string[] Codes = { "de", "en", "es", "fr", "it", "ja", "ko", "pt", "ru", "vi", "zh-CN" };
@@ -322,7 +322,9 @@ public static class Translations
     };
 
     /// <summary>Every English text the table holds.</summary>
-    public static IEnumerable<string> EnglishTexts => Entries.Select(e => e.En);
+    public static IEnumerable<string> EnglishTexts => AllEntries.Select(e => e.En);
+
+    private static IEnumerable<Entry> AllEntries => Entries.Concat(SharedEntries);
 
     public static string Json()
     {
@@ -334,7 +336,7 @@ public static class Translations
             for (int i = 0; i < Codes.Length; i++) o[Codes[i]] = texts[i];
             root[key] = o;
         }
-        foreach (var e in Entries)
+        foreach (var e in AllEntries)
         {
             if (root.ContainsKey(e.En)) throw new InvalidDataException("The English text \"" + e.En + "\" is in the table twice.");
             var texts = e.Texts;
@@ -342,7 +344,7 @@ public static class Translations
                 if (string.IsNullOrWhiteSpace(texts[i])) throw new InvalidDataException($"\"{e.En}\" has no {Codes[i]} text.");
             if (e.Id is not null) Put(e.Id, e);
         }
-        foreach (var e in Entries) Put(e.En, e);
+        foreach (var e in AllEntries) Put(e.En, e);
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n";
     }
 

@@ -73,14 +73,50 @@ public sealed class World
     internal void ActivateTree(Entity e)
     {
         if (e.destroyed || !e.activeSelf) return;
-        var comps = e.components.ToArray();
-        foreach (var c in comps)
+        var comps = RentComponents(e);
+        try
         {
-            if (!e.ActiveInHierarchy) return;
-            ActivateComponent(c);
+            foreach (var c in comps)
+            {
+                if (!e.ActiveInHierarchy) return;
+                ActivateComponent(c);
+            }
         }
-        var kids = e.Transform.children.ToArray();
-        foreach (var k in kids) ActivateTree(k.entity!);
+        finally { Return(comps); }
+        var kids = RentChildren(e);
+        try { foreach (var k in kids) ActivateTree(k.entity!); }
+        finally { Return(kids); }
+    }
+
+    // snapshots of a tree's lists while its hooks run (hooks may change them); reused, so showing and hiding pooled
+    // objects allocates nothing; a stack of them because hooks may activate other trees
+    private readonly Stack<List<Component>> componentSnapshots = new();
+    private readonly Stack<List<Transform>> childSnapshots = new();
+
+    private List<Component> RentComponents(Entity e)
+    {
+        var list = componentSnapshots.Count > 0 ? componentSnapshots.Pop() : new List<Component>();
+        list.AddRange(e.components);
+        return list;
+    }
+
+    private List<Transform> RentChildren(Entity e)
+    {
+        var list = childSnapshots.Count > 0 ? childSnapshots.Pop() : new List<Transform>();
+        list.AddRange(e.Transform.children);
+        return list;
+    }
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        componentSnapshots.Push(list);
+    }
+
+    private void Return(List<Transform> list)
+    {
+        list.Clear();
+        childSnapshots.Push(list);
     }
 
     internal void PropagateActive(Entity e, bool nowActive)
@@ -91,13 +127,23 @@ public sealed class World
 
     private void DeactivateTree(Entity e)
     {
-        foreach (var c in e.components.ToArray())
+        var comps = RentComponents(e);
+        try
         {
-            c.StopAllRoutines();
-            Disable(c);
+            foreach (var c in comps)
+            {
+                c.StopAllRoutines();
+                Disable(c);
+            }
         }
-        foreach (var k in e.Transform.children.ToArray())
-            if (k.entity!.activeSelf) DeactivateTree(k.entity);
+        finally { Return(comps); }
+        var kids = RentChildren(e);
+        try
+        {
+            foreach (var k in kids)
+                if (k.entity!.activeSelf) DeactivateTree(k.entity);
+        }
+        finally { Return(kids); }
     }
 
     // ---- destruction

@@ -53,6 +53,17 @@ public class ImageAnimate : Component
         if (current.Count > 0) { frame = current.Count - 1; Show(current[frame]); }
     }
 
+    /// <summary>Shows the frame with that index (modulo the number of frames) of the current list, or of
+    /// <see cref="spriteList"/> before any list was played; nothing without frames.</summary>
+    public void UpdateSprite(int index)
+    {
+        var list = current.Count > 0 ? current : spriteList;
+        if (list.Count == 0) return;
+        int n = list.Count;
+        frame = ((index % n) + n) % n;
+        Show(list[frame]);
+    }
+
     /// <summary>Replaces the frame list (a note skin's frames); <see cref="Play()"/> starts them.</summary>
     public void SetSprites(Sprite[] sprites) => spriteList = new List<Sprite>(sprites);
 

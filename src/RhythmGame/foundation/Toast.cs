@@ -33,11 +33,11 @@ public sealed class ToastManager : Singleton<ToastManager>, ToastOwner
     public const string HolderTemplate = "Prefabs/ToastHolder";
     public const string ToastTemplate = "Toast";
 
-    public ObjectPool toastPool = new();
+    public GameObjectPool toastPool = new();
     public Entity? toastHolder;
     private Entity? defaultToastTemplate, defaultHolderTemplate;
 
-    protected override void OnCreated() => toastPool = new ObjectPool();
+    protected override void OnCreated() => toastPool = new GameObjectPool();
 
     /// <summary>Shows a message for 2.5 seconds; <paramref name="isLong"/> is accepted and ignored; the action runs once the toast is gone.</summary>
     public void showToast(string text, bool isLong = false, Action? action = null)
@@ -53,7 +53,7 @@ public sealed class ToastManager : Singleton<ToastManager>, ToastOwner
         if (toast is null)
         {
             toast = CreateToast();
-            toastPool.AddUsed(toast);
+            toastPool.AddToUsed(toast);
         }
         toast.SetActive(true);
         toast.Transform.SetParent(toastHolder.Transform, false);
@@ -63,7 +63,7 @@ public sealed class ToastManager : Singleton<ToastManager>, ToastOwner
         t.showToast(this, text, action);
     }
 
-    public void backToCache(Entity toast) => toastPool.Release(toast);
+    public void backToCache(Entity toast) => toastPool.ReleaseWithActive(toast, false);
 
     private Entity CreateToast()
     {

@@ -28,7 +28,7 @@ public partial class BoxBase
     public int TotalTouchedNotes => IsLongNote ? (int)MathF.Ceiling(holdLength / GameConfig.DEFAULT_BOX_SIZE) : 1;
 
     /// <summary>The pool this object came from.</summary>
-    public ObjectPool? pool => GetComponent<PoolItem>()?.pool;
+    public GameObjectPool? pool => GetComponent<PoolItem>()?.pool;
 
     /// <summary>Stores the controller and parents the box under its box container.</summary>
     public void SetInfo(GameController owner)

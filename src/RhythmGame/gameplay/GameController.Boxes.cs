@@ -38,7 +38,7 @@ public partial class GameController
     /// and spawn filters.</summary>
     public virtual void ResetBoxes(bool destroy)
     {
-        void Clear(ObjectPool? pool)
+        void Clear(GameObjectPool? pool)
         {
             if (pool is null) return;
             if (destroy) pool.DestroyAll(); else pool.ReleaseAll();
@@ -85,7 +85,7 @@ public partial class GameController
         RepositionPool(boxSquareLongPool, a, false);
     }
 
-    private void RepositionPool(ObjectPool? pool, float a, bool isShortPool)
+    private void RepositionPool(GameObjectPool? pool, float a, bool isShortPool)
     {
         if (pool is null) return;
         var used = pool.Used;
@@ -181,17 +181,17 @@ public partial class GameController
     // ---- other operations
 
     /// <summary>The pool of plain boxes (empty tag) or of the special boxes of a tag.</summary>
-    public ObjectPool GetBoxPool(string? tag, bool isLong)
+    public GameObjectPool GetBoxPool(string? tag, bool isLong)
     {
         if (string.IsNullOrEmpty(tag))
         {
             var field = isLong ? boxSquareLongPool : boxSquarePool;
-            return field ?? new ObjectPool(OnBoxCreated);
+            return field ?? new GameObjectPool(OnBoxCreated);
         }
         string key = isLong ? tag + LONG_POOL_SUFFIX : tag;
         if (!specialBoxPoolHash.TryGetValue(key, out var pool))
         {
-            pool = new ObjectPool(OnBoxCreated);
+            pool = new GameObjectPool(OnBoxCreated);
             specialBoxPoolHash[key] = pool;
         }
         return pool;

@@ -30,7 +30,7 @@ public partial class GameController
     }
 
     /// <summary>The pool of judgement texts for a template's skin id, made with one object on first use.</summary>
-    public ObjectPool? GetTextEffectPool(Entity? template)
+    public GameObjectPool? GetTextEffectPool(Entity? template)
     {
         if (!template.Alive())
         {
@@ -41,7 +41,7 @@ public partial class GameController
         var effect = template.GetComponent<TextScoreBonusEffect>();
         string key = effect?.id ?? template.Name;
         if (textScoreBonusEffectPoolHash.TryGetValue(key, out var pool)) return pool;
-        pool = new ObjectPool(o =>
+        pool = new GameObjectPool(o =>
         {
             o.Transform.Position = textEffectBasePosition;
             o.Transform.LocalScale = textEffectBaseScale;
@@ -52,11 +52,11 @@ public partial class GameController
     }
 
     /// <summary>The pool of splashes for a template's skin id, made with one object under the controller on first use.</summary>
-    public ObjectPool GetTouchEffectPool(Entity template)
+    public GameObjectPool GetTouchEffectPool(Entity template)
     {
         string key = template.GetComponent<TouchEffect>()?.id ?? template.Name;
         if (touchEffectPoolHash.TryGetValue(key, out var pool)) return pool;
-        pool = new ObjectPool();
+        pool = new GameObjectPool();
         touchEffectPoolHash[key] = pool;
         pool.AddNew(template, Transform);
         return pool;

@@ -217,7 +217,7 @@ public partial class GameController
         CollectFromPool(into, boxSquareLongPool, true, point, keepHeld, loose);
     }
 
-    private void CollectFromPool(List<BoxBase> into, ObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose)
+    private void CollectFromPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose)
     {
         if (pool is null) return;
         var used = pool.Used;
@@ -335,7 +335,7 @@ public partial class GameController
         return false;
     }
 
-    private bool AnyOwnBox(ObjectPool? pool, float top, float bottom, bool passed)
+    private bool AnyOwnBox(GameObjectPool? pool, float top, float bottom, bool passed)
     {
         if (pool is null) return false;
         var used = pool.Used;

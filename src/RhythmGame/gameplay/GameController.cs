@@ -55,11 +55,11 @@ public partial class GameController : SceneController
     public static int debugCharacterIndex = 0;
 
     // ---- instance fields, in declaration order
-    public ObjectPool? boxSquarePool;
-    public ObjectPool? boxSquareLongPool;
-    public Dictionary<string, ObjectPool> touchEffectPoolHash = new();
-    public Dictionary<string, ObjectPool> specialBoxPoolHash = new();
-    public Dictionary<string, ObjectPool> textScoreBonusEffectPoolHash = new();
+    public GameObjectPool? boxSquarePool;
+    public GameObjectPool? boxSquareLongPool;
+    public Dictionary<string, GameObjectPool> touchEffectPoolHash = new();
+    public Dictionary<string, GameObjectPool> specialBoxPoolHash = new();
+    public Dictionary<string, GameObjectPool> textScoreBonusEffectPoolHash = new();
     public Entity? boxsContainer;
     public Entity? boxSquarePrefab, boxSquareLongPrefab;
     public Entity? touchEffectPrefab;

@@ -68,7 +68,7 @@ public class GameResultSceneController : SceneController
         ShowResultScreen();
         var t = DataTransaction.Instance;
         if (t.matchRecorder is null) return;
-        if (t.IsWin) GameActivityCenter.Instance.PushActivity(new WonGameActivity(t.matchRecorder));
+        if (t.IsWin) GameActivityCenter.Instance.PushActivity(new FinishedGameActivity(t.matchRecorder));
         else GameActivityCenter.Instance.PushActivity(new LostGameActivity(t.matchRecorder));
     }
 

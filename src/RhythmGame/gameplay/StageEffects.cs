@@ -15,7 +15,7 @@ namespace RhythmGame.Gameplay;
 /// </summary>
 public class EchoFX : Component
 {
-    [NoCopy] public ObjectPool echoPool = new();
+    [NoCopy] public GameObjectPool echoPool = new();
     public float timeBtwSpawns;
     public float spawnTimer;
     public float timeExist;
@@ -93,7 +93,7 @@ public class EchoFX : Component
             // an echo is only a picture: it must not leave echoes of its own
             foreach (var fx in echo.GetComponentsInChildren<EchoFX>(true)) fx.Enabled = false;
             if (echo.GetComponent<SpriteRenderer>() is { } r0) r0.SortingOrder = s.SortingOrder - 1;
-            echoPool.AddUsed(echo);
+            echoPool.AddToUsed(echo);
         }
         var r = echo.GetComponent<SpriteRenderer>();
         echo.Transform.Position = s.Transform.Position;

@@ -245,7 +245,7 @@ public class TextScoreBonusEffect : Component
     private void ReturnToPool()
     {
         var item = GetComponent<PoolItem>();
-        if (item?.pool is not null) item.pool.Release(Entity);
+        if (item?.pool is not null) item.pool.ReleaseWithActive(Entity, false);
     }
 
     protected override void OnDisabled()

@@ -68,7 +68,7 @@ public class TouchEffect : Component
         if (releaseIn > 0f) return;
         releaseIn = -1f;
         var item = GetComponent<PoolItem>();
-        item?.pool?.Release(Entity);
+        item?.pool?.ReleaseWithActive(Entity, false);
     }
 
     protected override void OnDisabled()
@@ -76,6 +76,6 @@ public class TouchEffect : Component
         if (releaseIn < 0f) return;
         releaseIn = -1f;
         // switched off with its parent before its time was up: give it back now, nobody else will
-        if (Entity.ActiveSelf) GetComponent<PoolItem>()?.pool?.Release(Entity);
+        if (Entity.ActiveSelf) GetComponent<PoolItem>()?.pool?.ReleaseWithActive(Entity, false);
     }
 }

@@ -2,9 +2,11 @@ using RhythmGame.Gameplay;
 
 namespace RhythmGame.Progression;
 
-// Least form that the game needs so far of a service built with its own subsystem later
+/// <summary>A song was won; carries the play's record.</summary>
 public class FinishedGameActivity : GameActivity
 {
-    public readonly PlayResultRecord record;
-    public FinishedGameActivity(PlayResultRecord record) => this.record = record;
+    public PlayResultRecord Record { get; }
+    public FinishedGameActivity(PlayResultRecord record) => Record = record;
+
+    public override IAchievementContext CreateContext() => new FinishedGameContext(Record);
 }

@@ -2,9 +2,13 @@ using RhythmGame.Gameplay;
 
 namespace RhythmGame.Progression;
 
-// Least form that the game needs so far of a service built with its own subsystem later
+/// <summary>A song was lost; carries the play's record. Dropped after one pass even when nobody took it.</summary>
 public class LostGameActivity : GameActivity
 {
-    public readonly PlayResultRecord record;
-    public LostGameActivity(PlayResultRecord record) => this.record = record;
+    public PlayResultRecord Record { get; }
+    public LostGameActivity(PlayResultRecord record) => Record = record;
+
+    public override bool MustConsume => true;
+
+    public override IAchievementContext CreateContext() => new FinishedGameContext(Record);
 }

@@ -3,28 +3,6 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Progression;
 
-/// <summary>Something that happened in play, handed to the activity hub; each has a fresh unique id.</summary>
-public abstract class GameActivity
-{
-    public readonly string id = Guid.NewGuid().ToString("N");
-}
-
-/// <summary>The activity hub: queues activities for the listeners that declared their types.</summary>
-public sealed class GameActivityCenter : Singleton<GameActivityCenter>
-{
-    private readonly List<GameActivity> queue = new();
-
-    public IReadOnlyList<GameActivity> Pending => queue;
-
-    /// <summary>Queues the activity unless one with the same id is pending.</summary>
-    public void PushActivity(GameActivity activity)
-    {
-        for (int i = 0; i < queue.Count; i++)
-            if (queue[i].id == activity.id) return;
-        queue.Add(activity);
-    }
-}
-
 /// <summary>A gacha item reward (item and count).</summary>
 public sealed class GachaItemData
 {

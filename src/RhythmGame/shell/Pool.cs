@@ -4,51 +4,68 @@ using RhythmGame.Engine.Animation;
 namespace RhythmGame.Shell;
 
 /// <summary>
-/// A queue of free objects made from one template. <see cref="GetItem"/> takes a free one (or makes a copy);
-/// <see cref="ReturnItem"/> gives an object back: it takes the template's name again, its active state is set, the
-/// "Perfect" trigger of its animator is reset, and it waits as free.
+/// A component pool on a first-in first-out queue: it fills itself with <see cref="startAmount"/> inactive copies of
+/// <see cref="itemTemplate"/> under its own transform when it is created; <see cref="GetItem"/> hands out the oldest
+/// (making one more copy when the queue is empty); <see cref="ReturnItem(Entity?)"/> gives an object back under the
+/// template's name with the "Perfect" trigger of its animator reset.
 /// </summary>
-[SharedReference]
-public sealed class Pool
+public sealed class Pool : Component
 {
-    private readonly Queue<Entity> free = new();
-    public Entity? template;
-    public Transform? parent;
+    public int startAmount = 1;
+    public Entity? itemTemplate;
+    [NoCopy] private readonly Queue<Entity> queue = new();
 
-    public Pool() { }
+    public int FreeCount => queue.Count;
 
-    public Pool(Entity? template, Transform? parent)
+    protected override void OnCreate()
     {
-        this.template = template;
-        this.parent = parent;
+        if (startAmount < 1) return;
+        while (queue.Count < startAmount)
+        {
+            var copy = MakeCopy();
+            if (copy is null) return;
+            queue.Enqueue(copy);
+        }
     }
 
-    public int FreeCount => free.Count;
+    private Entity? MakeCopy()
+    {
+        if (!itemTemplate.Alive()) return null;
+        var copy = EngineObject.Instantiate(itemTemplate!, Transform);
+        copy.Name = itemTemplate!.Name;
+        copy.SetActive(false);
+        return copy;
+    }
 
-    /// <summary>A free object, activated; a new copy of the template when none is free; none without a template.</summary>
+    /// <summary>The oldest queued object, activated; a new copy when the queue is empty; none without a template.</summary>
     public Entity? GetItem()
     {
-        while (free.Count > 0)
+        while (queue.Count > 0)
         {
-            var e = free.Dequeue();
+            var e = queue.Dequeue();
             if (!e.Alive()) continue;
             e.SetActive(true);
             return e;
         }
-        if (!template.Alive()) return null;
-        var copy = EngineObject.Instantiate(template, parent.Alive() ? parent : null);
-        copy.Name = template.Name;
-        copy.SetActive(true);
+        var copy = MakeCopy();
+        copy?.SetActive(true);
         return copy;
     }
 
-    public void ReturnItem(Entity? item, bool active)
+    /// <summary>Queues the object again; its active state stays.</summary>
+    public void ReturnItem(Entity? item) => Return(item, null);
+
+    /// <summary>Queues the object again with the given active state.</summary>
+    public void ReturnItem(Entity? item, bool active) => Return(item, active);
+
+    private void Return(Entity? item, bool? active)
     {
         if (!item.Alive()) return;
-        if (template.Alive()) item.Name = template.Name;
-        item.SetActive(active);
-        item.GetComponent<AnimationPlayer>()?.ResetTrigger("Perfect");
-        if (!free.Contains(item)) free.Enqueue(item);
+        if (itemTemplate.Alive()) item!.Name = itemTemplate!.Name;
+        if (active is bool a) item!.SetActive(a);
+        item!.GetComponent<AnimationPlayer>()?.ResetTrigger("Perfect");
+        // an object given back twice would be handed out twice at once
+        if (!queue.Contains(item)) queue.Enqueue(item);
     }
 }
 

@@ -178,7 +178,10 @@ public sealed class SeamTests : FoundationTestBase
         Assert.Equal(6, CollectionUtils.TakeRandom(items, 10, new Random(7)).Count);
     }
 
-    private sealed class Won : RhythmGame.Progression.GameActivity { }
+    private sealed class Won : RhythmGame.Progression.GameActivity
+    {
+        public override RhythmGame.Progression.IAchievementContext CreateContext() => RhythmGame.Progression.PlayResultContext.CreateEmpty();
+    }
 
     [Fact]
     public void ActivityHubQueuesEachIdOnce()

@@ -6,7 +6,7 @@ namespace RhythmGame.Tests.Gameplay;
 /// <summary>The real game scene on the built-in tutorial song under auto play.</summary>
 public class EffectPrewarmTests
 {
-    private static int Size(Dictionary<string, ObjectPool> pools)
+    private static int Size(Dictionary<string, GameObjectPool> pools)
     {
         int n = 0;
         foreach (var p in pools.Values) n += p.Free.Count + p.Used.Count;

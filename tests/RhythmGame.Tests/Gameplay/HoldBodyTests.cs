@@ -24,7 +24,7 @@ public class HoldBodyTests : PlayFieldFixture
         box.lane = 1;
         box.isShowNote = true;
         box.SetScaleBoxForLongNote(size);
-        controller.boxSquareLongPool!.AddUsed(e);
+        controller.boxSquareLongPool!.AddToUsed(e);
 
         // the body is drawn from the head up to the end before the box is held
         MoveBox(box, LineY);
@@ -52,7 +52,7 @@ public class ReusedBoxTests : PlayFieldFixture
         var e = EngineObject.Instantiate(GameScene.BoxTemplate("Short", atlas, false), container.Transform);
         var box = e.GetComponent<BoxBase>()!;
         box.controller = controller;
-        controller.boxSquarePool!.AddUsed(e);
+        controller.boxSquarePool!.AddToUsed(e);
         var at = new Vector3(LaneX[0], LineY, 0);
         box.initBox(1, 0f, at, 0, 0, true, true, "", 1f, 0, 0);
         host.RunFrames(3);

@@ -103,8 +103,8 @@ public abstract class PlayFieldFixture : IDisposable
         controller.bottomLinePosition = new Vector3(0, -6f, 0);
         container = new Entity("Boxes", root.Transform);
         controller.boxsContainer = container;
-        controller.boxSquarePool = new ObjectPool();
-        controller.boxSquareLongPool = new ObjectPool();
+        controller.boxSquarePool = new GameObjectPool();
+        controller.boxSquareLongPool = new GameObjectPool();
         controller.baseBoxSpeed = GameConfig.DEFAULT_BOX_SPEED;
         controller.boxSpeed = GameConfig.DEFAULT_BOX_SPEED;
 
@@ -114,7 +114,7 @@ public abstract class PlayFieldFixture : IDisposable
     }
 
     /// <summary>A player box in a lane whose head is at the given height; long boxes go to the long pool.</summary>
-    protected BoxBase AddBox(int lane, float y, float sizeY = 1.6f, bool opponent = false, ObjectPool? pool = null)
+    protected BoxBase AddBox(int lane, float y, float sizeY = 1.6f, bool opponent = false, GameObjectPool? pool = null)
     {
         var e = new Entity("box" + nextId, container.Transform);
         var box = e.AddComponent<BoxBase>();
@@ -125,7 +125,7 @@ public abstract class PlayFieldFixture : IDisposable
         box.controller = controller;
         MoveBox(box, y);
         pool ??= sizeY >= GameController.DEFAULT_BOX_SIZE_OF_NOTE_SINGLE ? controller.boxSquareLongPool! : controller.boxSquarePool!;
-        pool.AddUsed(e);
+        pool.AddToUsed(e);
         return box;
     }
 

@@ -51,12 +51,12 @@ public sealed class ResultSceneTests : FoundationTestBase
     private static bool Shown(Entity? e) => e is not null && e.ActiveSelf;
 
     [Fact]
-    public void WinShowsVictoryAndQueuesWonActivity()
+    public void WinShowsVictoryAndQueuesFinishedActivity()
     {
         var panel = Open(true);
         Assert.NotNull(panel);
         Assert.Contains("VICTORY", panel.gameResultText!.Value);
-        Assert.Contains(GameActivityCenter.Instance.Pending, a => a is WonGameActivity);
+        Assert.Contains(GameActivityCenter.Instance.Pending, a => a is FinishedGameActivity);
     }
 
     [Theory]

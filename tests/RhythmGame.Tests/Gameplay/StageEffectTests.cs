@@ -158,7 +158,12 @@ public class StageEffectTests : FoundationTestBase
         template.SetActive(false);
         template.AddComponent<SpriteRenderer>().Sprite = Frame("ring");
         template.AddComponent<RoundRingEffect>();
-        var pool = new Pool(template, null);
+        var holder = new Entity("rings");
+        holder.SetActive(false);
+        var pool = holder.AddComponent<Pool>();
+        pool.startAmount = 0;
+        pool.itemTemplate = template;
+        holder.SetActive(true);
         var ring = pool.GetItem()!;
         var fx = ring.GetComponent<RoundRingEffect>()!;
         fx.Init(pool, new Color(0, 1, 0, 1));
