@@ -558,7 +558,7 @@ public class SongClockAllocationTests
         long engineBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 240; frame++) env.Host.Step(1f / 60f);
         long engineBytes = GC.GetAllocatedBytesForCurrentThread() - engineBefore;
-        Assert.True(handed > 50);
+        Assert.Equal(91, handed); // the notes from 0 to 4.5 s, one each 0.05 s
         Assert.True(r.ticks > 5);
         Assert.True(clockBytes <= engineBytes + 1024, $"clock frames allocated {clockBytes} bytes, engine frames alone {engineBytes}");
     }
