@@ -37,6 +37,9 @@ public sealed class VirtualAudioOutput : AudioOutput
 
     public override string Name => "virtual";
     public override double Now => produced / (double)rate;
+    /// <summary>The latency this device reports (0 unless set): lets a test play as a real device would.</summary>
+    public double SimulatedLatency { get; set; }
+    public override double Latency => SimulatedLatency;
     /// <summary>Frames mixed since the output started.</summary>
     public long FramesProduced { get; private set; }
     /// <summary>Called with every block mixed (tests inspect the output here).</summary>

@@ -72,7 +72,7 @@ public static class GameBoot
         RhythmGame.Gameplay.GameController.ResultJsonPath = o.ResultJson;
         if (!Start(o, scene)) return false;
         DebugToast.Install(o);
-        return true;
+        return SongTimeStop.Install(o);
     }
 
     public static int Run(HostOptions o)
@@ -109,6 +109,7 @@ public static class GameBoot
 
     private static int ResultOutcome(HostOptions o)
     {
+        if (!SongTimeStop.Fulfilled()) return 1;
         if (o.ResultJson is null || File.Exists(o.ResultJson)) return 0;
         Console.Error.WriteLine("The song did not end; no result was written to " + o.ResultJson + ".");
         return 1;

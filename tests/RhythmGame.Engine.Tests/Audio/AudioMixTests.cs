@@ -152,12 +152,37 @@ public class AudioMixTests
         public override void Dispose() { }
         private readonly float[] buf = new float[2 * 480];
         public double Mixed;
-        public void Block()
+        public void Block() => Block(Mixed + 480.0 / 48000);
+
+        /// <summary>Mixes one block that counts as played at <paramref name="timeAtEnd"/> on the output clock.</summary>
+        public void Block(double timeAtEnd)
         {
             Audio.Flush();
             Mixed += 480.0 / 48000;
-            Mixer!.Mix(buf, Mixed);
+            Mixer!.Mix(buf, timeAtEnd);
         }
+    }
+
+    [Fact]
+    public void AReadingThatRanAheadIsHeldWhenTheNextBlockLandsEarlier()
+    {
+        using var rig = new AudioRig();
+        var hand = new HandOutput { FixedLatency = 0.02 };
+        Audio.UseOutput(hand);
+        var s = rig.Source(AudioRig.Dc(0.1f, 10));
+        s.Play();
+        for (int i = 0; i < 10; i++) hand.Block(); // 0.1 s mixed, counted as played at 0.1 s
+        hand.Clock = 0.15;
+        Assert.Equal(0.15 - 0.02, s.TimeDouble, 9); // interpolated 0.05 s past the block
+        // the next block brings the samples only up to 0.11 s although the output clock says 0.16 s: read from it
+        // alone the time would go back to 0.09 s
+        hand.Clock = 0.16;
+        hand.Block(0.16);
+        Assert.Equal(0.15 - 0.02, s.TimeDouble, 9);
+        hand.Clock = 0.195;
+        Assert.Equal(0.15 - 0.02, s.TimeDouble, 9); // 0.11 + 0.035 - 0.02 is still behind: held
+        hand.Clock = 0.21;
+        Assert.Equal(0.11 + 0.05 - 0.02, s.TimeDouble, 9); // past the held reading it runs on
     }
 
     [Fact]

@@ -2,21 +2,18 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Rendering;
 
 /// <summary>Draws a real frame in a window and checks the screenshot. Needs an X display (CI runs Xvfb); without one it
-/// passes after writing a note, since there is nothing to draw on.</summary>
+/// is reported as skipped, and under CI it fails.</summary>
 public class WindowDrawTests
 {
-    [Fact]
+    [WindowFact]
     public void Window_frame_shows_sprites_and_text_in_every_script()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("WindowDrawTests skipped: no DISPLAY (run under xvfb-run to draw a real frame).");
-            return;
-        }
+        WindowTestEnvironment.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "frame.png");

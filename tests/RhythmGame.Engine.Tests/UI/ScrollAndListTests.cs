@@ -188,7 +188,7 @@ public class ScrollAndListTests
         AssertCellsMatch(list, content);
         // at most a view's worth of each kind was ever made
         int made = content.Children.Count;
-        Assert.InRange(made, 4, 12);
+        Assert.Equal(6, made);
         Assert.True(src.Made > made * 3);
         foreach (var c in list.VisibleCells) Assert.Equal(c.Index % 10 == 0 ? "tall" : "plain", c.Kind);
     }

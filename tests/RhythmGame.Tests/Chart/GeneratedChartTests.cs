@@ -64,8 +64,17 @@ public class GeneratedChartTests
         Assert.Equal(expected, chart.boxes.Select(b => b.start_time).ToArray());
         Assert.All(chart.boxes, b => Assert.True(b.mustHitSection));
         Assert.All(chart.boxes, b => Assert.Equal(0f, b.length));
-        Assert.Equal(Enumerable.Range(0, 4).Select(GeneratedChart.LaneOf).ToArray(), chart.boxes.Select(b => b.Lane).ToArray());
+        Assert.Equal(new[] { 0, 2, 1, 3 }, chart.boxes.Select(b => b.Lane).ToArray());
         Assert.Equal(120, chart.bpm);
+    }
+
+    [Fact]
+    public void Lanes_follow_an_eight_note_pattern_that_starts_over()
+    {
+        var ten = Enumerable.Range(0, 10).Select(i => 0.5f + 0.5f * i).ToArray();
+        using var env = new ChartTestEnv(LevelController.Difficulty.normal);
+        var chart = env.Load(GeneratedChart.BuildTrackChartText(ten));
+        Assert.Equal(new[] { 0, 2, 1, 3, 2, 0, 3, 1, 0, 2 }, chart.boxes.Select(b => b.Lane).ToArray());
     }
 
     [Theory]
@@ -134,7 +143,7 @@ public class GeneratedChartTests
         Assert.Equal(15f, GeneratedChartTuning.hopBaseSpeed);
         Assert.Equal(2.7f, GeneratedChartTuning.defaultSensitivity);
         Assert.Equal(0.15f, GeneratedChartTuning.minNoteGap);
-        Assert.Equal((15f + 1f) * 2f * 1.5f, GeneratedChartTuning.HopSpeed(1f, 2f, 1.5f));
+        Assert.Equal(48f, GeneratedChartTuning.HopSpeed(1f, 2f, 1.5f)); // (15 + 1) × 2 × 1.5
         var bytes = GeneratedChartTuning.themeColors.Select(c => ((int)MathF.Round(c.r * 255), (int)MathF.Round(c.g * 255), (int)MathF.Round(c.b * 255), (int)MathF.Round(c.a * 255))).ToArray();
         Assert.Equal(new[] { (33, 111, 106, 255), (93, 35, 222, 255), (4, 64, 255, 255), (179, 39, 57, 255) }, bytes);
         Assert.False(GeneratedChartTuning.IsLongNote(0.4f));

@@ -109,18 +109,23 @@ public class SongClockTests
     }
 
     [Fact]
-    public void The_song_time_is_the_play_time_of_the_audio_source()
+    public void The_song_time_is_the_samples_played_less_the_output_latency_and_the_players_offset()
     {
         using var rig = new ClockRig(TrackChart(120, 1));
+        var output = Assert.IsType<VirtualAudioOutput>(Audio.Output);
+        output.SimulatedLatency = 0.04;
         rig.Start();
+        long startFrame = output.FramesProduced;
         rig.Env.Host.RunFrames(120);
+        double played = (output.FramesProduced - startFrame) / (double)Audio.OutputRate;
+        Assert.Equal(2.0, played, 4);
         var source = rig.Clock.musicPlayer!.instrumentalSource!;
-        Assert.Equal(source.Time, rig.Time, 4);
-        Assert.InRange(rig.Time, 2f - 2 * ClockRig.Dt, 2f + ClockRig.Dt);
+        Assert.Equal(played - 0.04, source.TimeDouble, 6); // heard 0.04 s after it was mixed
+        Assert.Equal(played - 0.04, rig.Time, 4);           // and taken off once only
 
-        // the player's own audio offset is taken off the heard time
+        // the player's own audio offset is taken off the heard time as well
         Audio.UserOffset = 0.05;
-        try { Assert.Equal(source.Time - 0.05f, rig.Time, 4); }
+        try { Assert.Equal(played - 0.04 - 0.05, rig.Time, 4); }
         finally { Audio.UserOffset = 0; }
     }
 
@@ -270,6 +275,22 @@ public class SongClockTests
     }
 
     [Fact]
+    public void The_song_clock_stops_ticking_beats_in_the_last_delay_before_the_end()
+    {
+        // 120 bpm with ticks 0.05 + 0.42 s after each beat: 0.47, 0.97, 1.47, 1.97, 2.47, and 2.97, which falls in the
+        // last 0.05 s of the 3 s song and is not ticked
+        using var rig = new ClockRig(TrackChart(120, 1), seconds: 3, delayCustom: 0.42f);
+        rig.Start();
+        rig.RunTo(3f);
+        rig.Env.Host.RunFrames(3);
+        Assert.Equal(3f, rig.Time);
+        Assert.Equal(5, rig.Clock.beatIndex);
+        var songTicks = rig.Probe.times.Where(t => t >= 0.1f && t < 2.95f).ToList();
+        Assert.Equal(5, songTicks.Count);
+        Assert.Equal(149f / 60, songTicks[^1], 4); // the first frame past 2.47 s (song time moves in 1/60 s frames)
+    }
+
+    [Fact]
     public void Before_the_audio_plays_ticks_follow_the_scene_time()
     {
         using var rig = new ClockRig(TrackChart(120, 1), load: false);
@@ -281,8 +302,9 @@ public class SongClockTests
         rig.Clock.Init(rig.Song, null, rig.Map);
         rig.Probe.times.Clear();
         rig.Env.Host.RunSeconds(2.1f);
-        // every 0.5 s of scene time (the count starts from the scene's load time)
-        Assert.InRange(rig.Probe.times.Count, 3, 5);
+        // every 0.5 s of scene time (the count starts from the scene's load time): scene time runs from 1 to 3.1 s,
+        // 0.775 to 2.875 s past the 0.225 s delay, so the first frame ticks for the beats passed, then 1, 1.5, 2, 2.5
+        Assert.Equal(5, rig.Probe.times.Count);
         Assert.All(rig.Probe.times, t => Assert.Equal(0f, t, 3));
     }
 
@@ -536,7 +558,7 @@ public class SongClockAllocationTests
         long engineBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 240; frame++) env.Host.Step(1f / 60f);
         long engineBytes = GC.GetAllocatedBytesForCurrentThread() - engineBefore;
-        Assert.True(handed > 50);
+        Assert.Equal(91, handed); // the notes from 0 to 4.5 s, one each 0.05 s
         Assert.True(r.ticks > 5);
         Assert.True(clockBytes <= engineBytes + 1024, $"clock frames allocated {clockBytes} bytes, engine frames alone {engineBytes}");
     }

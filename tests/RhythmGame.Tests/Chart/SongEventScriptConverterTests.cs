@@ -8,7 +8,7 @@ namespace RhythmGame.Tests.Chart;
 public class SongEventScriptConverterTests
 {
     /// <summary>Converts a script the way the event track does: rewrite, then the step and then the beat records.</summary>
-    private static List<NoteEventData> Convert(string script)
+    private static List<NoteEventData> Convert(string? script)
     {
         var s = C.StepConditionsToBeat(C.NormalizeScript(script));
         var all = C.ParseStepEvents(s);
@@ -154,26 +154,29 @@ public class SongEventScriptConverterTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("   \n\n  ")]
-    [InlineData("(((((")]
-    [InlineData("))))if curBeat")]
-    [InlineData("if curBeat")]
-    [InlineData("if curStep")]
-    [InlineData("if curBeat == 1 then\n if curBeat == 2 then\n if curStep == then\n")]
-    [InlineData("if curBeat % -2147483648 then\n foo(1)\nend")]
-    [InlineData("if curBeat == 1 or or then\n foo(1) end end end")]
-    [InlineData("if curBeat >= 1 and <= then\n foo(1)")]
-    public void Malformed_scripts_never_throw(string? script)
+    [InlineData(null, "", false)]
+    [InlineData("", "", false)]
+    [InlineData("   \n\n  ", "", false)]
+    [InlineData("(((((", "", false)]
+    [InlineData("))))if curBeat", "", false)]
+    [InlineData("if curBeat", "", false)]
+    [InlineData("if curStep", "", false)]
+    [InlineData("if curBeat == 1 then\n if curBeat == 2 then\n if curStep == then\n", "", true)]
+    [InlineData("if curBeat % -2147483648 then\n foo(1)\nend", "foo@0", false)] // below beat 1000 only 0 divides by 2^31
+    [InlineData("if curBeat == 1 or or then\n foo(1) end end end", "foo@1", true)]  // the empty "or" parts are skipped
+    [InlineData("if curBeat >= 1 and <= then\n foo(1)", "", true)]
+    public void Malformed_scripts_make_only_the_records_they_spell_out(string? script, string records, bool warns)
     {
         using var env = new ChartTestEnv();
-        var s = C.StepConditionsToBeat(C.NormalizeScript(script));
-        _ = C.ParseStepEvents(script);
-        _ = C.ParseBeatEvents(script);
-        _ = C.ParseStepEvents(s);
-        _ = C.ParseBeatEvents(s);
-        foreach (var line in (script ?? "").Split('\n')) _ = C.ConvertActionLine(line, new List<int> { 1 }, new List<int> { 2 });
+        static string Summary(IEnumerable<NoteEventData> r) => string.Join(" ", r.Select(x => x.eventName + "@" + x.curBeat));
+        Assert.Equal(records, Summary(Convert(script)));
+        var raw = C.ParseStepEvents(script);
+        raw.AddRange(C.ParseBeatEvents(script));
+        Assert.Equal(records, Summary(raw));
+        Assert.Equal(warns, env.Logs.Any(l => l.level == LogLevel.Warning));
+        Assert.DoesNotContain(env.Logs, l => l.level == LogLevel.Error);
+        foreach (var line in (script ?? "").Split('\n'))
+            Assert.All(C.ConvertActionLine(line, new List<int> { 1 }, new List<int> { 2 }), r => Assert.Equal("foo", r.eventName));
     }
 
     [Fact]

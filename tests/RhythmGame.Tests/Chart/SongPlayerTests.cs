@@ -107,7 +107,7 @@ public class SongPlayerTests
         WriteSong(env, "half_Inst", 1);
         var player = NewPlayer(out var events);
         player.LoadSongAudio(new Song { id = "half", hasVocal = true }, (MapData?)null);
-        StepUntil(env, () => player.instrumentalSource!.Clip is not null);
+        Assert.True(StepUntil(env, () => player.instrumentalSource!.Clip is not null), "the instrumental track did not load");
         env.Host.RunFrames(5);
         Assert.Equal(new[] { "error" }, events);
         Assert.False(player.isLoaded);

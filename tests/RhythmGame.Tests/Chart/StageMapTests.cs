@@ -293,9 +293,15 @@ public class StageMapTests
             chart.Init(songId, songId, map);
             Assert.Null(chart.loadError);
             Assert.NotEmpty(chart.boxes);
-            Assert.True(chart.bpm > 0);
+            Assert.Equal(SongTempo[songId], chart.bpm);
         }
     }
+
+    /// <summary>The tempo each built-in song is written in, in every difficulty.</summary>
+    private static readonly Dictionary<string, int> SongTempo = new()
+    {
+        ["tutorial"] = 100, ["sunrise-run"] = 118, ["neon-alley"] = 132, ["skyline-duel"] = 148,
+    };
 
     [Fact]
     public void The_songs_are_tuned_apart()
@@ -304,7 +310,7 @@ public class StageMapTests
         var tutorial = StageMaps.GetBuiltInMap("tutorial")!;
         var duel = StageMaps.GetBuiltInMap("skyline-duel")!;
         Assert.Equal(0, tutorial.enemyDamage);
-        Assert.True(duel.enemyDamage > 0);
+        Assert.Equal(1f, duel.enemyDamage);
         Assert.True(duel.hpReduceWhenPressWrong > tutorial.hpReduceWhenPressWrong);
     }
 

@@ -77,15 +77,6 @@ public sealed class BuiltInContentTests
     [InlineData("maps/skyline-duel")]
     public void Stage_template_of_every_built_in_song_exists(string path) => Loaded_template_exists(path);
 
-    /// <summary>Templates of the later collections; the loading overlays fall back to layouts built in code when their
-    /// template is absent.</summary>
-    [Theory(Skip = "the collections ship with the code that defines their components")]
-    [InlineData("SceneLoadingCanvas")]
-    [InlineData("AlphaLoadingCanvas")]
-    [InlineData("combotexts/ComboTextResourceCollection")]
-    [InlineData("gacha/GachaMasterCollection")]
-    public void Later_template_exists(string path) => Loaded_template_exists(path);
-
     /// <summary>The tutorial dialogs and hints are built in code and registered under the names the game loads.</summary>
     [Theory]
     [InlineData("maps/TutorialLoseDialogCanvas")]

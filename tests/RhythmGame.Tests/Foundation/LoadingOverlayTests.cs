@@ -134,7 +134,7 @@ public sealed class LoadingOverlayTests : FoundationTestBase
         a.StartLoading(0.5f);
         Assert.Equal(0f, a.Opacity);
         host.RunSeconds(0.25f, Dt);
-        Assert.InRange(a.Opacity, 0.3f, 0.7f);
+        Assert.Equal(0.48f, a.Opacity, 4); // 12 frames of 0.02 s: 0.24 s of the 0.5 s fade
         host.RunSeconds(0.3f, Dt);
         Assert.Equal(1f, a.Opacity);
         a.EndLoading(0.5f);

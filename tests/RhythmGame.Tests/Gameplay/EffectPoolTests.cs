@@ -64,7 +64,7 @@ public sealed class EffectPoolTests : GameplayTestBase
             gc.PlayBoxTouchedEffectTextByState(HitJudgement.PERFECT);
             host.RunSeconds(0.1f);
         }
-        Assert.InRange(PoolObjects(id), 1, 13);
+        Assert.Equal(10, PoolObjects(id));
         host.RunSeconds(1.5f);
         Assert.Empty(gc.textScoreBonusEffectPoolHash[id].Used);
     }
@@ -134,7 +134,7 @@ public sealed class EffectPoolTests : GameplayTestBase
             host.RunSeconds(0.05f);
         }
         var pool = gc.touchEffectPoolHash["default"];
-        Assert.InRange(pool.Free.Count + pool.Used.Count, 1, 13);
+        Assert.Equal(10, pool.Free.Count + pool.Used.Count); // one each 0.05 s, each lives 0.5 s
         host.RunSeconds(1f);
         Assert.Empty(pool.Used);
     }

@@ -114,11 +114,17 @@ public class GameDebugTests : GameplayTestBase
     }
 
     [Fact]
-    public void The_static_skip_without_a_game_does_nothing()
+    public void The_static_skip_moves_the_running_game_and_without_one_does_nothing()
     {
+        gc.timeMoving = 2f;
+        gc.movingClock = 1f;
         GameController.THIS = null;
         GameController.DebugSkipTimeStatic(5f);
+        Assert.Equal(1f, gc.movingClock);
+
         GameController.THIS = gc;
+        GameController.DebugSkipTimeStatic(5f);
+        Assert.Equal(1f + 2f + 5f, gc.movingClock); // the box clock jumps by the travel time and the skip
     }
 
     [Fact]

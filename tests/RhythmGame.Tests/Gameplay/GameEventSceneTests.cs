@@ -187,7 +187,7 @@ public class GameSceneStageCameraTests
         var stageCam = game.mapCamera!;
         var mainCam = game.mainCamera!;
         Assert.NotNull(stageCam);
-        Assert.True(game.mapCameraSize > 0f);
+        Assert.Equal(6f, game.mapCameraSize, 3);
         var stageLayer = game.mapData!.Entity.Layer;
         Assert.True(stageCam.SeesLayer(stageLayer));
         Assert.False(mainCam.SeesLayer(stageLayer));

@@ -251,12 +251,16 @@ public sealed class GameOverTests : GameplayTestBase
         string path = Path.Combine(dataDir, "out", "result.json");
         gc.score = 77;
         gc.perfectCount = 3;
+        gc.goodCount = 2;
+        gc.coolCount = 1;
         gc.FillResultData(PlayOutcome.WIN);
         Assert.True(PlayResultJson.Write(path, gc.playResultRecord, PlayOutcome.WIN, DataTransaction.Instance));
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
         Assert.Equal("WIN", doc.GetProperty("outcome").GetString());
         Assert.Equal(77, doc.GetProperty("score").GetInt32());
         Assert.Equal(3, doc.GetProperty("perfectCount").GetInt32());
+        Assert.Equal(2, doc.GetProperty("goodCount").GetInt32());
+        Assert.Equal(1, doc.GetProperty("coolCount").GetInt32());
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp*"));
     }
 }

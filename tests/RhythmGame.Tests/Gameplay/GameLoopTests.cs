@@ -219,10 +219,10 @@ public class GameLoopTests
         var notes = Chart();
         using var f = new GameSceneFixture(notes);
         f.RunUntil(() => f.Game.boxesPassed >= 3, 8f);
-        // three boxes passed: two player boxes and the opponent box at most counted as player notes
-        Assert.True(f.Game.boxSquarePool!.Free.Count >= 1);
+        // the three boxes passed are the player's notes at 1, 1.5 and 2 s (the opponent's comes at 2.5 s)
+        Assert.Equal(2, f.Game.boxSquarePool!.Free.Count);
         Assert.All(f.Game.boxSquarePool.Used, e => Assert.True(e.ActiveSelf));
-        Assert.True(f.Game.notesPassed <= f.Game.boxesPassed);
+        Assert.Equal(3, f.Game.notesPassed);
     }
 
     [Fact]

@@ -88,6 +88,8 @@ public sealed class JudgementRulesTests
     [InlineData(0, 0, 0, 1, 0, 25f)]
     [InlineData(0, 0, 0, 0, 3, 0f)]
     [InlineData(1, 0, 0, 0, 2, 33.33f)]
+    [InlineData(2, 1, 0, 0, 0, 91.66f)]  // 91.666…: cut, where rounding would give 91.67
+    [InlineData(0, 2, 0, 0, 1, 50f)]
     public void AccuracyIsCutToTwoDecimals(int perfect, int good, int cool, int bad, int miss, float expected)
         => Assert.Equal(expected, JudgementRules.Accuracy(perfect, good, cool, bad, miss));
 

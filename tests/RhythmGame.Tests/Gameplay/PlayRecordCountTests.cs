@@ -25,9 +25,9 @@ public class PlayRecordCountTests : PlayFieldFixture
         Assert.Equal(2, taps.Count);
         var record = controller.playResultRecord;
         Assert.Equal(1, record.perfectCount);
-        Assert.Equal(1, record.goodCount + record.coolCount + controller.badCount); // the late one
+        Assert.Equal((0, 0, 1), (record.goodCount, record.coolCount, controller.badCount)); // the late one
         Assert.Equal(new[] { 1, 2 }, record.pressedLanes);
-        Assert.True(controller.score > 0);
+        Assert.Equal(5 + 2, controller.score); // on normal: the PERFECT 3 + 1 + 1, then the BAD 0 + 1 + 1
 
         VirtualInput.FingerUp(0, OnLane(1));
         VirtualInput.KeyUp(Key.J);

@@ -3,6 +3,7 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Progression;
 
 namespace RhythmGame.Tests.Gameplay;
 
@@ -141,7 +142,53 @@ public sealed class ScoringTests : GameplayTestBase
         Assert.Same(box, screen.touchNoteTarget);
         Assert.Equal(15f, bar.currentHealth);
         Assert.Equal(1, gc.combo);
-        Assert.True(gc.score > 0);
+        Assert.Equal(5, gc.score); // a first PERFECT on normal: 3 + difficulty 1 + 1
+    }
+
+    [Fact]
+    public void EachJudgementIsCountedApartInTheRecordAndTheResult()
+    {
+        foreach (float y in new[] { 0.2f, 0.6f, 0.8f, -0.85f, 0.95f }) MakeBox(y).touchedBox(0f, 0f);
+        var record = gc.playResultRecord;
+        Assert.Equal((1, 1, 2), (record.perfectCount, record.goodCount, record.coolCount));
+        Assert.Equal(1, gc.badCount);
+
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.Equal((1, 1, 2), (record.perfectCount, record.goodCount, record.coolCount));
+        var t = DataTransaction.Instance;
+        Assert.Equal((1, 1, 2, 1), (t.perfectCount, t.goodCount, t.coolCount, t.badCount));
+        Assert.Equal(60f, record.accuracy); // (1 + 0.75 + 2 × 0.5 + 0.25) / 5
+    }
+
+    [Theory]
+    // play time 2.0 s, note due at 1.5 s, fixed delays 0.05 + 0.175 s, the player's note delay in ms
+    [InlineData(0f, 0.275f)]
+    [InlineData(40f, 0.235f)]
+    [InlineData(-30f, 0.305f)]
+    public void TapLatenessTakesOffTheDelaysAndThePlayersNoteDelay(float noteDelayMs, float late)
+    {
+        gc.noteDelayMs = noteDelayMs;
+        Assert.Equal(late, gc.TapLateness(2f, 1.5f), 4);
+    }
+
+    private sealed class LuckyBoost : LuckyItemManager
+    {
+        public override float GetScoreBoost() => 1.5f;
+    }
+
+    [Fact]
+    public void AnActiveLuckyItemMultipliesThePoints()
+    {
+        level.gameDifficultMode = LevelController.Difficulty.easy;
+        LuckyItemManager.ins = new Entity("lucky").AddComponent<LuckyBoost>();
+        try
+        {
+            MakeBox(0f).touchedBox(0f, 0f); // a first PERFECT on easy: 4 points
+            Assert.Equal(6, gc.score);
+            gc.AddScore(10);
+            Assert.Equal(6 + 15, gc.score);
+        }
+        finally { LuckyItemManager.ins = null; }
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class StageEffectTests : FoundationTestBase
         var (fx, subject, _) = Echoes(0.1f, 0.25f);
         host.RunSeconds(1f);
         int made = fx.echoPool.Used.Count + fx.echoPool.Free.Count;
-        Assert.InRange(made, 2, 4); // about 0.25 / 0.1 echoes alive at once
+        Assert.Equal(3, made); // an echo each 0.1 s that lives 0.25 s: three alive at once
         host.RunSeconds(2f);
         Assert.Equal(made, fx.echoPool.Used.Count + fx.echoPool.Free.Count);
         Assert.All(fx.echoPool.Free, e => Assert.False(e.ActiveSelf));
@@ -172,7 +172,7 @@ public class StageEffectTests : FoundationTestBase
         Assert.Equal(1f, r.Alpha);
 
         host.RunSeconds(1.5f);
-        Assert.InRange(ring.Transform.LocalScale.X, 1f, 6.9f); // on its way, eased
+        Assert.Equal(5.25f, ring.Transform.LocalScale.X, 3); // on its way, eased
         Assert.InRange(r.Alpha, 0.05f, 0.95f);
         host.RunSeconds(1.5f);
         Assert.True(ring.ActiveSelf);

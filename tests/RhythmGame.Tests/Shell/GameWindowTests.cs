@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -28,21 +29,22 @@ public sealed class GameWindowTests : IDisposable
     /// <summary>Lane 0 (purple) and lane 2 (green) note colours; the tutorial's stage and characters hardly use them.</summary>
     private static readonly (int r, int g, int b)[] NoteColours = { (194, 77, 214), (22, 214, 107) };
 
-    [Fact]
+    [WindowFact]
     public void MidSongScreenshotShowsBoxesReceptorsAndTheDisplay()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the game window test needs an X server (CI runs the tests under xvfb-run). Skipped.");
-            return;
-        }
+        WindowTestEnvironment.RequireDisplay();
         var shot = Path.Combine(dir, "game.png");
-        // 16 s after the start (load, count-in and lead-in take some 4 to 6 s) the song is 10 to 12 s in, amid the
-        // tutorial's first player phrase with boxes in lanes 0 and 2; seconds rather than frames, so that a slow
-        // machine drawing fewer frames still takes the picture at that point of the song
-        var (code, text) = RunGame("--song", "tutorial", "--autoplay", "--seconds", "16", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        // 9.5 s into the song, as the tutorial's first player phrase comes in: its boxes in lanes 0 and 2 (due at 9.6,
+        // 10.2 and 10.8 s) are on the field. The picture is taken at that song time however long the start took (the
+        // seconds only keep a stuck run from hanging)
+        var (code, text) = RunGame("--song", "tutorial", "--autoplay", "--until-song-time", "9.5", "--seconds", "120",
+            "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"exit {code}: {text}");
         Assert.True(File.Exists(shot), "no screenshot was written: " + text);
+        var stop = System.Text.RegularExpressions.Regex.Match(text, @"Stopped at song time (\d+\.\d+) s");
+        Assert.True(stop.Success, "the run did not stop at a song time: " + text);
+        double at = double.Parse(stop.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(at, 9.5, 10.0); // the first frame at 9.5 s or later
         var png = Png.Decode(File.ReadAllBytes(shot));
         int w = png.Width, h = png.Height;
         output.WriteLine($"screenshot {w}x{h}");

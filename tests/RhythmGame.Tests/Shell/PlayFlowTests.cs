@@ -41,9 +41,10 @@ public sealed class PlayFlowTests : FoundationTestBase
     }
 
     [Theory]
-    [InlineData("tutorial", LevelController.Difficulty.normal)]
-    [InlineData("sunrise-run", LevelController.Difficulty.hard)]
-    public void AutoPlayJudgesEveryPlayerNoteAtTheLineAndMissesNone(string songId, LevelController.Difficulty difficulty)
+    // the player notes of the chart (3 and 5 of them long) and the points of all of them PERFECT in one combo
+    [InlineData("tutorial", LevelController.Difficulty.normal, 21, 327)]
+    [InlineData("sunrise-run", LevelController.Difficulty.hard, 60, 2145)]
+    public void AutoPlayJudgesEveryPlayerNoteAtTheLineAndMissesNone(string songId, LevelController.Difficulty difficulty, int notes, int score)
     {
         string path = Path.Combine(dataDir, "result.json");
         var o = HostOptions.Parse(new[] { "--song", songId, "--difficulty", difficulty.ToString(), "--autoplay", "--result-json", path });
@@ -62,7 +63,7 @@ public sealed class PlayFlowTests : FoundationTestBase
             return File.Exists(path);
         }, SongFrames, Dt), "the song did not end");
 
-        Assert.True(seen.Count > 10, "only " + seen.Count + " player boxes were seen");
+        Assert.Equal(notes, seen.Count);
         // pooled box objects are reused after the opponent's boxes were tapped: each one still shows its note
         Assert.Equal(seen.Count, shown.Count);
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
@@ -73,7 +74,7 @@ public sealed class PlayFlowTests : FoundationTestBase
         Assert.Equal(seen.Count, Count("perfectCount") + Count("goodCount") + Count("coolCount") + Count("badCount"));
         // the box is tapped on the frame it reaches the line
         Assert.Equal(seen.Count, Count("perfectCount"));
-        Assert.True(Count("score") > 0);
+        Assert.Equal(score, Count("score"));
         Assert.Equal(100, doc.GetProperty("accuracy").GetDouble());
     }
 
@@ -123,11 +124,12 @@ public sealed class PlayFlowTests : FoundationTestBase
 
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
         int Count(string name) => doc.GetProperty(name).GetInt32();
-        Assert.True(seen.Count > 10);
-        Assert.True(presses >= seen.Count);
+        Assert.Equal(21, seen.Count); // the tutorial's player notes
+        Assert.Equal(seen.Count, presses);
         Assert.Equal(0, Count("missCount"));
-        Assert.Equal(seen.Count, Count("perfectCount") + Count("goodCount") + Count("coolCount") + Count("badCount"));
-        Assert.True(Count("score") > 0);
+        Assert.Equal(seen.Count, Count("perfectCount")); // each pressed on the frame it reached the line
+        // the same PERFECT combo as auto play (327): the 3 points less come from how long the three holds were held
+        Assert.Equal(324, Count("score"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Xunit.Abstractions;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -21,14 +22,10 @@ public sealed class WindowSmokeTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowOpensDrawsAndSavesAScreenshotThatIsNotBlank()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window smoke test needs an X server (CI runs the tests under xvfb-run). Skipped.");
-            return;
-        }
+        WindowTestEnvironment.RequireDisplay();
         var shot = Path.Combine(dir, "shot.png");
         var (code, text) = RunGame("--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"exit {code}: {text}");
