@@ -134,7 +134,7 @@ public partial class LevelController
                 return;
             }
             songData = cached;
-            songData.ProcessSongs();
+            songData.DeleteExpiredSongAssets();
             DebugLog.Log("Load list song from cache");
         }
         catch (InvalidDataException ex)
@@ -383,8 +383,8 @@ public partial class LevelController
                 Log.Error("The cached catalogue " + Path.GetFileName(path) + " cannot be deleted: " + ex.Message);
             }
         }
-        songData?.ClearAllSongAssets();
-        songDataAds?.ClearAllSongAssets();
+        songData?.DeleteAllSongAssets();
+        songDataAds?.DeleteAllSongAssets();
     }
 
     // ------------------------------------------------------------------ modes and scenes

@@ -25,13 +25,6 @@ public sealed class GameActivityCenter : Singleton<GameActivityCenter>
     }
 }
 
-/// <summary>A gacha item reward (item and count).</summary>
-public sealed class GachaItemData
-{
-    public string itemId = "";
-    public int count;
-}
-
 public enum LuckyItemKind { LuckyStar = 0, LuckyStarItemBoost = 1 }
 
 /// <summary>Lucky items; none exist until their controllers are added, so <see cref="ins"/> stays none.</summary>
