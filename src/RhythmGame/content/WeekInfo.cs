@@ -9,7 +9,8 @@ public class WeekInfo
     public string weekId = "", weekName = "", modId = "", modName = "";
     public Sprite? iconMyPlayer;
     public Sprite? iconOP;
-    public bool canExpand, isExpand, isMainWeek;
+    public bool canExpand = true;
+    public bool isExpand, isMainWeek;
 }
 
 /// <summary>How one week leads to others.</summary>
