@@ -128,4 +128,44 @@ public sealed class AssetClientTests : FoundationTestBase, IClassFixture<Catalog
         }
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(target)!));
     }
+
+    /// <summary>Steps the routine form on the host and collects its records.</summary>
+    private List<object> Records(string path, bool allowCache)
+    {
+        var records = new List<object>();
+        var client = new AssetClient { TimeoutSeconds = 1f };
+        bool done = false;
+        IEnumerator<object?> Collect()
+        {
+            var r = client.Download(srv.Url(path), target, allowCache);
+            while (r.MoveNext())
+            {
+                if (r.Current is not null) records.Add(r.Current);
+                yield return null;
+            }
+            done = true;
+        }
+        RoutineRunner.Run(Collect());
+        Assert.True(host.RunUntil(() => done, 60 * 10));
+        return records;
+    }
+
+    [Fact]
+    public void The_routine_form_yields_progress_then_one_outcome()
+    {
+        File.WriteAllText(target, "old");
+        var cached = Assert.IsType<HttpSuccessResult>(Assert.Single(Records("good.bundle", allowCache: true)));
+        Assert.True(cached.fromCache);
+        Assert.Equal("old", cached.text);
+
+        var fresh = Records("good.bundle", allowCache: false);
+        Assert.All(fresh.SkipLast(1), r => Assert.IsType<HttpProgressResult>(r));
+        var ok = Assert.IsType<HttpSuccessResult>(fresh[^1]);
+        Assert.False(ok.fromCache);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(srv.Root, "good.bundle")), ok.bytes);
+
+        var empty = Records("fail/empty", allowCache: false);
+        Assert.Equal(AssetClient.EmptyFileMessage, Assert.IsType<HttpErrorResult>(empty[^1]).message);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(srv.Root, "good.bundle")), File.ReadAllBytes(target));
+    }
 }
