@@ -28,7 +28,8 @@ public static class CatalogueBundle
                                        or System.Text.Json.JsonException or NullReferenceException or FormatException)
         {
             // every way a bundle can be broken ends here as one message
-            error = ex.Message;
+            error = ex is InvalidDataException ? ex.Message.TrimEnd('.')
+                : "asset bundle '" + Path.GetFileName(path) + "' is corrupt (" + ex.GetType().Name + ")";
             return null;
         }
         finally
