@@ -3,6 +3,19 @@ using Raylib_cs;
 
 // Rebuilds the game's built-in content from the sources in tools/RhythmGame.ContentGen.
 //   dotnet run --project tools/RhythmGame.ContentGen -- [songs] [--out src/RhythmGame/assets]
+//   dotnet run --project tools/RhythmGame.ContentGen -- catalogue-bundle --out FILE [--coin-bonus id=N] [--add-song id]
+if (args.Length > 0 && args[0] == "catalogue-bundle")
+{
+    try
+    {
+        return Catalogue.BundleCommand(args[1..]);
+    }
+    catch (ArgumentException ex)
+    {
+        Console.Error.WriteLine(ex.Message);
+        return 2;
+    }
+}
 string outDir = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/RhythmGame/assets"));
 var what = new List<string>();
 for (int i = 0; i < args.Length; i++)
@@ -73,8 +86,15 @@ if (All("sounds"))
     Console.WriteLine("sounds: effects and menu music");
 }
 
+if (All("catalogues"))
+{
+    Catalogue.Write(outDir);
+    Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest");
+}
+
 if (All("translations"))
 {
     Translations.Write(outDir);
     Console.WriteLine("translations: TextTranslator");
 }
+return 0;

@@ -61,6 +61,9 @@ public static class Assets
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
+        // data assets name sprites, clips, templates and other data assets as {"$asset": path}, as templates do
+        TypeInfoResolver = AssetReferenceJson.Resolver(),
+        Converters = { new AssetReferenceJson.EngineObjectFactory(), new System.Text.Json.Serialization.JsonStringEnumConverter() },
     };
 
     /// <summary>Registers a loader for a target type (and its subtypes asked for by base type) and file extensions (".png").</summary>
@@ -130,7 +133,11 @@ public static class Assets
                 finally { CurrentPath = outer; }
             }
         }
-        if (result is not null) cache[(path, type)] = result;
+        if (result is not null)
+        {
+            cache[(path, type)] = result;
+            AssetReferenceJson.Remember(result, path);
+        }
         return result;
     }
 

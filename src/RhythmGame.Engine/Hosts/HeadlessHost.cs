@@ -10,6 +10,9 @@ public sealed class HeadlessHost : IDisposable
     public NullPlatform Platform { get; }
     public float DefaultDelta { get; set; } = 1f / 60f;
     public double Now => now;
+    /// <summary>When set, a frame that runs while web requests are pending also lasts its time in real time, so the
+    /// virtual clock keeps pace with the network (time-outs and waits measured on it mean real seconds).</summary>
+    public bool PaceWhileRequestsRun { get; set; }
     /// <summary>Raised after the clock moved and before the frame runs (the virtual audio device pulls samples here).</summary>
     public static event Action<double>? ClockAdvanced;
 
@@ -41,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
     public void Step(float? dt = null)
     {
         float d = dt ?? DefaultDelta;
+        if (PaceWhileRequestsRun && Web.WebRequest.PendingCount > 0) Thread.Sleep(TimeSpan.FromSeconds(d));
         now += d;
         ClockAdvanced?.Invoke(d);
         EngineCore.RunFrame(d);

@@ -29,6 +29,9 @@ public sealed class WebRequest : IAsyncOp, IDisposable
     /// <summary>Time-out in seconds given to new requests.</summary>
     public static float DefaultTimeout { get; set; } = 30f;
 
+    /// <summary>Requests sent and not finished yet.</summary>
+    public static int PendingCount => WebRequests.Count;
+
     /// <summary>Turns downloaded bytes into an audio clip (bytes, name, extension with dot). When unset, the asset
     /// loaders registered for the type named "AudioClip" are used.</summary>
     public static Func<byte[], string, string, Asset?>? AudioDecoder { get; set; }

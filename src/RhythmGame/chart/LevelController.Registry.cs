@@ -117,34 +117,24 @@ public partial class LevelController
         ResetDifficultyToDefault();
     }
 
-    /// <summary>Loads the downloaded catalogue kept from an earlier run, when there is one.</summary>
+    /// <summary>Loads the downloaded catalogue kept from an earlier run, when there is one. A cached file that cannot
+    /// be read, holds no catalogue or lists a song whose map can never be had is set aside (and its stamp dropped, so
+    /// the next refresh fetches it again); the built-in catalogue is used instead.</summary>
     public void LoadCachedSongData()
     {
         var path = SongData.AbsoluteCachedSongDataAssetPath;
         if (!File.Exists(path)) return;
-        AssetBundle? bundle = null;
-        try
+        var cached = CatalogueBundle.OpenChecked(path, out var error, out _);
+        if (cached is null)
         {
-            bundle = AssetBundle.LoadFromFile(path);
-            var name = Array.Find(bundle.AssetNames, n => n.Contains(".asset", StringComparison.Ordinal));
-            var cached = name is null ? null : bundle.LoadAsset<SongData>(name);
-            if (cached is null)
-            {
-                Log.Error("The cached song catalogue holds no catalogue; the built-in one is used.");
-                return;
-            }
-            songData = cached;
-            songData.ProcessSongs();
-            DebugLog.Log("Load list song from cache");
+            Log.Error("The cached song catalogue cannot be used (" + error + "); the built-in one is used.");
+            CatalogueBundle.MoveAside(path);
+            Prefs.DeleteKey(ProfileStore.KeySongData);
+            return;
         }
-        catch (InvalidDataException ex)
-        {
-            Log.Error("The cached song catalogue cannot be read (" + ex.Message + "); the built-in one is used.");
-        }
-        finally
-        {
-            bundle?.Unload(false);
-        }
+        songData = cached;
+        songData.DeleteExpiredSongAssets();
+        DebugLog.Log("Load list song from cache");
     }
 
     public void ResetDifficultyToDefault()
@@ -383,8 +373,8 @@ public partial class LevelController
                 Log.Error("The cached catalogue " + Path.GetFileName(path) + " cannot be deleted: " + ex.Message);
             }
         }
-        songData?.ClearAllSongAssets();
-        songDataAds?.ClearAllSongAssets();
+        songData?.DeleteAllSongAssets();
+        songDataAds?.DeleteAllSongAssets();
     }
 
     // ------------------------------------------------------------------ modes and scenes

@@ -39,6 +39,7 @@ public partial class LevelController
                 weekName = f.singer,
                 modId = !string.IsNullOrEmpty(f.modId) ? f.modId : idParts.Length < 2 ? f.weekId : idParts[0],
                 modName = !string.IsNullOrEmpty(f.modName) ? f.modName : f.singer,
+                iconMyPlayer = f.myCharacterIcon,
                 iconOP = f.opCharacterIcon,
             });
         }

@@ -6,12 +6,6 @@ namespace RhythmGame.Content;
 // Least form that the game needs so far of a service built with its own subsystem later: song and selection members the game set-up uses
 public static class SongSetupSeams
 {
-    extension(Song song)
-    {
-        public string StartAnimationPrefabId => "";
-        public Song Copy() => song;
-    }
-
     extension(SelectedCharacterResource r)
     {
         public CharacterResourceLoader? Hero => null;

@@ -1,3 +1,5 @@
+using RhythmGame.Engine.Rendering;
+
 namespace RhythmGame.Content;
 
 /// <summary>A week entry of the song lists.</summary>
@@ -5,9 +7,10 @@ public class WeekInfo
 {
     public int week;
     public string weekId = "", weekName = "", modId = "", modName = "";
-    /// <summary>Name of the opponent's icon picture.</summary>
-    public string iconOP = "";
-    public bool canExpand, isExpand, isMainWeek;
+    public Sprite? iconMyPlayer;
+    public Sprite? iconOP;
+    public bool canExpand = true;
+    public bool isExpand, isMainWeek;
 }
 
 /// <summary>How one week leads to others.</summary>

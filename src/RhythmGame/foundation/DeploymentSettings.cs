@@ -37,6 +37,10 @@ public sealed class DeploymentSettings
         "ADNET_BANNER_ID", "ADNET_FULL_ID", "ADNET_REWARD_ID", "ADNET_REWARD_FULL_ID", "ADNET_OPEN_ADS_ID",
     };
 
+    /// <summary>The whole-number <see cref="GameConfig"/> fields that take a deployment value of the same name:
+    /// whether backend calls and catalogue downloads are made at all.</summary>
+    public static readonly string[] NumberFields = { "IS_CALL_API_REQUEST" };
+
     private readonly Dictionary<string, string> file;
     private readonly Func<string, string?> env;
 
@@ -88,11 +92,18 @@ public sealed class DeploymentSettings
     public void ApplyToGameConfig()
     {
         var t = typeof(GameConfig);
-        foreach (var name in ConfigFields)
+        foreach (var name in ConfigFields.Concat(NumberFields))
         {
             var v = Get(name);
             if (v.Length == 0) continue;
-            t.GetField(name, BindingFlags.Public | BindingFlags.Static)?.SetValue(null, v);
+            var field = t.GetField(name, BindingFlags.Public | BindingFlags.Static);
+            if (field is null) continue;
+            if (field.FieldType == typeof(string)) field.SetValue(null, v);
+            else if (field.FieldType == typeof(int))
+            {
+                if (int.TryParse(v.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)) field.SetValue(null, n);
+                else Log.Warning("The deployment value " + name + " is not a whole number; its default stays.");
+            }
         }
         if (!Has("SHARE_TEXT") && Has("MAIN_GAME_NAME")) GameConfig.SHARE_TEXT = "Come play this piano game : " + GameConfig.MAIN_GAME_NAME;
         if (Has(BackendKey)) GameConfig.LIST_KEYS = new() { Get(BackendKey) };

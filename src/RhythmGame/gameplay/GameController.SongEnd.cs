@@ -240,9 +240,9 @@ public partial class GameController
         {
             // at least one item; the upper bound is exclusive of the configured maximum
             int n = RewardRandom.Next(1, Math.Max(2, GameConfig.MAX_NUM_ITEM_BONUS_EACH_SONG));
-            string id = master.itemRequire?.id ?? "";
-            PlayerProgressStore.AddGachaItems(id, n);
-            t.listGachaItemRewards.Add(new GachaItemData { itemId = id, count = n });
+            var item = master.itemRequire ?? new GachaItemRequire();
+            PlayerProgressStore.AddGachaItems(item.id, n);
+            t.listGachaItemRewards.Add(new GachaItemData(item, n));
         }
     }
 

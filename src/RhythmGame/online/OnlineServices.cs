@@ -91,6 +91,10 @@ public sealed class ApplicationClient
 {
     public static ApplicationClient Instance { get; } = new();
     public LeaderboardClient LeaderboardClient { get; } = new();
+
+    private AssetClient? assetClient;
+    /// <summary>The client that downloads files to a chosen path (made on first use).</summary>
+    public AssetClient AssetClient => assetClient ??= new AssetClient();
 }
 
 public static class SongLeaderboardController

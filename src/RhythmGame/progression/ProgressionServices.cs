@@ -3,13 +3,6 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Progression;
 
-/// <summary>A gacha item reward (item and count).</summary>
-public sealed class GachaItemData
-{
-    public string itemId = "";
-    public int count;
-}
-
 public enum LuckyItemKind { LuckyStar = 0, LuckyStarItemBoost = 1 }
 
 /// <summary>Lucky items; none exist until their controllers are added, so <see cref="ins"/> stays none.</summary>

@@ -80,7 +80,7 @@ public static class GameBoot
         var scene = o.Scene ?? FirstScene;
         if (o.Headless)
         {
-            using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));
+            using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName)) { PaceWhileRequestsRun = true };
             if (!Begin(o, scene)) return 2;
             // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
             int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;

@@ -27,6 +27,12 @@ public sealed class PlaceholderScene : SceneController
         controller.backScene = SceneCatalog.BackOf(name);
         controller.nextScenes.AddRange(SceneCatalog.NextOf(name));
         controller.delayTimeBeforeLoading = 0.1f;
+        if (name == SceneController.SCENE_HOME)
+        {
+            // the home scene refreshes the song catalogue and waits for it behind the loading overlay
+            root.Entity.AddComponent<RhythmGame.Content.SongDataLoaderController>();
+            root.Entity.AddComponent<HomeLoadingWait>();
+        }
 
         UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.1f, 0.12f, 0.2f));
         var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(680, 80));
@@ -114,6 +120,8 @@ public sealed class PlaceholderScene : SceneController
     protected override void OnStart()
     {
         base.OnStart();
+        // the home scene's start-up wait closes the overlay itself
+        if (GetComponent<HomeLoadingWait>() is not null) return;
         if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
     }
 

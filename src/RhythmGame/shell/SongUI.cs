@@ -22,6 +22,9 @@ public class SelectMode : Component
 public class SwapCharacterSelect : Component
 {
     public bool isSwapCharacter;
+
+    /// <summary>Songs whose character swap is open without a purchase.</summary>
+    public static readonly HashSet<string> DefaultUnlockedSongIds = new(StringComparer.Ordinal) { "tutorial" };
 }
 
 /// <summary>

@@ -20,6 +20,16 @@ public sealed class LevelInfo
     public List<Effect> Effects = new();
 }
 
+/// <summary>A data asset that names other assets.</summary>
+public sealed class SongSheet
+{
+    public string Id = "";
+    public TextAsset? Lyrics;
+    public LevelInfo? Level;
+    public LevelInfo? Inline;
+    public List<TextAsset?> Extras = new();
+}
+
 public sealed class AssetsTests : IDisposable
 {
     private readonly EngineHarness h = new();
@@ -56,6 +66,34 @@ public sealed class AssetsTests : IDisposable
         Assert.Same(t, Assets.Load<TextAsset>("text\\hello"));
         Assert.Null(Assets.Load<TextAsset>("text/hello.txt"));
         Assert.Null(Assets.Load<TextAsset>("text/nothing"));
+    }
+
+    [Fact]
+    public void DataAssetsNameOtherAssetsByPath()
+    {
+        Write("data/sheet.json", """
+            { "id": "s1", "lyrics": { "$asset": "text/hello" }, "level": { "$asset": "data/level" },
+              "inline": { "title": "Own", "lanes": 2 }, "extras": [ { "$asset": "text/a" }, { "$asset": "text/none" }, null ] }
+            """);
+        var sheet = Assets.Load<SongSheet>("data/sheet")!;
+        Assert.Same(Assets.Load<TextAsset>("text/hello"), sheet.Lyrics);
+        Assert.Same(Assets.Load<LevelInfo>("data/level"), sheet.Level);
+        Assert.Equal("Own", sheet.Inline!.Title);
+        Assert.Equal("first", sheet.Extras[0]!.Text);
+        Assert.Null(sheet.Extras[1]); // a path that finds nothing leaves the entry empty
+        Assert.Null(sheet.Extras[2]);
+        // written back, an asset keeps the path it came from
+        var json = System.Text.Json.JsonSerializer.Serialize(sheet, Assets.JsonOptions);
+        Assert.Contains("\"$asset\":\"text/hello\"", json);
+    }
+
+    [Theory]
+    [InlineData("{ \"lyrics\": \"text/hello\" }")]
+    [InlineData("{ \"lyrics\": { \"title\": \"x\" } }")]
+    public void An_engine_asset_field_given_anything_but_a_path_is_refused(string json)
+    {
+        Write("data/odd.json", json);
+        Assert.Null(Assets.Load<SongSheet>("data/odd"));
     }
 
     [Fact]

@@ -239,7 +239,7 @@ public class GeneratedChartTests
         var check = new Entity("check").AddComponent<SongDataUnitTest>();
         check.songData = new SongData
         {
-            listSong = { new Song { id = "has-chart" }, new Song { id = "no-stage", isIncludeInBuild = true } },
+            listSong = { new Song { id = "has-chart", isIncludeInBuild = false }, new Song { id = "no-stage", isIncludeInBuild = true } },
         };
         Assert.Equal(2, check.Check()); // no-stage misses its stage and its chart; has-chart has its chart
         Assert.True(env.Logged(LogLevel.Error, "Thieu map trong build no-stage"));

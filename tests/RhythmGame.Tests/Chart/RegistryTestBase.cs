@@ -26,8 +26,8 @@ public abstract class RegistryTestBase : FoundationTestBase
         return reg;
     }
 
-    protected static Song S(string id, int week, string? weekId = null, bool freeOnly = false, bool noteUp = false, bool vocal = true)
-        => new() { id = id, week = week, weekId = weekId ?? "w" + week, singer = "singer" + week, isFreePlayOnly = freeOnly, hasNoteUpMode = noteUp, hasVocal = vocal };
+    protected static Song S(string id, int week, string? weekId = null, bool freeOnly = false, bool noteUp = false, bool vocal = true, bool builtIn = false)
+        => new() { id = id, week = week, weekId = weekId ?? "w" + week, singer = "singer" + week, isFreePlayOnly = freeOnly, hasNoteUpMode = noteUp, hasVocal = vocal, isIncludeInBuild = builtIn };
 
     protected static SongData Catalogue(params Song[] songs) => new() { listSong = songs.ToList() };
 

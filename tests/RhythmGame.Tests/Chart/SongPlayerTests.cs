@@ -93,7 +93,7 @@ public class SongPlayerTests
         WriteSong(env, "solo", 1);
         WriteSong(env, "solo_Inst", 3);
         var player = NewPlayer(out var events);
-        player.LoadSongAudio(new Song { id = "solo" }, (MapData?)null);
+        player.LoadSongAudio(new Song { id = "solo", hasVocal = false }, (MapData?)null);
         Assert.True(StepUntil(env, () => player.isLoaded));
         Assert.Equal(1f, player.GetLength(), 2);
         Assert.Null(player.vocalSource!.Clip);

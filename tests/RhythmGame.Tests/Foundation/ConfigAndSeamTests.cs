@@ -79,6 +79,19 @@ public sealed class GameConfigTests : FoundationTestBase
         Assert.DoesNotContain(logs, l => l.text.Contains("k3yFromF1le") || l.text.Contains("s3cret") || l.text.Contains("t0ken"));
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData(" 1 ", 1)]
+    [InlineData("yes", 0)]
+    [InlineData("99999999999", 0)]
+    public void The_backend_switch_is_a_whole_number_deployment_value(string value, int expected)
+    {
+        var s = DeploymentSettings.Load(dataDir, n => n == "RHYTHMGAME_IS_CALL_API_REQUEST" ? value : null);
+        s.ApplyToGameConfig();
+        Assert.Equal(expected, GameConfig.IS_CALL_API_REQUEST);
+        Assert.Equal(expected == 0, logs.Exists(l => l.level == LogLevel.Warning && l.text.Contains("IS_CALL_API_REQUEST")));
+    }
+
     [Fact]
     public void BrokenSettingsFileWarnsWithoutQuotingIt()
     {

@@ -196,7 +196,7 @@ public sealed class GameOverTests : GameplayTestBase
     [Fact]
     public void LossPaysNoCoinsAndClearsItems()
     {
-        DataTransaction.Instance.listGachaItemRewards.Add(new Progression.GachaItemData { itemId = "x", count = 1 });
+        DataTransaction.Instance.listGachaItemRewards.Add(new Progression.GachaItemData(new Progression.GachaItemRequire { id = "x" }, 1));
         int before = PlayerProgressStore.GetCoin();
         gc.score = 120;
         gc.gameOver();

@@ -1,0 +1,159 @@
+using System.Collections;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Web;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Online;
+
+/// <summary>
+/// Downloads a file to a path the caller chooses (song maps, catalogue bundles). A stored file is served when caching
+/// is allowed and it exists (whatever its age). The answer goes to a temporary file that replaces the stored one only
+/// when the download is complete and not empty, so a failed or empty answer never overwrites a good file. Every
+/// request gives up after <see cref="TimeoutSeconds"/>. No request header or token is sent.
+/// </summary>
+public sealed class AssetClient
+{
+    public const string EmptyFileMessage = "Empty downloaded file!";
+
+    /// <summary>Seconds a download may take before it fails.</summary>
+    public float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+    public static float DefaultTimeoutSeconds { get; set; } = 30f;
+
+    private readonly IAuxStore fileStore;
+
+    public AssetClient(IAuxStore? fileStore = null) => this.fileStore = fileStore ?? StoreRegistry.Instance.GetAuxStore();
+
+    /// <summary>
+    /// Downloads on its own routine (on <paramref name="host"/> when given, so it stops with it). Calls exactly one of
+    /// <paramref name="onSuccess"/> (true when the stored file was served) and <paramref name="onFailed"/>, unless the
+    /// host goes first; <paramref name="onProgress"/> gets the fraction received each frame.
+    /// </summary>
+    public void Download(string fileUrl, string absoluteLocalFilePath, Action<bool>? onSuccess, Action? onFailed,
+        Action<float>? onProgress, bool allowToCache, Component? host = null)
+    {
+        var routine = DownloadWithCallbacks(fileUrl, absoluteLocalFilePath, onSuccess, onFailed, onProgress, allowToCache, host);
+        if (host is not null) host.StartRoutine(routine);
+        else RoutineRunner.Run(routine);
+    }
+
+    private IEnumerator DownloadWithCallbacks(string fileUrl, string path, Action<bool>? onSuccess, Action? onFailed,
+        Action<float>? onProgress, bool allowToCache, Component? host)
+    {
+        Log.Info("START TO DOWNLOAD FILE: " + fileUrl + ", " + allowToCache);
+        if (allowToCache && fileStore.Exists(path))
+        {
+            Log.Info("LOAD FILE FROM CACHE: " + path);
+            onSuccess?.Invoke(true);
+            yield break;
+        }
+        var run = Fetch(fileUrl, path, host);
+        while (run.MoveNext())
+        {
+            switch (run.Current)
+            {
+                case HttpProgressResult p:
+                    onProgress?.Invoke(p.progress);
+                    break;
+                case HttpSuccessResult:
+                    onSuccess?.Invoke(false);
+                    yield break;
+                case HttpErrorResult e:
+                    DebugLog.LogWarning(e.message);
+                    onFailed?.Invoke();
+                    yield break;
+            }
+            yield return run.Current;
+        }
+    }
+
+    /// <summary>The routine form: yields progress records, then one success or error record.</summary>
+    public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache)
+    {
+        DebugLog.Log("START TO DOWNLOAD FILE: " + fileUrl + ", " + absoluteLocalFilePath);
+        if (allowToCache && fileStore.Exists(absoluteLocalFilePath))
+        {
+            HttpSuccessResult cached;
+            try
+            {
+                var bytes = fileStore.ReadBytes(absoluteLocalFilePath);
+                DebugLog.Log("LOAD FILE FROM CACHE: size :  " + bytes.Length / 1048576 + " MB" + absoluteLocalFilePath);
+                cached = new HttpSuccessResult(System.Text.Encoding.UTF8.GetString(bytes), bytes, true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                cached = null!;
+                DebugLog.LogError("The stored file cannot be read: " + ex.Message);
+            }
+            if (cached is not null)
+            {
+                yield return cached;
+                yield break;
+            }
+        }
+        var run = Fetch(fileUrl, absoluteLocalFilePath, null);
+        while (run.MoveNext())
+        {
+            if (run.Current is HttpSuccessResult)
+            {
+                byte[]? bytes = null;
+                string error = "";
+                try { bytes = fileStore.ReadBytes(absoluteLocalFilePath); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { error = ex.Message; }
+                if (bytes is null) yield return new HttpErrorResult("The downloaded file cannot be read: " + error);
+                else yield return new HttpSuccessResult(System.Text.Encoding.UTF8.GetString(bytes), bytes, false);
+                yield break;
+            }
+            yield return run.Current;
+            if (run.Current is HttpErrorResult) yield break;
+        }
+    }
+
+    /// <summary>The request: progress records while it runs, then a success record (the file is in place) or an error.</summary>
+    private IEnumerator Fetch(string fileUrl, string path, Component? host)
+    {
+        string incoming = path + ".incoming";
+        var request = WebRequest.Get(fileUrl).SetTimeout(TimeoutSeconds).DownloadToFile(incoming);
+        if (host is not null) request.SetOwner(host);
+        request.Send();
+        while (!request.IsDone)
+        {
+            yield return new HttpProgressResult(request.DownloadProgress);
+        }
+        if (request.Result != WebResult.Success)
+        {
+            TryDelete(incoming);
+            yield return new HttpErrorResult(request.Error.Length > 0 ? request.Error : "The download failed.");
+            yield break;
+        }
+        long length = File.Exists(incoming) ? new FileInfo(incoming).Length : 0;
+        if (length == 0)
+        {
+            TryDelete(incoming);
+            Log.Error("Empty downloaded file: " + fileUrl);
+            yield return new HttpErrorResult(EmptyFileMessage);
+            yield break;
+        }
+        string? moveError = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.Move(incoming, path, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { moveError = ex.Message; }
+        if (moveError is not null)
+        {
+            TryDelete(incoming);
+            yield return new HttpErrorResult("The downloaded file cannot be stored: " + moveError);
+            yield break;
+        }
+        DebugLog.Log("Downloaded file: " + length / 1048576 + " MB");
+        DebugLog.Log("WRITE FILE TO: " + path);
+        yield return new HttpSuccessResult("", Array.Empty<byte>(), false);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("A partial download could not be removed: " + ex.Message); }
+    }
+}

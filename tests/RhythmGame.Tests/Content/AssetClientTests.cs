@@ -1,0 +1,102 @@
+using RhythmGame.Content;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using RhythmGame.Online;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Foundation;
+
+namespace RhythmGame.Tests.Content;
+
+/// <summary>The asset client's promises about the stored file.</summary>
+public sealed class AssetClientTests : FoundationTestBase, IClassFixture<CatalogueServer>
+{
+    private readonly CatalogueServer srv;
+    private readonly string target;
+
+    public AssetClientTests(CatalogueServer srv)
+    {
+        this.srv = srv;
+        host.PaceWhileRequestsRun = true;
+        target = Path.Combine(dataDir, "files", "f.bin");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+    }
+
+    private (bool? fromCache, bool failed) Run(string path, bool allowCache)
+    {
+        bool? fromCache = null;
+        bool failed = false;
+        new AssetClient { TimeoutSeconds = 1f }.Download(srv.Url(path), target, c => fromCache = c, () => failed = true, null, allowCache);
+        Assert.True(host.RunUntil(() => fromCache is not null || failed, 60 * 10));
+        return (fromCache, failed);
+    }
+
+    [Fact]
+    public void With_caching_allowed_any_stored_file_is_served_at_once()
+    {
+        File.WriteAllText(target, "old");
+        int before = srv.Server.TotalHits;
+        Assert.Equal((true, false), Run("good.bundle", allowCache: true));
+        Assert.Equal(before, srv.Server.TotalHits);
+        Assert.Equal("old", File.ReadAllText(target));
+    }
+
+    [Theory]
+    [InlineData("good.bundle", false)]
+    [InlineData("fail/empty", true)]
+    [InlineData("fail/500", true)]
+    [InlineData("fail/hang", true)]
+    [InlineData("fail/cut/good.bundle", true)]
+    public void Only_a_complete_answer_replaces_the_stored_file(string path, bool fails)
+    {
+        File.WriteAllText(target, "old");
+        var (fromCache, failed) = Run(path, allowCache: false);
+        Assert.Equal(fails, failed);
+        if (fails) Assert.Equal("old", File.ReadAllText(target));
+        else
+        {
+            Assert.False(fromCache);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(srv.Root, path)), File.ReadAllBytes(target));
+        }
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(target)!));
+    }
+
+    /// <summary>Steps the routine form on the host and collects its records.</summary>
+    private List<object> Records(string path, bool allowCache)
+    {
+        var records = new List<object>();
+        var client = new AssetClient { TimeoutSeconds = 1f };
+        bool done = false;
+        IEnumerator<object?> Collect()
+        {
+            var r = client.Download(srv.Url(path), target, allowCache);
+            while (r.MoveNext())
+            {
+                if (r.Current is not null) records.Add(r.Current);
+                yield return null;
+            }
+            done = true;
+        }
+        RoutineRunner.Run(Collect());
+        Assert.True(host.RunUntil(() => done, 60 * 10));
+        return records;
+    }
+
+    [Fact]
+    public void The_routine_form_yields_progress_then_one_outcome()
+    {
+        File.WriteAllText(target, "old");
+        var cached = Assert.IsType<HttpSuccessResult>(Assert.Single(Records("good.bundle", allowCache: true)));
+        Assert.True(cached.fromCache);
+        Assert.Equal("old", cached.text);
+
+        var fresh = Records("good.bundle", allowCache: false);
+        Assert.All(fresh.SkipLast(1), r => Assert.IsType<HttpProgressResult>(r));
+        var ok = Assert.IsType<HttpSuccessResult>(fresh[^1]);
+        Assert.False(ok.fromCache);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(srv.Root, "good.bundle")), ok.bytes);
+
+        var empty = Records("fail/empty", allowCache: false);
+        Assert.Equal(AssetClient.EmptyFileMessage, Assert.IsType<HttpErrorResult>(empty[^1]).message);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(srv.Root, "good.bundle")), File.ReadAllBytes(target));
+    }
+}
