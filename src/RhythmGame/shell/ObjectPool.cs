@@ -10,7 +10,7 @@ public sealed class PoolItem : Component
 }
 
 /// <summary>
-/// Free and used lists of objects made from one template. Getting an object takes the first free one that still exists;
+/// Free and used lists of objects made from one template. Getting an object takes the last free one that still exists;
 /// when none is free, one more copy is made from the last template (or from an object in use).
 /// </summary>
 [SharedReference]
@@ -57,12 +57,12 @@ public sealed class ObjectPool
 
     private Entity? TakeFree()
     {
-        for (int i = 0; i < free.Count; i++)
+        // taken from the end: removing the first of a long list would move every other one
+        for (int i = free.Count - 1; i >= 0; i--)
         {
             var e = free[i];
-            if (!e.Alive()) { free.RemoveAt(i); i--; continue; }
             free.RemoveAt(i);
-            return e;
+            if (e.Alive()) return e;
         }
         return null;
     }
@@ -127,15 +127,23 @@ public sealed class ObjectPool
         used.Clear();
     }
 
-    /// <summary>Adds copies one per frame until the free list holds <paramref name="count"/>.</summary>
+    /// <summary>Longest stretch of one frame spent on making copies in <see cref="PrewarmRoutine"/>, seconds.</summary>
+    public const double PrewarmSliceSeconds = 0.004;
+
+    /// <summary>
+    /// Adds copies until the free list holds <paramref name="count"/>: as many as fit in a few milliseconds each
+    /// frame, so a dense chart fills its pools over a few frames and no frame waits for all of them.
+    /// </summary>
     public IEnumerator PrewarmRoutine(Entity template, Transform? parent, int count)
     {
         if (free.Count >= count) yield break;
         Log.Info("PreCachedCor name : " + template.Name + " count = " + count);
-        for (int i = 0; i < count; i++)
+        while (free.Count < count)
         {
-            AddNew(template, parent);
-            yield return null;
+            long sliceStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            do AddNew(template, parent);
+            while (free.Count < count && System.Diagnostics.Stopwatch.GetElapsedTime(sliceStart).TotalSeconds < PrewarmSliceSeconds);
+            if (free.Count < count) yield return null;
         }
     }
 }

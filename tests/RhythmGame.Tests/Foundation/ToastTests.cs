@@ -211,18 +211,23 @@ public sealed class ObjectPoolTests : FoundationTestBase
     }
 
     [Fact]
-    public void PrewarmAddsOnePerFrame()
+    public void Prewarm_fills_the_free_list_up_to_the_count_without_a_frame_per_copy()
     {
         var pool = new ObjectPool();
         var template = Entity.CreateTemplate("Box");
         RoutineRunner.Run(pool.PrewarmRoutine(template, null, 3));
-        Assert.Single(pool.Free);
-        host.Step();
-        host.Step();
         Assert.Equal(3, pool.Free.Count);
-        host.Step();
         Assert.True(Logged("PreCachedCor name : Box count = 3"));
         RoutineRunner.Run(pool.PrewarmRoutine(template, null, 3));
         Assert.Equal(3, pool.Free.Count);
+        // one taken, two left: a count of 4 grows the free list to 4, not by 4
+        pool.Get();
+        RoutineRunner.Run(pool.PrewarmRoutine(template, null, 4));
+        Assert.Equal(4, pool.Free.Count);
+        // a count far beyond one slice is reached over a few frames
+        var big = new ObjectPool();
+        RoutineRunner.Run(big.PrewarmRoutine(template, null, 20_000));
+        for (int i = 0; i < 10_000 && big.Free.Count < 20_000; i++) host.Step();
+        Assert.Equal(20_000, big.Free.Count);
     }
 }
