@@ -1,0 +1,106 @@
+using RhythmGame.Engine;
+
+namespace RhythmGame.Shell;
+
+/// <summary>
+/// The data folder of a run: made when missing, checked to be a folder the game can write to, and held by one
+/// instance of the game at a time (two instances on one folder would overwrite each other's progress).
+/// </summary>
+public sealed class DataFolder : IDisposable
+{
+    /// <summary>The file an instance holds open, unshared, while it runs.</summary>
+    public const string LockFileName = "instance.lock";
+
+    private readonly FileStream lockFile;
+
+    /// <summary>The folder's full path.</summary>
+    public string Path { get; }
+
+    private DataFolder(string path, FileStream lockFile)
+    {
+        Path = path;
+        this.lockFile = lockFile;
+    }
+
+    public enum Failure { None, Unusable, InUse }
+
+    /// <summary>
+    /// Makes the folder when missing and takes it for this instance; on failure gives a message that says what is
+    /// wrong and with which folder.
+    /// </summary>
+    public static DataFolder? Open(string dir, out Failure failure, out string message)
+    {
+        failure = Failure.Unusable;
+        message = "";
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            message = "The data folder cannot be used: its path is empty.";
+            return null;
+        }
+        string full;
+        try { full = System.IO.Path.GetFullPath(dir); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            message = $"The data folder {dir} cannot be used: its path is not valid.";
+            return null;
+        }
+        if (File.Exists(full))
+        {
+            message = $"The data folder {full} cannot be used: it is a file.";
+            return null;
+        }
+        try { Directory.CreateDirectory(full); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var blocking = FileOnPath(full);
+            message = blocking is not null
+                ? $"The data folder {full} cannot be created: {blocking} is a file."
+                : $"The data folder {full} cannot be created: {Reason(ex)}.";
+            return null;
+        }
+        var lockPath = System.IO.Path.Combine(full, LockFileName);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            message = $"The data folder {full} cannot be used: the game may not write to it.";
+            return null;
+        }
+        catch (IOException ex) when (!Directory.Exists(full) || IsReadOnly(ex))
+        {
+            message = $"The data folder {full} cannot be used: the game may not write to it.";
+            return null;
+        }
+        catch (IOException)
+        {
+            failure = Failure.InUse;
+            message = $"The data folder {full} is in use by another instance of the game. Close it, or give another folder with --data-dir.";
+            return null;
+        }
+        failure = Failure.None;
+        return new DataFolder(full, stream);
+    }
+
+    /// <summary>The first part of the path that is a file, if any.</summary>
+    private static string? FileOnPath(string full)
+    {
+        for (var p = System.IO.Path.GetDirectoryName(full); !string.IsNullOrEmpty(p); p = System.IO.Path.GetDirectoryName(p))
+            if (File.Exists(p)) return p;
+        return null;
+    }
+
+    private static bool IsReadOnly(IOException ex) => ex.HResult == 30 || ex.Message.Contains("Read-only", StringComparison.OrdinalIgnoreCase);
+
+    private static string Reason(Exception ex) => ex switch
+    {
+        UnauthorizedAccessException => "the game may not write there",
+        _ when IsReadOnly((IOException)ex) => "it is on a read-only disk",
+        _ => "a file is in the way or the disk refused it",
+    };
+
+    /// <summary>Lets another instance take the folder.</summary>
+    public void Dispose() => lockFile.Dispose();
+}
