@@ -47,7 +47,7 @@ public sealed class AssetBundle : Asset
     {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence(ex.Message)}", ex); }
+        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(ex.Message)}", ex); }
         return LoadFromBytes(bytes, Path.GetFileNameWithoutExtension(path));
     }
 
@@ -87,12 +87,9 @@ public sealed class AssetBundle : Asset
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {Sentence(ex.Message)}", ex);
+            throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {Sentence.End(ex.Message)}", ex);
         }
     }
-
-    /// <summary>A message as one sentence that ends with a single period.</summary>
-    private static string Sentence(string message) => message.TrimEnd().TrimEnd('.') + ".";
 
     /// <summary>
     /// Unpacks one entry, counting its declared and its real size against what is left of the bundle's limit; stops
@@ -131,7 +128,7 @@ public sealed class AssetBundle : Asset
         while (!task.IsCompleted) { req.Progress = 0.5f; yield return null; }
         try
         {
-            if (task.IsFaulted) throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence(task.Exception!.InnerException?.Message ?? "")}");
+            if (task.IsFaulted) throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(task.Exception!.InnerException?.Message)}");
             req.Bundle = LoadFromBytes(task.Result, Path.GetFileNameWithoutExtension(path));
         }
         catch (Exception ex)

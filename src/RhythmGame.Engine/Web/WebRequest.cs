@@ -231,7 +231,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         DownloadedBytes = r;
         DownloadProgress = e > 0 ? Math.Clamp((float)r / e, 0f, 1f) : 0f;
         if (task is { IsCompleted: true })
-            Finish(task.IsCompletedSuccessfully ? task.Result : Outcome.Fail(WebResult.ConnectionError, task.Exception?.GetBaseException().Message ?? "The request failed."), deliver: true);
+            Finish(task.IsCompletedSuccessfully ? task.Result : Outcome.Fail(WebResult.ConnectionError, Sentence.End(task.Exception?.GetBaseException().Message ?? "The request failed")), deliver: true);
     }
 
     private void Finish(Outcome o, bool deliver)
@@ -249,7 +249,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             DownloadProgress = 1f;
         }
         WebRequests.Remove(this);
-        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {Url}: {o.Error}");
+        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {Url}: {Sentence.End(o.Error)}");
         var source = cts;
         cts = null;
         if (source is not null)
@@ -468,7 +468,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             else
             {
                 o.Result = WebResult.ProtocolError;
-                o.Error = $"HTTP {(int)resp.StatusCode} {resp.ReasonPhrase}".TrimEnd();
+                o.Error = Sentence.End($"The server answered HTTP {(int)resp.StatusCode} {resp.ReasonPhrase}");
             }
             return o;
         }
@@ -490,11 +490,11 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return Outcome.Fail(WebResult.ConnectionError, (TargetFile is not null && temp is not null ? "Could not write the download: " : "Connection error: ") + ex.Message);
+            return Outcome.Fail(WebResult.ConnectionError, (TargetFile is not null && temp is not null ? "Could not write the download: " : "Connection error: ") + Sentence.End(ex.Message));
         }
         catch (Exception ex)
         {
-            return Outcome.Fail(WebResult.ConnectionError, "The request failed: " + ex.Message);
+            return Outcome.Fail(WebResult.ConnectionError, "The request failed: " + Sentence.End(ex.Message));
         }
         finally
         {
@@ -515,7 +515,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             HttpRequestError.ResponseEnded => "The connection was closed before the answer was complete",
             _ => "Connection error",
         };
-        return $"{what}: {ex.Message}";
+        return $"{what}: {Sentence.End(ex.Message)}";
     }
 
     private static bool IsContentHeader(string name) =>

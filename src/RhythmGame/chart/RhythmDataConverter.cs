@@ -186,7 +186,7 @@ public class RhythmDataConverter : Component
     private void Fail(string reason, Action<AudioClip?> done)
     {
         Log.Error("File load error.\n" + reason);
-        ReportFailure("The audio file could not be used: " + reason.TrimEnd().TrimEnd('.') + ".");
+        ReportFailure("The audio file could not be used: " + Sentence.End(reason));
         done(null);
     }
 

@@ -112,7 +112,7 @@ public static class GameBoot
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine("The window could not be opened (" + ex.Message.TrimEnd('.') + "); try --headless.");
+            Console.Error.WriteLine("The window could not be opened (" + Sentence.Part(ex.Message) + "); try --headless.");
             return 1;
         }
         if (!Begin(o, scene)) return 2;

@@ -122,7 +122,7 @@ public sealed class WebRequestTests : IDisposable
         Pump(r);
         Assert.Equal((WebResult.ProtocolError, 404), (r.Result, r.StatusCode));
         Assert.Equal("{\"error\":\"missing\"}", r.Text);
-        Assert.Contains("404", r.Error);
+        Assert.Equal("The server answered HTTP 404 Not Found.", r.Error);
     }
 
     [Fact]
