@@ -81,7 +81,31 @@ public sealed class DataFolder : IDisposable
             return null;
         }
         failure = Failure.None;
+        RemoveLeftovers(full);
         return new DataFolder(full, stream);
+    }
+
+    /// <summary>Temporary files of saves and downloads (a name that ends in ".tmp-&lt;process&gt;-&lt;8 hex&gt;" or
+    /// ".part-&lt;8 hex&gt;", or a song download "downloads/audio-&lt;8 hex&gt;.part").</summary>
+    private static readonly System.Text.RegularExpressions.Regex Leftover =
+        new(@"(\.tmp-\d+-[0-9a-f]{8}|\.part-[0-9a-f]{8}|^audio-[0-9a-f]{8}\.part)$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Removes the temporary files a killed run left in the folder: this instance holds the folder, so none of them
+    /// is still being written.
+    /// </summary>
+    private static void RemoveLeftovers(string folder)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 4 }))
+            {
+                if (!Leftover.IsMatch(System.IO.Path.GetFileName(f))) continue;
+                try { File.Delete(f); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The first part of the path that is a file, if any.</summary>

@@ -56,4 +56,24 @@ public sealed class DataFolderTests : IDisposable
         Assert.NotNull(again);
         Assert.Equal(DataFolder.Failure.None, then);
     }
+
+    [Fact]
+    public void Temporary_files_a_killed_run_left_are_removed_when_the_folder_is_taken()
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "downloads"));
+        var left = new[]
+        {
+            Path.Combine(data, "prefs.json.tmp-4242-0badf00d"),
+            Path.Combine(data, "catalogue.json.tmp-17-12345678"),
+            Path.Combine(data, "downloads", "audio-0badf00d.part"),
+            Path.Combine(data, "downloads", "song.bin.part-abcdef01"),
+        };
+        var kept = new[] { Path.Combine(data, "prefs.json"), Path.Combine(data, "notes.tmp"), Path.Combine(data, "downloads", "audio.part") };
+        foreach (var f in left.Concat(kept)) File.WriteAllText(f, "x");
+        using var folder = DataFolder.Open(data, out _, out _);
+        Assert.NotNull(folder);
+        Assert.All(left, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+    }
 }
