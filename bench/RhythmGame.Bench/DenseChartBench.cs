@@ -9,14 +9,16 @@ namespace RhythmGame.Bench;
 
 /// <summary>
 /// Preparing the game scene for a very dense chart: measuring how many boxes each pool needs and filling the pools,
-/// then the first frame. Two charts: 100,000 notes at one time, and 1,000,000 notes spread over a 44 s song.
-/// The goal is well under 100 ms for the 100,000-note chart, with the first frame at once after it.
+/// then the first frame; and thinning the crowded player notes (easy and normal). Two charts: 100,000 notes at one
+/// time, and 1,000,000 notes spread over a 44 s song. The goal is well under 100 ms for the 100,000-note chart,
+/// with the first frame at once after it.
 /// </summary>
 [MemoryDiagnoser]
 public class DenseChartBench
 {
     private HeadlessHost host = null!;
     private GameController game = null!;
+    private LevelData chart = null!;
 
     [Params(100_000, 1_000_000)]
     public int Notes;
@@ -36,7 +38,7 @@ public class DenseChartBench
         game = GameController.THIS!;
         game.StopAllRoutines();
         var mc = game.musicController!;
-        var chart = mc.AddComponent<LevelData>();
+        chart = mc.AddComponent<LevelData>();
         // 100,000 at one time; 1,000,000 spread evenly over 44 s, every tenth one long
         bool spread = Notes > 100_000;
         for (int i = 0; i < Notes; i++)
@@ -47,13 +49,14 @@ public class DenseChartBench
             });
         chart.numNote = Notes;
         chart.bpm = 120;
+        chart.boxesOriginal.AddRange(chart.boxes);
         mc.levelData = chart;
         mc.bpm = 120;
         game.MeasureMovingDistance();
         game.resetSpeed();
     }
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(PrepareAndFirstFrame))]
     public void EmptyPools()
     {
         game.StopAllRoutines();
@@ -67,6 +70,20 @@ public class DenseChartBench
         GameLaunch.Song = null;
         LevelController.ins = null;
         host.Dispose();
+    }
+
+    [IterationSetup(Target = nameof(ThinCrowdedNotes))]
+    public void FreshBoxes()
+    {
+        LevelController.ins!.gameDifficultMode = LevelController.Difficulty.normal;
+        chart.PrepareBoxes();
+    }
+
+    [Benchmark(Description = "crowded player notes thinned on normal")]
+    public int ThinCrowdedNotes()
+    {
+        chart.ProcessData();
+        return chart.boxes.Count;
     }
 
     [Benchmark(Description = "pools measured and prewarm started, then the first frame")]

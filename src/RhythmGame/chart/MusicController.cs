@@ -393,8 +393,9 @@ public class MusicController : BPMTick
                 ends[selected] = b.start_time + (b.length > 0 ? b.length : 0) + gap;
                 selected++;
             }
-            Array.Sort(starts, 0, selected);
-            Array.Sort(ends, 0, selected);
+            // the chart's boxes come sorted by start, and short ones end in the same order
+            if (!IsSorted(starts, selected)) Array.Sort(starts, 0, selected);
+            if (!IsSorted(ends, selected)) Array.Sort(ends, 0, selected);
         }
         int most = 1, ended = 0;
         for (int i = 0; i < selected; i++)
@@ -405,6 +406,13 @@ public class MusicController : BPMTick
             if (alive > most) most = alive;
         }
         return most + 1;
+    }
+
+    private static bool IsSorted(float[] values, int count)
+    {
+        for (int i = 1; i < count; i++)
+            if (!(values[i - 1] <= values[i])) return false;
+        return true;
     }
 
     /// <summary>Stars by how far the song has played: 3 past 99 %, 2 past 60 %, 1 past 30 %, else 0.</summary>

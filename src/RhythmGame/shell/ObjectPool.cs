@@ -127,12 +127,30 @@ public sealed class ObjectPool
         used.Clear();
     }
 
-    /// <summary>Longest stretch of one frame spent on making copies in <see cref="PrewarmRoutine"/>, seconds.</summary>
+    /// <summary>Longest stretch of one frame spent on making copies in <see cref="PrewarmRoutine"/> (all pools
+    /// together), seconds.</summary>
     public const double PrewarmSliceSeconds = 0.004;
+
+    // the frame whose slice is being spent, and when that slice began
+    private static int sliceFrame = -1;
+    private static long sliceStart;
+
+    /// <summary>Whether this frame's slice still has time; the first call in a frame starts the slice.</summary>
+    private static bool SliceLeft()
+    {
+        if (sliceFrame != GameTime.FrameCount)
+        {
+            sliceFrame = GameTime.FrameCount;
+            sliceStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            return true;
+        }
+        return System.Diagnostics.Stopwatch.GetElapsedTime(sliceStart).TotalSeconds < PrewarmSliceSeconds;
+    }
 
     /// <summary>
     /// Adds copies until the free list holds <paramref name="count"/>: as many as fit in a few milliseconds each
-    /// frame, so a dense chart fills its pools over a few frames and no frame waits for all of them.
+    /// frame (a slice the prewarming pools share), so a dense chart fills its pools over a few frames and no frame
+    /// waits for all of them. Each pool makes at least one copy a frame.
     /// </summary>
     public IEnumerator PrewarmRoutine(Entity template, Transform? parent, int count)
     {
@@ -140,9 +158,8 @@ public sealed class ObjectPool
         Log.Info("PreCachedCor name : " + template.Name + " count = " + count);
         while (free.Count < count)
         {
-            long sliceStart = System.Diagnostics.Stopwatch.GetTimestamp();
             do AddNew(template, parent);
-            while (free.Count < count && System.Diagnostics.Stopwatch.GetElapsedTime(sliceStart).TotalSeconds < PrewarmSliceSeconds);
+            while (free.Count < count && SliceLeft());
             if (free.Count < count) yield return null;
         }
     }
