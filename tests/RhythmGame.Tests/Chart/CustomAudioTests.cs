@@ -80,7 +80,7 @@ public sealed class CustomAudioTests : IDisposable
         {
             using var c = await listener.AcceptTcpClientAsync();
             var s = c.GetStream();
-            await s.ReadAsync(new byte[4096]);
+            await s.ReadAtLeastAsync(new byte[4096], 1, throwOnEndOfStream: false);
             await s.WriteAsync(System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2000000000\r\n\r\n"));
             try { for (int i = 0; i < 100; i++) await s.WriteAsync(new byte[65536]); } catch (IOException) { }
         });
