@@ -46,9 +46,18 @@ public sealed class AssetBundle : Asset
     public static AssetBundle LoadFromFile(string path)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = ReadBundleFile(path); }
+        catch (InvalidDataException) { throw; }
         catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(ex.Message)}", ex); }
         return LoadFromBytes(bytes, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>The bundle file's bytes; a file larger than the unpacked limit is refused before it is read.</summary>
+    private static byte[] ReadBundleFile(string path)
+    {
+        if (new FileInfo(path).Length > MaxUnpackedBytes)
+            throw new InvalidDataException($"Asset bundle '{Path.GetFileNameWithoutExtension(path)}' is corrupt: {Sentence.End(TooLarge().Message)}");
+        return File.ReadAllBytes(path);
     }
 
     /// <summary>
@@ -112,7 +121,7 @@ public sealed class AssetBundle : Asset
     }
 
     private static InvalidDataException TooLarge()
-        => new($"it unpacks to more than {MaxUnpackedBytes / (1024 * 1024)} MB, the limit for one bundle");
+        => new($"it unpacks to more than {ByteSize.Format(MaxUnpackedBytes)}, the limit for one bundle");
 
     /// <summary>Opens a bundle as a routine step; yield it, then read <see cref="BundleRequest.Bundle"/> or <see cref="BundleRequest.Error"/>.</summary>
     public static BundleRequest LoadFromFileAsync(string path)
@@ -124,11 +133,16 @@ public sealed class AssetBundle : Asset
 
     private static IEnumerator OpenRoutine(BundleRequest req, string path)
     {
-        var task = BackgroundWork.Run(() => File.ReadAllBytes(path));
+        var task = BackgroundWork.Run(() => ReadBundleFile(path));
         while (!task.IsCompleted) { req.Progress = 0.5f; yield return null; }
         try
         {
-            if (task.IsFaulted) throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(task.Exception!.InnerException?.Message)}");
+            if (task.IsFaulted)
+            {
+                var inner = task.Exception!.InnerException;
+                throw inner as InvalidDataException
+                      ?? new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(inner?.Message)}");
+            }
             req.Bundle = LoadFromBytes(task.Result, Path.GetFileNameWithoutExtension(path));
         }
         catch (Exception ex)

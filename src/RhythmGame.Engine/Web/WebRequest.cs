@@ -385,13 +385,9 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         public static Outcome TooLong(long max, int status) => new()
         {
             Result = WebResult.ConnectionError, Status = status, TooLarge = true,
-            Error = $"The download is too large: it is over the limit of {FormatSize(max)}.",
+            Error = $"The download is too large: it is over the limit of {ByteSize.Format(max)}.",
         };
     }
-
-    private static string FormatSize(long bytes) => bytes >= 1024 * 1024 && bytes % (1024 * 1024) == 0
-        ? $"{bytes / (1024 * 1024)} MB"
-        : $"{bytes} bytes";
 
     /// <summary>Thrown on the network task when the body passes the limit.</summary>
     private sealed class BodyTooLargeException : Exception { }

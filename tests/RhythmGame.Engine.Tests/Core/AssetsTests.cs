@@ -246,6 +246,10 @@ public sealed class AssetsTests : IDisposable
             var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
             Assert.Contains("more than 4 MB", ex.Message);
             Assert.Empty(AssetBundle.OpenBundles);
+            // a bundle file larger than the limit is not even read
+            AssetBundle.MaxUnpackedBytes = 1000;
+            ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
+            Assert.Equal("Asset bundle 'zeros' is corrupt: it unpacks to more than 1000 bytes, the limit for one bundle.", ex.Message);
         }
         finally { AssetBundle.MaxUnpackedBytes = before; }
     }
