@@ -64,20 +64,17 @@ public sealed class DataFolder : IDisposable
         {
             stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (UnauthorizedAccessException)
-        {
-            message = $"The data folder {full} cannot be used: the game may not write to it.";
-            return null;
-        }
-        catch (IOException ex) when (!Directory.Exists(full) || IsReadOnly(ex))
-        {
-            message = $"The data folder {full} cannot be used: the game may not write to it.";
-            return null;
-        }
-        catch (IOException)
+        catch (IOException ex) when (IsLocked(ex))
         {
             failure = Failure.InUse;
             message = $"The data folder {full} is in use by another instance of the game. Close it, or give another folder with --data-dir.";
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            message = IsReadOnly(ex as IOException)
+                ? $"The data folder {full} cannot be used: it is on a read-only disk."
+                : $"The data folder {full} cannot be used: the game may not write to it.";
             return null;
         }
         failure = Failure.None;
@@ -116,12 +113,18 @@ public sealed class DataFolder : IDisposable
         return null;
     }
 
-    private static bool IsReadOnly(IOException ex) => ex.HResult == 30 || ex.Message.Contains("Read-only", StringComparison.OrdinalIgnoreCase);
+    /// <summary>The file is held by another process: the lock would block (EAGAIN on Linux and on macOS) or a
+    /// sharing or lock violation (Windows).</summary>
+    private static bool IsLocked(IOException ex)
+        => ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    /// <summary>The disk is mounted read-only (EROFS on Linux and on macOS).</summary>
+    private static bool IsReadOnly(IOException? ex) => ex is not null && ex.HResult is 30;
 
     private static string Reason(Exception ex) => ex switch
     {
         UnauthorizedAccessException => "the game may not write there",
-        _ when IsReadOnly((IOException)ex) => "it is on a read-only disk",
+        _ when IsReadOnly(ex as IOException) => "it is on a read-only disk",
         _ => "a file is in the way or the disk refused it",
     };
 
