@@ -67,7 +67,7 @@ public static class Prefs
             return d;
         }
 
-        var bad = new List<(string Key, string Raw)>();
+        var bad = new List<(string Key, byte[] Raw)>();
         string? fault = null;
         var span = bytes.AsSpan();
         if (span.StartsWith("\uFEFF"u8)) span = span[3..];
@@ -85,7 +85,7 @@ public static class Prefs
                     reader.Skip();
                     var raw = span[from..(int)reader.BytesConsumed];
                     if (TryReadEntry(raw, out var entry)) d[key] = entry;
-                    else bad.Add((key, System.Text.Encoding.UTF8.GetString(raw)));
+                    else bad.Add((key, raw.ToArray()));
                 }
             }
         }
@@ -114,15 +114,19 @@ public static class Prefs
             return d;
         }
 
-        // some entries are bad: only they are set aside, the others stay
-        var sb = new System.Text.StringBuilder("{\n");
+        // some entries are bad: only they are set aside (byte for byte), the others stay
+        var copy = new MemoryStream();
+        copy.Write("{\n"u8);
         for (int i = 0; i < bad.Count; i++)
         {
-            sb.Append("  ").Append(JsonSerializer.Serialize(bad[i].Key)).Append(": ").Append(bad[i].Raw);
-            sb.Append(i + 1 < bad.Count ? ",\n" : "\n");
+            copy.Write("  "u8);
+            copy.Write(JsonSerializer.SerializeToUtf8Bytes(bad[i].Key));
+            copy.Write(": "u8);
+            copy.Write(bad[i].Raw);
+            copy.Write(i + 1 < bad.Count ? ",\n"u8 : "\n"u8);
         }
-        sb.Append('}');
-        try { AtomicFile.WriteAllText(aside, sb.ToString()); }
+        copy.Write("}"u8);
+        try { AtomicFile.WriteAllBytes(aside, copy.ToArray()); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Preferences: {bad.Count} entries could not be read and could not be set aside ({ex.GetType().Name}); they are left in the file and not used.");
