@@ -223,12 +223,12 @@ public static class Audio
             var verdict = r.CheckProbe(out double speed);
             if (verdict == RaylibAudioOutput.ProbeResult.TooFast)
             {
-                Log.Warning($"The audio device consumes samples {speed:0.#} times faster than real time: using the virtual audio output");
+                Log.Warning($"The audio device consumes samples {speed:0.#} times faster than real time: using the virtual audio output.");
                 UseOutput(new WallClockAudioOutput());
             }
             else if (verdict == RaylibAudioOutput.ProbeResult.Stalled)
             {
-                Log.Warning("The audio device takes no samples: using the virtual audio output");
+                Log.Warning("The audio device takes no samples: using the virtual audio output.");
                 UseOutput(new WallClockAudioOutput());
             }
         }

@@ -34,46 +34,94 @@ public sealed class AssetBundle : Asset
     }
 
     private sealed record ManifestEntry(string name, string file);
-    private sealed record Manifest(string? name, List<ManifestEntry>? assets);
+    private sealed record Manifest(string? name, List<ManifestEntry?>? assets);
+
+    /// <summary>Default of <see cref="MaxUnpackedBytes"/>: 512 MB.</summary>
+    public const long DefaultMaxUnpackedBytes = 512L * 1024 * 1024;
+
+    /// <summary>Most bytes a bundle may unpack to (its manifest and every entry it names, each counted once).</summary>
+    public static long MaxUnpackedBytes { get; set; } = DefaultMaxUnpackedBytes;
 
     /// <summary>Opens a bundle file at once. Throws <see cref="InvalidDataException"/> with a clear message when it is corrupt.</summary>
     public static AssetBundle LoadFromFile(string path)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {ex.Message}", ex); }
+        try { bytes = ReadBundleFile(path); }
+        catch (InvalidDataException) { throw; }
+        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(ex.Message)}", ex); }
         return LoadFromBytes(bytes, Path.GetFileNameWithoutExtension(path));
     }
 
+    /// <summary>The bundle file's bytes; a file larger than the unpacked limit is refused before it is read.</summary>
+    private static byte[] ReadBundleFile(string path)
+    {
+        if (new FileInfo(path).Length > MaxUnpackedBytes)
+            throw new InvalidDataException($"Asset bundle '{Path.GetFileNameWithoutExtension(path)}' is corrupt: {Sentence.End(TooLarge().Message)}");
+        return File.ReadAllBytes(path);
+    }
+
+    /// <summary>
+    /// Opens a bundle from its bytes. Every way it can fail to be read (not a zip, a broken or empty manifest, an
+    /// empty, unsafe or missing entry, more unpacked bytes than <see cref="MaxUnpackedBytes"/>) throws one
+    /// <see cref="InvalidDataException"/> that says why.
+    /// </summary>
     public static AssetBundle LoadFromBytes(byte[] bytes, string fallbackName)
     {
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
             var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
-            Manifest manifest;
-            using (var s = me.Open())
-                manifest = JsonSerializer.Deserialize<Manifest>(s, Assets.JsonOptions) ?? throw new InvalidDataException("its manifest is empty");
+            long budget = MaxUnpackedBytes;
+            var manifest = JsonSerializer.Deserialize<Manifest>(ReadEntry(me, ref budget), Assets.JsonOptions)
+                           ?? throw new InvalidDataException("its manifest is empty");
             var map = new Dictionary<string, (string, byte[])>(StringComparer.Ordinal);
+            // an entry named by several assets is unpacked once
+            var byFile = new Dictionary<string, byte[]>(StringComparer.Ordinal);
             foreach (var a in manifest.assets ?? new())
             {
+                if (a is null) throw new InvalidDataException("its manifest holds an empty entry");
                 if (string.IsNullOrEmpty(a.name) || string.IsNullOrEmpty(a.file) || !Assets.IsSafePath(a.file))
                     throw new InvalidDataException($"its manifest names an unsafe or empty entry '{a.file}'");
-                var ze = zip.GetEntry(a.file) ?? throw new InvalidDataException($"the entry '{a.file}' is missing");
-                using var s = ze.Open();
-                using var ms = new MemoryStream();
-                s.CopyTo(ms);
-                map[a.name] = (a.file, ms.ToArray());
+                if (!byFile.TryGetValue(a.file, out var data))
+                {
+                    var ze = zip.GetEntry(a.file) ?? throw new InvalidDataException($"the entry '{a.file}' is missing");
+                    data = ReadEntry(ze, ref budget);
+                    byFile[a.file] = data;
+                }
+                map[a.name] = (a.file, data);
             }
             var b = new AssetBundle(manifest.name ?? fallbackName, map);
             open.Add(b);
             return b;
         }
-        catch (Exception ex) when (ex is InvalidDataException or JsonException or IOException or NotSupportedException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {ex.Message}", ex);
+            throw new InvalidDataException($"Asset bundle '{fallbackName}' is corrupt: {Sentence.End(ex.Message)}", ex);
         }
     }
+
+    /// <summary>
+    /// Unpacks one entry, counting its declared and its real size against what is left of the bundle's limit; stops
+    /// at the limit.
+    /// </summary>
+    private static byte[] ReadEntry(ZipArchiveEntry ze, ref long budget)
+    {
+        if (ze.Length > budget) throw TooLarge();
+        using var s = ze.Open();
+        using var ms = new MemoryStream((int)Math.Min(ze.Length, int.MaxValue - 64));
+        var buffer = new byte[81920];
+        int n;
+        while ((n = s.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            budget -= n;
+            if (budget < 0) throw TooLarge();
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
+    }
+
+    private static InvalidDataException TooLarge()
+        => new($"it unpacks to more than {ByteSize.Format(MaxUnpackedBytes)}, the limit for one bundle");
 
     /// <summary>Opens a bundle as a routine step; yield it, then read <see cref="BundleRequest.Bundle"/> or <see cref="BundleRequest.Error"/>.</summary>
     public static BundleRequest LoadFromFileAsync(string path)
@@ -85,11 +133,16 @@ public sealed class AssetBundle : Asset
 
     private static IEnumerator OpenRoutine(BundleRequest req, string path)
     {
-        var task = BackgroundWork.Run(() => File.ReadAllBytes(path));
+        var task = BackgroundWork.Run(() => ReadBundleFile(path));
         while (!task.IsCompleted) { req.Progress = 0.5f; yield return null; }
         try
         {
-            if (task.IsFaulted) throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {task.Exception!.InnerException?.Message}");
+            if (task.IsFaulted)
+            {
+                var inner = task.Exception!.InnerException;
+                throw inner as InvalidDataException
+                      ?? new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(inner?.Message)}");
+            }
             req.Bundle = LoadFromBytes(task.Result, Path.GetFileNameWithoutExtension(path));
         }
         catch (Exception ex)

@@ -7,7 +7,7 @@ namespace RhythmGame.Engine;
 /// <summary>
 /// Key-value preferences (int, float, string), kept in one JSON file in the data folder.
 /// A key holds one kind of value; setting another kind replaces it. Saves go to a temporary file that is then renamed;
-/// a file that cannot be read is kept aside and the game starts with empty preferences.
+/// entries that cannot be read are set aside in a copy and the others are kept.
 /// </summary>
 public static class Prefs
 {
@@ -30,55 +30,163 @@ public static class Prefs
         dirty = false;
     }
 
-    private static Dictionary<string, Entry> V => values ??= LoadFile();
-
-    private static Dictionary<string, Entry> LoadFile()
+    private static Dictionary<string, Entry> V
     {
+        get
+        {
+            if (values is null)
+            {
+                values = LoadFile(out bool rewrite);
+                // what could be read is written back at once, so the bad part is set aside only once
+                if (rewrite) { dirty = true; Save(); }
+            }
+            return values;
+        }
+    }
+
+    /// <summary>Deepest nesting the reader walks through; an entry nested deeper makes the rest of the file unreadable.</summary>
+    private const int MaxDepth = 1024;
+
+    /// <summary>
+    /// Reads every entry that can be read. Entries of a wrong shape or kind go to a <c>.corrupt-&lt;time&gt;</c>
+    /// file beside this one and the others are kept (and written back); a file that cannot be read to its end, or
+    /// holds nothing readable, is moved there whole, keeping what was read before the fault.
+    /// </summary>
+    private static Dictionary<string, Entry> LoadFile(out bool rewrite)
+    {
+        rewrite = false;
         var d = new Dictionary<string, Entry>(StringComparer.Ordinal);
         var p = FilePath;
+        AtomicFile.RemoveLeftovers(p);
         if (!File.Exists(p)) return d;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(p); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preferences file {p} could not be opened ({ex.GetType().Name}); the game starts with empty preferences.");
+            return d;
+        }
+
+        var bad = new List<(string Key, byte[] Raw)>();
+        string? fault = null;
+        var span = bytes.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        var reader = new Utf8JsonReader(span, new JsonReaderOptions { MaxDepth = MaxDepth });
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(p)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (k, node) in root)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) fault = "it does not hold an object";
+            else
             {
-                if (node is not JsonObject o) continue;
-                var t = (string?)o["t"];
-                var v = o["v"];
-                if (v is null) continue;
-                switch (t)
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    case "i": d[k] = new Entry(Kind.Int, v.GetValue<long>(), 0, null); break;
-                    case "f": d[k] = new Entry(Kind.Float, 0, ReadDouble(v), null); break;
-                    case "s": d[k] = new Entry(Kind.String, 0, 0, v.GetValue<string>()); break;
+                    string key = reader.GetString()!;
+                    reader.Read();
+                    int from = (int)reader.TokenStartIndex;
+                    reader.Skip();
+                    var raw = span[from..(int)reader.BytesConsumed];
+                    if (TryReadEntry(raw, out var entry)) d[key] = entry;
+                    else bad.Add((key, raw.ToArray()));
                 }
             }
         }
-        catch (Exception ex)
+        catch (JsonException ex)
         {
-            var stamp = p + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            var aside = stamp;
-            for (int n = 1; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            try { File.Move(p, aside, false); } catch { /* keep going with empty preferences */ }
-            Log.Warning($"Preferences file could not be read ({ex.Message}); it was kept as {Path.GetFileName(aside)} and the game starts with empty preferences.");
-            d.Clear();
+            fault = $"it breaks off at line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}";
         }
+        catch (InvalidOperationException)
+        {
+            fault = "a name in it is not valid text";
+        }
+        if (fault is null && bad.Count == 0) return d;
+
+        var aside = AsideName(p);
+        if (fault is not null || d.Count == 0)
+        {
+            try { File.Move(p, aside, false); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The preferences file could not be read and could not be moved aside ({ex.GetType().Name}); the game starts with what it could read.");
+                return d;
+            }
+            rewrite = d.Count > 0;
+            Log.Warning($"Preferences file could not be read ({fault ?? "no entry in it is readable"}); it was kept as {Path.GetFileName(aside)}"
+                + (d.Count > 0 ? $" and the {d.Count} entries read before the fault were kept." : " and the game starts with empty preferences."));
+            return d;
+        }
+
+        // some entries are bad: only they are set aside (byte for byte), the others stay
+        var copy = new MemoryStream();
+        copy.Write("{\n"u8);
+        for (int i = 0; i < bad.Count; i++)
+        {
+            copy.Write("  "u8);
+            copy.Write(JsonSerializer.SerializeToUtf8Bytes(bad[i].Key));
+            copy.Write(": "u8);
+            copy.Write(bad[i].Raw);
+            copy.Write(i + 1 < bad.Count ? ",\n"u8 : "\n"u8);
+        }
+        copy.Write("}"u8);
+        try { AtomicFile.WriteAllBytes(aside, copy.ToArray()); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: {bad.Count} entries could not be read and could not be set aside ({ex.GetType().Name}); they are left in the file and not used.");
+            return d;
+        }
+        rewrite = true;
+        Log.Warning($"Preferences: {bad.Count} entries could not be read and were set aside in {Path.GetFileName(aside)}; the other {d.Count} entries were kept.");
         return d;
     }
 
-    // floats that JSON numbers cannot hold (NaN, infinities) are written as text
-    private static double ReadDouble(JsonNode v)
+    /// <summary>A free <c>.corrupt-&lt;time&gt;</c> name beside the file.</summary>
+    private static string AsideName(string p)
     {
-        if (v is JsonValue jv && jv.TryGetValue<string>(out var text))
-            return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return v.GetValue<double>();
+        var stamp = p + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
     }
 
+    /// <summary>One stored entry: an object with the kind <c>t</c> ("i", "f" or "s") and a value <c>v</c> of that kind.</summary>
+    private static bool TryReadEntry(ReadOnlySpan<byte> raw, out Entry entry)
+    {
+        entry = default;
+        JsonObject? o;
+        try { o = JsonNode.Parse(raw) as JsonObject; }
+        catch (JsonException) { return false; }
+        if (o is null || o["t"] is not JsonValue tv || !tv.TryGetValue<string>(out var t) || o["v"] is not JsonValue v) return false;
+        switch (t)
+        {
+            case "i":
+                if (v.TryGetValue<long>(out long l)) { entry = new Entry(Kind.Int, Math.Clamp(l, int.MinValue, int.MaxValue), 0, null); return true; }
+                // a whole number beyond what a long holds
+                if (v.TryGetValue<double>(out double big) && double.IsFinite(big) && big == Math.Floor(big))
+                {
+                    entry = new Entry(Kind.Int, big < 0 ? int.MinValue : int.MaxValue, 0, null);
+                    return true;
+                }
+                return false;
+            case "f":
+                if (v.TryGetValue<double>(out double f)) { entry = new Entry(Kind.Float, 0, f, null); return true; }
+                if (v.TryGetValue<string>(out var text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f))
+                {
+                    entry = new Entry(Kind.Float, 0, f, null);
+                    return true;
+                }
+                return false;
+            case "s":
+                if (v.TryGetValue<string>(out var str)) { entry = new Entry(Kind.String, 0, 0, str); return true; }
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    // floats that JSON numbers cannot hold (NaN, infinities) are written as text
     private static JsonNode WriteDouble(double d)
         => double.IsFinite(d) ? JsonValue.Create(d) : JsonValue.Create(d.ToString("R", CultureInfo.InvariantCulture));
 
     public static int GetInt(string key, int defaultValue = 0)
-        => V.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.I : defaultValue;
+        => V.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)Math.Clamp(e.I, int.MinValue, int.MaxValue) : defaultValue;
 
     public static float GetFloat(string key, float defaultValue = 0f)
         => V.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.F : defaultValue;
@@ -134,13 +242,33 @@ public static class Prefs
 /// <summary>Writes files through a temporary name and a rename, so a crash never leaves half a file.</summary>
 public static class AtomicFile
 {
+    /// <summary>
+    /// Deletes the temporary files that saves of <paramref name="path"/> left behind when their process was killed
+    /// (those of this process are in use and stay).
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+        string prefix = Path.GetFileName(path) + ".tmp-", own = prefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-";
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                if (Path.GetFileName(f).StartsWith(own, StringComparison.Ordinal)) continue;
+                try { File.Delete(f); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8];
+        var tmp = path + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))

@@ -11,7 +11,8 @@ public enum WebResult
 {
     InProgress,
     Success,
-    /// <summary>No answer from the server: name lookup, refused or reset connection, time-out, or the file could not be written.</summary>
+    /// <summary>No answer from the server: name lookup, refused or reset connection, time-out, the file could not be
+    /// written, or the answer was larger than the request allows (<see cref="WebRequest.TooLarge"/>).</summary>
     ConnectionError,
     /// <summary>The server answered with an error status (400 and above); the body is still available.</summary>
     ProtocolError,
@@ -31,6 +32,9 @@ public sealed class WebRequest : IAsyncOp, IDisposable
 
     /// <summary>Requests sent and not finished yet.</summary>
     public static int PendingCount => WebRequests.Count;
+
+    /// <summary>Most bytes of an answer's body given to new requests: 64 MB.</summary>
+    public static long DefaultMaxBytes { get; set; } = 64L * 1024 * 1024;
 
     /// <summary>Turns downloaded bytes into an audio clip (bytes, name, extension with dot). When unset, the asset
     /// loaders registered for the type named "AudioClip" are used.</summary>
@@ -68,6 +72,10 @@ public sealed class WebRequest : IAsyncOp, IDisposable
     public float Timeout { get; set; } = DefaultTimeout;
     /// <summary>When set, the body is written to this file (through a temporary name) instead of kept in memory.</summary>
     public string? TargetFile { get; private set; }
+    /// <summary>Most bytes of the body; a longer answer (declared or real) ends the request with <see cref="TooLarge"/>.</summary>
+    public long MaxBytes { get; private set; } = DefaultMaxBytes;
+    /// <summary>The answer was longer than <see cref="MaxBytes"/>; nothing of it is kept.</summary>
+    public bool TooLarge => outcome?.TooLarge ?? false;
 
     public WebResult Result { get; private set; } = WebResult.InProgress;
     public bool IsDone => state == State.Done;
@@ -158,6 +166,14 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         return this;
     }
 
+    /// <summary>Sets the most bytes the body may have (at least 1).</summary>
+    public WebRequest SetMaxBytes(long bytes)
+    {
+        ThrowIfSent();
+        MaxBytes = Math.Max(1, bytes);
+        return this;
+    }
+
     private void ThrowIfSent()
     {
         if (state != State.Created) throw new InvalidOperationException("The request was already sent.");
@@ -218,7 +234,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         DownloadedBytes = r;
         DownloadProgress = e > 0 ? Math.Clamp((float)r / e, 0f, 1f) : 0f;
         if (task is { IsCompleted: true })
-            Finish(task.IsCompletedSuccessfully ? task.Result : Outcome.Fail(WebResult.ConnectionError, task.Exception?.GetBaseException().Message ?? "The request failed."), deliver: true);
+            Finish(task.IsCompletedSuccessfully ? task.Result : Outcome.Fail(WebResult.ConnectionError, Sentence.End(task.Exception?.GetBaseException().Message ?? "The request failed")), deliver: true);
     }
 
     private void Finish(Outcome o, bool deliver)
@@ -236,7 +252,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             DownloadProgress = 1f;
         }
         WebRequests.Remove(this);
-        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {Url}: {o.Error}");
+        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {Url}: {Sentence.End(o.Error)}");
         var source = cts;
         cts = null;
         if (source is not null)
@@ -289,10 +305,11 @@ public sealed class WebRequest : IAsyncOp, IDisposable
     /// <summary>The body decoded as an image (PNG and the other image formats the texture loader reads), or null with a logged message.</summary>
     public Texture? GetTexture(string? name = null)
     {
-        if (Result != WebResult.Success || Bytes.Length == 0) return null;
+        var body = BodyBytes();
+        if (Result != WebResult.Success || body.Length == 0) return null;
         try
         {
-            if (Assets.FromBytes(Bytes, name ?? NameFromUrl(), ".png", typeof(Texture)) is Texture t) return t;
+            if (Assets.FromBytes(body, name ?? NameFromUrl(), ".png", typeof(Texture)) is Texture t) return t;
             Log.Warning($"The answer of {Url} is not an image that can be read.");
         }
         catch (Exception ex) { Log.Warning($"The answer of {Url} is not an image that can be read: {ex.Message}"); }
@@ -303,15 +320,16 @@ public sealed class WebRequest : IAsyncOp, IDisposable
     /// address or the content type. Null with a logged message when it cannot be read.</summary>
     public Asset? GetAudioClip(string? extension = null)
     {
-        if (Result != WebResult.Success || Bytes.Length == 0) return null;
+        var body = BodyBytes();
+        if (Result != WebResult.Success || body.Length == 0) return null;
         var ext = extension ?? AudioExtension();
         if (!ext.StartsWith('.')) ext = "." + ext;
         try
         {
             Asset? clip = null;
-            if (AudioDecoder is { } dec) clip = dec(Bytes, NameFromUrl(), ext);
+            if (AudioDecoder is { } dec) clip = dec(body, NameFromUrl(), ext);
             else if (TemplateFile.FindType("AudioClip", typeof(Asset)) is { } type)
-                clip = Assets.FromBytes(Bytes, NameFromUrl(), ext, type) as Asset;
+                clip = Assets.FromBytes(body, NameFromUrl(), ext, type) as Asset;
             if (clip is null) Log.Warning($"The answer of {Url} is not audio that can be read ({ext}).");
             return clip;
         }
@@ -320,6 +338,15 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             Log.Warning($"The answer of {Url} is not audio that can be read: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>The body in memory, or read from the file it went to.</summary>
+    private byte[] BodyBytes()
+    {
+        if (outcome?.Bytes is { } b) return b;
+        if (Result != WebResult.Success || TargetFile is null) return Array.Empty<byte>();
+        try { return File.ReadAllBytes(TargetFile); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return Array.Empty<byte>(); }
     }
 
     /// <summary>The path part of the address (the whole address when it does not parse).</summary>
@@ -354,9 +381,19 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         public long FileLength;
         public string? Charset;
         public Dictionary<string, string>? Headers;
+        public bool TooLarge;
 
         public static Outcome Fail(WebResult r, string message, int status = 0) => new() { Result = r, Error = message, Status = status };
+
+        public static Outcome TooLong(long max, int status) => new()
+        {
+            Result = WebResult.ConnectionError, Status = status, TooLarge = true,
+            Error = $"The download is too large: it is over the limit of {ByteSize.Format(max)}.",
+        };
     }
+
+    /// <summary>Thrown on the network task when the body passes the limit.</summary>
+    private sealed class BodyTooLargeException : Exception { }
 
     private async Task<Outcome> RunAsync(Uri uri, float timeoutSeconds, CancellationToken token)
     {
@@ -388,6 +425,9 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             Interlocked.Exchange(ref expected, resp.Content.Headers.ContentLength ?? -1);
             answered = true;
             bool ok = (int)resp.StatusCode < 400;
+            long max = MaxBytes;
+            // a declared length over the limit is refused before anything is read
+            if (resp.Content.Headers.ContentLength is long declared && declared > max) return Outcome.TooLong(max, o.Status);
 
             await using var stream = await resp.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             var buffer = new byte[16 * 1024];
@@ -400,6 +440,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
                     int n;
                     while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
                     {
+                        if (o.FileLength + n > max) throw new BodyTooLargeException();
                         await fs.WriteAsync(buffer.AsMemory(0, n), token).ConfigureAwait(false);
                         o.FileLength += n;
                         Interlocked.Add(ref received, n);
@@ -411,10 +452,12 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             }
             else
             {
-                using var ms = new MemoryStream(resp.Content.Headers.ContentLength is long len && len > 0 && len < int.MaxValue ? (int)len : 0);
+                // room is reserved for the declared length only up to 1 MB: the rest grows with what really comes
+                using var ms = new MemoryStream(resp.Content.Headers.ContentLength is long len && len > 0 ? (int)Math.Min(len, 1024 * 1024) : 0);
                 int n;
                 while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
                 {
+                    if (ms.Length + n > max) throw new BodyTooLargeException();
                     ms.Write(buffer, 0, n);
                     Interlocked.Add(ref received, n);
                 }
@@ -424,9 +467,13 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             else
             {
                 o.Result = WebResult.ProtocolError;
-                o.Error = $"HTTP {(int)resp.StatusCode} {resp.ReasonPhrase}".TrimEnd();
+                o.Error = Sentence.End($"The server answered HTTP {(int)resp.StatusCode} {resp.ReasonPhrase}");
             }
             return o;
+        }
+        catch (BodyTooLargeException)
+        {
+            return Outcome.TooLong(MaxBytes, 0);
         }
         catch (OperationCanceledException) when (userCanceled)
         {
@@ -442,11 +489,11 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return Outcome.Fail(WebResult.ConnectionError, (TargetFile is not null && temp is not null ? "Could not write the download: " : "Connection error: ") + ex.Message);
+            return Outcome.Fail(WebResult.ConnectionError, (TargetFile is not null && temp is not null ? "Could not write the download: " : "Connection error: ") + Sentence.End(ex.Message));
         }
         catch (Exception ex)
         {
-            return Outcome.Fail(WebResult.ConnectionError, "The request failed: " + ex.Message);
+            return Outcome.Fail(WebResult.ConnectionError, "The request failed: " + Sentence.End(ex.Message));
         }
         finally
         {
@@ -467,7 +514,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             HttpRequestError.ResponseEnded => "The connection was closed before the answer was complete",
             _ => "Connection error",
         };
-        return $"{what}: {ex.Message}";
+        return $"{what}: {Sentence.End(ex.Message)}";
     }
 
     private static bool IsContentHeader(string name) =>

@@ -8,6 +8,19 @@ namespace RhythmGame.Chart;
 /// </summary>
 internal static class ChartSettings
 {
+    /// <summary>Highest chart speed factor; a chart's speed above it (or of 0 or less) plays at the default speed 1.</summary>
+    public const float MAX_CHART_SPEED = 100f;
+
+    /// <summary>The chart's speed factor when it is in range (above 0, at most <see cref="MAX_CHART_SPEED"/>), else 1.</summary>
+    public static float ValidSpeed(float speed) => speed > 0 && speed <= MAX_CHART_SPEED ? speed : 1f;
+
+    /// <summary>A track chart's speed offset when the speed it stands for is in range, else 0 (the default speed).</summary>
+    public static float ValidSpeedOffset(float offset)
+    {
+        float speed = 1f + offset / DEFAULT_BOX_SPEED;
+        return speed > 0 && speed <= MAX_CHART_SPEED ? offset : 0f;
+    }
+
     /// <summary>Note box speed; a chart's speed factor is turned into an offset of it.</summary>
     public static float DEFAULT_BOX_SPEED { get => GameConfig.DEFAULT_BOX_SPEED; set => GameConfig.DEFAULT_BOX_SPEED = value; }
 

@@ -25,7 +25,7 @@ public static class CustomAudioOption
         var (clip, error) = RhythmDataConverter.LoadLocalFile(address);
         if (clip is null)
         {
-            var message = "The audio file could not be used: " + error + ".";
+            var message = "The audio file could not be used: " + Sentence.End(error);
             Log.Error("File load error.\n" + error);
             Console.Error.WriteLine(message);
             return false;

@@ -160,6 +160,13 @@ public partial class LevelData
         var list = boxes;
         bool sorted = IsSortedByStartTime(list);
 
+        // a window below 0 (or not a number) takes in no box
+        if (!(window >= 0)) return;
+        if (sorted)
+        {
+            CombineSortedNotes(list, window, swap);
+            return;
+        }
         var group = new List<BoxBaseData>();
         var random = ChartSettings.Random;
         for (int b = 0; b < list.Count; b++)
@@ -193,6 +200,90 @@ public partial class LevelData
             for (int i = 0; i < n; i++)
                 if (i != k1 && i != k2) group[i].isSkip = true;
         }
+    }
+
+    /// <summary>
+    /// <see cref="CombineNotes"/> on a list sorted by start time, with the same groups in the same order (so the same
+    /// random choices), in about O(n log n): the boxes of each tag are kept in their own list, a window is found by
+    /// binary search, and boxes already left out are jumped over, so a dense chart is not scanned once per box.
+    /// </summary>
+    private static void CombineSortedNotes(List<BoxBaseData> list, float window, bool swap)
+    {
+        // per tag: the boxes' places in the list, in order
+        var byTag = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+        var placeInTag = new int[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var tag = list[i].note_tag ?? "";
+            if (!byTag.TryGetValue(tag, out var places)) byTag[tag] = places = new List<int>();
+            placeInTag[i] = places.Count;
+            places.Add(i);
+        }
+        // per tag: the next place at or after p whose box can still join a group (path-halving jumps)
+        var next = new Dictionary<string, int[]>(StringComparer.Ordinal);
+        foreach (var (tag, places) in byTag)
+        {
+            var jump = new int[places.Count + 1];
+            for (int p = 0; p < places.Count; p++) jump[p] = list[places[p]].isGenerate || list[places[p]].isSkip ? p + 1 : p;
+            jump[places.Count] = places.Count;
+            next[tag] = jump;
+        }
+        static int Alive(int[] jump, int p)
+        {
+            while (jump[p] != p)
+            {
+                jump[p] = jump[jump[p]];
+                p = jump[p];
+            }
+            return p;
+        }
+
+        var group = new List<int>();
+        var random = ChartSettings.Random;
+        for (int b = 0; b < list.Count; b++)
+        {
+            var box = list[b];
+            bool playerSide = box.mustHitSection != swap;
+            if (!playerSide || box.isGenerate) continue;
+            float lo = box.start_time - window, hi = box.start_time + window;
+            var tag = box.note_tag ?? "";
+            var places = byTag[tag];
+            var jump = next[tag];
+            // the first place of the tag whose start time is at or after lo (the window's run ends before the box
+            // only where the whole list's run does, and both hold every box from lo on)
+            int first = FirstAtOrAfter(list, places, placeInTag[b], lo);
+            group.Clear();
+            for (int p = Alive(jump, first); p < places.Count; p = Alive(jump, p + 1))
+            {
+                float t = list[places[p]].start_time;
+                if (t > hi) break;
+                if (lo <= t) group.Add(p);
+            }
+            int n = group.Count;
+            if (n <= 2) continue;
+            int k1 = random.Next(n);
+            int k2;
+            do k2 = random.Next(n); while (k2 == k1);
+            for (int i = 0; i < n; i++)
+                if (i != k1 && i != k2)
+                {
+                    list[places[group[i]]].isSkip = true;
+                    jump[group[i]] = group[i] + 1;
+                }
+        }
+    }
+
+    /// <summary>The first place (up to <paramref name="upTo"/>) of a tag's boxes whose start time is at or after <paramref name="lo"/>.</summary>
+    private static int FirstAtOrAfter(List<BoxBaseData> list, List<int> places, int upTo, float lo)
+    {
+        int a = 0, z = upTo;
+        while (a < z)
+        {
+            int m = (a + z) >>> 1;
+            if (list[places[m]].start_time < lo) a = m + 1;
+            else z = m;
+        }
+        return a;
     }
 
     /// <summary>

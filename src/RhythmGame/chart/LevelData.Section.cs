@@ -48,8 +48,8 @@ public partial class LevelData
 
         bpm = ChartJson.ToInt(song.bpm);
         if (bpm <= 0) Log.Warning($"Chart \"{loadingName}\" has no valid tempo (bpm {song.bpm}).");
-        // a chart without a speed (or with none above 0) plays at the default speed
-        float speed = song.speed > 0 ? song.speed : 1f;
+        // a chart without a speed (or with one out of range) plays at the default speed
+        float speed = ChartSettings.ValidSpeed(song.speed);
         offsetSpeed = (speed - 1f) * ChartSettings.DEFAULT_BOX_SPEED;
 
         var sections = ChartJson.Get(songNode, "notes") as JsonArray;

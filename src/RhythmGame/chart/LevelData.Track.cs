@@ -107,7 +107,7 @@ public partial class LevelData
         minLength = ChartJson.ReadInt(ChartJson.Get(root, "min_length"));
         numNote = ChartJson.ReadInt(ChartJson.Get(root, "num_note"));
         bpm = ChartJson.ReadInt(ChartJson.Get(root, "bpm"));
-        offsetSpeed = ChartJson.ReadFloat(ChartJson.Get(root, "speed_offset"));
+        offsetSpeed = ChartSettings.ValidSpeedOffset(ChartJson.ReadFloat(ChartJson.Get(root, "speed_offset")));
         if (bpm <= 0) Log.Warning($"Chart \"{loadingName}\" has no valid tempo (bpm {bpm}).");
 
         if (ChartJson.Get(root, "track_1") is JsonArray segments)

@@ -371,31 +371,48 @@ public class MusicController : BPMTick
         return b is null ? null : GetNoteByTime(b.start_time, b.mustHitSection ? 1 : 2);
     }
 
-    /// <summary>The longest run of boxes of a tag that follow each other closer than the gap, + 1.</summary>
+    /// <summary>
+    /// The most boxes of a tag alive at once, + 1: a box lives from its start to its end plus the gap. One sweep
+    /// over the starts and ends in time order, so a chart of any density is measured in O(n log n).
+    /// </summary>
     public int GetMaxNoteByTag(string tag, int longNoteCode, float gap)
     {
-        var selected = new List<BoxBaseData>();
         var boxes = levelData?.boxes;
-        if (boxes is not null)
+        int selected = 0;
+        float[] starts = Array.Empty<float>(), ends = Array.Empty<float>();
+        if (boxes is not null && boxes.Count > 0)
+        {
+            starts = new float[boxes.Count];
+            ends = new float[boxes.Count];
             foreach (var b in boxes)
             {
                 if (b.note_tag != tag) continue;
                 bool fits = longNoteCode switch { -1 => true, 1 => b.length > 0, 0 => !(b.length > 0), _ => false };
-                if (fits) selected.Add(b);
+                if (!fits) continue;
+                starts[selected] = b.start_time;
+                ends[selected] = b.start_time + (b.length > 0 ? b.length : 0) + gap;
+                selected++;
             }
-        int count = 1;
-        for (int i = 0; i < selected.Count; i++)
-        {
-            var a = selected[i];
-            int n = 0;
-            for (int k = i + 1; k < selected.Count; k++)
-            {
-                if (gap > selected[k].start_time - a.start_time - a.length) n++;
-                else break;
-            }
-            if (n + 1 > count) count = n + 1;
+            // the chart's boxes come sorted by start, and short ones end in the same order
+            if (!IsSorted(starts, selected)) Array.Sort(starts, 0, selected);
+            if (!IsSorted(ends, selected)) Array.Sort(ends, 0, selected);
         }
-        return count + 1;
+        int most = 1, ended = 0;
+        for (int i = 0; i < selected; i++)
+        {
+            // a box that ends when (or before) this one starts is gone
+            while (ended < selected && ends[ended] <= starts[i]) ended++;
+            int alive = i + 1 - ended;
+            if (alive > most) most = alive;
+        }
+        return most + 1;
+    }
+
+    private static bool IsSorted(float[] values, int count)
+    {
+        for (int i = 1; i < count; i++)
+            if (!(values[i - 1] <= values[i])) return false;
+        return true;
     }
 
     /// <summary>Stars by how far the song has played: 3 past 99 %, 2 past 60 %, 1 past 30 %, else 0.</summary>

@@ -70,7 +70,9 @@ public class RhythmDataConverter : Component
         lastError = null;
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            var request = WebRequest.Get(address).SetOwner(this);
+            // the body streams to a temporary file, up to the limit for song audio
+            var temp = Path.Combine(App.DataPath, "downloads", "audio-" + Guid.NewGuid().ToString("N")[..8] + ".part");
+            var request = WebRequest.Get(address).SetOwner(this).SetMaxBytes(DownloadLimits.AudioBytes).DownloadToFile(temp);
             try
             {
                 request.Send();
@@ -84,7 +86,11 @@ public class RhythmDataConverter : Component
                 if (clip is null) Fail("the downloaded data is not audio that can be decoded", done);
                 else done(clip);
             }
-            finally { request.Dispose(); }
+            finally
+            {
+                request.Dispose();
+                try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
             yield break;
         }
 
@@ -180,7 +186,7 @@ public class RhythmDataConverter : Component
     private void Fail(string reason, Action<AudioClip?> done)
     {
         Log.Error("File load error.\n" + reason);
-        ReportFailure("The audio file could not be used: " + reason + ".");
+        ReportFailure("The audio file could not be used: " + Sentence.End(reason));
         done(null);
     }
 

@@ -184,7 +184,7 @@ public static class SongEventScriptConverter
         return false;
     }
 
-    private static void Warn(string message) => Log.Warning("Song event script: " + message);
+    private static void Warn(string message) => Log.Warning("Song event script: " + Sentence.End(message));
 
     // ------------------------------------------------------------------ calls
 

@@ -30,7 +30,7 @@ public class MusicVideoPlayer : MusicPlayer
     private void OnVideoError(VideoPlayer player, string message)
     {
         videoError = message;
-        Log.Warning($"The stage video of \"{song?.id}\" cannot be shown: {message}");
+        Log.Warning($"The stage video of \"{song?.id}\" cannot be shown: {Sentence.End(message)}");
     }
 
     public override void Play()
@@ -160,7 +160,7 @@ public class YoutubeVideoPlayer : MusicPlayer
             isYoutubeReadyToStart = true;
             ReportError($"The video of \"{song?.id}\" could not be loaded: {message}");
         }
-        else Log.Warning($"The video of \"{song?.id}\" cannot be shown: {message}");
+        else Log.Warning($"The video of \"{song?.id}\" cannot be shown: {Sentence.End(message)}");
     }
 
     private IEnumerator LoadWatchdog()

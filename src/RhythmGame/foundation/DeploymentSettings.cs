@@ -115,6 +115,7 @@ public sealed class DeploymentSettings
     {
         Current = Load(dataDir);
         Current.ApplyToGameConfig();
+        DownloadLimits.Apply(Current);
     }
 
     public override string ToString() => "DeploymentSettings (" + file.Count + " values from the file)";

@@ -43,7 +43,7 @@ public sealed class TextTranslator : Singleton<TextTranslator>
             }
             catch (JsonException ex)
             {
-                Log.Warning("The translation table could not be read (" + ex.Message + "); texts stay in English.");
+                Log.Warning("The translation table could not be read (" + Sentence.Part(ex.Message) + "); texts stay in English.");
             }
         }
         fallbackFont = Assets.Load<Font>(Path.GetFileNameWithoutExtension(FallbackFontName));

@@ -81,7 +81,7 @@ public partial class GameController
         {
             // without a current song there is nothing to load; the scene stays in its preparing state, usable (the
             // back key leaves it) rather than behind the loading overlay
-            Log.Error("GameController: no current song to play");
+            Log.Error("GameController: no current song to play.");
             if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
         }
         else initGame(song, "", false);

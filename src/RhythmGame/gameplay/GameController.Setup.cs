@@ -207,6 +207,12 @@ public partial class GameController
         if (musicController.Alive())
         {
             musicController.Init(playSong, this);
+            bool swapped = (levels?.isSwapCharacter ?? false) ^ playSong.isDataSwap;
+            if (PlayableChart.Problem(musicController.levelData, string.IsNullOrEmpty(playSong.songName) ? playSong.id : playSong.songName, swapped) is { } problem)
+            {
+                LeaveUnplayableChart(problem);
+                yield break;
+            }
             musicController.LoadMusic(playSong);
             if (musicController.levelData is not null) ComputeNoteSortingOffsets(musicController.levelData);
             focusInterval = musicController.bpm > 0 ? GameConfig.NUM_BPM_CHANGE_FOCUS_CHARACTER * 60f / musicController.bpm : 0f;
@@ -282,6 +288,25 @@ public partial class GameController
         }
         AnalyticsService.DesignEvent("DownloadSongFail:" + song.id);
         Log.Error("Map is not found from downloaded asset " + song.id);
+    }
+
+    /// <summary>
+    /// The song's chart cannot be played: the player is told why and goes back to the song list. The set-up stops
+    /// here, so no result, coin or high score is recorded. A run that waits for a result JSON quits with the message.
+    /// </summary>
+    public virtual void LeaveUnplayableChart(string message)
+    {
+        Log.Error(message);
+        gameState = GameState.PRE_GAME_OVER;
+        if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
+        ToastManager.Instance.showToast(message, true);
+        if (ResultJsonPath is not null)
+        {
+            Console.Error.WriteLine(message);
+            App.Quit();
+            return;
+        }
+        GoToHome();
     }
 
     /// <summary>Called when the stage map is in place; nothing in the plain game.</summary>

@@ -113,7 +113,7 @@ public partial class GameController
     {
         if (!(v > MIN_BOX_SPEED))
         {
-            Log.Warning("Scroll speed " + v + " refused; keeping " + boxSpeed);
+            Log.Warning("Scroll speed " + v + " refused; keeping " + boxSpeed + ".");
             return;
         }
         boxSpeed = v;

@@ -24,7 +24,7 @@ public static class GameHud
     private static SpriteAtlas? Atlas(string path)
     {
         if (Assets.Exists(path)) return Assets.Load<SpriteAtlas>(path);
-        Log.Warning("Atlas " + path + " is missing; the display draws plain shapes");
+        Log.Warning("Atlas " + path + " is missing; the display draws plain shapes.");
         return null;
     }
 

@@ -93,7 +93,7 @@ public static class GameScene
 
         gc.boxsContainer = new Entity("Boxes");
         var atlas = Assets.Load<SpriteAtlas>(NoteAtlasPath);
-        if (atlas is null) Log.Warning("Note atlas " + NoteAtlasPath + " is missing; boxes are drawn without sprites");
+        if (atlas is null) Log.Warning("Note atlas " + NoteAtlasPath + " is missing; boxes are drawn without sprites.");
         gc.boxSquarePrefab = BoxTemplate("BoxSquare", atlas, false);
         gc.boxSquareLongPrefab = BoxTemplate("BoxSquareLong", atlas, true);
         gc.gDefaultTapArea = TapAreaTemplate(atlas, OptionalAtlas(TapAreaAtlasPath), OptionalAtlas(ReceptorGlowAtlasPath));

@@ -75,12 +75,28 @@ public static class GameBoot
         return SongTimeStop.Install(o);
     }
 
+    /// <summary>Exit code when the data folder cannot be made or written to.</summary>
+    public const int ExitDataFolderUnusable = 3;
+    /// <summary>Exit code when another instance of the game holds the data folder.</summary>
+    public const int ExitDataFolderInUse = 4;
+
     public static int Run(HostOptions o)
+    {
+        using var folder = DataFolder.Open(o.DataDir ?? App.DefaultDataPath(App.ProductName), out var failure, out var message);
+        if (folder is null)
+        {
+            Console.Error.WriteLine(message);
+            return failure == DataFolder.Failure.InUse ? ExitDataFolderInUse : ExitDataFolderUnusable;
+        }
+        return Run(o, folder.Path);
+    }
+
+    private static int Run(HostOptions o, string dataDir)
     {
         var scene = o.Scene ?? FirstScene;
         if (o.Headless)
         {
-            using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName)) { PaceWhileRequestsRun = true };
+            using var host = new HeadlessHost(dataDir) { PaceWhileRequestsRun = true };
             if (!Begin(o, scene)) return 2;
             // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
             int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;
@@ -92,11 +108,11 @@ public static class GameBoot
         WindowHost win;
         try
         {
-            win = new WindowHost(WindowWidth, WindowHeight, App.ProductName, o.DataDir);
+            win = new WindowHost(WindowWidth, WindowHeight, App.ProductName, dataDir);
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine("The window could not be opened: " + ex.Message + " (try --headless)");
+            Console.Error.WriteLine("The window could not be opened (" + Sentence.Part(ex.Message) + "); try --headless.");
             return 1;
         }
         if (!Begin(o, scene)) return 2;

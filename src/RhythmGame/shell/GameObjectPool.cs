@@ -126,15 +126,41 @@ public sealed class GameObjectPool
         Release(entry);
     }
 
-    /// <summary>Creates <paramref name="count"/> entries, one per frame, unless the free list holds that many already.</summary>
+    /// <summary>Longest stretch of one frame spent on making copies in <see cref="PrewarmRoutine"/> (all pools
+    /// together), seconds.</summary>
+    public const double PrewarmSliceSeconds = 0.004;
+
+    // the frame whose slice is being spent, and when that slice began
+    private static int sliceFrame = -1;
+    private static long sliceStart;
+
+    /// <summary>Whether this frame's slice still has time; the first call in a frame starts the slice.</summary>
+    private static bool SliceLeft()
+    {
+        if (sliceFrame != GameTime.FrameCount)
+        {
+            sliceFrame = GameTime.FrameCount;
+            sliceStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            return true;
+        }
+        return System.Diagnostics.Stopwatch.GetElapsedTime(sliceStart).TotalSeconds < PrewarmSliceSeconds;
+    }
+
+    /// <summary>
+    /// Creates <paramref name="count"/> entries unless the free list holds that many already: as many as fit in a few
+    /// milliseconds each frame (a slice the prewarming pools share), so a dense chart fills its pools over a few
+    /// frames and no frame waits for all of them. Each pool makes at least one copy a frame.
+    /// </summary>
     public IEnumerator PrewarmRoutine(Entity template, Transform? parent, int count)
     {
         if (freeList.Count >= count) yield break;
         Log.Info("PreCachedCor name : " + template.Name + " count = " + count);
-        for (int i = 0; i < count; i++)
+        int made = 0;
+        while (made < count)
         {
-            AddNew(template, parent);
-            yield return null;
+            do { AddNew(template, parent); made++; }
+            while (made < count && SliceLeft());
+            if (made < count) yield return null;
         }
     }
 }

@@ -234,6 +234,10 @@ public sealed class AssetsTests : IDisposable
             { "bad manifest", Zip(("manifest.json", "{ nope")) },
             { "missing entry", Zip(("manifest.json", """{ "assets": [ { "name": "a", "file": "a.txt" } ] }""")) },
             { "escaping entry", Zip(("manifest.json", """{ "assets": [ { "name": "a", "file": "../a.txt" } ] }"""), ("../a.txt", "x")) },
+            { "null entry", Zip(("manifest.json", """{ "assets": [ null ] }"""), ("a.txt", "x")) },
+            { "entry of the wrong kind", Zip(("manifest.json", """{ "assets": [ 7 ] }"""), ("a.txt", "x")) },
+            { "manifest of the wrong kind", Zip(("manifest.json", """[ 1 ]""")) },
+            { "null manifest", Zip(("manifest.json", "null")) },
         };
     }
 
@@ -246,8 +250,62 @@ public sealed class AssetsTests : IDisposable
         var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
         Assert.Contains("broken", ex.Message);
         Assert.Contains("corrupt", ex.Message);
+        Assert.EndsWith(".", ex.Message);
+        Assert.False(ex.Message.EndsWith("..", StringComparison.Ordinal), ex.Message);
         Assert.Empty(AssetBundle.OpenBundles);
         _ = what;
+    }
+
+    /// <summary>A bundle whose entries unpack to far more than the zip holds.</summary>
+    private string MakeZerosBundle(int entryMegabytes, int timesNamed)
+    {
+        var path = Path.Combine(h.Dir, "zeros.bundle");
+        using (var fs = File.Create(path))
+        using (var z = new ZipArchive(fs, ZipArchiveMode.Create))
+        {
+            var names = string.Join(",", Enumerable.Range(0, timesNamed).Select(i => $$"""{ "name": "z{{i}}", "file": "zeros.txt" }"""));
+            using (var s = z.CreateEntry("manifest.json").Open()) s.Write(Encoding.UTF8.GetBytes("{ \"assets\": [" + names + "] }"));
+            using var e = z.CreateEntry("zeros.txt", CompressionLevel.SmallestSize).Open();
+            var mb = new byte[1024 * 1024];
+            for (int i = 0; i < entryMegabytes; i++) e.Write(mb);
+        }
+        return path;
+    }
+
+    [Fact]
+    public void A_bundle_that_unpacks_beyond_the_limit_stops_at_the_limit_with_a_clear_error()
+    {
+        long before = AssetBundle.MaxUnpackedBytes;
+        try
+        {
+            AssetBundle.MaxUnpackedBytes = 4L * 1024 * 1024;
+            var path = MakeZerosBundle(8, 1);
+            Assert.True(new FileInfo(path).Length < 100_000);
+            var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
+            Assert.Contains("more than 4 MB", ex.Message);
+            Assert.Empty(AssetBundle.OpenBundles);
+            // a bundle file larger than the limit is not even read
+            AssetBundle.MaxUnpackedBytes = 1000;
+            ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
+            Assert.Equal("Asset bundle 'zeros' is corrupt: it unpacks to more than 1000 bytes, the limit for one bundle.", ex.Message);
+        }
+        finally { AssetBundle.MaxUnpackedBytes = before; }
+    }
+
+    [Fact]
+    public void An_entry_named_many_times_is_unpacked_once()
+    {
+        long before = AssetBundle.MaxUnpackedBytes;
+        try
+        {
+            // 200 names of one 1 MB entry: once unpacked it fits a 2 MB limit, 200 times it would not
+            AssetBundle.MaxUnpackedBytes = 2L * 1024 * 1024;
+            var b = AssetBundle.LoadFromFile(MakeZerosBundle(1, 200));
+            Assert.Equal(200, b.AssetNames.Length);
+            Assert.Equal(1024 * 1024, b.LoadAsset<TextAsset>("z0")!.Bytes.Length);
+            Assert.Equal(1024 * 1024, b.LoadAsset<TextAsset>("z199")!.Bytes.Length);
+        }
+        finally { AssetBundle.MaxUnpackedBytes = before; }
     }
 
     [Fact]

@@ -110,12 +110,139 @@ public sealed class PrefsTests : IDisposable
             var aside = Directory.GetFiles(dir, Prefs.FileName + ".corrupt-*");
             Assert.Single(aside);
             Assert.Equal(content, File.ReadAllBytes(aside[0]));
+            // moved, not copied: the next start does not set it aside again
+            Assert.False(File.Exists(PrefsFile));
 
             Prefs.SetInt("volume", 4);
             Prefs.Save();
         }
         using (new HeadlessHost(dir))
             Assert.Equal(4, Prefs.GetInt("volume"));
+    }
+
+    private const string Good = """
+        "volume": { "t": "i", "v": 7 },
+        "name": { "t": "s", "v": "ok" },
+        "offset": { "t": "f", "v": "NaN" }
+        """;
+
+    private string[] Aside() => Directory.GetFiles(dir, Prefs.FileName + ".corrupt-*");
+
+    private void AssertGoodEntriesKept()
+    {
+        Assert.Equal(7, Prefs.GetInt("volume"));
+        Assert.Equal("ok", Prefs.GetString("name"));
+        Assert.True(float.IsNaN(Prefs.GetFloat("offset")));
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "wrong kind of value", """{ "t": "i", "v": "SECRET-loud" }""" },
+        { "unknown kind", """{ "t": "q", "v": 1 }""" },
+        { "not an entry", "\"SECRET\"" },
+        { "no value", """{ "t": "s" }""" },
+        { "a fraction as an integer", """{ "t": "i", "v": 2.5 }""" },
+        { "nested deeper than an entry may be", "{ \"t\": \"s\", \"v\": " + new string('[', 100) + "\"SECRET\"" + new string(']', 100) + " }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_is_set_aside_alone_and_the_others_are_kept(string why, string badEntry)
+    {
+        _ = why;
+        File.WriteAllText(PrefsFile, "{\n" + Good + ",\n \"bad\": " + badEntry + ",\n \"after\": { \"t\": \"i\", \"v\": 3 }\n}");
+        using (new HeadlessHost(dir))
+        {
+            AssertGoodEntriesKept();
+            Assert.Equal(3, Prefs.GetInt("after"));
+            Assert.False(Prefs.HasKey("bad"));
+            var aside = Assert.Single(Aside());
+            var setAside = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(aside), documentOptions: new() { MaxDepth = 200 })!.AsObject();
+            Assert.Equal(new[] { "bad" }, setAside.Select(kv => kv.Key));
+            var warning = Assert.Single(logs, l => l.Item1 == LogLevel.Warning);
+            Assert.Contains("1 entries", warning.Item2, StringComparison.Ordinal);
+            Assert.DoesNotContain("SECRET", warning.Item2, StringComparison.Ordinal);
+        }
+        // the file was written back without the bad entry: the next start finds nothing to set aside
+        logs.Clear();
+        using (new HeadlessHost(dir))
+        {
+            AssertGoodEntriesKept();
+            Assert.Single(Aside());
+            Assert.DoesNotContain(logs, l => l.Item1 == LogLevel.Warning);
+        }
+    }
+
+    public static TheoryData<string> BrokenTails => new()
+    {
+        ", \"cut\": { \"t\": \"s\", \"v\": \"SECRET",
+        ", \"deep\": " + new string('[', 5000) + new string(']', 5000) + " }",
+        ", SECRET }",
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTails))]
+    public void A_file_that_breaks_off_is_moved_aside_whole_and_the_entries_before_the_break_are_kept(string tail)
+    {
+        var content = "{\n" + Good + tail;
+        File.WriteAllText(PrefsFile, content);
+        using (new HeadlessHost(dir))
+        {
+            AssertGoodEntriesKept();
+            Assert.Equal(content, File.ReadAllText(Assert.Single(Aside())));
+            Assert.DoesNotContain(logs, l => l.Item2.Contains("SECRET", StringComparison.Ordinal));
+            Assert.Contains(logs, l => l.Item1 == LogLevel.Warning && l.Item2.Contains("3 entries", StringComparison.Ordinal));
+        }
+        using (new HeadlessHost(dir))
+        {
+            AssertGoodEntriesKept();
+            Assert.Single(Aside());
+        }
+    }
+
+    [Theory]
+    [InlineData("99999999999", int.MaxValue)]
+    [InlineData("-99999999999", int.MinValue)]
+    [InlineData("1e30", int.MaxValue)]
+    [InlineData("99999999999999999999999", int.MaxValue)]
+    [InlineData("2147483647", int.MaxValue)]
+    [InlineData("-5", -5)]
+    public void A_stored_integer_beyond_the_int_range_is_clamped(string stored, int expected)
+    {
+        File.WriteAllText(PrefsFile, "{ \"n\": { \"t\": \"i\", \"v\": " + stored + " } }");
+        using var host = new HeadlessHost(dir);
+        Assert.Equal(expected, Prefs.GetInt("n"));
+        Assert.Empty(Aside());
+    }
+
+    [Fact]
+    public void Temporary_files_of_a_killed_save_are_removed_at_the_next_start()
+    {
+        File.WriteAllText(PrefsFile, """{ "a": { "t": "i", "v": 1 } }""");
+        var left = Path.Combine(dir, Prefs.FileName + ".tmp-999999-0badf00d");
+        File.WriteAllText(left, "{ half");
+        var other = Path.Combine(dir, "progress.json.tmp-999999-0badf00d");
+        File.WriteAllText(other, "not ours");
+        using var host = new HeadlessHost(dir);
+        Assert.Equal(1, Prefs.GetInt("a"));
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
+    public void A_lone_delete_is_saved()
+    {
+        using (new HeadlessHost(dir))
+        {
+            Prefs.SetInt("a", 1);
+            Prefs.SetInt("b", 2);
+        }
+        using (new HeadlessHost(dir)) Prefs.DeleteKey("a");
+        using (new HeadlessHost(dir))
+        {
+            Assert.False(Prefs.HasKey("a"));
+            Assert.Equal(2, Prefs.GetInt("b"));
+        }
     }
 
     [Fact]

@@ -122,7 +122,7 @@ public sealed class WebRequestTests : IDisposable
         Pump(r);
         Assert.Equal((WebResult.ProtocolError, 404), (r.Result, r.StatusCode));
         Assert.Equal("{\"error\":\"missing\"}", r.Text);
-        Assert.Contains("404", r.Error);
+        Assert.Equal("The server answered HTTP 404 Not Found.", r.Error);
     }
 
     [Fact]
@@ -298,6 +298,49 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(r.task!.Wait(5000));
         Assert.Equal(WebResult.Canceled, r.task.Result.Result);
         Assert.Empty(Directory.GetFiles(dir, "d.bin*"));
+    }
+
+    /// <summary>A server that claims a length (or none) and sends zeros until the client stops reading.</summary>
+    private static LoopbackServer Endless(long? claimed) => new(async (req, s, ct) =>
+    {
+        var head = "HTTP/1.1 200 OK\r\n" + (claimed is long c ? $"Content-Length: {c}\r\n" : "Connection: close\r\n") + "\r\n";
+        await s.WriteAsync(Encoding.ASCII.GetBytes(head), ct);
+        var chunk = new byte[64 * 1024];
+        try { while (!ct.IsCancellationRequested) await s.WriteAsync(chunk, ct); }
+        catch (IOException) { }
+    });
+
+    [Theory]
+    [InlineData(2_000_000_000L, false)] // claimed at once: refused before anything is read
+    [InlineData(2_000_000_000L, true)]
+    [InlineData(null, false)]           // no length given: stopped at the limit
+    [InlineData(null, true)]
+    public void A_body_beyond_the_limit_is_reported_too_large_and_nothing_is_kept(long? claimed, bool toFile)
+    {
+        using var server = Endless(claimed);
+        var target = Path.Combine(dir, "big", "e.bin");
+        var r = WebRequest.Get(server.Url("/e.bin")).SetMaxBytes(1024 * 1024);
+        if (toFile) r.DownloadToFile(target);
+        r.Send();
+        Pump(r);
+        Assert.Equal(WebResult.ConnectionError, r.Result);
+        Assert.True(r.TooLarge);
+        Assert.Equal("The download is too large: it is over the limit of 1 MB.", r.Error);
+        Assert.Empty(r.Bytes);
+        Assert.InRange(r.DownloadedBytes, 0, 1024 * 1024);
+        Assert.True(r.task!.Wait(5000));
+        Assert.False(File.Exists(target));
+        if (Directory.Exists(Path.GetDirectoryName(target))) Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(target)!));
+    }
+
+    [Fact]
+    public void A_body_at_the_limit_is_kept()
+    {
+        var data = new byte[4000];
+        using var server = new LoopbackServer((req, s, ct) => LoopbackServer.Respond(s, 200, data, Array.Empty<(string, string)>(), ct));
+        var r = WebRequest.Get(server.Url("/f")).SetMaxBytes(4000).Send();
+        Pump(r);
+        Assert.Equal((WebResult.Success, false, 4000), (r.Result, r.TooLarge, r.Bytes.Length));
     }
 
     [Fact]

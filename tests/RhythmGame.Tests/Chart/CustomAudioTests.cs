@@ -70,6 +70,32 @@ public sealed class CustomAudioTests : IDisposable
     }
 
     [Fact]
+    public void A_downloaded_song_beyond_the_audio_limit_is_refused_as_too_large_and_leaves_no_file()
+    {
+        // a server that claims 2 GB and sends zeros until the client hangs up
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var serving = Task.Run(async () =>
+        {
+            using var c = await listener.AcceptTcpClientAsync();
+            var s = c.GetStream();
+            await s.ReadAtLeastAsync(new byte[4096], 1, throwOnEndOfStream: false);
+            await s.WriteAsync(System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2000000000\r\n\r\n"));
+            try { for (int i = 0; i < 100; i++) await s.WriteAsync(new byte[65536]); } catch (IOException) { }
+        });
+        try
+        {
+            Run(converter.OnAudioFileChosen($"http://127.0.0.1:{port}/song.mp3"));
+            Assert.Equal("The audio file could not be used: The download is too large: it is over the limit of 200 MB.", converter.lastError);
+            Assert.Null(env.Registry.customAudioClip);
+            var downloads = Path.Combine(App.DataPath, "downloads");
+            if (Directory.Exists(downloads)) Assert.Empty(Directory.GetFiles(downloads));
+        }
+        finally { listener.Stop(); }
+    }
+
+    [Fact]
     public void A_file_address_names_the_same_file()
     {
         var path = WriteWav("address.wav");

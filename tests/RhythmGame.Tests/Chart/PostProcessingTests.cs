@@ -46,6 +46,50 @@ public class PostProcessingTests
         Assert.True(kept.Count > 3, "the kept pair should vary with the random source");
     }
 
+    /// <summary>The thinning as each box against its whole window, for comparing with the chart's own.</summary>
+    private static void ThinOneByOne(List<BoxBaseData> list, float window, Random random)
+    {
+        var group = new List<BoxBaseData>();
+        foreach (var box in list)
+        {
+            if (!box.mustHitSection || box.isGenerate) continue;
+            group.Clear();
+            foreach (var x in list)
+                if (!x.isGenerate && !x.isSkip && x.note_tag == box.note_tag
+                    && box.start_time - window <= x.start_time && x.start_time <= box.start_time + window) group.Add(x);
+            if (group.Count <= 2) continue;
+            int k1 = random.Next(group.Count), k2;
+            do k2 = random.Next(group.Count); while (k2 == k1);
+            for (int i = 0; i < group.Count; i++) if (i != k1 && i != k2) group[i].isSkip = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Thinning_a_dense_chart_leaves_out_the_same_notes_as_box_by_box(int seed)
+    {
+        // rows of notes on both sides, of two tags, at times that often repeat
+        var rng = new Random(seed);
+        var boxes = new List<string>();
+        float t = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            if (rng.Next(3) == 0) t += (float)rng.NextDouble() * 0.3f;
+            boxes.Add(FormattableString.Invariant($"{{\"start_time\":{t},\"note_id\":{rng.Next(4)},\"mustHitSection\":{(rng.Next(3) > 0 ? "true" : "false")},\"note_tag\":\"{(rng.Next(4) == 0 ? "x" : "")}\"}}"));
+        }
+        var text = Track("\"bpm\":100", boxes.ToArray());
+        using var env = new ChartTestEnv(LevelController.Difficulty.normal);
+        ChartSettings.Random = new Random(seed);
+        var chart = env.Load(text);
+        Assert.True(Skipped(chart) > 500);
+
+        var expected = chart.boxesOriginal.Select(b => new BoxBaseData(b)).ToList();
+        ThinOneByOne(expected, 60f / 100 * ChartSettings.NUM_BEAT_COMBINE_NOTE, new Random(seed));
+        Assert.Equal(expected.Select(b => b.isSkip), chart.boxes.Select(b => b.isSkip));
+    }
+
     [Theory]
     [InlineData(1.0f, 1.25f, 1.5f, 1)]       // both window ends are inside
     [InlineData(1.0f, 1.25f, 1.5001f, 0)]

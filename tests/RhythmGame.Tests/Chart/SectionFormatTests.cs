@@ -148,6 +148,10 @@ public class SectionFormatTests
     [InlineData("\"speed\":0.6", -2.5f)]
     [InlineData("", 0f)]                 // no speed: the default speed
     [InlineData("\"speed\":0", 0f)]      // no usable speed: the default speed
+    [InlineData("\"speed\":-3", 0f)]
+    [InlineData("\"speed\":100", 618.75f)] // the highest speed
+    [InlineData("\"speed\":101", 0f)]    // beyond it: the default speed
+    [InlineData("\"speed\":1e30", 0f)]
     public void Chart_speed_becomes_an_offset_of_the_box_speed(string speed, float offset)
     {
         using var env = new ChartTestEnv();

@@ -481,10 +481,38 @@ public class SongClockTests
         Assert.Equal(2f, c.GetNextNoteSwap(0, 1)!.start_time);
         Assert.Equal(2, c.GetMaxNoteByTag("none", -1, 1));
         Assert.Equal(2, c.GetMaxNoteByTag("x", 7, 1));
-        // each run is measured from its first box: 2 -> 2.5 fits (0.5), 2 -> 3 does not (1); 2.5 -> 3 fits (0.1
-        // after the long note's end): the longest run is 2 boxes, and the result is one more
+        // a box lives from its start to its end plus the gap: 2 and 2.5 live together, then 2.5 (a long note to
+        // 2.9, so to 3.5) and 3: at most 2 at once, and the result is one more
         Assert.Equal(3, c.GetMaxNoteByTag("x", -1, 0.6f));
         Assert.Equal(2, c.GetMaxNoteByTag("x", 1, 0.6f));
+    }
+
+    [Theory]
+    // a long note with short ones under it: only two live at once, however many start while it lasts
+    [InlineData(new float[] { 0, 1, 3, 5, 7 }, new float[] { 10, 0, 0, 0, 0 }, 0.5f, 3)]
+    // a box that ends as the next starts is gone: one at a time
+    [InlineData(new float[] { 0, 1, 2 }, new float[] { 0, 0, 0 }, 1f, 2)]
+    // all at one time, given out of order
+    [InlineData(new float[] { 4, 4, 4, 4, 1 }, new float[] { 0, 0, 0, 0, 0 }, 1f, 5)]
+    [InlineData(new float[0], new float[0], 1f, 2)]
+    public void Max_boxes_counts_those_alive_at_once(float[] starts, float[] lengths, float gap, int expected)
+    {
+        using var rig = new ClockRig(TrackChart(120, 1));
+        var boxes = rig.Clock.levelData!.boxes;
+        boxes.Clear();
+        for (int i = 0; i < starts.Length; i++) boxes.Add(new BoxBaseData { start_time = starts[i], length = lengths[i] });
+        Assert.Equal(expected, rig.Clock.GetMaxNoteByTag("", -1, gap));
+    }
+
+    [Fact]
+    public void Max_boxes_of_a_dense_chart_is_measured_in_one_sweep()
+    {
+        // 100,000 boxes at one time: each-against-each would take minutes
+        using var rig = new ClockRig(TrackChart(120, 1));
+        var boxes = rig.Clock.levelData!.boxes;
+        boxes.Clear();
+        for (int i = 0; i < 100_000; i++) boxes.Add(new BoxBaseData { start_time = 5 });
+        Assert.Equal(100_001, rig.Clock.GetMaxNoteByTag("", 0, 1f));
     }
 
     [Fact]

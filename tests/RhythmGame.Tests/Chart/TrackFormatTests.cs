@@ -111,6 +111,19 @@ public class TrackFormatTests
         Assert.Equal(2, chart.boxes.Count);
     }
 
+    [Theory]
+    [InlineData("2.5", 2.5f)]
+    [InlineData("618.75", 618.75f)] // speed 100, the highest
+    [InlineData("700", 0f)]         // beyond it: the default speed
+    [InlineData("-6.25", 0f)]       // a speed of 0: the default speed
+    [InlineData("1e30", 0f)]
+    public void A_speed_offset_beyond_the_speed_range_takes_the_default_speed(string offset, float expected)
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load("{\"c1\":4,\"e1\":10,\"bpm\":90,\"speed_offset\":" + offset + ",\"g1\":[]}");
+        Assert.Equal(expected, chart.offsetSpeed, 3);
+    }
+
     [Fact]
     public void An_empty_track_gives_no_boxes_but_keeps_the_chart_values()
     {

@@ -174,17 +174,27 @@ public sealed class GameObjectPoolTests : FoundationTestBase
     [InlineData(4, 5, 9)]
     [InlineData(3, 5, 8)]
     [InlineData(0, 3, 3)]
-    public void PrewarmCreatesExactlyCountEntriesOnePerFrameUnlessEnoughAreFree(int before, int count, int after)
+    public void PrewarmCreatesExactlyCountEntriesUnlessEnoughAreFree(int before, int count, int after)
     {
         var pool = new GameObjectPool();
         var template = Entity.CreateTemplate("Box");
         var parent = Live("P").Transform;
         for (int i = 0; i < before; i++) pool.AddNew(template, parent);
         RoutineRunner.Run(pool.PrewarmRoutine(template, parent, count));
-        if (after > before) Assert.Equal(before + 1, pool.Free.Count);
         for (int i = 0; i < count + 2; i++) host.Step();
         Assert.Equal(after, pool.Free.Count);
         Assert.Equal(after > before, Logged("PreCachedCor name : Box count = " + count));
+    }
+
+    [Fact]
+    public void A_count_far_beyond_one_frames_slice_is_reached_over_a_few_frames()
+    {
+        var pool = new GameObjectPool();
+        var template = Entity.CreateTemplate("Box");
+        RoutineRunner.Run(pool.PrewarmRoutine(template, null, 20_000));
+        Assert.InRange(pool.Free.Count, 1, 19_999);
+        for (int i = 0; i < 10_000 && pool.Free.Count < 20_000; i++) host.Step();
+        Assert.Equal(20_000, pool.Free.Count);
     }
 
     [Fact]
