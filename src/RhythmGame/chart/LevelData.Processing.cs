@@ -150,7 +150,7 @@ public partial class LevelData
     {
         var registry = LevelController.Live;
         if (registry is null || !ChartSettings.IsCombineNote) return;
-        int difficulty = (int)registry.gameDifficultMode;
+        int difficulty = difficultyIndex;
         if (difficulty != 0 && difficulty != 1) return;
         // without a tempo there is no window (it would take in the whole chart)
         if (bpm <= 0) return;

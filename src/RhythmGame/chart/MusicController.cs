@@ -15,6 +15,8 @@ namespace RhythmGame.Chart;
 public class MusicController : BPMTick
 {
     public GameController? gameController;
+    /// <summary>The play whose song this clock plays, handed over when the game scene was built.</summary>
+    public PlayRequest? playRequest;
     /// <summary>The song's chart.</summary>
     public LevelData? levelData;
     /// <summary>The voice chart; none without voice data.</summary>
@@ -101,11 +103,12 @@ public class MusicController : BPMTick
         DebugLog.Log("Reset music controller");
     }
 
-    /// <summary>Loads the chart for the registry's difficulty and, with voice data, the voice chart.</summary>
+    /// <summary>Loads the chart for the play's difficulty and, with voice data, the voice chart.</summary>
     public virtual void LoadChart(Song song)
     {
         levelData = GetComponent<LevelData>() ?? AddComponent<LevelData>();
-        var difficulty = LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
+        levelData.difficultyIndex = (int)difficulty;
         var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
         var map = MapData;
         var reg = LevelController.Live;
@@ -116,6 +119,7 @@ public class MusicController : BPMTick
         if (map is not null && map.HasVoicePlayer)
         {
             voiceData = AddComponent<LevelData>();
+            voiceData.difficultyIndex = (int)difficulty;
             voiceData.Init(map.voiceData);
             voiceData.PrepareVoiceData(levelData, map);
             map.myPlayer?.InitSoundFont(voiceData, false);

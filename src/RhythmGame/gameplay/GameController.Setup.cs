@@ -73,7 +73,7 @@ public partial class GameController
                 }
             }
             else if (levels is { mapPreload: { } preload } && preload.Alive() && (levels.mapPreloadId ?? "").EndsWith(song.id, StringComparison.Ordinal)
-                && levels.gameDifficultMode == LevelController.Difficulty.normal)
+                && PlayDifficulty == LevelController.Difficulty.normal)
             {
                 mapObject = Instantiate(preload);
             }
@@ -237,7 +237,7 @@ public partial class GameController
         PrewarmPools();
 
         DebugLog.Log("Load time all level : " + SecondsSinceLoadStart);
-        var difficulty = levels?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var difficulty = PlayDifficulty;
         if (levels is not null)
         {
             levels.mapPreload = null;

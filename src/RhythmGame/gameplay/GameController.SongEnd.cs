@@ -16,9 +16,6 @@ public partial class GameController
     public const string AdjustLatencyDialog = "maps/TutorialAdjustLatencyAudioCanvas";
     public const string GachaMasterResource = "gacha/GachaMasterCollection";
 
-    /// <summary>Where the finished play's result goes when the host was asked for it (then the game quits); none otherwise.</summary>
-    public static string? ResultJsonPath;
-
     /// <summary>Answers whether a Bluetooth audio output is connected; none means no.</summary>
     public static Func<bool>? IsBluetoothAudioConnected;
 
@@ -121,9 +118,9 @@ public partial class GameController
             return;
         }
         FillResultData(outcome);
-        if (ResultJsonPath is not null)
+        if (playRequest?.ResultPath is { } resultPath)
         {
-            PlayResultJson.Write(ResultJsonPath, playResultRecord, outcome, DataTransaction.Instance);
+            PlayResultJson.Write(resultPath, playResultRecord, outcome, DataTransaction.Instance);
             App.Quit();
             return;
         }

@@ -48,7 +48,13 @@ public sealed class ChartTestEnv : IDisposable
         ChartServices.ReturnToHomeWhenPlaying = null;
     }
 
-    public LevelData NewChart() => new Entity("chart").AddComponent<LevelData>();
+    /// <summary>A fresh chart read for the registry's difficulty, as the song clock reads one for the play's.</summary>
+    public LevelData NewChart()
+    {
+        var chart = new Entity("chart").AddComponent<LevelData>();
+        chart.difficultyIndex = (int)Registry.gameDifficultMode;
+        return chart;
+    }
 
     /// <summary>Loads a chart text through the format dispatch of a fresh chart (a stage that holds the text).</summary>
     public LevelData Load(string text, NoteMappingData? mapping = null)

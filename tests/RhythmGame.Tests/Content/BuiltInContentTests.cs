@@ -216,6 +216,7 @@ public sealed class BuiltInContentTests
         using var env = new Env(difficulty);
         var map = new ChartMapSource { noteDatas = Suffixes.Select(s => Assets.Load<TextAsset>("Level/sunrise-run" + s)).ToList() };
         var staged = new Entity("chart").AddComponent<LevelData>();
+        staged.difficultyIndex = (int)difficulty;
         staged.Init("sunrise-run", ChartFileNames.ChartFileName("", "sunrise-run", difficulty), map);
         var direct = new Entity("chart").AddComponent<LevelData>();
         direct.Init(Assets.Load<TextAsset>("Level/sunrise-run" + suffix));

@@ -395,7 +395,6 @@ public sealed class PlayFlowTests : IDisposable
 
     public void Dispose()
     {
-        GameController.ResultJsonPath = null;
         fx?.Dispose();
     }
 
@@ -460,7 +459,7 @@ public sealed class PlayFlowTests : IDisposable
     {
         fx = new GameSceneFixture(Notes(), songLength: 4f);
         string path = Path.Combine(Path.GetTempPath(), "rhythmgame-result-" + Guid.NewGuid().ToString("N") + ".json");
-        GameController.ResultJsonPath = path;
+        fx.Game.playRequest = fx.Game.playRequest! with { ResultPath = path };
         try
         {
             fx.RunUntil(() => App.QuitRequested, 20f);
