@@ -107,24 +107,18 @@ public partial class GameController
 
     private bool resultLeft;
 
-    /// <summary>Hands the play over to the result scene (or goes home after the first-launch tutorial).</summary>
+    /// <summary>Hands the play over to the result scene (or goes home after the first-launch tutorial), through the
+    /// one end step (<see cref="EndPlay"/>).</summary>
     public virtual void GoToResultScreen(PlayOutcome outcome)
     {
         if (resultLeft) return;
         resultLeft = true;
         if (returnHomeAfterEnd)
         {
-            LoadScene(SCENE_HOME);
+            EndPlay(outcome, () => LoadScene(SCENE_HOME), save: false);
             return;
         }
-        FillResultData(outcome);
-        if (playRequest?.ResultPath is { } resultPath)
-        {
-            PlayResultJson.Write(resultPath, playResultRecord, outcome, DataTransaction.Instance);
-            App.Quit();
-            return;
-        }
-        LoadScene(SCENE_GAME_RESULT);
+        EndPlay(outcome, () => LoadScene(SCENE_GAME_RESULT));
     }
 
     public virtual void FillResultData(PlayOutcome outcome)
