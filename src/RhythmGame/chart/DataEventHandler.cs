@@ -51,7 +51,11 @@ public class DataEventHandler : Component
         }
     }
 
-    protected override void OnCreate() => ins = this;
+    protected override void OnCreate()
+    {
+        ins = this;
+        Holders.Register(typeof(DataEventHandler), static () => ins = null);
+    }
 
     protected override void OnDestroyed()
     {

@@ -56,7 +56,11 @@ public class EventHandler : Component
         }
     }
 
-    protected override void OnCreate() => ins = this;
+    protected override void OnCreate()
+    {
+        ins = this;
+        Holders.Register(typeof(EventHandler), static () => ins = null);
+    }
 
     protected override void OnDestroyed()
     {

@@ -85,7 +85,11 @@ public class TimeMusicTriggerManager : BaseObjectUpdateManager<TimeMusicTrigger>
 {
     public static TimeMusicTriggerManager? instance;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        Holders.Register(typeof(TimeMusicTriggerManager), static () => instance = null);
+    }
 
     protected override void OnDestroyed()
     {

@@ -24,6 +24,7 @@ public partial class GameController
     {
         base.OnCreate();
         THIS = this;
+        Holders.Register(typeof(GameController), static () => THIS = null);
         if (LevelController.Live is not null)
             DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - LevelController.Live.timeStartLoadGame));
     }

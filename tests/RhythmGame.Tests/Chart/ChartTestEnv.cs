@@ -88,7 +88,6 @@ public sealed class ChartTestEnv : IDisposable
     {
         Log.RemoveSink(sink);
         Log.WriteToConsole = oldConsole;
-        LevelController.ins = null;
         ChartSettings.Random = Random.Shared;
         ChartSettings.NUM_BEAT_COMBINE_NOTE = oldCombineBeats;
         ChartSettings.DEFAULT_BOX_SIZE = oldBoxSize;

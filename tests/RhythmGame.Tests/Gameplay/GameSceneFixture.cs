@@ -102,8 +102,6 @@ public sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        LevelController.ins = null;
-        GameController.THIS = null;
         Host.Dispose();
         GameConfig.SetDefaults();
         GameTime.TimeScale = 1f;

@@ -34,8 +34,6 @@ public sealed class TutorialSceneFixture : IDisposable
 
     public void Dispose()
     {
-        LevelController.ins = null;
-        GameController.THIS = null;
         Host.Dispose();
         Log.WriteToConsole = consoleBefore;
         GameConfig.SetDefaults();

@@ -10,8 +10,6 @@ internal static class GameRunState
 {
     public static void Reset()
     {
-        GameController.THIS = null;
-        LevelController.ins = null;
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
         GameConfig.SetDefaults();
         GameTime.TimeScale = 1f;
