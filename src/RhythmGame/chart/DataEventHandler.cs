@@ -11,7 +11,7 @@ namespace RhythmGame.Chart;
 /// list of <see cref="NoteEventData"/> records that fire, in list order and at most once each, when the song time,
 /// step count or beat count reaches them. A fired record goes to the stage's <see cref="EventHandler"/>.
 /// </summary>
-public class DataEventHandler : Component
+public class DataEventHandler : Component, IEventTrackTimes
 {
     /// <summary>The event track of the current stage.</summary>
     public static DataEventHandler? ins;

@@ -108,7 +108,7 @@ public class MusicController : BPMTick
     {
         levelData = GetComponent<LevelData>() ?? AddComponent<LevelData>();
         var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
-        levelData.difficultyIndex = (int)difficulty;
+        ReadFor(levelData, difficulty);
         var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
         var map = MapData;
         var reg = LevelController.Live;
@@ -119,7 +119,7 @@ public class MusicController : BPMTick
         if (map is not null && map.HasVoicePlayer)
         {
             voiceData = AddComponent<LevelData>();
-            voiceData.difficultyIndex = (int)difficulty;
+            ReadFor(voiceData, difficulty);
             voiceData.Init(map.voiceData);
             voiceData.PrepareVoiceData(levelData, map);
             map.myPlayer?.InitSoundFont(voiceData, false);
@@ -129,6 +129,15 @@ public class MusicController : BPMTick
             piano.minLength = levelData.bpm > 0 ? 20f / levelData.bpm : 0;
         }
         song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
+    }
+
+    /// <summary>What a chart of the play is read for: its difficulty, the side swap and the character test's charts.</summary>
+    private static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
+    {
+        var reg = LevelController.Live;
+        chart.difficultyIndex = (int)difficulty;
+        chart.swapSides = reg?.isSwapCharacter ?? false;
+        chart.characterTestCharts = reg?.gameMode == LevelController.GameMode.CharacterTest;
     }
 
     /// <summary>Starts loading the song's audio (the registry's custom clip when it holds one).</summary>

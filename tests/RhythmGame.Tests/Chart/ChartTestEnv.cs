@@ -48,11 +48,13 @@ public sealed class ChartTestEnv : IDisposable
         ChartServices.ReturnToHomeWhenPlaying = null;
     }
 
-    /// <summary>A fresh chart read for the registry's difficulty, as the song clock reads one for the play's.</summary>
+    /// <summary>A fresh chart read for the registry's difficulty, side swap and mode, as the song clock reads one for the play's.</summary>
     public LevelData NewChart()
     {
         var chart = new Entity("chart").AddComponent<LevelData>();
         chart.difficultyIndex = (int)Registry.gameDifficultMode;
+        chart.swapSides = Registry.isSwapCharacter;
+        chart.characterTestCharts = Registry.gameMode == LevelController.GameMode.CharacterTest;
         return chart;
     }
 

@@ -139,7 +139,7 @@ public partial class LevelData : Component
             }
 
             // a built-in chart
-            var folder = LevelController.Live?.gameMode == LevelController.GameMode.CharacterTest ? "LevelCharacterTest/" : "Level/";
+            var folder = characterTestCharts ? "LevelCharacterTest/" : "Level/";
             var builtIn = Assets.Load<TextAsset>(folder + name);
             if (builtIn) return builtIn!.Text;
         }
