@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using RhythmGame.Engine;
 using RhythmGame.Foundation;
 
 namespace RhythmGame.Chart;
@@ -19,10 +18,6 @@ internal sealed class GameChartConfig : IChartConfig
 
 #pragma warning disable CA2255 // the chart library reads the game's configuration from the moment the game is loaded
     [ModuleInitializer]
-    internal static void Link()
-    {
-        ChartSettings.Config = new GameChartConfig();
-        EventTrackTimes.Find = static () => DataEventHandler.ins.Alive() ? DataEventHandler.ins : null;
-    }
+    internal static void Link() => ChartSettings.Config = new GameChartConfig();
 #pragma warning restore CA2255
 }

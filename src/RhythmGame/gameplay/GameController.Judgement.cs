@@ -115,7 +115,7 @@ public partial class GameController
     /// <summary>Turns off the stage's tap and miss hooks: their listeners become inert and no longer hold back a box.</summary>
     public virtual void IgnoreNoteEventSpawns()
     {
-        var listener = Chart.EventHandler.ins;
+        var listener = Playback.EventHandler.ins;
         if (listener is null) return;
         foreach (var item in listener.noteEvents)
         {

@@ -8,6 +8,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;

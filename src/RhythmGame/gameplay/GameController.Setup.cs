@@ -11,6 +11,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Engine.Web;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
@@ -553,7 +554,7 @@ public partial class GameController
     /// <summary>The stage's chart events join the event listener.</summary>
     private void AppendStageNoteEvents()
     {
-        var listener = Chart.EventHandler.ins;
+        var listener = Playback.EventHandler.ins;
         if (!listener.Alive() || !mapData.Alive()) return;
         var data = mapData.GetComponent<DataEventHandler>() ?? mapData.GetComponentInChildren<DataEventHandler>(true) ?? DataEventHandler.ins;
         if (!data.Alive()) return;

@@ -6,6 +6,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;

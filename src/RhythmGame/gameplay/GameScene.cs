@@ -5,6 +5,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Gameplay;
 

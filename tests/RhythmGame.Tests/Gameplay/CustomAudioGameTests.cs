@@ -3,6 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Chart;
 

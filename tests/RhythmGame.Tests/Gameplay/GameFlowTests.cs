@@ -4,6 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes;
+using RhythmGame.Playback;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Gameplay;

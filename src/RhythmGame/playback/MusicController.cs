@@ -2,9 +2,9 @@ using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
-using RhythmGame.Gameplay;
+using RhythmGame.Chart;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>
 /// The song clock, on the game scene's controller object. It owns the song's chart and (on stages with voice data)
@@ -14,7 +14,7 @@ namespace RhythmGame.Chart;
 /// </summary>
 public class MusicController : BPMTick
 {
-    public GameController? gameController;
+    public IPlayController? gameController;
     /// <summary>The play whose song this clock plays, handed over when the game scene was built.</summary>
     public PlayRequest? playRequest;
     /// <summary>The song's chart.</summary>
@@ -49,17 +49,17 @@ public class MusicController : BPMTick
     private MusicPlayer? subscribedPlayer;
 
     /// <summary>The stage map of the song.</summary>
-    public MapData? MapData => mapDataOverride.Alive() ? mapDataOverride : gameController.Alive() ? gameController.mapData : null;
+    public MapData? MapData => mapDataOverride.Alive() ? mapDataOverride : ControllerAlive ? gameController!.StageMap : null;
 
     /// <summary>Beat-tick delay: the two configured music delays.</summary>
     private static float TickDelay(float t) => t - GameConfig.DELAY_TIME_PLAY_MUSIC - GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
 
     // ------------------------------------------------------------------ set-up
 
-    public virtual void Init(Song song, GameController? controller) => Init(song, controller, null);
+    public virtual void Init(Song song, IPlayController? controller) => Init(song, controller, null);
 
     /// <summary>Set-up: the song copy with its time range, the chart, the tempo and the music player.</summary>
-    public virtual void Init(Song song, GameController? controller, MapData? map)
+    public virtual void Init(Song song, IPlayController? controller, MapData? map)
     {
         Log.Info($"Song: id {song.id}, file {song.GetFileId()}, week {song.week}, vocal {song.hasVocal}, start {song.startTime}, end {song.endTime}");
         gameController = controller;
@@ -131,6 +131,9 @@ public class MusicController : BPMTick
         song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
     }
 
+    /// <summary>The controller is set and its object lives.</summary>
+    private bool ControllerAlive => gameController is EngineObject o && o.Alive();
+
     /// <summary>What a chart of the play is read for: its difficulty, the side swap and the character test's charts.</summary>
     private static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
     {
@@ -190,10 +193,10 @@ public class MusicController : BPMTick
         var s = currentSong!;
         if (s.startTime >= totalTimePlay) s.startTime = 0;
         if (s.endTime > totalTimePlay) s.endTime = totalTimePlay;
-        if (s.startTime > 0 && gameController.Alive()) gameController.SkipTime(s.startTime);
+        if (s.startTime > 0 && ControllerAlive) gameController!.SkipTime(s.startTime);
         DebugLog.Log("SongAudioLoadFinished");
         DebugLog.Log("totalTime :: " + totalTimePlay + " -- startTime :: " + musicPlayer!.GetTime());
-        if (gameController.Alive()) gameController.startGame(1);
+        if (ControllerAlive) gameController!.startGame(1);
         beatIndex = 0;
         idleBeatIndex = 0;
     }

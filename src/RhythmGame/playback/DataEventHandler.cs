@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RhythmGame.Engine;
-using RhythmGame.Gameplay;
+using RhythmGame.Chart;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>
 /// A stage's event track. Its events come from the listener items authored on the stage, or else from an event
@@ -46,8 +46,8 @@ public class DataEventHandler : Component, IEventTrackTimes
         get
         {
             if (musicControllerOverride.Alive()) return musicControllerOverride;
-            var live = GameController.THIS;
-            return live.Alive() && live.musicController.Alive() ? live.musicController : null;
+            var live = PlayController.Live()?.SongClock;
+            return live.Alive() ? live : null;
         }
     }
 

@@ -1,8 +1,7 @@
 using RhythmGame.Engine;
-using RhythmGame.Gameplay;
 using RhythmGame.Modes;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>A manager component that keeps a list of objects it updates.</summary>
 public class BaseObjectUpdateManager<T> : Component where T : class
@@ -98,9 +97,9 @@ public class TimeMusicTriggerManager : BaseObjectUpdateManager<TimeMusicTrigger>
 
     protected override void OnUpdate()
     {
-        var gc = GameController.THIS;
-        if (!gc.Alive() || objects.Count == 0 || !gc.musicController.Alive()) return;
-        float t = gc.musicController.GetCurrentTimePlay();
+        var clock = PlayController.Live()?.SongClock;
+        if (objects.Count == 0 || !clock.Alive()) return;
+        float t = clock!.GetCurrentTimePlay();
         int n = objects.Count;
         for (int i = 0; i < n && i < objects.Count; i++)
             if (objects[i].Alive()) objects[i].CheckAndTrigger(t);
