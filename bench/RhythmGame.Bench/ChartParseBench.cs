@@ -116,7 +116,7 @@ public class ChartParseBench
     private LevelData Load(TextAsset chart, LevelController.Difficulty difficulty)
     {
         registry.gameDifficultMode = difficulty;
-        var data = new LevelData();
+        var data = new LevelData { difficultyIndex = (int)difficulty };
         data.Init(chart);
         data.CalculateOffsetSortingOrderForEachNote(6.25f);
         if (data.boxes.Count != Notes) throw new InvalidOperationException($"expected {Notes} boxes, got {data.boxes.Count}: {data.loadError}");

@@ -1,3 +1,4 @@
+using RhythmGame.Playback;
 using BenchmarkDotNet.Attributes;
 using RhythmGame.Chart;
 using RhythmGame.Content;
@@ -31,7 +32,7 @@ public class DenseChartBench
         GameConfig.SetDefaults();
         var registry = new Entity("LevelController").AddComponent<LevelController>();
         LevelController.ins = registry;
-        GameLaunch.Song = new Song { id = "bench" };
+        registry.playRequest = new PlayRequest(new Song { id = "bench" });
         Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<BenchGameController, MusicController>(s));
         Scenes.Load(SceneController.SCENE_GAME);
         host.RunFrames(2);
@@ -67,7 +68,6 @@ public class DenseChartBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameLaunch.Song = null;
         LevelController.ins = null;
         host.Dispose();
     }

@@ -4,6 +4,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Bench;
 
@@ -36,7 +37,7 @@ public class GameLoopFrameBench
         GameConfig.SetDefaults();
         var registry = new Entity("LevelController").AddComponent<LevelController>();
         LevelController.ins = registry;
-        GameLaunch.Song = new Song { id = "bench" };
+        registry.playRequest = new PlayRequest(new Song { id = "bench" });
         Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<BenchGameController, MusicController>(s));
         Scenes.Load(SceneController.SCENE_GAME);
         host.RunFrames(2);
@@ -53,8 +54,8 @@ public class GameLoopFrameBench
         // a long silent song that plays, so the song clock runs as in play
         registry.customAudioClip = AudioClip.Create("bench-song", 44100 * 900, 2, 44100);
         mc.musicPlayer = mc.AddComponent<MusicPlayer>();
-        mc.currentSong = GameLaunch.Song;
-        mc.LoadMusic(GameLaunch.Song!);
+        mc.currentSong = game.playRequest!.Song;
+        mc.LoadMusic(mc.currentSong);
         game.StopAllRoutines();
         game.MeasureMovingDistance();
         game.ResetRound();
@@ -70,7 +71,6 @@ public class GameLoopFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameLaunch.Song = null;
         LevelController.ins = null;
         host.Dispose();
     }

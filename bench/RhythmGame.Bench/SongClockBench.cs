@@ -3,6 +3,7 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Bench;
 

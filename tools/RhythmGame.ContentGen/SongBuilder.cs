@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using RhythmGame.Chart;
 
 namespace RhythmGame.ContentGen;
 
@@ -166,16 +167,16 @@ public static class SongBuilder
         return fills;
     }
 
-    /// <summary>The chart of one difficulty in the section format.</summary>
+    /// <summary>The chart of one difficulty in the section format, written by the game's own chart writer.</summary>
     public static string Chart(Score s, string difficulty)
     {
         double stepMs = s.StepSeconds * 1000.0;
-        var notes = new JsonArray();
+        var sections = new List<(Note, IReadOnlyList<SectionNote>)>();
         foreach (var sec in s.Sections)
         {
             for (int bar = 0; bar < sec.Bars; bar++)
             {
-                var arr = new JsonArray();
+                var arr = new List<SectionNote>();
                 int from = bar * Score.StepsPerBar, to = from + Score.StepsPerBar;
                 if (sec.Singer != "none")
                     foreach (var (step, m) in Thin(sec, difficulty))
@@ -184,51 +185,39 @@ public static class SongBuilder
                         double t = (sec.StartStep + step) * stepMs;
                         double len = m.Hold ? Math.Max(0, (m.Steps - 1) * stepMs) : 0;
                         if (difficulty == "easy" && m.Hold) len = Math.Max(0, (m.Steps - 2) * stepMs);
-                        arr.Add(new JsonArray(Math.Round(t, 3), Lane(m.Midi), Math.Round(len, 3), "", m.Midi));
+                        arr.Add(new SectionNote(Math.Round(t, 3), Lane(m.Midi), Math.Round(len, 3), "", m.Midi));
                     }
                 foreach (var (step, lane) in Fills(s, sec, difficulty))
                 {
                     if (step < from || step >= to) continue;
-                    arr.Add(new JsonArray(Math.Round((sec.StartStep + step) * stepMs, 3), lane, 0));
+                    arr.Add(new SectionNote(Math.Round((sec.StartStep + step) * stepMs, 3), lane, 0));
                 }
-                SortByTime(arr);
-                notes.Add(new JsonObject
+                // in time order; notes at the same time keep the order they were added in
+                sections.Add((new Note
                 {
-                    ["sectionBeats"] = 4,
-                    ["typeOfSection"] = 0,
-                    ["mustHitSection"] = sec.Singer == "hero",
-                    ["partnerSection"] = sec.Singer == "partner",
-                    ["altAnim"] = false,
-                    ["changeBPM"] = false,
-                    ["bpm"] = (int)s.Bpm,
-                    ["sectionNotes"] = arr,
-                });
+                    sectionBeats = 4,
+                    typeOfSection = 0,
+                    mustHitSection = sec.Singer == "hero",
+                    partnerSection = sec.Singer == "partner",
+                    altAnim = false,
+                    changeBPM = false,
+                    bpm = (int)s.Bpm,
+                }, arr.OrderBy(n => n.TimeMs).ToList()));
             }
         }
-        var root = new JsonObject
+        var song = new Level
         {
-            ["song"] = new JsonObject
-            {
-                ["song"] = s.Title,
-                ["bpm"] = s.Bpm,
-                ["speed"] = s.Speed,
-                ["player1"] = s.Player1,
-                ["player2"] = s.Player2,
-                ["partner"] = s.Partner,
-                ["needsVoices"] = true,
-                ["stage"] = "stage-" + s.Id,
-                ["validScore"] = true,
-                ["notes"] = notes,
-            },
+            song = s.Title,
+            bpm = s.Bpm,
+            speed = s.Speed,
+            player1 = s.Player1,
+            player2 = s.Player2,
+            partner = s.Partner,
+            needsVoices = "true",
+            stage = "stage-" + s.Id,
+            validScore = "true",
         };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
-    }
-
-    private static void SortByTime(JsonArray arr)
-    {
-        var items = arr.Select(n => n!.DeepClone()).OrderBy(n => n![0]!.GetValue<double>()).ToList();
-        arr.Clear();
-        foreach (var n in items) arr.Add(n);
+        return SectionChartWriter.Write(song, sections);
     }
 
     public static int NoteCount(Score s, string difficulty) =>

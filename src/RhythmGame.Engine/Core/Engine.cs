@@ -40,6 +40,7 @@ public static class EngineCore
         Scenes.Reset();
         Routines.Reset();
         World.Reset();
+        Holders.ClearAll();
         ResetRequested?.Invoke();
         GameTime.Reset();
         Prefs.Reset();

@@ -6,6 +6,7 @@ using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Chart;
 using RhythmGame.Foundation;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Characters;
 

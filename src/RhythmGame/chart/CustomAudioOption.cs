@@ -1,6 +1,4 @@
-using System.Runtime.CompilerServices;
 using RhythmGame.Engine;
-using RhythmGame.Shell;
 
 namespace RhythmGame.Chart;
 
@@ -13,15 +11,11 @@ public static class CustomAudioOption
 {
     public const string Option = "--custom-audio";
 
-#pragma warning disable CA2255 // registers the option before the command line is parsed
-    [ModuleInitializer]
-    internal static void Register() => HostOptions.ExtraWithValue.Add(Option);
-#pragma warning restore CA2255
-
-    /// <summary>Loads and analyses the chosen file into the registry; false with a message when it cannot be used.</summary>
-    public static bool Apply(HostOptions o, LevelController? registry)
+    /// <summary>Loads and analyses the play's own audio file into the registry; false with a message when it cannot be used.</summary>
+    public static bool Apply(PlayRequest request, LevelController? registry)
     {
-        if (!o.Extra.TryGetValue(Option, out var address) || address is null || registry is null) return true;
+        var address = request.CustomAudioFile;
+        if (address is null || registry is null) return true;
         var (clip, error) = RhythmDataConverter.LoadLocalFile(address);
         if (clip is null)
         {

@@ -1,5 +1,6 @@
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
+using EventHandler = RhythmGame.Playback.EventHandler;
 
 namespace RhythmGame.Chart;
 

@@ -89,6 +89,7 @@ public partial class LevelController
         }
         KeepAcrossScenes(Entity);
         ins = this;
+        Holders.Register(typeof(LevelController), static () => ins = null);
         songDataCharacterTest = Assets.Load<SongData>("SongDataCharacterTest");
         songDataAds = Assets.Load<SongData>("SongDataAds") ?? songDataAds;
         LoadCachedSongData();

@@ -7,6 +7,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Chart;
 

@@ -274,7 +274,7 @@ public class RhythmDataConverter : Component
             stageId = random.id;
             Prefs.SetString(GameController.PREF_MAP_IN_USE, stageId);
         }
-        reg.StartGame(mode, stageId, tryWeek);
+        reg.StartPlay(reg.RequestFor(reg.GetSong(stageId) ?? new Content.Song { id = stageId }, mode, reg.gameDifficultMode), tryWeek);
         if (PlayerProgressStore.GetGamePlayCount() < GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS) LoadGameScene();
         else AdsManager.ShowAdsAndLoading(false, OnAdResult, OnAdClosed);
     }

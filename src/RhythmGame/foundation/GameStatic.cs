@@ -39,7 +39,11 @@ public class GameStatic : Component
     public const string KEY_LOG_BUY_COIN = "log_buy_coin_data";
     public const string KEY_REMOVE_ADS = "remove_ads";
 
-    protected override void OnCreate() => ins = this;
+    protected override void OnCreate()
+    {
+        ins = this;
+        Holders.Register(typeof(GameStatic), static () => ins = null);
+    }
 
     protected override void OnDestroyed()
     {

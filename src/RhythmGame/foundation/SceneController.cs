@@ -254,7 +254,7 @@ public class SceneController : Component
         }
         StartRoutine(BackgroundSceneLoad(gameScene));
         PlayConfirmSound();
-        if (levels.Alive()) levels.PrepareStartGame(mod, song.id, isTryWeek);
+        if (levels.Alive()) levels.StartPlay(levels.RequestFor(song, mod, mode), isTryWeek, newRun: false);
         AllowActiveScene();
     }
 
@@ -270,7 +270,7 @@ public class SceneController : Component
         PlayConfirmSound();
         float since = (float)GameTime.RealtimeSinceStartup - (levels.Alive() ? levels.timeStartLoadGame : 0f);
         DebugLog.Log("Time CheckAndDownloadMapData : " + since.ToString(CultureInfo.InvariantCulture));
-        if (levels.Alive()) levels.StartGame(mod, song.id, isTryWeek);
+        if (levels.Alive()) levels.StartPlay(levels.RequestFor(song, mod, mode), isTryWeek);
         onLoadedSceneCb?.Invoke();
         if (!isChangeSceneAfterLoaded) yield break;
         string gameScene = GameSceneName();

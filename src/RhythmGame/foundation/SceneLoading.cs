@@ -40,7 +40,7 @@ public sealed class SceneLoading : Component
     {
         get
         {
-            if (!instance.Alive()) instance = LoadingOverlayTemplates.Spawn<SceneLoading>(TemplateResource, LoadingOverlayTemplates.BuildSceneLoading);
+            if (!instance.Alive()) Hold(LoadingOverlayTemplates.Spawn<SceneLoading>(TemplateResource, LoadingOverlayTemplates.BuildSceneLoading));
             return instance!;
         }
     }
@@ -51,9 +51,16 @@ public sealed class SceneLoading : Component
     /// <summary>True while the background and content are on.</summary>
     public bool IsShown => (bg.Alive() && bg.ActiveSelf) || (content.Alive() && content.ActiveSelf);
 
+    /// <summary>Takes the overlay; the engine clears it when it resets.</summary>
+    private static void Hold(SceneLoading? value)
+    {
+        instance = value;
+        Holders.Register(typeof(SceneLoading), static () => instance = null);
+    }
+
     protected override void OnCreate()
     {
-        if (!instance.Alive()) instance = this;
+        if (!instance.Alive()) Hold(this);
         defaultFont = loadingText.Alive() ? loadingText.Font : null;
     }
 
@@ -155,7 +162,11 @@ public sealed class AlphaLoading : Component
     {
         get
         {
-            if (!instance.Alive()) instance = LoadingOverlayTemplates.Spawn<AlphaLoading>(TemplateResource, LoadingOverlayTemplates.BuildAlphaLoading);
+            if (!instance.Alive())
+            {
+                instance = LoadingOverlayTemplates.Spawn<AlphaLoading>(TemplateResource, LoadingOverlayTemplates.BuildAlphaLoading);
+                Holders.Register(typeof(AlphaLoading), static () => instance = null);
+            }
             return instance!;
         }
     }
@@ -173,6 +184,7 @@ public sealed class AlphaLoading : Component
             return;
         }
         instance = this;
+        Holders.Register(typeof(AlphaLoading), static () => instance = null);
     }
 
     protected override void OnStart() => ResetOverlay();

@@ -22,7 +22,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             {
                 if (!instance.Alive())
                 {
-                    instance = Scenes.FindObjectOfType<T>();
+                    Hold(Scenes.FindObjectOfType<T>());
                     int count = Scenes.CountObjectsOfType<T>();
                     if (count > 1)
                     {
@@ -32,7 +32,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                     {
                         var holder = new Entity();
                         var created = holder.AddComponent<T>();
-                        instance = created;
+                        Hold(created);
                         holder.Name = "(singleton) " + typeof(T).Name;
                         created.OnInstanceCreated();
                         EngineObject.KeepAcrossScenes(holder);
@@ -55,8 +55,20 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     protected sealed override void OnCreate()
     {
-        instance = (T)this;
+        Hold((T)this);
         OnCreated();
+    }
+
+    /// <summary>Takes the instance; the engine clears it when it resets.</summary>
+    private static void Hold(T? value)
+    {
+        instance = value;
+        if (value is not null) Holders.Register(typeof(Singleton<T>), static () => instance = null);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Creation step of the subclass; runs after the component registered itself.</summary>
@@ -87,6 +99,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
                     instance = holder.AddComponent<T>();
                     holder.Name = typeof(T).Name;
                 }
+                Holders.Register(typeof(SingletonComponent<T>), static () => instance = null);
                 EngineObject.KeepAcrossScenes(instance!);
             }
             return instance!;

@@ -87,7 +87,7 @@ public class BoostItem : Component
     {
         if (gInUse.Alive()) gInUse.SetActive(true);
         BoostState.Set(boostType, true);
-        var song = LevelController.Live?.GetCurrentSong() ?? GameLaunch.Song;
+        var song = GameController.THIS?.playRequest?.Song;
         AnalyticsHub.SendDesignEvent("BoostItem:" + boostType + ":" + (song?.id ?? ""));
     }
 

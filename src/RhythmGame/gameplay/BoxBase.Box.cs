@@ -380,7 +380,7 @@ public partial class BoxBase
     {
         var c = controller;
         if (isTouched || c is null || !c.isPlaying() || isOpponent || !isMustTouch || ignoreTouch) return;
-        var handler = RhythmGame.Chart.EventHandler.ins;
+        var handler = RhythmGame.Playback.EventHandler.ins;
         if (handler)
         {
             var data = new JsonObject { ["note_id"] = animIndex, ["note_tag"] = noteTag, ["mustHitSection"] = !isOpponent };

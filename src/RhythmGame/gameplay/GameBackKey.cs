@@ -13,6 +13,6 @@ public sealed class GameBackKey : Component
         if (leaving || !Input.GetKeyDown(Key.Escape) || !controller.Alive()) return;
         leaving = true;
         GameTime.TimeScale = 1f;
-        controller.GoToHome();
+        controller.LeavePlay();
     }
 }

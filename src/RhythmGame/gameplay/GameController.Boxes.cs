@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
@@ -349,7 +350,7 @@ public partial class GameController
     /// <summary>Tells the chart event listener that a note is about to spawn; true when it took the note over.</summary>
     private bool HandleGenerateNoteEvent(BoxBaseData note)
     {
-        var handler = RhythmGame.Chart.EventHandler.ins;
+        var handler = RhythmGame.Playback.EventHandler.ins;
         if (!handler) return false;
         var data = new JsonObject
         {

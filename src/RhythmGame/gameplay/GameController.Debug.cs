@@ -21,7 +21,7 @@ public partial class GameController
     /// <summary>The song being played, again, in another mode.</summary>
     private void DebugStartInMode(LevelController.GameMode mode)
     {
-        LevelController.Live?.StartGame(mode, songID, false);
+        if (LevelController.Live is { } reg) reg.StartPlay(reg.RequestFor(reg.GetSong(songID) ?? new Content.Song { id = songID }, mode, reg.gameDifficultMode));
         StartLoadNextLevel();
         ReplayLevel();
     }

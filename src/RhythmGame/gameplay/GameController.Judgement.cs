@@ -23,7 +23,11 @@ public partial class GameController
     public int GetScoreTouchedBonus(HitJudgement j) => JudgementRules.ScoreTouchedBonus(j, combo);
 
     /// <summary>Index of the difficulty played: easy 0 … hell 3.</summary>
-    public static int DifficultyIndex => (int)(LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal);
+    public static int DifficultyIndex => (int)(THIS is { } gc ? gc.PlayDifficulty : LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal);
+
+    /// <summary>The difficulty of the play (a controller built outside a game scene has no play: the registry's).</summary>
+    public LevelController.Difficulty PlayDifficulty
+        => playRequest?.Difficulty ?? LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
 
     /// <summary>Points of a short box hit with <paramref name="j"/> (call after the tap's combo increase).</summary>
     public int ShortBoxScore(HitJudgement j) => JudgementRules.ShortBoxPoints(GetScoreTouchedBonus(j), DifficultyIndex, boostScoreRate());
@@ -111,7 +115,7 @@ public partial class GameController
     /// <summary>Turns off the stage's tap and miss hooks: their listeners become inert and no longer hold back a box.</summary>
     public virtual void IgnoreNoteEventSpawns()
     {
-        var listener = Chart.EventHandler.ins;
+        var listener = Playback.EventHandler.ins;
         if (listener is null) return;
         foreach (var item in listener.noteEvents)
         {

@@ -8,6 +8,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
@@ -24,6 +25,7 @@ public partial class GameController
     {
         base.OnCreate();
         THIS = this;
+        Holders.Register(typeof(GameController), static () => THIS = null);
         if (LevelController.Live is not null)
             DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - LevelController.Live.timeStartLoadGame));
     }
@@ -76,7 +78,7 @@ public partial class GameController
             bottom1Transform.LocalPosition = new Vector3(p.X, -2.85f, p.Z);
             bottomLinePosition = bottom1Transform.Position;
         }
-        var song = LevelController.Live?.GetCurrentSong() ?? GameLaunch.Song;
+        var song = playRequest?.Song;
         if (song is null)
         {
             // without a current song there is nothing to load; the scene stays in its preparing state, usable (the
@@ -175,7 +177,7 @@ public partial class GameController
     /// <summary>Prepares a play of the song: result record, pools, configuration, then the set-up routine.</summary>
     public virtual void initGame(Song song, string text, bool flag)
     {
-        var difficulty = LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var difficulty = PlayDifficulty;
         SetPlayResultRecord(CreatePlayResultRecord(song.id, song.week, song.weekId, difficulty));
         songID = song.id;
         isDataSwap = song.isDataSwap;

@@ -5,6 +5,7 @@ using RhythmGame.Engine.Animation;
 using RhythmGame.Characters;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;

@@ -11,6 +11,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Engine.Web;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
@@ -73,7 +74,7 @@ public partial class GameController
                 }
             }
             else if (levels is { mapPreload: { } preload } && preload.Alive() && (levels.mapPreloadId ?? "").EndsWith(song.id, StringComparison.Ordinal)
-                && levels.gameDifficultMode == LevelController.Difficulty.normal)
+                && PlayDifficulty == LevelController.Difficulty.normal)
             {
                 mapObject = Instantiate(preload);
             }
@@ -243,7 +244,7 @@ public partial class GameController
         PrewarmPools();
 
         DebugLog.Log("Load time all level : " + SecondsSinceLoadStart);
-        var difficulty = levels?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var difficulty = PlayDifficulty;
         if (levels is not null)
         {
             levels.mapPreload = null;
@@ -300,7 +301,7 @@ public partial class GameController
         gameState = GameState.PRE_GAME_OVER;
         if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
         ToastManager.Instance.showToast(message, true);
-        if (ResultJsonPath is not null)
+        if (playRequest?.ResultPath is not null)
         {
             Console.Error.WriteLine(message);
             App.Quit();
@@ -578,7 +579,7 @@ public partial class GameController
     /// <summary>The stage's chart events join the event listener.</summary>
     private void AppendStageNoteEvents()
     {
-        var listener = Chart.EventHandler.ins;
+        var listener = Playback.EventHandler.ins;
         if (!listener.Alive() || !mapData.Alive()) return;
         var data = mapData.GetComponent<DataEventHandler>() ?? mapData.GetComponentInChildren<DataEventHandler>(true) ?? DataEventHandler.ins;
         if (!data.Alive()) return;

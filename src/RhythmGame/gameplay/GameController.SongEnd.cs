@@ -16,9 +16,6 @@ public partial class GameController
     public const string AdjustLatencyDialog = "maps/TutorialAdjustLatencyAudioCanvas";
     public const string GachaMasterResource = "gacha/GachaMasterCollection";
 
-    /// <summary>Where the finished play's result goes when the host was asked for it (then the game quits); none otherwise.</summary>
-    public static string? ResultJsonPath;
-
     /// <summary>Answers whether a Bluetooth audio output is connected; none means no.</summary>
     public static Func<bool>? IsBluetoothAudioConnected;
 
@@ -110,24 +107,18 @@ public partial class GameController
 
     private bool resultLeft;
 
-    /// <summary>Hands the play over to the result scene (or goes home after the first-launch tutorial).</summary>
+    /// <summary>Hands the play over to the result scene (or goes home after the first-launch tutorial), through the
+    /// one end step (<see cref="EndPlay"/>).</summary>
     public virtual void GoToResultScreen(PlayOutcome outcome)
     {
         if (resultLeft) return;
         resultLeft = true;
         if (returnHomeAfterEnd)
         {
-            LoadScene(SCENE_HOME);
+            EndPlay(outcome, () => LoadScene(SCENE_HOME), save: false);
             return;
         }
-        FillResultData(outcome);
-        if (ResultJsonPath is not null)
-        {
-            PlayResultJson.Write(ResultJsonPath, playResultRecord, outcome, DataTransaction.Instance);
-            App.Quit();
-            return;
-        }
-        LoadScene(SCENE_GAME_RESULT);
+        EndPlay(outcome, () => LoadScene(SCENE_GAME_RESULT));
     }
 
     public virtual void FillResultData(PlayOutcome outcome)

@@ -28,12 +28,12 @@ public partial class GameController
     // ---- other operations
 
     /// <summary>The song's speed multiple for the current difficulty.</summary>
-    private static float CurrentSpeedMultiple()
+    private float CurrentSpeedMultiple()
     {
         var registry = LevelController.Live;
         var song = registry?.GetCurrentSong();
         if (registry is null || song is null) return 1f;
-        return song.GetSpeedMultiple(registry.gameDifficultMode);
+        return song.GetSpeedMultiple(PlayDifficulty);
     }
 
     /// <summary>Base speed plus the chart's offset, times the song's multiple and the speed boosts, with the stage's floor.</summary>
@@ -51,7 +51,7 @@ public partial class GameController
     private float StageMinSpeedFactor()
     {
         float m = mapData?.mapDataConfigV2?.GetConfigForCurrentDifficulty()?.minSpeed ?? -1f;
-        bool hell = (LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal) == LevelController.Difficulty.hell;
+        bool hell = PlayDifficulty == LevelController.Difficulty.hell;
         if (m < 0f && hell) m = GameConfig.HELL_MODE_MIN_SPEED;
         return m;
     }

@@ -7,6 +7,7 @@ using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;

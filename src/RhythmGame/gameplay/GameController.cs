@@ -6,6 +6,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
@@ -82,6 +83,8 @@ public partial class GameController : SceneController
     public int timeWaitBeforStart = 4;
     public bool isStarted = false;
     public MusicController? musicController;
+    /// <summary>The play this scene runs, handed over when the scene was built; none outside a play.</summary>
+    public PlayRequest? playRequest;
     public Transform? bottom1Transform, topTransform;
     public Vector3 topLinePosition, bottomLinePosition;
     public Transform? tTapArea, tTapArea2;

@@ -39,6 +39,7 @@ public class GameResultSceneController : SceneController
     {
         base.OnCreate();
         ins = this;
+        Holders.Register(typeof(GameResultSceneController), static () => ins = null);
     }
 
     protected override void OnDestroyed()

@@ -5,19 +5,9 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Gameplay;
-
-/// <summary>What the host asked to play when it opens the game scene directly (--song, --difficulty).</summary>
-public static class GameLaunch
-{
-    /// <summary>The song to play when the level registry has no current song; none otherwise.</summary>
-    public static Song? Song;
-
-    /// <summary>Every game scene of the run starts in auto play (--autoplay): the boxes of the player tap and hold
-    /// themselves at the perfect line.</summary>
-    public static bool AutoPlay;
-}
 
 /// <summary>
 /// The objects of the game scene: the controller with its song clock, the stage background, the box container,
@@ -37,8 +27,15 @@ public static class GameScene
 
     public static void Build(Scene s) => Build<GameController, MusicController>(s);
 
-    /// <summary>Builds the scene with the given controller and song-clock types (mode variants, tests).</summary>
+    /// <summary>Builds the scene with the given controller and song-clock types (mode variants, tests) for the
+    /// registry's current play.</summary>
     public static TController Build<TController, TMusic>(Scene s)
+        where TController : GameController, new()
+        where TMusic : MusicController, new()
+        => Build<TController, TMusic>(s, LevelController.Live?.CurrentPlay());
+
+    /// <summary>Builds the scene for the given play, which the controller and the song clock are handed.</summary>
+    public static TController Build<TController, TMusic>(Scene s, PlayRequest? request)
         where TController : GameController, new()
         where TMusic : MusicController, new()
     {
@@ -69,6 +66,8 @@ public static class GameScene
         var music = root.AddComponent<TMusic>();
         var gc = root.AddComponent<TController>();
         gc.musicController = music;
+        gc.playRequest = request;
+        music.playRequest = request;
         gc.mainCamera = cam;
         gc.mapCamera = mapCam;
 
@@ -103,7 +102,7 @@ public static class GameScene
         root.AddComponent<GameBackKey>().controller = gc;
         root.SetActive(true);
         // the controller stops auto play when it is destroyed, so each game scene of the run starts it again
-        if (GameLaunch.AutoPlay) gc.AutoPlay();
+        if (request?.AutoPlay == true) gc.AutoPlay();
         return gc;
     }
 

@@ -244,7 +244,7 @@ public class GameUI : Component
     {
         GameTime.TimeScale = 1f;
         if (onExit is not null) onExit();
-        else Controller?.GoToHome();
+        else Controller?.LeavePlay();
         BoostState.Reset();
     }
 
@@ -333,7 +333,7 @@ public class GameUI : Component
         gc.StartLoadNextLevel();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         if (replay) gc.ReplayLevel();
-        else gc.GoToHome();
+        else gc.LeavePlay();
     }
 
     /// <summary>Run when the stage intro ends (the tap areas move into place).</summary>

@@ -60,7 +60,13 @@ public class PlayerHealth2 : Component
     protected override void OnEnabled()
     {
         ins = this;
+        Holders.Register(typeof(PlayerHealth2), static () => ins = null);
         CheckHealthTriggers();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
     }
 
     private static bool Playing => GameController.THIS.Alive() && GameController.THIS.gameState == GameController.GameState.PLAYING;

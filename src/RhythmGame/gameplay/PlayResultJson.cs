@@ -9,13 +9,16 @@ namespace RhythmGame.Gameplay;
 /// <summary>Writes a finished play's result record as JSON (for the host's --result-json option).</summary>
 public static class PlayResultJson
 {
-    public static string ToJson(PlayResultRecord r, PlayOutcome outcome, DataTransaction? t)
+    public static string ToJson(PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => ToJson(r, outcome.ToString(), t);
+
+    /// <summary>The record as JSON with the outcome's name (a result kind, or <see cref="GameController.LeftOutcome"/>).</summary>
+    public static string ToJson(PlayResultRecord r, string outcome, DataTransaction? t)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteString("outcome", outcome.ToString());
+            w.WriteString("outcome", outcome);
             w.WriteString("songId", r.songId);
             w.WriteString("gameMode", r.gameMode.ToString());
             w.WriteString("difficulty", r.difficulty.ToString());
@@ -47,7 +50,10 @@ public static class PlayResultJson
     }
 
     /// <summary>Writes the record under a temporary name and renames it into place; a failure is logged, never thrown.</summary>
-    public static bool Write(string path, PlayResultRecord r, PlayOutcome outcome, DataTransaction? t)
+    public static bool Write(string path, PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => Write(path, r, outcome.ToString(), t);
+
+    /// <summary><see cref="Write(string, PlayResultRecord, PlayOutcome, DataTransaction?)"/> with the outcome's name.</summary>
+    public static bool Write(string path, PlayResultRecord r, string outcome, DataTransaction? t)
     {
         try
         {

@@ -41,7 +41,11 @@ public class PreGameOverController : Component
     /// <summary>Random source of the default routine's lane; tests give a seeded one.</summary>
     public Random random = Random.Shared;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Holders.Register(typeof(PreGameOverController), static () => Instance = null);
+    }
 
     protected override void OnDestroyed()
     {

@@ -34,7 +34,7 @@ public class ShottingGameSongUI : SongUI
         if (reg is null) return;
         if (selectMode.Alive()) reg.gameDifficultMode = selectMode.currentDifficultMode;
         if (swapCharacterSelect.Alive()) reg.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        reg.StartGame(gameMode, songID, false);
+        reg.StartPlay(reg.RequestFor(song ?? new Song { id = songID }, gameMode, reg.gameDifficultMode));
         AudioManager2.Instance.StopBGM();
         AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
         SceneLoading.Instance.StartLoading();

@@ -175,6 +175,7 @@ public class TapAreaGroupButton : Component
     protected override void OnCreate()
     {
         ins = this;
+        Holders.Register(typeof(TapAreaGroupButton), static () => ins = null);
         if (groupButtonLeft.Alive()) groupButtonLeft.SetActive(false);
         if (groupButtonRight.Alive()) groupButtonRight.SetActive(false);
     }

@@ -25,12 +25,11 @@ public static class GameBoot
         return true;
     }
 
-    /// <summary>Sets up the play that --song asks for: the song, its difficulty and auto play.</summary>
+    /// <summary>Starts the play that --song asks for (the song, its difficulty, auto play, the own audio file and the
+    /// result path); without --song a result path is kept as the run's setting for the first play from the menus.</summary>
     public static void ApplySongOptions(HostOptions o)
     {
-        if (o.Song is null) return;
-        GameConfig.AUTO_PLAY = o.AutoPlay;
-        RhythmGame.Gameplay.GameLaunch.AutoPlay = o.AutoPlay;
+        if (o.Song is null && o.ResultJson is null) return;
         var registry = RhythmGame.Chart.LevelController.ins;
         if (!registry)
         {
@@ -39,11 +38,16 @@ public static class GameBoot
             registry = holder.AddComponent<RhythmGame.Chart.LevelController>();
             RhythmGame.Chart.LevelController.ins = registry;
         }
-        RhythmGame.Chart.CustomAudioOption.Apply(o, registry);
-        registry!.gameDifficultMode = o.Difficulty ?? RhythmGame.Chart.LevelController.Difficulty.normal;
+        var request = o.PlayRequest(registry!.GetSong(o.Song));
+        if (request is null)
+        {
+            registry.playRequest = RhythmGame.Chart.PlayRequest.RunSettings(false, o.ResultJson);
+            return;
+        }
+        RhythmGame.Chart.CustomAudioOption.Apply(request, registry);
         // a catalogue song starts through the registry as free play does, so the next song and the scores follow it
-        if (registry.GetSong(o.Song) is { } song) registry.StartGame(RhythmGame.Chart.LevelController.GameMode.FreePlay, song.id, false);
-        RhythmGame.Gameplay.GameLaunch.Song = registry.GetSong(o.Song) ?? new RhythmGame.Content.Song { id = o.Song };
+        if (registry.GetSong(o.Song) is not null) registry.StartPlay(request);
+        else registry.playRequest = request;
     }
 
     /// <summary>A song the catalogue does not list cannot be played from the command line.</summary>
@@ -57,7 +61,11 @@ public static class GameBoot
     /// <summary>With --song the game scene opens at once on that song; otherwise the run starts at the title.</summary>
     private static bool Start(HostOptions o, string scene)
     {
-        if (o.Song is null) return StartScenes(scene);
+        if (o.Song is null)
+        {
+            ApplySongOptions(o);
+            return StartScenes(scene);
+        }
         RegisterScenes();
         RhythmGame.Gameplay.GameScene.Register();
         ApplySongOptions(o);
@@ -69,7 +77,6 @@ public static class GameBoot
     /// <summary>The start shared by both hosts: where the result goes, the first scene, the debug toasts.</summary>
     private static bool Begin(HostOptions o, string scene)
     {
-        RhythmGame.Gameplay.GameController.ResultJsonPath = o.ResultJson;
         if (!Start(o, scene)) return false;
         DebugToast.Install(o);
         return SongTimeStop.Install(o);

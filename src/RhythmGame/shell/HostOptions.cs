@@ -21,6 +21,8 @@ public sealed class HostOptions
     public bool AutoPlay;
     /// <summary>When the song ends, write its play result as JSON to this file and quit (--result-json PATH).</summary>
     public string? ResultJson;
+    /// <summary>Play the song's stage with this audio file and a chart generated from it (--custom-audio FILE).</summary>
+    public string? CustomAudio;
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
 
     public const string Usage =
@@ -74,6 +76,7 @@ public sealed class HostOptions
                         break;
                     }
                 case "--autoplay": o.AutoPlay = true; break;
+                case RhythmGame.Chart.CustomAudioOption.Option: o.CustomAudio = Next(); break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
@@ -87,6 +90,12 @@ public sealed class HostOptions
             throw new ArgumentException("--difficulty and --autoplay go with --song.");
         return o;
     }
+
+    /// <summary>The play that --song asks for (free play of that song); none without --song.</summary>
+    public RhythmGame.Chart.PlayRequest? PlayRequest(RhythmGame.Content.Song? song)
+        => Song is null ? null : new RhythmGame.Chart.PlayRequest(song ?? new RhythmGame.Content.Song { id = Song },
+            Difficulty ?? RhythmGame.Chart.LevelController.Difficulty.normal, RhythmGame.Chart.LevelController.GameMode.FreePlay,
+            AutoPlay, CustomAudio, ResultJson);
 
     /// <summary>A song id names files of the song (chart, audio), so it may not reach outside their folders.</summary>
     public static bool IsSafeSongId(string? id)

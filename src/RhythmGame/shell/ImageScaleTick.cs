@@ -1,3 +1,4 @@
+using RhythmGame.Playback;
 using System.Numerics;
 using RhythmGame.Chart;
 using RhythmGame.Engine;

@@ -97,7 +97,9 @@ public sealed class PlaceholderScene : SceneController
         if (levels is null) return;
         levels.SetGameMode(LevelController.GameMode.StoryMode);
         levels.currentWeek = week;
-        levels.StartGame(LevelController.GameMode.StoryMode, "", false);
+        var first = levels.GetWeekSong(week);
+        if (first.Count == 0) return;
+        levels.StartPlay(levels.RequestFor(first[0], LevelController.GameMode.StoryMode, levels.gameDifficultMode));
         LoadScene(levels.GetSceneGameName());
     }
 
@@ -107,7 +109,8 @@ public sealed class PlaceholderScene : SceneController
         var levels = LevelController.Live;
         if (levels is null) return;
         levels.SetGameMode(LevelController.GameMode.FreePlay);
-        levels.StartGame(LevelController.GameMode.FreePlay, songId, false);
+        if (levels.GetSong(songId) is not { } song) return;
+        levels.StartPlay(levels.RequestFor(song, LevelController.GameMode.FreePlay, levels.gameDifficultMode));
         LoadScene(levels.GetSceneGameName());
     }
 

@@ -39,7 +39,11 @@ public class BannerArea : Component
     public static event Action? onSizeChanged;
     public float heightDevideWidth;
 
-    protected override void OnCreate() => ins = this;
+    protected override void OnCreate()
+    {
+        ins = this;
+        Holders.Register(typeof(BannerArea), static () => ins = null);
+    }
 
     protected override void OnDestroyed()
     {

@@ -140,7 +140,7 @@ public class SongUI : Component
         if (reg is null) return;
         if (selectMode.Alive()) reg.gameDifficultMode = selectMode.currentDifficultMode;
         if (swapCharacterSelect.Alive()) reg.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        reg.StartGame(GameMode.FreePlay, songID, false);
+        reg.StartPlay(reg.RequestFor(song ?? new Song { id = songID }, GameMode.FreePlay, reg.gameDifficultMode));
         AudioManager2.Instance.StopBGM();
         AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
         SceneLoading.Instance.StartLoading();

@@ -1,3 +1,4 @@
+using RhythmGame.Foundation;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;

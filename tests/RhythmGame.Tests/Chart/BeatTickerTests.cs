@@ -1,6 +1,7 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Modes;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Tests.Chart;
 

@@ -153,8 +153,8 @@ public class ChartSourceTests
     public void Difficulty_suffix_of_chart_file_names(LevelController.Difficulty difficulty, string suffix)
     {
         Assert.Equal(suffix, LevelController.GetDifficultyText(difficulty));
-        Assert.Equal("song7" + suffix, ChartFileNames.ChartFileName("", "song7", difficulty));
-        Assert.Equal("file7" + suffix, ChartFileNames.ChartFileName("file7", "song7", difficulty));
+        Assert.Equal("song7" + suffix, ChartFileNames.ChartFileName("", "song7", LevelController.GetDifficultyText(difficulty)));
+        Assert.Equal("file7" + suffix, ChartFileNames.ChartFileName("file7", "song7", LevelController.GetDifficultyText(difficulty)));
         using var env = new ChartTestEnv(difficulty);
         Assert.Equal(suffix, env.Registry.gameDifficultyText);
     }

@@ -48,7 +48,15 @@ public sealed class ChartTestEnv : IDisposable
         ChartServices.ReturnToHomeWhenPlaying = null;
     }
 
-    public LevelData NewChart() => new Entity("chart").AddComponent<LevelData>();
+    /// <summary>A fresh chart read for the registry's difficulty, side swap and mode, as the song clock reads one for the play's.</summary>
+    public LevelData NewChart()
+    {
+        var chart = new Entity("chart").AddComponent<LevelData>();
+        chart.difficultyIndex = (int)Registry.gameDifficultMode;
+        chart.swapSides = Registry.isSwapCharacter;
+        chart.characterTestCharts = Registry.gameMode == LevelController.GameMode.CharacterTest;
+        return chart;
+    }
 
     /// <summary>Loads a chart text through the format dispatch of a fresh chart (a stage that holds the text).</summary>
     public LevelData Load(string text, NoteMappingData? mapping = null)
@@ -82,7 +90,6 @@ public sealed class ChartTestEnv : IDisposable
     {
         Log.RemoveSink(sink);
         Log.WriteToConsole = oldConsole;
-        LevelController.ins = null;
         ChartSettings.Random = Random.Shared;
         ChartSettings.NUM_BEAT_COMBINE_NOTE = oldCombineBeats;
         ChartSettings.DEFAULT_BOX_SIZE = oldBoxSize;

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Playback;
 using static RhythmGame.Tests.Chart.Fixtures;
-using ChartEventHandler = RhythmGame.Chart.EventHandler;
+using ChartEventHandler = RhythmGame.Playback.EventHandler;
 
 namespace RhythmGame.Tests.Chart;
 

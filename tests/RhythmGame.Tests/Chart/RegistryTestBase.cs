@@ -35,7 +35,6 @@ public abstract class RegistryTestBase : FoundationTestBase
 
     public override void Dispose()
     {
-        LevelController.ins = null;
         LevelController.random = Random.Shared;
         base.Dispose();
     }

@@ -2,6 +2,7 @@ using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Playback;
 using static RhythmGame.Tests.Chart.Fixtures;
 
 namespace RhythmGame.Tests.Chart;

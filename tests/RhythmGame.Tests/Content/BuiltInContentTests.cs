@@ -207,7 +207,8 @@ public sealed class BuiltInContentTests
         using var env = new Env(difficulty);
         var map = new ChartMapSource { noteDatas = Suffixes.Select(s => Assets.Load<TextAsset>("Level/sunrise-run" + s)).ToList() };
         var staged = new Entity("chart").AddComponent<LevelData>();
-        staged.Init("sunrise-run", ChartFileNames.ChartFileName("", "sunrise-run", difficulty), map);
+        staged.difficultyIndex = (int)difficulty;
+        staged.Init("sunrise-run", ChartFileNames.ChartFileName("", "sunrise-run", LevelController.GetDifficultyText(difficulty)), map);
         var direct = new Entity("chart").AddComponent<LevelData>();
         direct.Init(Assets.Load<TextAsset>("Level/sunrise-run" + suffix));
         Assert.Null(staged.loadError);
@@ -219,7 +220,7 @@ public sealed class BuiltInContentTests
     {
         foreach (var d in Enum.GetValues<LevelController.Difficulty>())
             foreach (var song in Songs)
-                Assert.True(File.Exists(Path.Combine(AssetsDir, "Level", ChartFileNames.ChartFileName("", song, d) + ".json")), song + " " + d);
+                Assert.True(File.Exists(Path.Combine(AssetsDir, "Level", ChartFileNames.ChartFileName("", song, LevelController.GetDifficultyText(d)) + ".json")), song + " " + d);
     }
 
     // ---- atlases

@@ -3,6 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Chart;
 
@@ -25,7 +26,6 @@ public sealed class CustomAudioGameTests : IDisposable
         Log.WriteToConsole = false;
         levels = new Entity("LevelController").AddComponent<LevelController>();
         levels.currentSongId = -1;
-        GameLaunch.Song = null;
         controller = SetupStage.Build<GameController>();
         controller.musicController = controller.AddComponent<MusicController>();
         host.Step();
@@ -46,7 +46,7 @@ public sealed class CustomAudioGameTests : IDisposable
     public void The_chosen_file_plays_on_the_song_stage_with_the_chart_generated_from_it()
     {
         var o = HostOptions.Parse(new[] { "--song", "sunrise-run", CustomAudioOption.Option, wav });
-        Assert.True(CustomAudioOption.Apply(o, levels));
+        Assert.True(CustomAudioOption.Apply(o.PlayRequest(null)!, levels));
         var song = levels.GetSong("sunrise-run")!;
         controller.StartRoutine(controller.LoadSongRoutine(song));
         Assert.True(host.RunUntil(() => controller.isSetupDone && controller.musicController!.canStartGame, 600));
@@ -65,7 +65,7 @@ public sealed class CustomAudioGameTests : IDisposable
     {
         File.WriteAllBytes(wav, new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 });
         var o = HostOptions.Parse(new[] { "--song", "sunrise-run", CustomAudioOption.Option, wav });
-        Assert.False(CustomAudioOption.Apply(o, levels));
+        Assert.False(CustomAudioOption.Apply(o.PlayRequest(null)!, levels));
         Assert.Null(levels.customAudioClip);
         Assert.Null(levels.customChartData);
     }

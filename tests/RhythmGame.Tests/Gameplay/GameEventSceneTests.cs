@@ -5,8 +5,9 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Playback;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
-using StageListener = RhythmGame.Chart.EventHandler;
+using StageListener = RhythmGame.Playback.EventHandler;
 
 namespace RhythmGame.Tests.Gameplay;
 

@@ -6,6 +6,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Tests.Gameplay;
@@ -404,8 +405,8 @@ public class GameEventTests : GameplayTestBase
     [Fact]
     public void Ignoring_note_event_spawns_silences_the_tap_and_miss_hooks_only()
     {
-        var listener = new Entity("listener").AddComponent<RhythmGame.Chart.EventHandler>();
-        NoteEventItem Hook(NoteEventType type) => new(RhythmGame.Chart.EventHandler.ID_FOR_ALL_NOTE, "", type.ToString(), "", "", "", true, type, 0f, -1, -1);
+        var listener = new Entity("listener").AddComponent<RhythmGame.Playback.EventHandler>();
+        NoteEventItem Hook(NoteEventType type) => new(RhythmGame.Playback.EventHandler.ID_FOR_ALL_NOTE, "", type.ToString(), "", "", "", true, type, 0f, -1, -1);
         var touched = Hook(NoteEventType.TOUCHED_NOTE);
         var missed = Hook(NoteEventType.MISS_NOTE);
         var generate = Hook(NoteEventType.GENERATE_NOTE);
@@ -513,7 +514,7 @@ public class GameEventTests : GameplayTestBase
     public void The_controller_is_the_event_target_of_the_running_game()
     {
         GameStatic.ins = null;
-        Assert.Same(gc, RhythmGame.Chart.EventHandler.GameTarget);
+        Assert.Same(gc, RhythmGame.Playback.EventHandler.GameTarget);
         bar.MAX_HEALTH = 40f;
         bar.currentHealth = 10f;
         Assert.Equal(0.25f, gc.GetHealthShare(), 5);

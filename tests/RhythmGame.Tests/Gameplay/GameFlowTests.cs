@@ -4,6 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes;
+using RhythmGame.Playback;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Gameplay;
@@ -399,7 +400,6 @@ public sealed class PlayFlowTests : IDisposable
 
     public void Dispose()
     {
-        GameController.ResultJsonPath = null;
         fx?.Dispose();
     }
 
@@ -464,7 +464,7 @@ public sealed class PlayFlowTests : IDisposable
     {
         fx = new GameSceneFixture(Notes(), songLength: 4f);
         string path = Path.Combine(Path.GetTempPath(), "rhythmgame-result-" + Guid.NewGuid().ToString("N") + ".json");
-        GameController.ResultJsonPath = path;
+        fx.Game.playRequest = fx.Game.playRequest! with { ResultPath = path };
         try
         {
             fx.RunUntil(() => App.QuitRequested, 20f);

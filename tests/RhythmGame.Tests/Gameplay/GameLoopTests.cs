@@ -330,24 +330,29 @@ public class GameHostOptionTests
     public void The_headless_host_opens_the_game_scene_on_the_song()
     {
         var loaded = new List<string>();
-        Action<Scene> onLoaded = sc => loaded.Add(sc.Name);
+        PlayRequest? request = null;
+        Action<Scene> onLoaded = sc =>
+        {
+            loaded.Add(sc.Name);
+            request = GameController.THIS?.playRequest;
+        };
         Action<IPlatform, bool> onStarted = (_, _) => Scenes.Loaded += onLoaded;
         HostHooks.Started += onStarted;
         try
         {
             int rc = GameBoot.Run(HostOptions.Parse(new[] { "--headless", "--song", "neon-alley", "--difficulty", "hard", "--autoplay", "--frames", "3" }));
             Assert.Equal(0, rc);
-            // each game scene of the run starts auto play again (its controller stops it when it goes)
-            Assert.True(GameLaunch.AutoPlay);
-            Assert.Equal("neon-alley", GameLaunch.Song?.id);
+            // the game scene is handed the play: each game scene of the run starts auto play again
+            Assert.NotNull(request);
+            Assert.True(request!.AutoPlay);
+            Assert.Equal("neon-alley", request.Song.id);
+            Assert.Equal(LevelController.Difficulty.hard, request.Difficulty);
             Assert.Equal(new[] { SceneController.SCENE_GAME }, loaded);
         }
         finally
         {
             HostHooks.Started -= onStarted;
             Scenes.Loaded -= onLoaded;
-            GameLaunch.Song = null;
-            GameLaunch.AutoPlay = false;
             LevelController.ins = null;
             GameController.THIS = null;
             GameConfig.SetDefaults();

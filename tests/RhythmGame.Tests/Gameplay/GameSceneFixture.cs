@@ -4,6 +4,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Playback;
 
 namespace RhythmGame.Tests.Gameplay;
 
@@ -57,8 +58,6 @@ public sealed class GameSceneFixture : IDisposable
         Host = new HeadlessHost();
         Host.DefaultDelta = dt;
         GameConfig.SetDefaults();
-        // a test before may have left the host's auto play on
-        GameLaunch.AutoPlay = false;
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
         consoleBefore = Log.WriteToConsole;
         Log.WriteToConsole = false;
@@ -69,7 +68,7 @@ public sealed class GameSceneFixture : IDisposable
         Registry = holder.AddComponent<LevelController>();
         Registry.isSwapCharacter = swap;
         LevelController.ins = Registry;
-        GameLaunch.Song = new Song { id = "fixture" };
+        Registry.playRequest = new PlayRequest(new Song { id = "fixture" });
         Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<FixtureGameController, MusicController>(s));
         Scenes.Load(SceneController.SCENE_GAME);
     }
@@ -104,10 +103,6 @@ public sealed class GameSceneFixture : IDisposable
 
     public void Dispose()
     {
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
-        LevelController.ins = null;
-        GameController.THIS = null;
         Host.Dispose();
         GameConfig.SetDefaults();
         GameTime.TimeScale = 1f;

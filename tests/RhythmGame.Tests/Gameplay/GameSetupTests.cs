@@ -30,8 +30,6 @@ public class GameSetupTests : IDisposable
         Log.AddSink(sink);
         levels = new Entity("LevelController").AddComponent<LevelController>();
         levels.currentSongId = -1; // no current song: the controller's own start sets nothing up, the tests do
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
         controller = SetupStage.Build<SetupProbeController>();
         host.Step();
     }

@@ -32,7 +32,6 @@ public abstract class GameplayTestBase : FoundationTestBase
 
     public override void Dispose()
     {
-        GameController.THIS = null;
         GameController.notDie = false;
         GameController.isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
         GameController.boostScoreRate = BoostState.GetSpeedScoreRate;
@@ -40,7 +39,6 @@ public abstract class GameplayTestBase : FoundationTestBase
         HealthBar.isHealthBoostActive = () => BoostState.isHealthBoost;
         BoostState.Reset();
         TouchEffect.variantPicker = () => Random.Shared.Next(2);
-        LevelController.ins = null;
         Prefs.DeleteAll();
         base.Dispose();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Tests.Foundation;
 

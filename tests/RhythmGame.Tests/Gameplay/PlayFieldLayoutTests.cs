@@ -18,8 +18,6 @@ public sealed class PlayFieldLayoutTests : FoundationTestBase
     {
         GameController.THIS = null;
         LevelController.ins = null;
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
         GameTime.TimeScale = 1f;
         base.Dispose();
     }

@@ -22,9 +22,9 @@ public sealed class TutorialSceneFixture : IDisposable
         Scenes.KeepAcrossScenes(holder);
         var registry = holder.AddComponent<LevelController>();
         LevelController.ins = registry;
-        GameLaunch.Song = registry.GetSong("tutorial");
-        Assert.NotNull(GameLaunch.Song);
-        GameLaunch.AutoPlay = autoPlay;
+        var tutorial = registry.GetSong("tutorial");
+        Assert.NotNull(tutorial);
+        registry.playRequest = new PlayRequest(tutorial!, AutoPlay: autoPlay);
         registry.currentSongId = -1;
         GameScene.Register();
         Scenes.Load(SceneController.SCENE_GAME);
@@ -34,10 +34,6 @@ public sealed class TutorialSceneFixture : IDisposable
 
     public void Dispose()
     {
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
-        LevelController.ins = null;
-        GameController.THIS = null;
         Host.Dispose();
         Log.WriteToConsole = consoleBefore;
         GameConfig.SetDefaults();

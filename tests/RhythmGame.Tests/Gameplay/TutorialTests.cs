@@ -21,7 +21,8 @@ public class TutorialTests
     {
         var f = new GameSceneFixture(notes, songLength: songLength);
         // the scene starts on the first frame: the song and mode are read then
-        GameLaunch.Song = new Song { id = GameController.TUTORIAL_SONG_ID };
+        f.Game.playRequest = new PlayRequest(f.Registry.GetCurrentSong() ?? new Song { id = GameController.TUTORIAL_SONG_ID },
+            Mode: LevelController.GameMode.StoryMode);
         f.Registry.gameMode = LevelController.GameMode.StoryMode;
         return f;
     }
@@ -271,10 +272,9 @@ public sealed class AutoPlayedTutorialTests : IDisposable
     {
         string path = Path.Combine(dir, "result.json");
         using var host = new HeadlessHost(Path.Combine(dir, "data"));
-        GameController.ResultJsonPath = path;
         GameBoot.RegisterScenes();
         GameScene.Register();
-        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--headless", "--song", "tutorial", "--autoplay" }));
+        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--headless", "--song", "tutorial", "--autoplay", "--result-json", path }));
         LevelController.ins!.gameMode = LevelController.GameMode.StoryMode;
         Scenes.Load(SceneController.SCENE_GAME);
 

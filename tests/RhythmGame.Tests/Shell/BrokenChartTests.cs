@@ -31,8 +31,9 @@ public sealed class BrokenChartTests : FoundationTestBase
     /// <summary>Starts the tutorial's game scene with the given chart text in place of its own, on silent audio.</summary>
     private void StartWithChart(string chartText, string? resultPath)
     {
-        var o = HostOptions.Parse(new[] { "--song", "tutorial", "--autoplay" });
-        GameController.ResultJsonPath = resultPath;
+        var o = HostOptions.Parse(resultPath is null
+            ? new[] { "--song", "tutorial", "--autoplay" }
+            : new[] { "--song", "tutorial", "--autoplay", "--result-json", resultPath });
         GameBoot.RegisterScenes();
         GameBoot.ApplySongOptions(o);
         var registry = LevelController.Live!;

@@ -10,11 +10,6 @@ internal static class GameRunState
 {
     public static void Reset()
     {
-        GameController.ResultJsonPath = null;
-        GameController.THIS = null;
-        LevelController.ins = null;
-        GameLaunch.Song = null;
-        GameLaunch.AutoPlay = false;
         AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
         GameConfig.SetDefaults();
         GameTime.TimeScale = 1f;

@@ -48,7 +48,6 @@ public sealed class PlayFlowTests : FoundationTestBase
     {
         string path = Path.Combine(dataDir, "result.json");
         var o = HostOptions.Parse(new[] { "--song", songId, "--difficulty", difficulty.ToString(), "--autoplay", "--result-json", path });
-        GameController.ResultJsonPath = path;
         GameBoot.RegisterScenes();
         GameBoot.ApplySongOptions(o);
         Scenes.Load(SceneController.SCENE_GAME);
@@ -84,9 +83,8 @@ public sealed class PlayFlowTests : FoundationTestBase
     public void TheTutorialCanBePlayedByHandWithKeysAndTheMouse()
     {
         string path = Path.Combine(dataDir, "result.json");
-        GameController.ResultJsonPath = path;
         GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "tutorial" }));
+        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "tutorial", "--result-json", path }));
         Scenes.Load(SceneController.SCENE_GAME);
 
         // a player who presses each box when it reaches the line: even notes with the lane's key, odd ones with the
@@ -136,8 +134,7 @@ public sealed class PlayFlowTests : FoundationTestBase
     public void StoryWeekFromTheSongMenuPlaysToTheResultAndOnToTheNextSong()
     {
         GameBoot.RegisterScenes();
-        new Entity("LevelController").AddComponent<LevelController>();
-        GameLaunch.AutoPlay = true;
+        new Entity("LevelController").AddComponent<LevelController>().playRequest = PlayRequest.RunSettings(true, null);
         Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
         host.Step(Dt);
         var levels = LevelController.ins!;

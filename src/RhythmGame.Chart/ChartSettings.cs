@@ -1,13 +1,13 @@
-using RhythmGame.Engine;
-using RhythmGame.Foundation;
-
 namespace RhythmGame.Chart;
 
 /// <summary>
-/// Tuning values the chart code reads, straight from the game configuration (remote values included).
+/// Tuning values the chart code reads, from the configuration the game links (remote values included).
 /// </summary>
 internal static class ChartSettings
 {
+    /// <summary>Where the values come from; the game links its configuration when it loads.</summary>
+    public static IChartConfig Config = new DefaultChartConfig();
+
     /// <summary>Highest chart speed factor; a chart's speed above it (or of 0 or less) plays at the default speed 1.</summary>
     public const float MAX_CHART_SPEED = 100f;
 
@@ -22,25 +22,25 @@ internal static class ChartSettings
     }
 
     /// <summary>Note box speed; a chart's speed factor is turned into an offset of it.</summary>
-    public static float DEFAULT_BOX_SPEED { get => GameConfig.DEFAULT_BOX_SPEED; set => GameConfig.DEFAULT_BOX_SPEED = value; }
+    public static float DEFAULT_BOX_SPEED { get => Config.DEFAULT_BOX_SPEED; set => Config.DEFAULT_BOX_SPEED = value; }
 
     /// <summary>Beats within which crowded player notes are combined on easy and normal.</summary>
-    public static float NUM_BEAT_COMBINE_NOTE { get => GameConfig.NUM_BEAT_COMBINE_NOTE; set => GameConfig.NUM_BEAT_COMBINE_NOTE = value; }
+    public static float NUM_BEAT_COMBINE_NOTE { get => Config.NUM_BEAT_COMBINE_NOTE; set => Config.NUM_BEAT_COMBINE_NOTE = value; }
 
     /// <summary>Note box size in world units.</summary>
-    public static float DEFAULT_BOX_SIZE { get => GameConfig.DEFAULT_BOX_SIZE; set => GameConfig.DEFAULT_BOX_SIZE = value; }
+    public static float DEFAULT_BOX_SIZE { get => Config.DEFAULT_BOX_SIZE; set => Config.DEFAULT_BOX_SIZE = value; }
 
     /// <summary>Voice window before a note, in beats (used when the stage sets none).</summary>
-    public static float VOICE_BPM_BEFORE { get => GameConfig.VOICE_BPM_BEFORE; set => GameConfig.VOICE_BPM_BEFORE = value; }
+    public static float VOICE_BPM_BEFORE { get => Config.VOICE_BPM_BEFORE; set => Config.VOICE_BPM_BEFORE = value; }
 
     /// <summary>Voice window after a note, in beats (used when the stage sets none).</summary>
-    public static float VOICE_BPM_AFTER { get => GameConfig.VOICE_BPM_AFTER; set => GameConfig.VOICE_BPM_AFTER = value; }
+    public static float VOICE_BPM_AFTER { get => Config.VOICE_BPM_AFTER; set => Config.VOICE_BPM_AFTER = value; }
 
     /// <summary>Preference key of the player's combine-notes setting (owned by the settings screen).</summary>
     public const string COMBINE_NOTE_KEY = "is_combine_note";
 
     /// <summary>The player's combine-notes setting: the preference is above 0 (default on).</summary>
-    public static bool IsCombineNote => RhythmGame.Shell.SettingController.IsCombineNote;
+    public static bool IsCombineNote => Config.IsCombineNote;
 
     /// <summary>Random source of the combine-notes choice; tests replace it with a seeded one.</summary>
     public static Random Random = Random.Shared;

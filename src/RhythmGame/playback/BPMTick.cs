@@ -1,6 +1,6 @@
 using RhythmGame.Engine;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>Something that reacts to beat ticks (characters, stage props).</summary>
 public interface IBeatTickReceiver

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RhythmGame.Engine;
-using RhythmGame.Gameplay;
+using RhythmGame.Chart;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>
 /// A stage's event track. Its events come from the listener items authored on the stage, or else from an event
@@ -11,7 +11,7 @@ namespace RhythmGame.Chart;
 /// list of <see cref="NoteEventData"/> records that fire, in list order and at most once each, when the song time,
 /// step count or beat count reaches them. A fired record goes to the stage's <see cref="EventHandler"/>.
 /// </summary>
-public class DataEventHandler : Component
+public class DataEventHandler : Component, IEventTrackTimes
 {
     /// <summary>The event track of the current stage.</summary>
     public static DataEventHandler? ins;
@@ -46,12 +46,16 @@ public class DataEventHandler : Component
         get
         {
             if (musicControllerOverride.Alive()) return musicControllerOverride;
-            var live = GameController.THIS;
-            return live.Alive() && live.musicController.Alive() ? live.musicController : null;
+            var live = PlayController.Live()?.SongClock;
+            return live.Alive() ? live : null;
         }
     }
 
-    protected override void OnCreate() => ins = this;
+    protected override void OnCreate()
+    {
+        ins = this;
+        Holders.Register(typeof(DataEventHandler), static () => ins = null);
+    }
 
     protected override void OnDestroyed()
     {

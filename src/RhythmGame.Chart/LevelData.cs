@@ -118,7 +118,7 @@ public partial class LevelData : Component
         var charts = map?.noteDatas;
         if (charts is not null && charts.Count > 0)
         {
-            int index = Math.Clamp(CurrentDifficultyIndex, 0, charts.Count - 1);
+            int index = Math.Clamp(difficultyIndex, 0, charts.Count - 1);
             var res = charts[index];
             if (res) return res!.Text;
         }
@@ -139,7 +139,7 @@ public partial class LevelData : Component
             }
 
             // a built-in chart
-            var folder = LevelController.Live?.gameMode == LevelController.GameMode.CharacterTest ? "LevelCharacterTest/" : "Level/";
+            var folder = characterTestCharts ? "LevelCharacterTest/" : "Level/";
             var builtIn = Assets.Load<TextAsset>(folder + name);
             if (builtIn) return builtIn!.Text;
         }
@@ -151,9 +151,6 @@ public partial class LevelData : Component
         ChartServices.ReturnToHomeWhenPlaying?.Invoke();
         return "";
     }
-
-    private static int CurrentDifficultyIndex
-        => (int)(LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal);
 
     /// <summary>Ends a failed load with an empty chart and a clear message.</summary>
     private void FailLoad(string reason)

@@ -1,9 +1,10 @@
 using System.Collections;
+using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>A load event of the song players (no arguments).</summary>
 public delegate void MusicLoadEvent();

@@ -31,7 +31,7 @@ public static class ChartFileNames
     /// <summary>A song's file id: its own file id, or its id when the file id is empty.</summary>
     public static string FileId(string? fileId, string? id) => string.IsNullOrEmpty(fileId) ? id ?? "" : fileId;
 
-    /// <summary>The chart file name of a song for a difficulty: file id + the difficulty suffix.</summary>
-    public static string ChartFileName(string? fileId, string? id, LevelController.Difficulty difficulty)
-        => FileId(fileId, id) + LevelController.GetDifficultyText(difficulty);
+    /// <summary>The chart file name of a song for a difficulty: file id + the difficulty's suffix ("-easy", "", "-hard").</summary>
+    public static string ChartFileName(string? fileId, string? id, string difficultySuffix)
+        => FileId(fileId, id) + difficultySuffix;
 }

@@ -65,7 +65,7 @@ public class NoteEventData
 
     /// <summary>
     /// An event at a step or a beat (the beat wins when both are given); its time comes from the tempo list of the
-    /// current event track (<see cref="DataEventHandler.ins"/>), -1 when there is none.
+    /// current event track (<see cref="EventTrackTimes.Find"/>), -1 when there is none.
     /// </summary>
     public NoteEventData(int id, string? tag, string? eventName, string? eventData1, string? eventData2, string? eventData3,
         bool mustHitSection, int curStep, int curBeat)
@@ -91,8 +91,8 @@ public class NoteEventData
     private static float TimeOf(int step, int beat)
     {
         float t = -1;
-        var handler = DataEventHandler.ins;
-        if (!handler.Alive()) return t;
+        var handler = EventTrackTimes.Find();
+        if (handler is null) return t;
         if (step >= 0) t = handler.GetTimeByCurStep(step);
         if (beat >= 0) t = handler.GetTimeByCurBeat(beat);
         return t;

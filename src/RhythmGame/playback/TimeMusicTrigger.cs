@@ -1,8 +1,7 @@
 using RhythmGame.Engine;
-using RhythmGame.Gameplay;
 using RhythmGame.Modes;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>A manager component that keeps a list of objects it updates.</summary>
 public class BaseObjectUpdateManager<T> : Component where T : class
@@ -85,7 +84,11 @@ public class TimeMusicTriggerManager : BaseObjectUpdateManager<TimeMusicTrigger>
 {
     public static TimeMusicTriggerManager? instance;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        Holders.Register(typeof(TimeMusicTriggerManager), static () => instance = null);
+    }
 
     protected override void OnDestroyed()
     {
@@ -94,9 +97,9 @@ public class TimeMusicTriggerManager : BaseObjectUpdateManager<TimeMusicTrigger>
 
     protected override void OnUpdate()
     {
-        var gc = GameController.THIS;
-        if (!gc.Alive() || objects.Count == 0 || !gc.musicController.Alive()) return;
-        float t = gc.musicController.GetCurrentTimePlay();
+        var clock = PlayController.Live()?.SongClock;
+        if (objects.Count == 0 || !clock.Alive()) return;
+        float t = clock!.GetCurrentTimePlay();
         int n = objects.Count;
         for (int i = 0; i < n && i < objects.Count; i++)
             if (objects[i].Alive()) objects[i].CheckAndTrigger(t);

@@ -148,15 +148,14 @@ public partial class LevelData
 
     private void CombineNotes()
     {
-        var registry = LevelController.Live;
-        if (registry is null || !ChartSettings.IsCombineNote) return;
-        int difficulty = (int)registry.gameDifficultMode;
+        if (!ChartSettings.IsCombineNote) return;
+        int difficulty = difficultyIndex;
         if (difficulty != 0 && difficulty != 1) return;
         // without a tempo there is no window (it would take in the whole chart)
         if (bpm <= 0) return;
 
         float window = 60f / bpm * ChartSettings.NUM_BEAT_COMBINE_NOTE;
-        bool swap = registry.isSwapCharacter;
+        bool swap = swapSides;
         var list = boxes;
         bool sorted = IsSortedByStartTime(list);
 
@@ -346,7 +345,7 @@ public partial class LevelData
     /// </summary>
     public void PrepareVoiceData(LevelData main, IChartMapSource? map)
     {
-        bool s = LevelController.Live?.isSwapCharacter ?? false;
+        bool s = swapSides;
         float before = map?.VoiceBpmBefore ?? ChartSettings.VOICE_BPM_BEFORE;
         float after = map?.VoiceBpmAfter ?? ChartSettings.VOICE_BPM_AFTER;
         var voice = boxes;

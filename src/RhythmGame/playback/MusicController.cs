@@ -2,9 +2,9 @@ using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
-using RhythmGame.Gameplay;
+using RhythmGame.Chart;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>
 /// The song clock, on the game scene's controller object. It owns the song's chart and (on stages with voice data)
@@ -14,7 +14,9 @@ namespace RhythmGame.Chart;
 /// </summary>
 public class MusicController : BPMTick
 {
-    public GameController? gameController;
+    public IPlayController? gameController;
+    /// <summary>The play whose song this clock plays, handed over when the game scene was built.</summary>
+    public PlayRequest? playRequest;
     /// <summary>The song's chart.</summary>
     public LevelData? levelData;
     /// <summary>The voice chart; none without voice data.</summary>
@@ -47,17 +49,17 @@ public class MusicController : BPMTick
     private MusicPlayer? subscribedPlayer;
 
     /// <summary>The stage map of the song.</summary>
-    public MapData? MapData => mapDataOverride.Alive() ? mapDataOverride : gameController.Alive() ? gameController.mapData : null;
+    public MapData? MapData => mapDataOverride.Alive() ? mapDataOverride : ControllerAlive ? gameController!.StageMap : null;
 
     /// <summary>Beat-tick delay: the two configured music delays.</summary>
     private static float TickDelay(float t) => t - GameConfig.DELAY_TIME_PLAY_MUSIC - GameConfig.DELAY_TIME_CUSTOM_DEFAULT;
 
     // ------------------------------------------------------------------ set-up
 
-    public virtual void Init(Song song, GameController? controller) => Init(song, controller, null);
+    public virtual void Init(Song song, IPlayController? controller) => Init(song, controller, null);
 
     /// <summary>Set-up: the song copy with its time range, the chart, the tempo and the music player.</summary>
-    public virtual void Init(Song song, GameController? controller, MapData? map)
+    public virtual void Init(Song song, IPlayController? controller, MapData? map)
     {
         Log.Info($"Song: id {song.id}, file {song.GetFileId()}, week {song.week}, vocal {song.hasVocal}, start {song.startTime}, end {song.endTime}");
         gameController = controller;
@@ -101,11 +103,12 @@ public class MusicController : BPMTick
         DebugLog.Log("Reset music controller");
     }
 
-    /// <summary>Loads the chart for the registry's difficulty and, with voice data, the voice chart.</summary>
+    /// <summary>Loads the chart for the play's difficulty and, with voice data, the voice chart.</summary>
     public virtual void LoadChart(Song song)
     {
         levelData = GetComponent<LevelData>() ?? AddComponent<LevelData>();
-        var difficulty = LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
+        ReadFor(levelData, difficulty);
         var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
         var map = MapData;
         var reg = LevelController.Live;
@@ -116,6 +119,7 @@ public class MusicController : BPMTick
         if (map is not null && map.HasVoicePlayer)
         {
             voiceData = AddComponent<LevelData>();
+            ReadFor(voiceData, difficulty);
             voiceData.Init(map.voiceData);
             voiceData.PrepareVoiceData(levelData, map);
             map.myPlayer?.InitSoundFont(voiceData, false);
@@ -125,6 +129,18 @@ public class MusicController : BPMTick
             piano.minLength = levelData.bpm > 0 ? 20f / levelData.bpm : 0;
         }
         song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
+    }
+
+    /// <summary>The controller is set and its object lives.</summary>
+    private bool ControllerAlive => gameController is EngineObject o && o.Alive();
+
+    /// <summary>What a chart of the play is read for: its difficulty, the side swap and the character test's charts.</summary>
+    private static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
+    {
+        var reg = LevelController.Live;
+        chart.difficultyIndex = (int)difficulty;
+        chart.swapSides = reg?.isSwapCharacter ?? false;
+        chart.characterTestCharts = reg?.gameMode == LevelController.GameMode.CharacterTest;
     }
 
     /// <summary>Starts loading the song's audio (the registry's custom clip when it holds one).</summary>
@@ -177,10 +193,10 @@ public class MusicController : BPMTick
         var s = currentSong!;
         if (s.startTime >= totalTimePlay) s.startTime = 0;
         if (s.endTime > totalTimePlay) s.endTime = totalTimePlay;
-        if (s.startTime > 0 && gameController.Alive()) gameController.SkipTime(s.startTime);
+        if (s.startTime > 0 && ControllerAlive) gameController!.SkipTime(s.startTime);
         DebugLog.Log("SongAudioLoadFinished");
         DebugLog.Log("totalTime :: " + totalTimePlay + " -- startTime :: " + musicPlayer!.GetTime());
-        if (gameController.Alive()) gameController.startGame(1);
+        if (ControllerAlive) gameController!.startGame(1);
         beatIndex = 0;
         idleBeatIndex = 0;
     }

@@ -1,9 +1,10 @@
 using System.Collections;
+using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>
 /// A song whose stage has its own video: the audio plays as usual and the stage video alongside it. A video that

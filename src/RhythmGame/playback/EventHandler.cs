@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
-using RhythmGame.Gameplay;
+using RhythmGame.Chart;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Playback;
 
 /// <summary>
 /// The in-game controller as the stage's event track sees it: whether play is running, the play's accuracy and
@@ -51,12 +51,15 @@ public class EventHandler : Component
             if (targetOverride is not null) return targetOverride;
             var statics = GameStatic.ins;
             if (statics.Alive() && statics.gameController.Alive()) return statics.gameController as IGameEventTarget;
-            var live = GameController.THIS;
-            return live.Alive() ? live as IGameEventTarget : null;
+            return PlayController.Live();
         }
     }
 
-    protected override void OnCreate() => ins = this;
+    protected override void OnCreate()
+    {
+        ins = this;
+        Holders.Register(typeof(EventHandler), static () => ins = null);
+    }
 
     protected override void OnDestroyed()
     {
