@@ -37,6 +37,9 @@ internal ref struct ChartReader
 
     public readonly JsonTokenType Token => reader.TokenType;
 
+    /// <summary>How many times a byte occurs in the whole text.</summary>
+    public readonly int CountBytes(byte b) => data.Count(b);
+
     /// <summary>Moves to the first token.</summary>
     public void Start()
     {
@@ -98,7 +101,7 @@ internal ref struct ChartReader
         switch (reader.TokenType)
         {
             case JsonTokenType.Number:
-                if (!reader.TryGetDouble(out d)) return 0;
+                if (!TryReadPlainNumber(reader.ValueSpan, out d) && !reader.TryGetDouble(out d)) return 0;
                 break;
             case JsonTokenType.String:
                 bool ok = reader.ValueIsEscaped
@@ -184,6 +187,51 @@ internal ref struct ChartReader
         SkipValue();
         int end = (int)reader.BytesConsumed;
         return ChartJson.Parse(data[start..end]);
+    }
+
+    private static readonly double[] PowersOfTen =
+    {
+        1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15,
+        1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22,
+    };
+
+    /// <summary>
+    /// A number written without an exponent and with at most 15 digits, which chart times and ids are: its digits
+    /// make an exact integer and the power of ten is exact, so one division gives the correctly rounded value, the
+    /// same as the full parser. Anything else is left to the full parser.
+    /// </summary>
+    internal static bool TryReadPlainNumber(ReadOnlySpan<byte> text, out double value)
+    {
+        value = 0;
+        int i = 0;
+        bool negative = false;
+        if (text.Length > 0 && text[0] == (byte)'-')
+        {
+            negative = true;
+            i = 1;
+        }
+        long mantissa = 0;
+        int digits = 0, fraction = -1;
+        for (; i < text.Length; i++)
+        {
+            byte c = text[i];
+            if (c == (byte)'.')
+            {
+                if (fraction >= 0) return false;
+                fraction = 0;
+                continue;
+            }
+            uint d = (uint)(c - '0');
+            if (d > 9) return false;
+            if (++digits > 15) return false;
+            mantissa = mantissa * 10 + d;
+            if (fraction >= 0) fraction++;
+        }
+        if (digits == 0) return false;
+        double v = mantissa;
+        if (fraction > 0) v /= PowersOfTen[fraction];
+        value = negative ? -v : v;
+        return true;
     }
 
     private static bool IsAscii(ReadOnlySpan<byte> span) => System.Text.Ascii.IsValid(span);

@@ -85,6 +85,8 @@ public partial class LevelData
             return null;
         }
         var record = new LevelSong();
+        // every note is an array: room for as many boxes as the text has arrays, so the list is not grown step by step
+        EnsureBoxCapacity(reader.CountBytes((byte)'['));
         reader.BeginObject();
         while (reader.NextProperty(out var key))
         {

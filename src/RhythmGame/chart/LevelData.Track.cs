@@ -90,10 +90,11 @@ public partial class LevelData
         }
         bool isObject;
         string? repeatedKey;
+        TrackValues values;
         try
         {
             var reader = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(5));
-            isObject = ReadTrackText(ref reader);
+            isObject = ReadTrackText(ref reader, out values);
             repeatedKey = reader.DuplicateKeyError;
         }
         catch (JsonException ex)
@@ -120,6 +121,10 @@ public partial class LevelData
             FailLoad("has unreadable track data: " + repeatedKey);
             return;
         }
+        minLength = values.minLength;
+        numNote = values.numNote;
+        bpm = values.bpm;
+        offsetSpeed = values.offsetSpeed;
         try
         {
             if (bpm <= 0) Log.Warning($"Chart \"{loadingName}\" has no valid tempo (bpm {bpm}).");
@@ -138,8 +143,9 @@ public partial class LevelData
     /// Reads the whole (key-expanded) text in one pass: the chart's values and every box of every segment's rows;
     /// false when the text is not an object. A segment's own timing values are not kept.
     /// </summary>
-    private bool ReadTrackText(ref ChartReader reader)
+    private bool ReadTrackText(ref ChartReader reader, out TrackValues values)
     {
+        values = default;
         reader.Start();
         if (reader.Token != JsonTokenType.StartObject)
         {
@@ -147,6 +153,8 @@ public partial class LevelData
             reader.Finish();
             return false;
         }
+        // every box is an object: room for as many boxes as the text has objects
+        EnsureBoxCapacity(reader.CountBytes((byte)'{'));
         int readMinLength = 0, readNumNote = 0, readBpm = 0;
         float readOffsetSpeed = 0;
         reader.BeginObject();
@@ -163,12 +171,12 @@ public partial class LevelData
             else reader.SkipValue();
         }
         reader.Finish();
-        minLength = readMinLength;
-        numNote = readNumNote;
-        bpm = readBpm;
-        offsetSpeed = readOffsetSpeed;
+        values = new TrackValues(readMinLength, readNumNote, readBpm, readOffsetSpeed);
         return true;
     }
+
+    /// <summary>The chart's own values of a track-format text, kept once the whole text has been read.</summary>
+    private readonly record struct TrackValues(int minLength, int numNote, int bpm, float offsetSpeed);
 
     /// <summary>A segment: its "notes" are rows, in an array or as the values of an object.</summary>
     private void ReadTrackSegment(ref ChartReader reader)
@@ -212,6 +220,12 @@ public partial class LevelData
             while (reader.NextProperty(out _)) ReadTrackBox(ref reader);
         }
         else reader.SkipValue();
+    }
+
+    private void EnsureBoxCapacity(int boxes)
+    {
+        int wanted = boxesOriginal.Count + boxes;
+        if (wanted > boxesOriginal.Capacity) boxesOriginal.Capacity = wanted;
     }
 
     private void ReadTrackBox(ref ChartReader reader)
