@@ -78,6 +78,8 @@ public static class GameBoot
     public static int Run(HostOptions o)
     {
         var scene = o.Scene ?? FirstScene;
+        // the window's multisampling follows the quality level it opens with
+        QualityLevels.Current = o.Quality ?? GameConfig.DEFAULT_QUALITY_LEVEL;
         if (o.Headless)
         {
             using var host = new HeadlessHost(o.DataDir ?? App.DefaultDataPath(App.ProductName));

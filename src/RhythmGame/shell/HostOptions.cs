@@ -21,11 +21,13 @@ public sealed class HostOptions
     public bool AutoPlay;
     /// <summary>When the song ends, write its play result as JSON to this file and quit (--result-json PATH).</summary>
     public string? ResultJson;
+    /// <summary>Graphics quality level, an index into the engine's levels (--quality N); none for the default level.</summary>
+    public int? Quality;
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
 
     public const string Usage =
         "Usage: RhythmGame [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
-        + " [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
+        + " [--quality 0-3] [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
 
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
     public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
@@ -74,6 +76,11 @@ public sealed class HostOptions
                         break;
                     }
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--quality":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int q) || q >= RhythmGame.Engine.QualityLevels.Names.Count)
+                        throw new ArgumentException($"--quality needs a level from 0 to {RhythmGame.Engine.QualityLevels.Names.Count - 1}.");
+                    o.Quality = q;
+                    break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:
