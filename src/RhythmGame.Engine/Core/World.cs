@@ -73,14 +73,22 @@ public sealed class World
     internal void ActivateTree(Entity e)
     {
         if (e.destroyed || !e.activeSelf) return;
-        var comps = e.components.ToArray();
-        foreach (var c in comps)
+        var comps = PooledCopy.Of(e.components, out int nc);
+        try
         {
-            if (!e.ActiveInHierarchy) return;
-            ActivateComponent(c);
+            for (int i = 0; i < nc; i++)
+            {
+                if (!e.ActiveInHierarchy) return;
+                ActivateComponent(comps[i]);
+            }
         }
-        var kids = e.Transform.children.ToArray();
-        foreach (var k in kids) ActivateTree(k.entity!);
+        finally { PooledCopy.Return(comps, nc); }
+        var kids = PooledCopy.Of(e.Transform.children, out int nk);
+        try
+        {
+            for (int i = 0; i < nk; i++) ActivateTree(kids[i].entity!);
+        }
+        finally { PooledCopy.Return(kids, nk); }
     }
 
     internal void PropagateActive(Entity e, bool nowActive)
@@ -91,13 +99,24 @@ public sealed class World
 
     private void DeactivateTree(Entity e)
     {
-        foreach (var c in e.components.ToArray())
+        var comps = PooledCopy.Of(e.components, out int nc);
+        try
         {
-            c.StopAllRoutines();
-            Disable(c);
+            for (int i = 0; i < nc; i++)
+            {
+                var c = comps[i];
+                c.StopAllRoutines();
+                Disable(c);
+            }
         }
-        foreach (var k in e.Transform.children.ToArray())
-            if (k.entity!.activeSelf) DeactivateTree(k.entity);
+        finally { PooledCopy.Return(comps, nc); }
+        var kids = PooledCopy.Of(e.Transform.children, out int nk);
+        try
+        {
+            for (int i = 0; i < nk; i++)
+                if (kids[i].entity!.activeSelf) DeactivateTree(kids[i].entity!);
+        }
+        finally { PooledCopy.Return(kids, nk); }
     }
 
     // ---- destruction
@@ -164,19 +183,25 @@ public sealed class World
     internal void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var batch = startQueue.ToArray();
+        var batch = PooledCopy.Of(startQueue, out int n);
         startQueue.Clear();
-        foreach (var c in batch)
+        try
         {
-            c.startQueued = false;
-            if (c.destroyed || !c.enabledState) continue;
-            if (!c.started)
-            {
-                c.started = true;
-                Guard(c, static x => x.OnStart());
-            }
-            if (!c.destroyed && c.enabledState) Register(c);
+            for (int i = 0; i < n; i++) StartOne(batch[i]);
         }
+        finally { PooledCopy.Return(batch, n); }
+    }
+
+    private void StartOne(Component c)
+    {
+        c.startQueued = false;
+        if (c.destroyed || !c.enabledState) return;
+        if (!c.started)
+        {
+            c.started = true;
+            Guard(c, static x => x.OnStart());
+        }
+        if (!c.destroyed && c.enabledState) Register(c);
     }
 
     internal void RunUpdate() => update.ForEach(static c => c.OnUpdate());
