@@ -62,9 +62,11 @@ public partial class GameController
     public void ShowJudgementText(TextScoreBonusEffect? template, HitJudgement j, float secondsLate)
     {
         var text = TakeTextEffect(template);
-        string timing = JudgementRules.TimingText(secondsLate);
+        // the timing differs hit after hit: written into a buffer, which the text takes without a string
+        Span<char> timing = stackalloc char[32];
+        int n = JudgementRules.WriteTimingText(secondsLate, timing);
         textEffectOrder++;
-        if (text.Alive()) text.PlayEffectByState(j, ComboText(combo), timing, textEffectOrder);
+        if (text.Alive()) text.PlayEffectByState(j, ComboText(combo), timing[..n], textEffectOrder);
     }
 
     /// <summary>Seconds between the tap and the note's due time (positive when late), with the player's delays applied.</summary>

@@ -45,6 +45,17 @@ public class TextScoreBonusEffect : Component
                 if (r is not null) numSprites.Add(r);
             }
         }
+        MakeRiseArrays();
+    }
+
+    /// <summary>Room for each combo place's start values, made with the object, not when it first plays.</summary>
+    private void MakeRiseArrays()
+    {
+        int n = numSprites.Count;
+        if (risePlaceBase.Length == n) return;
+        risePlaceBase = new float[n];
+        risePlaceAlpha = new float[n];
+        risePlaceMoves = new bool[n];
     }
 
     private Entity? PictureOf(HitJudgement j) => j switch
@@ -66,12 +77,19 @@ public class TextScoreBonusEffect : Component
 
     /// <summary>Plays a judgement; a value outside the four judgements does nothing.</summary>
     public void PlayEffectByState(HitJudgement j, string comboText, string timingText, int order)
+        => PlayEffectByState(j, comboText, timingText.AsSpan(), order);
+
+    /// <summary>Plays a judgement whose timing text is given as letters (written into a buffer, not a string).</summary>
+    public void PlayEffectByState(HitJudgement j, string comboText, ReadOnlySpan<char> timingText, int order)
     {
         if (j < HitJudgement.PERFECT || j > HitJudgement.BAD) return;
         PlayTextEffect(PictureOf(j), comboText, timingText, ColorOf(j), order);
     }
 
     public void PlayTextEffect(Entity? picture, string comboText, string timingText, Color color, int order)
+        => PlayTextEffect(picture, comboText, timingText.AsSpan(), color, order);
+
+    public void PlayTextEffect(Entity? picture, string comboText, ReadOnlySpan<char> timingText, Color color, int order)
     {
         LastPicture = picture;
         LastOrder = order;
@@ -115,7 +133,7 @@ public class TextScoreBonusEffect : Component
         if (mainText.Alive()) TweenEngine.Kill(mainText);
     }
 
-    private void PlayFull(Entity? picture, string comboText, string timingText, int order)
+    private void PlayFull(Entity? picture, string comboText, ReadOnlySpan<char> timingText, int order)
     {
         bool hud = GameSettings.IsShowHud;
         container!.SetActive(true);
@@ -126,7 +144,7 @@ public class TextScoreBonusEffect : Component
         HidePictures();
         SetActive(picture, true);
         SetOrder(picture, order);
-        if (mainText.Alive()) mainText.Text = timingText;
+        if (mainText.Alive()) mainText.SetText(timingText);
 
         int shown = ComboDigitCount(comboText, numSprites.Count);
         for (int i = numSprites.Count - 1; i >= 0; i--)
@@ -172,13 +190,8 @@ public class TextScoreBonusEffect : Component
         risePicture = picture.Alive() ? picture!.Transform : null;
         risePictureRenderer = risePicture is not null ? picture!.GetComponent<SpriteRenderer>() : null;
         risePictureBase = risePicture?.LocalPosition.Y ?? 0f;
+        MakeRiseArrays();
         int n = numSprites.Count;
-        if (risePlaceBase.Length != n)
-        {
-            risePlaceBase = new float[n];
-            risePlaceAlpha = new float[n];
-            risePlaceMoves = new bool[n];
-        }
         for (int i = 0; i < n; i++)
         {
             var place = numSprites[i];
