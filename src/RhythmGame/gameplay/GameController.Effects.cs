@@ -109,9 +109,14 @@ public partial class GameController
         a.Play();
         var t = a.Transform;
         TweenEngine.Kill(t);
-        var seq = TweenEngine.Sequence().For(t);
-        seq.Append(t.LocalMoveYTo(depth, ReceptorMove));
-        seq.Append(t.LocalMoveYTo(0f, ReceptorMove));
+        (a.GetComponent<ReceptorPressMotion>() ?? a.AddComponent<ReceptorPressMotion>()).Press(depth, ReceptorMove);
+    }
+
+    /// <summary>Gives every receptor its press motion with the tap area, not at its first press in the song.</summary>
+    private static void PrepareReceptorPresses(ImageAnimate[] receptors)
+    {
+        foreach (var a in receptors)
+            if (a.Alive() && a.GetComponent<ReceptorPressMotion>() is null) a.AddComponent<ReceptorPressMotion>();
     }
 
     public virtual void PlayTouchAnimMiss(int lane, bool both)
@@ -165,3 +170,47 @@ public partial class GameController
         a.Transform.LocalMoveYTo(0f, ReceptorMove).For(a.Transform);
     }
 }
+
+/// <summary>
+/// A receptor's press: down to a depth and back to 0 (local height), each half in the given seconds, eased out,
+/// stepped by its own frame update so that a tap starts no tween and no closure. The down move starts from where the
+/// receptor is when the press begins; a new press starts over from there.
+/// </summary>
+public sealed class ReceptorPressMotion : Component
+{
+    private bool moving;
+    private int startFrame;
+    private float elapsed, seconds, from, depth;
+
+    public void Press(float depth, float seconds)
+    {
+        this.depth = depth;
+        this.seconds = seconds;
+        from = Transform.LocalPosition.Y;
+        elapsed = 0f;
+        moving = true;
+        // like a tween, the press begins in the frame it was started without advancing
+        startFrame = GameTime.FrameCount;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!moving || GameTime.FrameCount == startFrame) return;
+        elapsed += GameTime.DeltaTime;
+        float y;
+        if (seconds <= 0f || elapsed >= 2f * seconds)
+        {
+            y = 0f;
+            moving = false;
+        }
+        else if (elapsed < seconds) y = from + (depth - from) * EaseOut(elapsed / seconds);
+        else y = depth - depth * EaseOut((elapsed - seconds) / seconds);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    protected override void OnDisabled() => moving = false;
+
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
+}
+

@@ -115,6 +115,22 @@ public sealed class EffectPoolTests : GameplayTestBase
     }
 
     [Fact]
+    public void A_receptor_press_goes_down_and_back_in_its_own_steps()
+    {
+        var motion = new Entity("receptor").AddComponent<ReceptorPressMotion>();
+        motion.Press(-0.18f, 0.1f);
+        host.RunSeconds(0.1f, 0.025f);
+        Assert.Equal(-0.18f, motion.Transform.LocalPosition.Y, 4);
+        host.RunSeconds(0.05f, 0.025f);
+        Assert.Equal(-0.18f * 0.25f, motion.Transform.LocalPosition.Y, 4); // halfway back, eased out
+        motion.Press(-0.18f, 0.1f);                                       // a new press starts from there
+        host.RunSeconds(0.05f, 0.025f);
+        Assert.Equal(-0.045f - 0.135f * 0.75f, motion.Transform.LocalPosition.Y, 4);
+        host.RunSeconds(0.3f, 0.025f);
+        Assert.Equal(0f, motion.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
     public void TextsInQuickSuccessionGetIncreasingDrawOrders()
     {
         gc.defaultTextScoreBonusEffect = TextTemplate("full", true);
