@@ -396,7 +396,8 @@ public partial class GameController : IGameEventTarget
         }
         var focused = focusedCharacter.Alive() ? focusedCharacter : null;
         isFocusOnOpponentSide = focused is not null && (ReferenceEquals(focused, map.opPlayer) || map.opPlayers.Contains(focused));
-        if (focused is null || SameTag(focused, map.GetPlayer(box.Entity.Tag)[0]))
+        // the first of the tag's characters is the player side's pick (what GetPlayer lists first), without a new list
+        if (focused is null || SameTag(focused, map.GetMyPlayer(box.Entity.Tag)[0]))
             if (isFocusOnOpponentSide == box.isOpponent) return;
         float now = Scenes.TimeSinceLoad;
         if (!(now - lastFocusChangeTime > GameConfig.MIN_TIME_CHANGE_FOCUS)) return;
