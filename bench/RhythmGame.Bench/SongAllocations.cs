@@ -11,7 +11,7 @@ public static class SongAllocations
         int frames = 0, allocating = 0;
         long total = 0;
         int gcBefore = GC.CollectionCount(0);
-        while (run.Playing && frames < 60 * 60 * 10)
+        while (run.PlayingBeforeEnd && frames < 60 * 60 * 10)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Step();
