@@ -321,9 +321,11 @@ public partial class GameController : IGameEventTarget
         if (!background.Alive()) return;
         var bg = background!.Transform;
         TweenEngine.Kill(bg);
+        // the focus changes every few beats: the move is stepped by the background's own motion, not a new tween
+        var motion = BackgroundMotion();
         if (!character.Alive() || isFocusLocked)
         {
-            bg.MoveXTo(0f, FOCUS_MOVE_TIME);
+            motion.MoveXTo(0f, FOCUS_MOVE_TIME);
             return;
         }
         focusedCharacter = character;
@@ -342,8 +344,12 @@ public partial class GameController : IGameEventTarget
             y = p.Y;
         }
         var at = bg.Position;
-        bg.MoveTo(new Vector3(at.X - x, y != 0f ? at.Y - y : 0f, 0f), FOCUS_MOVE_TIME);
+        motion.MoveTo(new Vector3(at.X - x, y != 0f ? at.Y - y : 0f, 0f), FOCUS_MOVE_TIME);
     }
+
+    /// <summary>The background's motion for focus moves, added with the background the first time.</summary>
+    private PositionMotion BackgroundMotion()
+        => background!.GetComponent<PositionMotion>() ?? background.AddComponent<PositionMotion>();
 
     /// <summary>Starts following an object: the background brings it to the middle, then keeps it there each frame.</summary>
     public virtual void FocusObject(Entity? target)
@@ -354,6 +360,7 @@ public partial class GameController : IGameEventTarget
         isFocusFollowReady = false;
         var bg = background!.Transform;
         TweenEngine.Kill(bg);
+        background.GetComponent<PositionMotion>()?.Stop();
         var o = target!.Transform;
         var at = bg.Position;
         var p = o.Position;
