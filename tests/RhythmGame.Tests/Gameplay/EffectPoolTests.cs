@@ -128,6 +128,13 @@ public sealed class EffectPoolTests : GameplayTestBase
         Assert.Equal(-0.045f - 0.135f * 0.75f, motion.Transform.LocalPosition.Y, 4);
         host.RunSeconds(0.3f, 0.025f);
         Assert.Equal(0f, motion.Transform.LocalPosition.Y);
+
+        motion.MoveTo(-0.18f, 0.1f); // a hold goes down and stays there
+        host.RunSeconds(0.3f, 0.025f);
+        Assert.Equal(-0.18f, motion.Transform.LocalPosition.Y, 4);
+        motion.MoveTo(0f, 0.1f);     // its release comes back
+        host.RunSeconds(0.15f, 0.025f);
+        Assert.Equal(0f, motion.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]
