@@ -177,6 +177,15 @@ public sealed class TextLayout
     private int letterCount;
     private bool fromLetters;
 
+    /// <summary>Makes room for this many letters ahead of <see cref="Update(Font, ReadOnlySpan{char}, float, TextAnchor, float)"/>.</summary>
+    public void ReserveLetters(int count)
+    {
+        if (letters.Length >= count) return;
+        var bigger = new char[count];
+        letters.AsSpan(0, letterCount).CopyTo(bigger);
+        letters = bigger;
+    }
+
     /// <summary>The same as <see cref="Update(Font, string, float, TextAnchor, float)"/> for letters that are not a
     /// string; compared by content, copied into the layout's own buffer.</summary>
     public bool Update(Font font, ReadOnlySpan<char> text, float size, TextAnchor anchor = TextAnchor.UpperLeft, float spacing = 0f)
@@ -184,7 +193,7 @@ public sealed class TextLayout
         if (fromLetters && ReferenceEquals(font, this.font) && text.SequenceEqual(letters.AsSpan(0, letterCount)) && size == this.size
             && spacing == this.spacing && anchor == this.anchor && font.Version == fontVersion) return false;
         font.EnsureGlyphs(text);
-        if (letters.Length < text.Length) letters = new char[Math.Max(text.Length, letters.Length * 2)];
+        if (letters.Length < text.Length) ReserveLetters(Math.Max(text.Length, letters.Length * 2));
         text.CopyTo(letters);
         letterCount = text.Length;
         fromLetters = true;

@@ -32,10 +32,23 @@ public class WorldText : Renderer, Tweens.IColorTarget
     [NoCopy] private bool fromLetters;
     [NoCopy] private string? lettersText;
 
+    /// <summary>Makes room for texts of this many letters ahead (the text's and its layout's buffers), so that the
+    /// first <see cref="SetText"/> calls allocate nothing either.</summary>
+    public void ReserveLetters(int count)
+    {
+        if (letters.Length < count)
+        {
+            var bigger = new char[count];
+            letters.AsSpan(0, letterCount).CopyTo(bigger);
+            letters = bigger;
+        }
+        layout.ReserveLetters(count);
+    }
+
     /// <summary>Shows these letters without making a string of them; <see cref="Text"/> makes it only when read.</summary>
     public void SetText(ReadOnlySpan<char> value)
     {
-        if (letters.Length < value.Length) letters = new char[Math.Max(value.Length, letters.Length * 2)];
+        if (letters.Length < value.Length) ReserveLetters(Math.Max(value.Length, letters.Length * 2));
         value.CopyTo(letters);
         letterCount = value.Length;
         fromLetters = true;

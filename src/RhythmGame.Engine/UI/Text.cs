@@ -231,7 +231,8 @@ public class Text : Graphic, ILayoutSource
     public void SetValue(ReadOnlySpan<char> letters)
     {
         if (Content.SequenceEqual(letters)) return;
-        if (_chars.Length < letters.Length) _chars = new char[Math.Max(letters.Length, _chars.Length * 2)];
+        // room to spare: a line that grows by a digit now and then does not make a new buffer each time
+        if (_chars.Length < letters.Length) _chars = new char[Math.Max(Math.Max(letters.Length * 2, 64), _chars.Length * 2)];
         letters.CopyTo(_chars);
         _charCount = letters.Length;
         _fromChars = true;

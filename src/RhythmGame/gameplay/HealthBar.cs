@@ -49,6 +49,8 @@ public class HealthBar : Component, IHealingSkillObject
         if (firstEnabled) return;
         firstEnabled = true;
         healthIncreaseRatio = GameConfig.HEALTH_INCREASE_AMOUNT;
+        // every health number the bar can show is made before the play
+        HealthText((int)MathF.Min(MathF.Max(MAX_HEALTH, 0f), 4096f));
         SizeIcon(myIcon);
         SizeIcon(opIcon);
         FindAnimatedIcons();
@@ -151,6 +153,7 @@ public class HealthBar : Component, IHealingSkillObject
     public void SetMaxHealth(float value)
     {
         MAX_HEALTH = value;
+        HealthText((int)MathF.Min(value, 4096f));
         currentHealth = Math.Clamp(currentHealth, 0f, MathF.Max(0f, value));
         UpdateBar(true);
     }

@@ -51,6 +51,8 @@ public class TextScoreBonusEffect : Component
     /// <summary>Room for each combo place's start values, made with the object, not when it first plays.</summary>
     private void MakeRiseArrays()
     {
+        // the timing text changes with every hit: its buffers are made with the object
+        if (mainText.Alive()) mainText!.ReserveLetters(32);
         int n = numSprites.Count;
         if (risePlaceBase.Length == n) return;
         risePlaceBase = new float[n];
