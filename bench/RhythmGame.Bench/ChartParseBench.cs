@@ -1,18 +1,32 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 
 namespace RhythmGame.Bench;
 
-/// <summary>Reading and converting a 10,000-note chart of each format into sorted, processed boxes.</summary>
+/// <summary>
+/// Reading and converting a chart of each format into sorted, processed boxes, next to a bare
+/// <see cref="JsonDocument.Parse(ReadOnlyMemory{byte}, JsonDocumentOptions)"/> of the same bytes (the speed of the
+/// JSON) and to building the resulting records alone (their size). Goal: reading takes at most twice the bare parse,
+/// grows linearly with the notes and allocates at most twice the records.
+/// </summary>
 [MemoryDiagnoser]
 public class ChartParseBench
 {
-    private const int Notes = 10_000;
-    private TextAsset sectionChart = null!;
-    private TextAsset trackChart = null!;
+    public enum ChartFormat { Section, Track }
+
+    [Params(ChartFormat.Section, ChartFormat.Track)]
+    public ChartFormat Format;
+
+    [Params(1_000, 10_000, 100_000)]
+    public int Notes;
+
+    private TextAsset chart = null!;
+    private byte[] chartBytes = [];
+    private LevelData loaded = null!;
     private LevelController registry = null!;
     private string dataDir = "";
 
@@ -25,8 +39,10 @@ public class ChartParseBench
         registry = new LevelController { gameDifficultMode = LevelController.Difficulty.hard };
         LevelController.ins = registry;
         ChartSettings.Random = new Random(7);
-        sectionChart = new TextAsset("bench-section", MakeSectionChart());
-        trackChart = new TextAsset("bench-track", MakeTrackChart());
+        var text = Format == ChartFormat.Section ? MakeSectionChart(Notes) : MakeTrackChart(Notes);
+        chart = new TextAsset("bench-" + Format, text);
+        chartBytes = Encoding.UTF8.GetBytes(text);
+        loaded = Load(LevelController.Difficulty.hard);
     }
 
     [GlobalCleanup]
@@ -37,14 +53,14 @@ public class ChartParseBench
     }
 
     /// <summary>Sections of 4 beats at 150 bpm with 16 notes each (some long, some tagged) and a tempo change every 8 sections.</summary>
-    private static string MakeSectionChart()
+    private static string MakeSectionChart(int count)
     {
         var rng = new Random(1);
-        var sb = new StringBuilder(Notes * 40);
+        var sb = new StringBuilder(count * 40);
         sb.Append("{\"song\":{\"song\":\"Bench Song\",\"bpm\":150,\"speed\":1.2,\"needsVoices\":true,\"player1\":\"default-hero\",\"player2\":\"default-op\",\"notes\":[");
         int made = 0, section = 0;
         double t = 0, bpm = 150;
-        while (made < Notes)
+        while (made < count)
         {
             if (section > 0) sb.Append(',');
             bool change = section % 8 == 7;
@@ -53,7 +69,7 @@ public class ChartParseBench
               .Append(",\"changeBPM\":").Append(change ? "true" : "false").Append(",\"bpm\":").Append(bpm)
               .Append(",\"altAnim\":false,\"sectionNotes\":[");
             double step = 60000.0 / bpm / 4;
-            for (int k = 0; k < 16 && made < Notes; k++, made++)
+            for (int k = 0; k < 16 && made < count; k++, made++)
             {
                 if (k > 0) sb.Append(',');
                 double time = t + k * step;
@@ -73,23 +89,23 @@ public class ChartParseBench
     }
 
     /// <summary>A short-key track chart: rows of one to three boxes, some long, a tempo box every 400 boxes.</summary>
-    private static string MakeTrackChart()
+    private static string MakeTrackChart(int count)
     {
         var rng = new Random(2);
-        var sb = new StringBuilder(Notes * 60);
-        sb.Append("{\"a1\":\"default-hero\",\"c1\":1,\"d1\":4,\"e1\":").Append(Notes).Append(",\"bpm\":140,\"speed_offset\":0.25,\"g1\":[");
+        var sb = new StringBuilder(count * 60);
+        sb.Append("{\"a1\":\"default-hero\",\"c1\":1,\"d1\":4,\"e1\":").Append(count).Append(",\"bpm\":140,\"speed_offset\":0.25,\"g1\":[");
         int made = 0, segment = 0;
         double t = 0;
-        while (made < Notes)
+        while (made < count)
         {
             if (segment > 0) sb.Append(',');
             sb.Append("{\"b1\":").Append((int)t).Append(",\"end_time\":").Append((int)t + 10).Append(",\"speed\":1,\"offset_time\":0,\"segment_name\":\"s").Append(segment).Append("\",\"o1\":[");
-            for (int row = 0; row < 50 && made < Notes; row++)
+            for (int row = 0; row < 50 && made < count; row++)
             {
                 if (row > 0) sb.Append(',');
                 sb.Append('[');
                 int inRow = 1 + rng.Next(3);
-                for (int k = 0; k < inRow && made < Notes; k++, made++)
+                for (int k = 0; k < inRow && made < count; k++, made++)
                 {
                     if (k > 0) sb.Append(',');
                     sb.Append("{\"b1\":").Append(t.ToString("0.####", CultureInfo.InvariantCulture))
@@ -113,7 +129,7 @@ public class ChartParseBench
     }
 
     /// <summary>Reads and processes the chart at a difficulty, checking that every box came through.</summary>
-    private LevelData Load(TextAsset chart, LevelController.Difficulty difficulty)
+    private LevelData Load(LevelController.Difficulty difficulty)
     {
         registry.gameDifficultMode = difficulty;
         var data = new LevelData { difficultyIndex = (int)difficulty };
@@ -123,15 +139,28 @@ public class ChartParseBench
         return data;
     }
 
-    [Benchmark]
-    public LevelData SectionFormat() => Load(sectionChart, LevelController.Difficulty.hard);
+    /// <summary>The speed of the JSON: a bare parse of the same bytes, nothing read out of it.</summary>
+    [Benchmark(Baseline = true)]
+    public int BareJsonParse()
+    {
+        using var doc = JsonDocument.Parse(chartBytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 128 });
+        return doc.RootElement.GetPropertyCount();
+    }
 
     [Benchmark]
-    public LevelData TrackFormat() => Load(trackChart, LevelController.Difficulty.hard);
+    public LevelData ReadChart() => Load(LevelController.Difficulty.hard);
 
     [Benchmark]
-    public LevelData SectionFormatEasyWithThinning() => Load(sectionChart, LevelController.Difficulty.easy);
+    public LevelData ReadChartEasyWithThinning() => Load(LevelController.Difficulty.easy);
 
+    /// <summary>The size of the resulting records: both box lists of a loaded chart built anew (the tags shared).</summary>
     [Benchmark]
-    public LevelData TrackFormatEasyWithThinning() => Load(trackChart, LevelController.Difficulty.easy);
+    public int ResultRecords()
+    {
+        var original = new List<BoxBaseData>(loaded.boxesOriginal.Count);
+        foreach (var b in loaded.boxesOriginal) original.Add(new BoxBaseData(b));
+        var boxes = new List<BoxBaseData>(loaded.boxes.Count);
+        foreach (var b in original) boxes.Add(new BoxBaseData(b));
+        return original.Count + boxes.Count;
+    }
 }

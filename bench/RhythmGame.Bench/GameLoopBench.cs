@@ -17,21 +17,25 @@ public class BenchGameController : GameController
 /// <summary>
 /// One frame of the game scene's update on the headless host while 1,000 boxes are live: the controller's loop
 /// (clocks, spawning, the container move, the end-of-song test) and every box's own check against the lines.
-/// Each operation is one frame; the goal is no allocation per frame.
+/// Each operation is one frame; the goal is no allocation per frame. Every iteration plays a fresh scene whose
+/// song lasts well past the iteration's frames, and the song is checked to be still playing after them, so no
+/// iteration measures a scene whose song has ended.
 /// </summary>
 [MemoryDiagnoser]
 public class GameLoopFrameBench
 {
-    private const int FramesPerInvoke = 100;
-    private HeadlessHost host = null!;
+    private const int FramesPerInvoke = 2000;
+    private const int SongSeconds = 900;
+    private HeadlessHost? host;
     private BenchGameController game = null!;
 
     [Params(1000)]
     public int LiveBoxes;
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
+        host?.Dispose();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         GameConfig.SetDefaults();
@@ -40,7 +44,7 @@ public class GameLoopFrameBench
         registry.playRequest = new PlayRequest(new Song { id = "bench" });
         Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<BenchGameController, MusicController>(s));
         Scenes.Load(SceneController.SCENE_GAME);
-        host.RunFrames(2);
+        host!.RunFrames(2);
         game = (BenchGameController)GameController.THIS!;
         var mc = game.musicController!;
         var chart = mc.AddComponent<LevelData>();
@@ -52,7 +56,7 @@ public class GameLoopFrameBench
         mc.bpm = 120;
         mc.resetData();
         // a long silent song that plays, so the song clock runs as in play
-        registry.customAudioClip = AudioClip.Create("bench-song", 44100 * 900, 2, 44100);
+        registry.customAudioClip = AudioClip.Create("bench-song", 44100 * SongSeconds, 2, 44100);
         mc.musicPlayer = mc.AddComponent<MusicPlayer>();
         mc.currentSong = game.playRequest!.Song;
         mc.LoadMusic(mc.currentSong);
@@ -64,20 +68,29 @@ public class GameLoopFrameBench
         game.gameState = GameController.GameState.PLAYING;
         game.movingClock = game.timeMoving;
         mc.PlayMusic();
-        host.RunFrames(10);
+        host!.RunFrames(10);
         if (game.boxCount != LiveBoxes) throw new InvalidOperationException("expected " + LiveBoxes + " boxes, got " + game.boxCount);
+        float left = SongSeconds - mc.GetCurrentTimePlay();
+        if (!SongPlays() || left < FramesPerInvoke / 60f * 2f)
+            throw new InvalidOperationException($"the song must play on for the whole iteration ({left:0.0} s left)");
     }
 
-    [GlobalCleanup]
+    private bool SongPlays()
+        => game.gameState == GameController.GameState.PLAYING && (game.musicController?.musicPlayer?.instrumentalSource?.IsPlaying ?? false);
+
+    [IterationCleanup]
     public void Cleanup()
     {
+        bool playing = SongPlays();
         LevelController.ins = null;
-        host.Dispose();
+        host?.Dispose();
+        host = null;
+        if (!playing) throw new InvalidOperationException("the song ended during the iteration: it measured an idle scene");
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void GameFrame()
     {
-        for (int i = 0; i < FramesPerInvoke; i++) host.Step(1f / 60f);
+        for (int i = 0; i < FramesPerInvoke; i++) host!.Step(1f / 60f);
     }
 }

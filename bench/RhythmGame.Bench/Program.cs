@@ -1,5 +1,14 @@
 using BenchmarkDotNet.Running;
+using RhythmGame.Bench;
 
+// `--song-allocations [song] [difficulty]` plays a song as the whole-song benchmark does and lists every frame
+// that allocates, for finding the source of an allocation; everything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "--song-allocations")
+{
+    SongAllocations.Print(args.Length > 1 ? args[1] : "skyline-duel",
+        args.Length > 2 ? Enum.Parse<RhythmGame.Chart.LevelController.Difficulty>(args[2]) : RhythmGame.Chart.LevelController.Difficulty.hell);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program { }

@@ -10,22 +10,32 @@ namespace RhythmGame.Bench;
 /// Headless runs the whole CPU side (culling, sorting, corner transforms, batching) without a GPU; with
 /// <c>Window = true</c> and an X display it draws into a real window (frame rate uncapped).
 /// Expected: 0 B allocated per frame, one draw call for the sprites.
+/// The window opens at the quality level given (multisampling only at "HIGH", 3), and the same 2,000 sprites drawn by
+/// a bare Raylib-cs loop in that window give the cost of drawing without the engine (in a headless case it does nothing).
 /// </summary>
 [MemoryDiagnoser]
 public class SpriteDrawBench
 {
+    private const int SpriteCount = 2000;
     private HeadlessHost? headless;
     private WindowHost? window;
     private readonly List<Transform> movers = new();
+    private Raylib_cs.Texture2D bareTexture;
+    private readonly Raylib_cs.Rectangle[] bareSource = new Raylib_cs.Rectangle[SpriteCount];
+    private readonly Raylib_cs.Rectangle[] bareTarget = new Raylib_cs.Rectangle[SpriteCount];
 
     [Params(false, true)]
     public bool Window;
+
+    [Params(QualityLevels.Medium, QualityLevels.High)]
+    public int Quality;
 
     [GlobalSetup]
     public void Setup()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-bench-draw");
         Directory.CreateDirectory(dir);
+        QualityLevels.Current = Quality;
         if (Window && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             window = new WindowHost(540, 960, "bench", dir);
@@ -49,7 +59,7 @@ public class SpriteDrawBench
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().OrthographicSize = 5f;
         var rnd = new Random(1);
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < SpriteCount; i++)
         {
             var e = new Entity("sprite");
             e.Transform.Position = new Vector3((float)rnd.NextDouble() * 5 - 2.5f, (float)rnd.NextDouble() * 9 - 4.5f, 0);
@@ -59,6 +69,38 @@ public class SpriteDrawBench
             if (i % 10 == 0) movers.Add(e.Transform);
         }
         for (int i = 0; i < 3; i++) RenderSystem.Render();
+
+        if (window is null) return;
+        // the bare loop: one texture of the atlas's size, the same cells at the same places (96 pixels a unit)
+        var image = Raylib_cs.Raylib.GenImageColor(256, 256, Raylib_cs.Color.SkyBlue);
+        bareTexture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        rnd = new Random(1);
+        for (int i = 0; i < SpriteCount; i++)
+        {
+            float x = (float)rnd.NextDouble() * 5 - 2.5f, y = (float)rnd.NextDouble() * 9 - 4.5f;
+            int cell = i % 16;
+            bareSource[i] = new Raylib_cs.Rectangle(cell % 4 * 64, cell / 4 * 64, 64, 64);
+            bareTarget[i] = new Raylib_cs.Rectangle(270 + x * 96 - 30.72f, 480 - y * 96 - 30.72f, 61.44f, 61.44f);
+        }
+    }
+
+    /// <summary>The same sprites drawn straight through Raylib-cs, with a tenth of them moving.</summary>
+    [Benchmark(Description = "bare Raylib-cs loop, same sprites")]
+    public int BareRaylibLoop()
+    {
+        if (window is null) return 0;
+        for (int i = 0; i < SpriteCount; i += 10)
+        {
+            ref var r = ref bareTarget[i];
+            r.Y = r.Y > 912f ? 48f : r.Y + 0.96f;
+        }
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < SpriteCount; i++)
+            Raylib_cs.Raylib.DrawTexturePro(bareTexture, bareSource[i], bareTarget[i], System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib_cs.Raylib.EndDrawing();
+        return SpriteCount;
     }
 
     [Benchmark(Description = "2,000 atlas sprites, 200 moving")]
@@ -80,7 +122,13 @@ public class SpriteDrawBench
     public void Cleanup()
     {
         headless?.Dispose();
-        if (window is not null) { EngineCore.Quit(); EngineCore.Reset(); }
+        if (window is not null)
+        {
+            Raylib_cs.Raylib.UnloadTexture(bareTexture);
+            EngineCore.Quit();
+            EngineCore.Reset();
+        }
+        QualityLevels.Current = QualityLevels.Medium;
     }
 }
 

@@ -21,6 +21,8 @@ internal static class ChartJson
 
     public static JsonNode? Parse(string text) => JsonNode.Parse(text, null, DocOptions);
 
+    public static JsonNode? Parse(ReadOnlySpan<byte> utf8) => JsonNode.Parse(utf8, null, DocOptions);
+
     /// <summary>The element at an index, or none past the end (or when the node is not an array).</summary>
     public static JsonNode? At(JsonNode? node, int index)
         => node is JsonArray a && index >= 0 && index < a.Count ? a[index] : null;

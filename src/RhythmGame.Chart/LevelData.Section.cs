@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using RhythmGame.Engine;
 
 namespace RhythmGame.Chart;
@@ -12,24 +12,57 @@ public partial class LevelData
     /// </summary>
     public virtual LevelSong? LoadV2(string text)
     {
-        JsonNode? root;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            FailLoad("holds no chart object");
+            return null;
+        }
+        byte[] buffer;
+        int length;
         try
         {
-            root = string.IsNullOrWhiteSpace(text) ? null : ChartJson.Parse(text);
+            buffer = ChartText.Rent(text, expandTrackKeys: false, out length);
         }
         catch (Exception ex)
         {
             FailLoad("is not valid JSON: " + ex.Message);
             return null;
         }
-        if (root is not JsonObject)
+        LevelSong? record;
+        string? repeatedKey;
+        try
+        {
+            var reader = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(3));
+            record = ReadSectionText(ref reader);
+            repeatedKey = reader.DuplicateKeyError;
+        }
+        catch (JsonException ex)
+        {
+            FailLoad("is not valid JSON: " + ex.Message);
+            return null;
+        }
+        catch (Exception ex)
+        {
+            FailLoad("has unreadable section data: " + ex.Message);
+            return null;
+        }
+        finally
+        {
+            ChartText.Return(buffer);
+        }
+        if (record is null)
         {
             FailLoad("holds no chart object");
             return null;
         }
+        if (repeatedKey is not null)
+        {
+            FailLoad("has unreadable section data: " + repeatedKey);
+            return null;
+        }
         try
         {
-            return ReadSectionFormat(root);
+            return FinishSectionFormat(record);
         }
         catch (Exception ex)
         {
@@ -38,10 +71,144 @@ public partial class LevelData
         }
     }
 
-    private LevelSong ReadSectionFormat(JsonNode root)
+    /// <summary>
+    /// Reads the whole text in one pass: the song record, and each section's notes into boxes as the section
+    /// ends (its flags may come after its notes). None when the text is not an object.
+    /// </summary>
+    private LevelSong? ReadSectionText(ref ChartReader reader)
     {
-        var songNode = ChartJson.Get(root, "song");
-        var record = new LevelSong { song = ReadLevel(songNode) };
+        reader.Start();
+        if (reader.Token != JsonTokenType.StartObject)
+        {
+            reader.SkipValue();
+            reader.Finish();
+            return null;
+        }
+        var record = new LevelSong();
+        // every note is an array: room for as many boxes as the text has arrays, so the list is not grown step by step
+        EnsureBoxCapacity(reader.CountBytes((byte)'['));
+        reader.BeginObject();
+        while (reader.NextProperty(out var key))
+        {
+            if (key.SequenceEqual("song"u8) && reader.Token == JsonTokenType.StartObject) record.song = ReadLevel(ref reader);
+            else reader.SkipValue();
+        }
+        reader.Finish();
+        return record;
+    }
+
+    /// <summary>Maps the "song" object onto <see cref="Level"/>; absent keys keep the record's own defaults.</summary>
+    private Level ReadLevel(ref ChartReader reader)
+    {
+        var level = new Level();
+        int pendingBpm = -1;
+        reader.BeginObject();
+        while (reader.NextProperty(out var key))
+        {
+            switch (key.Length)
+            {
+                case 3 when key.SequenceEqual("bpm"u8): level.bpm = reader.Float(); break;
+                case 4 when key.SequenceEqual("song"u8): level.song = reader.Text(); break;
+                case 5 when key.SequenceEqual("speed"u8): level.speed = reader.Float(); break;
+                case 5 when key.SequenceEqual("stage"u8): level.stage = reader.Text(); break;
+                case 5 when key.SequenceEqual("notes"u8):
+                    if (reader.Token == JsonTokenType.StartArray)
+                    {
+                        level.notes = new List<Note>();
+                        while (reader.NextElement()) level.notes.Add(ReadSection(ref reader, ref pendingBpm));
+                    }
+                    break;
+                case 7 when key.SequenceEqual("player1"u8): level.player1 = reader.Text(); break;
+                case 7 when key.SequenceEqual("partner"u8): level.partner = reader.Text(); break;
+                case 7 when key.SequenceEqual("player2"u8): level.player2 = reader.Text(); break;
+                case 7 when key.SequenceEqual("player3"u8): level.player3 = reader.Text(); break;
+                case 7 when key.SequenceEqual("player4"u8): level.player4 = reader.Text(); break;
+                case 9 when key.SequenceEqual("arrowSkin"u8): level.arrowSkin = reader.Text(); break;
+                case 10 when key.SequenceEqual("splashSkin"u8): level.splashSkin = reader.Text(); break;
+                case 10 when key.SequenceEqual("validScore"u8): level.validScore = reader.Text(); break;
+                case 11 when key.SequenceEqual("needsVoices"u8): level.needsVoices = reader.Text(); break;
+                case 14 when key.SequenceEqual("partnerVersion"u8): level.partnerVersion = reader.Text(); break;
+                default: reader.SkipValue(); break;
+            }
+        }
+        return level;
+    }
+
+    /// <summary>
+    /// One section: its flags, and its notes (arrays [time ms, note id, length ms, tag?, midi?]; anything else is
+    /// not a note) as boxes. The first box after a tempo change carries the new tempo.
+    /// </summary>
+    private Note ReadSection(ref ChartReader reader, ref int pendingBpm)
+    {
+        var section = new Note();
+        if (reader.Token != JsonTokenType.StartObject)
+        {
+            reader.SkipValue();
+            return section;
+        }
+        int first = boxesOriginal.Count;
+        reader.BeginObject();
+        while (reader.NextProperty(out var key))
+        {
+            if (key.SequenceEqual("sectionNotes"u8))
+            {
+                if (reader.Token != JsonTokenType.StartArray)
+                {
+                    reader.SkipValue();
+                    continue;
+                }
+                while (reader.NextElement())
+                {
+                    if (reader.Token == JsonTokenType.StartArray) boxesOriginal.Add(ReadSectionNote(ref reader));
+                    else reader.SkipValue();
+                }
+            }
+            else if (key.SequenceEqual("sectionBeats"u8)) section.sectionBeats = reader.Int();
+            else if (key.SequenceEqual("typeOfSection"u8)) section.typeOfSection = reader.Int();
+            else if (key.SequenceEqual("mustHitSection"u8)) section.mustHitSection = reader.MappedBool();
+            else if (key.SequenceEqual("partnerSection"u8)) section.partnerSection = reader.MappedBool();
+            else if (key.SequenceEqual("altAnim"u8)) section.altAnim = reader.MappedBool();
+            else if (key.SequenceEqual("changeBPM"u8)) section.changeBPM = reader.MappedBool();
+            else if (key.SequenceEqual("bpm"u8)) section.bpm = reader.Int();
+            else reader.SkipValue();
+        }
+        if (section.changeBPM) pendingBpm = section.bpm;
+        for (int i = first; i < boxesOriginal.Count; i++)
+        {
+            var box = boxesOriginal[i];
+            box.mustHitSection = section.mustHitSection;
+            box.partnerSection = section.partnerSection && box.note_id < 4;
+            box.bpm = pendingBpm;
+            pendingBpm = -1;
+        }
+        return section;
+    }
+
+    /// <summary>A note array: entries past the end read 0, midi is the note id without a fifth entry.</summary>
+    private static BoxBaseData ReadSectionNote(ref ChartReader reader)
+    {
+        var box = new BoxBaseData();
+        int count = 0;
+        bool hasMidi = false;
+        while (reader.NextElement())
+        {
+            switch (count++)
+            {
+                case 0: box.start_time = reader.Float() / 1000f; break;
+                case 1: box.note_id = reader.Int(); break;
+                case 2: box.length = reader.Float() / 1000f; break;
+                case 3: box.note_tag = reader.Tag(); break;
+                case 4: box.midi = reader.Int(); hasMidi = true; break;
+                default: reader.SkipValue(); break;
+            }
+        }
+        if (!hasMidi) box.midi = box.note_id;
+        return box;
+    }
+
+    /// <summary>What follows the reading: the chart's tempo and speed, the song texts, and the post-processing.</summary>
+    private LevelSong FinishSectionFormat(LevelSong record)
+    {
         level = record;
         minLength = 0;
         var song = record.song;
@@ -51,37 +218,6 @@ public partial class LevelData
         // a chart without a speed (or with one out of range) plays at the default speed
         float speed = ChartSettings.ValidSpeed(song.speed);
         offsetSpeed = (speed - 1f) * ChartSettings.DEFAULT_BOX_SPEED;
-
-        var sections = ChartJson.Get(songNode, "notes") as JsonArray;
-        int pendingBpm = -1;
-        if (sections is not null)
-        {
-            for (int i = 0; i < sections.Count; i++)
-            {
-                var section = i < song.notes.Count ? song.notes[i] : new Note();
-                if (section.changeBPM) pendingBpm = section.bpm;
-                if (ChartJson.Get(sections[i], "sectionNotes") is not JsonArray notes) continue;
-                for (int k = 0; k < notes.Count; k++)
-                {
-                    // a note is an array; anything else is not a note
-                    if (notes[k] is not JsonArray e) continue;
-                    int id = ChartJson.ReadInt(ChartJson.At(e, 1));
-                    var box = new BoxBaseData
-                    {
-                        note_id = id,
-                        mustHitSection = section.mustHitSection,
-                        partnerSection = section.partnerSection && id < 4,
-                        note_tag = e.Count < 4 ? "" : ChartJson.ReadTag(e[3]),
-                        length = ChartJson.ReadFloat(ChartJson.At(e, 2)) / 1000f,
-                        start_time = ChartJson.ReadFloat(ChartJson.At(e, 0)) / 1000f,
-                        midi = e.Count >= 5 ? ChartJson.ReadInt(e[4]) : id,
-                        bpm = pendingBpm,
-                    };
-                    pendingBpm = -1;
-                    boxesOriginal.Add(box);
-                }
-            }
-        }
 
         numNote = boxesOriginal.Count;
 
@@ -94,45 +230,4 @@ public partial class LevelData
         ProcessData();
         return record;
     }
-
-    /// <summary>Maps the "song" object onto <see cref="Level"/>; absent keys keep the record's own defaults.</summary>
-    private static Level ReadLevel(JsonNode? node)
-    {
-        var level = new Level();
-        if (node is not JsonObject o) return level;
-        level.player1 = ReadTextOr(o, "player1", level.player1);
-        level.partnerVersion = ReadTextOr(o, "partnerVersion", level.partnerVersion);
-        level.partner = ReadTextOr(o, "partner", level.partner);
-        level.player2 = ReadTextOr(o, "player2", level.player2);
-        level.player3 = ReadTextOr(o, "player3", level.player3);
-        level.player4 = ReadTextOr(o, "player4", level.player4);
-        level.splashSkin = ReadTextOr(o, "splashSkin", level.splashSkin);
-        level.song = ReadTextOr(o, "song", level.song);
-        level.needsVoices = ReadTextOr(o, "needsVoices", level.needsVoices);
-        level.arrowSkin = ReadTextOr(o, "arrowSkin", level.arrowSkin);
-        level.stage = ReadTextOr(o, "stage", level.stage);
-        level.validScore = ReadTextOr(o, "validScore", level.validScore);
-        level.bpm = ChartJson.ReadFloat(ChartJson.Get(o, "bpm"));
-        level.speed = ChartJson.ReadFloat(ChartJson.Get(o, "speed"));
-        if (ChartJson.Get(o, "notes") is JsonArray sections)
-        {
-            level.notes = new List<Note>(sections.Count);
-            foreach (var s in sections) level.notes.Add(ReadSection(s));
-        }
-        return level;
-    }
-
-    private static string? ReadTextOr(JsonObject o, string key, string? fallback)
-        => o.TryGetPropertyValue(key, out var v) ? ChartJson.ReadText(v) : fallback;
-
-    private static Note ReadSection(JsonNode? node) => new()
-    {
-        sectionBeats = ChartJson.ReadInt(ChartJson.Get(node, "sectionBeats")),
-        typeOfSection = ChartJson.ReadInt(ChartJson.Get(node, "typeOfSection")),
-        mustHitSection = ChartJson.ReadMappedBool(ChartJson.Get(node, "mustHitSection")),
-        partnerSection = ChartJson.ReadMappedBool(ChartJson.Get(node, "partnerSection")),
-        altAnim = ChartJson.ReadMappedBool(ChartJson.Get(node, "altAnim")),
-        changeBPM = ChartJson.ReadMappedBool(ChartJson.Get(node, "changeBPM")),
-        bpm = ChartJson.ReadInt(ChartJson.Get(node, "bpm")),
-    };
 }

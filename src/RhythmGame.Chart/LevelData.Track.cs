@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using RhythmGame.Engine;
 
 namespace RhythmGame.Chart;
@@ -77,24 +77,61 @@ public partial class LevelData
             FailLoad("is empty");
             return;
         }
-        JsonNode? root;
+        byte[] buffer;
+        int length;
         try
         {
-            root = ChartJson.Parse(ExpandTrackKeys(text));
+            buffer = ChartText.Rent(text, expandTrackKeys: true, out length);
         }
         catch (Exception ex)
         {
             FailLoad("is not valid JSON: " + ex.Message);
             return;
         }
-        if (root is not JsonObject)
+        bool isObject;
+        string? repeatedKey;
+        TrackValues values;
+        try
+        {
+            var reader = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(5));
+            isObject = ReadTrackText(ref reader, out values);
+            repeatedKey = reader.DuplicateKeyError;
+        }
+        catch (JsonException ex)
+        {
+            FailLoad("is not valid JSON: " + ex.Message);
+            return;
+        }
+        catch (Exception ex)
+        {
+            FailLoad("has unreadable track data: " + ex.Message);
+            return;
+        }
+        finally
+        {
+            ChartText.Return(buffer);
+        }
+        if (!isObject)
         {
             FailLoad("holds no chart object");
             return;
         }
+        if (repeatedKey is not null)
+        {
+            FailLoad("has unreadable track data: " + repeatedKey);
+            return;
+        }
+        minLength = values.minLength;
+        numNote = values.numNote;
+        bpm = values.bpm;
+        offsetSpeed = ChartSettings.ValidSpeedOffset(values.offsetSpeed);
         try
         {
-            ReadTrackFormat(root);
+            if (bpm <= 0) Log.Warning($"Chart \"{loadingName}\" has no valid tempo (bpm {bpm}).");
+            SortBoxesByStartTime();
+            PrepareBoxes();
+            BuildBoxTempoSegments();
+            ProcessData();
         }
         catch (Exception ex)
         {
@@ -102,59 +139,118 @@ public partial class LevelData
         }
     }
 
-    private void ReadTrackFormat(JsonNode root)
+    /// <summary>
+    /// Reads the whole (key-expanded) text in one pass: the chart's values and every box of every segment's rows;
+    /// false when the text is not an object. A segment's own timing values are not kept.
+    /// </summary>
+    private bool ReadTrackText(ref ChartReader reader, out TrackValues values)
     {
-        minLength = ChartJson.ReadInt(ChartJson.Get(root, "min_length"));
-        numNote = ChartJson.ReadInt(ChartJson.Get(root, "num_note"));
-        bpm = ChartJson.ReadInt(ChartJson.Get(root, "bpm"));
-        offsetSpeed = ChartSettings.ValidSpeedOffset(ChartJson.ReadFloat(ChartJson.Get(root, "speed_offset")));
-        if (bpm <= 0) Log.Warning($"Chart \"{loadingName}\" has no valid tempo (bpm {bpm}).");
-
-        if (ChartJson.Get(root, "track_1") is JsonArray segments)
+        values = default;
+        reader.Start();
+        if (reader.Token != JsonTokenType.StartObject)
         {
-            foreach (var segment in segments)
+            reader.SkipValue();
+            reader.Finish();
+            return false;
+        }
+        // every box is an object: room for as many boxes as the text has objects
+        EnsureBoxCapacity(reader.CountBytes((byte)'{'));
+        int readMinLength = 0, readNumNote = 0, readBpm = 0;
+        float readOffsetSpeed = 0;
+        reader.BeginObject();
+        while (reader.NextProperty(out var key))
+        {
+            if (key.SequenceEqual("track_1"u8) && reader.Token == JsonTokenType.StartArray)
             {
-                // the segment's own timing values are not kept
-                var rows = ChartJson.Get(segment, "notes");
-                if (rows is JsonArray rowArray)
-                    foreach (var row in rowArray) ReadTrackRow(row);
-                else if (rows is JsonObject rowObject)
-                    foreach (var kv in rowObject) ReadTrackRow(kv.Value);
+                while (reader.NextElement()) ReadTrackSegment(ref reader);
+            }
+            else if (key.SequenceEqual("min_length"u8)) readMinLength = reader.Int();
+            else if (key.SequenceEqual("num_note"u8)) readNumNote = reader.Int();
+            else if (key.SequenceEqual("bpm"u8)) readBpm = reader.Int();
+            else if (key.SequenceEqual("speed_offset"u8)) readOffsetSpeed = reader.Float();
+            else reader.SkipValue();
+        }
+        reader.Finish();
+        values = new TrackValues(readMinLength, readNumNote, readBpm, readOffsetSpeed);
+        return true;
+    }
+
+    /// <summary>The chart's own values of a track-format text, kept once the whole text has been read.</summary>
+    private readonly record struct TrackValues(int minLength, int numNote, int bpm, float offsetSpeed);
+
+    /// <summary>A segment: its "notes" are rows, in an array or as the values of an object.</summary>
+    private void ReadTrackSegment(ref ChartReader reader)
+    {
+        if (reader.Token != JsonTokenType.StartObject)
+        {
+            reader.SkipValue();
+            return;
+        }
+        reader.BeginObject();
+        while (reader.NextProperty(out var key))
+        {
+            if (!key.SequenceEqual("notes"u8))
+            {
+                reader.SkipValue();
+                continue;
+            }
+            if (reader.Token == JsonTokenType.StartArray)
+            {
+                while (reader.NextElement()) ReadTrackRow(ref reader);
+            }
+            else if (reader.Token == JsonTokenType.StartObject)
+            {
+                reader.BeginObject();
+                while (reader.NextProperty(out _)) ReadTrackRow(ref reader);
+            }
+            else reader.SkipValue();
+        }
+    }
+
+    /// <summary>A row: boxes in an array or as the values of an object; anything else holds no box.</summary>
+    private void ReadTrackRow(ref ChartReader reader)
+    {
+        if (reader.Token == JsonTokenType.StartArray)
+        {
+            while (reader.NextElement()) ReadTrackBox(ref reader);
+        }
+        else if (reader.Token == JsonTokenType.StartObject)
+        {
+            reader.BeginObject();
+            while (reader.NextProperty(out _)) ReadTrackBox(ref reader);
+        }
+        else reader.SkipValue();
+    }
+
+    private void EnsureBoxCapacity(int boxes)
+    {
+        int wanted = boxesOriginal.Count + boxes;
+        if (wanted > boxesOriginal.Capacity) boxesOriginal.Capacity = wanted;
+    }
+
+    private void ReadTrackBox(ref ChartReader reader)
+    {
+        if (reader.Token != JsonTokenType.StartObject)
+        {
+            reader.SkipValue();
+            return;
+        }
+        var box = new BoxBaseData();
+        reader.BeginObject();
+        while (reader.NextProperty(out var key))
+        {
+            switch (key.Length)
+            {
+                case 3 when key.SequenceEqual("bpm"u8): box.bpm = reader.IsNull ? -1 : reader.Int(); break;
+                case 4 when key.SequenceEqual("midi"u8): box.midi = reader.IsNull ? 0 : reader.Int(); break;
+                case 6 when key.SequenceEqual("length"u8): box.length = reader.Float(); break;
+                case 7 when key.SequenceEqual("note_id"u8): box.note_id = reader.Int(); break;
+                case 8 when key.SequenceEqual("note_tag"u8): box.note_tag = reader.Tag(); break;
+                case 10 when key.SequenceEqual("start_time"u8): box.start_time = reader.Float(); break;
+                case 14 when key.SequenceEqual("mustHitSection"u8): box.mustHitSection = reader.Bool(); break;
+                default: reader.SkipValue(); break;
             }
         }
-
-        SortBoxesByStartTime();
-        PrepareBoxes();
-        BuildBoxTempoSegments();
-        ProcessData();
-    }
-
-    private void ReadTrackRow(JsonNode? row)
-    {
-        if (row is JsonArray a)
-        {
-            foreach (var b in a) ReadTrackBox(b);
-        }
-        else if (row is JsonObject o)
-        {
-            foreach (var kv in o) ReadTrackBox(kv.Value);
-        }
-    }
-
-    private void ReadTrackBox(JsonNode? node)
-    {
-        if (node is not JsonObject o) return;
-        var bpmNode = ChartJson.Get(o, "bpm");
-        var midiNode = ChartJson.Get(o, "midi");
-        boxesOriginal.Add(new BoxBaseData
-        {
-            note_id = ChartJson.ReadInt(ChartJson.Get(o, "note_id")),
-            mustHitSection = ChartJson.ReadBool(ChartJson.Get(o, "mustHitSection")),
-            note_tag = ChartJson.ReadTag(ChartJson.Get(o, "note_tag")),
-            length = ChartJson.ReadFloat(ChartJson.Get(o, "length")),
-            start_time = ChartJson.ReadFloat(ChartJson.Get(o, "start_time")),
-            bpm = ChartJson.IsNone(bpmNode) ? -1 : ChartJson.ReadInt(bpmNode),
-            midi = ChartJson.IsNone(midiNode) ? 0 : ChartJson.ReadInt(midiNode),
-        });
+        boxesOriginal.Add(box);
     }
 }

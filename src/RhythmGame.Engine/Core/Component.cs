@@ -79,8 +79,12 @@ public abstract class Component : EngineObject
     {
         if (routines is null || routines.Count == 0) return;
         // cleanup code run by stopping may start or stop routines itself, so work on the ones there now
-        var now = routines.ToArray();
-        for (int i = now.Length - 1; i >= 0; i--) now[i].Stop();
+        var now = PooledCopy.Of(routines, out int n);
+        try
+        {
+            for (int i = n - 1; i >= 0; i--) now[i].Stop();
+        }
+        finally { PooledCopy.Return(now, n); }
     }
 
     // --- which hooks a type overrides, so per-frame lists hold only the components that need them

@@ -73,50 +73,22 @@ public sealed class World
     internal void ActivateTree(Entity e)
     {
         if (e.destroyed || !e.activeSelf) return;
-        var comps = RentComponents(e);
+        var comps = PooledCopy.Of(e.components, out int nc);
         try
         {
-            foreach (var c in comps)
+            for (int i = 0; i < nc; i++)
             {
                 if (!e.ActiveInHierarchy) return;
-                ActivateComponent(c);
+                ActivateComponent(comps[i]);
             }
         }
-        finally { Return(comps); }
-        var kids = RentChildren(e);
-        try { foreach (var k in kids) ActivateTree(k.entity!); }
-        finally { Return(kids); }
-    }
-
-    // snapshots of a tree's lists while its hooks run (hooks may change them); reused, so showing and hiding pooled
-    // objects allocates nothing; a stack of them because hooks may activate other trees
-    private readonly Stack<List<Component>> componentSnapshots = new();
-    private readonly Stack<List<Transform>> childSnapshots = new();
-
-    private List<Component> RentComponents(Entity e)
-    {
-        var list = componentSnapshots.Count > 0 ? componentSnapshots.Pop() : new List<Component>();
-        list.AddRange(e.components);
-        return list;
-    }
-
-    private List<Transform> RentChildren(Entity e)
-    {
-        var list = childSnapshots.Count > 0 ? childSnapshots.Pop() : new List<Transform>();
-        list.AddRange(e.Transform.children);
-        return list;
-    }
-
-    private void Return(List<Component> list)
-    {
-        list.Clear();
-        componentSnapshots.Push(list);
-    }
-
-    private void Return(List<Transform> list)
-    {
-        list.Clear();
-        childSnapshots.Push(list);
+        finally { PooledCopy.Return(comps, nc); }
+        var kids = PooledCopy.Of(e.Transform.children, out int nk);
+        try
+        {
+            for (int i = 0; i < nk; i++) ActivateTree(kids[i].entity!);
+        }
+        finally { PooledCopy.Return(kids, nk); }
     }
 
     internal void PropagateActive(Entity e, bool nowActive)
@@ -127,23 +99,24 @@ public sealed class World
 
     private void DeactivateTree(Entity e)
     {
-        var comps = RentComponents(e);
+        var comps = PooledCopy.Of(e.components, out int nc);
         try
         {
-            foreach (var c in comps)
+            for (int i = 0; i < nc; i++)
             {
+                var c = comps[i];
                 c.StopAllRoutines();
                 Disable(c);
             }
         }
-        finally { Return(comps); }
-        var kids = RentChildren(e);
+        finally { PooledCopy.Return(comps, nc); }
+        var kids = PooledCopy.Of(e.Transform.children, out int nk);
         try
         {
-            foreach (var k in kids)
-                if (k.entity!.activeSelf) DeactivateTree(k.entity);
+            for (int i = 0; i < nk; i++)
+                if (kids[i].entity!.activeSelf) DeactivateTree(kids[i].entity!);
         }
-        finally { Return(kids); }
+        finally { PooledCopy.Return(kids, nk); }
     }
 
     // ---- destruction
@@ -210,19 +183,25 @@ public sealed class World
     internal void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var batch = startQueue.ToArray();
+        var batch = PooledCopy.Of(startQueue, out int n);
         startQueue.Clear();
-        foreach (var c in batch)
+        try
         {
-            c.startQueued = false;
-            if (c.destroyed || !c.enabledState) continue;
-            if (!c.started)
-            {
-                c.started = true;
-                Guard(c, static x => x.OnStart());
-            }
-            if (!c.destroyed && c.enabledState) Register(c);
+            for (int i = 0; i < n; i++) StartOne(batch[i]);
         }
+        finally { PooledCopy.Return(batch, n); }
+    }
+
+    private void StartOne(Component c)
+    {
+        c.startQueued = false;
+        if (c.destroyed || !c.enabledState) return;
+        if (!c.started)
+        {
+            c.started = true;
+            Guard(c, static x => x.OnStart());
+        }
+        if (!c.destroyed && c.enabledState) Register(c);
     }
 
     internal void RunUpdate() => update.ForEach(static c => c.OnUpdate());

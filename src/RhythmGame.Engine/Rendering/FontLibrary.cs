@@ -163,6 +163,42 @@ public sealed class TextLayout
         font.EnsureGlyphs(text);
         this.font = font;
         this.text = text;
+        fromLetters = false;
+        this.size = size;
+        this.spacing = spacing;
+        this.anchor = anchor;
+        fontVersion = font.Version;
+        Layout();
+        return true;
+    }
+
+    // letters laid out from a span are kept in a buffer of the layout's own (reused), to see whether they changed
+    private char[] letters = Array.Empty<char>();
+    private int letterCount;
+    private bool fromLetters;
+
+    /// <summary>Makes room for this many letters ahead of <see cref="Update(Font, ReadOnlySpan{char}, float, TextAnchor, float)"/>.</summary>
+    public void ReserveLetters(int count)
+    {
+        if (letters.Length >= count) return;
+        var bigger = new char[count];
+        letters.AsSpan(0, letterCount).CopyTo(bigger);
+        letters = bigger;
+    }
+
+    /// <summary>The same as <see cref="Update(Font, string, float, TextAnchor, float)"/> for letters that are not a
+    /// string; compared by content, copied into the layout's own buffer.</summary>
+    public bool Update(Font font, ReadOnlySpan<char> text, float size, TextAnchor anchor = TextAnchor.UpperLeft, float spacing = 0f)
+    {
+        if (fromLetters && ReferenceEquals(font, this.font) && text.SequenceEqual(letters.AsSpan(0, letterCount)) && size == this.size
+            && spacing == this.spacing && anchor == this.anchor && font.Version == fontVersion) return false;
+        font.EnsureGlyphs(text);
+        if (letters.Length < text.Length) ReserveLetters(Math.Max(text.Length, letters.Length * 2));
+        text.CopyTo(letters);
+        letterCount = text.Length;
+        fromLetters = true;
+        this.text = null;
+        this.font = font;
         this.size = size;
         this.spacing = spacing;
         this.anchor = anchor;
@@ -174,7 +210,7 @@ public sealed class TextLayout
     private void Layout()
     {
         var f = font!;
-        var s = text.AsSpan();
+        var s = fromLetters ? letters.AsSpan(0, letterCount) : text.AsSpan();
         float scale = size / f.BaseSize, lineH = size * f.LineSpacing;
         Count = 0;
         int line = 0;

@@ -14,7 +14,46 @@ public class WorldText : Renderer, Tweens.IColorTarget
     private Font? font;
     private bool fontSet;
 
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => fromLetters ? (lettersText ??= new string(letters.AsSpan(0, letterCount))) : text;
+        set
+        {
+            text = value ?? "";
+            fromLetters = false;
+            lettersText = null;
+        }
+    }
+
+    private string text = "";
+    // a text that changes often (a timing) takes its letters into a buffer of its own: no string per change
+    [NoCopy] private char[] letters = Array.Empty<char>();
+    [NoCopy] private int letterCount;
+    [NoCopy] private bool fromLetters;
+    [NoCopy] private string? lettersText;
+
+    /// <summary>Makes room for texts of this many letters ahead (the text's and its layout's buffers), so that the
+    /// first <see cref="SetText"/> calls allocate nothing either.</summary>
+    public void ReserveLetters(int count)
+    {
+        if (letters.Length < count)
+        {
+            var bigger = new char[count];
+            letters.AsSpan(0, letterCount).CopyTo(bigger);
+            letters = bigger;
+        }
+        layout.ReserveLetters(count);
+    }
+
+    /// <summary>Shows these letters without making a string of them; <see cref="Text"/> makes it only when read.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (letters.Length < value.Length) ReserveLetters(Math.Max(value.Length, letters.Length * 2));
+        value.CopyTo(letters);
+        letterCount = value.Length;
+        fromLetters = true;
+        lettersText = null;
+    }
     /// <summary>The font; unset means <see cref="FontLibrary.Default"/>.</summary>
     public Font? Font { get => fontSet ? font : FontLibrary.Default; set { font = value; fontSet = value is not null; } }
     public float FontSize { get; set; } = 32f;
@@ -38,8 +77,15 @@ public class WorldText : Renderer, Tweens.IColorTarget
     private bool Relayout()
     {
         var f = Font;
-        if (f is null || string.IsNullOrEmpty(Text)) return false;
-        layout.Update(f, Text, FontSize, Alignment, CharacterSpacing);
+        if (f is null) return false;
+        if (fromLetters)
+        {
+            if (letterCount == 0) return false;
+            layout.Update(f, letters.AsSpan(0, letterCount), FontSize, Alignment, CharacterSpacing);
+            return true;
+        }
+        if (string.IsNullOrEmpty(text)) return false;
+        layout.Update(f, text, FontSize, Alignment, CharacterSpacing);
         return true;
     }
 

@@ -18,10 +18,12 @@ public struct TextRun
 /// &lt;size=N&gt; and their closing tags. Anything else that looks like a tag stays as text.</summary>
 public static class RichText
 {
-    public static void Parse(string text, bool rich, List<TextRun> into)
+    public static void Parse(string text, bool rich, List<TextRun> into) => Parse(text.AsSpan(), rich, into);
+
+    public static void Parse(ReadOnlySpan<char> text, bool rich, List<TextRun> into)
     {
         into.Clear();
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         if (!rich) { into.Add(new TextRun { Start = 0, Length = text.Length }); return; }
         Span<Color> colors = stackalloc Color[16];
         Span<float> sizes = stackalloc float[16];
@@ -32,8 +34,9 @@ public static class RichText
         {
             if (text[i] == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), out var kind, out var closing, out var col, out var size))
+                int found = text[(i + 1)..].IndexOf('>');
+                int close = found < 0 ? -1 : i + 1 + found;
+                if (close > i && TryTag(text.Slice(i + 1, close - i - 1), out var kind, out var closing, out var col, out var size))
                 {
                     if (i > runStart) Add(into, runStart, i - runStart, colors, colorDepth, sizes, sizeDepth, bold);
                     switch (kind)
@@ -193,7 +196,50 @@ public class Text : Graphic, ILayoutSource
     /// <summary>No fallback font at all: labels without a font measure with the fixed headless metrics.</summary>
     internal static void UseNoDefaultFont() { defaultFont = null; defaultTried = true; }
 
-    public string Value { get => _text; set { value ??= ""; if (!ReferenceEquals(_text, value) && _text != value) { _text = value; runsDirty = true; Dirty(); } } }
+    public string Value
+    {
+        get => _fromChars ? (_charsText ??= new string(Content)) : _text;
+        set
+        {
+            value ??= "";
+            if (_fromChars)
+            {
+                _fromChars = false;
+                _charsText = null;
+                _text = value;
+                runsDirty = true;
+                Dirty();
+                return;
+            }
+            if (!ReferenceEquals(_text, value) && _text != value) { _text = value; runsDirty = true; Dirty(); }
+        }
+    }
+
+    // a label whose text changes often (a score) takes its letters into a buffer of its own: no string per change
+    [NoCopy] private char[] _chars = Array.Empty<char>();
+    [NoCopy] private int _charCount;
+    [NoCopy] private bool _fromChars;
+    [NoCopy] private string? _charsText;
+
+    /// <summary>The letters shown: the buffer's after <see cref="SetValue"/>, else those of <see cref="Value"/>.</summary>
+    private ReadOnlySpan<char> Content => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows these letters without making a string of them (they are copied into the label's own buffer, which is
+    /// reused); <see cref="Value"/> makes the string only when it is read.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> letters)
+    {
+        if (Content.SequenceEqual(letters)) return;
+        // room to spare: a line that grows by a digit now and then does not make a new buffer each time
+        if (_chars.Length < letters.Length) _chars = new char[Math.Max(Math.Max(letters.Length * 2, 64), _chars.Length * 2)];
+        letters.CopyTo(_chars);
+        _charCount = letters.Length;
+        _fromChars = true;
+        _charsText = null;
+        runsDirty = true;
+        Dirty();
+    }
     public Font? Font { get => _font; set { if (!ReferenceEquals(_font, value)) { _font = value; Dirty(); } } }
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Dirty(); } } }
     public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
@@ -249,7 +295,7 @@ public class Text : Graphic, ILayoutSource
     {
         if (!runsDirty) return;
         runsDirty = false;
-        RhythmGame.Engine.UI.RichText.Parse(_text, _richText, runs);
+        RhythmGame.Engine.UI.RichText.Parse(Content, _richText, runs);
     }
 
     private Font? DrawFont => _font is not null && !_font.IsDestroyed ? _font : DefaultFont;
@@ -301,7 +347,7 @@ public class Text : Graphic, ILayoutSource
         float x = 0, lineH = 0;
         int lineFirstSeg = 0, lineSegs = 0;
         bool lineHasContent = false;
-        var text = _text;
+        var text = Content;
 
         void EndLine(ref float heightAcc, ref float widestAcc)
         {
@@ -329,7 +375,7 @@ public class Text : Graphic, ILayoutSource
                 bool space = IsSpace(c);
                 if (space) { while (j < end && IsSpace(text[j])) j++; }
                 else if (!BreaksAnywhere(c)) { while (j < end && !IsSpace(text[j]) && text[j] != '\n' && text[j] != '\r' && !BreaksAnywhere(text[j])) j++; }
-                var tok = text.AsSpan(i, j - i);
+                var tok = text.Slice(i, j - i);
                 float tw = Measure(tok, size).X;
                 if (space && !lineHasContent && x == 0 && (outLines?.Count > 0 || height > 0))
                 {
@@ -344,11 +390,11 @@ public class Text : Graphic, ILayoutSource
                     float cw = 0;
                     while (k < j)
                     {
-                        float w1 = Measure(text.AsSpan(k, 1), size).X;
+                        float w1 = Measure(text.Slice(k, 1), size).X;
                         if (cw + w1 > maxWidth && k > i) break;
                         cw += w1; k++;
                     }
-                    j = k; tok = text.AsSpan(i, j - i); tw = cw;
+                    j = k; tok = text.Slice(i, j - i); tw = cw;
                 }
                 // extend the last segment when it continues the same run
                 if (outSegs is not null && lineSegs > 0 && outSegs[^1].Start + outSegs[^1].Length == i && SameStyle(outSegs[^1], run, size))
@@ -377,7 +423,7 @@ public class Text : Graphic, ILayoutSource
 
     internal override void Draw(float groupAlpha)
     {
-        if (Transform is not RectTransform rt || _text.Length == 0) return;
+        if (Transform is not RectTransform rt || Content.Length == 0) return;
         EnsureLayout();
         var font = DrawFont;
         if (font is null) return;
@@ -400,7 +446,7 @@ public class Text : Graphic, ILayoutSource
                 float sy = y + (line.Height - s.Size * _lineSpacing);
                 var local = new Vector2(lx + s.X, r.YMax - sy);
                 var p = ToView(m, local);
-                var span = _text.AsSpan(s.Start, s.Length);
+                var span = Content.Slice(s.Start, s.Length);
                 Graphics.DrawText(font, span, p, s.Size * scale, col);
                 if (s.Bold) Graphics.DrawText(font, span, p + new Vector2(MathF.Max(1f, s.Size * scale / 24f), 0), s.Size * scale, col);
             }

@@ -132,14 +132,17 @@ public class MapData : Component, IChartMapSource
 
     // ------------------------------------------------------------------ characters for a note
 
-    public List<Character?> GetMyPlayer(string? tag) => PickByTag(myPlayers, myPlayer, tag);
-    public List<Character?> GetOpPlayer(string? tag) => PickByTag(opPlayers, opPlayer, tag);
-    public List<Character?> GetPartnerPlayer(string? tag) => PickByTag(partnerPlayers, partnerPlayer, tag);
+    // Each side's pick is one list reused by the next pick of that side (a note asks on every hit): read it at once.
+    public List<Character?> GetMyPlayer(string? tag) => PickByTag(myPlayers, myPlayer, tag, myPick);
+    public List<Character?> GetOpPlayer(string? tag) => PickByTag(opPlayers, opPlayer, tag, opPick);
+    public List<Character?> GetPartnerPlayer(string? tag) => PickByTag(partnerPlayers, partnerPlayer, tag, partnerPick);
+
+    [NoCopy] private readonly List<Character?> myPick = new(), opPick = new(), partnerPick = new();
 
     /// <summary>The side's active characters whose tags hold the tag; only the main character when none does (or the tag is "").</summary>
-    private static List<Character?> PickByTag(List<Character?>? list, Character? main, string? tag)
+    private static List<Character?> PickByTag(List<Character?>? list, Character? main, string? tag, List<Character?> result)
     {
-        var result = new List<Character?>();
+        result.Clear();
         if (!string.IsNullOrEmpty(tag) && list is not null)
             foreach (var c in list)
                 if (c.Alive() && c.Entity.ActiveInHierarchy && ((c.tags?.Contains(tag) ?? false) || c.tag == tag))
@@ -173,7 +176,7 @@ public class MapData : Component, IChartMapSource
     /// <summary>The player, opponent and partner characters of the tag, in that order.</summary>
     public List<Character?> GetPlayer(string? tag)
     {
-        var r = GetMyPlayer(tag);
+        var r = new List<Character?>(GetMyPlayer(tag));
         r.AddRange(GetOpPlayer(tag));
         r.AddRange(GetPartnerPlayer(tag));
         return r;

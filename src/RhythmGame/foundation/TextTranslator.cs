@@ -37,7 +37,10 @@ public sealed class TextTranslator : Singleton<TextTranslator>
             try
             {
                 if (JsonNode.Parse(asset.Text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) is JsonObject o)
+                {
                     table = o;
+                    texts.Clear();
+                }
                 else
                     Log.Warning("The translation table is not a JSON object; texts stay in English.");
             }
@@ -49,10 +52,18 @@ public sealed class TextTranslator : Singleton<TextTranslator>
         fallbackFont = Assets.Load<Font>(Path.GetFileNameWithoutExtension(FallbackFontName));
     }
 
-    private static string? TextOf(JsonNode? entry, string code)
+    // a text read from the table is a new string each time; the ones read are kept, by entry and language
+    private readonly Dictionary<(JsonNode entry, string code), string?> texts = new();
+
+    private string? TextOf(JsonNode? entry, string code)
     {
-        if (entry is not JsonObject o || !o.TryGetPropertyValue(code, out var v) || v is null) return null;
-        return v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+        if (entry is null) return null;
+        if (texts.TryGetValue((entry, code), out var known)) return known;
+        string? text = null;
+        if (entry is JsonObject o && o.TryGetPropertyValue(code, out var v) && v is not null && v.GetValueKind() == JsonValueKind.String)
+            text = v.GetValue<string>();
+        texts[(entry, code)] = text;
+        return text;
     }
 
     /// <summary>The text in the current language, looked up by its English text.</summary>
@@ -61,13 +72,13 @@ public sealed class TextTranslator : Singleton<TextTranslator>
         if (GameConfig.SETTING_LANGUAGE_ENABLE == 0) return content;
         if (content is null || !table.TryGetPropertyValue(content, out var entry) || entry is null)
         {
-            DebugLog.Log("Không có data ngôn ngữ của content = " + content);
+            if (DebugLog.Enabled) DebugLog.Log("Không có data ngôn ngữ của content = " + content);
             return content!;
         }
         var code = SettingController.CurrentLanguageCode;
         var t = TextOf(entry, code);
         if (!string.IsNullOrEmpty(t)) return t;
-        DebugLog.Log("Không có data cho ngôn ngữ " + code + " của content = " + content);
+        if (DebugLog.Enabled) DebugLog.Log("Không có data cho ngôn ngữ " + code + " của content = " + content);
         return content;
     }
 

@@ -109,9 +109,14 @@ public partial class GameController
         a.Play();
         var t = a.Transform;
         TweenEngine.Kill(t);
-        var seq = TweenEngine.Sequence().For(t);
-        seq.Append(t.LocalMoveYTo(depth, ReceptorMove));
-        seq.Append(t.LocalMoveYTo(0f, ReceptorMove));
+        Motion(a).Press(depth, ReceptorMove);
+    }
+
+    /// <summary>Gives every receptor its press motion with the tap area, not at its first press in the song.</summary>
+    private static void PrepareReceptorPresses(ImageAnimate[] receptors)
+    {
+        foreach (var a in receptors)
+            if (a.Alive() && a.GetComponent<ReceptorPressMotion>() is null) a.AddComponent<ReceptorPressMotion>();
     }
 
     public virtual void PlayTouchAnimMiss(int lane, bool both)
@@ -145,8 +150,10 @@ public partial class GameController
         a.isLoop = true;
         a.Play();
         TweenEngine.Kill(a.Transform);
-        a.Transform.LocalMoveYTo(depth, ReceptorMove).For(a.Transform);
+        Motion(a).MoveTo(depth, ReceptorMove);
     }
+
+    private static ReceptorPressMotion Motion(ImageAnimate a) => a.GetComponent<ReceptorPressMotion>() ?? a.AddComponent<ReceptorPressMotion>();
 
     public virtual void StopLoopTouchAnime(int lane, bool both)
     {
@@ -162,6 +169,57 @@ public partial class GameController
         if (a is null) return;
         a.Stop();
         TweenEngine.Kill(a.Transform);
-        a.Transform.LocalMoveYTo(0f, ReceptorMove).For(a.Transform);
+        Motion(a).MoveTo(0f, ReceptorMove);
     }
+}
+
+/// <summary>
+/// A receptor's press: down to a depth and back to 0 (local height), each half in the given seconds, or one move to a
+/// height (a hold goes down and stays, its release comes back), eased out, stepped by its own frame update so that a
+/// tap starts no tween and no closure. A move starts from where the receptor is when it begins; a new one starts over.
+/// </summary>
+public sealed class ReceptorPressMotion : Component
+{
+    private bool moving, andBack;
+    private int startFrame;
+    private float elapsed, seconds, from, to;
+
+    /// <summary>Down to <paramref name="depth"/> and back to 0.</summary>
+    public void Press(float depth, float seconds) => Begin(depth, seconds, true);
+
+    /// <summary>One move to the height <paramref name="y"/>.</summary>
+    public void MoveTo(float y, float seconds) => Begin(y, seconds, false);
+
+    private void Begin(float target, float seconds, bool back)
+    {
+        to = target;
+        andBack = back;
+        this.seconds = seconds;
+        from = Transform.LocalPosition.Y;
+        elapsed = 0f;
+        moving = true;
+        // like a tween, the move begins in the frame it was started without advancing
+        startFrame = GameTime.FrameCount;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!moving || GameTime.FrameCount == startFrame) return;
+        elapsed += GameTime.DeltaTime;
+        float total = andBack ? 2f * seconds : seconds;
+        float y;
+        if (seconds <= 0f || elapsed >= total)
+        {
+            y = andBack ? 0f : to;
+            moving = false;
+        }
+        else if (elapsed < seconds) y = from + (to - from) * EaseOut(elapsed / seconds);
+        else y = to - to * EaseOut((elapsed - seconds) / seconds);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    protected override void OnDisabled() => moving = false;
+
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 }

@@ -322,9 +322,11 @@ public partial class GameController : IGameEventTarget
         if (!background.Alive()) return;
         var bg = background!.Transform;
         TweenEngine.Kill(bg);
+        // the focus changes every few beats: the move is stepped by the background's own motion, not a new tween
+        var motion = BackgroundMotion();
         if (!character.Alive() || isFocusLocked)
         {
-            bg.MoveXTo(0f, FOCUS_MOVE_TIME);
+            motion.MoveXTo(0f, FOCUS_MOVE_TIME);
             return;
         }
         focusedCharacter = character;
@@ -343,8 +345,12 @@ public partial class GameController : IGameEventTarget
             y = p.Y;
         }
         var at = bg.Position;
-        bg.MoveTo(new Vector3(at.X - x, y != 0f ? at.Y - y : 0f, 0f), FOCUS_MOVE_TIME);
+        motion.MoveTo(new Vector3(at.X - x, y != 0f ? at.Y - y : 0f, 0f), FOCUS_MOVE_TIME);
     }
+
+    /// <summary>The background's motion for focus moves, added with the background the first time.</summary>
+    private PositionMotion BackgroundMotion()
+        => background!.GetComponent<PositionMotion>() ?? background.AddComponent<PositionMotion>();
 
     /// <summary>Starts following an object: the background brings it to the middle, then keeps it there each frame.</summary>
     public virtual void FocusObject(Entity? target)
@@ -355,6 +361,7 @@ public partial class GameController : IGameEventTarget
         isFocusFollowReady = false;
         var bg = background!.Transform;
         TweenEngine.Kill(bg);
+        background.GetComponent<PositionMotion>()?.Stop();
         var o = target!.Transform;
         var at = bg.Position;
         var p = o.Position;
@@ -397,7 +404,8 @@ public partial class GameController : IGameEventTarget
         }
         var focused = focusedCharacter.Alive() ? focusedCharacter : null;
         isFocusOnOpponentSide = focused is not null && (ReferenceEquals(focused, map.opPlayer) || map.opPlayers.Contains(focused));
-        if (focused is null || SameTag(focused, map.GetPlayer(box.Entity.Tag)[0]))
+        // the first of the tag's characters is the player side's pick (what GetPlayer lists first), without a new list
+        if (focused is null || SameTag(focused, map.GetMyPlayer(box.Entity.Tag)[0]))
             if (isFocusOnOpponentSide == box.isOpponent) return;
         float now = Scenes.TimeSinceLoad;
         if (!(now - lastFocusChangeTime > GameConfig.MIN_TIME_CHANGE_FOCUS)) return;

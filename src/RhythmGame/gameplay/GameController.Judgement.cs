@@ -66,9 +66,11 @@ public partial class GameController
     public void ShowJudgementText(TextScoreBonusEffect? template, HitJudgement j, float secondsLate)
     {
         var text = TakeTextEffect(template);
-        string timing = JudgementRules.TimingText(secondsLate);
+        // the timing differs hit after hit: written into a buffer, which the text takes without a string
+        Span<char> timing = stackalloc char[32];
+        int n = JudgementRules.WriteTimingText(secondsLate, timing);
         textEffectOrder++;
-        if (text.Alive()) text.PlayEffectByState(j, ComboText(combo), timing, textEffectOrder);
+        if (text.Alive()) text.PlayEffectByState(j, ComboText(combo), timing[..n], textEffectOrder);
     }
 
     /// <summary>Seconds between the tap and the note's due time (positive when late), with the player's delays applied.</summary>
@@ -78,12 +80,20 @@ public partial class GameController
     // combo texts are cached so a long song does not build a new string per hit
     private static readonly List<string> comboTexts = new();
 
+    private const int MaxComboTexts = 4096;
+
     private static string ComboText(int n)
     {
         if (n < 0) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        while (comboTexts.Count <= n && comboTexts.Count < 4096)
-            comboTexts.Add(comboTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PrepareComboTexts(n);
         return n < comboTexts.Count ? comboTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Makes the combo texts up to <paramref name="n"/> (at most the cached count) ahead of the hits.</summary>
+    public static void PrepareComboTexts(int n)
+    {
+        while (comboTexts.Count <= n && comboTexts.Count < MaxComboTexts)
+            comboTexts.Add(comboTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Adds points, boosted by an active lucky item.</summary>

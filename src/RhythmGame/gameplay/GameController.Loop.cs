@@ -66,6 +66,8 @@ public partial class GameController
         isFocusLocked = false;
         safePositionY = 1000f;
         missCount = perfectCount = goodCount = coolCount = badCount = 0;
+        // every combo the song can reach has its text before the first hit
+        PrepareComboTexts(musicController.Alive() && musicController!.levelData is { } chart ? chart.boxes.Count : 0);
     }
 
     /// <summary>Scene start: loads the current song and wires the notifications of the scene.</summary>

@@ -693,11 +693,13 @@ public partial class GameController
         {
             tTapArea.Entity.SetActive(isStarted);
             listTouchEffect = tTapArea.GetComponentsInChildren<ImageAnimate>(true);
+            PrepareReceptorPresses(listTouchEffect);
             tapAreaController = ControllerWithAnimator(tTapArea.Entity);
         }
         if (UsesSecondTapArea() && tTapArea2.Alive())
         {
             listNoteTargetEffect = tTapArea2.GetComponentsInChildren<ImageAnimate>(true);
+            PrepareReceptorPresses(listNoteTargetEffect);
             tapAreaController2 = ControllerWithAnimator(tTapArea2.Entity);
         }
         if (tTapArea.Alive()) AddBeatTick(tTapArea.Entity);

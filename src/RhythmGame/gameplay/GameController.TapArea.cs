@@ -250,6 +250,7 @@ public partial class GameController
         DestroyNow(old.Entity);
         tTapArea = copy.Transform;
         listTouchEffect = copy.GetComponentsInChildren<ImageAnimate>(true);
+        PrepareReceptorPresses(listTouchEffect);
         tapAreaController = ControllerWithAnimator(copy);
         copy.SetActive(true);
 
@@ -260,6 +261,7 @@ public partial class GameController
             Destroy(old2.Entity);
             tTapArea2 = copy2.Transform;
             listNoteTargetEffect = copy2.GetComponentsInChildren<ImageAnimate>(true);
+            PrepareReceptorPresses(listNoteTargetEffect);
             tapAreaController2 = ControllerWithAnimator(copy2);
             copy2.SetActive(true);
         }

@@ -72,6 +72,8 @@ public static class GameScene
         gc.mapCamera = mapCam;
 
         gc.background = new Entity("Background");
+        // the camera's focus moves go through the background's motion
+        gc.background.AddComponent<PositionMotion>();
 
         var lines = new Entity("Lines");
         gc.perfectArea = Line("PerfectLine", lines.Transform, GameConfig.LINE_POS_Y);

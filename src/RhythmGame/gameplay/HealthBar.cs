@@ -38,7 +38,6 @@ public class HealthBar : Component, IHealingSkillObject
     public IconState opIconState { get; private set; }
 
     private bool firstEnabled;
-    private ValueTween<float>? fillTween, sliderTween;
 
     protected override void OnCreate()
     {
@@ -50,6 +49,8 @@ public class HealthBar : Component, IHealingSkillObject
         if (firstEnabled) return;
         firstEnabled = true;
         healthIncreaseRatio = GameConfig.HEALTH_INCREASE_AMOUNT;
+        // every health number the bar can show is made before the play
+        HealthText((int)MathF.Min(MathF.Max(MAX_HEALTH, 0f), 4096f));
         SizeIcon(myIcon);
         SizeIcon(opIcon);
         FindAnimatedIcons();
@@ -74,7 +75,7 @@ public class HealthBar : Component, IHealingSkillObject
         MAX_HEALTH = GameConfig.MAX_HEALTH;
         currentHealth = MAX_HEALTH * 0.5f;
         TweenBar(0.5f, 0.5f);
-        if (txtHealth.Alive()) txtHealth.Value = ((int)currentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtHealth.Alive()) txtHealth.Value = HealthText((int)currentHealth);
     }
 
     /// <summary>The health boost is active for this play (it doubles the maximum by default).</summary>
@@ -152,6 +153,7 @@ public class HealthBar : Component, IHealingSkillObject
     public void SetMaxHealth(float value)
     {
         MAX_HEALTH = value;
+        HealthText((int)MathF.Min(value, 4096f));
         currentHealth = Math.Clamp(currentHealth, 0f, MathF.Max(0f, value));
         UpdateBar(true);
     }
@@ -190,26 +192,51 @@ public class HealthBar : Component, IHealingSkillObject
         float share = OpponentShare;
         TweenBar(share, 1f - share);
         UpdateIcons();
-        if (txtHealth.Alive()) txtHealth.Value = ((int)currentHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtHealth.Alive()) txtHealth.Value = HealthText((int)currentHealth);
         var gc = GameController.THIS;
         if (gc.Alive() && gc.mapData.Alive()) gc.LoadCustomCharacterHealthBar(gc.mapData.CurrentMyPlayer, gc.mapData.CurrentOpPlayer);
     }
 
-    /// <summary>Moves the fill and the icon slider to their new values over 0.5 s, replacing moves still running.</summary>
+    /// <summary>
+    /// Moves the fill and the icon slider to their new values over 0.5 s (eased out), replacing moves still running.
+    /// The move is stepped by the bar's own frame update, so a hit starts no tween and no closure.
+    /// </summary>
     protected void TweenBar(float fill, float slider)
     {
-        if (fillImage.Alive())
-        {
-            fillTween?.Kill();
-            var img = fillImage;
-            fillTween = TweenEngine.To(() => img.FillAmount, v => img.FillAmount = v, fill, 0.5f).For(img);
-        }
-        if (iconSlider.Alive())
-        {
-            sliderTween?.Kill();
-            var s = iconSlider;
-            sliderTween = TweenEngine.To(() => s.Value, v => s.SetValueWithoutNotify(v), slider, 0.5f).For(s);
-        }
+        fillFrom = fillImage.Alive() ? fillImage!.FillAmount : fill;
+        sliderFrom = iconSlider.Alive() ? iconSlider!.Value : slider;
+        fillTo = fill;
+        sliderTo = slider;
+        barElapsed = 0f;
+        barMoving = true;
+        // like a tween, the move begins in the frame it was started without advancing
+        barStartFrame = GameTime.FrameCount;
+    }
+
+    private const float BarMoveSeconds = 0.5f;
+    [NoCopy] private bool barMoving;
+    [NoCopy] private int barStartFrame;
+    [NoCopy] private float barElapsed, fillFrom, fillTo, sliderFrom, sliderTo;
+
+    protected override void OnUpdate()
+    {
+        if (!barMoving || GameTime.FrameCount == barStartFrame) return;
+        barElapsed += GameTime.DeltaTime;
+        float t = Math.Clamp(barElapsed / BarMoveSeconds, 0f, 1f);
+        float k = 1f - (1f - t) * (1f - t);
+        if (fillImage.Alive()) fillImage!.FillAmount = fillFrom + (fillTo - fillFrom) * k;
+        if (iconSlider.Alive()) iconSlider!.SetValueWithoutNotify(sliderFrom + (sliderTo - sliderFrom) * k);
+        if (t >= 1f) barMoving = false;
+    }
+
+    // health numbers are cached so a long song does not build a new string per hit
+    private static readonly List<string> healthTexts = new();
+
+    private static string HealthText(int n)
+    {
+        if (n < 0 || n > 4096) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        while (healthTexts.Count <= n) healthTexts.Add(healthTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return healthTexts[n];
     }
 
     /// <summary>Faces for a health value: at or below a quarter the player looks beaten, at or above three quarters the opponent does.</summary>

@@ -79,6 +79,16 @@ public static class JudgementRules
         return ms.ToString(CultureInfo.InvariantCulture) + "ms";
     }
 
+    /// <summary>Writes <see cref="TimingText"/> into <paramref name="into"/> (32 letters are enough) without a string; gives the length.</summary>
+    public static int WriteTimingText(float seconds, Span<char> into)
+    {
+        float ms = (int)(seconds * 100000f) / 100f;
+        if (!ms.TryFormat(into, out int n, default, CultureInfo.InvariantCulture) || n + 2 > into.Length) return 0;
+        into[n++] = 'm';
+        into[n++] = 's';
+        return n;
+    }
+
     /// <summary>Whole units the box speed is above the base speed (never negative).</summary>
     public static int ScoreBonusBySpeed(float boxSpeed, float baseBoxSpeed) => (int)MathF.Floor(MathF.Max(0f, boxSpeed - baseBoxSpeed));
 

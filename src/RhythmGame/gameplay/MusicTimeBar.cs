@@ -24,6 +24,18 @@ public class MusicTimeBar : Component
         return (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + secondTexts[s];
     }
 
+    /// <summary>Writes <see cref="TimeText"/> into <paramref name="into"/> (at least 14 letters) without a string; gives the length.</summary>
+    public static int WriteTimeText(int seconds, Span<char> into)
+    {
+        if (seconds < 0) seconds = 0;
+        (seconds / 60).TryFormat(into, out int n, default, CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        int s = seconds % 60;
+        into[n++] = (char)('0' + s / 10);
+        into[n++] = (char)('0' + s % 10);
+        return n;
+    }
+
     public float Progress
     {
         get
@@ -40,6 +52,8 @@ public class MusicTimeBar : Component
         int left = (int)MathF.Ceiling(MathF.Max(0f, songLength() - playTime()));
         if (left == shownSeconds) return;
         shownSeconds = left;
-        txtTime.Value = TimeText(left);
+        // the time left changes every second: written into the label without a string
+        Span<char> letters = stackalloc char[16];
+        txtTime.SetValue(letters[..WriteTimeText(left, letters)]);
     }
 }

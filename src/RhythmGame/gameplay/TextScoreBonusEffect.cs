@@ -45,6 +45,19 @@ public class TextScoreBonusEffect : Component
                 if (r is not null) numSprites.Add(r);
             }
         }
+        MakeRiseArrays();
+    }
+
+    /// <summary>Room for each combo place's start values, made with the object, not when it first plays.</summary>
+    private void MakeRiseArrays()
+    {
+        // the timing text changes with every hit: its buffers are made with the object
+        if (mainText.Alive()) mainText!.ReserveLetters(32);
+        int n = numSprites.Count;
+        if (risePlaceBase.Length == n) return;
+        risePlaceBase = new float[n];
+        risePlaceAlpha = new float[n];
+        risePlaceMoves = new bool[n];
     }
 
     private Entity? PictureOf(HitJudgement j) => j switch
@@ -66,12 +79,19 @@ public class TextScoreBonusEffect : Component
 
     /// <summary>Plays a judgement; a value outside the four judgements does nothing.</summary>
     public void PlayEffectByState(HitJudgement j, string comboText, string timingText, int order)
+        => PlayEffectByState(j, comboText, timingText.AsSpan(), order);
+
+    /// <summary>Plays a judgement whose timing text is given as letters (written into a buffer, not a string).</summary>
+    public void PlayEffectByState(HitJudgement j, string comboText, ReadOnlySpan<char> timingText, int order)
     {
         if (j < HitJudgement.PERFECT || j > HitJudgement.BAD) return;
         PlayTextEffect(PictureOf(j), comboText, timingText, ColorOf(j), order);
     }
 
     public void PlayTextEffect(Entity? picture, string comboText, string timingText, Color color, int order)
+        => PlayTextEffect(picture, comboText, timingText.AsSpan(), color, order);
+
+    public void PlayTextEffect(Entity? picture, string comboText, ReadOnlySpan<char> timingText, Color color, int order)
     {
         LastPicture = picture;
         LastOrder = order;
@@ -111,10 +131,11 @@ public class TextScoreBonusEffect : Component
     {
         running?.Kill();
         running = null;
+        rising = false;
         if (mainText.Alive()) TweenEngine.Kill(mainText);
     }
 
-    private void PlayFull(Entity? picture, string comboText, string timingText, int order)
+    private void PlayFull(Entity? picture, string comboText, ReadOnlySpan<char> timingText, int order)
     {
         bool hud = GameSettings.IsShowHud;
         container!.SetActive(true);
@@ -125,17 +146,17 @@ public class TextScoreBonusEffect : Component
         HidePictures();
         SetActive(picture, true);
         SetOrder(picture, order);
-        if (mainText.Alive()) mainText.Text = timingText;
+        if (mainText.Alive()) mainText.SetText(timingText);
 
-        string digits = ComboDigits(comboText, numSprites.Count);
+        int shown = ComboDigitCount(comboText, numSprites.Count);
         for (int i = numSprites.Count - 1; i >= 0; i--)
         {
             var place = numSprites[i];
             if (!place.Alive()) continue;
-            if (i < digits.Length)
+            if (i < shown)
             {
                 place.Entity.SetActive(true);
-                int d = digits[i] - '0';
+                int d = ComboDigitAt(comboText, i) - '0';
                 if (d >= 0 && d < numSpritesSource.Count) place.Sprite = numSpritesSource[d];
                 place.SortingOrder = order;
             }
@@ -144,56 +165,130 @@ public class TextScoreBonusEffect : Component
 
         StopRunning();
         if (mainText.Alive()) mainText.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0f);
+        StartRise(picture);
+    }
 
-        var seq = TweenEngine.Sequence();
-        running = seq;
-        var pictureT = picture.Alive() ? picture.Transform : null;
-        float pictureBase = pictureT?.LocalPosition.Y ?? 0f;
-        var placeBase = new float[numSprites.Count];
-        for (int i = 0; i < numSprites.Count; i++) placeBase[i] = numSprites[i].Alive() ? numSprites[i].Transform.LocalPosition.Y : 0f;
+    // ---- the full form's rise and fade, stepped by the frame (a hit starts no tween and no closure):
+    // the picture rises 0.3 in 0.5 s and settles 0.1 lower in the next 0.3 s, each digit rises 0.3 in 0.2 s and
+    // settles the same way, and everything fades out from 0.5 s to 1 s (all eased out); at 1 s the places are
+    // put back and the object goes back to its pool.
 
-        if (pictureT is not null)
+    private const float RiseSeconds = 1f, FadeFrom = 0.5f, FadeSeconds = 0.5f, SettleSeconds = 0.3f;
+    private const float RiseHeight = 0.3f, SettleHeight = 0.2f;
+
+    [NoCopy] private bool rising;
+    [NoCopy] private float riseElapsed;
+    [NoCopy] private int riseStartFrame;
+    [NoCopy] private bool fadeBegun;
+    [NoCopy] private Transform? risePicture;
+    [NoCopy] private SpriteRenderer? risePictureRenderer;
+    [NoCopy] private float risePictureBase, risePictureAlpha, riseTextAlpha;
+    [NoCopy] private float[] risePlaceBase = Array.Empty<float>();
+    [NoCopy] private float[] risePlaceAlpha = Array.Empty<float>();
+    [NoCopy] private bool[] risePlaceMoves = Array.Empty<bool>();
+
+    private void StartRise(Entity? picture)
+    {
+        risePicture = picture.Alive() ? picture!.Transform : null;
+        risePictureRenderer = risePicture is not null ? picture!.GetComponent<SpriteRenderer>() : null;
+        risePictureBase = risePicture?.LocalPosition.Y ?? 0f;
+        MakeRiseArrays();
+        int n = numSprites.Count;
+        for (int i = 0; i < n; i++)
         {
-            seq.Insert(0f, pictureT.LocalMoveYTo(pictureBase + 0.3f, 0.5f));
-            seq.Insert(0.5f, pictureT.LocalMoveYTo(pictureBase + 0.2f, 0.3f));
-            var pr = picture!.GetComponent<SpriteRenderer>();
-            if (pr is not null) seq.Insert(0.5f, TweenEngine.To(() => pr.Alpha, a => pr.Alpha = a, 0f, 0.5f));
+            var place = numSprites[i];
+            risePlaceBase[i] = place.Alive() ? place.Transform.LocalPosition.Y : 0f;
+            risePlaceMoves[i] = place.Alive() && place.Entity.ActiveSelf;
+        }
+        rising = true;
+        fadeBegun = false;
+        riseElapsed = 0f;
+        // like a tween, the rise begins in the frame it was started without advancing
+        riseStartFrame = GameTime.FrameCount;
+    }
+
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
+
+    private static float Part(float elapsed, float from, float seconds) => Math.Clamp((elapsed - from) / seconds, 0f, 1f);
+
+    private static void SetLocalY(Transform t, float y)
+    {
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!rising || GameTime.FrameCount == riseStartFrame) return;
+        riseElapsed += GameTime.DeltaTime;
+        float e = riseElapsed;
+        // frame times summed in floats fall a hair short of a whole second: that is still the end
+        if (e >= RiseSeconds - 1e-4f)
+        {
+            EndRise();
+            return;
+        }
+        if (e >= FadeFrom && !fadeBegun)
+        {
+            // the fades read their start values when they begin
+            fadeBegun = true;
+            risePictureAlpha = risePictureRenderer.Alive() ? risePictureRenderer!.Alpha : 1f;
+            for (int i = 0; i < numSprites.Count; i++) risePlaceAlpha[i] = numSprites[i].Alive() ? numSprites[i].Alpha : 1f;
+            riseTextAlpha = mainText.Alive() ? mainText!.Alpha : 1f;
+        }
+        float fade = fadeBegun ? EaseOut(Part(e, FadeFrom, FadeSeconds)) : 0f;
+        float settle = EaseOut(Part(e, FadeFrom, SettleSeconds));
+        if (risePicture is not null)
+        {
+            float b = risePictureBase;
+            float y = e < FadeFrom ? b + RiseHeight * EaseOut(Part(e, 0f, FadeFrom)) : b + RiseHeight + (SettleHeight - RiseHeight) * settle;
+            SetLocalY(risePicture, y);
+            if (fadeBegun && risePictureRenderer.Alive()) risePictureRenderer!.Alpha = risePictureAlpha * (1f - fade);
         }
         for (int i = 0; i < numSprites.Count; i++)
         {
             var place = numSprites[i];
-            if (!place.Alive() || !place.Entity.ActiveSelf) continue;
-            seq.Insert(0f, place.Transform.LocalMoveYTo(placeBase[i] + 0.3f, 0.2f));
-            seq.Insert(0.5f, place.Transform.LocalMoveYTo(placeBase[i] + 0.2f, 0.3f));
-            seq.Insert(0.5f, TweenEngine.To(() => place.Alpha, a => place.Alpha = a, 0f, 0.5f));
+            if (!risePlaceMoves[i] || !place.Alive()) continue;
+            float b = risePlaceBase[i];
+            float y = e < FadeFrom ? b + RiseHeight * EaseOut(Part(e, 0f, 0.2f)) : b + RiseHeight + (SettleHeight - RiseHeight) * settle;
+            SetLocalY(place.Transform, y);
+            if (fadeBegun) place.Alpha = risePlaceAlpha[i] * (1f - fade);
         }
-        if (mainText.Alive())
+        if (fadeBegun && mainText.Alive()) mainText!.Alpha = riseTextAlpha * (1f - fade);
+    }
+
+    private void EndRise()
+    {
+        rising = false;
+        SetActive(container, false);
+        if (risePicture is not null)
         {
-            var t = mainText;
-            seq.Insert(0.5f, TweenEngine.To(() => t.Alpha, a => t.Alpha = a, 0f, 0.5f));
+            SetLocalY(risePicture, risePictureBase);
+            if (risePictureRenderer.Alive()) risePictureRenderer!.Alpha = 1f;
         }
-        seq.InsertCallback(1.0f, () =>
+        for (int i = 0; i < numSprites.Count && i < risePlaceBase.Length; i++)
         {
-            running = null;
-            SetActive(container, false);
-            if (pictureT is not null)
-            {
-                var p = pictureT.LocalPosition;
-                pictureT.LocalPosition = new Vector3(p.X, pictureBase, p.Z);
-                var pr = picture!.GetComponent<SpriteRenderer>();
-                if (pr is not null) pr.Alpha = 1f;
-            }
-            for (int i = 0; i < numSprites.Count; i++)
-            {
-                var place = numSprites[i];
-                if (!place.Alive()) continue;
-                var p = place.Transform.LocalPosition;
-                place.Transform.LocalPosition = new Vector3(p.X, placeBase[i], p.Z);
-                place.Alpha = 1f;
-            }
-            if (mainText.Alive()) mainText.Alpha = 1f;
-            ReturnToPool();
-        });
+            var place = numSprites[i];
+            if (!place.Alive()) continue;
+            SetLocalY(place.Transform, risePlaceBase[i]);
+            place.Alpha = 1f;
+        }
+        if (mainText.Alive()) mainText!.Alpha = 1f;
+        ReturnToPool();
+    }
+
+    /// <summary>How many combo places a combo text shows (<see cref="ComboDigits"/> without building the text).</summary>
+    private static int ComboDigitCount(string comboText, int places)
+    {
+        if (string.IsNullOrEmpty(comboText) || comboText == "0") return 0;
+        return Math.Min(Math.Max(comboText.Length, 3), places);
+    }
+
+    /// <summary>The digit at a place of the combo text padded to three with leading zeros.</summary>
+    private static char ComboDigitAt(string comboText, int i)
+    {
+        int pad = Math.Max(0, 3 - comboText.Length);
+        return i < pad ? '0' : comboText[i - pad];
     }
 
     private void PlayCompact(Entity? picture, string comboText, Color color, int order)
@@ -251,9 +346,10 @@ public class TextScoreBonusEffect : Component
     protected override void OnDisabled()
     {
         // an object taken back by the pool must not keep a sequence that would release it again once reused
-        if (running is null) return;
-        running.Kill();
+        if (running is null && !rising) return;
+        running?.Kill();
         running = null;
+        rising = false;
         // switched off with its parent in the middle of a play: nobody else gives it back
         if (Entity.ActiveSelf) ReturnToPool();
     }

@@ -101,6 +101,8 @@ public static class GameBoot
     private static int Run(HostOptions o, string dataDir)
     {
         var scene = o.Scene ?? FirstScene;
+        // the window's multisampling follows the quality level it opens with
+        QualityLevels.Current = o.Quality ?? GameConfig.DEFAULT_QUALITY_LEVEL;
         if (o.Headless)
         {
             using var host = new HeadlessHost(dataDir) { PaceWhileRequestsRun = true };
@@ -123,6 +125,7 @@ public static class GameBoot
             return 1;
         }
         if (!Begin(o, scene)) return 2;
+        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : SceneController.SCENE_GAME);
         win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
     }
@@ -139,16 +142,15 @@ public static class GameBoot
     }
 }
 
-/// <summary>The first scene: the title while the game starts; after a moment (or a tap or key) it leads on to the
-/// home scene, or to the scene asked for with --scene, behind the loading overlay.</summary>
+/// <summary>The first scene: the title while the game starts. It leads on at once to the home scene, or to the scene
+/// asked for with --scene, behind the loading overlay, so the title stays only while the start-up work runs (the
+/// preferences and the catalogue come with the host and this scene, the fonts with its first frame, then the next
+/// scene is built in the background).</summary>
 public sealed class BootScene : SceneController
 {
-    /// <summary>Seconds the title stays before the game leads on.</summary>
-    public const float TitleSeconds = 1.5f;
     /// <summary>The scene the title leads to.</summary>
     public static string leadsTo = SceneController.SCENE_HOME;
 
-    private float shown;
     private bool leaving;
 
     public static void Build(Scene s)
@@ -174,11 +176,7 @@ public sealed class BootScene : SceneController
     protected override void OnUpdate()
     {
         if (leaving) return;
-        shown += GameTime.UnscaledDeltaTime;
-        if (shown >= TitleSeconds || Input.AnyKeyDown)
-        {
-            leaving = true;
-            LoadScene(leadsTo);
-        }
+        leaving = true;
+        LoadScene(leadsTo);
     }
 }

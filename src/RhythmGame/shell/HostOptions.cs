@@ -23,11 +23,13 @@ public sealed class HostOptions
     public string? ResultJson;
     /// <summary>Play the song's stage with this audio file and a chart generated from it (--custom-audio FILE).</summary>
     public string? CustomAudio;
+    /// <summary>Graphics quality level, an index into the engine's levels (--quality N); none for the default level.</summary>
+    public int? Quality;
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
 
     public const string Usage =
         "Usage: RhythmGame [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
-        + " [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
+        + " [--quality 0-3] [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
 
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
     public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
@@ -77,6 +79,11 @@ public sealed class HostOptions
                     }
                 case "--autoplay": o.AutoPlay = true; break;
                 case RhythmGame.Chart.CustomAudioOption.Option: o.CustomAudio = Next(); break;
+                case "--quality":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int q) || q >= RhythmGame.Engine.QualityLevels.Names.Count)
+                        throw new ArgumentException($"--quality needs a level from 0 to {RhythmGame.Engine.QualityLevels.Names.Count - 1}.");
+                    o.Quality = q;
+                    break;
                 case "-h":
                 case "--help": o.Help = true; break;
                 default:

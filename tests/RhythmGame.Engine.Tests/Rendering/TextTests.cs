@@ -132,6 +132,41 @@ public class TextTests
         for (int i = 0; i < 3; i++) RenderSystem.Render();
         Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 20; i++) RenderSystem.Render(); }));
     }
+
+    [Fact]
+    public void Texts_set_from_letters_lay_out_as_strings_do_and_change_without_allocating()
+    {
+        using var f = new RenderFixture();
+        Graphics.QuadObserver = null;
+        f.AddCamera();
+        var byString = new Entity("string").AddComponent<WorldText>();
+        var byLetters = new Entity("letters").AddComponent<WorldText>();
+        byString.Text = "12.5ms";
+        byLetters.SetText("12.5ms");
+        Assert.Equal(byString.WorldSize, byLetters.WorldSize);
+        Assert.Equal("12.5ms", byLetters.Text);
+        byLetters.Text = "x";
+        Assert.Equal("x", byLetters.Text);
+        Assert.True(byLetters.WorldSize.X < byString.WorldSize.X);
+
+        var label = new Entity("label").AddComponent<RhythmGame.Engine.UI.Text>();
+        label.SetValue("Score:10");
+        Assert.Equal("Score:10", label.Value);
+        label.Value = "Score:11";
+        Assert.Equal("Score:11", label.Value);
+
+        string[] texts = { "-3.41ms", "0ms", "12.07ms" };
+        for (int i = 0; i < 3; i++) { byLetters.SetText(texts[i]); label.SetValue(texts[i]); RenderSystem.Render(); }
+        Assert.Equal(0, AllocationProbe.Least(() =>
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                byLetters.SetText(texts[i % 3]);
+                label.SetValue(texts[i % 3]);
+                RenderSystem.Render();
+            }
+        }));
+    }
 }
 
 public class SlicedAndFontInputTests

@@ -217,6 +217,42 @@ public class SectionFormatTests
     }
 
     [Fact]
+    public void Section_flags_written_after_the_notes_still_apply_to_them()
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load("{\"song\":{\"notes\":[" +
+            "{\"sectionNotes\":[[0,1,0],[100,5,0]],\"mustHitSection\":true,\"partnerSection\":true,\"changeBPM\":true,\"bpm\":150}," +
+            "{\"sectionNotes\":[[200,2,0]],\"partnerSection\":true}],\"bpm\":100}}");
+        Assert.Null(chart.loadError);
+        Assert.Equal(new[] { true, true, false }, chart.boxesOriginal.Select(b => b.mustHitSection));
+        Assert.Equal(new[] { true, false, true }, chart.boxesOriginal.Select(b => b.partnerSection));
+        Assert.Equal(new[] { 150, -1, -1 }, chart.boxesOriginal.Select(b => b.bpm));
+        Assert.Equal(100, chart.bpm);
+    }
+
+    [Theory]
+    // a repeated key in an object that is read breaks the chart; one in a value that is only written back does not
+    [InlineData("{\"song\":{\"bpm\":100,\"notes\":[{\"sectionBeats\":4,\"sectionBeats\":4,\"sectionNotes\":[[0,1,0]]}]}}", true)]
+    [InlineData("{\"song\":{\"bpm\":100,\"notes\":[]},\"song\":{}, \"x\":\"sectionNotes\"}", true)]
+    [InlineData("{\"song\":{\"bpm\":100,\"notes\":[{\"sectionNotes\":[[0,1,0,{\"a\":1,\"a\":2}]]}]}}", false)]
+    public void Repeated_keys_break_only_objects_that_are_read(string text, bool broken)
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load(text);
+        Assert.Equal(broken, chart.loadError is not null);
+        if (broken) Assert.Contains("unreadable", chart.loadError);
+        else Assert.Equal("{a:1,a:2}", Assert.Single(chart.boxes).note_tag);
+    }
+
+    [Fact]
+    public void A_syntax_fault_after_a_repeated_key_is_reported_as_invalid_json()
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load("{\"song\":{\"bpm\":1,\"bpm\":2,\"notes\":[{\"sectionNotes\":[[0,1,0]]}]} x");
+        Assert.Contains("is not valid JSON", chart.loadError);
+    }
+
+    [Fact]
     public void A_second_load_replaces_the_boxes()
     {
         using var env = new ChartTestEnv();

@@ -175,6 +175,30 @@ public class TrackFormatTests
         Assert.True(env.Logged(LogLevel.Error, "Chart \"fixture\""));
     }
 
+    [Theory]
+    [InlineData("{\"start_time\":1,\"note_id\":1,\"note_id\":2}", true)]
+    [InlineData("{\"start_time\":1,\"x\":1,\"\\u0078\":2}", true)]          // the same key written with an escape
+    [InlineData("{\"start_time\":1,\"notes\":[{\"vol\":1,\"vol\":1}]}", false)] // inner notes are not read
+    public void A_repeated_key_in_a_box_breaks_the_chart(string box, bool broken)
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load(Track("\"bpm\":100", box));
+        Assert.Equal(broken, chart.loadError is not null);
+        Assert.Equal(broken ? 0 : 1, chart.boxes.Count);
+    }
+
+    [Theory]
+    [InlineData("\"\\u00e9t\\u00e9\"", "\u00e9t\u00e9")]   // other scripts' letters are kept
+    [InlineData("\"a\\tb\"", "a\\tb")]                   // a control letter comes back escaped
+    [InlineData("12.50", "12.50")]                        // a number keeps its own text
+    [InlineData("{\"k\": [1, true]}", "{k:[1,true]}")]   // an object is written back compactly
+    public void Tags_are_the_JSON_text_of_the_value_without_quotes(string tag, string expected)
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load(Track("\"bpm\":100", $"{{\"start_time\":1,\"note_tag\":{tag}}}"));
+        Assert.Equal(expected, Assert.Single(chart.boxes).note_tag);
+    }
+
     [Fact]
     public void Key_expansion_replaces_inside_values_and_longer_keys_in_order()
     {

@@ -86,6 +86,58 @@ public sealed class EffectPoolTests : GameplayTestBase
     }
 
     [Fact]
+    public void FullTextRisesFadesAndGoesBackToItsPoolInPlace()
+    {
+        gc.defaultTextScoreBonusEffect = TextTemplate("full", true);
+        for (int i = 0; i < 11; i++) gc.CountJudgement(HitJudgement.PERFECT, false);
+        gc.PlayBoxTouchedEffectTextByState(HitJudgement.PERFECT);
+        var pool = gc.textScoreBonusEffectPoolHash["full"];
+        var text = pool.Used[0].GetComponent<TextScoreBonusEffect>()!;
+        var picture = text.gTextPerfect!;
+        var renderer = picture.GetComponent<SpriteRenderer>()!;
+        float pictureBase = picture.Transform.LocalPosition.Y, placeBase = text.numSprites[0].Transform.LocalPosition.Y;
+        Assert.Equal(new[] { true, true, true }, text.numSprites.Select(p => p.Entity.ActiveSelf)); // "012"
+
+        host.RunSeconds(0.3f, 0.05f);
+        Assert.Equal(pictureBase + 0.3f * (1 - 0.16f), picture.Transform.LocalPosition.Y, 3); // eased out: 0.3 of 0.5 s
+        Assert.Equal(placeBase + 0.3f, text.numSprites[0].Transform.LocalPosition.Y, 3);     // the digits rise in 0.2 s
+        Assert.Equal(1f, renderer.Alpha);
+        host.RunSeconds(0.55f, 0.05f);
+        Assert.Equal(pictureBase + 0.2f, picture.Transform.LocalPosition.Y, 3);              // settled by 0.8 s
+        Assert.InRange(renderer.Alpha, 0.05f, 0.5f);                                         // fading since 0.5 s
+        Assert.Single(pool.Used);
+        host.RunSeconds(0.3f, 0.05f);
+        Assert.Empty(pool.Used);
+        Assert.Equal(pictureBase, picture.Transform.LocalPosition.Y, 4);
+        Assert.Equal(placeBase, text.numSprites[0].Transform.LocalPosition.Y, 4);
+        Assert.Equal(1f, renderer.Alpha);
+        Assert.False(text.container!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_receptor_press_goes_down_and_back_in_its_own_steps()
+    {
+        var motion = new Entity("receptor").AddComponent<ReceptorPressMotion>();
+        motion.Press(-0.18f, 0.1f);
+        host.RunSeconds(0.1f, 0.025f);
+        Assert.Equal(-0.18f, motion.Transform.LocalPosition.Y, 4);
+        host.RunSeconds(0.05f, 0.025f);
+        Assert.Equal(-0.18f * 0.25f, motion.Transform.LocalPosition.Y, 4); // halfway back, eased out
+        motion.Press(-0.18f, 0.1f);                                       // a new press starts from there
+        host.RunSeconds(0.05f, 0.025f);
+        Assert.Equal(-0.045f - 0.135f * 0.75f, motion.Transform.LocalPosition.Y, 4);
+        host.RunSeconds(0.3f, 0.025f);
+        Assert.Equal(0f, motion.Transform.LocalPosition.Y);
+
+        motion.MoveTo(-0.18f, 0.1f); // a hold goes down and stays there
+        host.RunSeconds(0.3f, 0.025f);
+        Assert.Equal(-0.18f, motion.Transform.LocalPosition.Y, 4);
+        motion.MoveTo(0f, 0.1f);     // its release comes back
+        host.RunSeconds(0.15f, 0.025f);
+        Assert.Equal(0f, motion.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void TextsInQuickSuccessionGetIncreasingDrawOrders()
     {
         gc.defaultTextScoreBonusEffect = TextTemplate("full", true);

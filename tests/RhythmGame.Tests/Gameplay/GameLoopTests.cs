@@ -326,6 +326,28 @@ public class GameHostOptionTests
     public void Bad_song_options_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
 
+    [Theory]
+    [InlineData("0", 0, false)]
+    [InlineData("2", 2, false)]
+    [InlineData("3", 3, true)]
+    public void The_quality_option_sets_the_level_and_only_the_highest_multisamples(string text, int level, bool multisampling)
+    {
+        var o = HostOptions.Parse(new[] { "--quality", text });
+        Assert.Equal(level, o.Quality);
+        Assert.Equal("HIGH", QualityLevels.Names[QualityLevels.High]);
+        Assert.Equal(multisampling, QualityLevels.Multisampling(level));
+        Assert.Null(HostOptions.Parse(Array.Empty<string>()).Quality);
+        Assert.Equal(2, GameConfig.DEFAULT_QUALITY_LEVEL);
+    }
+
+    [Theory]
+    [InlineData("4")]
+    [InlineData("-1")]
+    [InlineData("high")]
+    [InlineData("")]
+    public void A_quality_outside_the_levels_is_refused(string text)
+        => Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { "--quality", text }));
+
     [Fact]
     public void The_headless_host_opens_the_game_scene_on_the_song()
     {

@@ -112,5 +112,44 @@ public sealed class GameUITests : GameplayTestBase
     [InlineData(59, "0:59")]
     [InlineData(61, "1:01")]
     [InlineData(3600, "60:00")]
-    public void TimeBarShowsMinutesAndSeconds(int seconds, string text) => Assert.Equal(text, MusicTimeBar.TimeText(seconds));
+    [InlineData(-3, "0:00")]
+    [InlineData(int.MaxValue, "35791394:07")]
+    public void TimeBarShowsMinutesAndSeconds(int seconds, string text)
+    {
+        Assert.Equal(text, MusicTimeBar.TimeText(seconds));
+        Span<char> letters = stackalloc char[16];
+        Assert.Equal(text, letters[..MusicTimeBar.WriteTimeText(seconds, letters)].ToString());
+    }
+}
+
+public class InfoLineWriterTests
+{
+    [Theory]
+    [InlineData(GameUI.InfoPattern)]
+    [InlineData(GameUI.BotPlayPattern)]
+    [InlineData("{{{3}}} {0,12}|{1,-5}|{2:0.00}|{5:0.#}|{4,3}{6}")]
+    [InlineData("Punkte: {0} – Fehler: {1} – {2}% – {3} – {4}")]
+    public void The_line_written_into_the_buffer_is_the_formatted_line(string pattern)
+    {
+        var cases = new[] { (0, 0, 100f, 1f), (1234567, 12, 83.33f, 1.25f), (-5, 3, 0.5f, 0.75f) };
+        foreach (var (score, misses, accuracy, speed) in cases)
+        {
+            var a = new InfoLineArgs { score = score, misses = misses, accuracy = accuracy, speed = speed, singer = "Mira Sol", name = "Sunrise Run", separator = "\n" };
+            var w = new InfoLineWriter(new char[4]);
+            Assert.True(w.TryWritePattern(pattern, in a));
+            Assert.Equal(GameUI.FormatInfoLine(pattern, score, misses, accuracy, a.singer, a.name, speed, a.separator), w.Written.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData("Score {0")]
+    [InlineData("Score }")]
+    [InlineData("{7}")]
+    [InlineData("{10}")]
+    public void A_pattern_it_does_not_take_is_left_to_the_full_formatter(string pattern)
+    {
+        var a = new InfoLineArgs { singer = "", name = "", separator = "" };
+        var w = new InfoLineWriter(new char[16]);
+        Assert.False(w.TryWritePattern(pattern, in a));
+    }
 }

@@ -116,7 +116,11 @@ public sealed class JudgementRulesTests
     [InlineData(0f, "0ms")]
     [InlineData(0.1f, "100ms")]
     public void TimingTextIsMillisecondsWithTwoDecimals(float seconds, string text)
-        => Assert.Equal(text, JudgementRules.TimingText(seconds));
+    {
+        Assert.Equal(text, JudgementRules.TimingText(seconds));
+        Span<char> letters = stackalloc char[32];
+        Assert.Equal(text, letters[..JudgementRules.WriteTimingText(seconds, letters)].ToString());
+    }
 
     [Theory]
     [InlineData(6.25f, 0)]

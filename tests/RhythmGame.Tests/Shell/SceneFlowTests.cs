@@ -49,12 +49,17 @@ public sealed class SceneFlowTests : FoundationTestBase
         Assert.True(GameBoot.StartScenes(GameBoot.FirstScene));
         host.Step(Dt);
         Assert.Equal(GameBoot.FirstScene, Scenes.ActiveName);
-        host.RunSeconds(BootScene.TitleSeconds + 0.05f, Dt);
-        Assert.True(OverlayShown);
+        // the title stays only while the start-up work runs: no fixed wait before the overlay
+        Assert.True(host.RunUntil(() => OverlayShown, 15, Dt));
         Assert.True(WaitFor(SceneController.SCENE_HOME));
+        Assert.True(host.Now < 0.6, $"home after {host.Now:0.00} s of game time");
         host.RunSeconds(0.5f, Dt);
         Assert.False(OverlayShown);
     }
+
+    [Fact]
+    public void TheStartUpLineNamesBothTimes()
+        => Assert.Equal("Start-up: first frame after 0.45 s, Home after 0.81 s", StartupClock.Line(0.45, 0.8149, "Home"));
 
     [Fact]
     public void SceneOptionLeadsFromTheTitleToTheNamedScene()
