@@ -77,6 +77,8 @@ public static class GameHud
         gc.skillContainer = SkillContainerController.Build(root);
         gc.defaultTextScoreBonusEffect = TextTemplate(judgements);
         gc.touchEffectPrefab = SplashTemplate(Atlas(SplashAtlasPath));
+        // the panels come last so that they lie over everything else of the display
+        GamePanels.Build(root, ui, gc);
         ui.ApplyHudVisibility();
         return ui;
     }
