@@ -390,6 +390,13 @@ public class GameResultPanel : Component
 
     private static string Tr(string text) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(text);
 
+    /// <summary>The song as the player knows it: its name, or its id when it has none.</summary>
+    public static string? SongTitle(Song? song)
+        => song is null ? null : string.IsNullOrEmpty(song.songName) ? song.id : song.songName;
+
+    /// <summary>The first line of the reveal: singer, song name and difficulty.</summary>
+    public static string InfoLine(string? singer, string? name, string difficulty) => (singer ?? "") + " - " + (name ?? "") + " - " + difficulty;
+
     public virtual IEnumerator RevealRoutine()
     {
         var t = DataTransaction.Instance;
@@ -398,7 +405,7 @@ public class GameResultPanel : Component
         int current = reg?.currentScore ?? t.matchRecorder?.score ?? 0;
         int high = reg is not null && song is not null ? reg.GetHighScore(current, song.id) : current;
         var difficulty = (reg?.gameDifficultMode ?? LevelController.Difficulty.normal).ToString().ToUpperInvariant();
-        string info = (song?.singer ?? "") + " - " + (song?.id ?? t.matchRecorder?.songId ?? "") + " - " + Tr(difficulty);
+        string info = InfoLine(song?.singer, SongTitle(song) ?? t.matchRecorder?.songId, Tr(difficulty));
         string scoreLine = string.Format(CultureInfo.CurrentCulture, Tr(ScorePattern), TextUtil.FormatThousands(current), TextUtil.FormatThousands(high));
         string perfLine = string.Format(CultureInfo.CurrentCulture, Tr(PerformancePattern),
             t.perfectCount, t.goodCount, t.coolCount, t.badCount, t.missCount, t.gameAccuracy);
