@@ -194,7 +194,10 @@ public static class GameHud
         }
         var main = Child(container, "Timing", new Vector3(0f, 0.8f, 0f));
         fx.mainText = main.AddComponent<WorldText>();
-        fx.mainText.FontSize = 28f;
+        // the lateness reads at some 16 px in the 540 × 960 window, over whatever it stands on
+        fx.mainText.FontSize = 60f;
+        fx.mainText.OutlineColor = new Color(0.05f, 0.03f, 0.12f, 0.9f);
+        fx.mainText.OutlineWidth = 4f;
         fx.mainText.SortingOrder = 130;
         container.SetActive(false);
         return fx;

@@ -127,3 +127,26 @@ public class LossAndPauseSceneTests
         Assert.Equal(0, gc.missCount);
     }
 }
+
+/// <summary>The judgement text of a hit in a running scene.</summary>
+public class JudgementTextSizeTests
+{
+    [Fact]
+    public void TheLatenessOfAHitIsAtLeastFourteenPixelsHighInThePortraitWindow()
+    {
+        var tap = Note(1.0f, 0);
+        using var f = new GameSceneFixture(new List<BoxBaseData> { tap }, songLength: 5f);
+        f.RunUntil(() => f.Game.gameState == GameController.GameState.PLAYING, 5f);
+        f.RunUntil(() => f.BoxOf(tap) is { } b && MathF.Abs(b.boxPosition.Y - f.Game.GetPerfectAreaPosition(false).Y) <= 0.1f, 5f);
+        VirtualInput.KeyTap(Key.D);
+        f.Host.Step();
+        f.Host.Step();
+        var effect = Scenes.FindObjectsOfType<TextScoreBonusEffect>().First(e => e.mainText.Alive() && e.mainText!.Entity.ActiveInHierarchy);
+        var text = effect.mainText!;
+        Assert.EndsWith("ms", text.Text);
+        float worldHeight = text.WorldSize.Y * text.Transform.LossyScale.Y;
+        // the 540 × 960 window shows 2 × 6 world units of height
+        float pixels = worldHeight * 960f / (2f * GameScene.CameraSize);
+        Assert.True(pixels >= 14f, $"the lateness is {pixels:0.0} px high");
+    }
+}
