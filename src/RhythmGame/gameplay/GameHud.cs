@@ -92,6 +92,9 @@ public static class GameHud
         return img;
     }
 
+    /// <summary>How far the icons' course keeps from each end of the health bar (half an icon).</summary>
+    public const float IconInset = 50f;
+
     private static HealthBar BuildHealthBar(Transform root, SpriteAtlas? art)
     {
         var holder = UiBuild.Box(root, "HealthBar", new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(600, 36));
@@ -112,6 +115,9 @@ public static class GameHud
         if (frame is not null) Picture(UiBuild.Stretched(holder, "Frame"), frame, Color.White);
 
         var sliderRt = UiBuild.Stretched(holder, "Icons");
+        // the icons ride within the bar, so that at full (or no) health both stay on the screen
+        sliderRt.OffsetMin = new Vector2(IconInset, 0f);
+        sliderRt.OffsetMax = new Vector2(-IconInset, 0f);
         var slider = sliderRt.Entity.AddComponent<Slider>();
         slider.Interactable = false;
         // the value is the player's share, so the icons sit where the opponent's fill from the left ends
@@ -122,7 +128,7 @@ public static class GameHud
         bar.opIcon = Picture(UiBuild.Box(handle, "OpIcon", new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(100, 100)), null, new Color(0.8f, 0.3f, 0.5f));
         bar.myIcon = Picture(UiBuild.Box(handle, "MyIcon", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(100, 100)), null, new Color(0.3f, 0.6f, 0.9f));
         slider.SetValueWithoutNotify(0.5f);
-        var hp = UiBuild.Box(holder, "Health", new Vector2(1f, 0.5f), new Vector2(40, 0), new Vector2(70, 36));
+        var hp = UiBuild.Box(holder, "Health", new Vector2(1f, 0f), new Vector2(-30, -20), new Vector2(60, 30));
         bar.txtHealth = UiBuild.Label(hp, "", 22, Color.White);
         return bar;
     }
