@@ -38,7 +38,9 @@ internal sealed class RaylibInput
     public void Read()
     {
         bool hooked = WindowEventHook.TryInstall();
-        ReadTouches();
+        // the desktop window layer has no touch input of its own: its one "touch point" only mirrors the left button
+        // (and can be left behind by a click within one frame), so with the hook the mouse alone stands in as finger 0
+        if (!hooked) ReadTouches();
         ReadMouse(hooked);
         if (hooked) ReadHookedEvents();
         else ReadKeys();
