@@ -23,11 +23,7 @@ public static class GamePanels
         var panels = Atlas(PanelAtlasPath);
         var buttons = Atlas(ButtonAtlasPath);
 
-        var pausePanel = Panel(root, "PausePanel", panels, "pause panel0000", "PAUSED");
-        IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-90, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
-        IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(90, -20), ui.OnPauseScreenExitButtonClick);
-        ui.pausePanel = pausePanel;
-
+        // the button first, so that the panels' dim lies over it too
         var pauseRt = UiBuild.Box(root, "ButtonPause", new Vector2(1f, 1f), new Vector2(-52, -60), new Vector2(76, 76));
         var pauseImg = Sprite(pauseRt, buttons, "icon pause0000", new Color(0.2f, 0.25f, 0.35f));
         var pauseButton = pauseRt.Entity.AddComponent<Button>();
@@ -35,10 +31,22 @@ public static class GamePanels
         pauseButton.OnClick.AddListener(ui.OpenPausePanel);
         ui.buttonPause = pauseRt.Entity;
 
+        // over the buttons and under the panels: the cover of a tutorial card, which is modal
+        var blocker = UiBuild.Fill(UiBuild.Stretched(root, "ModalBlocker"), new Color(0f, 0f, 0f, 0f));
+        blocker.RaycastTarget = true;
+        blocker.Entity.SetActive(false);
+        ui.modalBlocker = blocker.Entity;
+
+        var pausePanel = Panel(root, "PausePanel", panels, "pause panel0000", "PAUSED");
+        IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-90, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
+        IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(90, -20), ui.OnPauseScreenExitButtonClick);
+        ui.pausePanel = pausePanel;
+
         var over = Panel(root, "GameOverPanel", panels, "game over panel0000", "GAME OVER");
         var overPanel = over.AddComponent<GameOverPanel>();
         var go = IconButton(over.Transform, "Continue", buttons, "icon next0000", "Continue", new Vector2(0, 40), overPanel.Continue);
-        overPanel.countDown = CountDown(go.Transform, "ContinueIn ");
+        overPanel.countDown = CountDown(go.Transform, "in ");
+        overPanel.countDown.endTxt = overPanel.countDown.endTranslated = " s";
         IconButton(over.Transform, "Replay", buttons, "icon replay0000", "Replay", new Vector2(-100, -150), ui.OnBtnReplayClick);
         IconButton(over.Transform, "Home", buttons, "icon home0000", "Home", new Vector2(100, -150), ui.OnBtnHomeClick);
         overPanel.onContinue = () => { if (GameController.THIS.Alive()) GameController.THIS!.CheckAndShowRevivalPopup(); };
@@ -47,14 +55,14 @@ public static class GamePanels
         var revive = Panel(root, "RevivalPanel", panels, "revive panel0000", "REVIVE?");
         var replay = revive.AddComponent<ReplayGame>();
         replay.ui = ui;
-        var message = UiBuild.Box(BodyOf(revive.Transform), "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(400, 80));
+        var message = UiBuild.Box(BodyOf(revive.Transform), "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(400, 70));
         replay.message = UiBuild.Label(message, "", 26, Color.White);
         replay.btnFreeRevival = IconButton(revive.Transform, "FreeRevival", buttons, "icon revive0000", "Revive", new Vector2(0, 10), replay.FreeRevival).Entity;
         replay.btnRevival = IconButton(revive.Transform, "AdRevival", buttons, "icon ad0000", "Watch an advert", new Vector2(0, 10), replay.ShowAdsRewardToRevival).Entity;
         var skip = IconButton(revive.Transform, "Skip", buttons, "icon exit0000", "No thanks", new Vector2(0, -170), replay.Skip);
         skip.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        replay.txtCountDown = CountDown(revive.Transform, "Ends in ", new Vector2(0, 105));
-        replay.txtCountDown.endTxt = " s";
+        replay.txtCountDown = CountDown(revive.Transform, "Ends in ", new Vector2(0, 95));
+        replay.txtCountDown.endTxt = replay.txtCountDown.endTranslated = " s";
         ui.gReplayScreen = revive;
     }
 
@@ -120,6 +128,8 @@ public static class GamePanels
         var c = rt.Entity.AddComponent<TimeCountDown>();
         c.text = UiBuild.Label(rt, "", 24, new Color(1f, 0.85f, 0.3f));
         c.prefixTxt = prefix;
+        // shown from the first second on, before the count-down's own start translates it again
+        c.prefixTranslated = prefix;
         return c;
     }
 }

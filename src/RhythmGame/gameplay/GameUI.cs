@@ -48,12 +48,21 @@ public class GameUI : Component
 
     protected override void OnCreate() => ApplyHudVisibility();
 
+    /// <summary>Where toasts start while a song is played: at the health bar, away from the lanes and the hit line.</summary>
+    public const float PlayToastPosition = 470f;
+
+    protected override void OnDestroyed()
+    {
+        if (ToastManager.HasInstance) ToastManager.Instance.toastStartPosition = null;
+    }
+
     protected override void OnStart()
     {
         var level = LevelController.Live;
         if (gButtonSkipTutorial.Alive())
             gButtonSkipTutorial.SetActive(level is not null && level.gameMode == LevelController.GameMode.StoryMode
                 && level.GetCurrentSong()?.id == "tutorial");
+        ToastManager.Instance.toastStartPosition = PlayToastPosition;
         // a first-time player sent straight into the tutorial song cannot pause it
         if (buttonPause.Alive() && PlayerProgressStore.tutorialPending) buttonPause.SetActive(false);
     }
@@ -227,6 +236,11 @@ public class GameUI : Component
         foreach (var o in listStartGame)
             if (o.Alive() && !(textInfo.Alive() && o == textInfo.Entity)) o.SetActive(false);
     }
+
+    /// <summary>A clear cover over the display's buttons that takes every press while a tutorial card is open.</summary>
+    public Entity? modalBlocker;
+
+    public void SetModal(bool on) => SetActive(modalBlocker, on);
 
     /// <summary>The pause panel is showing.</summary>
     public bool IsPausePanelOpen => pausePanel.Alive() && pausePanel.ActiveSelf;

@@ -150,3 +150,38 @@ public class JudgementTextSizeTests
         Assert.True(pixels >= 14f, $"the lateness is {pixels:0.0} px high");
     }
 }
+
+/// <summary>What lies over what in a running scene.</summary>
+public class GameLayerTests
+{
+    [Fact]
+    public void AToastDuringPlayShowsAtTheHealthBarFarFromTheHitLine()
+    {
+        using var f = new GameSceneFixture(new List<BoxBaseData> { Note(6f, 0) }, songLength: 12f);
+        f.RunUntil(() => f.Game.gameState == GameController.GameState.PLAYING, 8f);
+        ToastManager.Instance.showToast("Hello");
+        f.Host.Step();
+        var toast = Scenes.FindObjectsOfType<Toast>().First(t => t.Entity.ActiveInHierarchy);
+        var rect = ((RectTransform)toast.Transform).ScreenRect;
+        var bar = ((RectTransform)f.Game.healthBar!.Transform).ScreenRect;
+        var line = f.Game.mainCamera!.WorldToScreen(new System.Numerics.Vector2(0f, f.Game.GetPerfectAreaPosition(false).Y));
+        // screen y grows upwards: the toast stands on the bar, and the whole upper half lies between it and the line
+        Assert.True(rect.Center.Y >= bar.Y, $"toast at {rect}, health bar at {bar}");
+        Assert.True(rect.Y - line.Y > Screen.Height / 2f, $"toast at {rect}, hit line at {line.Y}");
+    }
+
+    [Fact]
+    public void AnOpenTutorialCardTakesThePressesOfTheDisplaysButtons()
+    {
+        using var f = new GameSceneFixture(new List<BoxBaseData> { Note(6f, 0) }, songLength: 12f);
+        f.RunUntil(() => f.Game.gameState == GameController.GameState.PLAYING, 8f);
+        var card = TutorialTemplates.BuildExplanation("card", "A card");
+        var copy = EngineObject.Instantiate(card);
+        var hint = copy.GetComponent<TutorialHint>()!;
+        hint.Load("", null);
+        var pause = ((RectTransform)f.Game.gameUI!.buttonPause!.Transform).ScreenRect.Center;
+        Assert.Same(f.Game.gameUI.modalBlocker, CanvasSystem.Raycast(pause)!.Entity);
+        hint.End();
+        Assert.Same(f.Game.gameUI.buttonPause, CanvasSystem.Raycast(pause)!.Entity);
+    }
+}
