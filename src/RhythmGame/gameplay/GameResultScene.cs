@@ -452,9 +452,14 @@ public class GameResultPanel : Component
         };
         if (current is not null && template.Alive() && container.Alive())
         {
+            var listed = new HashSet<string>(StringComparer.Ordinal);
+            var rows = new List<RectTransform>();
             foreach (var song in reg.GetListSongRecommend(current))
             {
+                // the recommendation may name a song twice (the same week and the new or hot lists): one row each
+                if (song is null || !listed.Add(song.id)) continue;
                 var row = EngineObject.Instantiate(template!, container);
+                if (row.Transform is RectTransform rt) rows.Add(rt);
                 row.Transform.LocalScale = Vector3.One;
                 row.SetActive(true);
                 var ui = row.GetComponent<SongUI>();
@@ -471,8 +476,27 @@ public class GameResultPanel : Component
                     button.OnClick.AddListener(ui.Play);
                 }
             }
+            FitRows(rows);
         }
         isRecommendShown = true;
+    }
+
+    /// <summary>Narrowest a recommended row gets; more rows than fit at this width scroll sideways.</summary>
+    public const float MinRowWidth = 200f;
+
+    /// <summary>Shares the strip's width among the rows (up to their own width), so that a few rows fit the screen.</summary>
+    private void FitRows(List<RectTransform> rows)
+    {
+        if (rows.Count == 0 || container?.Parent is not RectTransform strip) return;
+        float spacing = container.Entity.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f;
+        float share = (strip.SizeDelta.X - spacing * (rows.Count - 1)) / rows.Count;
+        foreach (var rt in rows)
+        {
+            float w = Math.Clamp(share, MinRowWidth, rt.SizeDelta.X);
+            rt.SizeDelta = new Vector2(w, rt.SizeDelta.Y);
+            foreach (var label in rt.Entity.GetComponentsInChildren<Text>())
+                if (label.Transform is RectTransform lrt) lrt.SizeDelta = new Vector2(w - 10f, lrt.SizeDelta.Y);
+        }
     }
 
     /// <summary>One step of the reveal: the confirm sound and the next line.</summary>
@@ -562,6 +586,8 @@ public static class GameResultScene
         layout.ControlChildWidth = false;
         layout.ForceExpandWidth = false;
         content.Entity.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        // rows beyond the strip are cut at its edges (they scroll into view)
+        strip.Entity.AddComponent<RectMask>();
         var scroll = strip.Entity.AddComponent<ScrollView>();
         scroll.Content = content;
         scroll.Viewport = strip;
