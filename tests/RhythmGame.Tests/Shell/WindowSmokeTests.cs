@@ -38,6 +38,10 @@ public sealed class WindowSmokeTests : IDisposable
         output.WriteLine($"screenshot {png.Width}x{png.Height}, {png.Channels} channels, {png.DistinctColours(16)}+ colours");
         Assert.True(png.Height > png.Width, $"the window is portrait, got {png.Width}x{png.Height}");
         Assert.True(png.DistinctColours(16) > 1, "the screenshot is one flat colour");
+        // without a sound device the game says so once; the sound library's own complaints stay out of the console
+        Assert.DoesNotContain("ALSA lib", text);
+        Assert.DoesNotContain("Failed to initialize playback device", text);
+        Assert.True(text.Split("using the virtual audio output").Length <= 2, text);
     }
 
     [Fact]
@@ -47,6 +51,31 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, text) = RunGame("--headless", "--frames", "5", "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {text}");
         Assert.True(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionOfTheReadme()
+    {
+        var (code, text) = RunGame("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("Usage", text);
+        var readme = FindReadme();
+        var options = new HashSet<string>();
+        foreach (var line in File.ReadLines(readme))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(line, @"^\| `(--?[a-z][a-z-]*)"))
+                options.Add(m.Groups[1].Value);
+        Assert.True(options.Count >= 10, "the options table of the README was not found");
+        foreach (var o in options) Assert.Contains(o, text);
+    }
+
+    private static string FindReadme()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            var f = Path.Combine(d.FullName, "README.md");
+            if (File.Exists(f) && File.Exists(Path.Combine(d.FullName, "RhythmGame.sln"))) return f;
+        }
+        throw new FileNotFoundException("README.md of the repository");
     }
 
     [Theory]
