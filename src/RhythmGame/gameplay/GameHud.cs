@@ -35,6 +35,10 @@ public static class GameHud
         var bars = Atlas(HealthBarAtlasPath);
 
         var canvas = UiBuild.Canvas("GameUI", 50, false);
+        // in a window of another shape the display keeps its size by the window's shorter side (it may reach over the
+        // stage beside the lanes)
+        var scaler = canvas.Entity.GetComponent<CanvasScaler>();
+        if (scaler is not null) scaler.ByWindowShorterSide = true;
         var ui = canvas.Entity.AddComponent<GameUI>();
         var root = canvas.Transform;
 
