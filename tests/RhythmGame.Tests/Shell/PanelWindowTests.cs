@@ -9,6 +9,7 @@ namespace RhythmGame.Tests.Shell;
 /// Continue; Escape plays on from the pause panel. The test reads the window's pixels to follow the game, and keeps
 /// the pictures it takes (in RHYTHMGAME_KEEP_SCREENSHOT when that names a folder).
 /// </summary>
+[Collection(GameWindowCollection.Name)]
 public sealed class PanelWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -94,11 +95,13 @@ public sealed class PanelWindowTests : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(Path.Combine(dir, "data"));
         var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        var logPath = Path.Combine(dir, "game.log");
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (dir) File.AppendAllText(logPath, e.Data + "\n"); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (dir) File.AppendAllText(logPath, e.Data + "\n"); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        var window = x.FindWindow("RhythmGame", TimeSpan.FromSeconds(60));
+        // the window of this game (a window of a test before may still be closing)
+        var window = x.FindWindow("RhythmGame", TimeSpan.FromSeconds(60), p.Id);
         if (window is null)
         {
             try { p.Kill(true); } catch (InvalidOperationException) { }
@@ -148,7 +151,10 @@ public sealed class PanelWindowTests : IDisposable
     {
         using var g = Start("--song", "skyline-duel", "--seconds", "120");
         if (g is null) return;
-        Assert.True(g.WaitFor(() => Near(g.Header(), GameOverHeader), TimeSpan.FromSeconds(90)), "the game-over panel did not show");
+        bool over = g.WaitFor(() => Near(g.Header(), GameOverHeader), TimeSpan.FromSeconds(90));
+        if (!over && g.X.Capture(g.Window.window, g.Window.width, g.Window.height) is { } missed) Keep(g, "game-over-missing.png", missed);
+        Assert.True(over, "the game-over panel did not show (header " + g.Header() + ", exited " + g.Process.HasExited + "): "
+            + (File.Exists(Path.Combine(dir, "game.log")) ? File.ReadAllText(Path.Combine(dir, "game.log")) : ""));
         Keep(g, "game-over.png", g.X.Capture(g.Window.window, g.Window.width, g.Window.height)!);
         g.Click(ContinueX, ContinueY);
         Assert.True(g.WaitFor(() => Near(g.Header(), RevivalHeader), TimeSpan.FromSeconds(2)), "Continue did not show the revival offer");
@@ -157,4 +163,47 @@ public sealed class PanelWindowTests : IDisposable
         Keep(g, "revival.png", shot);
         Assert.True(CountNear(shot, RevivalHeader) > 5000, "the revival panel's header is not drawn");
     }
+
+    [Fact]
+    public void ALandscapeWindowShowsTheStageBesideThePortraitPlayAndKeepsTheTextReadable()
+    {
+        using var g = Start("--song", "sunrise-run", "--autoplay", "--seconds", "90");
+        if (g is null) return;
+        // a new window may still be placed by the game: the size is asked for until it holds
+        Assert.True(g.WaitFor(() => g.X.Size(g.Window.window) == (1200, 700) && g.X.Origin(g.Window.window) == (0, 0), TimeSpan.FromSeconds(20),
+            () => g.X.Resize(g.Window.window, 1200, 700)), "the window was not resized");
+        Thread.Sleep(12000);
+        var shot = g.X.Capture(g.Window.window, 1200, 700)!;
+        Keep(g, "landscape.png", shot);
+        // beside the portrait play (394 px wide in the middle) the stage shows, not black bars
+        int black = 0, side = 0;
+        foreach (int x in new[] { 20, 150, 300, 900, 1050, 1180 })
+            for (int y = 20; y < 700; y += 40)
+            {
+                int i = (y * shot.Width + x) * shot.Channels;
+                side++;
+                if (shot.Pixels[i] < 8 && shot.Pixels[i + 1] < 8 && shot.Pixels[i + 2] < 8) black++;
+            }
+        Assert.True(black == 0, $"{black} of {side} points beside the play are black");
+        // the information line keeps a readable size: its white text spans more than 12 rows at the bottom
+        int rows = 0;
+        for (int y = 560; y < 700; y++)
+        {
+            int white = 0;
+            for (int x = 400; x < 800; x++)
+            {
+                int i = (y * shot.Width + x) * shot.Channels;
+                if (shot.Pixels[i] > 230 && shot.Pixels[i + 1] > 230 && shot.Pixels[i + 2] > 230) white++;
+            }
+            if (white >= 3) rows++;
+        }
+        Assert.True(rows >= 24, $"the information line's two lines cover {rows} rows");
+    }
+}
+
+/// <summary>The tests that open game windows take turns: the windows share one name on one display.</summary>
+[CollectionDefinition(Name)]
+public sealed class GameWindowCollection
+{
+    public const string Name = "Game windows";
 }

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace RhythmGame.Tests.Shell;
 
 /// <summary>Runs the built game as its own process, the way a player starts it.</summary>
+[Collection(GameWindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly ITestOutputHelper output;

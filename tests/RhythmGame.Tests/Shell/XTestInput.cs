@@ -30,6 +30,11 @@ internal sealed class XTestInput : IDisposable
     [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, nint delay);
 
     [DllImport(X11)] private static extern nint XSetErrorHandler(nint handler);
+    [DllImport(X11)] private static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
+    [DllImport(X11)] private static extern int XGetWindowProperty(nint display, nint w, nint property, nint offset, nint length, bool delete,
+        nint type, out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint prop);
+    [DllImport(X11)] private static extern int XMoveResizeWindow(nint display, nint w, int x, int y, uint width, uint height);
+    [DllImport(X11)] private static extern int XMoveWindow(nint display, nint w, int x, int y);
 
     private XTestInput(nint display) => this.display = display;
 
@@ -51,10 +56,12 @@ internal sealed class XTestInput : IDisposable
         catch (EntryPointNotFoundException) { return null; }
     }
 
-    /// <summary>The window with this name, its place and size on the screen, waiting for it to appear.</summary>
-    public (nint window, int x, int y, int width, int height)? FindWindow(string name, TimeSpan wait)
+    /// <summary>The window with this name (of this process, when given), its place and size on the screen, waiting
+    /// for it to appear.</summary>
+    public (nint window, int x, int y, int width, int height)? FindWindow(string name, TimeSpan wait, int pid = 0)
     {
         var until = DateTime.UtcNow + wait;
+        wantedPid = pid;
         while (DateTime.UtcNow < until)
         {
             var w = Find(XDefaultRootWindow(display), name, 0);
@@ -67,6 +74,23 @@ internal sealed class XTestInput : IDisposable
             Thread.Sleep(200);
         }
         return null;
+    }
+
+    /// <summary>Asks for a new size of the window, as a user dragging its border would.</summary>
+    public void Resize(nint window, int width, int height)
+    {
+        XMoveResizeWindow(display, window, 0, 0, (uint)width, (uint)height);
+        XFlush(display);
+        Thread.Sleep(500);
+        XMoveWindow(display, window, 0, 0);
+        XFlush(display);
+    }
+
+    /// <summary>The window's size now.</summary>
+    public (int width, int height) Size(nint window)
+    {
+        XGetGeometry(display, window, out _, out _, out _, out uint w, out uint h, out _, out _);
+        return ((int)w, (int)h);
     }
 
     /// <summary>Where the window's top-left corner is on the screen now (a new window may still be moved into place).</summary>
@@ -114,13 +138,27 @@ internal sealed class XTestInput : IDisposable
         finally { XDestroyImage(image); }
     }
 
+    private int wantedPid;
+
+    /// <summary>The process that owns a window, from its _NET_WM_PID property; 0 when it has none.</summary>
+    private int PidOf(nint w)
+    {
+        const int XA_CARDINAL = 6;
+        var atom = XInternAtom(display, "_NET_WM_PID", true);
+        if (atom == 0) return 0;
+        if (XGetWindowProperty(display, w, atom, 0, 1, false, XA_CARDINAL, out _, out int format, out nuint items, out _, out nint prop) != 0 || prop == 0)
+            return 0;
+        try { return format == 32 && items > 0 ? (int)Marshal.ReadInt64(prop) : 0; }
+        finally { XFree(prop); }
+    }
+
     private nint Find(nint w, string name, int depth)
     {
         if (XFetchName(display, w, out var p) != 0 && p != 0)
         {
             string? n = Marshal.PtrToStringAnsi(p);
             XFree(p);
-            if (n == name) return w;
+            if (n == name && (wantedPid == 0 || PidOf(w) == wantedPid)) return w;
         }
         if (depth > 3 || XQueryTree(display, w, out _, out _, out var kids, out uint count) == 0) return 0;
         try
