@@ -82,7 +82,7 @@ public static class GameHud
         gc.defaultTextScoreBonusEffect = TextTemplate(judgements);
         gc.touchEffectPrefab = SplashTemplate(Atlas(SplashAtlasPath));
         // the panels come last so that they lie over everything else of the display
-        GamePanels.Build(root, ui, gc);
+        GamePanels.Build(root, ui);
         ui.ApplyHudVisibility();
         return ui;
     }

@@ -18,7 +18,7 @@ public static class GamePanels
     public static readonly Vector2 PanelSize = new(440, 560);
 
     /// <summary>Builds the pause button and the three panels under the display's root and hands them to the display.</summary>
-    public static void Build(Transform root, GameUI ui, GameController gc)
+    public static void Build(Transform root, GameUI ui)
     {
         var panels = Atlas(PanelAtlasPath);
         var buttons = Atlas(ButtonAtlasPath);
@@ -66,6 +66,9 @@ public static class GamePanels
         ui.gReplayScreen = revive;
     }
 
+    /// <summary>A text of the panels in the current language (the English text when the table has none).</summary>
+    private static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
+
     private static SpriteAtlas? Atlas(string path) => Assets.Exists(path) ? Assets.Load<SpriteAtlas>(path) : null;
 
     private static Image Sprite(RectTransform rt, SpriteAtlas? atlas, string name, Color fallback)
@@ -91,7 +94,7 @@ public static class GamePanels
         var back = Sprite(body, art, sprite, new Color(0.12f, 0.16f, 0.23f));
         back.RaycastTarget = true;
         var head = UiBuild.Box(body, "Title", new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(420, 70));
-        UiBuild.Label(head, title, 40, Color.White);
+        UiBuild.Label(head, Tr(title), 40, Color.White);
         // the holder shows and hides; the panel's content goes on its body
         holder.Entity.SetActive(false);
         return holder.Entity;
@@ -107,7 +110,7 @@ public static class GamePanels
         b.TargetGraphic = img;
         b.OnClick.AddListener(onClick);
         var label = UiBuild.Box(rt, "Caption", new Vector2(0.5f, 0f), new Vector2(0, -24), new Vector2(260, 40));
-        UiBuild.Label(label, caption, 26, Color.White);
+        UiBuild.Label(label, Tr(caption), 26, Color.White);
         return b;
     }
 
@@ -129,7 +132,7 @@ public static class GamePanels
         c.text = UiBuild.Label(rt, "", 24, new Color(1f, 0.85f, 0.3f));
         c.prefixTxt = prefix;
         // shown from the first second on, before the count-down's own start translates it again
-        c.prefixTranslated = prefix;
+        c.prefixTranslated = Tr(prefix);
         return c;
     }
 }
@@ -184,7 +187,8 @@ public sealed class ReplayGame : Component
         if (btnFreeRevival.Alive()) btnFreeRevival.SetActive(isFree);
         if (btnRevival.Alive()) btnRevival.SetActive(!isFree);
         if (message.Alive())
-            message.Value = isFree ? "Play on from a moment ago, for free." : "Watch an advert to play on with full health.";
+            message.Value = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(
+                isFree ? "Play on from a moment ago, for free." : "Watch an advert to play on with full health.");
         if (txtCountDown.Alive()) txtCountDown.StartRun(offerSeconds, _ => Skip(), null);
     }
 
