@@ -21,6 +21,7 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.OptionsHelp);
             return 0;
         }
         return GameBoot.Run(options);

@@ -177,7 +177,15 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
     {
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                // a machine without a sound device: the driver's and raylib's own complaints stay out of the console
+                // (the caller says once that the virtual output is used)
+                AudioDriverMessages.Silence();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try { Raylib.InitAudioDevice(); }
+                finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            }
             if (!Raylib.IsAudioDeviceReady()) return null;
             var o = new RaylibAudioOutput();
             o.stream = Raylib.LoadAudioStream((uint)Audio.OutputRate, 32, 2);
@@ -261,4 +269,31 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
             Raylib.CloseAudioDevice();
         }
     }
+}
+
+/// <summary>
+/// Keeps the Linux sound library's error lines (many of them on a machine without a sound card) out of the console:
+/// its error handler is replaced by one that drops them. Elsewhere, or without that library, nothing changes.
+/// </summary>
+internal static unsafe class AudioDriverMessages
+{
+    private static bool done;
+
+    public static void Silence()
+    {
+        if (done) return;
+        done = true;
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            if (!NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
+            if (!NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set)) return;
+            ((delegate* unmanaged[Cdecl]<nint, int>)set)((nint)(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>)&Drop);
+        }
+        catch (Exception) { /* the messages stay as they were */ }
+    }
+
+    // the handler is variadic in C; the fixed arguments come first and the rest is never read
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Drop(nint file, int line, nint function, int err, nint format) { }
 }

@@ -35,7 +35,8 @@ public static partial class Input
 
 /// <summary>
 /// The input state machine. Events from the window (read at frame start) or from a test are queued, then applied in
-/// order at the start of the frame. Touch phases: a finger that comes down is <see cref="TouchPhase.Began"/> for one
+/// order at the start of the frame; a second press of the same finger, button or key within one frame waits for the
+/// next frame, so that every press and release is seen. Touch phases: a finger that comes down is <see cref="TouchPhase.Began"/> for one
 /// frame; later frames report Moved or Stationary; lifting reports Ended for one frame (deferred to the next frame when
 /// the finger came down in the same frame, so a quick tap is seen both ways); focus loss reports Canceled.
 /// </summary>
@@ -125,8 +126,12 @@ internal static class InputSystem
         if (wasFocused && !focused) LoseFocus();
         wasFocused = focused;
 
-        for (int i = 0; i < queue.Count; i++) Apply(queue[i]);
-        queue.Clear();
+        // events apply in order; one that would make a finger, button or key go down a second time in this frame
+        // waits, with all after it, for the next frame, so each press and release is seen
+        int applied = 0;
+        while (applied < queue.Count && !SecondPressThisFrame(queue[applied])) Apply(queue[applied++]);
+        if (applied == queue.Count) queue.Clear();
+        else queue.RemoveRange(0, applied);
 
         BuildTouches();
     }
@@ -172,6 +177,31 @@ internal static class InputSystem
             if (f.Id == id && !f.Ended && !f.Canceled && !f.EndNextFrame && !f.CancelNextFrame) return i;
         }
         return -1;
+    }
+
+    /// <summary>The event presses what already went down (and up) in this frame.</summary>
+    private static bool SecondPressThisFrame(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.FingerDown:
+                for (int i = 0; i < fingerCount; i++)
+                    if (fingers[i].Id == e.Id && fingers[i].Began && fingers[i].EndNextFrame) return true;
+                return false;
+            case InputEventKind.MouseDown:
+                if ((uint)e.Id >= 3) return false;
+                if (Input.mouseDown[e.Id] && Input.mouseUp[e.Id]) return true;
+                // the mouse standing in as finger 0 that went down and up already
+                if (e.Id == 0 && Input.MouseAsTouch)
+                    for (int i = 0; i < fingerCount; i++)
+                        if (fingers[i].Id == 0 && fingers[i].Began && fingers[i].EndNextFrame) return true;
+                return false;
+            case InputEventKind.KeyDown:
+                var k = (Key)e.Id;
+                return Input.pressed.Contains(k) && Input.released.Contains(k);
+            default:
+                return false;
+        }
     }
 
     private static void Apply(in InputEvent e)

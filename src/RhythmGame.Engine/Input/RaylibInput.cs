@@ -5,8 +5,10 @@ namespace RhythmGame.Engine;
 
 /// <summary>
 /// Reads the window's input at the start of a frame and queues it as events for <see cref="InputSystem"/>.
-/// Keys come from the pressed-key queue (so a key pressed and released between two frames still counts as a press),
-/// releases from the key state; the mouse is finger 0 unless the window reports touches of its own.
+/// Where the window's events can be heard one by one (<see cref="WindowEventHook"/>), every button and key press and
+/// release comes in its order; otherwise keys come from the pressed-key queue (so a key pressed and released between
+/// two frames still counts as a press), releases from the key state, and buttons from their state. The mouse is
+/// finger 0 unless the window reports touches of its own.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -31,15 +33,39 @@ internal sealed class RaylibInput
         return Screen.FromWindow(windowPoint);
     }
 
+    private readonly List<WindowEventHook.RawEvent> events = new(64);
+
     public void Read()
     {
-        ReadTouches();
-        ReadMouse();
-        ReadKeys();
+        bool hooked = WindowEventHook.TryInstall();
+        // the desktop window layer has no touch input of its own: its one "touch point" only mirrors the left button
+        // (and can be left behind by a click within one frame), so with the hook the mouse alone stands in as finger 0
+        if (!hooked) ReadTouches();
+        ReadMouse(hooked);
+        if (hooked) ReadHookedEvents();
+        else ReadKeys();
         ReadText();
     }
 
-    private void ReadMouse()
+    /// <summary>Every button and key event since the last frame, in the order the window delivered them.</summary>
+    private void ReadHookedEvents()
+    {
+        WindowEventHook.Drain(events);
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.IsMouse)
+            {
+                if ((uint)e.Code >= 3) continue;
+                InputSystem.Enqueue(e.Pressed ? InputEventKind.MouseDown : InputEventKind.MouseUp, e.Code, ToScreen(e.WindowPosition));
+                continue;
+            }
+            var k = FromRaylib(e.Code);
+            if (k != Key.None) InputSystem.Enqueue(e.Pressed ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)k, default);
+        }
+    }
+
+    private void ReadMouse(bool hooked)
     {
         var p = ToScreen(Raylib.GetMousePosition());
         if (p != lastMouse)
@@ -47,7 +73,7 @@ internal sealed class RaylibInput
             lastMouse = p;
             InputSystem.Enqueue(InputEventKind.MouseMove, 0, p);
         }
-        for (int b = 0; b < 3; b++)
+        for (int b = 0; b < 3 && !hooked; b++)
         {
             var rb = (Raylib_cs.MouseButton)b;
             if (Raylib.IsMouseButtonPressed(rb)) InputSystem.Enqueue(InputEventKind.MouseDown, b, p);

@@ -93,11 +93,24 @@ public class Camera : Component
         sortDirty = true;
     }
 
+    /// <summary>
+    /// The camera draws over the whole window, also outside the game view where the bars of another window shape would
+    /// be (a stage that shows beside a portrait play in a landscape window). Its scale stays that of the game view.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>This camera's rectangle in game-view pixels, origin bottom-left.</summary>
     public Rect PixelRect
     {
         get
         {
+            if (FillsWindow)
+            {
+                var v = Screen.ViewRect;
+                float ww = EngineCore.Platform.Width, wh = EngineCore.Platform.Height;
+                if (ww > 0 && wh > 0 && (v.Width < ww || v.Height < wh))
+                    return new Rect(-v.X, -(wh - v.Y - v.Height), ww, wh);
+            }
             var s = Graphics.ViewSizeNow;
             return new Rect(Viewport.X * s.X, Viewport.Y * s.Y, Viewport.Width * s.X, Viewport.Height * s.Y);
         }
@@ -109,7 +122,14 @@ public class Camera : Component
     public float Aspect { get { var r = PixelRect; return r.Height > 0 ? r.Width / r.Height : 1f; } }
 
     /// <summary>Pixels per world unit at this camera's size.</summary>
-    public float PixelsPerUnit { get { var h = PixelRect.Height; return OrthographicSize > 0 ? h / (2f * OrthographicSize) : 1f; } }
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var h = FillsWindow ? Graphics.ViewSizeNow.Y * Viewport.Height : PixelRect.Height;
+            return OrthographicSize > 0 ? h / (2f * OrthographicSize) : 1f;
+        }
+    }
 
     private float Angle
     {
@@ -162,7 +182,10 @@ public class Camera : Component
         get
         {
             var r = PixelRect;
-            float hh = OrthographicSize, hw = r.Height > 0 ? hh * r.Width / r.Height : hh;
+            float ppu = PixelsPerUnit;
+            // the camera's rectangle at its scale (a camera that fills the window sees past the game view)
+            float hh = FillsWindow && ppu > 0 ? r.Height / 2f / ppu : OrthographicSize;
+            float hw = FillsWindow && ppu > 0 ? r.Width / 2f / ppu : r.Height > 0 ? hh * r.Width / r.Height : hh;
             float a = Angle, cs = MathF.Abs(MathF.Cos(a)), sn = MathF.Abs(MathF.Sin(a));
             float ex = hw * cs + hh * sn, ey = hw * sn + hh * cs;
             var p = Transform.Position;

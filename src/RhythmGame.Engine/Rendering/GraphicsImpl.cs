@@ -59,6 +59,7 @@ public static partial class Graphics
         clipping = false;
         batchTexture = null;
         batchQuads = 0;
+        windowFilled = false;
         var v = Screen.ViewRect;
         viewOffset = new Vector2(v.X, v.Y);
         viewSize = new Vector2(v.Width, v.Height);
@@ -259,10 +260,13 @@ public static partial class Graphics
         viewOffset = o;
     }
 
-    /// <summary>Draws black bars over the window outside the game view.</summary>
+    /// <summary>A camera of this frame drew over the whole window: no bars then.</summary>
+    internal static bool windowFilled;
+
+    /// <summary>Draws black bars over the window outside the game view (unless a camera filled the window).</summary>
     internal static void DrawLetterbox()
     {
-        if (!gpu) return;
+        if (!gpu || windowFilled) return;
         float ww = EngineCore.Platform.Width, wh = EngineCore.Platform.Height;
         var v = new Rect(viewOffset.X, viewOffset.Y, viewSize.X, viewSize.Y);
         if (v.X <= 0 && v.Y <= 0 && v.Width >= ww && v.Height >= wh) return;

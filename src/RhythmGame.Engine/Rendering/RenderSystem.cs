@@ -133,6 +133,7 @@ public static class RenderSystem
     {
         var vs = Graphics.ViewSize;
         var pr = cam.PixelRect;
+        if (cam.FillsWindow) Graphics.windowFilled = true;
         var viewRect = new Rect(pr.X, vs.Y - pr.YMax, pr.Width, pr.Height);
         bool partial = pr.X > 0 || pr.Y > 0 || pr.Width < vs.X || pr.Height < vs.Y;
         if (partial) Graphics.PushClip(viewRect);

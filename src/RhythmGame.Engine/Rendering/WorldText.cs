@@ -63,6 +63,11 @@ public class WorldText : Renderer, Tweens.IColorTarget
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public float Scale { get; set; } = 1f;
     public float CharacterSpacing { get; set; }
+    /// <summary>A border drawn around the glyphs (none while its alpha is 0), so the text reads over any picture; it
+    /// fades with the text.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0f);
+    /// <summary>Width of the border in text pixels.</summary>
+    public float OutlineWidth { get; set; } = 3f;
 
     /// <summary>Size of the text block in world units (before the transform's scale).</summary>
     public Vector2 WorldSize
@@ -126,9 +131,25 @@ public class WorldText : Renderer, Tweens.IColorTarget
         // text pixels -> view pixels as one 2D affine transform
         var m = new Matrix3x2(m4.M11, m4.M12, m4.M21, m4.M22, m4.M41, m4.M42) * worldToView;
         var c = Color;
+        var outline = OutlineColor;
+        if (outline.A > 0f && OutlineWidth > 0f)
+        {
+            var oc = outline.WithAlpha(outline.A * c.A);
+            float w = OutlineWidth;
+            for (int d = 0; d < 8; d++)
+            {
+                var offset = new Vector2(d is 0 or 3 or 5 ? -w : d is 2 or 4 or 7 ? w : 0f, d is 0 or 1 or 2 ? -w : d is 5 or 6 or 7 ? w : 0f);
+                DrawQuads(m, offset, oc);
+            }
+        }
+        DrawQuads(m, Vector2.Zero, c);
+    }
+
+    private void DrawQuads(in Matrix3x2 m, Vector2 offset, Color c)
+    {
         foreach (ref readonly var q in layout.Quads)
         {
-            var p = q.Position; var s = q.Size;
+            var p = q.Position + offset; var s = q.Size;
             Graphics.DrawQuad(q.Texture, q.Region,
                 Vector2.Transform(p, m), Vector2.Transform(new Vector2(p.X + s.X, p.Y), m),
                 Vector2.Transform(p + s, m), Vector2.Transform(new Vector2(p.X, p.Y + s.Y), m), c);

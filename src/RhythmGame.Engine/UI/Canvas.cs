@@ -50,11 +50,16 @@ public sealed class Canvas : Component
         if (Transform is not RectTransform rt || Transform.Parent is not null) return;
         float w = Screen.Width, h = Screen.Height;
         var scaler = Entity.GetComponent<CanvasScaler>();
-        float s = scaler is not null && scaler.Enabled ? scaler.ComputeScale(w, h) : 1f;
+        float s = scaler is not null && scaler.Enabled
+            ? scaler.ByWindowShorterSide ? scaler.ComputeWindowScale(EngineCore.Platform.Width, EngineCore.Platform.Height, h) : scaler.ComputeScale(w, h)
+            : 1f;
         if (!(s > 0) || float.IsInfinity(s)) s = 1f;
         ScaleFactor = s;
         var safe = Screen.SafeArea;
-        rt.PlaceAsRoot(new Vector2(safe.X + safe.Width / 2, safe.Y + safe.Height / 2), new Vector2(safe.Width / s, safe.Height / s), s);
+        float width = safe.Width;
+        // scaled by the window, the canvas also reaches across the window's width (beside a portrait view)
+        if (scaler is { Enabled: true, ByWindowShorterSide: true }) width = MathF.Max(width, EngineCore.Platform.Width);
+        rt.PlaceAsRoot(new Vector2(safe.X + safe.Width / 2, safe.Y + safe.Height / 2), new Vector2(width / s, safe.Height / s), s);
     }
 }
 
@@ -70,6 +75,22 @@ public sealed class CanvasScaler : Component
     public float MatchWidthOrHeight;
     /// <summary>The scale of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor = 1f;
+
+    /// <summary>
+    /// Scales by the window's shorter side against the reference's shorter side, so that text keeps a readable size
+    /// when a portrait view stands in a landscape window (the view's own size would shrink it with the window's
+    /// height). The canvas stays at least half the reference height tall within the view.
+    /// </summary>
+    public bool ByWindowShorterSide;
+
+    public float ComputeWindowScale(float windowW, float windowH, float viewH)
+    {
+        float refShort = MathF.Min(ReferenceResolution.X, ReferenceResolution.Y);
+        if (windowW <= 0 || windowH <= 0 || refShort <= 0) return ComputeScale(windowW, windowH);
+        float s = MathF.Min(windowW, windowH) / refShort;
+        if (viewH > 0 && ReferenceResolution.Y > 0) s = MathF.Min(s, viewH / (0.5f * ReferenceResolution.Y));
+        return s;
+    }
 
     public float ComputeScale(float screenW, float screenH)
     {

@@ -76,6 +76,7 @@ public partial class LevelController
 
         if (IsStoryModeValue(gameMode))
         {
+            int before = currentSongId;
             if (!isTryWeek && (next is null || next.week != currentWeek))
                 CheckAndUnlockNextWeek(currentWeek);
             if (isTryWeek)
@@ -83,7 +84,9 @@ public partial class LevelController
                 if (next is null || next.week > currentWeek) return null;
                 return TakeCurrentSong();
             }
-            if (next is null) return TakeCurrentSong();
+            // after the last week no week follows: the run is over and leaves to the menus (playing the last song
+            // again would pay the week's clear bonus once more)
+            if (next is null) return currentSongId == before ? null : TakeCurrentSong();
             if (next.week > GameConfig.MAX_WEEK_SHOW_IN_GAME) return null;
             return TakeCurrentSong();
         }

@@ -151,8 +151,14 @@ public class MapData : Component, IChartMapSource
         return result;
     }
 
-    /// <summary>The characters that sing the box; the first of them becomes the side's current character.</summary>
-    public List<Character?> GetPlayers(BoxBaseData box)
+    /// <summary>The characters that sing the box, on the side the chart record gives.</summary>
+    public List<Character?> GetPlayers(BoxBaseData box) => GetPlayers(box, !box.mustHitSection);
+
+    /// <summary>
+    /// The characters that sing the box on the side it is played on (the box's own side, which a swap of the characters
+    /// has turned over); the first of them becomes the side's current character.
+    /// </summary>
+    public List<Character?> GetPlayers(BoxBaseData box, bool isOpponent)
     {
         List<Character?> r;
         if (isUsePartnerSection && box.partnerSection && partnerPlayer.Alive())
@@ -160,7 +166,7 @@ public class MapData : Component, IChartMapSource
             r = GetPartnerPlayer(box.note_tag);
             currentPartnerPlayer = r[0];
         }
-        else if (box.mustHitSection)
+        else if (!isOpponent)
         {
             r = GetMyPlayer(box.note_tag);
             currentMyPlayer = r[0];

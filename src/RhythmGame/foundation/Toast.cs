@@ -60,10 +60,16 @@ public sealed class ToastManager : Singleton<ToastManager>, ToastOwner
         toast.Transform.LocalScale = Vector3.One;
         toast.Transform.Position = Vector3.Zero;
         var t = toast.GetComponent<Toast>() ?? toast.AddComponent<Toast>();
+        t.ownStartPosition ??= t.startPosition;
+        t.startPosition = toastStartPosition ?? t.ownStartPosition.Value;
         t.showToast(this, text, action);
     }
 
     public void backToCache(Entity toast) => toastPool.ReleaseWithActive(toast, false);
+
+    /// <summary>Where new toasts start (units from the centre of the 720 × 1280 canvas) while a scene that needs the
+    /// lower screen clear (the game's lanes) runs; none leaves each toast at its own start.</summary>
+    public float? toastStartPosition;
 
     private Entity CreateToast()
     {
@@ -83,7 +89,10 @@ public sealed class Toast : Component
     public ITextView? messageText;
     public IToastRect? toastRect;
     public string infoText = "";
-    public float startPosition = -400f;
+    public const float DefaultStartPosition = -400f;
+    public float startPosition = DefaultStartPosition;
+    /// <summary>The start the toast came with, kept while a scene moves it elsewhere.</summary>
+    public float? ownStartPosition;
     public ToastOwner? owner;
     public Action? onDone;
 

@@ -2,17 +2,22 @@ using RhythmGame.Engine;
 
 namespace RhythmGame.Gameplay;
 
-/// <summary>The back key (Escape) of the game scene: it leaves the song for the song list, once.</summary>
+/// <summary>
+/// The back key (Escape) and P in the game scene: while the song is played they open the pause panel, and on the
+/// open panel they play on. A song is only ever left through the panel's exit.
+/// </summary>
 public sealed class GameBackKey : Component
 {
     public GameController? controller;
-    private bool leaving;
 
     protected override void OnUpdate()
     {
-        if (leaving || !Input.GetKeyDown(Key.Escape) || !controller.Alive()) return;
-        leaving = true;
-        GameTime.TimeScale = 1f;
-        controller.LeavePlay();
+        if (!controller.Alive()) return;
+        bool back = Input.GetKeyDown(Key.Escape), pause = Input.GetKeyDown(Key.P);
+        if (!back && !pause) return;
+        var ui = controller.gameUI;
+        if (!ui.Alive()) return;
+        if (ui.IsPausePanelOpen) ui.OnPauseScreenPlayButtonClick(ui.pausePanel);
+        else ui.OpenPausePanel();
     }
 }

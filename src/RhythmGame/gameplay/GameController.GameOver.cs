@@ -137,7 +137,7 @@ public partial class GameController
     {
         if (!gameUI.Alive() || !gameUI.gReplayScreen.Alive()) return false;
         if (gameUI.gGameOver.Alive()) gameUI.gGameOver.SetActive(false);
-        gameUI.gReplayScreen.SetActive(true);
+        gameUI.ShowReplayScreen();
         return true;
     }
 
@@ -155,7 +155,12 @@ public partial class GameController
     {
         var reg = LevelController.Live;
         if (reg is not null) reg.numRevival++;
-        healthBar?.SetPlayerHealth(half ? GameConfig.MAX_HEALTH * 0.5f : GameConfig.MAX_HEALTH);
+        if (healthBar.Alive())
+        {
+            // the bar's own maximum: the stage's, the difficulty's or the health boost's, not the configured default
+            float max = healthBar.MAX_HEALTH;
+            healthBar.SetPlayerHealth(half ? max * 0.5f : max);
+        }
         var health2 = PlayerHealth2.ins;
         if (health2.Alive() && health2!.IsActiveAndEnabled) health2.RecoverFull();
         if (musicController.Alive())

@@ -74,17 +74,22 @@ public partial class GameController
 
     private void RaiseMissOrWrongTap() => onMissOrWrongTapBox?.Invoke(null);
 
+    /// <summary>
+    /// The step common to a miss and a wrong press. The miss is counted (with the combo, the accuracy and the line)
+    /// before the health falls, because an empty bar runs the whole loss, up to the result, inside that call: the
+    /// fatal miss belongs to the lost play's result.
+    /// </summary>
     public virtual void ApplyMiss(int lane, int amount, string characterTag)
     {
-        DecreaseHP(amount, 0);
-        PlayCharactersMiss(lane, characterTag ?? "");
-        SetVoiceVolume(0f);
         missCount++;
         playResultRecord.missCount = missCount;
-        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
         combo = 0;
-        RaiseMissOrWrongTap();
         OnUpdateAccuracy();
+        if (gameUI.Alive()) gameUI.UpdateScoreInfo();
+        PlayCharactersMiss(lane, characterTag ?? "");
+        SetVoiceVolume(0f);
+        RaiseMissOrWrongTap();
+        DecreaseHP(amount, 0);
     }
 
     /// <summary>Health gain of an own hit (one step).</summary>
@@ -150,12 +155,21 @@ public partial class GameController
         damageReceivedWhenPressWrongNote = v;
     }
 
-    /// <summary>Tells the stage the new health share.</summary>
+    /// <summary>Tells the stage the new health share (health over maximum): its active health handlers and the listeners.</summary>
     public virtual void OnUpdateHealthBar()
     {
-        if (!healthBar.Alive() || healthListeners.Count == 0) return;
+        if (!healthBar.Alive()) return;
         float share = healthBar.MAX_HEALTH > 0f ? healthBar.currentHealth / healthBar.MAX_HEALTH : 0f;
+        if (mapData.Alive()) SendGameValue(mapData.listGameHealthChangeHandlers, share);
         for (int i = 0; i < healthListeners.Count; i++) healthListeners[i](share);
+    }
+
+    /// <summary>Hands a game value to each handler of a stage list whose object is active in the scene.</summary>
+    private static void SendGameValue(List<Component>? handlers, float value)
+    {
+        if (handlers is null) return;
+        for (int i = 0; i < handlers.Count; i++)
+            if (handlers[i] is GameValueChangeEventHandler h && h.Alive() && h.Entity.ActiveInHierarchy) h.OnGameValueChange(value);
     }
 
     /// <summary>Hands the stage's current player and opponent faces for the bar's state to its icons: the frame lists to

@@ -140,8 +140,10 @@ public partial class GameController
 
     public virtual void OnUpdateAccuracy()
     {
-        if (accuracyListeners.Count == 0) return;
+        bool stage = mapData.Alive() && mapData.listGameAccuracyChangeHandlers.Count > 0;
+        if (accuracyListeners.Count == 0 && !stage) return;
         float a = GetAccuracy();
+        if (stage) SendGameValue(mapData!.listGameAccuracyChangeHandlers, a);
         for (int i = 0; i < accuracyListeners.Count; i++) accuracyListeners[i](a);
     }
 }
@@ -221,7 +223,7 @@ public partial class GameController
     public void ForSingers(BoxBase box, Action<RhythmGame.Characters.Character, int> action)
     {
         if (!mapData.Alive()) return;
-        var list = box.boxBaseData is not null ? mapData.GetPlayers(box.boxBaseData) : (box.isOpponent ? mapData.opPlayers : mapData.myPlayers);
+        var list = box.boxBaseData is not null ? mapData.GetPlayers(box.boxBaseData, box.isOpponent) : (box.isOpponent ? mapData.opPlayers : mapData.myPlayers);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

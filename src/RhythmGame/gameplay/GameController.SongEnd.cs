@@ -205,11 +205,13 @@ public partial class GameController
         return coins;
     }
 
-    /// <summary>The character resource of the stage's player character, when it has one.</summary>
-    protected virtual Characters.CharacterResourceLoader? PlayerCharacterResource() => PlayerCharacterResourceOf?.Invoke(this);
-
-    /// <summary>Finds the character resource of the stage's player character; none means the character has none.</summary>
-    public static Func<GameController, Characters.CharacterResourceLoader?>? PlayerCharacterResourceOf;
+    /// <summary>The character resource of the stage's player character (the one whose skills are on the skill bar),
+    /// when it has one.</summary>
+    protected virtual Characters.CharacterResourceLoader? PlayerCharacterResource()
+    {
+        var hero = mapData.Alive() ? mapData.myPlayer : null;
+        return hero.Alive() ? hero.characterResource : null;
+    }
 
     public virtual int GetDefaultCoinBonus(LevelController.Difficulty difficulty) => difficulty switch
     {

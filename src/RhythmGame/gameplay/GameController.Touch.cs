@@ -125,6 +125,8 @@ public partial class GameController
             for (int i = 0; i < Input.TouchCount; i++)
             {
                 var touch = Input.GetTouch(i);
+                // a finger on a button of the display (pause, boosts, a panel) is not a press of a lane
+                if (Engine.UI.EventSystem.IsPointerOverUI(touch.FingerId)) continue;
                 into.Add(new TouchPoint
                 {
                     index = index++,
@@ -137,7 +139,7 @@ public partial class GameController
                 TouchPhase? phase = Input.GetMouseButtonDown(MouseButton.Left) ? TouchPhase.Began
                     : Input.GetMouseButtonUp(MouseButton.Left) ? TouchPhase.Ended
                     : Input.GetMouseButton(MouseButton.Left) ? TouchPhase.Stationary : null;
-                if (phase is { } ph)
+                if (phase is { } ph && !Engine.UI.EventSystem.IsPointerOverUI())
                     into.Add(new TouchPoint
                     {
                         index = index++,

@@ -35,6 +35,10 @@ public static class GameHud
         var bars = Atlas(HealthBarAtlasPath);
 
         var canvas = UiBuild.Canvas("GameUI", 50, false);
+        // in a window of another shape the display keeps its size by the window's shorter side (it may reach over the
+        // stage beside the lanes)
+        var scaler = canvas.Entity.GetComponent<CanvasScaler>();
+        if (scaler is not null) scaler.ByWindowShorterSide = true;
         var ui = canvas.Entity.AddComponent<GameUI>();
         var root = canvas.Transform;
 
@@ -77,6 +81,8 @@ public static class GameHud
         gc.skillContainer = SkillContainerController.Build(root);
         gc.defaultTextScoreBonusEffect = TextTemplate(judgements);
         gc.touchEffectPrefab = SplashTemplate(Atlas(SplashAtlasPath));
+        // the panels come last so that they lie over everything else of the display
+        GamePanels.Build(root, ui);
         ui.ApplyHudVisibility();
         return ui;
     }
@@ -89,6 +95,9 @@ public static class GameHud
         else img.Color = fallback;
         return img;
     }
+
+    /// <summary>How far the icons' course keeps from each end of the health bar (half an icon).</summary>
+    public const float IconInset = 50f;
 
     private static HealthBar BuildHealthBar(Transform root, SpriteAtlas? art)
     {
@@ -110,6 +119,9 @@ public static class GameHud
         if (frame is not null) Picture(UiBuild.Stretched(holder, "Frame"), frame, Color.White);
 
         var sliderRt = UiBuild.Stretched(holder, "Icons");
+        // the icons ride within the bar, so that at full (or no) health both stay on the screen
+        sliderRt.OffsetMin = new Vector2(IconInset, 0f);
+        sliderRt.OffsetMax = new Vector2(-IconInset, 0f);
         var slider = sliderRt.Entity.AddComponent<Slider>();
         slider.Interactable = false;
         // the value is the player's share, so the icons sit where the opponent's fill from the left ends
@@ -120,7 +132,7 @@ public static class GameHud
         bar.opIcon = Picture(UiBuild.Box(handle, "OpIcon", new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(100, 100)), null, new Color(0.8f, 0.3f, 0.5f));
         bar.myIcon = Picture(UiBuild.Box(handle, "MyIcon", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(100, 100)), null, new Color(0.3f, 0.6f, 0.9f));
         slider.SetValueWithoutNotify(0.5f);
-        var hp = UiBuild.Box(holder, "Health", new Vector2(1f, 0.5f), new Vector2(40, 0), new Vector2(70, 36));
+        var hp = UiBuild.Box(holder, "Health", new Vector2(1f, 0f), new Vector2(-30, -20), new Vector2(60, 30));
         bar.txtHealth = UiBuild.Label(hp, "", 22, Color.White);
         return bar;
     }
@@ -192,7 +204,10 @@ public static class GameHud
         }
         var main = Child(container, "Timing", new Vector3(0f, 0.8f, 0f));
         fx.mainText = main.AddComponent<WorldText>();
-        fx.mainText.FontSize = 28f;
+        // the lateness reads at some 16 px in the 540 × 960 window, over whatever it stands on
+        fx.mainText.FontSize = 60f;
+        fx.mainText.OutlineColor = new Color(0.05f, 0.03f, 0.12f, 0.9f);
+        fx.mainText.OutlineWidth = 4f;
         fx.mainText.SortingOrder = 130;
         container.SetActive(false);
         return fx;

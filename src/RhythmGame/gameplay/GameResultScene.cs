@@ -391,6 +391,13 @@ public class GameResultPanel : Component
 
     private static string Tr(string text) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(text);
 
+    /// <summary>The song as the player knows it: its name, or its id when it has none.</summary>
+    public static string? SongTitle(Song? song)
+        => song is null ? null : string.IsNullOrEmpty(song.songName) ? song.id : song.songName;
+
+    /// <summary>The first line of the reveal: singer, song name and difficulty.</summary>
+    public static string InfoLine(string? singer, string? name, string difficulty) => (singer ?? "") + " - " + (name ?? "") + " - " + difficulty;
+
     public virtual IEnumerator RevealRoutine()
     {
         var t = DataTransaction.Instance;
@@ -399,7 +406,7 @@ public class GameResultPanel : Component
         int current = reg?.currentScore ?? t.matchRecorder?.score ?? 0;
         int high = reg is not null && song is not null ? reg.GetHighScore(current, song.id) : current;
         var difficulty = (reg?.gameDifficultMode ?? LevelController.Difficulty.normal).ToString().ToUpperInvariant();
-        string info = (song?.singer ?? "") + " - " + (song?.id ?? t.matchRecorder?.songId ?? "") + " - " + Tr(difficulty);
+        string info = InfoLine(song?.singer, SongTitle(song) ?? t.matchRecorder?.songId, Tr(difficulty));
         string scoreLine = string.Format(CultureInfo.CurrentCulture, Tr(ScorePattern), TextUtil.FormatThousands(current), TextUtil.FormatThousands(high));
         string perfLine = string.Format(CultureInfo.CurrentCulture, Tr(PerformancePattern),
             t.perfectCount, t.goodCount, t.coolCount, t.badCount, t.missCount, t.gameAccuracy);
@@ -446,9 +453,14 @@ public class GameResultPanel : Component
         };
         if (current is not null && template.Alive() && container.Alive())
         {
+            var listed = new HashSet<string>(StringComparer.Ordinal);
+            var rows = new List<RectTransform>();
             foreach (var song in reg.GetListSongRecommend(current))
             {
+                // the recommendation may name a song twice (the same week and the new or hot lists): one row each
+                if (song is null || !listed.Add(song.id)) continue;
                 var row = EngineObject.Instantiate(template!, container);
+                if (row.Transform is RectTransform rt) rows.Add(rt);
                 row.Transform.LocalScale = Vector3.One;
                 row.SetActive(true);
                 var ui = row.GetComponent<SongUI>();
@@ -465,8 +477,27 @@ public class GameResultPanel : Component
                     button.OnClick.AddListener(ui.Play);
                 }
             }
+            FitRows(rows);
         }
         isRecommendShown = true;
+    }
+
+    /// <summary>Narrowest a recommended row gets; more rows than fit at this width scroll sideways.</summary>
+    public const float MinRowWidth = 200f;
+
+    /// <summary>Shares the strip's width among the rows (up to their own width), so that a few rows fit the screen.</summary>
+    private void FitRows(List<RectTransform> rows)
+    {
+        if (rows.Count == 0 || container?.Parent is not RectTransform strip) return;
+        float spacing = container.Entity.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f;
+        float share = (strip.SizeDelta.X - spacing * (rows.Count - 1)) / rows.Count;
+        foreach (var rt in rows)
+        {
+            float w = Math.Clamp(share, MinRowWidth, rt.SizeDelta.X);
+            rt.SizeDelta = new Vector2(w, rt.SizeDelta.Y);
+            foreach (var label in rt.Entity.GetComponentsInChildren<Text>())
+                if (label.Transform is RectTransform lrt) lrt.SizeDelta = new Vector2(w - 10f, lrt.SizeDelta.Y);
+        }
     }
 
     /// <summary>One step of the reveal: the confirm sound and the next line.</summary>
@@ -556,6 +587,8 @@ public static class GameResultScene
         layout.ControlChildWidth = false;
         layout.ForceExpandWidth = false;
         content.Entity.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        // rows beyond the strip are cut at its edges (they scroll into view)
+        strip.Entity.AddComponent<RectMask>();
         var scroll = strip.Entity.AddComponent<ScrollView>();
         scroll.Content = content;
         scroll.Viewport = strip;

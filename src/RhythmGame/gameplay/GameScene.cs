@@ -48,6 +48,8 @@ public static class GameScene
         mapCam.BackgroundColor = new Color(0.08f, 0.06f, 0.16f);
         mapCam.CullingMask = 1 << mapLayer;
         mapCam.Depth = -1f;
+        // the stage shows beside (or above and below) the play in a window of another shape, instead of black bars
+        mapCam.FillsWindow = true;
         mapCamEntity.Transform.Position = new Vector3(0f, 0f, -10f);
 
         var camEntity = new Entity("Main Camera");

@@ -28,6 +28,10 @@ public class GameUI : Component
     public List<Entity> listStartGame = new();
     public Entity? gGameResult, gGameOver, gWeekClear;
     public Entity? buttonPause;
+    /// <summary>The pause panel (play on, exit) that the pause button, Escape and P open.</summary>
+    public Entity? pausePanel;
+    /// <summary>The revival offered last costs nothing (the revival panel shows its free button).</summary>
+    public bool lastOfferFree;
     public Entity? fpsCounter;
     public Routine? countInRoutine;
 
@@ -44,12 +48,21 @@ public class GameUI : Component
 
     protected override void OnCreate() => ApplyHudVisibility();
 
+    /// <summary>Where toasts start while a song is played: at the health bar, away from the lanes and the hit line.</summary>
+    public const float PlayToastPosition = 470f;
+
+    protected override void OnDestroyed()
+    {
+        if (ToastManager.HasInstance) ToastManager.Instance.toastStartPosition = null;
+    }
+
     protected override void OnStart()
     {
         var level = LevelController.Live;
         if (gButtonSkipTutorial.Alive())
             gButtonSkipTutorial.SetActive(level is not null && level.gameMode == LevelController.GameMode.StoryMode
                 && level.GetCurrentSong()?.id == "tutorial");
+        ToastManager.Instance.toastStartPosition = PlayToastPosition;
         // a first-time player sent straight into the tutorial song cannot pause it
         if (buttonPause.Alive() && PlayerProgressStore.tutorialPending) buttonPause.SetActive(false);
     }
@@ -257,8 +270,30 @@ public class GameUI : Component
         if (gReplayScreen.Alive()) gReplayScreen.SetActive(false);
         if (gReplayAutoScreen.Alive()) gReplayAutoScreen.SetActive(false);
         gGameOver.SetActive(true);
+        SetActive(buttonPause, false);
         foreach (var o in listStartGame)
             if (o.Alive() && !(textInfo.Alive() && o == textInfo.Entity)) o.SetActive(false);
+    }
+
+    /// <summary>A clear cover over the display's buttons that takes every press while a tutorial card is open.</summary>
+    public Entity? modalBlocker;
+
+    public void SetModal(bool on) => SetActive(modalBlocker, on);
+
+    /// <summary>The pause panel is showing.</summary>
+    public bool IsPausePanelOpen => pausePanel.Alive() && pausePanel.ActiveSelf;
+
+    /// <summary>The pause button (and Escape or P): opens the pause panel while the song is being played. The
+    /// first-launch tutorial cannot be paused.</summary>
+    public void OpenPausePanel()
+    {
+        var gc = Controller;
+        if (IsPausePanelOpen || gc is null || PlayerProgressStore.tutorialPending) return;
+        // while the song is played, and in the count-down before it goes on (which the pause stops)
+        bool playing = gc.gameState is GameController.GameState.PLAYING or GameController.GameState.PAUSE_TUTORIAL
+                       || (gc.gameState == GameController.GameState.PREPARING && gc.isStarted);
+        if (!playing) return;
+        OnPauseButtonClick(pausePanel);
     }
 
     /// <summary>Shows the pause panel and stops game time.</summary>
@@ -295,11 +330,13 @@ public class GameUI : Component
         bool firstPlays = !PlayerProgressStore.freeRevivalShown && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL;
         if (firstPlays || SongTime() <= GameConfig.TIME_PLAY_SONG_FREE_REVIVAL)
         {
+            lastOfferFree = true;
             SetActive(gReplayScreen, true);
             PlayerProgressStore.freeRevivalShown = true;
             return;
         }
-        if (isRewardedInterstitialReady() && GameConfig.REPLAY_DIALOG_TYPE == 0) SetActive(gReplayAutoScreen, true);
+        lastOfferFree = false;
+        if (isRewardedInterstitialReady() && GameConfig.REPLAY_DIALOG_TYPE == 0 && gReplayAutoScreen.Alive()) SetActive(gReplayAutoScreen, true);
         else SetActive(gReplayScreen, true);
     }
 

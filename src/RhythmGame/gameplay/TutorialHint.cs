@@ -38,6 +38,14 @@ public class TutorialHint : Component
         if (messageText.Alive()) messageText.Text = tr.GetCurrentLanguageTextByContentDefault(message);
         if (continueText.Alive()) continueText.Text = tr.GetCurrentLanguageTextByContentDefault(ContinueLine);
         Entity.SetActive(true);
+        SetModal(true);
+    }
+
+    /// <summary>While the card is open the display's buttons (boosts, pause) and the lanes take no press.</summary>
+    private static void SetModal(bool on)
+    {
+        var game = GameController.THIS;
+        if (game.Alive() && game.gameUI.Alive()) game.gameUI.SetModal(on);
     }
 
     /// <summary>Hides the box and runs the end callback once.</summary>
@@ -48,6 +56,7 @@ public class TutorialHint : Component
         var callback = onEnd;
         onEnd = null;
         if (Entity.ActiveSelf) Entity.SetActive(false);
+        SetModal(false);
         callback?.Invoke();
     }
 

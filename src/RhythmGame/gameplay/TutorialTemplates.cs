@@ -92,11 +92,14 @@ public static class TutorialTemplates
         return t;
     }
 
+    /// <summary>Height of an explaining card's centre: in the upper half of the field, clear of the display's boost row.</summary>
+    public const float ExplanationY = 1.6f;
+
     /// <summary>A card in the upper half of the field with the message and "Tap here to continue".</summary>
     public static Entity BuildExplanation(string name, string message)
     {
         var t = Entity.CreateTemplate(name);
-        t.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        t.Transform.LocalPosition = new Vector3(0f, ExplanationY, 0f);
         var size = new Vector2(6.2f, 2.4f);
         Card(t, size, new Color(0.1f, 0.08f, 0.2f, 0.92f), new Color(1f, 0.9f, 0.25f));
         var hint = t.AddComponent<TutorialHint>();

@@ -31,6 +31,26 @@ public sealed class HostOptions
         "Usage: RhythmGame [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
         + " [--quality 0-3] [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
 
+    /// <summary>Every option with what it does, as --help prints it after the usage line.</summary>
+    public const string OptionsHelp =
+        "Options:\n"
+        + "  --data-dir DIR       keep preferences, caches and downloads in DIR instead of the usual place\n"
+        + "  --headless           no window and no audio device; the frame loop runs on a virtual clock\n"
+        + "  --frames N           quit after N frames\n"
+        + "  --seconds S          quit after S seconds (of the virtual clock with --headless); with --frames whichever comes first\n"
+        + "  --screenshot PATH    save the last frame as a PNG before quitting (needs a window; use with --frames or --seconds)\n"
+        + "  --scene NAME         after the title, go to scene NAME (behind the loading screen) instead of Home\n"
+        + "  --quality N          graphics quality level: 0 VERY LOW, 1 LOW, 2 MEDIUM (the default), 3 HIGH (multisampling)\n"
+        + "  --song ID            open the game scene at once on song ID of the catalogue, in free play\n"
+        + "  --difficulty D       with --song: easy, normal (the default), hard or hell\n"
+        + "  --autoplay           with --song: every note of the player is played by itself, in this song and the ones after it\n"
+        + "  --result-json PATH   when the play ends, write its play result as JSON to PATH and quit (WIN, LOSE or LEFT)\n"
+        + "  --custom-audio FILE  with --song: play that song's stage with your own audio file (wav, ogg, mp3, flac, qoa)\n"
+        + "  --until-song-time S  with --song: quit at the first frame whose song time is S seconds or more\n"
+        + "  --toast TEXT         show TEXT as a toast once the first scene runs (debug)\n"
+        + "  -h, --help           print this help and quit\n"
+        + "In a song: D F J K or the arrow keys play the lanes; Escape or P pauses (and plays on from the pause panel).";
+
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
     public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
     public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal);

@@ -162,3 +162,16 @@ public class LayoutTests
         Assert.Equal((30f, 50f, 30f, 60f), Box(panel, cells[3]));
     }
 }
+
+public class WindowScaleTests
+{
+    [Theory]
+    [InlineData(540, 960, 960, 0.75f)]    // the portrait window: as the view's own scale
+    [InlineData(1200, 700, 700, 0.9722f)] // a landscape window: its height, not the narrow view's, sets the size
+    [InlineData(540, 960, 304, 0.475f)]   // a landscape view in a portrait window: half the reference height still fits
+    public void A_canvas_scaled_by_the_window_follows_its_shorter_side(int w, int h, int viewH, float expected)
+    {
+        var scaler = new RhythmGame.Engine.UI.CanvasScaler { ReferenceResolution = new System.Numerics.Vector2(720, 1280) };
+        Assert.Equal(expected, scaler.ComputeWindowScale(w, h, viewH), 3);
+    }
+}

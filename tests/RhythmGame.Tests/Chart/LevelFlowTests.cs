@@ -117,6 +117,17 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void StoryNextSongAfterTheLastWeekGivesNone()
+    {
+        // week 3 is the last: no week follows, so the run ends instead of playing its song again
+        R.gameMode = GameMode.StoryMode;
+        R.currentSongId = 4;
+        R.currentWeek = 3;
+        Assert.Null(R.NextSong());
+        Assert.Equal(4, R.currentSongId);
+    }
+
+    [Fact]
     public void EventNextSongStopsAtTheWeek()
     {
         R.gameMode = GameMode.EventMode;

@@ -25,6 +25,21 @@ public class StageMapTests
 
     // ---------------------------------------------------------------- characters for a note
 
+    [Theory]
+    [InlineData(true, true, "first")]    // a note the chart gives the player is the opponent's after a swap
+    [InlineData(false, false, "second")] // and the chart's opponent note is the player's
+    public void The_singers_of_a_box_follow_the_side_it_is_played_on(bool mustHit, bool isOpponent, string expected)
+    {
+        using var env = new ChartTestEnv();
+        var map = NewMap();
+        map.myPlayer = NewCharacter("first");
+        map.opPlayer = NewCharacter("second");
+        map.SwapCharacter();
+        var box = new BoxBaseData { mustHitSection = mustHit };
+        var singer = Assert.Single(map.GetPlayers(box, isOpponent))!;
+        Assert.Equal(expected, singer.Name);
+    }
+
     [Fact]
     public void The_empty_tag_gives_only_the_main_character()
     {
@@ -311,7 +326,7 @@ public class StageMapTests
         var tutorial = StageMaps.GetBuiltInMap("tutorial")!;
         var duel = StageMaps.GetBuiltInMap("skyline-duel")!;
         Assert.Equal(0, tutorial.enemyDamage);
-        Assert.Equal(1f, duel.enemyDamage);
+        Assert.Equal(0.25f, duel.enemyDamage);
         Assert.True(duel.hpReduceWhenPressWrong > tutorial.hpReduceWhenPressWrong);
     }
 

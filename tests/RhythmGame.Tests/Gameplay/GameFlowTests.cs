@@ -94,6 +94,77 @@ public sealed class GameOverTests : GameplayTestBase
     }
 
     [Fact]
+    public void ARevivalFillsTheBarsOwnMaximumWithTheHealthBoost()
+    {
+        bar.ResetScale(0f, 0, healthBoost: true);
+        Assert.Equal(2 * GameConfig.MAX_HEALTH, bar.MAX_HEALTH);
+        bar.SetPlayerHealth(0f);
+        gc.Revival(false);
+        Assert.Equal(bar.MAX_HEALTH, bar.currentHealth);
+        gc.Revival(true);
+        Assert.Equal(bar.MAX_HEALTH * 0.5f, bar.currentHealth);
+    }
+
+    [Fact]
+    public void TheFatalMissIsCountedInTheLostPlaysResult()
+    {
+        // without a game-over panel the whole loss, up to the result, runs inside the miss that empties the bar
+        bar.SetPlayerHealth(2f);
+        DataTransaction.Instance.gameResult = PlayOutcome.WIN;
+        gc.MissNote(0, 1, "");
+        gc.MissNote(1, 1, "");
+        Assert.Equal(PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
+        Assert.Equal(2, DataTransaction.Instance.missCount);
+        Assert.Equal(2, DataTransaction.Instance.matchRecorder!.missCount);
+    }
+
+    [Fact]
+    public void TheStagesHealthAndAccuracyHandlersHearEveryChangeAndEachBandFiresOnEntry()
+    {
+        var health = new Entity("health handler", map.Transform).AddComponent<RhythmGame.Chart.GameHealthChangeEventHandler>();
+        int low = 0, high = 0;
+        health.listEvents.Add(Band(0f, 0.25f, () => low++));
+        health.listEvents.Add(Band(0.75f, 1.01f, () => high++));
+        var accuracy = new Entity("accuracy handler", map.Transform).AddComponent<RhythmGame.Chart.GameAccuracyHandler>();
+        var heard = new List<float>();
+        var hidden = new Entity("hidden handler", map.Transform).AddComponent<RhythmGame.Chart.GameHealthChangeEventHandler>();
+        hidden.Entity.SetActive(false);
+        host.Step();
+        map.listGameHealthChangeHandlers = new List<Component> { health, hidden };
+        map.listGameAccuracyChangeHandlers = new List<Component> { accuracy };
+
+        var seen = new List<float>();
+        for (int i = 0; i < 14; i++)
+        {
+            gc.DecreaseHP(1f, 0);
+            seen.Add(health.currentValue);
+        }
+        // 15 of 30 down to 1 of 30: every change is heard, as health over maximum
+        Assert.Equal(14, seen.Count);
+        Assert.Equal(1f / 30f, health.currentValue, 4);
+        Assert.Equal(1, low);
+        bar.Decrease(-29f, 0);
+        Assert.Equal(1, high);
+        bar.Decrease(1f, 0);
+        Assert.Equal(1, high);
+        bar.Decrease(10f, 0);
+        bar.Decrease(-10f, 0);
+        Assert.Equal(1, low);
+        Assert.Equal(2, high);
+        Assert.Equal(0f, hidden.currentValue);
+
+        gc.ApplyMiss(0, 0, "");
+        Assert.Equal(gc.GetAccuracy(), accuracy.currentValue);
+    }
+
+    private static RhythmGame.Chart.GameValueChangeEventData Band(float min, float max, Action run)
+    {
+        var b = new RhythmGame.Chart.GameValueChangeEventData { min = min, max = max };
+        b.trigger.AddListener(run);
+        return b;
+    }
+
+    [Fact]
     public void RevivalRefillsTheStagesSecondHealthOnlyWhileItIsActive()
     {
         var health2 = new Entity("health2").AddComponent<PlayerHealth2>();
@@ -225,25 +296,38 @@ public sealed class GameOverTests : GameplayTestBase
     }
 
     [Fact]
-    public void CharacterMultiplierAndBotPlay()
+    public void TheStagePlayersCoinSkillMultipliesTheCoinsAndBotPlayPaysNone()
     {
         level.gameDifficultMode = LevelController.Difficulty.hell;
-        GameController.PlayerCharacterResourceOf = _ => new DoubleCoins();
-        try
-        {
-            gc.FillResultData(PlayOutcome.WIN);
-            Assert.Equal(30, DataTransaction.Instance.coinBonus);
-            Assert.Equal(2, DataTransaction.Instance.xCoinTimes);
-            level.isBotPlay = true;
-            gc.FillResultData(PlayOutcome.WIN);
-            Assert.Equal(0, DataTransaction.Instance.coinBonus);
-        }
-        finally { GameController.PlayerCharacterResourceOf = null; }
+        var hero = new Entity("hero").AddComponent<Characters.Character>();
+        hero.characterResource = new CoinSkillResource();
+        map.myPlayer = hero;
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.Equal(30, DataTransaction.Instance.coinBonus);
+        Assert.Equal(2, DataTransaction.Instance.xCoinTimes);
+        level.isBotPlay = true;
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.Equal(0, DataTransaction.Instance.coinBonus);
     }
 
-    private sealed class DoubleCoins : Characters.CharacterResourceLoader
+    [Fact]
+    public void ATutorialWinWithADoubleCoinSkillPaysTen()
     {
-        public override int GetCoinMultiplier() => 2;
+        level.currentSongId = 0;
+        level.gameDifficultMode = LevelController.Difficulty.normal;
+        level.listSong[0].numCoinBonusNormal = -1;
+        var hero = new Entity("hero").AddComponent<Characters.Character>();
+        hero.characterResource = new CoinSkillResource();
+        map.myPlayer = hero;
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.Equal(10, DataTransaction.Instance.coinBonus);
+        Assert.Equal(2, DataTransaction.Instance.xCoinTimes);
+    }
+
+    /// <summary>A character resource whose skills hold a x2 coin skill.</summary>
+    private sealed class CoinSkillResource : Characters.CharacterResourceLoader
+    {
+        public override IEnumerable<object> GetSkills() => new object[] { new IncreaseCoinSkill { xTimes = 2 } };
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class PlayEndTests : IDisposable
         new object[] { "song end", "WIN" },
         new object[] { "loss", "LOSE" },
         new object[] { "pause panel exit", GameController.LeftOutcome },
-        new object[] { "back key", GameController.LeftOutcome },
+        new object[] { "back key, then the pause panel's exit", GameController.LeftOutcome },
     };
 
     [Theory]
@@ -37,7 +37,13 @@ public sealed class PlayEndTests : IDisposable
         {
             case "loss": fx.Game.gameOver(); break;
             case "pause panel exit": fx.Game.gameUI!.OnPauseScreenExitButtonClick(); break;
-            case "back key": VirtualInput.KeyTap(Key.Escape); break;
+            case "back key, then the pause panel's exit":
+                VirtualInput.KeyTap(Key.Escape);
+                fx.Host.Step();
+                Assert.True(fx.Game.gameUI!.IsPausePanelOpen);
+                Assert.False(App.QuitRequested);
+                fx.Game.gameUI.OnPauseScreenExitButtonClick();
+                break;
         }
         fx.RunUntil(() => App.QuitRequested, 20f);
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;

@@ -95,6 +95,55 @@ public sealed class ResultSceneTests : FoundationTestBase
     }
 
     [Fact]
+    public void ASongRecommendedTwiceHasOneRowAndTheRowsFitTheScreenWidth()
+    {
+        level.gameMode = GameMode.FreePlay;
+        for (int i = 0; i < 3; i++) level.listSong.Add(new Song { id = "x" + i, week = 2, songName = "A rather long song name " + i });
+        // "b" is in the same week and also new and hot
+        level.songData = new SongData { listNewSongsID = { "b" }, listHotSongsID = { "b" } };
+        var panel = Open(true);
+        host.RunSeconds(6f);
+        var rows = panel.container!.GetComponentsInChildren<SongUI>().Where(r => r.Entity.ActiveInHierarchy).ToList();
+        var ids = rows.Select(r => r.songID).ToList();
+        Assert.Equal(ids.Distinct().Count(), ids.Count);
+        Assert.Equal(5, ids.Count);
+        // at most three rows share the width; the rest scroll in, cut at the strip's edges
+        var strip = ((RectTransform)panel.container!.Parent!).ScreenRect;
+        Assert.True(strip.X >= 0f && strip.X + strip.Width <= Screen.Width, $"strip {strip} in a screen {Screen.Width} wide");
+        Assert.NotNull(panel.container.Parent!.Entity.GetComponent<RectMask>());
+        foreach (var r in rows) Assert.True(((RectTransform)r.Transform).SizeDelta.X >= GameResultPanel.MinRowWidth);
+    }
+
+    [Fact]
+    public void TheRevealNamesTheSongByItsNameAndItsSinger()
+    {
+        level.listSong[0].songName = "Alpha";
+        var panel = Open(true);
+        host.RunSeconds(2f);
+        Assert.StartsWith("Ann - Alpha - NORMAL", panel.txtResult!.Value);
+    }
+
+    [Fact]
+    public void ContinueAfterTheLastStoryWeekLeavesToModeSelectAndPaysTheWeekOnce()
+    {
+        Scenes.Register(SceneController.SCENE_MODE_SELECT, _ => new Entity("mode select"));
+        level.gameMode = GameMode.StoryMode;
+        level.currentWeek = 1;
+        level.currentSongId = 2; // the last song of the last week
+        int before = PlayerProgressStore.GetCoin();
+        int bonus = level.GetCoinBonusWhenClearWeek();
+        Assert.True(bonus > 0);
+        var panel = Open(true);
+        var controller = GameResultSceneController.ins!;
+        Assert.True(level.IsClearWeek());
+        controller.OnBtnClearWeekClick();
+        host.RunSeconds(1f);
+        Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
+        Assert.Equal(before + bonus, PlayerProgressStore.GetCoin());
+        Assert.Equal(2, level.currentSongId);
+    }
+
+    [Fact]
     public void StoryRevealShowsNoRecommendedSongs()
     {
         level.gameMode = GameMode.StoryMode;

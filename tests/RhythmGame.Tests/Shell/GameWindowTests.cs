@@ -5,6 +5,7 @@ namespace RhythmGame.Tests.Shell;
 
 /// <summary>The game scene in a real window: a screenshot in the middle of the auto-played tutorial shows the boxes,
 /// the receptors on the hit line and the display.</summary>
+[Collection(GameWindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private readonly ITestOutputHelper output;

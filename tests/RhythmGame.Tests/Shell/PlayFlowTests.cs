@@ -162,7 +162,7 @@ public sealed class PlayFlowTests : FoundationTestBase
     }
 
     [Fact]
-    public void FreePlayFromTheSongMenuStartsThatSongAndEscapeLeavesToTheMenu()
+    public void FreePlayFromTheSongMenuStartsThatSongAndEscapeLeavesThroughThePausePanel()
     {
         GameBoot.RegisterScenes();
         new Entity("LevelController").AddComponent<LevelController>();
@@ -175,8 +175,24 @@ public sealed class PlayFlowTests : FoundationTestBase
         Assert.Equal("skyline-duel", GameController.THIS!.songID);
         Assert.Equal(LevelController.GameMode.FreePlay, LevelController.ins!.gameMode);
 
-        host.RunSeconds(2f, Dt);
+        var gc = GameController.THIS!;
+        Assert.True(host.RunUntil(() => gc.gameState == GameController.GameState.PLAYING, 1200, Dt));
+        host.RunSeconds(1f, Dt);
+        // Escape opens the pause panel (the song stays), Escape again plays on, and the panel's exit leaves
         VirtualInput.KeyTap(Key.Escape);
+        host.RunSeconds(0.5f, Dt);
+        Assert.Equal(SceneController.SCENE_GAME, Scenes.ActiveName);
+        Assert.True(gc.gameUI!.IsPausePanelOpen);
+        Assert.Equal(GameController.GameState.PAUSE, gc.gameState);
+        VirtualInput.KeyTap(Key.Escape);
+        host.RunSeconds(0.5f, Dt);
+        Assert.False(gc.gameUI.IsPausePanelOpen);
+        Assert.True(host.RunUntil(() => gc.gameState == GameController.GameState.PLAYING, 600, Dt));
+        VirtualInput.KeyTap(Key.P);
+        host.RunSeconds(0.5f, Dt);
+        Assert.True(gc.gameUI.IsPausePanelOpen);
+        ButtonNamed("Exit").Press();
         Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT));
+        Assert.Equal(1f, GameTime.TimeScale);
     }
 }

@@ -65,4 +65,17 @@ public sealed class ResultJsonRunTests : IDisposable
         Assert.Equal("WIN", doc.GetProperty("outcome").GetString());
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!).Where(f => !f.EndsWith("result.json")));
     }
+
+    [Fact]
+    public void ASixtySecondHeadlessRunWithoutInputEndsInALostResultWithEveryMissCounted()
+    {
+        string path = Path.Combine(dir, "R.json");
+        var o = HostOptions.Parse(new[] { "--headless", "--song", "skyline-duel", "--seconds", "60", "--result-json", path, "--data-dir", Path.Combine(dir, "data") });
+        // the loss, its game-over panel and the revival offer all run out by themselves within the minute
+        Assert.Equal(0, GameBoot.Run(o));
+        var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+        Assert.Equal("LOSE", doc.GetProperty("outcome").GetString());
+        // the opponent's notes leave the player at 12 of 30, and each miss costs one: the twelfth is the fatal one
+        Assert.Equal(12, doc.GetProperty("missCount").GetInt32());
+    }
 }

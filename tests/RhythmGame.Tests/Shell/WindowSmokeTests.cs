@@ -6,6 +6,7 @@ using RhythmGame.TestSupport;
 namespace RhythmGame.Tests.Shell;
 
 /// <summary>Runs the built game as its own process, the way a player starts it.</summary>
+[Collection(GameWindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly ITestOutputHelper output;
@@ -35,6 +36,10 @@ public sealed class WindowSmokeTests : IDisposable
         output.WriteLine($"screenshot {png.Width}x{png.Height}, {png.Channels} channels, {png.DistinctColours(16)}+ colours");
         Assert.True(png.Height > png.Width, $"the window is portrait, got {png.Width}x{png.Height}");
         Assert.True(png.DistinctColours(16) > 1, "the screenshot is one flat colour");
+        // without a sound device the game says so once; the sound library's own complaints stay out of the console
+        Assert.DoesNotContain("ALSA lib", text);
+        Assert.DoesNotContain("Failed to initialize playback device", text);
+        Assert.True(text.Split("using the virtual audio output").Length <= 2, text);
     }
 
     [Fact]
@@ -44,6 +49,31 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, text) = RunGame("--headless", "--frames", "5", "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {text}");
         Assert.True(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionOfTheReadme()
+    {
+        var (code, text) = RunGame("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("Usage", text);
+        var readme = FindReadme();
+        var options = new HashSet<string>();
+        foreach (var line in File.ReadLines(readme))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(line, @"^\| `(--?[a-z][a-z-]*)"))
+                options.Add(m.Groups[1].Value);
+        Assert.True(options.Count >= 10, "the options table of the README was not found");
+        foreach (var o in options) Assert.Contains(o, text);
+    }
+
+    private static string FindReadme()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            var f = Path.Combine(d.FullName, "README.md");
+            if (File.Exists(f) && File.Exists(Path.Combine(d.FullName, "RhythmGame.sln"))) return f;
+        }
+        throw new FileNotFoundException("README.md of the repository");
     }
 
     [Theory]
@@ -65,6 +95,54 @@ internal sealed class Png
 {
     public int Width, Height, Channels;
     public byte[] Pixels = Array.Empty<byte>();
+
+    /// <summary>An 8-bit RGB (or RGBA) PNG of the pixels, to keep a window picture a test took.</summary>
+    public byte[] Encode()
+    {
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, true))
+            for (int y = 0; y < Height; y++)
+            {
+                z.WriteByte(0);
+                z.Write(Pixels, y * Width * Channels, Width * Channels);
+            }
+        using var file = new MemoryStream();
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = (byte)(Channels == 4 ? 6 : 2);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", raw.ToArray());
+        Chunk(file, "IEND", Array.Empty<byte>());
+        return file.ToArray();
+    }
+
+    private static void Chunk(Stream s, string kind, byte[] data)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        var typed = new byte[4 + data.Length];
+        System.Text.Encoding.ASCII.GetBytes(kind, typed);
+        data.CopyTo(typed, 4);
+        s.Write(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        s.Write(crc);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
 
     public static Png Decode(byte[] file)
     {
