@@ -572,21 +572,31 @@ public class SongClockAllocationTests
         Assert.True(env.Host.RunUntil(() => clock.canStartGame, 10));
         clock.PlayMusic();
         env.Host.RunFrames(30);
+        // the least of three stretches of 80 frames: a one-off fill of a shared cache does not count, a steady
+        // allocation per frame does
         int handed = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 240; frame++)
+        long clockBytes = long.MaxValue;
+        for (int stretch = 0; stretch < 3; stretch++)
         {
-            env.Host.Step(1f / 60f);
-            clock.RunStep();
-            float t = clock.GetCurrentTimePlay();
-            while (clock.GetNextNote(t) is not null) handed++;
-            clock.CheckEndSong();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 80; frame++)
+            {
+                env.Host.Step(1f / 60f);
+                clock.RunStep();
+                float t = clock.GetCurrentTimePlay();
+                while (clock.GetNextNote(t) is not null) handed++;
+                clock.CheckEndSong();
+            }
+            clockBytes = Math.Min(clockBytes, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long clockBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         // the engine's own frame is measured apart and taken off
-        long engineBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 240; frame++) env.Host.Step(1f / 60f);
-        long engineBytes = GC.GetAllocatedBytesForCurrentThread() - engineBefore;
+        long engineBytes = long.MaxValue;
+        for (int stretch = 0; stretch < 3; stretch++)
+        {
+            long engineBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 80; frame++) env.Host.Step(1f / 60f);
+            engineBytes = Math.Min(engineBytes, GC.GetAllocatedBytesForCurrentThread() - engineBefore);
+        }
         Assert.Equal(91, handed); // the notes from 0 to 4.5 s, one each 0.05 s
         Assert.True(r.ticks > 5);
         Assert.True(clockBytes <= engineBytes + 1024, $"clock frames allocated {clockBytes} bytes, engine frames alone {engineBytes}");
