@@ -83,6 +83,9 @@ public sealed class ObjectPool
         var item = copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>();
         item.pool = this;
         free.Add(copy);
+        // the used list has room for every object the pool holds: taking them all never grows it in play
+        int total = free.Count + used.Count;
+        if (used.Capacity < total) used.Capacity = Math.Max(total, used.Capacity * 2);
         onCreate?.Invoke(copy);
         return copy;
     }
