@@ -68,7 +68,8 @@ public class GameLoopFrameBench
         game.gameState = GameController.GameState.PLAYING;
         game.movingClock = game.timeMoving;
         mc.PlayMusic();
-        host!.RunFrames(10);
+        // past the count-in of the scene's start (four beats at 120 bpm), so that only steady play is measured
+        host!.RunSeconds(3f);
         if (game.boxCount != LiveBoxes) throw new InvalidOperationException("expected " + LiveBoxes + " boxes, got " + game.boxCount);
         float left = SongSeconds - mc.GetCurrentTimePlay();
         if (!SongPlays() || left < FramesPerInvoke / 60f * 2f)

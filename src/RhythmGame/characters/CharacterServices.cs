@@ -66,6 +66,8 @@ public class Character : Component, IBeatTickReceiver
 
     /// <summary>Names of the sing frames by lane.</summary>
     private static readonly string[] SingNames = { "left", "down", "up", "right" };
+    // the miss animations' names, made once rather than on every miss
+    private static readonly string[] MissNames = { "left miss", "down miss", "up miss", "right miss" };
 
     /// <summary>"pt"/"partner" 2, "op"/"opponent" 1, a number itself, else 0.</summary>
     public static int GetCharacterType(string text)
@@ -183,7 +185,7 @@ public class Character : Component, IBeatTickReceiver
     public virtual void Sing(int animationIndex) => PlayFrames(SingNames[((animationIndex % 4) + 4) % 4]);
     public virtual void SingLongStart(int animationIndex) => Sing(animationIndex);
     public virtual void SingLongEnd(int animationIndex) { }
-    public virtual void MissNote(int lane) => PlayFrames(SingNames[((lane % 4) + 4) % 4] + " miss");
+    public virtual void MissNote(int lane) => PlayFrames(MissNames[((lane % 4) + 4) % 4]);
 
     private void PlayFrames(string name)
     {

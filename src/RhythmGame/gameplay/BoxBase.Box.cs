@@ -383,8 +383,7 @@ public partial class BoxBase
         var handler = RhythmGame.Playback.EventHandler.ins;
         if (handler)
         {
-            var data = new JsonObject { ["note_id"] = animIndex, ["note_tag"] = noteTag, ["mustHitSection"] = !isOpponent };
-            if (handler!.HandleEvent(this, NoteEventType.MISS_NOTE, data)) return;
+            if (handler!.HandleEvent(this, NoteEventType.MISS_NOTE, animIndex, noteTag, !isOpponent)) return;
         }
         int damage = c.damageReceivedWhenMissNote > 0f ? (int)c.damageReceivedWhenMissNote
             : IsLongNote ? calculateLength(sizeY) : 1;

@@ -352,13 +352,7 @@ public partial class GameController
     {
         var handler = RhythmGame.Playback.EventHandler.ins;
         if (!handler) return false;
-        var data = new JsonObject
-        {
-            ["note_id"] = note.note_id,
-            ["note_tag"] = note.note_tag ?? "",
-            ["mustHitSection"] = note.mustHitSection,
-        };
-        return handler!.HandleEvent(this, NoteEventType.GENERATE_NOTE, data);
+        return handler!.HandleEvent(this, NoteEventType.GENERATE_NOTE, note.note_id, note.note_tag, note.mustHitSection);
     }
 
     /// <summary>Moves the container up by <paramref name="delta"/> in its own frame (the tap areas moved by as much).</summary>

@@ -77,7 +77,17 @@ public class EventHandler : Component
         int id = IdOf(ChartJson.Get(data, "note_id"));
         string tag = TagOf(ChartJson.Get(data, "note_tag"));
         bool side = ChartJson.ReadBool(ChartJson.Get(data, "mustHitSection"));
+        return HandleEvent(sender, type, id, tag, side);
+    }
 
+    /// <summary>
+    /// The same as the form with event data, for the note's values themselves (a note that spawns or is missed
+    /// asks on every note, so no data object is made for it); a tag of none is "".
+    /// </summary>
+    public bool HandleEvent(object? sender, NoteEventType type, int id, string? tag, bool side)
+    {
+        if (type < NoteEventType.GENERATE_NOTE || type > NoteEventType.MISS_NOTE) return false;
+        tag ??= "";
         NoteEventItem? found = null;
         for (int i = 0; i < noteEvents.Count; i++)
         {

@@ -37,6 +37,9 @@ public sealed class GameObjectPool
         copy.Name = template.Name;
         copy.SetActive(false);
         freeList.Add(copy);
+        // the used list has room for every entry the pool holds: taking them all never grows it in play
+        int total = freeList.Count + usedList.Count;
+        if (usedList.Capacity < total) usedList.Capacity = Math.Max(total, usedList.Capacity * 2);
         // every entry knows its pool, so its owner can give it back
         var item = copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>();
         item.pool = this;

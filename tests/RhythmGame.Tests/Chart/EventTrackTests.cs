@@ -222,6 +222,14 @@ public class EventTrackTests
         Assert.False(rig.Listener.HandleEvent(null, NoteEventType.MISS_NOTE, null));
         Assert.Equal((2, 1), (touched, missed));
         Assert.Empty(rig.Target.handled);
+
+        // the form with the note's own values matches the same way (a tag of none is "")
+        Assert.True(rig.Listener.HandleEvent(null, NoteEventType.TOUCHED_NOTE, 123, "hit", true));
+        Assert.False(rig.Listener.HandleEvent(null, NoteEventType.TOUCHED_NOTE, 1, "Hit", true));
+        Assert.True(rig.Listener.HandleEvent(null, NoteEventType.MISS_NOTE, 5, "miss", false));
+        Assert.False(rig.Listener.HandleEvent(null, NoteEventType.MISS_NOTE, 5, null, false));
+        Assert.False(rig.Listener.HandleEvent(null, NoteEventType.NONE, 5, "miss", false));
+        Assert.Equal((3, 2), (touched, missed));
     }
 
     [Theory]
