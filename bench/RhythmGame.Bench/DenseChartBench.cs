@@ -27,16 +27,7 @@ public class DenseChartBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        var registry = new Entity("LevelController").AddComponent<LevelController>();
-        LevelController.ins = registry;
-        registry.playRequest = new PlayRequest(new Song { id = "bench" });
-        Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<BenchGameController, MusicController>(s));
-        Scenes.Load(SceneController.SCENE_GAME);
-        host.RunFrames(2);
-        game = GameController.THIS!;
+        game = BenchGameScene.Start(out host, out _);
         game.StopAllRoutines();
         var mc = game.musicController!;
         chart = mc.AddComponent<LevelData>();

@@ -36,16 +36,7 @@ public class GameLoopFrameBench
     public void Setup()
     {
         host?.Dispose();
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        var registry = new Entity("LevelController").AddComponent<LevelController>();
-        LevelController.ins = registry;
-        registry.playRequest = new PlayRequest(new Song { id = "bench" });
-        Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<BenchGameController, MusicController>(s));
-        Scenes.Load(SceneController.SCENE_GAME);
-        host!.RunFrames(2);
-        game = (BenchGameController)GameController.THIS!;
+        game = BenchGameScene.Start(out host, out var registry);
         var mc = game.musicController!;
         var chart = mc.AddComponent<LevelData>();
         for (int i = 0; i < LiveBoxes; i++)
