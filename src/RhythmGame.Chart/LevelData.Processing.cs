@@ -171,20 +171,10 @@ public partial class LevelData
         for (int b = 0; b < list.Count; b++)
         {
             var box = list[b];
-            bool playerSide = box.mustHitSection != swap;
-            if (!playerSide || box.isGenerate) continue;
+            if (!OpensGroup(box, swap)) continue;
             float lo = box.start_time - window, hi = box.start_time + window;
-            // on a sorted list every box inside the window lies in one run around the box
-            int from = 0, to = list.Count - 1;
-            if (sorted)
-            {
-                from = b;
-                while (from > 0 && lo <= list[from - 1].start_time) from--;
-                to = b;
-                while (to + 1 < list.Count && list[to + 1].start_time <= hi) to++;
-            }
             group.Clear();
-            for (int i = from; i <= to; i++)
+            for (int i = 0; i < list.Count; i++)
             {
                 var x = list[i];
                 if (x.isGenerate || x.isSkip) continue;
@@ -193,12 +183,22 @@ public partial class LevelData
             }
             int n = group.Count;
             if (n <= 2) continue;
-            int k1 = random.Next(n);
-            int k2;
-            do k2 = random.Next(n); while (k2 == k1);
+            var (k1, k2) = ChooseTwoKept(random, n);
             for (int i = 0; i < n; i++)
                 if (i != k1 && i != k2) group[i].isSkip = true;
         }
+    }
+
+    /// <summary>A player-side box that the chart itself holds (not a generated one) gathers a group around it.</summary>
+    private static bool OpensGroup(BoxBaseData box, bool swap) => box.mustHitSection != swap && !box.isGenerate;
+
+    /// <summary>The two places, different and at random, of a crowded group's boxes that stay.</summary>
+    private static (int, int) ChooseTwoKept(Random random, int n)
+    {
+        int k1 = random.Next(n);
+        int k2;
+        do k2 = random.Next(n); while (k2 == k1);
+        return (k1, k2);
     }
 
     /// <summary>
@@ -242,8 +242,7 @@ public partial class LevelData
         for (int b = 0; b < list.Count; b++)
         {
             var box = list[b];
-            bool playerSide = box.mustHitSection != swap;
-            if (!playerSide || box.isGenerate) continue;
+            if (!OpensGroup(box, swap)) continue;
             float lo = box.start_time - window, hi = box.start_time + window;
             var tag = box.note_tag ?? "";
             var places = byTag[tag];
@@ -260,9 +259,7 @@ public partial class LevelData
             }
             int n = group.Count;
             if (n <= 2) continue;
-            int k1 = random.Next(n);
-            int k2;
-            do k2 = random.Next(n); while (k2 == k1);
+            var (k1, k2) = ChooseTwoKept(random, n);
             for (int i = 0; i < n; i++)
                 if (i != k1 && i != k2)
                 {
