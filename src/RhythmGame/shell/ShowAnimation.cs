@@ -62,16 +62,13 @@ public class ShowAnimation : Component
     {
         TweenEngine.Kill(this);
         if (rect is null) return;
-        switch (showAnimType)
+        if (ShowAnimStart.Zoom(showAnimType, maxZoom, minZoom) is float zoom) Transform.LocalScale = restingScale * zoom;
+        else if (ShowAnimStart.Offset(showAnimType, maxWidth, maxHeight, out bool vertical, out float offset))
         {
-            case ShowAnimType.ZOOM_IN: Transform.LocalScale = restingScale * maxZoom; break;
-            case ShowAnimType.ZOOM_OUT: Transform.LocalScale = restingScale * minZoom; break;
-            case ShowAnimType.MOVE_FROM_BOTTOM: rect.AnchoredY = restingPosition.Y - maxHeight; break;
-            case ShowAnimType.MOVE_FROM_TOP: rect.AnchoredY = restingPosition.Y + maxHeight; break;
-            case ShowAnimType.MOVE_FROM_LEFT: rect.AnchoredX = restingPosition.X - maxWidth; break;
-            case ShowAnimType.MOVE_FROM_RIGHT: rect.AnchoredX = restingPosition.X + maxWidth; break;
-            case ShowAnimType.FADE: if (Picture is { } p) p.Alpha = 1f; break;
+            if (vertical) rect.AnchoredY = restingPosition.Y + offset;
+            else rect.AnchoredX = restingPosition.X + offset;
         }
+        else if (showAnimType == ShowAnimType.FADE && Picture is { } p) p.Alpha = 1f;
     }
 
     /// <summary>Tweens the object from where it is back to rest, after the delay.</summary>
@@ -79,15 +76,9 @@ public class ShowAnimation : Component
     {
         if (rect is null) return;
         TweenEngine.Kill(this);
-        Tween? t = showAnimType switch
-        {
-            ShowAnimType.ZOOM_IN or ShowAnimType.ZOOM_OUT => Transform.ScaleTo(restingScale, timeAnim),
-            ShowAnimType.SHAKE => Transform.ShakeRotation(timeAnim, 10f, 10f, 45f, true),
-            ShowAnimType.MOVE_FROM_BOTTOM or ShowAnimType.MOVE_FROM_TOP => rect.AnchorYTo(restingPosition.Y, timeAnim),
-            ShowAnimType.MOVE_FROM_LEFT or ShowAnimType.MOVE_FROM_RIGHT => rect.AnchorXTo(restingPosition.X, timeAnim),
-            ShowAnimType.FADE => Picture?.FadeTo(1f, timeAnim),
-            _ => null,
-        };
+        Tween? t = showAnimType == ShowAnimType.FADE
+            ? Picture?.FadeTo(1f, timeAnim)
+            : ShowAnimStart.BackToRest(showAnimType, Transform, restingScale, restingPosition, timeAnim, AnchorTo);
         t?.Delayed(delayTime).Tagged(this).For(this);
     }
 
@@ -96,19 +87,15 @@ public class ShowAnimation : Component
     {
         if (rect is null) return;
         TweenEngine.Kill(this);
-        Tween? t = showAnimType switch
-        {
-            ShowAnimType.ZOOM_IN => Transform.ScaleTo(restingScale * maxZoom, timeAnim),
-            ShowAnimType.ZOOM_OUT => Transform.ScaleTo(restingScale * minZoom, timeAnim),
-            ShowAnimType.MOVE_FROM_BOTTOM => rect.AnchorYTo(restingPosition.Y - maxHeight, timeAnim),
-            ShowAnimType.MOVE_FROM_TOP => rect.AnchorYTo(restingPosition.Y + maxHeight, timeAnim),
-            ShowAnimType.MOVE_FROM_LEFT => rect.AnchorXTo(restingPosition.X - maxWidth, timeAnim),
-            ShowAnimType.MOVE_FROM_RIGHT => rect.AnchorXTo(restingPosition.X + maxWidth, timeAnim),
-            ShowAnimType.FADE => Picture?.FadeTo(0f, timeAnim),
-            _ => null,
-        };
+        Tween? t = null;
+        if (ShowAnimStart.Zoom(showAnimType, maxZoom, minZoom) is float zoom) t = Transform.ScaleTo(restingScale * zoom, timeAnim);
+        else if (ShowAnimStart.Offset(showAnimType, maxWidth, maxHeight, out bool vertical, out float offset))
+            t = AnchorTo(vertical, (vertical ? restingPosition.Y : restingPosition.X) + offset);
+        else if (showAnimType == ShowAnimType.FADE) t = Picture?.FadeTo(0f, timeAnim);
         t?.Tagged(this).For(this);
     }
+
+    private Tween AnchorTo(bool vertical, float to) => vertical ? rect!.AnchorYTo(to, timeAnim) : rect!.AnchorXTo(to, timeAnim);
 }
 
 /// <summary>The appear animation of a world object: as <see cref="ShowAnimation"/> on its local position and scale,
@@ -139,28 +126,57 @@ public class ShowAnimationTranform : Component
     {
         TweenEngine.Kill(this);
         var p = Transform.LocalPosition;
-        switch (showAnimType)
-        {
-            case ShowAnimType.ZOOM_IN: Transform.LocalScale = restingScale * maxZoom; break;
-            case ShowAnimType.ZOOM_OUT: Transform.LocalScale = restingScale * minZoom; break;
-            case ShowAnimType.MOVE_FROM_BOTTOM: Transform.LocalPosition = p with { Y = restingPosition.Y - maxHeight }; break;
-            case ShowAnimType.MOVE_FROM_TOP: Transform.LocalPosition = p with { Y = restingPosition.Y + maxHeight }; break;
-            case ShowAnimType.MOVE_FROM_LEFT: Transform.LocalPosition = p with { X = restingPosition.X - maxWidth }; break;
-            case ShowAnimType.MOVE_FROM_RIGHT: Transform.LocalPosition = p with { X = restingPosition.X + maxWidth }; break;
-        }
+        if (ShowAnimStart.Zoom(showAnimType, maxZoom, minZoom) is float zoom) Transform.LocalScale = restingScale * zoom;
+        else if (ShowAnimStart.Offset(showAnimType, maxWidth, maxHeight, out bool vertical, out float offset))
+            Transform.LocalPosition = vertical ? p with { Y = restingPosition.Y + offset } : p with { X = restingPosition.X + offset };
     }
 
     public void ShowAnim()
     {
         TweenEngine.Kill(this);
-        Tween? t = showAnimType switch
-        {
-            ShowAnimType.ZOOM_IN or ShowAnimType.ZOOM_OUT => Transform.ScaleTo(restingScale, timeAnim),
-            ShowAnimType.SHAKE => Transform.ShakeRotation(timeAnim, 10f, 10f, 45f, true),
-            ShowAnimType.MOVE_FROM_BOTTOM or ShowAnimType.MOVE_FROM_TOP => Transform.LocalMoveYTo(restingPosition.Y, timeAnim),
-            ShowAnimType.MOVE_FROM_LEFT or ShowAnimType.MOVE_FROM_RIGHT => Transform.LocalMoveXTo(restingPosition.X, timeAnim),
-            _ => null,
-        };
+        Tween? t = ShowAnimStart.BackToRest(showAnimType, Transform, restingScale, restingPosition, timeAnim, LocalMoveTo);
         t?.Tagged(this).For(this);
     }
+
+    private Tween LocalMoveTo(bool vertical, float to) => vertical ? Transform.LocalMoveYTo(to, timeAnim) : Transform.LocalMoveXTo(to, timeAnim);
+}
+
+/// <summary>The start states and the way back to rest that both appear animations share.</summary>
+file static class ShowAnimStart
+{
+    /// <summary>The factor of the resting scale a zoom starts from (and a hide ends at); null for the other kinds.</summary>
+    public static float? Zoom(ShowAnimType type, float maxZoom, float minZoom) => type switch
+    {
+        ShowAnimType.ZOOM_IN => maxZoom,
+        ShowAnimType.ZOOM_OUT => minZoom,
+        _ => null,
+    };
+
+    /// <summary>A move's axis and how far off rest it starts (and a hide ends); false for the other kinds.</summary>
+    public static bool Offset(ShowAnimType type, float maxWidth, float maxHeight, out bool vertical, out float offset)
+    {
+        (bool found, vertical, offset) = type switch
+        {
+            ShowAnimType.MOVE_FROM_BOTTOM => (true, true, -maxHeight),
+            ShowAnimType.MOVE_FROM_TOP => (true, true, maxHeight),
+            ShowAnimType.MOVE_FROM_LEFT => (true, false, -maxWidth),
+            ShowAnimType.MOVE_FROM_RIGHT => (true, false, maxWidth),
+            _ => (false, false, 0f),
+        };
+        return found;
+    }
+
+    /// <summary>
+    /// The tween from the start state back to rest: the scale for a zoom, a turning shake, or a move along the axis
+    /// through <paramref name="moveTo"/> (vertical?, resting coordinate); null for a fade or no animation.
+    /// </summary>
+    public static Tween? BackToRest(ShowAnimType type, Transform transform, Vector3 restingScale, Vector2 restingPosition,
+        float time, Func<bool, float, Tween> moveTo) => type switch
+    {
+        ShowAnimType.ZOOM_IN or ShowAnimType.ZOOM_OUT => transform.ScaleTo(restingScale, time),
+        ShowAnimType.SHAKE => transform.ShakeRotation(time, 10f, 10f, 45f, true),
+        ShowAnimType.MOVE_FROM_BOTTOM or ShowAnimType.MOVE_FROM_TOP => moveTo(true, restingPosition.Y),
+        ShowAnimType.MOVE_FROM_LEFT or ShowAnimType.MOVE_FROM_RIGHT => moveTo(false, restingPosition.X),
+        _ => null,
+    };
 }
