@@ -109,16 +109,12 @@ public class SongDataLoaderController : Component
             isDownloadedSongData = true;
             return;
         }
-        if (!fromCache && !Install(path, cache)) { isDownloadedSongData = true; return; }
-        LevelController.Live?.PrepareListSong(catalogue);
-        isDownloadedSongData = true;
-        catalogue.DeleteExpiredSongAssets();
-        if (!fromCache)
+        bool taken = Take(catalogue, path, cache, fromCache, ref isDownloadedSongData, c => LevelController.Live?.PrepareListSong(c), () =>
         {
             PlayerProgressStore.SetSongDataUrlDownloaded(normalUrl);
             StoreRegistry.Instance.GetProfileStore().StampSongData(StoreClock.Now);
-            Prefs.Save();
-        }
+        });
+        if (!taken) return;
         Log.Info("The song catalogue was " + (fromCache ? "read from the cache" : "downloaded") + " (" + catalogue.listSong.Count + " songs).");
     }
 
@@ -143,16 +139,11 @@ public class SongDataLoaderController : Component
             isDownloadedSongDataAds = true;
             return;
         }
-        if (!fromCache && !Install(path, cache)) { isDownloadedSongDataAds = true; return; }
-        LevelController.Live?.UpdateSongDataAds(catalogue);
-        isDownloadedSongDataAds = true;
-        catalogue.DeleteExpiredSongAssets();
-        if (!fromCache)
+        Take(catalogue, path, cache, fromCache, ref isDownloadedSongDataAds, c => LevelController.Live?.UpdateSongDataAds(c), () =>
         {
             PlayerProgressStore.SetSongDataAdsUrlDownloaded(adsUrl);
             StoreRegistry.Instance.GetProfileStore().StampSongDataAds(StoreClock.Now);
-            Prefs.Save();
-        }
+        });
     }
 
     public void OnSongDataAdsDownloadFailed()
@@ -160,6 +151,31 @@ public class SongDataLoaderController : Component
         isDownloadedSongDataAds = true;
         CatalogueBundle.TryDelete(IncomingPath(SongData.AbsoluteCachedSongDataAdsAssetPath));
         Log.Error("Load song data ads failed: " + adsUrl + ".");
+    }
+
+    /// <summary>
+    /// A catalogue that opened and passed its check: a download first replaces the cached file (when it cannot,
+    /// nothing more happens); then the registry is handed it, the refresh is <paramref name="done"/>, expired song
+    /// files are deleted and, for a download, <paramref name="stampDownload"/> stores its address and time stamp,
+    /// which are saved. False when the download could not be stored.
+    /// </summary>
+    private static bool Take(SongData catalogue, string path, string cache, bool fromCache, ref bool done,
+        Action<SongData> handOver, Action stampDownload)
+    {
+        if (!fromCache && !Install(path, cache))
+        {
+            done = true;
+            return false;
+        }
+        handOver(catalogue);
+        done = true;
+        catalogue.DeleteExpiredSongAssets();
+        if (!fromCache)
+        {
+            stampDownload();
+            Prefs.Save();
+        }
+        return true;
     }
 
     // ------------------------------------------------------------------ files
