@@ -12,57 +12,12 @@ public partial class LevelData
     /// </summary>
     public virtual LevelSong? LoadV2(string text)
     {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            FailLoad("holds no chart object");
+        if (!TryReadChartText(text, expandTrackKeys: false, 3, "holds no chart object", "section",
+                (ref ChartReader reader) => ReadSectionText(ref reader), r => r is not null, out LevelSong? record))
             return null;
-        }
-        byte[] buffer;
-        int length;
         try
         {
-            buffer = ChartText.Rent(text, expandTrackKeys: false, out length);
-        }
-        catch (Exception ex)
-        {
-            FailLoad("is not valid JSON: " + ex.Message);
-            return null;
-        }
-        LevelSong? record;
-        string? repeatedKey;
-        try
-        {
-            var reader = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(3));
-            record = ReadSectionText(ref reader);
-            repeatedKey = reader.DuplicateKeyError;
-        }
-        catch (JsonException ex)
-        {
-            FailLoad("is not valid JSON: " + ex.Message);
-            return null;
-        }
-        catch (Exception ex)
-        {
-            FailLoad("has unreadable section data: " + ex.Message);
-            return null;
-        }
-        finally
-        {
-            ChartText.Return(buffer);
-        }
-        if (record is null)
-        {
-            FailLoad("holds no chart object");
-            return null;
-        }
-        if (repeatedKey is not null)
-        {
-            FailLoad("has unreadable section data: " + repeatedKey);
-            return null;
-        }
-        try
-        {
-            return FinishSectionFormat(record);
+            return FinishSectionFormat(record!);
         }
         catch (Exception ex)
         {

@@ -72,55 +72,11 @@ public partial class LevelData
     /// </summary>
     public virtual void LoadTrackFormat(string text)
     {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            FailLoad("is empty");
+        if (!TryReadChartText(text, expandTrackKeys: true, 5, "is empty", "track",
+                (ref ChartReader reader) => (isObject: ReadTrackText(ref reader, out var read), values: read), r => r.isObject,
+                out var parsed))
             return;
-        }
-        byte[] buffer;
-        int length;
-        try
-        {
-            buffer = ChartText.Rent(text, expandTrackKeys: true, out length);
-        }
-        catch (Exception ex)
-        {
-            FailLoad("is not valid JSON: " + ex.Message);
-            return;
-        }
-        bool isObject;
-        string? repeatedKey;
-        TrackValues values;
-        try
-        {
-            var reader = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(5));
-            isObject = ReadTrackText(ref reader, out values);
-            repeatedKey = reader.DuplicateKeyError;
-        }
-        catch (JsonException ex)
-        {
-            FailLoad("is not valid JSON: " + ex.Message);
-            return;
-        }
-        catch (Exception ex)
-        {
-            FailLoad("has unreadable track data: " + ex.Message);
-            return;
-        }
-        finally
-        {
-            ChartText.Return(buffer);
-        }
-        if (!isObject)
-        {
-            FailLoad("holds no chart object");
-            return;
-        }
-        if (repeatedKey is not null)
-        {
-            FailLoad("has unreadable track data: " + repeatedKey);
-            return;
-        }
+        var values = parsed.values;
         minLength = values.minLength;
         numNote = values.numNote;
         bpm = values.bpm;
