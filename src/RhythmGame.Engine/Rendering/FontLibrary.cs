@@ -161,15 +161,9 @@ public sealed class TextLayout
         if (ReferenceEquals(font, this.font) && ReferenceEquals(text, this.text) && size == this.size && spacing == this.spacing
             && anchor == this.anchor && font.Version == fontVersion) return false;
         font.EnsureGlyphs(text);
-        this.font = font;
         this.text = text;
         fromLetters = false;
-        this.size = size;
-        this.spacing = spacing;
-        this.anchor = anchor;
-        fontVersion = font.Version;
-        Layout();
-        return true;
+        return LayOutAnew(font, size, anchor, spacing);
     }
 
     // letters laid out from a span are kept in a buffer of the layout's own (reused), to see whether they changed
@@ -198,6 +192,12 @@ public sealed class TextLayout
         letterCount = text.Length;
         fromLetters = true;
         this.text = null;
+        return LayOutAnew(font, size, anchor, spacing);
+    }
+
+    /// <summary>Keeps the settings of a changed text and lays it out again; true (the layout changed).</summary>
+    private bool LayOutAnew(Font font, float size, TextAnchor anchor, float spacing)
+    {
         this.font = font;
         this.size = size;
         this.spacing = spacing;
