@@ -299,9 +299,7 @@ public sealed class GameOverTests : GameplayTestBase
     public void TheStagePlayersCoinSkillMultipliesTheCoinsAndBotPlayPaysNone()
     {
         level.gameDifficultMode = LevelController.Difficulty.hell;
-        var hero = new Entity("hero").AddComponent<Characters.Character>();
-        hero.characterResource = new CoinSkillResource();
-        map.myPlayer = hero;
+        GiveTheHeroADoubleCoinSkill();
         gc.FillResultData(PlayOutcome.WIN);
         Assert.Equal(30, DataTransaction.Instance.coinBonus);
         Assert.Equal(2, DataTransaction.Instance.xCoinTimes);
@@ -316,12 +314,18 @@ public sealed class GameOverTests : GameplayTestBase
         level.currentSongId = 0;
         level.gameDifficultMode = LevelController.Difficulty.normal;
         level.listSong[0].numCoinBonusNormal = -1;
-        var hero = new Entity("hero").AddComponent<Characters.Character>();
-        hero.characterResource = new CoinSkillResource();
-        map.myPlayer = hero;
+        GiveTheHeroADoubleCoinSkill();
         gc.FillResultData(PlayOutcome.WIN);
         Assert.Equal(10, DataTransaction.Instance.coinBonus);
         Assert.Equal(2, DataTransaction.Instance.xCoinTimes);
+    }
+
+    /// <summary>The stage's player becomes a character with a x2 coin skill.</summary>
+    private void GiveTheHeroADoubleCoinSkill()
+    {
+        var hero = new Entity("hero").AddComponent<Characters.Character>();
+        hero.characterResource = new CoinSkillResource();
+        map.myPlayer = hero;
     }
 
     /// <summary>A character resource whose skills hold a x2 coin skill.</summary>
