@@ -150,32 +150,35 @@ public partial class LevelData
                 reader.SkipValue();
                 continue;
             }
-            if (reader.Token == JsonTokenType.StartArray)
-            {
-                while (reader.NextElement()) ReadTrackRow(ref reader);
-            }
-            else if (reader.Token == JsonTokenType.StartObject)
-            {
-                reader.BeginObject();
-                while (reader.NextProperty(out _)) ReadTrackRow(ref reader);
-            }
-            else reader.SkipValue();
+            ReadTrackItems(ref reader, rows: true);
         }
     }
 
     /// <summary>A row: boxes in an array or as the values of an object; anything else holds no box.</summary>
-    private void ReadTrackRow(ref ChartReader reader)
+    private void ReadTrackRow(ref ChartReader reader) => ReadTrackItems(ref reader, rows: false);
+
+    /// <summary>
+    /// The rows of a segment's notes, or the boxes of a row: in an array or as the values of an object; anything
+    /// else holds none.
+    /// </summary>
+    private void ReadTrackItems(ref ChartReader reader, bool rows)
     {
         if (reader.Token == JsonTokenType.StartArray)
         {
-            while (reader.NextElement()) ReadTrackBox(ref reader);
+            while (reader.NextElement()) ReadTrackItem(ref reader, rows);
         }
         else if (reader.Token == JsonTokenType.StartObject)
         {
             reader.BeginObject();
-            while (reader.NextProperty(out _)) ReadTrackBox(ref reader);
+            while (reader.NextProperty(out _)) ReadTrackItem(ref reader, rows);
         }
         else reader.SkipValue();
+    }
+
+    private void ReadTrackItem(ref ChartReader reader, bool row)
+    {
+        if (row) ReadTrackRow(ref reader);
+        else ReadTrackBox(ref reader);
     }
 
     private void EnsureBoxCapacity(int boxes)
