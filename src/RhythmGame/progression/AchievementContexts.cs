@@ -5,34 +5,34 @@ namespace RhythmGame.Progression;
 /// <summary>What achievement and challenge filters read; each activity kind builds its own.</summary>
 public interface IAchievementContext { }
 
-/// <summary>The play record that the finished-game, running-play and broken-challenge contexts hold.</summary>
-public abstract class PlayRecordContext : IAchievementContext
+/// <summary>A finished (won or lost) song.</summary>
+public sealed class FinishedGameContext : IAchievementContext
 {
     public PlayResultRecord Record { get; }
-    private protected PlayRecordContext(PlayResultRecord record) => Record = record;
-}
-
-/// <summary>A finished (won or lost) song.</summary>
-public sealed class FinishedGameContext : PlayRecordContext
-{
-    public FinishedGameContext(PlayResultRecord record) : base(record) { }
+    public FinishedGameContext(PlayResultRecord record) => Record = record;
 }
 
 /// <summary>The live record of a running play.</summary>
-public sealed class PlayResultContext : PlayRecordContext
+public sealed class PlayResultContext : IAchievementContext
 {
-    public PlayResultContext(PlayResultRecord record) : base(record) { }
+    public PlayResultRecord Record { get; }
+    public PlayResultContext(PlayResultRecord record) => Record = record;
 
     /// <summary>A context around a new, empty record (before any play data exists).</summary>
     public static PlayResultContext CreateEmpty() => new(new PlayResultRecord());
 }
 
 /// <summary>A running challenge and the live record that broke it.</summary>
-public sealed class ChallengeResultContext : PlayRecordContext
+public sealed class ChallengeResultContext : IAchievementContext
 {
+    public PlayResultRecord Record { get; }
     public IChallenge Challenge { get; }
 
-    public ChallengeResultContext(PlayResultRecord record, IChallenge challenge) : base(record) => Challenge = challenge;
+    public ChallengeResultContext(PlayResultRecord record, IChallenge challenge)
+    {
+        Record = record;
+        Challenge = challenge;
+    }
 }
 
 /// <summary>An action event fired by a stage animation.</summary>
