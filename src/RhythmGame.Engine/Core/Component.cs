@@ -95,25 +95,28 @@ public abstract class Component : EngineObject
 
     private static readonly Dictionary<Type, HookInfo> hookCache = new();
 
-    internal HookInfo Hooks
+    /// <summary>Looked up when the component is made (a pooled object made during set-up and first started in play
+    /// finds its type already known), not at its first start.</summary>
+    private HookInfo? hooks;
+    internal HookInfo Hooks => hooks ??= HooksOf(GetType());
+
+    protected Component() => hooks = HooksOf(GetType());
+
+    private static HookInfo HooksOf(Type t)
     {
-        get
+        lock (hookCache)
         {
-            var t = GetType();
-            lock (hookCache)
+            if (!hookCache.TryGetValue(t, out var h))
             {
-                if (!hookCache.TryGetValue(t, out var h))
+                h = new HookInfo
                 {
-                    h = new HookInfo
-                    {
-                        Update = Overrides(t, nameof(OnUpdate)),
-                        Late = Overrides(t, nameof(OnLateUpdate)),
-                        Fixed = Overrides(t, nameof(OnFixedUpdate)),
-                    };
-                    hookCache[t] = h;
-                }
-                return h;
+                    Update = Overrides(t, nameof(OnUpdate)),
+                    Late = Overrides(t, nameof(OnLateUpdate)),
+                    Fixed = Overrides(t, nameof(OnFixedUpdate)),
+                };
+                hookCache[t] = h;
             }
+            return h;
         }
     }
 

@@ -36,11 +36,15 @@ public static class FontLibrary
     }
 
     /// <summary>The default UI and world-text font (Latin face with the CJK fallback).</summary>
-    public static Font? Default => defaultFont is { } d && !d.IsDestroyed ? d : defaultFont = Get("DejaVuSans");
+    public static Font? Default => defaultFont is { } d && !d.IsDestroyed ? d : defaultFont = Loaded(LatinFile) ?? Get("DejaVuSans");
     /// <summary>The font the game calls "Arial.ttf".</summary>
     public static Font? Fallback => Get("Arial");
     private static Font? defaultFont;
     private static readonly Dictionary<string, Font> byPath = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The font of a file that is loaded already, found without building its name (the first world text
+    /// drawn in play asks for the default font, which the game has loaded as "Arial").</summary>
+    private static Font? Loaded(string path) => byPath.TryGetValue(path, out var f) && !f.IsDestroyed ? f : null;
 
     /// <summary>A font by name: "Arial", "Arial.ttf", "DejaVuSans", "DejaVuSans-Bold", or any file under "fonts/".</summary>
     public static Font? Get(string name)

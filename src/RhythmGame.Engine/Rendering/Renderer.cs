@@ -42,7 +42,7 @@ public enum MaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }
 /// </summary>
 public abstract class Renderer : Component
 {
-    internal static readonly List<Renderer> all = new();
+    internal static readonly List<Renderer> all = new(256);
     private static int enableCounter;
     internal int slot = -1;
     internal int sequence;

@@ -137,7 +137,8 @@ public class MapData : Component, IChartMapSource
     public List<Character?> GetOpPlayer(string? tag) => PickByTag(opPlayers, opPlayer, tag, opPick);
     public List<Character?> GetPartnerPlayer(string? tag) => PickByTag(partnerPlayers, partnerPlayer, tag, partnerPick);
 
-    [NoCopy] private readonly List<Character?> myPick = new(), opPick = new(), partnerPick = new();
+    // room made ahead: a list made empty gets its array at its first pick, in play
+    [NoCopy] private readonly List<Character?> myPick = new(4), opPick = new(4), partnerPick = new(4);
 
     /// <summary>The side's active characters whose tags hold the tag; only the main character when none does (or the tag is "").</summary>
     private static List<Character?> PickByTag(List<Character?>? list, Character? main, string? tag, List<Character?> result)

@@ -10,6 +10,11 @@ public partial class BoxBase
 {
     private GameController? Gc => controller.Alive() ? controller : (GameController.THIS.Alive() ? GameController.THIS : null);
 
+    // made with the class, not at the first note that sings (a lambda's cached delegate is made at its first use)
+    private static readonly Action<Character, int> SingNote = static (c, i) => c.Sing(i);
+    private static readonly Action<Character, int> SingHoldStart = static (c, i) => c.SingLongStart(i);
+    private static readonly Action<Character, int> SingHoldEnd = static (c, i) => c.SingLongEnd(i);
+
     private bool InBattle => Gc?.isTwoVomperMode ?? false;
     private bool DownToUp => Gc?.isNoteDownToUp ?? false;
 
@@ -52,12 +57,12 @@ public partial class BoxBase
             if (lineEnd.Alive()) lineEnd.SortingOrder = lineEndPressSortingOrder;
             if (lineObj.Alive() && isShowNote) lineObj.SetActive(true);
             if (IsTailPastPerfectLine()) touchEnd();
-            gc?.ForSingers(this, (c, i) => c.SingLongStart(i));
+            gc?.ForSingers(this, SingHoldStart);
             if (ownOrBattle) gc?.StartLoopTouchAnim(lane, DownToUp);
         }
         else
         {
-            gc?.ForSingers(this, (c, i) => c.Sing(i));
+            gc?.ForSingers(this, SingNote);
             if (ownOrBattle) gc?.PlayTouchAnim(lane, DownToUp);
             touchEnd();
         }
@@ -134,7 +139,7 @@ public partial class BoxBase
         if (IsLongNote && gc is not null)
         {
             if (!isOpponent || InBattle) gc.StopLoopTouchAnime(lane, DownToUp);
-            gc.ForSingers(this, (c, i) => c.SingLongEnd(i));
+            gc.ForSingers(this, SingHoldEnd);
             if (!isOpponent && gc.GivesLongNoteHealth) gc.GainLongNoteHealth(calculateLength(holdLength), gc.MinHpRemainWhenEnemyDamage);
         }
         isTouchEnded = true;

@@ -403,7 +403,7 @@ public partial class GameController : IGameEventTarget
             return;
         }
         var focused = focusedCharacter.Alive() ? focusedCharacter : null;
-        isFocusOnOpponentSide = focused is not null && (ReferenceEquals(focused, map.opPlayer) || map.opPlayers.Contains(focused));
+        isFocusOnOpponentSide = focused is not null && (ReferenceEquals(focused, map.opPlayer) || IsOneOf(map.opPlayers, focused));
         // the first of the tag's characters is the player side's pick (what GetPlayer lists first), without a new list
         if (focused is null || SameTag(focused, map.GetMyPlayer(box.Entity.Tag)[0]))
             if (isFocusOnOpponentSide == box.isOpponent) return;
@@ -413,6 +413,14 @@ public partial class GameController : IGameEventTarget
         FocusCharacter(singer);
         lastFocusChangeTime = now;
         isFocusOnOpponentSide = box.isOpponent;
+    }
+
+    // a walk of its own: List.Contains makes the type's default comparer at its first use, in play
+    private static bool IsOneOf(List<Character?> list, Character c)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == c) return true;
+        return false;
     }
 
     private static bool SameTag(Character focused, Character? listed) => string.Equals(focused.tag, listed?.tag, StringComparison.Ordinal);

@@ -83,4 +83,55 @@ public sealed class FrameAllocationTests : IDisposable
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, used);
     }
+
+    // only this test makes it: its type is new to the process when the object is made
+    private sealed class MadeAheadPart : Component
+    {
+        public int Frames;
+        protected internal override void OnUpdate() => Frames++;
+    }
+
+    /// <summary>Switches an object on from inside a frame, as a pool hands one out in play.</summary>
+    private sealed class SwitchOn : Component
+    {
+        public Entity? Target;
+        public bool Go;
+        protected internal override void OnUpdate()
+        {
+            if (Go && Target is not null) { Target.SetActive(true); Go = false; }
+        }
+    }
+
+    [Fact]
+    public void AnObjectMadeAheadAllocatesNothingWhenFirstSwitchedOnInPlay()
+    {
+        // the scene's set-up switches on a bigger tree than any the play hands out
+        var scene = new Entity("Scene");
+        scene.SetActive(false);
+        for (int i = 0; i < 3; i++)
+        {
+            var branch = new Entity("Branch" + i, scene.Transform);
+            for (int j = 0; j < 100; j++) new Entity("Part" + j, branch.Transform).AddComponent<Busy>();
+        }
+        scene.SetActive(true);
+        // a pooled effect made during set-up, of parts whose type no object has started yet
+        var root = new Entity("MadeAhead");
+        root.SetActive(false);
+        for (int i = 0; i < 3; i++)
+        {
+            var branch = new Entity("Branch" + i, root.Transform);
+            for (int j = 0; j < 24; j++) new Entity("Part" + j, branch.Transform).AddComponent<MadeAheadPart>();
+        }
+        var switcher = new Entity("Switcher").AddComponent<SwitchOn>();
+        switcher.Target = root;
+        h.Host.RunFrames(30);
+
+        switcher.Go = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Host.RunFrames(3, 1f / 60f);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, root.Transform.GetChild(0).GetChild(0).Entity.GetComponent<MadeAheadPart>()!.Frames);
+        Assert.Equal(0, used);
+    }
 }

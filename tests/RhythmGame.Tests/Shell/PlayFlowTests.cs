@@ -77,6 +77,31 @@ public sealed class PlayFlowTests : FoundationTestBase
         Assert.Equal(100, doc.GetProperty("accuracy").GetDouble());
     }
 
+    [Fact]
+    public void AutoPlayOfAShippedSongAllocatesNothingAfterItsFirstSecond()
+    {
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "skyline-duel", "--difficulty", "hell", "--autoplay" }));
+        Scenes.Load(SceneController.SCENE_GAME);
+        static bool Playing() => GameController.THIS is { gameState: GameController.GameState.PLAYING };
+        Assert.True(host.RunUntil(() => Playing() && GameController.THIS!.musicController!.GetCurrentTimePlay() >= 1f, 60 * 60, Dt));
+
+        var mc = GameController.THIS!.musicController!;
+        float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
+        int frames = 0;
+        long used = 0;
+        // every frame of play up to the one that ends the song (that one stops the music and leaves the scene)
+        while (Playing() && mc.GetCurrentTimePlay() + 3 * Dt < end - 2 * Dt - 0.1f && frames < 60 * 60 * 10)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(Dt);
+            used += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+        }
+        Assert.True(frames > 60 * 20, $"only {frames} frames of play");
+        Assert.Equal(0, used);
+    }
+
     private static readonly Key[] LaneKeys = { Key.D, Key.F, Key.J, Key.K };
 
     [Fact]
