@@ -106,7 +106,9 @@ public class WindowDrawTests
             host.Run(maxFrames: 3, screenshotPath: shot);
 
             Assert.True(File.Exists(shot), "no screenshot was written");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, true);
+            // the picture is kept in RHYTHMGAME_KEEP_SCREENSHOT: a file name, or a folder the window tests share
+            if (!string.IsNullOrEmpty(keep))
+                File.Copy(shot, Directory.Exists(keep) ? Path.Combine(keep, "window-draw.png") : keep, true);
             var img = Texture.FromPng(File.ReadAllBytes(shot), "shot");
             Assert.Equal(600, img.Width);
             Assert.Equal(800, img.Height);
