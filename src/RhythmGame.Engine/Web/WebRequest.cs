@@ -322,7 +322,8 @@ public sealed class WebRequest : IAsyncOp, IDisposable
     {
         var body = BodyBytes();
         if (Result != WebResult.Success || body.Length == 0) return null;
-        var ext = extension ?? AudioExtension();
+        // the data's own signature first, then the given extension, then the address and the content type
+        var ext = AudioClip.DetectType(body) ?? extension ?? AudioExtension();
         if (!ext.StartsWith('.')) ext = "." + ext;
         try
         {

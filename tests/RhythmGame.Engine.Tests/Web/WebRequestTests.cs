@@ -394,6 +394,22 @@ public sealed class WebRequestTests : IDisposable
         finally { WebRequest.AudioDecoder = old; }
     }
 
+    [Theory]
+    [InlineData("/music/track.php", "application/octet-stream")]
+    [InlineData("/music/track", "text/plain")]
+    [InlineData("/music/track.mp3", "audio/mpeg")]
+    public void Audio_is_decoded_by_what_its_bytes_are_whatever_the_address_or_type_says(string path, string contentType)
+    {
+        var samples = new double[2 * 4410];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5 * Math.Sin(i * 0.05);
+        var wav = TestEncoders.Wav(samples, 2, 44100, 16);
+        using var server = new LoopbackServer((req, s, ct) => LoopbackServer.Respond(s, 200, wav, new[] { ("Content-Type", contentType) }, ct));
+        var r = WebRequest.Get(server.Url(path)).Send();
+        Pump(r);
+        var clip = Assert.IsType<AudioClip>(r.GetAudioClip());
+        Assert.Equal((4410, 2, 44100), (clip.Samples, clip.Channels, clip.Frequency));
+    }
+
     [Fact]
     public void Png_body_becomes_a_texture_and_a_broken_one_is_null()
     {
