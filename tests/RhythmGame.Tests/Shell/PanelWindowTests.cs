@@ -1,3 +1,4 @@
+using RhythmGame.TestSupport;
 using System.Diagnostics;
 using Xunit.Abstractions;
 
@@ -76,19 +77,11 @@ public sealed class PanelWindowTests : IDisposable
         }
     }
 
-    private Game? Start(params string[] args)
+    private Game Start(params string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the panel window tests need an X server (CI runs the tests under xvfb-run). Skipped.");
-            return null;
-        }
+        WindowTestEnvironment.RequireDisplay();
         var x = XTestInput.Open();
-        if (x is null)
-        {
-            output.WriteLine("No X test extension: skipped.");
-            return null;
-        }
+        if (x is null) Assert.Fail("The X display has no test extension (libXtst): the panel window tests cannot click.");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(RhythmGame.Program).Assembly.Location);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -108,7 +101,7 @@ public sealed class PanelWindowTests : IDisposable
             x.Dispose();
             Assert.Fail("the game window did not appear");
         }
-        return new Game(x, window.Value, p);
+        return new Game(x!, window.Value, p);
     }
 
     private void Keep(Game g, string name, Png shot)
@@ -128,11 +121,10 @@ public sealed class PanelWindowTests : IDisposable
         return n;
     }
 
-    [Fact]
+    [WindowFact]
     public void AOneFrameClickOnThePauseButtonOpensThePausePanelAndEscapePlaysOn()
     {
         using var g = Start("--song", "tutorial", "--autoplay", "--seconds", "90");
-        if (g is null) return;
         // the song starts after its load and count-in: until then the button does nothing, so it is clicked again
         bool opened = g.WaitFor(() => Near(g.Header(), PauseHeader), TimeSpan.FromSeconds(60), () => g.Click(PauseX, PauseY));
         if (!opened) Keep(g, "pause-not-open.png", g.X.Capture(g.Window.window, g.Window.width, g.Window.height)!);
@@ -146,11 +138,10 @@ public sealed class PanelWindowTests : IDisposable
         Assert.True(g.WaitFor(() => !Near(g.Header(), PauseHeader), TimeSpan.FromSeconds(10)), "Escape did not close the pause panel");
     }
 
-    [Fact]
+    [WindowFact]
     public void ALostSongShowsGameOverAndAOneFrameClickOnContinueShowsTheRevivalOffer()
     {
         using var g = Start("--song", "skyline-duel", "--seconds", "120");
-        if (g is null) return;
         bool over = g.WaitFor(() => Near(g.Header(), GameOverHeader), TimeSpan.FromSeconds(90));
         if (!over && g.X.Capture(g.Window.window, g.Window.width, g.Window.height) is { } missed) Keep(g, "game-over-missing.png", missed);
         Assert.True(over, "the game-over panel did not show (header " + g.Header() + ", exited " + g.Process.HasExited + "): "
@@ -164,11 +155,10 @@ public sealed class PanelWindowTests : IDisposable
         Assert.True(CountNear(shot, RevivalHeader) > 5000, "the revival panel's header is not drawn");
     }
 
-    [Fact]
+    [WindowFact]
     public void ALandscapeWindowShowsTheStageBesideThePortraitPlayAndKeepsTheTextReadable()
     {
         using var g = Start("--song", "sunrise-run", "--autoplay", "--seconds", "90");
-        if (g is null) return;
         // a new window may still be placed by the game: the size is asked for until it holds
         Assert.True(g.WaitFor(() => g.X.Size(g.Window.window) == (1200, 700) && g.X.Origin(g.Window.window) == (0, 0), TimeSpan.FromSeconds(20),
             () => g.X.Resize(g.Window.window, 1200, 700)), "the window was not resized");
