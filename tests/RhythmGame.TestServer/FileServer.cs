@@ -82,7 +82,8 @@ public sealed class FileServer : IAsyncDisposable
 
     private void Count(HttpContext c)
     {
-        lock (hits) hits[c.Request.Path.Value ?? ""] = Hits(c.Request.Path.Value ?? "") + 1;
+        var path = c.Request.Path.Value ?? "";
+        lock (hits) hits[path] = hits.GetValueOrDefault(path) + 1;
     }
 
     private void MapRoutes()

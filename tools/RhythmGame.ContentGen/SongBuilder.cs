@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using RhythmGame.Chart;
 
 namespace RhythmGame.ContentGen;

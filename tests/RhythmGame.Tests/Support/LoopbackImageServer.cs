@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
+using RhythmGame.TestServer;
 
 namespace RhythmGame.Tests.Support;
 
@@ -17,11 +17,7 @@ public sealed class LoopbackImageServer : IDisposable
 
     public LoopbackImageServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = "http://127.0.0.1:" + port + "/";
+        BaseUrl = "http://127.0.0.1:" + FileServer.FreePort() + "/";
         listener.Prefixes.Add(BaseUrl);
         listener.Start();
         thread = new Thread(Serve) { IsBackground = true, Name = "loopback-image-server" };
