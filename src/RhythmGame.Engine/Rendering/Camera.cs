@@ -182,10 +182,13 @@ public class Camera : Component
         get
         {
             var r = PixelRect;
-            float ppu = PixelsPerUnit;
-            // the camera's rectangle at its scale (a camera that fills the window sees past the game view)
-            float hh = FillsWindow && ppu > 0 ? r.Height / 2f / ppu : OrthographicSize;
-            float hw = FillsWindow && ppu > 0 ? r.Width / 2f / ppu : r.Height > 0 ? hh * r.Width / r.Height : hh;
+            float hh = OrthographicSize, hw = r.Height > 0 ? hh * r.Width / r.Height : hh;
+            // a camera that fills the window sees its whole rectangle at the game view's scale, past the game view
+            if (FillsWindow && PixelsPerUnit is var ppu && ppu > 0)
+            {
+                hh = r.Height / 2f / ppu;
+                hw = r.Width / 2f / ppu;
+            }
             float a = Angle, cs = MathF.Abs(MathF.Cos(a)), sn = MathF.Abs(MathF.Sin(a));
             float ex = hw * cs + hh * sn, ey = hw * sn + hh * cs;
             var p = Transform.Position;

@@ -202,16 +202,13 @@ public class Text : Graphic, ILayoutSource
         set
         {
             value ??= "";
-            if (_fromChars)
-            {
-                _fromChars = false;
-                _charsText = null;
-                _text = value;
-                runsDirty = true;
-                Dirty();
-                return;
-            }
-            if (!ReferenceEquals(_text, value) && _text != value) { _text = value; runsDirty = true; Dirty(); }
+            // a text given as letters is always replaced; a string only when it differs
+            if (!_fromChars && (ReferenceEquals(_text, value) || _text == value)) return;
+            _fromChars = false;
+            _charsText = null;
+            _text = value;
+            runsDirty = true;
+            Dirty();
         }
     }
 
