@@ -129,8 +129,7 @@ public partial class LevelController
         if (cached is null)
         {
             Log.Error("The cached song catalogue cannot be used (" + error + "); the built-in one is used.");
-            CatalogueBundle.MoveAside(path);
-            Prefs.DeleteKey(ProfileStore.KeySongData);
+            CatalogueBundle.DiscardCached(path, ProfileStore.KeySongData);
             return;
         }
         songData = cached;

@@ -71,6 +71,13 @@ public static class CatalogueBundle
         }
     }
 
+    /// <summary>A cached catalogue that cannot be used: it is set aside and its download stamp dropped, so the next refresh fetches it again.</summary>
+    public static void DiscardCached(string path, string stampKey)
+    {
+        MoveAside(path);
+        Prefs.DeleteKey(stampKey);
+    }
+
     public static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }

@@ -188,8 +188,7 @@ public class SongDataLoaderController : Component
             CatalogueBundle.TryDelete(path);
             return;
         }
-        CatalogueBundle.MoveAside(path);
-        Prefs.DeleteKey(stampKey);
+        CatalogueBundle.DiscardCached(path, stampKey);
     }
 
     /// <summary>The checked download replaces the cached file.</summary>

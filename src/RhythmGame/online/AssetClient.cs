@@ -72,33 +72,21 @@ public sealed class AssetClient
         DebugLog.Log("START TO DOWNLOAD FILE: " + fileUrl + ", " + absoluteLocalFilePath);
         if (allowToCache && fileStore.Exists(absoluteLocalFilePath))
         {
-            HttpSuccessResult cached;
-            try
+            var bytes = ReadStored(absoluteLocalFilePath, out var error);
+            if (bytes is not null)
             {
-                var bytes = fileStore.ReadBytes(absoluteLocalFilePath);
                 DebugLog.Log("LOAD FILE FROM CACHE: size :  " + bytes.Length / 1048576 + " MB" + absoluteLocalFilePath);
-                cached = new HttpSuccessResult(System.Text.Encoding.UTF8.GetString(bytes), bytes, true);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                cached = null!;
-                DebugLog.LogError("The stored file cannot be read: " + ex.Message);
-            }
-            if (cached is not null)
-            {
-                yield return cached;
+                yield return new HttpSuccessResult(System.Text.Encoding.UTF8.GetString(bytes), bytes, true);
                 yield break;
             }
+            DebugLog.LogError("The stored file cannot be read: " + error);
         }
         var run = Fetch(fileUrl, absoluteLocalFilePath, null);
         while (run.MoveNext())
         {
             if (run.Current is HttpSuccessResult)
             {
-                byte[]? bytes = null;
-                string error = "";
-                try { bytes = fileStore.ReadBytes(absoluteLocalFilePath); }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { error = ex.Message; }
+                var bytes = ReadStored(absoluteLocalFilePath, out var error);
                 if (bytes is null) yield return new HttpErrorResult("The downloaded file cannot be read: " + error);
                 else yield return new HttpSuccessResult(System.Text.Encoding.UTF8.GetString(bytes), bytes, false);
                 yield break;
@@ -149,6 +137,18 @@ public sealed class AssetClient
         DebugLog.Log("Downloaded file: " + length / 1048576 + " MB");
         DebugLog.Log("WRITE FILE TO: " + path);
         yield return new HttpSuccessResult("", Array.Empty<byte>(), false);
+    }
+
+    /// <summary>The file's bytes; none, with the reason in <paramref name="error"/>, when it cannot be read.</summary>
+    private byte[]? ReadStored(string path, out string error)
+    {
+        error = "";
+        try { return fileStore.ReadBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return null;
+        }
     }
 
     private static void TryDelete(string path)

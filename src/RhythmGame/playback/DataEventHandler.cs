@@ -94,15 +94,15 @@ public class DataEventHandler : Component, IEventTrackTimes
         foreach (var item in listNoteEvents)
         {
             if (item is null) continue;
-            foreach (var t in item.startTimes)
-                made.Add(new NoteEventData(item.noteID, item.noteTag, item.eventName, item.eventData1, item.eventData2, item.eventData3, item.mustHitSection, t, -1, -1));
-            foreach (var s in item.curSteps)
-                made.Add(new NoteEventData(item.noteID, item.noteTag, item.eventName, item.eventData1, item.eventData2, item.eventData3, item.mustHitSection, -1f, s, -1));
-            foreach (var b in item.curBeats)
-                made.Add(new NoteEventData(item.noteID, item.noteTag, item.eventName, item.eventData1, item.eventData2, item.eventData3, item.mustHitSection, -1f, -1, b));
+            foreach (var t in item.startTimes) made.Add(Record(item, t, -1, -1));
+            foreach (var s in item.curSteps) made.Add(Record(item, -1f, s, -1));
+            foreach (var b in item.curBeats) made.Add(Record(item, -1f, -1, b));
         }
         listNoteEventsDataRuntime.AddRange(made.OrderBy(r => r.startTime));
     }
+
+    private static NoteEventData Record(NoteEventItem item, float time, int step, int beat)
+        => new(item.noteID, item.noteTag, item.eventName, item.eventData1, item.eventData2, item.eventData3, item.mustHitSection, time, step, beat);
 
     /// <summary>
     /// Appends the records of the event chart, the event text and the event script, in that order. A source that
