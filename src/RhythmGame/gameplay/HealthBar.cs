@@ -223,7 +223,7 @@ public class HealthBar : Component, IHealingSkillObject
         if (!barMoving || GameTime.FrameCount == barStartFrame) return;
         barElapsed += GameTime.DeltaTime;
         float t = Math.Clamp(barElapsed / BarMoveSeconds, 0f, 1f);
-        float k = 1f - (1f - t) * (1f - t);
+        float k = Easing.Evaluate(Ease.OutQuad, t);
         if (fillImage.Alive()) fillImage!.FillAmount = fillFrom + (fillTo - fillFrom) * k;
         if (iconSlider.Alive()) iconSlider!.SetValueWithoutNotify(sliderFrom + (sliderTo - sliderFrom) * k);
         if (t >= 1f) barMoving = false;
