@@ -213,13 +213,11 @@ public sealed class ReceptorPressMotion : Component
             y = andBack ? 0f : to;
             moving = false;
         }
-        else if (elapsed < seconds) y = from + (to - from) * EaseOut(elapsed / seconds);
-        else y = to - to * EaseOut((elapsed - seconds) / seconds);
+        else if (elapsed < seconds) y = from + (to - from) * Easing.Evaluate(Ease.OutQuad, elapsed / seconds);
+        else y = to - to * Easing.Evaluate(Ease.OutQuad, (elapsed - seconds) / seconds);
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, y, p.Z);
     }
 
     protected override void OnDisabled() => moving = false;
-
-    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 }

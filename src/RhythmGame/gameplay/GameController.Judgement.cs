@@ -77,24 +77,10 @@ public partial class GameController
     public float TapLateness(float playTime, float noteStartTime)
         => playTime - (noteStartTime + GameConfig.DELAY_TIME_PLAY_MUSIC + GameConfig.DELAY_TIME_CUSTOM_DEFAULT + noteDelayMs / 1000f);
 
-    // combo texts are cached so a long song does not build a new string per hit
-    private static readonly List<string> comboTexts = new();
-
-    private const int MaxComboTexts = 4096;
-
-    private static string ComboText(int n)
-    {
-        if (n < 0) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        PrepareComboTexts(n);
-        return n < comboTexts.Count ? comboTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    private static string ComboText(int n) => CountTexts.Of(n);
 
     /// <summary>Makes the combo texts up to <paramref name="n"/> (at most the cached count) ahead of the hits.</summary>
-    public static void PrepareComboTexts(int n)
-    {
-        while (comboTexts.Count <= n && comboTexts.Count < MaxComboTexts)
-            comboTexts.Add(comboTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
+    public static void PrepareComboTexts(int n) => CountTexts.Prepare(n);
 
     /// <summary>Adds points, boosted by an active lucky item.</summary>
     public void AddScore(int n)

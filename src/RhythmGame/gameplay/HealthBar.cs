@@ -50,7 +50,7 @@ public class HealthBar : Component, IHealingSkillObject
         firstEnabled = true;
         healthIncreaseRatio = GameConfig.HEALTH_INCREASE_AMOUNT;
         // every health number the bar can show is made before the play
-        HealthText((int)MathF.Min(MathF.Max(MAX_HEALTH, 0f), 4096f));
+        HealthText((int)MathF.Min(MathF.Max(MAX_HEALTH, 0f), CountTexts.Max));
         SizeIcon(myIcon);
         SizeIcon(opIcon);
         FindAnimatedIcons();
@@ -153,7 +153,7 @@ public class HealthBar : Component, IHealingSkillObject
     public void SetMaxHealth(float value)
     {
         MAX_HEALTH = value;
-        HealthText((int)MathF.Min(value, 4096f));
+        HealthText((int)MathF.Min(value, CountTexts.Max));
         currentHealth = Math.Clamp(currentHealth, 0f, MathF.Max(0f, value));
         UpdateBar(true);
     }
@@ -223,21 +223,13 @@ public class HealthBar : Component, IHealingSkillObject
         if (!barMoving || GameTime.FrameCount == barStartFrame) return;
         barElapsed += GameTime.DeltaTime;
         float t = Math.Clamp(barElapsed / BarMoveSeconds, 0f, 1f);
-        float k = 1f - (1f - t) * (1f - t);
+        float k = Easing.Evaluate(Ease.OutQuad, t);
         if (fillImage.Alive()) fillImage!.FillAmount = fillFrom + (fillTo - fillFrom) * k;
         if (iconSlider.Alive()) iconSlider!.SetValueWithoutNotify(sliderFrom + (sliderTo - sliderFrom) * k);
         if (t >= 1f) barMoving = false;
     }
 
-    // health numbers are cached so a long song does not build a new string per hit
-    private static readonly List<string> healthTexts = new();
-
-    private static string HealthText(int n)
-    {
-        if (n < 0 || n > 4096) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        while (healthTexts.Count <= n) healthTexts.Add(healthTexts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return healthTexts[n];
-    }
+    private static string HealthText(int n) => CountTexts.Of(n);
 
     /// <summary>Faces for a health value: at or below a quarter the player looks beaten, at or above three quarters the opponent does.</summary>
     public static (IconState mine, IconState op) IconStatesFor(float health, float max)

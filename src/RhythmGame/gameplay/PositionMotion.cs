@@ -1,5 +1,6 @@
 using System.Numerics;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Tweens;
 
 namespace RhythmGame.Gameplay;
 
@@ -45,7 +46,7 @@ public sealed class PositionMotion : Component
 
     private void Step(float t)
     {
-        float k = 1f - (1f - t) * (1f - t);
+        float k = Easing.Evaluate(Ease.OutQuad, t);
         if (onlyX)
         {
             var p = Transform.Position;

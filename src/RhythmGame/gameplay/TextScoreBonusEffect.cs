@@ -207,8 +207,6 @@ public class TextScoreBonusEffect : Component
         riseStartFrame = GameTime.FrameCount;
     }
 
-    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
-
     private static float Part(float elapsed, float from, float seconds) => Math.Clamp((elapsed - from) / seconds, 0f, 1f);
 
     private static void SetLocalY(Transform t, float y)
@@ -236,12 +234,12 @@ public class TextScoreBonusEffect : Component
             for (int i = 0; i < numSprites.Count; i++) risePlaceAlpha[i] = numSprites[i].Alive() ? numSprites[i].Alpha : 1f;
             riseTextAlpha = mainText.Alive() ? mainText!.Alpha : 1f;
         }
-        float fade = fadeBegun ? EaseOut(Part(e, FadeFrom, FadeSeconds)) : 0f;
-        float settle = EaseOut(Part(e, FadeFrom, SettleSeconds));
+        float fade = fadeBegun ? Easing.Evaluate(Ease.OutQuad, Part(e, FadeFrom, FadeSeconds)) : 0f;
+        float settle = Easing.Evaluate(Ease.OutQuad, Part(e, FadeFrom, SettleSeconds));
         if (risePicture is not null)
         {
             float b = risePictureBase;
-            float y = e < FadeFrom ? b + RiseHeight * EaseOut(Part(e, 0f, FadeFrom)) : b + RiseHeight + (SettleHeight - RiseHeight) * settle;
+            float y = e < FadeFrom ? b + RiseHeight * Easing.Evaluate(Ease.OutQuad, Part(e, 0f, FadeFrom)) : b + RiseHeight + (SettleHeight - RiseHeight) * settle;
             SetLocalY(risePicture, y);
             if (fadeBegun && risePictureRenderer.Alive()) risePictureRenderer!.Alpha = risePictureAlpha * (1f - fade);
         }
@@ -250,7 +248,7 @@ public class TextScoreBonusEffect : Component
             var place = numSprites[i];
             if (!risePlaceMoves[i] || !place.Alive()) continue;
             float b = risePlaceBase[i];
-            float y = e < FadeFrom ? b + RiseHeight * EaseOut(Part(e, 0f, 0.2f)) : b + RiseHeight + (SettleHeight - RiseHeight) * settle;
+            float y = e < FadeFrom ? b + RiseHeight * Easing.Evaluate(Ease.OutQuad, Part(e, 0f, 0.2f)) : b + RiseHeight + (SettleHeight - RiseHeight) * settle;
             SetLocalY(place.Transform, y);
             if (fadeBegun) place.Alpha = risePlaceAlpha[i] * (1f - fade);
         }

@@ -38,7 +38,8 @@ public static class GameBoot
             registry = holder.AddComponent<RhythmGame.Chart.LevelController>();
             RhythmGame.Chart.LevelController.ins = registry;
         }
-        var request = o.PlayRequest(registry!.GetSong(o.Song));
+        var song = registry!.GetSong(o.Song);
+        var request = o.PlayRequest(song);
         if (request is null)
         {
             registry.playRequest = RhythmGame.Chart.PlayRequest.RunSettings(false, o.ResultJson);
@@ -46,7 +47,7 @@ public static class GameBoot
         }
         RhythmGame.Chart.CustomAudioOption.Apply(request, registry);
         // a catalogue song starts through the registry as free play does, so the next song and the scores follow it
-        if (registry.GetSong(o.Song) is not null) registry.StartPlay(request);
+        if (song is not null) registry.StartPlay(request);
         else registry.playRequest = request;
     }
 

@@ -40,9 +40,7 @@ public sealed class GameObjectPool
         // the used list has room for every entry the pool holds: taking them all never grows it in play
         int total = freeList.Count + usedList.Count;
         if (usedList.Capacity < total) usedList.Capacity = Math.Max(total, usedList.Capacity * 2);
-        // every entry knows its pool, so its owner can give it back
-        var item = copy.GetComponent<PoolItem>() ?? copy.AddComponent<PoolItem>();
-        item.pool = this;
+        MarkOwned(copy);
         onCreate?.Invoke(copy);
         this.template = template;
         templateSet = true;
@@ -93,10 +91,13 @@ public sealed class GameObjectPool
     /// <summary>Appends an entry the caller made itself to the used list (no check for one listed already).</summary>
     public void AddToUsed(Entity entry)
     {
-        var item = entry.GetComponent<PoolItem>() ?? entry.AddComponent<PoolItem>();
-        item.pool = this;
+        MarkOwned(entry);
         usedList.Add(entry);
     }
+
+    /// <summary>Every entry knows its pool, so its owner can give it back.</summary>
+    private void MarkOwned(Entity entry)
+        => (entry.GetComponent<PoolItem>() ?? entry.AddComponent<PoolItem>()).pool = this;
 
     /// <summary>Deactivates every used entry and moves them all, in order, to the free list.</summary>
     public void ReleaseAll()
