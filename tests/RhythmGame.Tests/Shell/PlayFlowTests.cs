@@ -90,16 +90,19 @@ public sealed class PlayFlowTests : FoundationTestBase
         float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
         int frames = 0;
         long used = 0;
+        var allocating = new List<string>();
         // every frame of play up to the one that ends the song (that one stops the music and leaves the scene)
         while (Playing() && mc.GetCurrentTimePlay() + 3 * Dt < end - 2 * Dt - 0.1f && frames < 60 * 60 * 10)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Dt);
-            used += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0 && allocating.Count < 10) allocating.Add($"frame {frames} at {mc.GetCurrentTimePlay():0.000} s: {bytes} B");
+            used += bytes;
             frames++;
         }
         Assert.True(frames > 60 * 20, $"only {frames} frames of play");
-        Assert.Equal(0, used);
+        Assert.True(used == 0, $"{used} B allocated in {frames} frames of play: " + string.Join("; ", allocating));
     }
 
     private static readonly Key[] LaneKeys = { Key.D, Key.F, Key.J, Key.K };
