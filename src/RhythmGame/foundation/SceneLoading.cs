@@ -103,15 +103,20 @@ public sealed class SceneLoading : Component
 
     protected override void OnUpdate() => TickProgress();
 
+    // the percentage the text shows: the text is written again only when the number moves, not every frame
+    private int shownProgress = -1;
+
     private void TickProgress()
     {
         progress = LoadingProgress.Step(progress, progressSteps, random);
-        if (!hasCustomText) RefreshProgressText();
+        if (!hasCustomText && progress != shownProgress) RefreshProgressText();
     }
 
     private void RefreshProgressText()
     {
-        if (loadingText.Alive()) loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+        if (!loadingText.Alive()) return;
+        loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+        shownProgress = progress;
     }
 
     private void ShowViews() => SetViews(true);
@@ -257,11 +262,17 @@ public sealed class AlphaLoading : Component
         TickProgress();
     }
 
+    // the percentage the text shows: the text is written again only when the number moves, not every frame
+    private int shownProgress = -1;
+
     private void TickProgress()
     {
         progress = LoadingProgress.Step(progress, progressSteps, random);
-        if (!hasCustomText && loadingText.Alive())
+        if (!hasCustomText && loadingText.Alive() && progress != shownProgress)
+        {
             loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+            shownProgress = progress;
+        }
         shownTime += GameTime.UnscaledDeltaTime;
         if (shownTime > maxTimeDestroy) FadeOutAndDestroy(0.5f);
     }

@@ -81,28 +81,34 @@ public sealed class PlayFlowTests : FoundationTestBase
     public void AutoPlayOfAShippedSongAllocatesNothingAfterItsFirstSecond()
     {
         GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "skyline-duel", "--difficulty", "hell", "--autoplay" }));
-        Scenes.Load(SceneController.SCENE_GAME);
         static bool Playing() => GameController.THIS is { gameState: GameController.GameState.PLAYING };
-        Assert.True(host.RunUntil(() => Playing() && GameController.THIS!.musicController!.GetCurrentTimePlay() >= 1f, 60 * 60, Dt));
-
-        var mc = GameController.THIS!.musicController!;
-        float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
-        int frames = 0;
-        long used = 0;
-        var allocating = new List<string>();
-        // every frame of play up to the one that ends the song (that one stops the music and leaves the scene)
-        while (Playing() && mc.GetCurrentTimePlay() + 3 * Dt < end - 2 * Dt - 0.1f && frames < 60 * 60 * 10)
+        // twice: the second song plays after a scene change, with the loading overlay and the result scene's
+        // holders alive
+        for (int round = 1; round <= 2; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(Dt);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0 && allocating.Count < 10) allocating.Add($"frame {frames} at {mc.GetCurrentTimePlay():0.000} s: {bytes} B");
-            used += bytes;
-            frames++;
+            GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "skyline-duel", "--difficulty", "hell", "--autoplay" }));
+            Scenes.Load(SceneController.SCENE_GAME);
+            Assert.True(host.RunUntil(() => Playing() && GameController.THIS!.musicController!.GetCurrentTimePlay() >= 1f, 60 * 60, Dt));
+
+            var mc = GameController.THIS!.musicController!;
+            float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
+            int frames = 0;
+            long used = 0;
+            var allocating = new List<string>();
+            // every frame of play up to the one that ends the song (that one stops the music and leaves the scene)
+            while (Playing() && mc.GetCurrentTimePlay() + 3 * Dt < end - 2 * Dt - 0.1f && frames < 60 * 60 * 10)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(Dt);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes != 0 && allocating.Count < 10) allocating.Add($"frame {frames} at {mc.GetCurrentTimePlay():0.000} s: {bytes} B");
+                used += bytes;
+                frames++;
+            }
+            Assert.True(frames > 60 * 20, $"song {round}: only {frames} frames of play");
+            Assert.True(used == 0, $"song {round}: {used} B allocated in {frames} frames of play: " + string.Join("; ", allocating));
+            Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_RESULT, 60 * 60, Dt), $"song {round} did not reach its result");
         }
-        Assert.True(frames > 60 * 20, $"only {frames} frames of play");
-        Assert.True(used == 0, $"{used} B allocated in {frames} frames of play: " + string.Join("; ", allocating));
     }
 
     private static readonly Key[] LaneKeys = { Key.D, Key.F, Key.J, Key.K };
