@@ -8,8 +8,8 @@ namespace RhythmGame.Online;
 /// <summary>
 /// Downloads a file to a path the caller chooses (song maps, catalogue bundles). A stored file is served when caching
 /// is allowed and it exists (whatever its age). The answer goes to a temporary file that replaces the stored one only
-/// when the download is complete and not empty, so a failed or empty answer never overwrites a good file. Every
-/// request gives up after <see cref="TimeoutSeconds"/>. No request header or token is sent.
+/// when the download is complete, not empty and passes the caller's check, so a failed, empty or unusable answer never
+/// overwrites a good file. Every request gives up after <see cref="TimeoutSeconds"/>. No request header or token is sent.
 /// </summary>
 public sealed class AssetClient
 {
@@ -66,8 +66,12 @@ public sealed class AssetClient
         }
     }
 
-    /// <summary>The routine form: yields progress records, then one success or error record.</summary>
-    public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache)
+    /// <summary>
+    /// The routine form: yields progress records, then one success or error record. <paramref name="check"/>, when
+    /// given, looks at the complete download under its temporary name and answers why it cannot be used (or null); a
+    /// refused download is an error record and the stored file stays as it was.
+    /// </summary>
+    public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache, Func<string, string?>? check = null)
     {
         DebugLog.Log("START TO DOWNLOAD FILE: " + fileUrl + ", " + absoluteLocalFilePath);
         if (allowToCache && fileStore.Exists(absoluteLocalFilePath))
@@ -81,7 +85,7 @@ public sealed class AssetClient
             }
             DebugLog.LogError("The stored file cannot be read: " + error);
         }
-        var run = Fetch(fileUrl, absoluteLocalFilePath, null);
+        var run = Fetch(fileUrl, absoluteLocalFilePath, null, check);
         while (run.MoveNext())
         {
             if (run.Current is HttpSuccessResult)
@@ -97,7 +101,7 @@ public sealed class AssetClient
     }
 
     /// <summary>The request: progress records while it runs, then a success record (the file is in place) or an error.</summary>
-    private IEnumerator Fetch(string fileUrl, string path, Component? host)
+    private IEnumerator Fetch(string fileUrl, string path, Component? host, Func<string, string?>? check = null)
     {
         string incoming = path + ".incoming";
         var request = WebRequest.Get(fileUrl).SetTimeout(TimeoutSeconds).DownloadToFile(incoming);
@@ -119,6 +123,14 @@ public sealed class AssetClient
             TryDelete(incoming);
             Log.Error("Empty downloaded file: " + fileUrl);
             yield return new HttpErrorResult(EmptyFileMessage);
+            yield break;
+        }
+        string? refused = check?.Invoke(incoming);
+        if (refused is not null)
+        {
+            TryDelete(incoming);
+            Log.Error("The downloaded file from " + fileUrl + " cannot be used: " + refused);
+            yield return new HttpErrorResult(refused);
             yield break;
         }
         string? moveError = null;
