@@ -79,6 +79,21 @@ public static class App
 
     internal static void BeginQuit() => IsQuitting = true;
 
+    /// <summary>True while the app is in the background: its window lost the focus or was minimised.</summary>
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Raised when the app goes to the background (true) and when it comes back (false). The window host
+    /// raises it on focus loss or minimising and on return; tests raise it through the headless host.</summary>
+    public static event Action<bool>? PauseChanged;
+
+    /// <summary>Records the background state; raises <see cref="PauseChanged"/> only when it changes.</summary>
+    internal static void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
     /// <summary>Back to the state before any host started: default data folder, no test link opener.</summary>
     internal static void ResetForHost()
     {
@@ -86,6 +101,8 @@ public static class App
         UrlOpener = null;
         QuitRequested = false;
         IsQuitting = false;
+        IsPaused = false;
+        PauseChanged = null;
     }
     internal static void ResetQuitting() => IsQuitting = false;
 

@@ -50,6 +50,10 @@ public sealed class HeadlessHost : IDisposable
         EngineCore.RunFrame(d);
     }
 
+    /// <summary>Sends the app to the background (true) or brings it back (false), as the window host does on focus
+    /// loss or minimising; <see cref="App.PauseChanged"/> is raised when the state changes.</summary>
+    public void SetAppPaused(bool paused) => App.SetPaused(paused);
+
     public void RunFrames(int frames, float? dt = null)
     {
         for (int i = 0; i < frames; i++) Step(dt);

@@ -14,6 +14,10 @@ public sealed class RaylibPlatform : IPlatform
     public int Height => Raylib.GetRenderHeight();
     public bool CloseRequested => open && Raylib.WindowShouldClose();
     public bool HasFocus => !open || Raylib.IsWindowFocused();
+    /// <summary>The window is minimised (iconified).</summary>
+    public bool IsMinimized => open && Raylib.IsWindowMinimized();
+    /// <summary>The app counts as in the background: its window lost the focus or is minimised.</summary>
+    public bool InBackground => !HasFocus || IsMinimized;
 
     public RaylibPlatform(int width, int height, string title, int targetFps = 60)
     {

@@ -36,6 +36,7 @@ public sealed class WindowHost
                 frame++;
                 bool lastFrame = (maxFrames > 0 && frame >= maxFrames) || (maxSeconds > 0 && t - start >= maxSeconds);
                 if (lastFrame && screenshotPath is not null) Platform.CaptureNextFrame(screenshotPath);
+                App.SetPaused(Platform.InBackground);
                 EngineCore.RunFrame(dt);
                 if (lastFrame) break;
             }

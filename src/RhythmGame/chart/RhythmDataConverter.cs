@@ -240,7 +240,7 @@ public class RhythmDataConverter : Component
 
     public void PlayWithRewardedAd()
     {
-        AdsManager.ShowRewardedAd(StartCustomGame, () =>
+        AdsManager.ins.ShowRewardedAd(StartCustomGame, () =>
         {
             Log.Info("No ads avaiable now");
             ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
@@ -276,7 +276,7 @@ public class RhythmDataConverter : Component
         }
         reg.StartPlay(reg.RequestFor(reg.GetSong(stageId) ?? new Content.Song { id = stageId }, mode, reg.gameDifficultMode), tryWeek);
         if (PlayerProgressStore.GetGamePlayCount() < GameConfig.TIME_PLAY_GAME_SHOW_CHANGE_SCREEN_ADS) LoadGameScene();
-        else AdsManager.ShowAdsAndLoading(false, OnAdResult, OnAdClosed);
+        else AdsManager.ins.ShowAdsAndLoading(false, OnAdResult, OnAdClosed);
     }
 
     public void LoadGameScene()

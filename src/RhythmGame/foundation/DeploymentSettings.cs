@@ -16,12 +16,12 @@ public sealed class DeploymentSettings
     public const string FileName = "settings.json";
     public const string EnvPrefix = "RHYTHMGAME_";
 
-    /// <summary>Development setting: "1" makes every rewarded advert succeed at once (no ad network is connected).
-    /// Off unless set; meant for trying revivals and unlocks on a desktop build.</summary>
-    public const string DevRewardedAdsSucceed = "DEV_REWARDED_ADS_SUCCEED";
+    /// <summary>Development setting: "1" makes the local advert provider fill every request with a local test advert
+    /// (a full-screen card with a countdown, and a bottom banner strip). Off unless set: then no advert ever loads.</summary>
+    public const string DevAdsFill = "DEV_ADS_FILL";
 
-    /// <summary>Whether the development setting that grants rewarded adverts is on.</summary>
-    public bool RewardedAdsSucceed => Get(DevRewardedAdsSucceed) == "1";
+    /// <summary>Whether the development setting that fills advert requests locally is on.</summary>
+    public bool AdsFill => Get(DevAdsFill) == "1";
 
     /// <summary>Names of the backend credentials.</summary>
     public const string BackendKey = "BACKEND_KEY", BackendSecret = "BACKEND_SECRET", CloudToken = "CLOUD_TOKEN";

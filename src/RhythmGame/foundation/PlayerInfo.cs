@@ -87,7 +87,7 @@ public class PlayerInfo : Component
 
     private static void WatchAdForCoins(CommonPopup popup)
     {
-        AdsManager.ShowRewardedAd(
+        AdsManager.ins.ShowRewardedAd(
             () =>
             {
                 PlayerProgressStore.AddCoin(GameConfig.NUM_COIN_GET_MORE_BY_ADS);

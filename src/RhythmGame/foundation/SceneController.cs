@@ -127,7 +127,7 @@ public class SceneController : Component
             go();
             return;
         }
-        AdsManager.ShowAdsAndLoading(false, shown => { if (!shown) go(); }, go);
+        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) go(); }, go);
     }
 
     /// <summary>Rebuilds the level registry's song list when an in-game event changed it and this scene needs the real one.</summary>

@@ -79,7 +79,7 @@ public class BoostItem : Component
     public void OnBtnClick()
     {
         if (BoostState.IsActive(boostType)) return;
-        AdsManager.ShowRewardedAd(OnActive, OnFailed, OnFailed, true);
+        AdsManager.ins.ShowRewardedAd(OnActive, OnFailed, OnFailed, true);
     }
 
     /// <summary>The advert was watched: the boost is on for the rest of the play.</summary>

@@ -217,6 +217,6 @@ public class NormalPlayerUI : Component
         string name = avatarSprites[index].Name;
         DebugLog.Log("UpdateAvatar " + name);
         StoreRegistry.Instance.GetProfileStore().SetAvatarId(name);
-        Online.AdsManager.ShowAdsAndLoading(true, null, null);
+        Online.AdsManager.ins.ShowAdsAndLoading(true, null, null);
     }
 }

@@ -121,7 +121,7 @@ public partial class GameController
         FocusCharacter(null);
         if (gameUI.Alive() && gameUI.gGameOver.Alive()) gameUI.ShowGameOverScreen();
         else CheckAndShowRevivalPopup();
-        AdsManager.showBannerView(false);
+        AdsManager.ins.showBannerView(false);
     }
 
     /// <summary>The player goes on from the game-over screen: a revival offer while revivals remain, else the loss.</summary>
@@ -144,7 +144,7 @@ public partial class GameController
     /// <summary>Revival by a rewarded advert; with no advert the player is told and the offer stays.</summary>
     public void RevivalByRewardedAd()
     {
-        AdsManager.ShowRewardedAd(() => Revival(false),
+        AdsManager.ins.ShowRewardedAd(() => Revival(false),
             () => ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
                 "No ads or network is not available, please try again later")),
             null, true);

@@ -62,7 +62,7 @@ public partial class GameController
     /// the animations runs).</summary>
     private IEnumerator PlayClosingAnimations(Action finish)
     {
-        AdsManager.showBannerView(false);
+        AdsManager.ins.showBannerView(false);
         gameUI?.StartAnimation();
         afterAnimationAction = finish;
         FocusCharacter(null);
@@ -87,13 +87,13 @@ public partial class GameController
         isReady = true;
         if (mapData.Alive() && mapData.musicInst is not null) AudioManager2.Instance.PlayBGMusicTemp(mapData.musicInst, true);
         ClearBoostFlags();
-        AdsManager.showBannerView(false);
+        AdsManager.ins.showBannerView(false);
         if (LevelController.Live?.IsStoryMode() ?? false)
         {
             GoToResultWin();
             return;
         }
-        AdsManager.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
+        AdsManager.ins.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
     }
 
     public void OnResultAdShown(bool shown)
@@ -356,7 +356,7 @@ public partial class GameController
         SceneLoading.Instance.StartLoading();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         AudioManager2.Instance.StopBGM();
-        AdsManager.ShowAdsAndLoading(false, shown => { if (!shown) AllowActiveScene(); }, AllowActiveScene);
+        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) AllowActiveScene(); }, AllowActiveScene);
     }
 
     /// <summary>Leaves to the song list of the mode.</summary>
@@ -364,7 +364,7 @@ public partial class GameController
     {
         AudioManager2.Instance.StopBGM();
         SceneLoading.Instance.StartLoading();
-        AdsManager.showBannerView(false);
+        AdsManager.ins.showBannerView(false);
         StartRoutine(LeaveToSongListRoutine());
     }
 
@@ -374,7 +374,7 @@ public partial class GameController
         var reg = LevelController.Live;
         string target = reg is not null && reg.IsStoryMode() ? SCENE_MODE_SELECT : SCENE_LEVEL_SELECT;
         if (!string.IsNullOrEmpty(reg?.eventId)) target = reg!.eventId!;
-        AdsManager.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
+        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
     }
 
     /// <summary>Loads the game scene of the current mode again (the registry moved to another song).</summary>

@@ -121,16 +121,16 @@ public partial class GameController
         };
         if (mirrored || setting != 0) return y;
 
-        var banner = AdsManager.bannerView;
+        var banner = AdsManager.HasInstance ? AdsManager.ins.bannerView : null;
         var area = BannerArea.ins;
-        if (banner is not null && area.Alive() && area.heightDevideWidth > 0)
+        if (banner is not null && area.Alive() && BannerArea.heightDevideWidth > 0)
         {
             var cam = MainCameraOrNull();
             float safeHeight = Screen.SafeArea.Height;
             if (cam is not null && safeHeight > 0)
             {
                 float size = cam.OrthographicSize;
-                return banner.heightInPixels / safeHeight * size * 2f - size + GameConfig.LINE_POS_Y_OFFSET_LOW;
+                return banner.HeightInPixels / safeHeight * size * 2f - size + GameConfig.LINE_POS_Y_OFFSET_LOW;
             }
         }
         return y;

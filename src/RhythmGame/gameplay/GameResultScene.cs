@@ -149,7 +149,7 @@ public class GameResultSceneController : SceneController
             if (story) StartRoutine(PrepareAndLoadGameRoutine(next, reg.gameMode, reg.gameDifficultMode, reg.IsTryWeek));
             else StartRoutine(LoadGameSceneRoutine(next, reg.gameMode, reg.gameDifficultMode, false, true, null));
         }
-        AdsManager.ShowAdsAndLoading(story, shown => { if (!shown) Go(); }, Go);
+        AdsManager.ins.ShowAdsAndLoading(story, shown => { if (!shown) Go(); }, Go);
     }
 
     public void ReplayLevel()
@@ -163,7 +163,7 @@ public class GameResultSceneController : SceneController
         SceneLoading.Instance.StartLoading();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         AudioManager2.Instance.StopBGM();
-        AdsManager.ShowAdsAndLoading(false, shown => { if (!shown) NextLevelCorFinish(); }, NextLevelCorFinish);
+        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) NextLevelCorFinish(); }, NextLevelCorFinish);
     }
 
     /// <summary>After a lost play replayed, one boost may be offered first; otherwise the preloaded game scene starts.</summary>
@@ -257,7 +257,7 @@ public class GameResultSceneController : SceneController
                 reg.eventId = "";
             if (!reg.IsDefaultEventID()) target = reg.eventId!;
         }
-        AdsManager.ShowAdsAndLoading(false, shown => { if (!shown) LoadScene(target); }, () => LoadScene(target));
+        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) LoadScene(target); }, () => LoadScene(target));
     }
 
     public IEnumerator ReplayFromGameOverRoutine()
@@ -527,7 +527,7 @@ public class GameResultPanel : Component
         var reg = Reg;
         if (song is null || reg is null) return;
         var mode = reg.gameMode;
-        AdsManager.ShowRewardedAd(() =>
+        AdsManager.ins.ShowRewardedAd(() =>
         {
             int watched = PlayerProgressStore.GetAdsWatchedForSongInMode(mode, song.id) + 1;
             PlayerProgressStore.SetAdsWatchedForSongInMode(mode, song.id, watched);

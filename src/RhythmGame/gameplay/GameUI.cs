@@ -350,7 +350,7 @@ public class GameUI : Component
     /// a skipped advert ends the play.</summary>
     public void ShowAdsRewardToRevival()
     {
-        AdsManager.ShowRewardedAd(OnRevivalAdEarned, OnRevivalAdUnavailable, OnRevivalAdSkipped, true);
+        AdsManager.ins.ShowRewardedAd(OnRevivalAdEarned, OnRevivalAdUnavailable, OnRevivalAdSkipped, true);
     }
 
     private void OnRevivalAdEarned()

@@ -46,7 +46,7 @@ public class ShottingGameSongUI : SongUI
     {
         if (!GameConfig.AUTO_PLAY)
         {
-            AdsManager.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
+            AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
             return;
         }
         CountWatchedAd(out bool unlocked);

@@ -5,38 +5,6 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Online;
 
-/// <summary>
-/// Advertisements. No ad network is connected: no ad is ever available, so every show request reports failure
-/// at once and never calls a closed callback (a development setting can make rewarded adverts succeed).
-/// </summary>
-public static class AdsManager
-{
-    /// <summary>The banner view, none while no banner is shown.</summary>
-    public static BannerView? bannerView;
-
-    public static bool IsRewardedInterstitialAdReady() => false;
-
-    public static void ShowAdsAndLoading(bool isMain, Action<bool>? shown, Action? closed) => shown?.Invoke(false);
-
-    /// <summary>Shows a rewarded advert. None is available, so this fails at once, unless the development setting
-    /// <see cref="DeploymentSettings.DevRewardedAdsSucceed"/> is on: then the reward is granted at once.</summary>
-    public static void ShowRewardedAd(Action? success, Action? failure, Action? skip, bool hideLoading)
-    {
-        if (DeploymentSettings.Current.RewardedAdsSucceed) success?.Invoke();
-        else failure?.Invoke();
-    }
-
-    public static void showBannerView(bool configCheck) { }
-
-    public static void hideBannerView(bool force) { }
-}
-
-/// <summary>A shown banner; its height in pixels lifts the tap area.</summary>
-public sealed class BannerView
-{
-    public float heightInPixels;
-}
-
 /// <summary>The banner weeks shown after the local weeks.</summary>
 public static class BannerAds
 {

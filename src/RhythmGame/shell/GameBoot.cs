@@ -79,8 +79,17 @@ public static class GameBoot
     private static bool Begin(HostOptions o, string scene)
     {
         if (!Start(o, scene)) return false;
+        StartAds();
         DebugToast.Install(o);
         return SongTimeStop.Install(o);
+    }
+
+    /// <summary>Starts the advert network of this build once, before the first advert is needed (the local provider,
+    /// filling requests only with the development setting), and asks for the first app-open advert.</summary>
+    internal static void StartAds()
+    {
+        RhythmGame.Online.AdsManager.ins.Init(RhythmGame.Online.LocalAdProvider.FromSettings(DeploymentSettings.Current));
+        RhythmGame.Online.AppOpenAdsManager.Instance.AppOpen_LoadAds(null);
     }
 
     /// <summary>Exit code when the data folder cannot be made or written to.</summary>

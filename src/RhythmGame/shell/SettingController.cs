@@ -31,24 +31,3 @@ public static class SettingController
     public static bool isDisplayOpNote => Prefs.GetInt("is_display_op_note", 1) > 0;
     public static float PlayerSensitivity => Prefs.GetFloat("player_sensitivity", RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
 }
-
-/// <summary>The banner area at the bottom of the screen; none while the scene has no banner.</summary>
-public class BannerArea : Component
-{
-    public static BannerArea? ins;
-    public static event Action? onSizeChanged;
-    public float heightDevideWidth;
-
-    protected override void OnCreate()
-    {
-        ins = this;
-        Holders.Register(typeof(BannerArea), static () => ins = null);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(ins, this)) ins = null;
-    }
-
-    public static void RaiseSizeChanged() => onSizeChanged?.Invoke();
-}

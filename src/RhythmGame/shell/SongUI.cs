@@ -183,7 +183,7 @@ public class SongUI : Component
     /// <summary>The row's unlock-by-ad action.</summary>
     public virtual void WatchAdsToUnlock()
     {
-        if (!GameConfig.AUTO_PLAY) AdsManager.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
+        if (!GameConfig.AUTO_PLAY) AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
         else CountWatchedAd(out _);
     }
 

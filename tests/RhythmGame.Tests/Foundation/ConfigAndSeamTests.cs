@@ -135,13 +135,13 @@ public sealed class SeamTests : FoundationTestBase
     {
         bool? shown = null;
         bool closed = false, failed = false, success = false;
-        AdsManager.ShowAdsAndLoading(true, s => shown = s, () => closed = true);
-        AdsManager.ShowRewardedAd(() => success = true, () => failed = true, null, true);
+        AdsManager.ins.ShowAdsAndLoading(true, s => shown = s, () => closed = true);
+        AdsManager.ins.ShowRewardedAd(() => success = true, () => failed = true, null, true);
         Assert.False(shown);
         Assert.False(closed);
         Assert.True(failed);
         Assert.False(success);
-        Assert.False(AdsManager.IsRewardedInterstitialAdReady());
+        Assert.False(AdsManager.ins.IsRewardedInterstitialAdReady());
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using RhythmGame.Modes;
 using RhythmGame.Playback;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
+using RhythmGame.Tests.Support;
+
 namespace RhythmGame.Tests.Gameplay;
 
 /// <summary>Game over, revival and the result hand-over on a controller without a song clock.</summary>
@@ -185,11 +187,11 @@ public sealed class GameOverTests : GameplayTestBase
     {
         gc.RevivalByRewardedAd();
         Assert.Equal(0, level.numRevival);
-        File.WriteAllText(Path.Combine(dataDir, DeploymentSettings.FileName), "{\"" + DeploymentSettings.DevRewardedAdsSucceed + "\": \"1\"}");
         try
         {
-            DeploymentSettings.LoadForRun(dataDir);
+            LocalAds.StartFilled(host, dataDir);
             gc.RevivalByRewardedAd();
+            LocalAds.WatchToEnd(host);
             Assert.Equal(1, level.numRevival);
         }
         finally
@@ -211,11 +213,11 @@ public sealed class GameOverTests : GameplayTestBase
         Assert.Equal(0, level.numRevival);
         Assert.True(ui.gReplayScreen.ActiveSelf);
         Assert.Equal(0f, bar.currentHealth);
-        File.WriteAllText(Path.Combine(dataDir, DeploymentSettings.FileName), "{\"" + DeploymentSettings.DevRewardedAdsSucceed + "\": \"1\"}");
         try
         {
-            DeploymentSettings.LoadForRun(dataDir);
+            LocalAds.StartFilled(host, dataDir);
             ui.ShowAdsRewardToRevival();
+            LocalAds.WatchToEnd(host);
             Assert.Equal(1, level.numRevival);
             Assert.Equal(bar.MAX_HEALTH, bar.currentHealth);
             Assert.False(ui.gReplayScreen.ActiveSelf);

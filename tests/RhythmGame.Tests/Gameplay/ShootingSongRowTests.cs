@@ -7,6 +7,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Support;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Gameplay;
@@ -56,11 +57,7 @@ public class ShootingSongRowTests : FoundationTestBase
         base.Dispose();
     }
 
-    private void GrantAds()
-    {
-        File.WriteAllText(Path.Combine(dataDir, DeploymentSettings.FileName), "{\"" + DeploymentSettings.DevRewardedAdsSucceed + "\":\"1\"}");
-        DeploymentSettings.LoadForRun(dataDir);
-    }
+    private void GrantAds() => LocalAds.StartFilled(host, dataDir);
 
     private void Click(string path)
     {
@@ -112,6 +109,7 @@ public class ShootingSongRowTests : FoundationTestBase
         row.SetInfo("2", song, 0, needed - watched, false, false, needed, list);
         Assert.Equal("x" + (needed - watched), row.numAdsRemainText!.Value);
         Click("UnlockButton");
+        LocalAds.WatchToEnd(host);
         Assert.Equal(watched + 1, PlayerProgressStore.GetAdsWatchedForSongInMode(Mode, "s1"));
         Assert.Equal("x" + remaining, row.numAdsRemainText.Value);
         Assert.False(row.IsUnlockedShown);
@@ -127,6 +125,7 @@ public class ShootingSongRowTests : FoundationTestBase
         int unlockedBefore = GameStatic.getTotalNumberSongUnlock();
         row.SetInfo("2", song, 0, 1, false, false, 3, list);
         Click("UnlockButton");
+        LocalAds.WatchToEnd(host);
         Assert.True(PlayerProgressStore.IsSongIdUnlocked(Mode, "s1"));
         Assert.Contains("s1", GameStatic.getListLastSongsUnlock());
         Assert.Equal(unlockedBefore + 1, GameStatic.getTotalNumberSongUnlock());

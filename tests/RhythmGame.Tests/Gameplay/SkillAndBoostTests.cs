@@ -6,6 +6,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Progression;
+using RhythmGame.Tests.Support;
 
 namespace RhythmGame.Tests.Gameplay;
 
@@ -32,14 +33,15 @@ public class SkillAndBoostTests : GameplayTestBase
         base.Dispose();
     }
 
+    /// <summary>Runs the body with local test adverts filling every request and watches the advert it opens.</summary>
     private void WithRewardedAdsSucceeding(Action body)
     {
         var file = Path.Combine(dataDir, DeploymentSettings.FileName);
-        File.WriteAllText(file, "{\"" + DeploymentSettings.DevRewardedAdsSucceed + "\": \"1\"}");
         try
         {
-            DeploymentSettings.LoadForRun(dataDir);
+            LocalAds.StartFilled(host, dataDir);
             body();
+            LocalAds.WatchToEnd(host);
         }
         finally
         {

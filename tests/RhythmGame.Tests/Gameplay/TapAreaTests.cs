@@ -13,7 +13,6 @@ public class TapAreaTests : PlayFieldFixture
 {
     public override void Dispose()
     {
-        AdsManager.bannerView = null;
         AudioDevices.BluetoothProbe = () => false;
         base.Dispose();
     }
@@ -72,8 +71,9 @@ public class TapAreaTests : PlayFieldFixture
         controller.isNoteDownToUp = noteUp;
         if (banner)
         {
-            AdsManager.bannerView = new BannerView { heightInPixels = 160 };
-            new Entity("Banner").AddComponent<BannerArea>().heightDevideWidth = 0.2f;
+            AdsManager.ins.bannerView = new FixedBanner(160);
+            new Entity("Banner").AddComponent<BannerArea>();
+            BannerArea.heightDevideWidth = 0.2f;
             expected = 160f / 1280f * 6.4f * 2f - 6.4f + GameConfig.LINE_POS_Y_OFFSET_LOW;
         }
         Assert.Equal(expected, controller.CalculateTapAreaPositionY(), 4);
@@ -228,4 +228,18 @@ public class TapAreaTests : PlayFieldFixture
         controller.ResetTapAreaLayers();
         Assert.Equal(0, controller.tTapArea.Entity.Layer);
     }
+}
+
+/// <summary>A banner of a fixed height in pixels, as the advert network reports a shown one.</summary>
+internal sealed class FixedBanner : IBannerAd
+{
+    public FixedBanner(float height) => HeightInPixels = height;
+    public event Action? Loaded { add { } remove { } }
+    public event Action<string>? LoadFailed { add { } remove { } }
+    public float WidthInPixels => 800;
+    public float HeightInPixels { get; }
+    public void Load() { }
+    public void Show() { }
+    public void Hide() { }
+    public void Destroy() { }
 }
