@@ -72,4 +72,25 @@ public sealed class AppTests : IDisposable
             Assert.NotEqual(h.Dir, Assets.Root);
         }
     }
+
+    [Fact]
+    public void PauseChangedIsRaisedOnlyWhenTheBackgroundStateChanges()
+    {
+        var seen = new List<bool>();
+        App.PauseChanged += seen.Add;
+        h.Host.SetAppPaused(false); // already in the foreground
+        h.Host.SetAppPaused(true);
+        h.Host.SetAppPaused(true);
+        Assert.True(App.IsPaused);
+        h.Host.SetAppPaused(false);
+        Assert.Equal(new[] { true, false }, seen);
+        h.Host.SetAppPaused(true);
+        // a new host starts in the foreground and forgets the listeners of the last one
+        using (new HeadlessHost(Path.Combine(h.Dir, "other")))
+        {
+            Assert.False(App.IsPaused);
+            App.SetPaused(true);
+            Assert.Equal(new[] { true, false, true }, seen);
+        }
+    }
 }
