@@ -1,0 +1,98 @@
+using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
+using RhythmGame.Online;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Gameplay;
+using RhythmGame.Tests.Support;
+
+namespace RhythmGame.Tests.Online;
+
+/// <summary>The game's boost button on the local advert provider: without the fill setting no advert loads and the
+/// tap tells so; with it the tap opens the local test advert card, whose countdown grants the boost.</summary>
+public class LocalAdvertTests : GameplayTestBase
+{
+    private readonly BoostItem item;
+
+    public LocalAdvertTests()
+    {
+        var canvas = UiBuild.Canvas("GameUI", 50, false);
+        item = BoostItem.BuildRow(canvas.Transform)[(int)BoostItem.BoostType.SpeedUp];
+        host.Step();
+    }
+
+    public override void Dispose()
+    {
+        File.Delete(Path.Combine(dataDir, DeploymentSettings.FileName));
+        DeploymentSettings.LoadForRun(Path.Combine(dataDir, "no-settings"));
+        base.Dispose();
+    }
+
+    private void Tap(RectTransform rt)
+    {
+        var at = rt.ScreenRect.Center;
+        VirtualInput.FingerDown(0, at);
+        host.Step();
+        VirtualInput.FingerUp(0, at);
+        host.Step();
+    }
+
+    private IReadOnlyList<Entity> Toasts => ToastManager.Instance.toastPool.Used;
+
+    [Fact]
+    public void Without_the_fill_setting_every_load_fails_and_the_boost_button_shows_the_failure_toast()
+    {
+        DeploymentSettings.LoadForRun(dataDir);
+        GameBoot.StartAds();
+        host.RunFrames(3);
+        foreach (var kind in new[] { "BannerView", "Interstitial", "rewardBasedVideo", "rewardedInterstitialAd" })
+            Assert.True(Logged("[Analytics] design event: Ads:OnAdFailedToLoad:" + kind), kind);
+        Tap((RectTransform)item.Transform);
+        Assert.Null(LocalAds.Card);
+        Assert.False(BoostState.isSpeedUpBoost);
+        Assert.Single(Toasts);
+        Assert.Equal(BoostItem.NoAdsText, Toasts[0].GetComponent<Toast>()!.infoText);
+    }
+
+    [Fact]
+    public void With_the_fill_setting_the_card_counts_down_grants_the_boost_and_closes()
+    {
+        LocalAds.StartFilled(host, dataDir);
+        Tap((RectTransform)item.Transform);
+        var card = LocalAds.Card;
+        Assert.NotNull(card);
+        var texts = card!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains(LocalAdCard.Title, texts);
+        Assert.Contains("Rewarded advert", texts);
+        Assert.StartsWith("Reward in 5", card.countdownText!.Value);
+        host.RunSeconds(2.5f);
+        Assert.StartsWith("Reward in 3", card.countdownText.Value);
+        Assert.False(BoostState.isSpeedUpBoost);
+        host.RunSeconds(3f);
+        Assert.True(BoostState.isSpeedUpBoost);
+        Assert.True(item.gInUse!.ActiveSelf);
+        Tap((RectTransform)card.closeButton!.Transform);
+        host.Step();
+        Assert.Null(LocalAds.Card);
+        Assert.Empty(Toasts);
+        Assert.False(AdsManager.ins.isShowingRewardAds);
+    }
+
+    [Fact]
+    public void Closing_the_card_before_its_countdown_ends_is_a_skip_and_the_boost_stays_off()
+    {
+        LocalAds.StartFilled(host, dataDir);
+        Tap((RectTransform)item.Transform);
+        host.RunSeconds(1f);
+        LocalAds.CloseEarly(host);
+        host.Step();
+        Assert.Null(LocalAds.Card);
+        Assert.False(BoostState.isSpeedUpBoost);
+        Assert.Single(Toasts);
+        // the next advert was loaded when the card closed: once the dimming has faded, a second tap opens a fresh card
+        host.RunSeconds(1f);
+        Tap((RectTransform)item.Transform);
+        Assert.NotNull(LocalAds.Card);
+    }
+}
