@@ -6,6 +6,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Modes;
+using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
 
@@ -41,6 +42,11 @@ public static class GameHud
         if (scaler is not null) scaler.ByWindowShorterSide = true;
         var ui = canvas.Entity.AddComponent<GameUI>();
         var root = canvas.Transform;
+
+        // the strip an advert banner covers; the tap area follows its size
+        var bannerStrip = (RectTransform)Entity.CreateWith<RectTransform>("BannerArea", root).Transform;
+        bannerStrip.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, BannerArea.Margin));
+        bannerStrip.Entity.AddComponent<BannerArea>();
 
         var info = UiBuild.Box(root, "Info", new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(700, 90));
         ui.textInfo = UiBuild.Label(info, "", 22, Color.White);
