@@ -95,4 +95,20 @@ public class LocalAdvertTests : GameplayTestBase
         Tap((RectTransform)item.Transform);
         Assert.NotNull(LocalAds.Card);
     }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("1", null, true)]
+    [InlineData(null, "1", true)]   // the environment variable alone
+    [InlineData("1", "0", false)]   // a set environment variable wins over the file
+    [InlineData("0", null, false)]
+    [InlineData("yes", null, false)]
+    public void The_fill_setting_comes_from_the_settings_file_or_the_environment(string? file, string? env, bool fill)
+    {
+        var folder = Path.Combine(dataDir, "fill-setting");
+        Directory.CreateDirectory(folder);
+        if (file is not null) File.WriteAllText(Path.Combine(folder, DeploymentSettings.FileName), "{\"DEV_ADS_FILL\": \"" + file + "\"}");
+        var settings = DeploymentSettings.Load(folder, name => name == "RHYTHMGAME_DEV_ADS_FILL" ? env : null);
+        Assert.Equal(fill, LocalAdProvider.FromSettings(settings).Fill);
+    }
 }

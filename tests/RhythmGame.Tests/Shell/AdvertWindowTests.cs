@@ -1,11 +1,13 @@
+using System.Diagnostics;
 using RhythmGame.Foundation;
 using RhythmGame.TestSupport;
 using Xunit.Abstractions;
 
 namespace RhythmGame.Tests.Shell;
 
-/// <summary>The local test banner in a real window: with the fill setting in the data folder's settings the game draws
-/// its strip along the bottom edge; without it nothing is drawn there.</summary>
+/// <summary>The local test adverts in a real window: with the fill setting in the data folder's settings the game draws
+/// the banner strip along the bottom edge (without it nothing is drawn there), and a click on a boost button during a
+/// song opens the full-screen card over the whole game; its Close button, clicked through real X input, closes it.</summary>
 [Collection(GameWindowCollection.Name)]
 public sealed class AdvertWindowTests : IDisposable
 {
@@ -60,5 +62,86 @@ public sealed class AdvertWindowTests : IDisposable
         output.WriteLine($"caption pixels at the bottom: {caption}");
         if (fill) Assert.True(caption > 100, "the banner strip's caption is not drawn at the bottom");
         else Assert.True(caption < 10, "something is drawn where no banner should be");
+    }
+
+    // the HP boost button and the card's Close button, as parts of the window
+    private const float BoostX = 0.289f, BoostY = 0.205f, CloseX = 0.847f, CloseY = 0.055f;
+
+    /// <summary>Pixels near the card title's yellow in the band of the title.</summary>
+    private static int TitlePixels(Png png)
+    {
+        int n = 0;
+        for (int y = png.Height * 33 / 100; y < png.Height * 43 / 100; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                int i = (y * png.Width + x) * png.Channels;
+                if (Math.Abs(png.Pixels[i] - CaptionYellow.r) < 40 && Math.Abs(png.Pixels[i + 1] - CaptionYellow.g) < 40
+                    && Math.Abs(png.Pixels[i + 2] - CaptionYellow.b) < 60) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
+    public void A_boost_button_opens_the_local_test_advert_over_the_game_and_Close_closes_it()
+    {
+        WindowTestEnvironment.RequireDisplay();
+        using var x = XTestInput.Open();
+        if (x is null) Assert.Fail("The X display has no test extension (libXtst): the advert window test cannot click.");
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, DeploymentSettings.FileName), "{\"" + DeploymentSettings.DevAdsFill + "\": \"1\"}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(RhythmGame.Program).Assembly.Location);
+        foreach (var a in new[] { "--song", "tutorial", "--autoplay", "--seconds", "90", "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            var w = x.FindWindow("RhythmGame", TimeSpan.FromSeconds(60), p.Id);
+            Assert.True(w is not null, "the game window did not appear");
+            var (win, _, _, width, height) = w!.Value;
+            Png Shot() => x.Capture(win, width, height)!;
+            void Click(float fx, float fy)
+            {
+                var (ox, oy) = x.Origin(win);
+                x.Click(ox + (int)(fx * width), oy + (int)(fy * height));
+            }
+            bool WaitFor(Func<bool> condition, TimeSpan time, Action? each = null)
+            {
+                var until = DateTime.UtcNow + time;
+                while (DateTime.UtcNow < until && !p.HasExited)
+                {
+                    if (condition()) return true;
+                    each?.Invoke();
+                    Thread.Sleep(400);
+                }
+                return condition();
+            }
+            // the buttons take taps once the song has started: the click is repeated until the card is up
+            bool opened = WaitFor(() => TitlePixels(Shot()) > 200, TimeSpan.FromSeconds(60), () => Click(BoostX, BoostY));
+            var card = Shot();
+            output.WriteLine($"title pixels with the card: {TitlePixels(card)}");
+            var keep = Environment.GetEnvironmentVariable("RHYTHMGAME_KEEP_SCREENSHOT");
+            if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep)) File.WriteAllBytes(Path.Combine(keep, "local-advert-card.png"), card.Encode());
+            Assert.True(opened, "the local test advert did not open");
+            // the card covers the game: its dark background fills the lower half, where the lanes were
+            int dark = 0, all = 0;
+            for (int y = card.Height / 2; y < card.Height * 9 / 10; y += 8)
+                for (int px = 0; px < card.Width; px += 8)
+                {
+                    int i = (y * card.Width + px) * card.Channels;
+                    all++;
+                    if (card.Pixels[i] < 30 && card.Pixels[i + 1] < 30 && card.Pixels[i + 2] < 40) dark++;
+                }
+            Assert.True(dark > all * 8 / 10, $"only {dark} of {all} points of the lower half are the card's background");
+            Assert.True(WaitFor(() => TitlePixels(Shot()) < 20, TimeSpan.FromSeconds(10), () => Click(CloseX, CloseY)), "Close did not close the card");
+        }
+        finally
+        {
+            try { if (!p.HasExited) p.Kill(true); } catch (InvalidOperationException) { }
+        }
     }
 }
