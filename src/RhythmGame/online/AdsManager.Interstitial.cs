@@ -25,6 +25,13 @@ public sealed partial class AdsManager
     /// closes or fails to show; or onResult(false) when none is shown, and onClosed never runs.</summary>
     public void ShowAdsAndLoading(bool isMain, Action<bool>? onResult, Action? onClosed)
     {
+        // a second request while one is on screen would take over its close callback: it is answered no at once, and
+        // the advert on screen keeps its flags
+        if (FullScreenAdUp)
+        {
+            AdEventQueue.Call(onResult, false);
+            return;
+        }
         isShowingFullVideoAds = true;
         void Result(bool shown)
         {
@@ -49,8 +56,7 @@ public sealed partial class AdsManager
 
     private void ShowInterstitial(bool isMain, Action<bool> result, Action close)
     {
-        // a second request while one is on screen would take over its close callback: it is answered no at once
-        if (adsRemoved || FullScreenAdUp || !CanShowInterstitial(isMain))
+        if (adsRemoved || !CanShowInterstitial(isMain))
         {
             result(false);
             return;

@@ -54,6 +54,24 @@ public class AdsManagerTests : AdsTestBase
     }
 
     [Fact]
+    public void An_interstitial_request_while_one_is_still_on_screen_answers_no_and_the_first_keeps_its_close()
+    {
+        var full = net.Fill(AdFormat.Interstitial);
+        At(6);
+        int closed1 = 0, closed2 = 0;
+        bool? second = null;
+        ads.ShowAdsAndLoading(true, _ => { }, () => closed1++);
+        At(12); // the cool-down has run out, but the first advert is still up
+        ads.ShowAdsAndLoading(true, r => second = r, () => closed2++);
+        Assert.False(second);
+        Assert.True(ads.isShowingFullVideoAds);
+        full.Close();
+        host.Step();
+        Assert.Equal((1, 0), (closed1, closed2));
+        Assert.False(ads.isShowingFullVideoAds);
+    }
+
+    [Fact]
     public void Rewarded_adverts_have_no_cool_down_but_an_interstitial_waits_5_seconds_after_one()
     {
         var full = net.Fill(AdFormat.Interstitial);
