@@ -6,23 +6,13 @@ using RhythmGame.Foundation;
 namespace RhythmGame.Gameplay;
 
 /// <summary>
-/// One way of loading an object (a bundle in the package, the built-in resources, a cache...). While its routine
-/// runs it yields, besides its own waits, a <see cref="LoadedObject"/> on success or a <see cref="LoadFailed"/>.
-/// </summary>
-public interface ILoadStep
-{
-    IEnumerator LoadObject(Action<object?>? onSuccess, Action? onFailed);
-    IEnumerator Load<T>(Action<T?>? onSuccess, Action? onFailed) where T : class;
-}
-
-/// <summary>
 /// Loads one object through an ordered chain of load steps: the steps are tried in order and the first one that
 /// delivers the object wins. Callback forms start on the owner; routine forms are run by the caller.
 /// A chain is built, used once and dropped.
 /// </summary>
 public sealed class GameLoadRoutine
 {
-    public readonly List<ILoadStep> steps = new();
+    public readonly List<IObjectLoader> steps = new();
     public readonly Component? owner;
 
     private GameLoadRoutine(Component? owner) => this.owner = owner;
@@ -31,7 +21,7 @@ public sealed class GameLoadRoutine
     public static GameLoadRoutine Create(Component? owner) => new(owner);
 
     /// <summary>Appends a step; returns the chain.</summary>
-    public GameLoadRoutine AddStep(ILoadStep step)
+    public GameLoadRoutine AddStep(IObjectLoader step)
     {
         ArgumentNullException.ThrowIfNull(step);
         steps.Add(step);
@@ -94,7 +84,7 @@ public sealed class GameLoadRoutine
     /// <summary>The typed routine form.</summary>
     public IEnumerator Load<T>() where T : class => Chain(static s => s.Load<T>(null, null));
 
-    private IEnumerator Chain(Func<ILoadStep, IEnumerator> make)
+    private IEnumerator Chain(Func<IObjectLoader, IEnumerator> make)
     {
         foreach (var step in steps.ToArray())
         {
