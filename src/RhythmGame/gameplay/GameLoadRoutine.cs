@@ -88,21 +88,26 @@ public sealed class GameLoadRoutine
     {
         foreach (var step in steps.ToArray())
         {
+            // a step left at its marker is disposed, so what it holds open until its next step (a bundle) is closed
             var walk = new Walker(make(step));
-            while (walk.Next(out var v))
+            try
             {
-                switch (v)
+                while (walk.Next(out var v))
                 {
-                    case LoadedObject:
-                        yield return v;
-                        yield break;
-                    case LoadFailed:
-                        break;
-                    default:
-                        yield return v; // a wait of the step (also a plain frame wait)
-                        continue;
+                    switch (v)
+                    {
+                        case LoadedObject:
+                            yield return v;
+                            yield break;
+                        case LoadFailed:
+                            break;
+                        default:
+                            yield return v; // a wait of the step (also a plain frame wait)
+                            continue;
+                    }
                 }
             }
+            finally { walk.Dispose(); }
         }
         // every step failed (or there was none): say so, so that callers need not guess from silence
         DebugLog.Log("LOAD OBJECT FAILED");
@@ -136,10 +141,16 @@ public sealed class GameLoadRoutine
     }
 
     /// <summary>Steps a routine and the routines it nests, handing out the other values it yields.</summary>
-    private sealed class Walker
+    private sealed class Walker : IDisposable
     {
         private readonly Stack<IEnumerator> stack = new();
         public Walker(IEnumerator e) => stack.Push(e);
+
+        /// <summary>Disposes the routines not run to their end, innermost first.</summary>
+        public void Dispose()
+        {
+            while (stack.Count > 0) (stack.Pop() as IDisposable)?.Dispose();
+        }
 
         public bool Next(out object? value)
         {

@@ -291,4 +291,34 @@ public sealed class CloudLoaderTests : FoundationTestBase, IClassFixture<CloudSe
         Assert.Contains(logs, l => l.text == "Delete file from url: " + url);
         Assert.True(Logged("Deleted!!!"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_chain_of_asset_pack_and_built_in_loaders_settles_in_its_first_step(int packs)
+    {
+        Assets.RegisterBuilder("loader-tests/hero", () =>
+        {
+            var e = new Entity("hero");
+            e.AddComponent<CloudHero>().level = 4;
+            return e;
+        });
+        GameConfig.ENABLE_STORE_ASSET_BUNDLE = packs;
+        var chain = RhythmGame.Gameplay.GameLoadRoutine.Create(null)
+            .AddStep(new StreamingObjectLoaderB("hero", "week1"))
+            .AddStep(new ResourcesObjectLoader("loader-tests/hero"));
+        var run = chain.Load<CloudHero>();
+        Assert.True(run.MoveNext());
+        Assert.Equal(4, Assert.IsType<CloudHero>(Assert.IsType<LoadedObject>(run.Current).Object).level);
+    }
+
+    [Fact]
+    public void A_chain_that_stops_at_a_cloud_marker_closes_the_bundle()
+    {
+        var loader = new CloudObjectLoader(srv.Url(CloudServer.Pack), "hero", false, true);
+        var values = Run(RhythmGame.Gameplay.GameLoadRoutine.Create(null).AddStep(loader).Load<CloudHero>());
+        Assert.Equal(2, Assert.IsType<CloudHero>(Assert.IsType<LoadedObject>(values[^1]).Object).level);
+        Assert.True(loader.Bundle!.IsDestroyed);
+        Assert.Empty(AssetBundle.OpenBundles);
+    }
 }
