@@ -109,7 +109,9 @@ public sealed class AssetClient
     internal static IEnumerator Fetch(string fileUrl, string path, Component? host, Func<string, string?>? check,
         float timeoutSeconds, long maxBytes = 0)
     {
-        string incoming = path + ".incoming";
+        // a name of its own per download (two downloads of one file never share it); one a killed run left is removed
+        // at the next start with the other temporary files
+        string incoming = path + ".part-" + Guid.NewGuid().ToString("N")[..8];
         var request = WebRequest.Get(fileUrl).SetTimeout(timeoutSeconds).DownloadToFile(incoming);
         if (maxBytes > 0) request.SetMaxBytes(maxBytes);
         if (host is not null) request.SetOwner(host);

@@ -117,7 +117,7 @@ public sealed class CatalogueRefreshTests : RegistryTestBase, IClassFixture<Cata
         Assert.Equal(stamp, Stamp);
         Assert.False(File.Exists(SongDataLoaderController.IncomingPath(CachePath)));
         Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.StartsWith(message + srv.Url(path), StringComparison.Ordinal));
-        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(CachePath)!), f => f.Contains(".incoming") || f.EndsWith(".new"));
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(CachePath)!), f => f.Contains(".incoming") || f.Contains(".part-") || f.EndsWith(".new"));
     }
 
     [Fact]
