@@ -90,7 +90,7 @@ public sealed partial class RemoteConfig : Component
     {
         int cached = 0;
         foreach (var row in Rows)
-            if (Prefs.HasKey(row.Code)) cached++;
+            if (Prefs.GetString(row.Code, "").Length > 0) cached++;
         Log.Info(cached > 0
             ? "Remote configuration: no remote values yet; " + cached + " values came from the cache."
             : "Remote configuration: no remote values yet and none cached; the built-in values stay.");
