@@ -90,9 +90,9 @@ public sealed partial class RemoteConfig : Component
     {
         int cached = 0;
         foreach (var row in Rows)
-            if (Prefs.GetString(row.Code, "").Length > 0) cached++;
+            if (Prefs.HasKey(row.Code)) cached++;
         Log.Info(cached > 0
-            ? "Remote configuration: no remote values yet; " + cached + " values came from the cache."
+            ? "Remote configuration: no remote values yet; " + cached + (cached == 1 ? " value" : " values") + " came from the cache."
             : "Remote configuration: no remote values yet and none cached; the built-in values stay.");
     }
 
@@ -101,7 +101,7 @@ public sealed partial class RemoteConfig : Component
     public static string GetRemoteString(string key) => GetRemoteString(key, "");
 
     /// <summary>
-    /// The value of a code: a member of the "MULTI_CONFIG" object, else the source's value (when ready; it is
+    /// The value of a code: a member of the "MULTI_CONFIG" object, else the source's value (once it is ready; it is
     /// also written to the cache), else the cached value, else <paramref name="defaultValue"/>.
     /// </summary>
     public static string GetRemoteString(string key, string defaultValue)
@@ -112,8 +112,18 @@ public sealed partial class RemoteConfig : Component
         string multi = key == multiConfigKey ? "" : GetRemoteString(multiConfigKey, "");
         if (Source.IsReady)
         {
-            value = GetRemoteConfigsValueAsString(key, defaultValue);
-            Prefs.SetString(key, value);
+            // only delivered values are cached: a cached default would outlive a change of the built-in or
+            // deployment value it came from, and a code the source dropped stops applying at the next launch
+            if (Source.TryGetValue(key, out var delivered))
+            {
+                value = delivered;
+                Prefs.SetString(key, value);
+            }
+            else
+            {
+                value = defaultValue;
+                Prefs.DeleteKey(key);
+            }
         }
         if (key == multiConfigKey || !multi.Contains('{')) return value;
         var members = MultiConfig(multi);

@@ -134,8 +134,20 @@ public sealed class RemoteConfigTests : FoundationTestBase
         Assert.True(RemoteConfig.IsLoaded);
         Assert.Equal(55, GameConfig.MAX_HEALTH);
         Assert.Equal("55", Prefs.GetString("MAXHEL"));
-        // a code the source lacks leaves its field alone
+        // a code the source lacks leaves its field alone and is not cached
         Assert.Equal(100, GameConfig.MAX_HEALTH_FOOD_SONG);
+        Assert.False(Prefs.HasKey("MAXHLFS"));
+    }
+
+    [Fact]
+    public void A_cached_value_the_source_no_longer_has_is_dropped_so_a_changed_setting_applies_next_launch()
+    {
+        Prefs.SetString("SONGDTURL", "https://old.example/catalogue");
+        GameConfig.SONG_DATA_URL = "https://new.example/catalogue";
+        RemoteConfig.UseSource(RemoteValueTable.Ready(V("MAXHEL", "40")));
+        RemoteConfig.Initialize();
+        Assert.Equal("https://new.example/catalogue", GameConfig.SONG_DATA_URL);
+        Assert.False(Prefs.HasKey("SONGDTURL"));
     }
 
     [Fact]
