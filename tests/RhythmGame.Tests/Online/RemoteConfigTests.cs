@@ -237,6 +237,21 @@ public sealed class RemoteConfigTests : FoundationTestBase
     }
 
     [Theory]
+    [InlineData(true, "http://127.0.0.1:9/v.json", "file")]
+    [InlineData(false, "http://127.0.0.1:9/v.json", "web")]
+    [InlineData(false, "", "none")]
+    public void The_file_comes_before_the_address_and_without_either_there_is_no_source(bool file, string url, string expected)
+    {
+        if (file) File.WriteAllText(ConfigFile, "{}");
+        var settings = DeploymentSettings.Load(dataDir, name => name == "RHYTHMGAME_REMOTE_CONFIG_URL" ? url : null);
+        var source = (RemoteValueTable)RemoteConfigSources.ForRun(dataDir, settings);
+        string kind = source.Origin == ConfigFile ? "file" : source.Origin == "REMOTE_CONFIG_URL" ? "web" : "none";
+        Assert.Equal(expected, kind);
+        Assert.Equal(file, source.IsReady);
+        Assert.Equal(expected != "web", source.IsSettled);
+    }
+
+    [Theory]
     [InlineData("https://config.example/values.json", true)]
     [InlineData("http://127.0.0.1:8080/values.json", true)]
     [InlineData("http://localhost/values.json", true)]
