@@ -16,7 +16,8 @@ public enum AnalyticsAdType { Interstitial, RewardedVideo }
 
 /// <summary>
 /// The analytics service: design, progression, resource and ad events. They are written as JSON lines to the
-/// "analytics" folder of the data folder (<see cref="AnalyticsFileLog"/>). Events sent before
+/// "analytics" folder of the data folder (<see cref="AnalyticsFileLog"/>); design and progression events also go to
+/// the log, so a session can be followed there. Events sent before
 /// <see cref="Initialize()"/> are dropped with an error log; sending never fails towards the caller.
 /// </summary>
 public static class AnalyticsService
@@ -39,15 +40,29 @@ public static class AnalyticsService
         Log.Info("[Analytics] initialised; events go to " + log.Folder);
     }
 
-    public static void DesignEvent(string eventId) => Send("design", eventId, null);
+    public static void DesignEvent(string eventId)
+    {
+        Log.Info("[Analytics] design event: " + eventId);
+        Send("design", eventId, null);
+    }
 
-    public static void DesignEvent(string eventId, float value) => Send("design", eventId, new JsonObject { ["value"] = value });
+    public static void DesignEvent(string eventId, float value)
+    {
+        Log.Info("[Analytics] design event: " + eventId + " (" + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+        Send("design", eventId, new JsonObject { ["value"] = value });
+    }
 
     public static void ProgressionEvent(ProgressionStatus status, string name)
-        => Send("progression", name, new JsonObject { ["status"] = StatusText(status) });
+    {
+        Log.Info("[Analytics] progression " + status + ": " + name);
+        Send("progression", name, new JsonObject { ["status"] = StatusText(status) });
+    }
 
     public static void ProgressionEvent(ProgressionStatus status, string name, int score)
-        => Send("progression", name, new JsonObject { ["status"] = StatusText(status), ["score"] = score });
+    {
+        Log.Info("[Analytics] progression " + status + ": " + name + " (" + score + ")");
+        Send("progression", name, new JsonObject { ["status"] = StatusText(status), ["score"] = score });
+    }
 
     public static void ResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId)
         => Send("resource", itemId, new JsonObject
