@@ -135,9 +135,11 @@ public static class RemoteConfigSources
             return t;
         }
         t.Fill(values);
-        Log.Info("Remote configuration: " + values.Count + " values read from " + path + ".");
+        Log.Info("Remote configuration: " + Values(values.Count) + " read from " + path + ".");
         return t;
     }
+
+    private static string Values(int n) => n == 1 ? "1 value" : n + " values";
 
     /// <summary>Whether an address may serve remote configuration: https, or http to a loopback address.</summary>
     public static bool IsAllowedUrl(string url)
@@ -177,7 +179,7 @@ public static class RemoteConfigSources
                 return;
             }
             t.Fill(values);
-            Log.Info("Remote configuration: " + values.Count + " values fetched.");
+            Log.Info("Remote configuration: " + Values(values.Count) + " fetched.");
         };
         request.Send();
         return t;
