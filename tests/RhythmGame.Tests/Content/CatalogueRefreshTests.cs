@@ -180,10 +180,13 @@ public sealed class CatalogueRefreshTests : RegistryTestBase, IClassFixture<Cata
     {
         reg = NewRegistry();
         GameConfig.SONG_DATA_URL = srv.Url("good.bundle");
+        var pending = new RemoteValueTable("test source");
+        RemoteConfig.UseSource(pending);
+        RemoteConfig.Initialize();
         var loader = new Entity("Home").AddComponent<SongDataLoaderController>();
         host.RunFrames(30);
         Assert.False(loader.isStartDownloadSongData || loader.isDownloadedSongData);
-        RemoteConfig.Initialize();
+        pending.Fill(new Dictionary<string, string>());
         Assert.True(host.RunUntil(() => loader.isDownloadedSongData, 60 * 20));
         Assert.Equal(77, TutorialCoins);
     }
