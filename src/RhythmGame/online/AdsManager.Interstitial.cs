@@ -40,7 +40,7 @@ public sealed partial class AdsManager
                 OverlayOn();
                 hideBannerView(true);
                 LastTimeShowAdsFullVideo = LastTimeShowAdsFullVideo2 = Now;
-                if (!isMain) AnalyticsHub.SendDesignEvent("Ads:ShowAds:NotMain");
+                if (!isMain) AnalyticsService.DesignEvent("Ads:ShowAds:NotMain", 1);
             }
             AdEventQueue.Call(onResult, shown);
             isShowingFullVideoAds = shown;
@@ -67,7 +67,7 @@ public sealed partial class AdsManager
         {
             ad.Show(null);
             result(true);
-            SendAdEvent("interstitial", AdsData.GetInstance().adnet_full_video_id);
+            SendAdEvent(AnalyticsAdType.Interstitial, AdsData.GetInstance().adnet_full_video_id);
         }
         else
         {

@@ -42,14 +42,14 @@ public sealed partial class AdsManager
         if (ad is not null && ad.CanShow() && !IsRewardedExpired)
         {
             ad.Show(() => Events.Post(OnRewardEarned));
-            SendAdEvent("rewarded video", AdsData.GetInstance().adnet_reward_video_id);
+            SendAdEvent(AnalyticsAdType.RewardedVideo, AdsData.GetInstance().adnet_reward_video_id);
         }
         else if (IsRewardedInterstitialAdReady()) ShowRewardedInterstitialCore(success, fail, skip);
         else if (interstitialAd is { } full && !FullScreenAdUp && full.CanShow() && !IsInterstitialExpired)
         {
             full.Show(null);
             interstitialAsReward = true;
-            SendAdEvent("interstitial", AdsData.GetInstance().adnet_full_video_id);
+            SendAdEvent(AnalyticsAdType.Interstitial, AdsData.GetInstance().adnet_full_video_id);
         }
         else
         {
@@ -91,7 +91,7 @@ public sealed partial class AdsManager
                 Reward();
             }));
             RequestRewardedInterstitial();
-            SendAdEvent("rewarded video", AdsData.GetInstance().adnet_reward_full_id);
+            SendAdEvent(AnalyticsAdType.RewardedVideo, AdsData.GetInstance().adnet_reward_full_id);
         }
         else
         {

@@ -240,7 +240,7 @@ public sealed partial class AdsManager : Singleton<AdsManager>
         if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(OverlayFade);
     }
 
-    /// <summary>The analytics advert event: action, advert type, network and unit id.</summary>
-    private static void SendAdEvent(string adType, string placement)
-        => Log.Info("[Analytics] ad event: show " + adType + " " + NetworkName + " " + placement);
+    /// <summary>The analytics advert event of a show: advert type, network and unit id.</summary>
+    private static void SendAdEvent(AnalyticsAdType adType, string placement)
+        => AnalyticsService.AdEvent(AnalyticsAdAction.Show, adType, NetworkName, placement);
 }

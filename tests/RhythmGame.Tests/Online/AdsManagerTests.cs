@@ -29,6 +29,9 @@ public class AdsManagerTests : AdsTestBase
         Assert.Equal(shown, ads.isShowingFullVideoAds);
         Assert.False(DesignEventSent("Ads:FailedShow:Interstitial")); // a closed gate is no missing advert
         Assert.Equal(shown && !isMain, DesignEventSent("Ads:ShowAds:NotMain"));
+        var adEvents = AnalyticsLines.Read(dataDir).Where(e => (string)e["kind"]! == "ad").ToList();
+        Assert.Equal(shown ? 1 : 0, adEvents.Count);
+        if (shown) Assert.Equal(("show", "interstitial", "adnet"), ((string)adEvents[0]["fields"]!["action"]!, (string)adEvents[0]["fields"]!["adType"]!, (string)adEvents[0]["fields"]!["network"]!));
     }
 
     [Fact]

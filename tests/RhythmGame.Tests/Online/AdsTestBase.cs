@@ -15,6 +15,7 @@ public abstract class AdsTestBase : FoundationTestBase
 
     protected AdsTestBase()
     {
+        AnalyticsService.Initialize(dataDir);
         ads = AdsManager.ins;
         ads.Init(net);
         net.CompleteInit();
@@ -27,7 +28,8 @@ public abstract class AdsTestBase : FoundationTestBase
         while (host.Now < seconds - 1e-6) host.Step();
     }
 
-    protected bool DesignEventSent(string id) => Logged("[Analytics] design event: " + id);
+    /// <summary>Whether the analytics file of the data folder holds the design event.</summary>
+    protected bool DesignEventSent(string id) => AnalyticsLines.KindsAndIds(dataDir).Contains("design " + id);
 
     protected void ShowRewarded() => ads.ShowRewardedAd(() => outcomes.Add("success"), () => outcomes.Add("fail"), () => outcomes.Add("skip"), true);
 
