@@ -163,14 +163,34 @@ public sealed class AssetBundle : Asset
         if (destroyed) return null;
         if (loaded.TryGetValue((name, type), out var hit)) return hit;
         if (!entries.TryGetValue(name, out var e)) return null;
+        if (!loading.Add((name, type)))
+        {
+            Log.Warning($"Asset '{name}' in bundle '{Name}' refers to itself.");
+            return null;
+        }
         var fn = e.file.ToLowerInvariant();
         var ext = fn.EndsWith(".tpl.json", StringComparison.Ordinal) ? ".tpl.json" : Path.GetExtension(fn);
         object? r;
+        // while the asset is read, the assets it names are looked for in this bundle first
+        reading ??= new List<AssetBundle>();
+        reading.Add(this);
         try { r = Assets.FromBytes(e.data, Path.GetFileNameWithoutExtension(name), ext, type); }
         catch (Exception ex) { Log.Error($"Asset '{name}' in bundle '{Name}' cannot be loaded: {ex.Message}"); return null; }
-        if (r is not null) loaded[(name, type)] = r;
+        finally
+        {
+            reading.RemoveAt(reading.Count - 1);
+            loading.Remove((name, type));
+        }
+        if (r is not null && !destroyed) loaded[(name, type)] = r;
         return r;
     }
+
+    private readonly HashSet<(string, Type)> loading = new();
+
+    [ThreadStatic] private static List<AssetBundle>? reading;
+
+    /// <summary>The bundle whose asset is being read right now on this thread (the innermost one); none outside a read.</summary>
+    public static AssetBundle? Reading => reading is { Count: > 0 } r ? r[^1] : null;
 
     /// <summary>Closes the bundle. With <paramref name="unloadLoadedObjects"/> the assets made from it are unloaded too.</summary>
     public void Unload(bool unloadLoadedObjects)
