@@ -156,6 +156,13 @@ public sealed class AssetBundle : Asset
 
     public bool Contains(string name) => entries.ContainsKey(name);
 
+    /// <summary>True when the asset of that name is an object template (its file is a ".tpl.json").</summary>
+    public bool IsTemplate(string name)
+        => entries.TryGetValue(name, out var e) && e.file.EndsWith(".tpl.json", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>True when the bundle holds at least one object template.</summary>
+    public bool HoldsTemplate => AssetNames.Any(IsTemplate);
+
     public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
 
     public object? LoadAsset(string name, Type type)

@@ -69,9 +69,10 @@ public sealed class AssetClient
     /// <summary>
     /// The routine form: yields progress records, then one success or error record. <paramref name="check"/>, when
     /// given, looks at the complete download under its temporary name and answers why it cannot be used (or null); a
-    /// refused download is an error record and the stored file stays as it was.
+    /// refused download is an error record and the stored file stays as it was. <paramref name="maxBytes"/> above 0
+    /// replaces the request's usual size limit.
     /// </summary>
-    public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache, Func<string, string?>? check = null)
+    public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache, Func<string, string?>? check = null, long maxBytes = 0)
     {
         DebugLog.Log("START TO DOWNLOAD FILE: " + fileUrl + ", " + absoluteLocalFilePath);
         if (allowToCache && fileStore.Exists(absoluteLocalFilePath))
@@ -85,7 +86,7 @@ public sealed class AssetClient
             }
             DebugLog.LogError("The stored file cannot be read: " + error);
         }
-        var run = Fetch(fileUrl, absoluteLocalFilePath, null, check);
+        var run = Fetch(fileUrl, absoluteLocalFilePath, null, check, maxBytes);
         while (run.MoveNext())
         {
             if (run.Current is HttpSuccessResult)
@@ -101,10 +102,11 @@ public sealed class AssetClient
     }
 
     /// <summary>The request: progress records while it runs, then a success record (the file is in place) or an error.</summary>
-    private IEnumerator Fetch(string fileUrl, string path, Component? host, Func<string, string?>? check = null)
+    private IEnumerator Fetch(string fileUrl, string path, Component? host, Func<string, string?>? check = null, long maxBytes = 0)
     {
         string incoming = path + ".incoming";
         var request = WebRequest.Get(fileUrl).SetTimeout(TimeoutSeconds).DownloadToFile(incoming);
+        if (maxBytes > 0) request.SetMaxBytes(maxBytes);
         if (host is not null) request.SetOwner(host);
         request.Send();
         while (!request.IsDone)
