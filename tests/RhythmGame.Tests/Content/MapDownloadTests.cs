@@ -3,7 +3,9 @@ using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
 using RhythmGame.Online;
+using RhythmGame.Shell;
 using RhythmGame.Tests.Chart;
 
 namespace RhythmGame.Tests.Content;
@@ -224,5 +226,26 @@ public sealed class MapDownloadTests : RegistryTestBase, IClassFixture<MapServer
         Assert.True(Run(AssetDeliveryDownload.DownloadMap(song, true, () => ok++, () => failed++, null)));
         Assert.Equal(hits + 1, Hits(MapServer.Id));
         Assert.Equal((3, 0), (ok, failed));
+    }
+    [Fact]
+    public void Starting_a_downloadable_song_from_a_menu_fetches_its_map_and_the_game_scene_plays_on_it()
+    {
+        GameBoot.RegisterScenes();
+        GameScene.Register();
+        Scenes.Register("MapMenu", _ => new Entity("MenuController").AddComponent<SceneController>());
+        Scenes.Load("MapMenu");
+        host.Step();
+        var menu = Scenes.FindObjectOfType<SceneController>()!;
+        var song = Downloadable(MapServer.Id);
+        reg.listSong.Add(song);
+        int hits = Hits(MapServer.Id);
+        menu.StartRoutine(menu.LoadGameSceneRoutine(song, LevelController.GameMode.FreePlay, LevelController.Difficulty.normal, false, true, null));
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME, 60 * 20), "the game scene did not open");
+        var game = Scenes.FindObjectOfType<GameController>()!;
+        Assert.True(host.RunUntil(() => game.isSetupDone, 60 * 20), "the song was not set up");
+
+        Assert.Equal(hits + 1, Hits(MapServer.Id));
+        Assert.Equal(BuiltInText("Level/tutorial.json"), game.mapData!.noteDatas[1].Text);
+        Assert.Same(AssetDeliveryDownload.Instance.CurrentBundle!.LoadAsset<AudioClip>("MusicData/" + MapServer.Id + "_Inst"), game.mapData.musicInst);
     }
 }
