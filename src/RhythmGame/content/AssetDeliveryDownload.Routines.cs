@@ -99,8 +99,11 @@ public sealed partial class AssetDeliveryDownload
             {
                 AssetBundle? opened = null;
                 string? Stored(string p) => (opened = OpenMapBundle(p, out var why)) is null ? why : null;
-                var run = FetchMapFile(song, path, Stored, p => ShowProgress(song, p), outcome);
+                bool shown = false;
+                var run = FetchMapFile(song, path, Stored, p => { shown = true; ShowProgress(song, p); }, outcome);
                 while (run.MoveNext()) yield return run.Current;
+                // the overlay shows its percentage again for whatever loads next
+                if (shown && SceneLoading.HasInstance) SceneLoading.Instance.EndCustomLoadingText();
                 if (outcome.Succeeded)
                 {
                     DebugLog.Log("Download file completed :: " + song.id);

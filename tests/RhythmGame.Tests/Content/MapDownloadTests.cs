@@ -158,6 +158,10 @@ public sealed class MapDownloadTests : RegistryTestBase, IClassFixture<MapServer
         Assert.True(done);
         Assert.Contains("Downloading map Downloaded Song...0% of 12.5MB", seen);
         Assert.True(AssetDeliveryDownload.IsLoaded(song));
+        // once the map is there the overlay shows its own percentage again
+        Assert.False(SceneLoading.Instance.hasCustomText);
+        Assert.EndsWith("%", SceneLoading.Instance.loadingText!.Value);
+        Assert.DoesNotContain("Downloading", SceneLoading.Instance.loadingText.Value);
     }
 
     [Theory]
