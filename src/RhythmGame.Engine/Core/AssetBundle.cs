@@ -101,6 +101,31 @@ public sealed class AssetBundle : Asset
     }
 
     /// <summary>
+    /// The asset names of a bundle file whose files are object templates, read from its manifest alone (the other
+    /// entries are not unpacked, so a file broken inside an entry is only found when it is opened). Throws
+    /// <see cref="InvalidDataException"/> when the file is no bundle or its manifest cannot be read.
+    /// </summary>
+    public static string[] ReadTemplateNames(string path)
+    {
+        try
+        {
+            using var zip = ZipFile.OpenRead(path);
+            var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
+            long budget = MaxUnpackedBytes;
+            var manifest = JsonSerializer.Deserialize<Manifest>(ReadEntry(me, ref budget), Assets.JsonOptions)
+                           ?? throw new InvalidDataException("its manifest is empty");
+            return (manifest.assets ?? new())
+                .Where(a => a is not null && !string.IsNullOrEmpty(a.name) && a.file is not null
+                            && a.file.EndsWith(".tpl.json", StringComparison.OrdinalIgnoreCase) && zip.GetEntry(a.file) is not null)
+                .Select(a => a!.name).ToArray();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"Asset bundle '{Path.GetFileNameWithoutExtension(path)}' is corrupt: {Sentence.End(ex.Message)}", ex);
+        }
+    }
+
+    /// <summary>
     /// Unpacks one entry, counting its declared and its real size against what is left of the bundle's limit; stops
     /// at the limit.
     /// </summary>

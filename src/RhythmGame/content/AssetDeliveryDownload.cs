@@ -71,9 +71,9 @@ public sealed partial class AssetDeliveryDownload : Singleton<AssetDeliveryDownl
     }
 
     /// <summary>
-    /// True when the song's map is on the device: built in, or its map bundle stored (a stored map has passed its
-    /// check when it was downloaded; one that breaks later is deleted when it is next used), or, where packs are
-    /// supported, its week's pack loaded once.
+    /// True when the song's map is on the device: built in, or its map bundle stored with a manifest that names a
+    /// template (only the manifest is read, as song lists ask this of many songs; the whole file is checked when it is
+    /// used), or, where packs are supported, its week's pack loaded once.
     /// </summary>
     public static bool IsDownloaded(Song? song)
     {
@@ -82,7 +82,9 @@ public sealed partial class AssetDeliveryDownload : Singleton<AssetDeliveryDownl
         if (song.NeedToDownloadAsset)
         {
             var path = song.GetLocalBundlePath(song.gameDifficultMode);
-            return path is not null && File.Exists(path);
+            if (path is null || !File.Exists(path)) return false;
+            try { return AssetBundle.ReadTemplateNames(path).Length > 0; }
+            catch (InvalidDataException) { return false; }
         }
         return Instance.supportsAssetDelivery && Prefs.GetInt(PackDownloadedKey + song.weekId, 0) > 0;
     }

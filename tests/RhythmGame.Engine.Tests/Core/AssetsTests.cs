@@ -253,6 +253,22 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void The_templates_of_a_bundle_file_are_read_from_its_manifest_and_a_file_cut_short_is_refused()
+    {
+        var path = MakeBundle();
+        Assert.Equal(new[] { "Mid/rig" }, AssetBundle.ReadTemplateNames(path));
+        Assert.Empty(AssetBundle.OpenBundles);
+        var b = AssetBundle.LoadFromFile(path);
+        Assert.True(b.HoldsTemplate);
+        Assert.True(b.IsTemplate("Mid/rig"));
+        Assert.False(b.IsTemplate("alpha/level"));
+
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
+        var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.ReadTemplateNames(path));
+        Assert.Contains("'pack' is corrupt", ex.Message);
+    }
+
+    [Fact]
     public void A_bundle_template_that_names_itself_is_read_once_with_an_empty_field()
     {
         var logs = new List<(LogLevel level, string text)>();

@@ -200,8 +200,10 @@ public sealed class MapDownloadTests : RegistryTestBase, IClassFixture<MapServer
         File.WriteAllBytes(LocalFile(song), File.ReadAllBytes(Path.Combine(srv.Root, MapServer.Id))[..100]);
         StoreRegistry.Instance.GetProfileStore().StampSongAsset(song.id, localNow.AddHours(-30));
         Assert.False(AssetDeliveryDownload.IsLoaded(song));
+        Assert.False(AssetDeliveryDownload.IsDownloaded(song));
 
         Check(song);
+        Assert.Equal(serverAnswers, AssetDeliveryDownload.IsDownloaded(song));
         Assert.Equal(serverAnswers, AssetDeliveryDownload.IsLoaded(song));
         Assert.Equal(serverAnswers, File.Exists(LocalFile(song)));
         Assert.Equal(serverAnswers ? StampFormat.Write(localNow) : "", Stamp(song));
