@@ -420,7 +420,7 @@ public partial class LevelController
     }
 
     public bool HasLuckyStarBoostItem()
-        => RemoteConfig.GetRemoteInt(GameUtility.GetEnumDescription(RemoteSwitch.LUCKY_STAR_BOOST_ITEM), 1) >= 1
+        => RemoteConfig.GetRemoteInt(GameUtility.GetEnumDescription(RemoteFeatureKey.LUCKY_STAR_BOOST_ITEM), 1) >= 1
            && gameMode != GameMode.TilesHopFreePlay;
 
     public bool IsIgnoreHealthChangeFromTool()

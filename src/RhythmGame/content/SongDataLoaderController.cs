@@ -6,7 +6,7 @@ using RhythmGame.Online;
 namespace RhythmGame.Content;
 
 /// <summary>
-/// Brings the song catalogues up to date at start-up: once remote configuration has arrived, the normal catalogue and
+/// Brings the song catalogues up to date at start-up: once remote configuration has arrived (or none will), the normal catalogue and
 /// then the advert catalogue are fetched as bundles (or taken from the cached file while it is fresh and came from the
 /// same address), checked and handed to the level registry. Each runs at most once in the component's life.
 /// A download goes to a temporary file; only a bundle that opens, holds a catalogue and (for the normal catalogue)
@@ -47,7 +47,7 @@ public class SongDataLoaderController : Component
     public void Step()
     {
         if (isDownloadedSongData && isDownloadedSongDataAds) return;
-        if (!RemoteConfig.IsLoaded) return;
+        if (!RemoteConfig.IsSettled) return;
         if (GameConfig.IS_CALL_API_REQUEST < 1)
         {
             isDownloadedSongData = true;

@@ -26,6 +26,10 @@ public sealed class DeploymentSettings
     /// <summary>Names of the backend credentials.</summary>
     public const string BackendKey = "BACKEND_KEY", BackendSecret = "BACKEND_SECRET", CloudToken = "CLOUD_TOKEN";
 
+    /// <summary>Address that answers the remote configuration (one JSON object of code to text): https, or http to
+    /// this machine only. Used when the data folder holds no "remote-config.json".</summary>
+    public const string RemoteConfigUrl = "REMOTE_CONFIG_URL";
+
     /// <summary>The <see cref="GameConfig"/> fields that take a deployment value of the same name.</summary>
     public static readonly string[] ConfigFields =
     {

@@ -17,12 +17,14 @@ namespace RhythmGame.Foundation;
 /// </summary>
 public class SceneController : Component
 {
-    // ---- scene names: fixed the first time the class is used; later configuration changes do not move them
+    // ---- scene names. Those that follow remote values (mode select, the list scenes, the challenge list and the
+    // result scene) are fixed by FollowRemoteValues: the boot runs it once the cached remote values are in, and they
+    // stay for the run (a later value applies at the next launch).
     public static readonly string SCENE_HOME = "Home";
-    public static readonly string SCENE_MODE_SELECT = ModeSelectName(GameConfig.MODE_SELECT_3);
-    public static readonly string SCENE_LEVEL_SELECT = GameConfig.MODE_SELECT_3 < 1 ? "LevelSelect2" : SCENE_MODE_SELECT;
-    public static readonly string SCENE_LEVEL_SELECT_LANDSCAPE = GameConfig.MODE_SELECT_3 < 1 ? "LevelSelectLandscape" : SCENE_MODE_SELECT;
-    public static readonly string SCENE_LEVEL_SELECT_TWO_VOMPER = GameConfig.MODE_SELECT_3 < 1 ? "LevelSelectTwoVomper" : SCENE_MODE_SELECT;
+    public static string SCENE_MODE_SELECT { get; private set; } = "";
+    public static string SCENE_LEVEL_SELECT { get; private set; } = "";
+    public static string SCENE_LEVEL_SELECT_LANDSCAPE { get; private set; } = "";
+    public static string SCENE_LEVEL_SELECT_TWO_VOMPER { get; private set; } = "";
     public static readonly string SCENE_GAME = "Game";
     public static readonly string SCENE_GAME_LANDSCAPE = "GameLandscape";
     public static readonly string SCENE_GAME_NOTE_UP = "GameDownToUp";
@@ -33,10 +35,10 @@ public class SceneController : Component
     public static readonly string SCENE_LEVEL_SELECT_TILES_HOP = "LevelSelectTilesHop";
     public static readonly string SCENE_LEVEL_SELECT_SHOTTING_GAME = "LevelSelectShottingGame";
     public static readonly string SCENE_GAME_SHOTTING_GAME = "ShottingGame";
-    public static readonly string SCENE_CHALLENGE = GameConfig.MODE_SELECT_3 < 1 ? "Challenge" : SCENE_MODE_SELECT;
-    public static readonly string SCENE_LEVEL_SELECT_CHARACTER_TEST = GameConfig.MODE_SELECT_3 < 1 ? "CharacterSelect" : SCENE_MODE_SELECT;
+    public static string SCENE_CHALLENGE { get; private set; } = "";
+    public static string SCENE_LEVEL_SELECT_CHARACTER_TEST { get; private set; } = "";
     public static readonly string SCENE_GAME_CHARACTER_TEST = "GameCharTestSimulator";
-    public static readonly string SCENE_GAME_RESULT = GameResultName(GameConfig.GAME_RESULT);
+    public static string SCENE_GAME_RESULT { get; private set; } = "";
     public static readonly string SCENE_CHALLENGE_GAME_RESULT = "ChallengeGameResult";
     public static readonly string SCENE_LEADERBOARD = "Leaderboard";
     public static readonly string SCENE_TWO_VOMPER_GAME_RESULT = "TwoVomperGameResult";
@@ -56,16 +58,37 @@ public class SceneController : Component
         => gameResult < 1 ? "GameResult" : string.Format(CultureInfo.InvariantCulture, "GameResult{0}", gameResult);
 
     /// <summary>Every scene name above, each once, in table order.</summary>
-    public static IReadOnlyList<string> AllSceneNames { get; } = new[]
+    public static IReadOnlyList<string> AllSceneNames { get; private set; } = Array.Empty<string>();
+
+    static SceneController()
     {
-        SCENE_HOME, SCENE_MODE_SELECT, SCENE_LEVEL_SELECT, SCENE_LEVEL_SELECT_LANDSCAPE, SCENE_LEVEL_SELECT_TWO_VOMPER,
-        SCENE_GAME, SCENE_GAME_LANDSCAPE, SCENE_GAME_NOTE_UP, SCENE_GAME_NOTE_UP_LANDSCAPE, SCENE_GAME_TWO_VOMPER,
-        SCENE_GAME_CHALLENGE, SCENE_GAME_TILES_HOP, SCENE_LEVEL_SELECT_TILES_HOP, SCENE_LEVEL_SELECT_SHOTTING_GAME,
-        SCENE_GAME_SHOTTING_GAME, SCENE_CHALLENGE, SCENE_LEVEL_SELECT_CHARACTER_TEST, SCENE_GAME_CHARACTER_TEST,
-        SCENE_GAME_RESULT, SCENE_CHALLENGE_GAME_RESULT, SCENE_LEADERBOARD, SCENE_TWO_VOMPER_GAME_RESULT,
-        SCENE_GAME_CHALLENGE_NOTE_UP, SCENE_GAME_CHALLENGE_TILES_HOP, SCENE_GAME_CHALLENGE_SHOOTING_GAME,
-        SCENE_FOOD_GAME_RESULT, SCENE_LEVEL_SELECT_CHARACTER_TEST_V2, SCENE_GAME_CHARACTER_TEST_V2,
-    }.Distinct(StringComparer.Ordinal).ToArray();
+        FollowRemoteValues();
+        EngineCore.ResetRequested += FollowRemoteValues;
+    }
+
+    /// <summary>Fixes the scene names that follow <see cref="GameConfig.MODE_SELECT_3"/> and
+    /// <see cref="GameConfig.GAME_RESULT"/> at their current values.</summary>
+    public static void FollowRemoteValues()
+    {
+        int modeSelect3 = GameConfig.MODE_SELECT_3;
+        SCENE_MODE_SELECT = ModeSelectName(modeSelect3);
+        SCENE_LEVEL_SELECT = modeSelect3 < 1 ? "LevelSelect2" : SCENE_MODE_SELECT;
+        SCENE_LEVEL_SELECT_LANDSCAPE = modeSelect3 < 1 ? "LevelSelectLandscape" : SCENE_MODE_SELECT;
+        SCENE_LEVEL_SELECT_TWO_VOMPER = modeSelect3 < 1 ? "LevelSelectTwoVomper" : SCENE_MODE_SELECT;
+        SCENE_CHALLENGE = modeSelect3 < 1 ? "Challenge" : SCENE_MODE_SELECT;
+        SCENE_LEVEL_SELECT_CHARACTER_TEST = modeSelect3 < 1 ? "CharacterSelect" : SCENE_MODE_SELECT;
+        SCENE_GAME_RESULT = GameResultName(GameConfig.GAME_RESULT);
+        AllSceneNames = new[]
+        {
+            SCENE_HOME, SCENE_MODE_SELECT, SCENE_LEVEL_SELECT, SCENE_LEVEL_SELECT_LANDSCAPE, SCENE_LEVEL_SELECT_TWO_VOMPER,
+            SCENE_GAME, SCENE_GAME_LANDSCAPE, SCENE_GAME_NOTE_UP, SCENE_GAME_NOTE_UP_LANDSCAPE, SCENE_GAME_TWO_VOMPER,
+            SCENE_GAME_CHALLENGE, SCENE_GAME_TILES_HOP, SCENE_LEVEL_SELECT_TILES_HOP, SCENE_LEVEL_SELECT_SHOTTING_GAME,
+            SCENE_GAME_SHOTTING_GAME, SCENE_CHALLENGE, SCENE_LEVEL_SELECT_CHARACTER_TEST, SCENE_GAME_CHARACTER_TEST,
+            SCENE_GAME_RESULT, SCENE_CHALLENGE_GAME_RESULT, SCENE_LEADERBOARD, SCENE_TWO_VOMPER_GAME_RESULT,
+            SCENE_GAME_CHALLENGE_NOTE_UP, SCENE_GAME_CHALLENGE_TILES_HOP, SCENE_GAME_CHALLENGE_SHOOTING_GAME,
+            SCENE_FOOD_GAME_RESULT, SCENE_LEVEL_SELECT_CHARACTER_TEST_V2, SCENE_GAME_CHARACTER_TEST_V2,
+        }.Distinct(StringComparer.Ordinal).ToArray();
+    }
 
     /// <summary>Suffix of the preference key that remembers a scene's sub-screen (after the scene's name).</summary>
     public const string SubSceneKeySuffix = "subScene";

@@ -6,23 +6,13 @@ using RhythmGame.Foundation;
 namespace RhythmGame.Gameplay;
 
 /// <summary>
-/// One way of loading an object (a bundle in the package, the built-in resources, a cache...). While its routine
-/// runs it yields, besides its own waits, a <see cref="LoadedObject"/> on success or a <see cref="LoadFailed"/>.
-/// </summary>
-public interface ILoadStep
-{
-    IEnumerator LoadObject(Action<object?>? onSuccess, Action? onFailed);
-    IEnumerator Load<T>(Action<T?>? onSuccess, Action? onFailed) where T : class;
-}
-
-/// <summary>
 /// Loads one object through an ordered chain of load steps: the steps are tried in order and the first one that
 /// delivers the object wins. Callback forms start on the owner; routine forms are run by the caller.
 /// A chain is built, used once and dropped.
 /// </summary>
 public sealed class GameLoadRoutine
 {
-    public readonly List<ILoadStep> steps = new();
+    public readonly List<IObjectLoader> steps = new();
     public readonly Component? owner;
 
     private GameLoadRoutine(Component? owner) => this.owner = owner;
@@ -31,7 +21,7 @@ public sealed class GameLoadRoutine
     public static GameLoadRoutine Create(Component? owner) => new(owner);
 
     /// <summary>Appends a step; returns the chain.</summary>
-    public GameLoadRoutine AddStep(ILoadStep step)
+    public GameLoadRoutine AddStep(IObjectLoader step)
     {
         ArgumentNullException.ThrowIfNull(step);
         steps.Add(step);
@@ -94,25 +84,30 @@ public sealed class GameLoadRoutine
     /// <summary>The typed routine form.</summary>
     public IEnumerator Load<T>() where T : class => Chain(static s => s.Load<T>(null, null));
 
-    private IEnumerator Chain(Func<ILoadStep, IEnumerator> make)
+    private IEnumerator Chain(Func<IObjectLoader, IEnumerator> make)
     {
         foreach (var step in steps.ToArray())
         {
+            // a step left at its marker is disposed, so what it holds open until its next step (a bundle) is closed
             var walk = new Walker(make(step));
-            while (walk.Next(out var v))
+            try
             {
-                switch (v)
+                while (walk.Next(out var v))
                 {
-                    case LoadedObject:
-                        yield return v;
-                        yield break;
-                    case LoadFailed:
-                        break;
-                    default:
-                        yield return v; // a wait of the step (also a plain frame wait)
-                        continue;
+                    switch (v)
+                    {
+                        case LoadedObject:
+                            yield return v;
+                            yield break;
+                        case LoadFailed:
+                            break;
+                        default:
+                            yield return v; // a wait of the step (also a plain frame wait)
+                            continue;
+                    }
                 }
             }
+            finally { walk.Dispose(); }
         }
         // every step failed (or there was none): say so, so that callers need not guess from silence
         DebugLog.Log("LOAD OBJECT FAILED");
@@ -146,10 +141,16 @@ public sealed class GameLoadRoutine
     }
 
     /// <summary>Steps a routine and the routines it nests, handing out the other values it yields.</summary>
-    private sealed class Walker
+    private sealed class Walker : IDisposable
     {
         private readonly Stack<IEnumerator> stack = new();
         public Walker(IEnumerator e) => stack.Push(e);
+
+        /// <summary>Disposes the routines not run to their end, innermost first.</summary>
+        public void Dispose()
+        {
+            while (stack.Count > 0) (stack.Pop() as IDisposable)?.Dispose();
+        }
 
         public bool Next(out object? value)
         {

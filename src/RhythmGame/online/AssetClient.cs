@@ -46,7 +46,7 @@ public sealed class AssetClient
             onSuccess?.Invoke(true);
             yield break;
         }
-        var run = Fetch(fileUrl, path, host);
+        var run = Fetch(fileUrl, path, host, null, TimeoutSeconds);
         while (run.MoveNext())
         {
             switch (run.Current)
@@ -86,7 +86,7 @@ public sealed class AssetClient
             }
             DebugLog.LogError("The stored file cannot be read: " + error);
         }
-        var run = Fetch(fileUrl, absoluteLocalFilePath, null, check, maxBytes);
+        var run = Fetch(fileUrl, absoluteLocalFilePath, null, check, TimeoutSeconds, maxBytes);
         while (run.MoveNext())
         {
             if (run.Current is HttpSuccessResult)
@@ -101,11 +101,19 @@ public sealed class AssetClient
         }
     }
 
-    /// <summary>The request: progress records while it runs, then a success record (the file is in place) or an error.</summary>
-    private IEnumerator Fetch(string fileUrl, string path, Component? host, Func<string, string?>? check = null, long maxBytes = 0)
+    /// <summary>
+    /// The request: progress records while it runs, then a success record (the file is in place) or an error. The
+    /// answer goes to a temporary name next to <paramref name="path"/>; <paramref name="check"/>, when given, looks at
+    /// it there, and only a complete, non-empty, accepted answer is renamed over the stored file. A
+    /// <paramref name="maxBytes"/> above 0 limits the answer's size (else the requests' default limit holds).
+    /// </summary>
+    internal static IEnumerator Fetch(string fileUrl, string path, Component? host, Func<string, string?>? check,
+        float timeoutSeconds, long maxBytes = 0)
     {
-        string incoming = path + ".incoming";
-        var request = WebRequest.Get(fileUrl).SetTimeout(TimeoutSeconds).DownloadToFile(incoming);
+        // a name of its own per download (two downloads of one file never share it); one a killed run left is removed
+        // at the next start with the other temporary files
+        string incoming = path + ".part-" + Guid.NewGuid().ToString("N")[..8];
+        var request = WebRequest.Get(fileUrl).SetTimeout(timeoutSeconds).DownloadToFile(incoming);
         if (maxBytes > 0) request.SetMaxBytes(maxBytes);
         if (host is not null) request.SetOwner(host);
         request.Send();

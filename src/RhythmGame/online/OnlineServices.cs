@@ -95,6 +95,10 @@ public sealed class ApplicationClient
     private AssetClient? assetClient;
     /// <summary>The client that downloads files to a chosen path (made on first use).</summary>
     public AssetClient AssetClient => assetClient ??= new AssetClient();
+
+    private FileDownloaderClient? fileDownloaderClient;
+    /// <summary>The client that downloads and keeps bundles by address (made on first use).</summary>
+    public FileDownloaderClient FileDownloaderClient => fileDownloaderClient ??= new FileDownloaderClient();
 }
 
 public static class SongLeaderboardController

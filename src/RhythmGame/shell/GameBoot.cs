@@ -1,6 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Online;
 
 namespace RhythmGame.Shell;
 
@@ -107,6 +108,7 @@ public static class GameBoot
         if (o.Headless)
         {
             using var host = new HeadlessHost(dataDir) { PaceWhileRequestsRun = true };
+            StartServices(dataDir);
             if (!Begin(o, scene)) return 2;
             // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
             int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;
@@ -125,10 +127,21 @@ public static class GameBoot
             Console.Error.WriteLine("The window could not be opened (" + Sentence.Part(ex.Message) + "); try --headless.");
             return 1;
         }
+        StartServices(dataDir);
         if (!Begin(o, scene)) return 2;
         StartupClock.Watch(o.Song is null ? BootScene.leadsTo : SceneController.SCENE_GAME);
         win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
+    }
+
+    /// <summary>The services that come before the scenes: analytics, then remote configuration on the run's source;
+    /// the scene names follow its cached values and stay for the run, and the scenes are registered under them.</summary>
+    internal static void StartServices(string dataDir)
+    {
+        AnalyticsService.Initialize(dataDir);
+        RemoteConfig.UseSource(RemoteConfigSources.ForRun(dataDir, DeploymentSettings.Current));
+        RemoteConfig.Initialize();
+        SceneController.FollowRemoteValues();
     }
 
     /// <summary>Frames a headless run waits at most for the song's result: one hour at 60 frames a second.</summary>

@@ -342,7 +342,7 @@ public sealed class LevelRegistryTests : RegistryTestBase
         Assert.True(reg.HasLuckyStarBoostItem());
         reg.gameMode = GameMode.TilesHopFreePlay;
         Assert.False(reg.HasLuckyStarBoostItem());
-        Assert.Equal("OLSBT", RhythmGame.Shell.GameUtility.GetEnumDescription(RemoteSwitch.LUCKY_STAR_BOOST_ITEM));
+        Assert.Equal("OLSBT", RhythmGame.Shell.GameUtility.GetEnumDescription(RemoteFeatureKey.LUCKY_STAR_BOOST_ITEM));
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class CatalogueRefreshTests : RegistryTestBase, IClassFixture<Cata
         Assert.Equal(stamp, Stamp);
         Assert.False(File.Exists(SongDataLoaderController.IncomingPath(CachePath)));
         Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.StartsWith(message + srv.Url(path), StringComparison.Ordinal));
-        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(CachePath)!), f => f.Contains(".incoming") || f.EndsWith(".new"));
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(CachePath)!), f => f.Contains(".incoming") || f.Contains(".part-") || f.EndsWith(".new"));
     }
 
     [Fact]
@@ -180,10 +180,13 @@ public sealed class CatalogueRefreshTests : RegistryTestBase, IClassFixture<Cata
     {
         reg = NewRegistry();
         GameConfig.SONG_DATA_URL = srv.Url("good.bundle");
+        var pending = new RemoteValueTable("test source");
+        RemoteConfig.UseSource(pending);
+        RemoteConfig.Initialize();
         var loader = new Entity("Home").AddComponent<SongDataLoaderController>();
         host.RunFrames(30);
         Assert.False(loader.isStartDownloadSongData || loader.isDownloadedSongData);
-        RemoteConfig.Initialize();
+        pending.Fill(new Dictionary<string, string>());
         Assert.True(host.RunUntil(() => loader.isDownloadedSongData, 60 * 20));
         Assert.Equal(77, TutorialCoins);
     }

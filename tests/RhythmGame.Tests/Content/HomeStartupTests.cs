@@ -19,6 +19,7 @@ public sealed class HomeStartupTests : FoundationTestBase, IClassFixture<Catalog
 
     private HomeLoadingWait OpenHome()
     {
+        RemoteConfig.UseSource(RemoteValueTable.Ready(new Dictionary<string, string>()));
         GameBoot.RegisterScenes();
         Scenes.Load(SceneController.SCENE_HOME);
         host.Step(Dt);

@@ -75,7 +75,7 @@ public sealed class MapDownloadTests : RegistryTestBase, IClassFixture<MapServer
         Check(song);
 
         Assert.True(File.Exists(LocalFile(song)));
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(LocalFile(song))!, "*.incoming"));
+        Assert.Equal(new[] { LocalFile(song) }, Directory.GetFiles(Path.GetDirectoryName(LocalFile(song))!));
         Assert.Equal(StampFormat.Write(localNow), Stamp(song));
         Assert.True(AssetDeliveryDownload.IsLoaded(song));
         Assert.True(AssetDeliveryDownload.IsDownloaded(song));

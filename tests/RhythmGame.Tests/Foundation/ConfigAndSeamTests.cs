@@ -118,15 +118,17 @@ public sealed class GameConfigTests : FoundationTestBase
 public sealed class SeamTests : FoundationTestBase
 {
     [Fact]
-    public void RemoteValuesAreTheDefaultsAndTheLoadEventFiresOnce()
+    public void WithoutARemoteSourceValuesAreTheDefaultsAndTheLoadEventFiresOnce()
     {
         int fired = 0;
         RemoteConfig.onRemoteConfigLoad += () => fired++;
         Assert.False(RemoteConfig.IsLoaded);
         RemoteConfig.Initialize();
         RemoteConfig.Initialize();
+        host.RunFrames(3);
         Assert.Equal(1, fired);
-        Assert.True(RemoteConfig.IsLoaded);
+        Assert.False(RemoteConfig.IsLoaded);
+        Assert.True(RemoteConfig.IsSettled);
         Assert.Equal(17, RemoteConfig.GetRemoteInt("any_key", 17));
     }
 
@@ -145,14 +147,16 @@ public sealed class SeamTests : FoundationTestBase
     }
 
     [Fact]
-    public void AnalyticsEventsGoToTheLog()
+    public void AnalyticsEventsGoToTheDataFolder()
     {
+        AnalyticsService.Initialize();
         AnalyticsHub.SendDesignEvent("Coin:GetMore:WatchAds");
         AnalyticsHub.SendProgression(ProgressionStatus.Fail, "FreePlay_song_index_3", 120);
         AnalyticsHub.SendProgression(ProgressionStatus.Start, "FreePlay_song_index_3", 0);
-        Assert.True(Logged("[Analytics] design event: Coin:GetMore:WatchAds"));
-        Assert.True(Logged("[Analytics] progression Fail: FreePlay_song_index_3 (120)"));
-        Assert.DoesNotContain(logs, l => l.text.Contains("progression Start"));
+        var events = RhythmGame.Tests.Support.AnalyticsLines.Read(dataDir);
+        Assert.Equal(new[] { "Coin:GetMore:WatchAds", "FreePlay_song_index_3", "FreePlay_song_index_3" }, events.Select(e => (string)e["id"]!));
+        Assert.Equal(120, (int)events[1]["fields"]!["score"]!);
+        Assert.Equal("start", (string)events[2]["fields"]!["status"]!);
     }
 
     [Fact]
@@ -176,7 +180,7 @@ public sealed class SeamTests : FoundationTestBase
     [Fact]
     public void EnumDescriptions()
     {
-        Assert.Equal("OLSBT", GameUtility.GetEnumDescription(RemoteSwitch.LUCKY_STAR_BOOST_ITEM));
+        Assert.Equal("OLSBT", GameUtility.GetEnumDescription(RemoteFeatureKey.LUCKY_STAR_BOOST_ITEM));
         Assert.Equal("", GameUtility.GetEnumDescription(ProgressionStatus.Fail));
     }
 

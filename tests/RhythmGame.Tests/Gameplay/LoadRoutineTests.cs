@@ -8,7 +8,7 @@ using RhythmGame.Tests.Foundation;
 namespace RhythmGame.Tests.Gameplay;
 
 /// <summary>A load step that waits some frames and then delivers its object or fails.</summary>
-internal sealed class FakeStep : ILoadStep
+internal sealed class FakeStep : IObjectLoader
 {
     private readonly object? result;
     private readonly int frames;

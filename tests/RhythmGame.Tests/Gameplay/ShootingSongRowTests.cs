@@ -7,6 +7,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Support;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Gameplay;
@@ -97,7 +98,7 @@ public class ShootingSongRowTests : FoundationTestBase
         Assert.Equal("s1", level.GetCurrentSong()?.id);
         Assert.Equal(LevelController.Difficulty.hard, level.gameDifficultMode);
         Assert.True(level.isSwapCharacter);
-        Assert.True(Logged("[Analytics] design event: ShootingGameFreePlay:PlaySong:s1"));
+        Assert.Contains("design ShootingGameFreePlay:PlaySong:s1", AnalyticsLines.KindsAndIds(dataDir));
         Assert.True(host.RunUntil(() => loadedScene is not null, 120));
         Assert.Equal(SceneController.SCENE_GAME_SHOTTING_GAME, loadedScene);
     }
@@ -116,7 +117,7 @@ public class ShootingSongRowTests : FoundationTestBase
         Assert.Equal("x" + remaining, row.numAdsRemainText.Value);
         Assert.False(row.IsUnlockedShown);
         Assert.False(PlayerProgressStore.IsSongIdUnlocked(Mode, "s1"));
-        Assert.True(Logged("[Analytics] design event: ShottingGameFreePlay:WatchAds:s1"));
+        Assert.Contains("design ShottingGameFreePlay:WatchAds:s1", AnalyticsLines.KindsAndIds(dataDir));
     }
 
     [Fact]

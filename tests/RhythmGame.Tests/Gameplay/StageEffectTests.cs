@@ -7,6 +7,7 @@ using RhythmGame.Gameplay;
 using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Support;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Gameplay;
@@ -268,14 +269,16 @@ public class StageEffectTests : FoundationTestBase
     [Fact]
     public void The_analytics_senders_send_their_events()
     {
+        AnalyticsService.Initialize();
         AnalyticsHub.BannerAds.SendBannerClick("7");
         AnalyticsHub.Challenges.SendChallengeEvent("start:c1");
         AnalyticsHub.Navigation.SendMenuClick("Home");
         AnalyticsHub.SendProgression(ProgressionStatus.Start, "FreePlay_song_index_1", 0);
-        Assert.True(Logged("[Analytics] design event: BannerAds:Click-7"));
-        Assert.True(Logged("[Analytics] design event: IChallengeEvent:start:c1"));
-        Assert.True(Logged("[Analytics] design event: INavigationMenu:click:Home"));
-        Assert.DoesNotContain(logs, l => l.text.Contains("progression Start"));
+        Assert.Equal(new[]
+        {
+            "design BannerAds:Click-7", "design IChallengeEvent:start:c1", "design INavigationMenu:click:Home",
+            "progression FreePlay_song_index_1",
+        }, AnalyticsLines.KindsAndIds(dataDir));
         Assert.NotNull(AnalyticsHub.Spare);
     }
 }

@@ -1,0 +1,204 @@
+using System.Collections;
+using RhythmGame.Content;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Online;
+
+/// <summary>What a bundle download yields in place of the plain success record: the bundle opened from the stored
+/// file (none when it did not open; callers count that as a failure).</summary>
+public sealed class AssetBundleResult : HttpResult
+{
+    public readonly AssetBundle? bundle;
+    public AssetBundleResult(AssetBundle? bundle) => this.bundle = bundle;
+}
+
+/// <summary>Downloads bundles by address and keeps them, with their download time, in the data folder.</summary>
+public interface IFileDownloaderClient
+{
+    /// <summary>The bundle of an address: the stored one when allowed and fresh, else downloaded.</summary>
+    IEnumerator Download(string url, bool allowToCache);
+    /// <summary>The stored bundle of an address, without any request.</summary>
+    IEnumerator LoadCached(string url, bool ignoreCacheExpired);
+    /// <summary>True only when <paramref name="requireFile"/> is set, the stored file exists and its stamp is fresh.</summary>
+    bool IsCached(string url, bool requireFile);
+    /// <summary>Removes the stored file of an address.</summary>
+    bool Delete(string url);
+}
+
+/// <summary>
+/// Downloads bundles (characters, skins and other cloud objects) and keeps each in the data folder under
+/// <see cref="Folder"/> + the address's path (host, query and fragment dropped, so two addresses differing only there
+/// share a file), stamped per full address; a stamp older than <see cref="GameConfig.NUM_HOUR_EXPIRE_SONGDATA"/>
+/// hours, or none, makes the stored file stale. A download goes to a temporary name next to the stored file, must open
+/// as a bundle, and only then replaces the stored file; a stored file that no longer opens is deleted (and, for a
+/// download, fetched again). Bundles are opened through <see cref="AssetBundleCenter"/>. An address whose path leads
+/// out of the data folder is refused. No header or token is sent.
+/// </summary>
+public sealed class FileDownloaderClient : IFileDownloaderClient
+{
+    /// <summary>The folder of the data folder that holds the downloaded bundles, so an address never names the
+    /// game's own files (preferences, settings).</summary>
+    public const string Folder = "cloud";
+
+    /// <summary>Seconds a download may take before it fails.</summary>
+    public float TimeoutSeconds { get; set; } = AssetClient.DefaultTimeoutSeconds;
+
+    private readonly ITimestampExpiryStore stamps;
+
+    public FileDownloaderClient(ITimestampExpiryStore? stamps = null)
+        => this.stamps = stamps ?? StoreRegistry.Instance.GetTimestampExpiryStore();
+
+    /// <summary>
+    /// The stored file of an address: data folder / <see cref="Folder"/> / the address's path as the address holds
+    /// it (percent escapes kept). None, logged, when the address is not http(s), names no file or leads out of the
+    /// data folder.
+    /// </summary>
+    public static string? GetLocalPath(string? url)
+    {
+        var path = UrlPath(url);
+        if (path is null)
+        {
+            Log.Error("Not a usable download address: " + url);
+            return null;
+        }
+        return DataFolderPaths.Join(Folder + "/" + path.TrimStart('/'));
+    }
+
+    /// <summary>The path of an absolute http(s) address as written in it (no dot segments removed); none when there is no file part.</summary>
+    private static string? UrlPath(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return null;
+        int scheme = url.IndexOf("://", StringComparison.Ordinal);
+        if (scheme < 0) return null;
+        int start = url.IndexOfAny(new[] { '/', '\\', '?', '#' }, scheme + 3);
+        if (start < 0 || url[start] is '?' or '#') return null;
+        int end = url.IndexOfAny(new[] { '?', '#' }, start);
+        var path = end < 0 ? url[start..] : url[start..end];
+        return path.Trim('/', '\\').Length == 0 ? null : path;
+    }
+
+    public IEnumerator Download(string url, bool allowToCache)
+    {
+        var local = GetLocalPath(url);
+        if (local is null)
+        {
+            yield return new HttpErrorResult("The address " + url + " cannot be stored.");
+            yield break;
+        }
+        if (allowToCache && Usable(url, local))
+        {
+            var stored = Open(local);
+            if (stored is not null)
+            {
+                yield return new AssetBundleResult(stored);
+                yield break;
+            }
+            Log.Error("The stored file of " + url + " is no bundle; it is deleted and downloaded again.");
+            DeleteFile(local);
+        }
+        var run = AssetClient.Fetch(url, local, null, CheckBundle, TimeoutSeconds, DownloadLimits.BundleBytes);
+        while (run.MoveNext())
+        {
+            switch (run.Current)
+            {
+                case HttpSuccessResult:
+                    if (allowToCache) stamps.Stamp(StoreClock.UtcNow, url);
+                    Log.Info("WRITE FILE TO: " + local);
+                    CloseReplaced(local);
+                    var bundle = Open(local);
+                    if (bundle is null)
+                    {
+                        DeleteFile(local);
+                        yield return new HttpErrorResult("The downloaded file of " + url + " does not open as a bundle.");
+                    }
+                    else yield return new AssetBundleResult(bundle);
+                    yield break;
+                case HttpErrorResult e:
+                    Log.Error(e.message);
+                    yield return e;
+                    yield break;
+                default:
+                    yield return run.Current;
+                    break;
+            }
+        }
+    }
+
+    public IEnumerator LoadCached(string url, bool ignoreCacheExpired)
+    {
+        var local = GetLocalPath(url);
+        if (local is null || !File.Exists(local) || (!ignoreCacheExpired && stamps.IsExpired(url)))
+        {
+            yield return new HttpErrorResult(AssetClient.EmptyFileMessage);
+            yield break;
+        }
+        var bundle = Open(local);
+        if (bundle is null)
+        {
+            Log.Error("The stored file of " + url + " is no bundle; it is deleted.");
+            DeleteFile(local);
+            yield return new HttpErrorResult("The stored file of " + url + " does not open as a bundle.");
+            yield break;
+        }
+        yield return new AssetBundleResult(bundle);
+    }
+
+    public bool IsCached(string url, bool requireFile)
+    {
+        if (!requireFile || stamps.IsExpired(url)) return false;
+        var local = GetLocalPath(url);
+        return local is not null && File.Exists(local);
+    }
+
+    public bool Delete(string url)
+    {
+        Log.Info("Delete file from url: " + url);
+        if (string.IsNullOrEmpty(url)) return true;
+        var local = GetLocalPath(url);
+        if (local is null || !File.Exists(local)) return false;
+        Log.Info("Deleted!!!");
+        return DeleteFile(local);
+    }
+
+    private bool Usable(string url, string local) => !stamps.IsExpired(url) && File.Exists(local);
+
+    private static AssetBundle? Open(string local) => AssetBundleCenter.Instance.LoadLocalAssetBundle(local, false);
+
+    /// <summary>A bundle still open from the file that a download just replaced is closed (the objects made from it
+    /// stay), so the new file is the one opened.</summary>
+    private static void CloseReplaced(string local)
+    {
+        foreach (var e in AssetBundleCenter.Instance.Entries)
+            if (e.Path == local) e.Present?.Unload(false);
+    }
+
+    /// <summary>Why a complete download under its temporary name is no bundle, or null when it opens.</summary>
+    private static string? CheckBundle(string incoming)
+    {
+        try
+        {
+            AssetBundle.LoadFromFile(incoming).Unload(false);
+            return null;
+        }
+        catch (InvalidDataException ex)
+        {
+            return ex.Message;
+        }
+    }
+
+    private static bool DeleteFile(string local)
+    {
+        try
+        {
+            if (File.Exists(local)) File.Delete(local);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The file " + local + " could not be deleted: " + ex.Message);
+            return false;
+        }
+    }
+}
