@@ -71,7 +71,12 @@ public sealed class MapRunTests : IDisposable
         MapServer.WriteMap(Path.Combine(root, MapServer.Id), MapServer.Id, MapServer.Id, "[0.1, 0.2, 0.3]");
         AssetBundle.Write(Path.Combine(root, "songdata.bundle"), "songdata", new[] { ("SongData.asset", "SongData.asset.json",
             System.Text.Encoding.UTF8.GetBytes(CatalogueServer.Songs(77, MapServer.SongRecord(MapServer.Id, baseUrl + "/" + MapServer.Id)))) });
-        var server = Serve(root, port).GetAwaiter().GetResult();
+        FileServer? server = Serve(root, port).GetAwaiter().GetResult();
+        void Stop()
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            server = null;
+        }
         try
         {
             Environment.SetEnvironmentVariable("RHYTHMGAME_IS_CALL_API_REQUEST", "1");
@@ -90,7 +95,7 @@ public sealed class MapRunTests : IDisposable
             var stamp = Stamp();
             Assert.NotNull(stamp);
 
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Stop();
             (code, result) = Play();
             Assert.Equal(0, code);
             Assert.Equal(score, result!.Value.GetProperty("score").GetInt32());
@@ -113,7 +118,7 @@ public sealed class MapRunTests : IDisposable
         }
         finally
         {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Stop();
         }
     }
 }
