@@ -16,6 +16,10 @@ public static class Catalogue
         public bool IncludeInBuild { get; init; } = true;
         public int CoinBonus { get; init; } = -1;
         public string AssetUrl { get; init; } = "";
+        /// <summary>The hard map's own address; empty means hard uses the normal one.</summary>
+        public string HardAssetUrl { get; init; } = "";
+        /// <summary>Size of the normal map bundle in megabytes (0: unknown).</summary>
+        public float BundleFileSize { get; init; }
     }
 
     public static readonly Entry[] BuiltIn =
@@ -141,13 +145,13 @@ public static class Catalogue
         {
             w.WriteStartObject();
             w.WriteString("difficultMode", d);
-            w.WriteString("assetUrl", d == "normal" ? s.AssetUrl : "");
+            w.WriteString("assetUrl", d == "normal" ? s.AssetUrl : d == "hard" ? s.HardAssetUrl : "");
             w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteEndObject();
         w.WriteString("StartAnimationPrefabId", "");
-        w.WriteNumber("bundleFileSize", 0);
+        w.WriteNumber("bundleFileSize", s.BundleFileSize);
         w.WriteEndObject();
     }
 
@@ -187,19 +191,33 @@ public static class Catalogue
 
     /// <summary>Writes a bundle holding one catalogue, with fixed entry times so the same input gives the same bytes.</summary>
     public static void WriteBundle(string path, string catalogueJson)
+        => WriteZip(path, "songdata", new[] { ("SongData.asset", "SongData.asset.json", Encoding.UTF8.GetBytes(catalogueJson)) });
+
+    /// <summary>Writes a bundle: "manifest.json" naming each asset and its file, then the files, with fixed entry
+    /// times so the same input gives the same bytes.</summary>
+    public static void WriteZip(string path, string bundleName, IEnumerable<(string name, string file, byte[] data)> assets)
     {
+        var list = assets.ToList();
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
         {
-            void Add(string name, string text)
+            void Add(string name, byte[] data)
             {
                 var e = zip.CreateEntry(name, CompressionLevel.Optimal);
                 e.LastWriteTime = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
                 using var s = e.Open();
-                s.Write(Encoding.UTF8.GetBytes(text));
+                s.Write(data);
             }
-            Add("manifest.json", "{\"name\":\"songdata\",\"assets\":[{\"name\":\"SongData.asset\",\"file\":\"SongData.asset.json\"}]}");
-            Add("SongData.asset.json", catalogueJson);
+            var manifest = new System.Text.Json.Nodes.JsonObject
+            {
+                ["name"] = bundleName,
+                ["assets"] = new System.Text.Json.Nodes.JsonArray(list.Select(a => (System.Text.Json.Nodes.JsonNode)new System.Text.Json.Nodes.JsonObject
+                {
+                    ["name"] = a.name, ["file"] = a.file,
+                }).ToArray()),
+            };
+            Add("manifest.json", Encoding.UTF8.GetBytes(manifest.ToJsonString()));
+            foreach (var a in list) Add(a.file, a.data);
         }
         OutputFile.Write(path, ms.ToArray());
     }

@@ -4,10 +4,16 @@ using Raylib_cs;
 // Rebuilds the game's built-in content from the sources in tools/RhythmGame.ContentGen.
 //   dotnet run --project tools/RhythmGame.ContentGen -- [songs] [--out src/RhythmGame/assets]
 //   dotnet run --project tools/RhythmGame.ContentGen -- catalogue-bundle --out FILE [--coin-bonus id=N] [--add-song id]
-if (args.Length > 0 && args[0] == "catalogue-bundle")
+//   dotnet run --project tools/RhythmGame.ContentGen -- map-bundle ID --out DIR --base-url URL
+if (args.Length > 0 && args[0] is "catalogue-bundle" or "map-bundle")
 {
     try
     {
+        if (args[0] == "map-bundle")
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            return MapBundle.Command(args[1..]);
+        }
         return Catalogue.BundleCommand(args[1..]);
     }
     catch (ArgumentException ex)

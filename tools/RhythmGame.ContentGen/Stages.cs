@@ -18,6 +18,7 @@ public static class Stages
                 case "sunrise-run": Sunrise(c, rng); break;
                 case "neon-alley": NeonAlley(c, rng); break;
                 case "skyline-duel": Skyline(c, rng); break;
+                case "bonus-track": Pier(c, rng); break;
                 default: Studio(c, rng); break;
             }
             c.SavePng(Path.Combine(assetsDir, "stages", id, "background.png"));
@@ -101,6 +102,26 @@ public static class Stages
         Floor(c, 740, "#2a2d45", "#94a3b8");
         c.RoundRect(20, 700, 500, 14, 4, Canvas.Hex("#475569"));
         for (int i = 0; i < 11; i++) c.RoundRect(26 + i * 48, 700, 6, 44, 2, Canvas.Hex("#475569"));
+    }
+
+    /// <summary>A pier at night over the sea, with a string of lamps.</summary>
+    private static void Pier(Canvas c, Random rng)
+    {
+        c.VerticalGradient(0, 0, W, 560, Canvas.Hex("#0b1d3a"), Canvas.Hex("#3b5b8c"));
+        for (int i = 0; i < 30; i++) c.Circle(new Vector2(R(rng, 0, W), R(rng, 0, 300)), R(rng, 1, 2.2f), Canvas.Hex("#ffffff", R(rng, 0.4f, 0.9f)));
+        c.Circle(new Vector2(110, 150), 54, Canvas.Hex("#f8fafc", 0.9f));
+        c.VerticalGradient(0, 560, W, 200, Canvas.Hex("#1e3a5f"), Canvas.Hex("#0f213b"));
+        for (int i = 0; i < 14; i++)
+            c.Ellipse(new Vector2(R(rng, 20, 520), R(rng, 580, 740)), R(rng, 20, 60), R(rng, 2, 4), Canvas.Hex("#93c5fd", 0.35f));
+        // the string of lamps over the boards
+        for (int i = 0; i < 8; i++)
+        {
+            float x = 40 + i * 66, y = 640 + (float)Math.Sin(i * 0.9) * 8;
+            c.Circle(new Vector2(x, y), 14, Canvas.Hex("#fde68a", 0.3f));
+            c.Circle(new Vector2(x, y), 6, Canvas.Hex("#fef3c7"));
+        }
+        Floor(c, 740, "#5b3a24", "#c08457");
+        for (int i = 0; i < 9; i++) c.RoundRect(i * 64, 748, 3, 212, 0, Canvas.Hex("#3b2416"));
     }
 
     private static void Studio(Canvas c, Random rng)

@@ -101,6 +101,31 @@ public sealed class AssetBundle : Asset
     }
 
     /// <summary>
+    /// The asset names of a bundle file whose files are object templates, read from its manifest alone (the other
+    /// entries are not unpacked, so a file broken inside an entry is only found when it is opened). Throws
+    /// <see cref="InvalidDataException"/> when the file is no bundle or its manifest cannot be read.
+    /// </summary>
+    public static string[] ReadTemplateNames(string path)
+    {
+        try
+        {
+            using var zip = ZipFile.OpenRead(path);
+            var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
+            long budget = MaxUnpackedBytes;
+            var manifest = JsonSerializer.Deserialize<Manifest>(ReadEntry(me, ref budget), Assets.JsonOptions)
+                           ?? throw new InvalidDataException("its manifest is empty");
+            return (manifest.assets ?? new())
+                .Where(a => a is not null && !string.IsNullOrEmpty(a.name) && a.file is not null
+                            && a.file.EndsWith(".tpl.json", StringComparison.OrdinalIgnoreCase) && zip.GetEntry(a.file) is not null)
+                .Select(a => a!.name).ToArray();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"Asset bundle '{Path.GetFileNameWithoutExtension(path)}' is corrupt: {Sentence.End(ex.Message)}", ex);
+        }
+    }
+
+    /// <summary>
     /// Unpacks one entry, counting its declared and its real size against what is left of the bundle's limit; stops
     /// at the limit.
     /// </summary>
@@ -156,6 +181,13 @@ public sealed class AssetBundle : Asset
 
     public bool Contains(string name) => entries.ContainsKey(name);
 
+    /// <summary>True when the asset of that name is an object template (its file is a ".tpl.json").</summary>
+    public bool IsTemplate(string name)
+        => entries.TryGetValue(name, out var e) && e.file.EndsWith(".tpl.json", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>True when the bundle holds at least one object template.</summary>
+    public bool HoldsTemplate => AssetNames.Any(IsTemplate);
+
     public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
 
     public object? LoadAsset(string name, Type type)
@@ -163,14 +195,34 @@ public sealed class AssetBundle : Asset
         if (destroyed) return null;
         if (loaded.TryGetValue((name, type), out var hit)) return hit;
         if (!entries.TryGetValue(name, out var e)) return null;
+        if (!loading.Add((name, type)))
+        {
+            Log.Warning($"Asset '{name}' in bundle '{Name}' refers to itself.");
+            return null;
+        }
         var fn = e.file.ToLowerInvariant();
         var ext = fn.EndsWith(".tpl.json", StringComparison.Ordinal) ? ".tpl.json" : Path.GetExtension(fn);
         object? r;
+        // while the asset is read, the assets it names are looked for in this bundle first
+        reading ??= new List<AssetBundle>();
+        reading.Add(this);
         try { r = Assets.FromBytes(e.data, Path.GetFileNameWithoutExtension(name), ext, type); }
         catch (Exception ex) { Log.Error($"Asset '{name}' in bundle '{Name}' cannot be loaded: {ex.Message}"); return null; }
-        if (r is not null) loaded[(name, type)] = r;
+        finally
+        {
+            reading.RemoveAt(reading.Count - 1);
+            loading.Remove((name, type));
+        }
+        if (r is not null && !destroyed) loaded[(name, type)] = r;
         return r;
     }
+
+    private readonly HashSet<(string, Type)> loading = new();
+
+    [ThreadStatic] private static List<AssetBundle>? reading;
+
+    /// <summary>The bundle whose asset is being read right now on this thread (the innermost one); none outside a read.</summary>
+    public static AssetBundle? Reading => reading is { Count: > 0 } r ? r[^1] : null;
 
     /// <summary>Closes the bundle. With <paramref name="unloadLoadedObjects"/> the assets made from it are unloaded too.</summary>
     public void Unload(bool unloadLoadedObjects)

@@ -7,7 +7,7 @@ namespace RhythmGame.Engine;
 
 /// <summary>
 /// Lets data assets name other assets as template fields do: a field written as <c>{"$asset": "path"}</c> is filled
-/// with the resource at that path, loaded as the field's type (sprites, clips, templates, text, or another data asset).
+/// with the asset at that path (in the bundle the record is read from, else built in), loaded as the field's type (sprites, clips, templates, text, or another data asset).
 /// Engine objects (sprites, clips, templates) can only be given that way; a plain data record may also be written out
 /// in full. A path that finds nothing leaves the field empty with a warning.
 /// </summary>
@@ -70,7 +70,7 @@ internal static class AssetReferenceJson
     private static object? Load(string? path, Type type)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var asset = Assets.Load(path, type);
+        var asset = Assets.LoadReference(path, type);
         if (asset is null) Log.Warning($"Data asset reference '{path}' ({type.Name}) was not found.");
         return asset;
     }

@@ -141,6 +141,16 @@ public static class Assets
         return result;
     }
 
+    /// <summary>
+    /// The asset that a template or data asset names with "$asset": while an asset of a bundle is being read, the
+    /// bundle's own asset of that name first, then the built-in resource.
+    /// </summary>
+    public static object? LoadReference(string path, Type type)
+    {
+        if (AssetBundle.Reading is { } bundle && bundle.Contains(path) && bundle.LoadAsset(path, type) is { } own) return own;
+        return Load(path, type);
+    }
+
     /// <summary>Turns bytes into an asset of the given type with the registered loaders (also used by asset bundles).</summary>
     public static object? FromBytes(byte[] data, string name, string extension, Type type)
     {

@@ -16,7 +16,8 @@ namespace RhythmGame.Engine;
 ///   "children": [ { "name": "Hero", ... } ] }
 /// </code>
 /// "$ref" is a path from the template root ("" is the root itself, "A/B" a descendant); the field's type decides
-/// whether the entity or one of its components is meant. "$asset" loads a resource of the field's type.
+/// whether the entity or one of its components is meant. "$asset" loads a resource of the field's type: from the
+/// bundle the template is read from when it holds one of that name, else from the built-in resources.
 /// Component types are found by full or short name among loaded assemblies and must be components.
 /// </summary>
 public static class TemplateFile
@@ -143,7 +144,7 @@ public static class TemplateFile
             if (o["$asset"] is JsonNode an)
             {
                 var path = (string?)an ?? "";
-                var asset = Assets.Load(path, type);
+                var asset = Assets.LoadReference(path, type);
                 if (asset is null) Log.Warning($"Template asset '{path}' ({type.Name}) was not found.");
                 return asset;
             }

@@ -5,13 +5,16 @@ using RhythmGame.Engine.Rendering;
 namespace RhythmGame.Chart;
 
 /// <summary>
-/// The backdrop of a stage: the image at <see cref="imagePath"/> when the built-in assets hold one, else a plain
-/// rectangle of <see cref="color"/> of <see cref="size"/> world units. It draws on the sprite renderer of its object.
+/// The backdrop of a stage: its own <see cref="image"/> (a downloaded stage brings its picture in its bundle), else the
+/// image at <see cref="imagePath"/> when the built-in assets hold one, else a plain rectangle of <see cref="color"/> of
+/// <see cref="size"/> world units. It draws on the sprite renderer of its object.
 /// </summary>
 public class StageBackground : Component
 {
     /// <summary>Resource path of the backdrop image ("stages/" + song id + "/background").</summary>
     public string imagePath = "";
+    /// <summary>The stage's own picture; when set it is shown in place of <see cref="imagePath"/>.</summary>
+    public Sprite? image;
     /// <summary>Colour of the plain backdrop.</summary>
     public Color color = Color.Black;
     /// <summary>Size of the backdrop in world units.</summary>
@@ -25,7 +28,8 @@ public class StageBackground : Component
     public void Apply()
     {
         var r = GetComponent<SpriteRenderer>() ?? AddComponent<SpriteRenderer>();
-        var sprite = Assets.IsSafePath(imagePath) && Assets.Exists(imagePath) ? Assets.Load<Sprite>(imagePath) : null;
+        var sprite = image.Alive() ? image
+            : Assets.IsSafePath(imagePath) && Assets.Exists(imagePath) ? Assets.Load<Sprite>(imagePath) : null;
         hasImage = sprite is not null;
         if (sprite is not null)
         {

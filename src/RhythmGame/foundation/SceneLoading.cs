@@ -101,6 +101,14 @@ public sealed class SceneLoading : Component
         loadingText.Font = TextTranslator.Instance.GetFontByCurrentLanguage(defaultFont);
     }
 
+    /// <summary>Goes back to showing the percentage after <see cref="ShowCustomLoadingText"/>.</summary>
+    public void EndCustomLoadingText()
+    {
+        hasCustomText = false;
+        if (loadingText.Alive()) loadingText.Font = defaultFont ?? loadingText.Font;
+        RefreshProgressText();
+    }
+
     protected override void OnUpdate() => TickProgress();
 
     // the percentage the text shows: the text is written again only when the number moves, not every frame

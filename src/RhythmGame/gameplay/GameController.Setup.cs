@@ -278,9 +278,17 @@ public partial class GameController
         ToastManager.Instance.showToast(text);
     }
 
-    /// <summary>The song's map is not there after its download: back home or the download-failed popup.</summary>
+    /// <summary>The song's map is not there after its download: back home or the download-failed popup. A run that
+    /// waits for a result JSON quits instead, without a result.</summary>
     public void ShowSongLoadFailure(Song song)
     {
+        if (playRequest?.ResultPath is not null)
+        {
+            Log.Error("Map is not found from downloaded asset " + song.id);
+            if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
+            App.Quit();
+            return;
+        }
         if (!CommonPopup.ins.Alive()) GoToHome();
         else
         {

@@ -30,6 +30,14 @@ public sealed class SongSheet
     public List<TextAsset?> Extras = new();
 }
 
+/// <summary>A template component that names text assets and another template.</summary>
+public sealed class ChartHolder : Component
+{
+    public TextAsset? Chart;
+    public List<TextAsset?> Charts = new();
+    public Entity? Nested;
+}
+
 public sealed class AssetsTests : IDisposable
 {
     private readonly EngineHarness h = new();
@@ -192,6 +200,89 @@ public sealed class AssetsTests : IDisposable
         Assert.NotNull(rig.Transform.Find("Arm"));
         Assert.Null(b.LoadAsset<TextAsset>("missing"));
         Assert.Same(b.LoadAsset<TextAsset>("zeta/notes"), b.LoadAsset<TextAsset>("zeta/notes"));
+    }
+
+    /// <summary>A map-like bundle: a template and a data record that name assets of the bundle and built-in ones.</summary>
+    private string MakeReferringBundle()
+    {
+        var path = Path.Combine(h.Dir, "map.bundle");
+        static byte[] B(string t) => Encoding.UTF8.GetBytes(t);
+        AssetBundle.Write(path, "map", new[]
+        {
+            ("maps/song", "maps/song.tpl.json", B("""
+                { "name": "Stage", "components": [ { "type": "ChartHolder", "fields": {
+                    "Chart": { "$asset": "Level/song" },
+                    "Charts": [ { "$asset": "Level/song-hard" }, { "$asset": "text/hello" }, { "$asset": "text/a" }, { "$asset": "Level/missing" } ],
+                    "Nested": { "$asset": "parts/prop" } } } ] }
+                """)),
+            ("parts/prop", "parts/prop.tpl.json", B("""{ "name": "Prop", "components": [ { "type": "ChartHolder", "fields": { "Chart": { "$asset": "Level/song" } } } ] }""")),
+            ("Level/song", "Level/song.json", B("""{ "chart": "normal" }""")),
+            ("Level/song-hard", "Level/song-hard.json", B("""{ "chart": "hard" }""")),
+            // the bundle's own copy of a name the built-in resources also hold
+            ("text/hello", "text/hello.txt", B("bundle hello")),
+            ("sheet", "sheet.json", B("""{ "id": "s", "lyrics": { "$asset": "Level/song" }, "level": { "$asset": "data/level" } }""")),
+            ("loop/a", "loop/a.tpl.json", B("""{ "name": "A", "components": [ { "type": "ChartHolder", "fields": { "Nested": { "$asset": "loop/a" } } } ] }""")),
+        });
+        return path;
+    }
+
+    [Fact]
+    public void Assets_named_inside_a_bundle_come_from_that_bundle_first_then_from_the_built_in_resources()
+    {
+        var b = AssetBundle.LoadFromFile(MakeReferringBundle());
+        var stage = b.LoadAsset<Entity>("maps/song")!.GetComponent<ChartHolder>()!;
+        Assert.Equal("""{ "chart": "normal" }""", stage.Chart!.Text);
+        Assert.Same(b.LoadAsset<TextAsset>("Level/song"), stage.Chart);
+        Assert.Equal(new[] { """{ "chart": "hard" }""", "bundle hello", "first" }, stage.Charts.Take(3).Select(t => t!.Text));
+        Assert.Null(stage.Charts[3]);
+        // a template read from the bundle through another one still finds the bundle's assets
+        Assert.Same(stage.Chart, stage.Nested!.GetComponent<ChartHolder>()!.Chart);
+        // data records read from a bundle do the same
+        var sheet = b.LoadAsset<SongSheet>("sheet")!;
+        Assert.Same(stage.Chart, sheet.Lyrics);
+        Assert.Equal("Intro", sheet.Level!.Title);
+        // outside a bundle read the built-in resource answers
+        Assert.Equal("hi there", Assets.Load<TextAsset>("text/hello")!.Text);
+        Assert.Null(AssetBundle.Reading);
+
+        // what came from the bundle goes with it; the built-in assets stay
+        var builtIn = stage.Charts[2]!;
+        b.Unload(true);
+        Assert.False(stage.Chart.Alive());
+        Assert.True(builtIn.Alive());
+    }
+
+    [Fact]
+    public void The_templates_of_a_bundle_file_are_read_from_its_manifest_and_a_file_cut_short_is_refused()
+    {
+        var path = MakeBundle();
+        Assert.Equal(new[] { "Mid/rig" }, AssetBundle.ReadTemplateNames(path));
+        Assert.Empty(AssetBundle.OpenBundles);
+        var b = AssetBundle.LoadFromFile(path);
+        Assert.True(b.HoldsTemplate);
+        Assert.True(b.IsTemplate("Mid/rig"));
+        Assert.False(b.IsTemplate("alpha/level"));
+
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
+        var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.ReadTemplateNames(path));
+        Assert.Contains("'pack' is corrupt", ex.Message);
+    }
+
+    [Fact]
+    public void A_bundle_template_that_names_itself_is_read_once_with_an_empty_field()
+    {
+        var logs = new List<(LogLevel level, string text)>();
+        Action<LogLevel, string> sink = (l, t) => logs.Add((l, t));
+        Log.AddSink(sink);
+        try
+        {
+            var b = AssetBundle.LoadFromFile(MakeReferringBundle());
+            var a = b.LoadAsset<Entity>("loop/a")!;
+            Assert.Null(a.GetComponent<ChartHolder>()!.Nested);
+            Assert.Contains(logs, l => l.level == LogLevel.Warning && l.text.Contains("'loop/a'") && l.text.Contains("refers to itself"));
+            Assert.Null(AssetBundle.Reading);
+        }
+        finally { Log.RemoveSink(sink); }
     }
 
     [Theory]
