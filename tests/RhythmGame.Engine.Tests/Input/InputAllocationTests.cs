@@ -31,15 +31,6 @@ public class InputAllocationTests
             InputSystem.BeginFrame();
         }
         for (int k = 0; k < 10; k++) Frame(k);
-        // The runtime may allocate once on this thread while it recompiles a hot method under load; a frame that
-        // allocates does so in every round, so the quietest of three rounds must be zero.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3 && least > 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int k = 10; k < 60; k++) Frame(k);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int k = 10; k < 60; k++) Frame(k); }));
     }
 }
