@@ -70,10 +70,8 @@ public sealed class AssetBundle : Asset
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
-            var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
             long budget = MaxUnpackedBytes;
-            var manifest = JsonSerializer.Deserialize<Manifest>(ReadEntry(me, ref budget), Assets.JsonOptions)
-                           ?? throw new InvalidDataException("its manifest is empty");
+            var manifest = ReadManifest(zip, ref budget);
             var map = new Dictionary<string, (string, byte[])>(StringComparer.Ordinal);
             // an entry named by several assets is unpacked once
             var byFile = new Dictionary<string, byte[]>(StringComparer.Ordinal);
@@ -110,13 +108,10 @@ public sealed class AssetBundle : Asset
         try
         {
             using var zip = ZipFile.OpenRead(path);
-            var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
             long budget = MaxUnpackedBytes;
-            var manifest = JsonSerializer.Deserialize<Manifest>(ReadEntry(me, ref budget), Assets.JsonOptions)
-                           ?? throw new InvalidDataException("its manifest is empty");
-            return (manifest.assets ?? new())
+            return (ReadManifest(zip, ref budget).assets ?? new())
                 .Where(a => a is not null && !string.IsNullOrEmpty(a.name) && a.file is not null
-                            && a.file.EndsWith(".tpl.json", StringComparison.OrdinalIgnoreCase) && zip.GetEntry(a.file) is not null)
+                            && IsTemplateFile(a.file) && zip.GetEntry(a.file) is not null)
                 .Select(a => a!.name).ToArray();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -124,6 +119,17 @@ public sealed class AssetBundle : Asset
             throw new InvalidDataException($"Asset bundle '{Path.GetFileNameWithoutExtension(path)}' is corrupt: {Sentence.End(ex.Message)}", ex);
         }
     }
+
+    /// <summary>The bundle's "manifest.json", counted against <paramref name="budget"/>; throws when it is missing or empty.</summary>
+    private static Manifest ReadManifest(ZipArchive zip, ref long budget)
+    {
+        var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
+        return JsonSerializer.Deserialize<Manifest>(ReadEntry(me, ref budget), Assets.JsonOptions)
+               ?? throw new InvalidDataException("its manifest is empty");
+    }
+
+    /// <summary>True for the file name of an object template (".tpl.json", in any case).</summary>
+    private static bool IsTemplateFile(string file) => file.EndsWith(".tpl.json", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// Unpacks one entry, counting its declared and its real size against what is left of the bundle's limit; stops
@@ -183,7 +189,7 @@ public sealed class AssetBundle : Asset
 
     /// <summary>True when the asset of that name is an object template (its file is a ".tpl.json").</summary>
     public bool IsTemplate(string name)
-        => entries.TryGetValue(name, out var e) && e.file.EndsWith(".tpl.json", StringComparison.OrdinalIgnoreCase);
+        => entries.TryGetValue(name, out var e) && IsTemplateFile(e.file);
 
     /// <summary>True when the bundle holds at least one object template.</summary>
     public bool HoldsTemplate => AssetNames.Any(IsTemplate);

@@ -24,7 +24,6 @@ public sealed class SceneBundleEntry
 public sealed class AssetBundleCenter : Singleton<AssetBundleCenter>
 {
     private readonly List<SceneBundleEntry> bundles = new();
-    private bool hooked;
 
     public IReadOnlyList<SceneBundleEntry> Entries => bundles;
 
@@ -37,16 +36,14 @@ public sealed class AssetBundleCenter : Singleton<AssetBundleCenter>
         Scenes.Unloaded -= OnSceneUnloaded;
         Scenes.Loaded += OnSceneLoaded;
         Scenes.Unloaded += OnSceneUnloaded;
-        hooked = true;
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (!hooked) return;
+        // taking off a handler that is not on is harmless
         Scenes.Loaded -= OnSceneLoaded;
         Scenes.Unloaded -= OnSceneUnloaded;
-        hooked = false;
     }
 
     /// <summary>

@@ -53,7 +53,10 @@ public sealed partial class AssetDeliveryDownload
             }
             DropStoredMap(song, path, problem);
         }
-        var run = Client.Download(song.AssetUrl!, path, false, MapBundleProblem, DownloadLimits.BundleBytes);
+        // the request itself: its success record needs no copy of the map read back into memory (the map is opened
+        // from the file next)
+        DebugLog.Log("START TO DOWNLOAD FILE: " + song.AssetUrl + ", " + path);
+        var run = AssetClient.Fetch(song.AssetUrl!, path, null, MapBundleProblem, Client.TimeoutSeconds, DownloadLimits.BundleBytes);
         while (run.MoveNext())
         {
             switch (run.Current)

@@ -66,13 +66,8 @@ public sealed class AssetClient
         }
     }
 
-    /// <summary>
-    /// The routine form: yields progress records, then one success or error record. <paramref name="check"/>, when
-    /// given, looks at the complete download under its temporary name and answers why it cannot be used (or null); a
-    /// refused download is an error record and the stored file stays as it was. <paramref name="maxBytes"/> above 0
-    /// replaces the request's usual size limit.
-    /// </summary>
-    public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache, Func<string, string?>? check = null, long maxBytes = 0)
+    /// <summary>The routine form: yields progress records, then one success or error record.</summary>
+    public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache)
     {
         DebugLog.Log("START TO DOWNLOAD FILE: " + fileUrl + ", " + absoluteLocalFilePath);
         if (allowToCache && fileStore.Exists(absoluteLocalFilePath))
@@ -86,7 +81,7 @@ public sealed class AssetClient
             }
             DebugLog.LogError("The stored file cannot be read: " + error);
         }
-        var run = Fetch(fileUrl, absoluteLocalFilePath, null, check, TimeoutSeconds, maxBytes);
+        var run = Fetch(fileUrl, absoluteLocalFilePath, null, null, TimeoutSeconds);
         while (run.MoveNext())
         {
             if (run.Current is HttpSuccessResult)
