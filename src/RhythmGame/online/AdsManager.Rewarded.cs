@@ -85,11 +85,7 @@ public sealed partial class AdsManager
             // the advert on screen is held by its events; the field is free for the next one, which starts loading now
             rewardedInterstitialAd = null;
             OverlayOn();
-            ad.Show(() => Events.Post(() =>
-            {
-                rewardEarned = true;
-                Reward();
-            }));
+            ad.Show(() => Events.Post(OnRewardEarned));
             RequestRewardedInterstitial();
             SendAdEvent(AnalyticsAdType.RewardedVideo, AdsData.GetInstance().adnet_reward_full_id);
         }
