@@ -33,24 +33,21 @@ public sealed class AdEventQueue
     /// <summary>Runs a caller's callback unless it is absent or its owner is gone.</summary>
     public static void Call(Action? callback)
     {
-        if (callback is null) return;
-        if (OwnerGone(callback))
-        {
-            Log.Info("[Ads] The screen that asked for the advert is gone; its callback is dropped.");
-            return;
-        }
-        callback();
+        if (Runnable(callback)) callback!();
     }
 
     /// <summary>Runs a caller's callback with a value unless it is absent or its owner is gone.</summary>
     public static void Call<T>(Action<T>? callback, T value)
     {
-        if (callback is null) return;
-        if (OwnerGone(callback))
-        {
-            Log.Info("[Ads] The screen that asked for the advert is gone; its callback is dropped.");
-            return;
-        }
-        callback(value);
+        if (Runnable(callback)) callback!(value);
+    }
+
+    /// <summary>Whether a callback is there and its owner still lives; a dropped one is logged.</summary>
+    private static bool Runnable(Delegate? callback)
+    {
+        if (callback is null) return false;
+        if (!OwnerGone(callback)) return true;
+        Log.Info("[Ads] The screen that asked for the advert is gone; its callback is dropped.");
+        return false;
     }
 }

@@ -17,12 +17,7 @@ public sealed partial class AdsManager
     /// <paramref name="hideLoading"/> the dimming layer goes off after the callback, otherwise the caller closes it.</summary>
     public void ShowRewardedAd(Action? onSuccess, Action? onFail, Action? onSkip, bool hideLoading = false)
     {
-        if (RewardRequestPending)
-        {
-            Log.Warning("[Ads] A rewarded advert is already on its way; the new request fails.");
-            AdEventQueue.Call(onFail);
-            return;
-        }
+        if (FailedWhilePending(onFail)) return;
         isShowingRewardAds = true;
         void Finish(Action? callback, bool granted)
         {
@@ -64,13 +59,17 @@ public sealed partial class AdsManager
     /// and failure but not on success (the caller closes it).</summary>
     public void ShowRewardedInterstitialAd(Action? onSuccess, Action? onFail, Action? onSkip)
     {
-        if (RewardRequestPending)
-        {
-            Log.Warning("[Ads] A rewarded advert is already on its way; the new request fails.");
-            AdEventQueue.Call(onFail);
-            return;
-        }
+        if (FailedWhilePending(onFail)) return;
         ShowRewardedInterstitialCore(onSuccess, onFail, onSkip);
+    }
+
+    /// <summary>While a rewarded request is pending a new one is answered onFail at once; true when it was.</summary>
+    private bool FailedWhilePending(Action? onFail)
+    {
+        if (!RewardRequestPending) return false;
+        Log.Warning("[Ads] A rewarded advert is already on its way; the new request fails.");
+        AdEventQueue.Call(onFail);
+        return true;
     }
 
     private void ShowRewardedInterstitialCore(Action? onSuccess, Action? onFail, Action? onSkip)
@@ -85,11 +84,7 @@ public sealed partial class AdsManager
             // the advert on screen is held by its events; the field is free for the next one, which starts loading now
             rewardedInterstitialAd = null;
             OverlayOn();
-            ad.Show(() => Events.Post(() =>
-            {
-                rewardEarned = true;
-                Reward();
-            }));
+            ad.Show(() => Events.Post(OnRewardEarned));
             RequestRewardedInterstitial();
             SendAdEvent(AnalyticsAdType.RewardedVideo, AdsData.GetInstance().adnet_reward_full_id);
         }

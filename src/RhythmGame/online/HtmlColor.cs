@@ -1,4 +1,3 @@
-using System.Globalization;
 using RhythmGame.Engine;
 
 namespace RhythmGame.Online;
@@ -26,17 +25,10 @@ public static class HtmlColor
         if (digits.Length is not (3 or 4 or 6 or 8)) return false;
         foreach (var ch in digits)
             if (!char.IsAsciiHexDigit(ch)) return false;
-        bool shortForm = digits.Length <= 4;
-        int count = shortForm ? digits.Length : digits.Length / 2;
-        Span<float> c = stackalloc float[4] { 1, 1, 1, 1 };
-        for (int i = 0; i < count; i++)
-        {
-            int v = shortForm
-                ? int.Parse(digits.Slice(i, 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture) * 17
-                : int.Parse(digits.Slice(i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            c[i] = v / 255f;
-        }
-        colour = new Color(c[0], c[1], c[2], c[3]);
-        return true;
+        // the short form with alpha doubles each digit, as the other forms are read
+        var full = digits.Length == 4
+            ? new string(new[] { digits[0], digits[0], digits[1], digits[1], digits[2], digits[2], digits[3], digits[3] })
+            : text;
+        return Color.TryParseHex(full, out colour);
     }
 }

@@ -89,8 +89,8 @@ public static class GameBoot
     /// filling requests only with the development setting), and asks for the first app-open advert.</summary>
     internal static void StartAds()
     {
-        RhythmGame.Online.AdsManager.ins.Init(RhythmGame.Online.LocalAdProvider.FromSettings(DeploymentSettings.Current));
-        RhythmGame.Online.AppOpenAdsManager.Instance.AppOpen_LoadAds(null);
+        AdsManager.ins.Init(LocalAdProvider.FromSettings(DeploymentSettings.Current));
+        AppOpenAdsManager.Instance.AppOpen_LoadAds(null);
     }
 
     /// <summary>Exit code when the data folder cannot be made or written to.</summary>

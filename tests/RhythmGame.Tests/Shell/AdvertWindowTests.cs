@@ -28,11 +28,11 @@ public sealed class AdvertWindowTests : IDisposable
     // the banner caption's yellow
     private static readonly (int r, int g, int b) CaptionYellow = (255, 217, 51);
 
-    /// <summary>Pixels near the caption colour in the bottom tenth of the picture.</summary>
-    private static int CaptionPixelsAtTheBottom(Png png)
+    /// <summary>Pixels near the caption colour in the rows from <paramref name="top"/> up to <paramref name="bottom"/>.</summary>
+    private static int YellowPixels(Png png, int top, int bottom)
     {
         int n = 0;
-        for (int y = png.Height * 9 / 10; y < png.Height; y++)
+        for (int y = top; y < bottom; y++)
             for (int x = 0; x < png.Width; x++)
             {
                 int i = (y * png.Width + x) * png.Channels;
@@ -41,6 +41,9 @@ public sealed class AdvertWindowTests : IDisposable
             }
         return n;
     }
+
+    /// <summary>Pixels near the caption colour in the bottom tenth of the picture.</summary>
+    private static int CaptionPixelsAtTheBottom(Png png) => YellowPixels(png, png.Height * 9 / 10, png.Height);
 
     [WindowFact]
     public void With_the_fill_setting_the_local_banner_strip_is_drawn_at_the_bottom() => BottomOfTheHomeScreen(true);
@@ -68,18 +71,7 @@ public sealed class AdvertWindowTests : IDisposable
     private const float BoostX = 0.289f, BoostY = 0.205f, CloseX = 0.847f, CloseY = 0.055f;
 
     /// <summary>Pixels near the card title's yellow in the band of the title.</summary>
-    private static int TitlePixels(Png png)
-    {
-        int n = 0;
-        for (int y = png.Height * 33 / 100; y < png.Height * 43 / 100; y++)
-            for (int x = 0; x < png.Width; x++)
-            {
-                int i = (y * png.Width + x) * png.Channels;
-                if (Math.Abs(png.Pixels[i] - CaptionYellow.r) < 40 && Math.Abs(png.Pixels[i + 1] - CaptionYellow.g) < 40
-                    && Math.Abs(png.Pixels[i + 2] - CaptionYellow.b) < 60) n++;
-            }
-        return n;
-    }
+    private static int TitlePixels(Png png) => YellowPixels(png, png.Height * 33 / 100, png.Height * 43 / 100);
 
     [WindowFact]
     public void A_boost_button_opens_the_local_test_advert_over_the_game_and_Close_closes_it()

@@ -3,8 +3,10 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Support;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -77,10 +79,21 @@ public sealed class PlayFlowTests : FoundationTestBase
         Assert.Equal(100, doc.GetProperty("accuracy").GetDouble());
     }
 
-    [Fact]
-    public void AutoPlayOfAShippedSongAllocatesNothingAfterItsFirstSecond()
+    [Theory]
+    [InlineData(false)]
+    // local adverts filled and the banner kept up during play: the advert queue, the banner strip and the strip it
+    // keeps free run every frame
+    [InlineData(true)]
+    public void AutoPlayOfAShippedSongAllocatesNothingAfterItsFirstSecond(bool adverts)
     {
         GameBoot.RegisterScenes();
+        if (adverts)
+        {
+            AnalyticsService.Initialize(dataDir);
+            LocalAds.StartFilled(host, dataDir);
+            GameConfig.IS_SHOW_BANNER_IN_GAME = 1;
+            PlayerProgressStore.SetSongPlayCount(GameConfig.NUM_LEVEL_SHOW_BANNER_IN_GAME);
+        }
         static bool Playing() => GameController.THIS is { gameState: GameController.GameState.PLAYING };
         // twice: the second song plays after a scene change, with the loading overlay and the result scene's
         // holders alive. The runtime itself may allocate once on this thread under load (starting its background
@@ -98,6 +111,7 @@ public sealed class PlayFlowTests : FoundationTestBase
             GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "skyline-duel", "--difficulty", "hell", "--autoplay" }));
             Scenes.Load(SceneController.SCENE_GAME);
             Assert.True(host.RunUntil(() => Playing() && GameController.THIS!.musicController!.GetCurrentTimePlay() >= 1f, 60 * 60, Dt));
+            if (adverts) Assert.True(AdsManager.ins.isShowBanner && BannerArea.heightDevideWidth > 0, $"song {round}: the banner is not up during play");
 
             var mc = GameController.THIS!.musicController!;
             float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
@@ -114,7 +128,12 @@ public sealed class PlayFlowTests : FoundationTestBase
                 used += bytes;
                 frames++;
             }
-            Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_RESULT, 60 * 60, Dt), $"song {round} did not reach its result");
+            // an interstitial on the way to the result is closed as soon as it is up
+            Assert.True(host.RunUntil(() =>
+            {
+                LocalAds.Card?.Close();
+                return Scenes.ActiveName == SceneController.SCENE_GAME_RESULT;
+            }, 60 * 60, Dt), $"song {round} did not reach its result");
             return (frames, used, allocating);
         }
     }
