@@ -73,6 +73,20 @@ public sealed class AdvertWindowTests : IDisposable
     /// <summary>Pixels near the card title's yellow in the band of the title.</summary>
     private static int TitlePixels(Png png) => YellowPixels(png, png.Height * 33 / 100, png.Height * 43 / 100);
 
+    /// <summary>Points of the lower half (sampled every 8 pixels) that have the card's dark background, and all points.</summary>
+    private static (int dark, int all) CardBackground(Png png)
+    {
+        int dark = 0, all = 0;
+        for (int y = png.Height / 2; y < png.Height * 9 / 10; y += 8)
+            for (int px = 0; px < png.Width; px += 8)
+            {
+                int i = (y * png.Width + px) * png.Channels;
+                all++;
+                if (png.Pixels[i] < 30 && png.Pixels[i + 1] < 30 && png.Pixels[i + 2] < 40) dark++;
+            }
+        return (dark, all);
+    }
+
     [WindowFact]
     public void A_boost_button_opens_the_local_test_advert_over_the_game_and_Close_closes_it()
     {
@@ -120,16 +134,18 @@ public sealed class AdvertWindowTests : IDisposable
             if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep)) File.WriteAllBytes(Path.Combine(keep, "local-advert-card.png"), card.Encode());
             Assert.True(opened, "the local test advert did not open");
             // the card covers the game: its dark background fills the lower half, where the lanes were
-            int dark = 0, all = 0;
-            for (int y = card.Height / 2; y < card.Height * 9 / 10; y += 8)
-                for (int px = 0; px < card.Width; px += 8)
-                {
-                    int i = (y * card.Width + px) * card.Channels;
-                    all++;
-                    if (card.Pixels[i] < 30 && card.Pixels[i + 1] < 30 && card.Pixels[i + 2] < 40) dark++;
-                }
+            var (dark, all) = CardBackground(card);
             Assert.True(dark > all * 8 / 10, $"only {dark} of {all} points of the lower half are the card's background");
-            Assert.True(WaitFor(() => TitlePixels(Shot()) < 20, TimeSpan.FromSeconds(10), () => Click(CloseX, CloseY)), "Close did not close the card");
+            // Close sits where the pause button is under the card: a second click is sent only when the first has
+            // had time to be handled, or it would open the pause panel. The game shows again when the card's
+            // background has gone (the title band may hold a yellow judgement text of the game by then).
+            bool closed = false;
+            for (int attempt = 0; attempt < 4 && !closed; attempt++)
+            {
+                Click(CloseX, CloseY);
+                closed = WaitFor(() => { var (d, n) = CardBackground(Shot()); return d < n / 4; }, TimeSpan.FromSeconds(4));
+            }
+            Assert.True(closed, "Close did not close the card");
         }
         finally
         {
