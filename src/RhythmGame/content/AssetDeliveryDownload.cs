@@ -169,11 +169,7 @@ public sealed partial class AssetDeliveryDownload : Singleton<AssetDeliveryDownl
     private static void DropStoredMap(Song song, string path, string problem)
     {
         Log.Warning("The stored map of " + song.id + " cannot be used (" + Sentence.Part(problem) + "); it is deleted and downloaded again.");
-        try { StoreRegistry.Instance.GetAuxStore().Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("The map bundle " + Path.GetFileName(path) + " cannot be deleted: " + ex.Message);
-        }
+        SongUrlCollection.DeleteBundleFile(path);
         StoreRegistry.Instance.GetProfileStore().ClearSongAsset(song.id);
         Prefs.Save();
     }

@@ -270,15 +270,7 @@ public class SongUrl
     public void DeleteLocalBundle(string songId)
     {
         var path = SongUrlCollection.LocalBundleFile(songId, difficultMode);
-        if (path is null) return;
-        try
-        {
-            StoreRegistry.Instance.GetAuxStore().Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("The map bundle " + Path.GetFileName(path) + " cannot be deleted: " + ex.Message);
-        }
+        if (path is not null) SongUrlCollection.DeleteBundleFile(path);
     }
 }
 
@@ -322,6 +314,19 @@ public class SongUrlCollection
         var file = songId + GameUtility.DifficultyName(d);
         if (!RhythmGame.Chart.ChartFileNames.IsSafeFileName(songId) || !RhythmGame.Chart.ChartFileNames.IsSafeFileName(file)) return null;
         return Path.Combine(App.DataPath, "bundles", file);
+    }
+
+    /// <summary>Deletes a map bundle file of the data folder; a file that cannot be deleted is logged.</summary>
+    public static void DeleteBundleFile(string path)
+    {
+        try
+        {
+            StoreRegistry.Instance.GetAuxStore().Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The map bundle " + Path.GetFileName(path) + " cannot be deleted: " + ex.Message);
+        }
     }
 
     /// <summary>Deletes the local bundle of every entry that has an address.</summary>
