@@ -10,13 +10,6 @@ using RhythmGame.Playback;
 
 namespace RhythmGame.Characters;
 
-/// <summary>Load result record with one property holding the loaded object.</summary>
-public sealed class LoadedAsset
-{
-    public object? asset;
-    public LoadedAsset(object? asset) => this.asset = asset;
-}
-
 /// <summary>Which side of the stage a character plays on.</summary>
 public enum CharacterSide { Hero = 0, Opponent = 1, Partner = 2 }
 
@@ -25,7 +18,7 @@ public enum CharacterSide { Hero = 0, Opponent = 1, Partner = 2 }
 /// <see cref="SpriteRenderer"/>), plays its "idle" frames on every beat tick and its sing frames when it sings.
 /// Its animation graph, icons, voices and sound fonts are filled in with the stage animation work.
 /// </summary>
-public class Character : Component, IBeatTickReceiver
+public partial class Character : Component, IBeatTickReceiver
 {
     /// <summary>Id of the character resource ("default-hero").</summary>
     public string characterId = "";
@@ -194,65 +187,3 @@ public class Character : Component, IBeatTickReceiver
             if (l.Name == name) { frameAnimator.Play(name); return; }
     }
 }
-
-/// <summary>The note-sound player (one per app).</summary>
-public sealed class PianoSoundController : SingletonComponent<PianoSoundController>
-{
-    /// <summary>Shortest note sound in seconds; the song clock sets it to 20 / bpm.</summary>
-    public float minLength;
-    public bool IsInitialized { get; private set; }
-
-    /// <summary>Starts loading the note-sound pool.</summary>
-    public void Init() => IsInitialized = true;
-}
-
-/// <summary>Loads a character resource; the character's skills decide the coin factor.</summary>
-public class CharacterResourceLoader
-{
-    /// <summary>The factor of the first coin skill of the character resource, else 1.</summary>
-    public virtual int GetCoinMultiplier()
-    {
-        foreach (var s in GetSkills())
-            if (s is RhythmGame.Gameplay.IncreaseCoinSkill coin) return coin.xTimes;
-        return 1;
-    }
-
-    public virtual IEnumerable<object> GetSkills() => Array.Empty<object>();
-
-    /// <summary>Passes on the values of the resource's load routine; none yet.</summary>
-    public virtual IEnumerator LoadCor(Component owner)
-    {
-        yield break;
-    }
-}
-
-/// <summary>
-/// Base of the in-use customisation singletons: on creation by the lookup it runs the base hook, then loads its
-/// collection (<see cref="LoadCollection"/>).
-/// </summary>
-public abstract class SelectedResource<T> : Singleton<T> where T : SelectedResource<T>, new()
-{
-    public bool isCollectionLoaded;
-
-    protected override void OnInstanceCreated()
-    {
-        base.OnInstanceCreated();
-        LoadCollection();
-    }
-
-    /// <summary>Loads the collection from the built-in resources when there is none, or starts its loading routine.</summary>
-    protected virtual void LoadCollection() => isCollectionLoaded = true;
-}
-
-public sealed class SelectedCharacterResource : SelectedResource<SelectedCharacterResource>
-{
-    public void RandomHeroSelect(int index) { }
-    public void RandomPartnerSelect(int index) { }
-    public void RandomOPSelect(int index) { }
-}
-
-public sealed class SelectedNoteResource : SelectedResource<SelectedNoteResource> { }
-public sealed class SelectedHealthBarResource : SelectedResource<SelectedHealthBarResource> { }
-public sealed class SelectedTouchEffectResource : SelectedResource<SelectedTouchEffectResource> { }
-public sealed class SelectedComboTextResource : SelectedResource<SelectedComboTextResource> { }
-public sealed class SelectedCountDownStartGameResource : SelectedResource<SelectedCountDownStartGameResource> { }
