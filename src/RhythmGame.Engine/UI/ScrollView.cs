@@ -118,7 +118,7 @@ public class ScrollView : Component, IDragInit, IDragStart, IDragMove, IDragEnd,
                 float p = axis == 0 ? pos.X : pos.Y;
                 if (Movement == ScrollMovement.Elastic && o != 0)
                 {
-                    p = SmoothDamp(p, p + o, ref v, Elasticity, dt);
+                    p = MathUtil.SmoothDamp(p, p + o, ref v, Elasticity, dt);
                     if (MathF.Abs(v) < 1) v = 0;
                 }
                 else if (Inertia)
@@ -150,20 +150,6 @@ public class ScrollView : Component, IDragInit, IDragStart, IDragMove, IDragEnd,
             prevView = viewBounds; prevContent = contentBounds; prevPosition = Content.AnchoredPosition;
             if (notify) OnValueChanged.Invoke(NormalizedPosition);
         }
-    }
-
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0) == (output > target)) { output = target; velocity = (output - target) / dt; }
-        return output;
     }
 
     // ---- normalised position
