@@ -29,5 +29,7 @@ public static class SettingController
     public static bool isVibration => Prefs.GetInt("isVibration", 1) > 0;
     /// <summary>The player shows the opponent's notes.</summary>
     public static bool isDisplayOpNote => Prefs.GetInt("is_display_op_note", 1) > 0;
+    /// <summary>Stage animation triggers named with "flash" fire only while this is on.</summary>
+    public static bool isFlashLightEnable => Prefs.GetInt("IsFlashLightEnable", 1) > 0;
     public static float PlayerSensitivity => Prefs.GetFloat("player_sensitivity", RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
 }

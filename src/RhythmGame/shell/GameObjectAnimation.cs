@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Tweens;
+
+namespace RhythmGame.Shell;
+
+/// <summary>
+/// Turns its object from animation events or screen controls. The text "x,y,z:seconds:loops" (a point as decimal
+/// separator in any language; loops -1 for endless) turns it to those world angles (<see cref="RotateObject"/>) or by
+/// them from where it stands (<see cref="RotateObjectByValue"/>), the whole way round rather than the shortest, and
+/// fires the linked <see cref="LogicTrigger"/> after each turn. A text that does not read leaves everything as it is.
+/// </summary>
+public class GameObjectAnimation : Component
+{
+    public LogicTrigger? logicTrigger;
+
+    public void SetLogicTrigger(LogicTrigger? trigger) => logicTrigger = trigger;
+
+    public void RotateObject(string text)
+    {
+        if (!RotationCommand.TryParse(text, out var angles, out float seconds, out int loops)) return;
+        TweenEngine.Kill(Transform);
+        Run(Transform.RotateTo(angles, seconds, RotateMode.FullTurns), loops);
+    }
+
+    public void RotateObjectByValue(string text)
+    {
+        if (!RotationCommand.TryParse(text, out var angles, out float seconds, out int loops)) return;
+        TweenEngine.Kill(Transform);
+        var target = Transform.EulerAngles + angles;
+        Run(Transform.LocalRotateTo(target, seconds, RotateMode.FullTurns), loops);
+    }
+
+    private void Run(Tween turn, int loops)
+    {
+        TweenEngine.Sequence().Append(turn).AppendCallback(FireTrigger).Looped(loops).Tagged(Transform).For(Transform);
+    }
+
+    private void FireTrigger()
+    {
+        if (logicTrigger.Alive()) logicTrigger!.Trigger();
+    }
+}
+
+/// <summary>The text of a turn: angles "x,y,z", seconds and loops joined by ":".</summary>
+public static class RotationCommand
+{
+    public static bool TryParse(string? text, out Vector3 angles, out float seconds, out int loops)
+    {
+        angles = default;
+        seconds = 0f;
+        loops = 0;
+        if (string.IsNullOrEmpty(text)) return false;
+        var parts = text.Split(':');
+        if (parts.Length != 3) return false;
+        var xyz = parts[0].Split(',');
+        if (xyz.Length != 3) return false;
+        if (!Number(xyz[0], out float x) || !Number(xyz[1], out float y) || !Number(xyz[2], out float z)) return false;
+        if (!Number(parts[1], out seconds) || seconds < 0f) return false;
+        if (!int.TryParse(parts[2].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out loops)) return false;
+        angles = new Vector3(x, y, z);
+        return true;
+    }
+
+    private static bool Number(string s, out float value)
+        => float.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}
