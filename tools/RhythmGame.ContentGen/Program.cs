@@ -90,6 +90,8 @@ if (All("sounds"))
 {
     Sounds.Write(outDir);
     Console.WriteLine("sounds: effects and menu music");
+    ButtonSounds.Write(outDir);
+    Console.WriteLine("sounds: button clicks");
 }
 
 if (All("catalogues"))

@@ -35,6 +35,7 @@ public sealed class BuiltInContentTests
             "Level/tutorial",
             "Audio/intro1", "Audio/intro2", "Audio/intro3", "Audio/intro4",
             "Audio/confirmMenu", "Audio/cheeringppl", "Audio/clickText", "Audio/gameOverEnd", "Audio/missnote1",
+            "Audio/se_bt", "Audio/se_bt_ok", "Audio/se_bt_cancel",
             "fonts/DejaVuSans", "fonts/DejaVuSans-Bold", "fonts/WenQuanYiMicroHei",
             "notes/NOTE_assets", "notes/noteSplashes", "notes/judgements", "notes/tapArea", "notes/receptors",
             "ui/healthBar", "ui/gamePanels", "ui/gameButtons",
