@@ -460,6 +460,7 @@ public sealed class CatchUpTests : GameplayTestBase
         var ignorable = new Entity("ignorable");
         InGameAnimationControl.Of(ignorable).canIgnore = true;
         var next = new Entity("next");
+        InGameAnimationControl.Of(next).canIgnore = false;
         gc.playingAnimations = new List<Entity?> { played, ignorable, next };
         gc.startAnimationRoutine = gc.StartRoutine(Forever());
         gc.SkipAnimation();
