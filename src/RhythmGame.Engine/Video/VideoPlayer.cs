@@ -17,6 +17,8 @@ public class VideoPlayer : Component
     public bool PlayOnAwake;
     /// <summary>Loops at the end.</summary>
     public bool IsLooping;
+    /// <summary>The camera the picture is drawn for (none: the player's own target).</summary>
+    public Rendering.Camera? TargetCamera;
 
     private double time;
     private float speed = 1f;
