@@ -41,6 +41,8 @@ public static class GamePanels
         IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-90, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
         IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(90, -20), ui.OnPauseScreenExitButtonClick);
         ui.pausePanel = pausePanel;
+        // the keys reach the open pause panel: arrows and Enter press its buttons, Escape plays on
+        pausePanel.AddComponent<UIPanel>().OnClose.AddListener(() => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
 
         var over = Panel(root, "GameOverPanel", panels, "game over panel0000", "GAME OVER");
         var overPanel = over.AddComponent<GameOverPanel>();

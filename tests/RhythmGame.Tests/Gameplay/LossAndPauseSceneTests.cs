@@ -111,6 +111,45 @@ public class LossAndPauseSceneTests
     }
 
     [Fact]
+    public void ThePausePanelIsPlayedByKeysWhileTheArrowsStayWithTheLanesInPlay()
+    {
+        using var f = new GameSceneFixture(new List<BoxBaseData> { Note(6f, 0) }, songLength: 12f);
+        var gc = f.Game;
+        f.RunUntil(() => f.MusicPlaying && f.MusicTime > 1f, 8f);
+        // in play the arrows are lane keys: the navigation takes none of them and selects nothing
+        VirtualInput.KeyTap(Key.Right);
+        f.Host.Step();
+        Assert.Null(UINavigation.Selected);
+        Assert.False(gc.gameUI!.IsPausePanelOpen);
+
+        VirtualInput.KeyTap(Key.Escape);
+        f.Host.Step();
+        Assert.True(gc.gameUI.IsPausePanelOpen);
+        VirtualInput.KeyTap(Key.Down);
+        f.Host.Step();
+        Assert.Equal("Play", UINavigation.Selected?.Name);
+        VirtualInput.KeyTap(Key.Right);
+        f.Host.Step();
+        Assert.Equal("Exit", UINavigation.Selected?.Name);
+        VirtualInput.KeyTap(Key.Left);
+        f.Host.Step();
+        VirtualInput.KeyTap(Key.Enter);
+        f.Host.Step();
+        Assert.False(gc.gameUI.IsPausePanelOpen);
+        Assert.Equal(1f, GameTime.TimeScale);
+
+        // Escape closes the open panel once (the back key does not open it again in the same frame)
+        f.RunUntil(() => gc.gameState == GameController.GameState.PLAYING, 6f);
+        VirtualInput.KeyTap(Key.Escape);
+        f.Host.Step();
+        Assert.True(gc.gameUI.IsPausePanelOpen);
+        VirtualInput.KeyTap(Key.Escape);
+        f.Host.Step();
+        f.Host.Step();
+        Assert.False(gc.gameUI.IsPausePanelOpen);
+    }
+
+    [Fact]
     public void ThePauseButtonOpensThePanelAndAPressOnItIsNoLanePress()
     {
         using var f = new GameSceneFixture(new List<BoxBaseData> { Note(6f, 0) }, songLength: 12f);
