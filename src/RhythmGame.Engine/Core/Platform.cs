@@ -31,9 +31,15 @@ public interface IPlatform : IDisposable
 /// <summary>A display mode: pixels and refresh rate (frames per second, 0 when unknown).</summary>
 public readonly record struct Resolution(int Width, int Height, int RefreshRate);
 
-/// <summary>A platform with no window: a fixed screen size, always focused, draws nothing.</summary>
+/// <summary>A platform with no window: a fixed screen size, always focused, draws nothing (except the frame a
+/// screenshot is asked for, which is drawn on the CPU).</summary>
 public class NullPlatform : IPlatform
 {
+    private string? capturePath;
+
+    /// <summary>Saves the next drawn frame as a PNG, drawn on the CPU (a likeness: nearest texels, no filtering).</summary>
+    public void CaptureNextFrame(string path) => capturePath = path;
+
     public virtual string Name => "headless";
     public virtual bool IsHeadless => true;
     public int Width { get; set; } = 720;
@@ -41,8 +47,24 @@ public class NullPlatform : IPlatform
     public bool CloseRequested { get; set; }
     public bool HasFocus { get; set; } = true;
     public virtual void BeginFrame() { }
-    public virtual void BeginDraw(Color clear) { }
-    public virtual void EndFrame() { }
+    public virtual void BeginDraw(Color clear)
+    {
+        if (capturePath is not null) Rendering.Graphics.Capture = new Rendering.SoftwareCapture(Width, Height, clear);
+    }
+
+    public virtual void EndFrame()
+    {
+        var capture = Rendering.Graphics.Capture;
+        if (capture is null || capturePath is null) return;
+        Rendering.Graphics.Capture = null;
+        var path = capturePath;
+        capturePath = null;
+        try { capture.Save(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Warning("The screenshot could not be saved (" + Sentence.Part(ex.Message) + ").");
+        }
+    }
     public virtual void FillRect(Rect r, Color c) { }
     public virtual void DrawDebugText(string text, int x, int y, int size, Color c) { }
     public virtual void Dispose() { }
