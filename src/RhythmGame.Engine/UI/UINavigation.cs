@@ -8,7 +8,7 @@ namespace RhythmGame.Engine.UI;
 /// (its tint and an outline around it).
 /// <list type="bullet">
 /// <item>Arrows move the selection to the nearest navigable, interactable, active selectable on screen in that
-/// direction; Tab and Shift+Tab move it in reading order (rows from the top, each from the left), wrapping around.
+/// direction (one covered by something drawn above it, that would take the pointer there, is passed over); Tab and Shift+Tab move it in reading order (rows from the top, each from the left), wrapping around.
 /// With nothing selected, the first of these keys selects the panel's <see cref="UIPanel.FirstSelected"/> or the
 /// first control in reading order.</item>
 /// <item>Enter or Space press the selected control (<see cref="Selectable.PressByKey"/>: buttons click, toggles flip,
@@ -272,7 +272,7 @@ public static class UINavigation
     };
 
     /// <summary>The controls the keys can reach now: navigable, interactable, on an enabled root canvas, with a size on
-    /// screen, and inside the top panel when one is open.</summary>
+    /// screen, not covered by something drawn above them, and inside the top panel when one is open.</summary>
     private static void Gather(UIPanel? panel)
     {
         candidates.Clear();
@@ -283,9 +283,27 @@ public static class UINavigation
             var r = rt.ScreenRect;
             if (r.Width <= 0 || r.Height <= 0) continue;
             if (panel is not null && !IsUnder(s.Transform, panel.Transform)) continue;
-            if (!OnDrawnCanvas(s.Transform)) continue;
+            if (!OnDrawnCanvas(s.Transform) || IsCovered(s, r)) continue;
             candidates.Add(s);
         }
+    }
+
+    /// <summary>Something drawn above the control takes the pointer at its centre (a popup that is no panel, or a
+    /// modal cover): the keys cannot reach it either. A control in a scrolled list is not tested, as the list may
+    /// only need scrolling to show it.</summary>
+    private static bool IsCovered(Selectable s, Rect r)
+    {
+        var hit = CanvasSystem.Raycast(r.Center);
+        if (hit is null || IsUnder(hit.Transform, s.Transform)) return false;
+        if (InScrollContent(s.Transform)) return false;
+        return DrawOrder(hit.Transform, s.Transform) > 0;
+    }
+
+    private static bool InScrollContent(Transform t)
+    {
+        for (var x = t.Parent; x is not null; x = x.Parent)
+            if (x.Entity.GetComponent<ScrollView>() is { } sv && sv.Content is { } c && c && IsUnder(t, c)) return true;
+        return false;
     }
 
     private static bool OnDrawnCanvas(Transform t)

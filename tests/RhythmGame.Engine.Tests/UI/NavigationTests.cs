@@ -73,6 +73,11 @@ public class NavigationTests
                 // nothing straight below A: the nearest one down and to the side is chosen over one far down
                 r.Add<Button>("A", 100, 1000); r.Add<Button>("Near", 400, 850); r.Add<Button>("Far", 100, 200);
                 break;
+            case "covered":
+                // a strip of another canvas above takes the pointer over B's middle (a popup that is no panel)
+                r.Add<Button>("A", 100, 1000); r.Add<Button>("B", 100, 880); r.Add<Button>("C", 100, 760);
+                UiTestKit.ImageAt(r.Kit.MakeCanvas("Cover", 5).Transform, "Strip", 0, 900, 720, 40).Color = new Color(0, 0, 0, 0);
+                break;
             case "gaps":
                 r.Add<Button>("A", 100, 1000);
                 r.Add<Button>("Off", 100, 880).Interactable = false;
@@ -103,6 +108,8 @@ public class NavigationTests
         { "wide", "L", Key.Right, "R" },
         { "diagonal", "A", Key.Down, "Near" },
         { "gaps", "A", Key.Down, "D" },
+        { "covered", "A", Key.Down, "C" },
+        { "covered", "C", Key.Up, "A" },
         { "gaps", "D", Key.Up, "A" },
         { "grid", "TL", Key.Tab, "TR" },
         { "grid", "TR", Key.Tab, "BL" },
