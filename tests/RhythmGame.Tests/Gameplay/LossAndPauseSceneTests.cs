@@ -77,6 +77,29 @@ public class LossAndPauseSceneTests
     }
 
     [Fact]
+    public void TheGameOverAndRevivalPanelsAreAnsweredByKeysAndEscapeDoesNotCloseThem()
+    {
+        using var f = LostScene();
+        var ui = f.Game.gameUI!;
+        void Tap(Key k) { VirtualInput.KeyTap(k); f.Host.Step(); }
+        Tap(Key.Escape);
+        Assert.True(Showing(ui.gGameOver));
+        // Continue is the first control in reading order
+        Tap(Key.Down);
+        Assert.Equal("Continue", UINavigation.Selected?.Name);
+        Tap(Key.Enter);
+        Assert.True(Showing(ui.gReplayScreen));
+        Tap(Key.Escape);
+        Assert.True(Showing(ui.gReplayScreen));
+        Tap(Key.Tab);
+        Assert.Equal("FreeRevival", UINavigation.Selected?.Name);
+        Tap(Key.Down);
+        Assert.Equal("Skip", UINavigation.Selected?.Name);
+        Tap(Key.Space);
+        Assert.Equal(PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
+    }
+
+    [Fact]
     public void ALossNobodyAttendsRunsOutToTheResultByItself()
     {
         using var f = LostScene();
