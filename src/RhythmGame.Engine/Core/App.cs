@@ -35,7 +35,7 @@ public static class Log
 }
 
 /// <summary>The application: data folder, product name and version, quitting, opening links.</summary>
-public static class App
+public static partial class App
 {
     private static string? dataPath;
 
@@ -103,6 +103,7 @@ public static class App
         IsQuitting = false;
         IsPaused = false;
         PauseChanged = null;
+        targetFrameRate = DefaultFrameRate;
     }
     internal static void ResetQuitting() => IsQuitting = false;
 

@@ -19,7 +19,7 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>The app counts as in the background: its window lost the focus or is minimised.</summary>
     public bool InBackground => !HasFocus || IsMinimized;
 
-    public RaylibPlatform(int width, int height, string title, int targetFps = 60)
+    public RaylibPlatform(int width, int height, string title, int targetFps = App.DefaultFrameRate)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -30,6 +30,25 @@ public sealed class RaylibPlatform : IPlatform
         if (targetFps > 0) Raylib.SetTargetFPS(targetFps);
         open = Raylib.IsWindowReady();
         if (!open) throw new InvalidOperationException("The window could not be opened.");
+    }
+
+    /// <summary>The monitor the window is on, in its current mode (the window layer reports no other modes).</summary>
+    public IReadOnlyList<Resolution> Resolutions
+    {
+        get
+        {
+            if (!open) return Array.Empty<Resolution>();
+            int m = Raylib.GetCurrentMonitor();
+            int hz = Raylib.GetMonitorRefreshRate(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (w <= 0 || h <= 0) return Array.Empty<Resolution>();
+            return new[] { new Resolution(w, h, Math.Max(0, hz)) };
+        }
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        if (open) Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
     }
 
     /// <summary>Saves the next presented frame as a PNG.</summary>

@@ -28,6 +28,16 @@ public static partial class Input
     public static int TypedCount => typed.Length;
     public static char GetTypedChar(int index) => typed[index];
 
+    /// <summary>Takes a key out of this frame's presses (keyboard navigation used it): until it is released nobody
+    /// else sees it go down, held or let go.</summary>
+    public static void UseKey(Key k)
+    {
+        pressed.Remove(k);
+        released.Remove(k);
+        held.Remove(k);
+        if ((int)k > 0 && (int)k < InputSystem.KeyCount && InputSystem.IsHeldInternally(k)) InputSystem.usedKeys.Add(k);
+    }
+
     /// <summary>Seconds between two taps (and pixels between them) that still count as a multi-tap.</summary>
     public static float MultiTapTime { get; set; } = 0.5f;
     public static float MultiTapDistance { get; set; } = 40f;
@@ -58,6 +68,8 @@ internal static class InputSystem
     private static int fingerCount;
     private static readonly List<InputEvent> queue = new(256);
     private static readonly bool[] keyHeld = new bool[KeyCount];
+    /// <summary>Keys held down whose press was used up: their release is not reported either.</summary>
+    internal static readonly HashSet<Key> usedKeys = new();
     internal const int KeyCount = (int)Key.Keypad9 + 1;
     private static bool wasFocused = true;
     private static double lastTapTime = double.NegativeInfinity;
@@ -85,6 +97,7 @@ internal static class InputSystem
         fingerCount = 0;
         Array.Clear(fingers);
         Array.Clear(keyHeld);
+        usedKeys.Clear();
         Input.touches.Clear();
         Input.held.Clear();
         Input.pressed.Clear();
@@ -266,7 +279,7 @@ internal static class InputSystem
         if (!keyHeld[(int)k]) return;
         keyHeld[(int)k] = false;
         Input.held.Remove(k);
-        Input.released.Add(k);
+        if (!usedKeys.Remove(k)) Input.released.Add(k);
     }
 
     private static void FingerDown(int id, Vector2 pos)

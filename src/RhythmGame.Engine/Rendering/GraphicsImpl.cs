@@ -88,6 +88,7 @@ public static partial class Graphics
         stats.Quads++;
         batchQuads++;
         QuadObserver?.Invoke(texture, tl, br, tint);
+        if (Capture is not null) CaptureQuad(texture, uv, tl, tr, bl, tint);
         if (!gpu) return;
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
         float x0 = uv.X, y0 = uv.Y, x1 = uv.X + uv.Width, y1 = uv.Y + uv.Height;
@@ -117,6 +118,7 @@ public static partial class Graphics
         stats.Quads++;
         batchQuads++;
         QuadObserver?.Invoke(Texture.White, tl, br, color);
+        if (Capture is not null) CaptureQuad(null, default, tl, tr, bl, color);
         if (!gpu) return;
         Emit(tl, tr, br, bl, 0, 0, 1, 1, color);
     }

@@ -55,7 +55,7 @@ public class ParticleEmitter : Renderer
 
     protected internal override void OnStart()
     {
-        if (BurstOnStart > 0) Emit(BurstOnStart);
+        if (BurstOnStart > 0) Emit((int)MathF.Ceiling(BurstOnStart * QualityLevels.ParticleShare(QualityLevels.Current)));
     }
 
     public void Play() => playing = true;
@@ -93,7 +93,7 @@ public class ParticleEmitter : Renderer
         float dt = GameTime.DeltaTime;
         if (playing && Rate > 0)
         {
-            emitAccumulator += Rate * dt;
+            emitAccumulator += Rate * QualityLevels.ParticleShare(QualityLevels.Current) * dt;
             int n = (int)emitAccumulator;
             if (n > 0) { emitAccumulator -= n; Emit(n); }
         }

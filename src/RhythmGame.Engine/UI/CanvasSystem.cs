@@ -26,7 +26,9 @@ public static class CanvasSystem
         EngineCore.Updated += EventSystem.Process;
         EngineCore.LateUpdated += UpdateLayout;
         EngineCore.Rendering += DrawAll;
+        EngineCore.Rendering += UINavigation.DrawHighlight;
         EngineCore.ResetRequested += Reset;
+        UINavigation.EnsureInstalled();
     }
 
     private static void Reset()

@@ -80,6 +80,16 @@ public class Dropdown : Selectable, IPointerClick
         if (IsExpanded) Hide(); else Show();
     }
 
+    /// <summary>Enter or Space opens the list with the chosen option selected (and closes an open list).</summary>
+    public override bool PressByKey()
+    {
+        if (!IsInteractable()) return false;
+        if (IsExpanded) { Hide(); return true; }
+        Show();
+        if (popup is not null && popup.GetComponent<UIPanel>() is { FirstSelected: { } first }) UINavigation.Select(first);
+        return true;
+    }
+
     /// <summary>Opens the list of options.</summary>
     public void Show()
     {
@@ -92,6 +102,9 @@ public class Dropdown : Selectable, IPointerClick
         var blocker = popup.AddComponent<Image>();
         blocker.Color = Color.Clear;
         popup.AddComponent<DropdownCloser>().Owner = this;
+        // the open list is a panel for the keys: arrows move between its options, Escape closes it
+        var keys = popup.AddComponent<UIPanel>();
+        keys.OnClose.AddListener(Hide);
 
         int n = Options.Count;
         float h = ItemHeight * Math.Min(n, Math.Max(1, MaxVisibleItems));
@@ -122,6 +135,7 @@ public class Dropdown : Selectable, IPointerClick
             ibg.Color = i == _value ? SelectedItemColor : ListColor;
             var di = item.AddComponent<DropdownItem>();
             di.Owner = this; di.Index = i;
+            if (i == _value) keys.FirstSelected = di;
             var label = Entity.CreateWith<RectTransform>("Label", irt);
             var lrt = (RectTransform)label.Transform;
             lrt.Stretch();
@@ -151,12 +165,18 @@ public class Dropdown : Selectable, IPointerClick
     }
 }
 
-/// <summary>An option row of an open dropdown.</summary>
-internal sealed class DropdownItem : Component, IPointerClick
+/// <summary>An option row of an open dropdown (the keys select it and Enter picks it).</summary>
+internal sealed class DropdownItem : Selectable, IPointerClick
 {
     public Dropdown? Owner;
     public int Index;
     public void OnPointerClick(PointerInfo p) => Owner?.Pick(Index);
+
+    public override bool PressByKey()
+    {
+        Owner?.Pick(Index);
+        return true;
+    }
 }
 
 /// <summary>The full-canvas blocker behind an open dropdown list.</summary>

@@ -193,6 +193,7 @@ public static class EventSystem
         p.Hit = p.PressHit = hit;
         p.overUI = hit is not null;
         p.toWorld = hit is null;
+        UINavigation.PointerPressed();
 
         // a press anywhere else takes the keyboard focus away
         var focusTarget = hit is null ? null : FindHandler<IFocusable>(hit.Transform);

@@ -25,7 +25,9 @@ public enum SelectableState { Normal, Highlighted, Pressed, Disabled }
 public enum Transition { None, ColorTint }
 
 /// <summary>Base of interactive widgets: an interactable flag (also switched off by canvas groups), hover and press
-/// tracking, and a colour-tint transition of a target graphic.</summary>
+/// tracking, and a colour-tint transition of a target graphic. The keyboard reaches every <see cref="Navigable"/>
+/// one through <see cref="UINavigation"/>: the selected one shows as highlighted, Enter or Space call
+/// <see cref="PressByKey"/>, Left and Right call <see cref="StepByKey"/>.</summary>
 public abstract class Selectable : Component, IPointerDown, IPointerUp, IPointerEnter, IPointerExit
 {
     private bool _interactable = true;
@@ -33,6 +35,8 @@ public abstract class Selectable : Component, IPointerDown, IPointerUp, IPointer
     public ColorBlock Colors = ColorBlock.Default;
     /// <summary>The graphic tinted by the transition; the graphic on the same entity when not set.</summary>
     public Graphic? TargetGraphic;
+    /// <summary>False keeps the keyboard from selecting this control (arrows and Tab pass over it).</summary>
+    public bool Navigable = true;
     [NoCopy] private bool pointerInside, pointerDown;
     [NoCopy] private Color fromTint = Color.White, toTint = Color.White;
     [NoCopy] private float fadeT = 1;
@@ -49,18 +53,33 @@ public abstract class Selectable : Component, IPointerDown, IPointerUp, IPointer
     public SelectableState CurrentState =>
         !IsInteractable() ? SelectableState.Disabled
         : pointerDown ? SelectableState.Pressed
-        : pointerInside ? SelectableState.Highlighted
+        : pointerInside || IsSelected ? SelectableState.Highlighted
         : SelectableState.Normal;
+
+    /// <summary>The keyboard selection is on this control.</summary>
+    public bool IsSelected => ReferenceEquals(UINavigation.Selected, this);
+
+    /// <summary>Enter or Space on the selected control; true when it did something (the key is then used up).</summary>
+    public virtual bool PressByKey() => false;
+
+    /// <summary>Left (-1) or Right (+1) on the selected control; true when the control steps (a stepper or a slider),
+    /// false to let the keys move the selection instead.</summary>
+    public virtual bool StepByKey(int direction) => false;
 
     protected internal override void OnCreate()
     {
         TargetGraphic ??= Entity.GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnabled() => UpdateTint(true);
+    protected internal override void OnEnabled()
+    {
+        UINavigation.Register(this);
+        UpdateTint(true);
+    }
 
     protected internal override void OnDisabled()
     {
+        UINavigation.Unregister(this);
         pointerDown = pointerInside = false;
         if (TargetGraphic is not null && TargetGraphic) TargetGraphic.tint = Color.White;
     }
@@ -119,6 +138,13 @@ public class Button : Selectable, IPointerClick
 
     /// <summary>Clicks from code (as a press and release would).</summary>
     public void Press() { if (IsInteractable()) OnClick.Invoke(); }
+
+    public override bool PressByKey()
+    {
+        if (!IsInteractable()) return false;
+        OnClick.Invoke();
+        return true;
+    }
 }
 
 /// <summary>An on/off switch; its <see cref="Graphic"/> (a check mark) shows while on. In a group, at most one is on.</summary>
@@ -179,6 +205,13 @@ public class Toggle : Selectable, IPointerClick
     {
         if (!IsInteractable()) return;
         IsOn = !_isOn;
+    }
+
+    public override bool PressByKey()
+    {
+        if (!IsInteractable()) return false;
+        IsOn = !_isOn;
+        return true;
     }
 }
 
@@ -317,6 +350,20 @@ public class Slider : Selectable, IDragStart, IDragMove
         if (!tracking) return;
         tracking = false;
         OnPointerReleased.Invoke();
+    }
+
+    /// <summary>How far Left or Right moves the value: 0 for a tenth of the range (1 with whole numbers).</summary>
+    public float KeyStep;
+
+    public override bool StepByKey(int direction)
+    {
+        if (!IsInteractable()) return false;
+        float step = KeyStep > 0 ? KeyStep : _whole ? 1f : MathF.Abs(_max - _min) / 10f;
+        // Right moves the handle to the right: towards the minimum on a slider that runs from right to left
+        if (Direction == SliderDirection.RightToLeft) direction = -direction;
+        float sign = _max >= _min ? 1f : -1f;
+        Value = _value + direction * step * sign;
+        return true;
     }
 
     public void OnDragStart(PointerInfo p) { }

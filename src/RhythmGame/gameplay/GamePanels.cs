@@ -41,6 +41,8 @@ public static class GamePanels
         IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-90, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
         IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(90, -20), ui.OnPauseScreenExitButtonClick);
         ui.pausePanel = pausePanel;
+        // the keys reach the open pause panel: arrows and Enter press its buttons, Escape plays on
+        pausePanel.AddComponent<UIPanel>().OnClose.AddListener(() => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
 
         var over = Panel(root, "GameOverPanel", panels, "game over panel0000", "GAME OVER");
         var overPanel = over.AddComponent<GameOverPanel>();
@@ -51,6 +53,8 @@ public static class GamePanels
         IconButton(over.Transform, "Home", buttons, "icon home0000", "Home", new Vector2(100, -150), ui.OnBtnHomeClick);
         overPanel.onContinue = () => { if (GameController.THIS.Alive()) GameController.THIS!.CheckAndShowRevivalPopup(); };
         ui.gGameOver = over;
+        // the keys reach the game-over panel too; it must be answered, so Escape does not close it
+        over.AddComponent<UIPanel>().CloseOnEscape = false;
 
         var revive = Panel(root, "RevivalPanel", panels, "revive panel0000", "REVIVE?");
         var replay = revive.AddComponent<ReplayGame>();
@@ -64,6 +68,7 @@ public static class GamePanels
         replay.txtCountDown = CountDown(revive.Transform, "Ends in ", new Vector2(0, 95));
         replay.txtCountDown.endTxt = replay.txtCountDown.endTranslated = " s";
         ui.gReplayScreen = revive;
+        revive.AddComponent<UIPanel>().CloseOnEscape = false;
     }
 
     /// <summary>A text of the panels in the current language (the English text when the table has none).</summary>

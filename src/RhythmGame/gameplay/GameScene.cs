@@ -104,6 +104,8 @@ public static class GameScene
         GameHud.Build(gc);
         GameDebugKeys.AttachIfEnabled(gc);
         root.AddComponent<GameBackKey>().controller = gc;
+        // the arrows play the lanes: the keyboard reaches the UI only through an open panel
+        root.AddComponent<Engine.UI.NavigationBlocker>();
         root.SetActive(true);
         // the controller stops auto play when it is destroyed, so each game scene of the run starts it again
         if (request?.AutoPlay == true) gc.AutoPlay();

@@ -82,7 +82,19 @@ public static class GameBoot
         if (!Start(o, scene)) return false;
         StartAds();
         DebugToast.Install(o);
+        StartInputScript(o);
         return SongTimeStop.Install(o);
+    }
+
+    /// <summary>Plays the --input script into the run; its bad lines (or an unreadable file) are reported and the run
+    /// goes on without them.</summary>
+    internal static void StartInputScript(HostOptions o)
+    {
+        if (o.InputScript is null) return;
+        var script = InputScript.Load(o.InputScript, out var errors);
+        foreach (var e in errors) Console.Error.WriteLine("--input " + o.InputScript + ": " + e + ".");
+        if (script is null) { Console.Error.WriteLine("--input " + o.InputScript + ": no input is played."); return; }
+        script.Play();
     }
 
     /// <summary>Starts the advert network of this build once, before the first advert is needed (the local provider,

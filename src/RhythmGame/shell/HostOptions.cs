@@ -25,11 +25,13 @@ public sealed class HostOptions
     public string? CustomAudio;
     /// <summary>Graphics quality level, an index into the engine's levels (--quality N); none for the default level.</summary>
     public int? Quality;
+    /// <summary>A timed input script to play into the run (--input FILE): keys, clicks and screenshots.</summary>
+    public string? InputScript;
     public readonly Dictionary<string, string?> Extra = new(StringComparer.Ordinal);
 
     public const string Usage =
         "Usage: RhythmGame [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
-        + " [--quality 0-3] [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
+        + " [--quality 0-3] [--input FILE] [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
 
     /// <summary>Every option with what it does, as --help prints it after the usage line.</summary>
     public const string OptionsHelp =
@@ -48,6 +50,8 @@ public sealed class HostOptions
         + "  --custom-audio FILE  with --song: play that song's stage with your own audio file (wav, ogg, mp3, flac, qoa)\n"
         + "  --until-song-time S  with --song: quit at the first frame whose song time is S seconds or more\n"
         + "  --toast TEXT         show TEXT as a toast once the first scene runs (debug)\n"
+        + "  --input FILE         play timed input from FILE, one step a line: \"SECONDS key NAME\" (Escape, Enter, Left, Shift+Tab...),\n"
+        + "                       \"SECONDS click X Y\" (X, Y fractions 0..1 of the window), \"SECONDS screenshot PATH.png\"\n"
         + "  -h, --help           print this help and quit\n"
         + "In a song: D F J K or the arrow keys play the lanes; Escape or P pauses (and plays on from the pause panel).";
 
@@ -103,6 +107,10 @@ public sealed class HostOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int q) || q >= RhythmGame.Engine.QualityLevels.Names.Count)
                         throw new ArgumentException($"--quality needs a level from 0 to {RhythmGame.Engine.QualityLevels.Names.Count - 1}.");
                     o.Quality = q;
+                    break;
+                case "--input":
+                    o.InputScript = Next();
+                    if (o.InputScript.Length == 0) throw new ArgumentException("--input needs a file path.");
                     break;
                 case "-h":
                 case "--help": o.Help = true; break;

@@ -77,6 +77,29 @@ public class LossAndPauseSceneTests
     }
 
     [Fact]
+    public void TheGameOverAndRevivalPanelsAreAnsweredByKeysAndEscapeDoesNotCloseThem()
+    {
+        using var f = LostScene();
+        var ui = f.Game.gameUI!;
+        void Tap(Key k) { VirtualInput.KeyTap(k); f.Host.Step(); }
+        Tap(Key.Escape);
+        Assert.True(Showing(ui.gGameOver));
+        // Continue is the first control in reading order
+        Tap(Key.Down);
+        Assert.Equal("Continue", UINavigation.Selected?.Name);
+        Tap(Key.Enter);
+        Assert.True(Showing(ui.gReplayScreen));
+        Tap(Key.Escape);
+        Assert.True(Showing(ui.gReplayScreen));
+        Tap(Key.Tab);
+        Assert.Equal("FreeRevival", UINavigation.Selected?.Name);
+        Tap(Key.Down);
+        Assert.Equal("Skip", UINavigation.Selected?.Name);
+        Tap(Key.Space);
+        Assert.Equal(PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
+    }
+
+    [Fact]
     public void ALossNobodyAttendsRunsOutToTheResultByItself()
     {
         using var f = LostScene();
@@ -108,6 +131,45 @@ public class LossAndPauseSceneTests
         f.RunUntil(() => f.MusicPlaying, 6f);
         f.Host.Step();
         Assert.InRange(f.MusicTime, pausedAt, pausedAt + 0.2f);
+    }
+
+    [Fact]
+    public void ThePausePanelIsPlayedByKeysWhileTheArrowsStayWithTheLanesInPlay()
+    {
+        using var f = new GameSceneFixture(new List<BoxBaseData> { Note(6f, 0) }, songLength: 12f);
+        var gc = f.Game;
+        f.RunUntil(() => f.MusicPlaying && f.MusicTime > 1f, 8f);
+        // in play the arrows are lane keys: the navigation takes none of them and selects nothing
+        VirtualInput.KeyTap(Key.Right);
+        f.Host.Step();
+        Assert.Null(UINavigation.Selected);
+        Assert.False(gc.gameUI!.IsPausePanelOpen);
+
+        VirtualInput.KeyTap(Key.Escape);
+        f.Host.Step();
+        Assert.True(gc.gameUI.IsPausePanelOpen);
+        VirtualInput.KeyTap(Key.Down);
+        f.Host.Step();
+        Assert.Equal("Play", UINavigation.Selected?.Name);
+        VirtualInput.KeyTap(Key.Right);
+        f.Host.Step();
+        Assert.Equal("Exit", UINavigation.Selected?.Name);
+        VirtualInput.KeyTap(Key.Left);
+        f.Host.Step();
+        VirtualInput.KeyTap(Key.Enter);
+        f.Host.Step();
+        Assert.False(gc.gameUI.IsPausePanelOpen);
+        Assert.Equal(1f, GameTime.TimeScale);
+
+        // Escape closes the open panel once (the back key does not open it again in the same frame)
+        f.RunUntil(() => gc.gameState == GameController.GameState.PLAYING, 6f);
+        VirtualInput.KeyTap(Key.Escape);
+        f.Host.Step();
+        Assert.True(gc.gameUI.IsPausePanelOpen);
+        VirtualInput.KeyTap(Key.Escape);
+        f.Host.Step();
+        f.Host.Step();
+        Assert.False(gc.gameUI.IsPausePanelOpen);
     }
 
     [Fact]
