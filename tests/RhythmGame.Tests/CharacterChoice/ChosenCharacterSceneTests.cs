@@ -1,0 +1,120 @@
+using RhythmGame.Characters;
+using RhythmGame.Chart;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Chart;
+
+namespace RhythmGame.Tests.CharacterChoice;
+
+/// <summary>The characters the player chose take the places of the stage's own characters when a song is set up.</summary>
+public sealed class ChosenCharacterSceneTests : RegistryTestBase
+{
+    private readonly LevelController reg;
+
+    public ChosenCharacterSceneTests()
+    {
+        reg = NewRegistry();
+    }
+
+    /// <summary>Opens the game scene on the built-in song from a menu and steps until its set-up is done.</summary>
+    private GameController SetUpSong(string songId = "sunrise-run")
+    {
+        GameBoot.RegisterScenes();
+        GameScene.Register();
+        Scenes.Register("CharacterMenu", _ => new Entity("MenuController").AddComponent<SceneController>());
+        Scenes.Load("CharacterMenu");
+        host.Step();
+        var menu = Scenes.FindObjectOfType<SceneController>()!;
+        var song = reg.GetSong(songId)!;
+        menu.StartRoutine(menu.LoadGameSceneRoutine(song, LevelController.GameMode.FreePlay, LevelController.Difficulty.normal, false, true, null));
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME, 60 * 20), "the game scene did not open");
+        var game = Scenes.FindObjectOfType<GameController>()!;
+        Assert.True(host.RunUntil(() => game.isSetupDone, 60 * 20), "the song was not set up");
+        return game;
+    }
+
+    private static Character Slot(GameController game, string role) => role switch
+    {
+        "partner" => game.mapData!.partnerPlayer!,
+        "opponent" => game.mapData!.opPlayer!,
+        _ => game.mapData!.myPlayer!,
+    };
+
+    private static string Key(string role) => role switch
+    {
+        "partner" => ProfileStore.KeyPartner,
+        "opponent" => ProfileStore.KeyOpponent,
+        _ => ProfileStore.KeyPlayerCharacter,
+    };
+
+    private static string DefaultId(string role) => role switch
+    {
+        "partner" => ProfileStore.DEFAULT_PARTNER,
+        "opponent" => ProfileStore.DEFAULT_OP,
+        _ => ProfileStore.DEFAULT_HERO,
+    };
+
+    [Theory]
+    [InlineData("player", "hero-2")]
+    [InlineData("player", "hero-4")]
+    [InlineData("partner", "partner-2")]
+    [InlineData("opponent", "op-2")]
+    public void A_chosen_character_takes_the_place_of_the_stages_own(string role, string id)
+    {
+        CharacterFixtures.RegisterTemplate(id);
+        Prefs.SetString(Key(role), id);
+        var game = SetUpSong();
+
+        var slot = Slot(game, role);
+        Assert.Equal(id, slot.characterId);
+        Assert.Same(Assets.Load<SpriteAtlas>(CharacterFixtures.LookAtlas), slot.atlas);
+        Assert.Equal("Sprite-" + id, slot.SpriteRenderer!.Entity.Name);
+        Assert.Equal(id, slot.characterResource!.resource.Id);
+        Assert.True(slot.Entity.ActiveInHierarchy);
+        // the other places keep the stage's own characters
+        foreach (var other in new[] { "player", "partner", "opponent" }.Where(r => r != role))
+            Assert.Equal(DefaultId(other), Slot(game, other).characterId);
+        Assert.DoesNotContain(logs, l => l.text.Contains("could not be loaded", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("player", "no-such-hero", false)]
+    [InlineData("opponent", "no-such-op", false)]
+    // a known character whose template is missing
+    [InlineData("player", "hero-3", true)]
+    public void A_choice_that_cannot_be_loaded_leaves_the_stages_own_character_with_one_line(string role, string id, bool knownCharacter)
+    {
+        // the known character's template is not there
+        if (knownCharacter) Assets.RegisterBuilder("chars/" + id, () => null);
+        Prefs.SetString(Key(role), id);
+        var game = SetUpSong();
+
+        var slot = Slot(game, role);
+        Assert.Equal(DefaultId(role), slot.characterId);
+        Assert.Same(Assets.Load<SpriteAtlas>("characters/" + DefaultId(role) + "/" + DefaultId(role)), slot.atlas);
+        Assert.Null(slot.characterResource);
+        Assert.True(slot.Entity.ActiveInHierarchy);
+        var lines = logs.Where(l => l.text.Contains('"' + id + '"', StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.Equal(LogLevel.Warning, line.level);
+        if (knownCharacter) Assert.Contains(logs, l => l.level == LogLevel.Error && l.text == "Couldn't not load object from chars/" + id);
+        else Assert.DoesNotContain(logs, l => l.level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(0, "hero-4", 1)]
+    [InlineData(1, "hero-4", 2)]
+    [InlineData(1, "hero-2", 1)]
+    public void The_chosen_characters_coin_skill_counts_only_with_skills_switched_on(int skills, string id, int multiplier)
+    {
+        CharacterFixtures.RegisterTemplate(id);
+        Prefs.SetString(ProfileStore.KeyPlayerCharacter, id);
+        var game = SetUpSong();
+        GameConfig.ENABLE_CHARACTER_SKILL = skills;
+        Assert.Equal(multiplier, game.mapData!.myPlayer!.characterResource!.GetCoinMultiplier());
+        Assert.Equal(skills > 0 && multiplier > 1, game.mapData.myPlayer.characterResource.GetSkills().OfType<IncreaseCoinSkill>().Any());
+    }
+}
