@@ -1,6 +1,10 @@
 using RhythmGame.Characters;
+using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
+using RhythmGame.Shell;
 
 namespace RhythmGame.Tests.CharacterChoice;
 
@@ -32,4 +36,21 @@ public static class CharacterFixtures
         => "{\"name\":\"" + id + "\",\"components\":[{\"type\":\"" + typeof(Character).FullName + "\",\"fields\":{\"characterId\":\"" + id
            + "\",\"isHeroPrefab\":true,\"atlas\":{\"$asset\":\"" + LookAtlas + "\"}}}],\"children\":[{\"name\":\"Sprite-" + id
            + "\",\"components\":[{\"type\":\"" + typeof(SpriteRenderer).FullName + "\"}]}]}";
+
+    /// <summary>Opens the game scene on a built-in song from a menu and steps until its set-up is done.</summary>
+    public static GameController SetUpSong(HeadlessHost host, LevelController reg, string songId = "sunrise-run")
+    {
+        GameBoot.RegisterScenes();
+        GameScene.Register();
+        Scenes.Register("CharacterMenu", _ => new Entity("MenuController").AddComponent<SceneController>());
+        Scenes.Load("CharacterMenu");
+        host.Step();
+        var menu = Scenes.FindObjectOfType<SceneController>()!;
+        var song = reg.GetSong(songId)!;
+        menu.StartRoutine(menu.LoadGameSceneRoutine(song, LevelController.GameMode.FreePlay, LevelController.Difficulty.normal, false, true, null));
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME, 60 * 20), "the game scene did not open");
+        var game = Scenes.FindObjectOfType<GameController>()!;
+        Assert.True(host.RunUntil(() => game.isSetupDone, 60 * 20), "the song was not set up");
+        return game;
+    }
 }

@@ -4,7 +4,6 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Shell;
 using RhythmGame.Tests.Chart;
 
 namespace RhythmGame.Tests.CharacterChoice;
@@ -19,22 +18,7 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         reg = NewRegistry();
     }
 
-    /// <summary>Opens the game scene on the built-in song from a menu and steps until its set-up is done.</summary>
-    private GameController SetUpSong(string songId = "sunrise-run")
-    {
-        GameBoot.RegisterScenes();
-        GameScene.Register();
-        Scenes.Register("CharacterMenu", _ => new Entity("MenuController").AddComponent<SceneController>());
-        Scenes.Load("CharacterMenu");
-        host.Step();
-        var menu = Scenes.FindObjectOfType<SceneController>()!;
-        var song = reg.GetSong(songId)!;
-        menu.StartRoutine(menu.LoadGameSceneRoutine(song, LevelController.GameMode.FreePlay, LevelController.Difficulty.normal, false, true, null));
-        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME, 60 * 20), "the game scene did not open");
-        var game = Scenes.FindObjectOfType<GameController>()!;
-        Assert.True(host.RunUntil(() => game.isSetupDone, 60 * 20), "the song was not set up");
-        return game;
-    }
+    private GameController SetUpSong() => CharacterFixtures.SetUpSong(host, reg);
 
     private static Character Slot(GameController game, string role) => role switch
     {
