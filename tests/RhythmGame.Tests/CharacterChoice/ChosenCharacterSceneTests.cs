@@ -1,3 +1,4 @@
+using System.Numerics;
 using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
@@ -25,6 +26,13 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         "partner" => game.mapData!.partnerPlayer!,
         "opponent" => game.mapData!.opPlayer!,
         _ => game.mapData!.myPlayer!,
+    };
+
+    private static Character StageSlot(MapData stage, string role) => role switch
+    {
+        "partner" => stage.partnerPlayer!,
+        "opponent" => stage.opPlayer!,
+        _ => stage.myPlayer!,
     };
 
     private static string Key(string role) => role switch
@@ -58,6 +66,13 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         Assert.Equal("Sprite-" + id, slot.SpriteRenderer!.Entity.Name);
         Assert.Equal(id, slot.characterResource!.resource.Id);
         Assert.True(slot.Entity.ActiveInHierarchy);
+        // in the place of the stage's own character: its feet where the stage puts them, its picture somewhere
+        var stage = Assets.Load<Entity>("maps/sunrise-run")!.GetComponent<MapData>()!;
+        var stageSlot = StageSlot(stage, role);
+        var feet = game.mapData!.Transform.TransformPoint(stage.Transform.InverseTransformPoint(stageSlot.GetFootPosition()));
+        Assert.True(Vector3.Distance(feet, slot.GetFootPosition()) < 1e-3f, "feet at " + slot.GetFootPosition() + ", not " + feet);
+        var picture = slot.SpriteRenderer!.Transform.Position;
+        Assert.True(float.IsFinite(picture.X) && float.IsFinite(picture.Y) && float.IsFinite(picture.Z), "the picture is at " + picture);
         // the other places keep the stage's own characters
         foreach (var other in new[] { "player", "partner", "opponent" }.Where(r => r != role))
             Assert.Equal(DefaultId(other), Slot(game, other).characterId);
