@@ -80,14 +80,14 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
     }
 
     [Theory]
-    [InlineData("player", "no-such-hero", false)]
-    [InlineData("opponent", "no-such-op", false)]
-    // a known character whose template is missing
-    [InlineData("player", "hero-3", true)]
-    public void A_choice_that_cannot_be_loaded_leaves_the_stages_own_character_with_one_line(string role, string id, bool knownCharacter)
+    [InlineData("player", "no-such-hero", "unknown id")]
+    [InlineData("opponent", "no-such-op", "unknown id")]
+    [InlineData("player", "hero-3", "no template")]
+    [InlineData("partner", "partner-2", "no character on the template")]
+    public void A_choice_that_cannot_be_loaded_leaves_the_stages_own_character_with_one_line(string role, string id, string situation)
     {
-        // the known character's template is not there
-        if (knownCharacter) Assets.RegisterBuilder("chars/" + id, () => null);
+        if (situation == "no template") Assets.RegisterBuilder("chars/" + id, () => null);
+        if (situation == "no character on the template") Assets.RegisterBuilder("chars/" + id, () => Entity.CreateTemplate(id));
         Prefs.SetString(Key(role), id);
         var game = SetUpSong();
 
@@ -99,7 +99,7 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         var lines = logs.Where(l => l.text.Contains('"' + id + '"', StringComparison.Ordinal)).ToList();
         var line = Assert.Single(lines);
         Assert.Equal(LogLevel.Warning, line.level);
-        if (knownCharacter) Assert.Contains(logs, l => l.level == LogLevel.Error && l.text == "Couldn't not load object from chars/" + id);
+        if (situation == "no template") Assert.Contains(logs, l => l.level == LogLevel.Error && l.text == "Couldn't not load object from chars/" + id);
         else Assert.DoesNotContain(logs, l => l.level == LogLevel.Error);
     }
 
