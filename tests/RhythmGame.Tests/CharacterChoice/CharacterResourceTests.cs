@@ -222,4 +222,15 @@ public sealed class CharacterResourceTests : FoundationTestBase
         foreach (var bad in new[] { "{\"type\":\"Character\"}", "{\"type\":\"IncreaseCoinSkill\",\"fields\":{\"nope\":1}}", "{}", "[1]", "not json" })
             Assert.Throws<FormatException>(() => CharacterSkillFiles.Read(System.Text.Encoding.UTF8.GetBytes(bad), "bad"));
     }
+
+    [Fact]
+    public void A_collection_entry_that_names_nothing_is_left_out_with_a_warning()
+    {
+        var json = "{\"name\":\"heroes\",\"characterResources\":[{\"$asset\":\"characters/resources/hero-2\"},null,"
+                   + "{\"$asset\":\"characters/resources/no-such-hero\"},{\"$asset\":\"\"},{\"id\":\"inline-hero\",\"prefabFolder\":\"mine\"}]}";
+        var c = System.Text.Json.JsonSerializer.Deserialize<CharacterResourceCollection>(json, Assets.JsonOptions)!;
+        Assert.Equal(new[] { "hero-2", "inline-hero" }, Ids(c.characterResources));
+        Assert.Equal("mine", c.characterResources[1].prefabFolder);
+        Assert.True(Logged("Data asset reference 'characters/resources/no-such-hero' (CharacterResource) was not found.", LogLevel.Warning));
+    }
 }
