@@ -105,4 +105,10 @@ if (All("translations"))
     Translations.Write(outDir);
     Console.WriteLine("translations: TextTranslator");
 }
+
+if (All("character-resources"))
+{
+    CharacterResources.Write(outDir);
+    Console.WriteLine("character resources: " + string.Join(", ", CharacterResources.All.Select(c => c.Id)));
+}
 return 0;

@@ -1,31 +1,62 @@
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
+using RhythmGame.Content;
 using RhythmGame.Engine;
-using RhythmGame.Engine.Animation;
-using RhythmGame.Engine.Rendering;
-using RhythmGame.Chart;
 using RhythmGame.Foundation;
-using RhythmGame.Playback;
+using RhythmGame.Gameplay;
 
 namespace RhythmGame.Characters;
 
-/// <summary>Loads a character resource; the character's skills decide the coin factor.</summary>
+/// <summary>A character resource in its role (player character, opponent or partner), as the game scene uses it.</summary>
 public class CharacterResourceLoader
 {
-    /// <summary>The factor of the first coin skill of the character resource, else 1.</summary>
+    public CharacterResource resource;
+    /// <summary>The default id of the handle's role ("default-hero", "default-op", "default-partner").</summary>
+    public string defaultId;
+
+    /// <summary>A handle on no character.</summary>
+    public CharacterResourceLoader() : this(EmptyCharacterResource.Default, ProfileStore.DEFAULT_HERO) { }
+
+    public CharacterResourceLoader(CharacterResource? resource, string defaultId)
+    {
+        this.resource = resource ?? EmptyCharacterResource.Default;
+        this.defaultId = defaultId;
+    }
+
+    public static CharacterResourceLoader ForHero(CharacterResource? resource) => new(resource, ProfileStore.DEFAULT_HERO);
+    public static CharacterResourceLoader ForOpponent(CharacterResource? resource) => new(resource, ProfileStore.DEFAULT_OP);
+    public static CharacterResourceLoader ForPartner(CharacterResource? resource) => new(resource, ProfileStore.DEFAULT_PARTNER);
+
+    /// <summary>The factor of the first coin skill of the character, else 1 (always 1 while skills are off).</summary>
     public virtual int GetCoinMultiplier()
     {
         foreach (var s in GetSkills())
-            if (s is RhythmGame.Gameplay.IncreaseCoinSkill coin) return coin.xTimes;
+            if (s is IncreaseCoinSkill coin) return coin.xTimes;
         return 1;
     }
 
-    public virtual IEnumerable<object> GetSkills() => Array.Empty<object>();
+    /// <summary>The character's skills (none while skills are switched off).</summary>
+    public virtual IEnumerable<object> GetSkills() => resource.Skills;
 
-    /// <summary>Passes on the values of the resource's load routine; none yet.</summary>
-    public virtual IEnumerator LoadCor(Component owner)
+    /// <summary>The player's voice preference for the character.</summary>
+    public bool IsVoiceEnabled => resource.IsVoiceEnabled;
+
+    /// <summary>
+    /// Passes on the values of the resource's load; at the first <see cref="LoadFailed"/> it ends without passing it
+    /// on, so a driver that sees no <see cref="LoadedObject"/> keeps what it had.
+    /// </summary>
+    public virtual IEnumerator LoadCor(Component? owner)
     {
-        yield break;
+        var run = resource.LoadCor(owner);
+        try
+        {
+            while (run.MoveNext())
+            {
+                if (run.Current is LoadFailed) yield break;
+                yield return run.Current;
+            }
+        }
+        finally { (run as IDisposable)?.Dispose(); }
     }
+
+    public override string ToString() => "CharacterResourceLoader " + resource.Id;
 }

@@ -317,7 +317,8 @@ public class MapData : Component, IChartMapSource
 
         float r = source.characterSelectionScale / target.characterSelectionScale;
         var ts = target.Transform.LocalScale;
-        var scale = new Vector3(r * ts.X * (target.isHeroPrefab == source.isHeroPrefab ? 1 : -1), r * ts.Y, 0);
+        // depth scale 1: a zero one cannot be inverted and would put everything under the character at no position
+        var scale = new Vector3(r * ts.X * (target.isHeroPrefab == source.isHeroPrefab ? 1 : -1), r * ts.Y, 1);
         target.Transform.LocalScale = scale;
         source.Transform.SetParent(target.Transform.Parent);
         source.Transform.LocalScale = scale;

@@ -6,13 +6,6 @@ namespace RhythmGame.Content;
 // Least form that the game needs so far of a service built with its own subsystem later: song and selection members the game set-up uses
 public static class SongSetupSeams
 {
-    extension(SelectedCharacterResource r)
-    {
-        public CharacterResourceLoader? Hero => null;
-        public CharacterResourceLoader? Partner => null;
-        public CharacterResourceLoader? Opponent => null;
-    }
-
     extension(SelectedNoteResource r)
     {
         public IEnumerator GetInUseNote() { yield break; }

@@ -407,24 +407,58 @@ public partial class GameController
         }
 
         slot.Entity.SetActive(false);
-        var load = resource.LoadCor(this);
-        while (load.MoveNext())
+        bool replaced = false;
+        // the load's nested routines are stepped here, so its markers are seen; its waits go up to the frame loop
+        var walk = new GameLoadRoutine.Walker(resource.LoadCor(this));
+        try
         {
-            var value = load.Current;
-            if (value is LoadedAsset { asset: var asset })
+            while (walk.Next(out var value))
             {
-                var template = asset as Character ?? (asset as Entity)?.GetComponent<Character>();
-                if (template is null || !map.IsValidCharacterFormat(template)) break;
-                var copy = Instantiate(template);
-                map.ChangeCharacterInfo(slot, copy, side);
-                DestroyNow(copy.Entity);
-                if (oneShotPreference) Prefs.DeleteKey(PREF_OP_IN_USE);
-                continue;
+                if (value is LoadedObject loaded)
+                {
+                    replaced = ReplaceCharacter(map, slot, loaded.Object, side, resource);
+                    break;
+                }
+                if (value is LoadFailed) continue;
+                yield return value;
             }
-            yield return value;
         }
+        finally { walk.Dispose(); }
+        if (replaced)
+        {
+            if (oneShotPreference) Prefs.DeleteKey(PREF_OP_IN_USE);
+        }
+        else Log.Warning("The chosen " + RoleName(side) + " \"" + InUseId(side) + "\" could not be loaded; the stage's own character plays.");
         slot.Entity.SetActive(true);
     }
+
+    /// <summary>The stage's character takes the look and data of a loaded template; false when the object is no
+    /// usable character template.</summary>
+    private bool ReplaceCharacter(MapData map, Character slot, object? loaded, CharacterSide side, CharacterResourceLoader resource)
+    {
+        var template = loaded as Character ?? (loaded as Entity)?.GetComponent<Character>();
+        if (!template.Alive() || !map.IsValidCharacterFormat(template)) return false;
+        var copy = Instantiate(template);
+        map.ChangeCharacterInfo(slot, copy, side);
+        DestroyNow(copy.Entity);
+        slot.characterResource = resource;
+        if (string.IsNullOrEmpty(slot.characterId)) slot.characterId = resource.resource.Id;
+        return true;
+    }
+
+    private static string RoleName(CharacterSide side) => side switch
+    {
+        CharacterSide.Opponent => "opponent",
+        CharacterSide.Partner => "partner",
+        _ => "player character",
+    };
+
+    private static string InUseId(CharacterSide side) => side switch
+    {
+        CharacterSide.Opponent => Profile.GetInUseOpponent(),
+        CharacterSide.Partner => Profile.GetInUsePartner(),
+        _ => Profile.GetInUsePlayerCharacter(),
+    };
 
     // ---- skins
 
@@ -434,9 +468,9 @@ public partial class GameController
         if (selection is null) yield break;
         while (selection.MoveNext())
         {
-            if (selection.Current is LoadedAsset loaded)
+            if (selection.Current is LoadedObject loaded)
             {
-                apply(loaded.asset);
+                apply(loaded.Object);
                 yield return null;
             }
         }

@@ -141,7 +141,7 @@ public sealed class GameLoadRoutine
     }
 
     /// <summary>Steps a routine and the routines it nests, handing out the other values it yields.</summary>
-    private sealed class Walker : IDisposable
+    internal sealed class Walker : IDisposable
     {
         private readonly Stack<IEnumerator> stack = new();
         public Walker(IEnumerator e) => stack.Push(e);

@@ -56,7 +56,9 @@ public class GameDebugTests : GameplayTestBase
         Assert.True(GameController.debugSwapEnabled);
         Assert.True(Logged("Random character index 0"));
         Assert.Equal(new[] { SceneController.SCENE_GAME }, built);
-        Assert.Equal("default-hero-custom", StoreRegistry.Instance.GetProfileStore().GetInUsePlayerCharacter());
+        // index 1 of each built-in collection is put in use
+        var profile = StoreRegistry.Instance.GetProfileStore();
+        Assert.Equal(("hero-2", "partner-2", "op-2"), (profile.GetInUsePlayerCharacter(), profile.GetInUsePartner(), profile.GetInUseOpponent()));
 
         gc.DebugChangeCharacter();
         Assert.Equal(1, GameController.debugCharacterIndex);
