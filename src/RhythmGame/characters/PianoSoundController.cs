@@ -59,12 +59,9 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
     {
         soundPool?.DestroyAll();
         soundPool = new GameObjectPool();
-        for (int i = 0; i < PREWARM_COUNT; i++)
-        {
-            var e = MakeSoundObject();
-            e.SetActive(false);
-            soundPool.Release(e);
-        }
+        // listed as used first, so the used list has room for them all and taking them allocates nothing
+        for (int i = 0; i < PREWARM_COUNT; i++) soundPool.AddToUsed(MakeSoundObject());
+        for (int i = PREWARM_COUNT - 1; i >= 0; i--) soundPool.ReleaseWithActive(soundPool.Used[i], false);
     }
 
     public bool checkInit() => true;
