@@ -23,6 +23,7 @@ public sealed class NoteSound : Component
     [NonSerialized] private double firstPass;
     [NonSerialized] private double fadeElapsed;
     [NonSerialized] private float fadeFrom;
+    [NonSerialized] private bool heldByPause;
 
     public AudioSource Source => source ??= GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
 
@@ -37,6 +38,7 @@ public sealed class NoteSound : Component
     /// <summary>Sounds for <paramref name="length"/> seconds, then fades out.</summary>
     internal void HoldFor(float length)
     {
+        heldByPause = false;
         phase = Phase.Hold;
         wait = length;
     }
@@ -50,6 +52,7 @@ public sealed class NoteSound : Component
     /// </summary>
     internal void PlayRegion(SFZItem region, float length, float pitch, int sampleRate)
     {
+        heldByPause = false;
         double scale = 1.0 / sampleRate / pitch;
         double start = region.offset * scale, end = region.end * scale;
         double loopStart = region.loop_start * scale, loopEnd = region.LoopEnd * scale;
@@ -77,12 +80,28 @@ public sealed class NoteSound : Component
     internal void Halt()
     {
         if (source is not null && source.Alive()) source.Pause();
+        heldByPause = false;
         phase = Phase.Free;
     }
 
     protected override void OnUpdate()
     {
         if (phase == Phase.Free) return;
+        // the game's pause stops time: the note holds its place with it
+        if (GameTime.TimeScale <= 0f)
+        {
+            if (!heldByPause && Source.IsPlaying)
+            {
+                Source.Pause();
+                heldByPause = true;
+            }
+            return;
+        }
+        if (heldByPause)
+        {
+            heldByPause = false;
+            Source.UnPause();
+        }
         double dt = GameTime.DeltaTime;
         if (phase == Phase.Fade)
         {

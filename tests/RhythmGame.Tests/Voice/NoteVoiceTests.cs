@@ -267,6 +267,36 @@ public class NoteVoiceTests
         Assert.True(sound.IsFading || !sound.InUse);
     }
 
+    [Fact]
+    public void A_note_holds_its_place_while_the_game_is_paused_and_goes_on_after()
+    {
+        using var env = new ChartTestEnv();
+        var c = Singer();
+        var piano = Piano(0.2f);
+        c.Sing(new BoxBaseData { midi = 60, length = 2f });
+        var sound = OnlySound(piano);
+        env.Host.RunSeconds(0.5f, Dt);
+        double at = sound.Source.TimeDouble;
+        try
+        {
+            GameTime.TimeScale = 0f;
+            env.Host.RunSeconds(1.5f, Dt);
+            Assert.InRange(sound.Source.TimeDouble, at - 1e-3, at + Dt + 1e-3);
+            Assert.True(sound.InUse);
+        }
+        finally { GameTime.TimeScale = 1f; }
+        // the first loop jump comes 1.0 s into the note's own time
+        double last = sound.Source.TimeDouble, jumpAt = -1;
+        for (int i = 1; i <= 100 && jumpAt < 0; i++)
+        {
+            env.Host.Step(Dt);
+            double now = sound.Source.TimeDouble;
+            if (now < last - 1e-4) jumpAt = 0.5 + i * (double)Dt;
+            last = now;
+        }
+        Assert.InRange(jumpAt, 1.0 - 1e-6, 1.0 + 2 * Dt + 1e-3);
+    }
+
     // ---------------------------------------------------------------- the voice switch
 
     public static readonly TheoryData<int?, bool, bool> Preferences = new()
