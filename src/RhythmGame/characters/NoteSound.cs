@@ -46,9 +46,9 @@ public sealed class NoteSound : Component
     /// <summary>
     /// A sound-font region played at a pitch for a note's length. Times of the region are its sample numbers over
     /// the sample rate, divided by the pitch (a faster source runs through the clip faster). A note no longer than
-    /// the region plays and fades; a longer one plays to the loop's end, then repeats the loop while the note (and
-    /// its fade) would otherwise run past the region's end, then plays out the rest. A region without a usable loop
-    /// sounds at most its own length.
+    /// the region plays and fades; a longer one plays to the loop's end and one loop length on, then goes back to the
+    /// loop's start every loop length while the rest of the note (and its fade) would run past the region's end, then
+    /// plays out the rest. A region without a usable loop sounds at most its own length.
     /// </summary>
     internal void PlayRegion(SFZItem region, float length, float pitch, int sampleRate)
     {

@@ -37,7 +37,8 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
     public float pianoVolume;
     /// <summary>Shortest note length and fade-out time, seconds.</summary>
     public float minLength = 0.2f;
-    /// <summary>Sample rate that turns region sample numbers into seconds.</summary>
+    /// <summary>Sample rate that turns region sample numbers into seconds for a font without a rate of its own (set to
+    /// the last font prepared for a song).</summary>
     public int sampleRate = 48000;
 
     [NonSerialized] private GameObjectPool? soundPool;
@@ -147,7 +148,8 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
             Log.Error("SFZ play error pitch too high: " + pitch);
             return;
         }
-        int rate = sampleRate > 0 ? sampleRate : 48000;
+        // the font's own rate: a second singer's font of another rate must not move this one's regions
+        int rate = character.soundFontSampleRate > 0 ? character.soundFontSampleRate : sampleRate > 0 ? sampleRate : 48000;
         var sound = TakeSound();
         var s = sound.Source;
         s.Clip = clip;

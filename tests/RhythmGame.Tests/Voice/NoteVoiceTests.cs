@@ -167,6 +167,22 @@ public class NoteVoiceTests
         Assert.Equal(1, s.Volume);
     }
 
+    [Fact]
+    public void Each_font_plays_at_its_own_sample_rate_whichever_was_prepared_last()
+    {
+        using var env = new ChartTestEnv();
+        var fine = Singer("[{\"key\":60,\"offset\":24000,\"end\":48000}]");
+        var coarse = VoiceFont.Give(new Entity("coarse").AddComponent<Character>(), "[{\"key\":60,\"offset\":12000,\"end\":24000}]", "coarse", 24000);
+        var piano = Piano();
+        fine.InitSoundFont(null, false);
+        coarse.InitSoundFont(null, false);
+        Assert.Equal(24000, piano.sampleRate);
+        fine.Sing(new BoxBaseData { midi = 60, length = 0.2f });
+        coarse.Sing(new BoxBaseData { midi = 60, length = 0.2f });
+        Assert.Equal(2, piano.UsedSounds.Count);
+        Assert.All(piano.UsedSounds, e => Assert.Equal(0.5, e.GetComponent<AudioSource>()!.TimeDouble, 3));
+    }
+
     // ---------------------------------------------------------------- the region's loop
 
     /// <summary>Plays one note and watches its source every frame: when the play position went back, and when the
