@@ -50,7 +50,8 @@ public partial class LevelData : Component
     /// <summary>The name of the chart being loaded, for messages.</summary>
     private string loadingName = "";
 
-    private readonly List<BoxBaseData> nextNotes = new();
+    // room for the notes of a frame from the start, so the first voice note allocates nothing
+    private readonly List<BoxBaseData> nextNotes = new(8);
 
     /// <summary>Section-format marker.</summary>
     public const string SECTION_FORMAT_MARK = "sectionNotes";

@@ -34,7 +34,7 @@ bool All(string k) => what.Contains("all") || what.Contains(k);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
 // the songs' scores in file-name order, read once for the songs and the stages
-var scores = !All("songs") && !All("stages") ? new List<Score>() : Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
+var scores = !All("songs") && !All("stages") && !All("voices") ? new List<Score>() : Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "scores"), "*.score")
     .OrderBy(f => f, StringComparer.Ordinal)
     .Select(f => Score.Parse(File.ReadAllText(f), Path.GetFileName(f)))
     .ToList();
@@ -98,6 +98,12 @@ if (All("catalogues"))
 {
     Catalogue.Write(outDir);
     Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest");
+}
+
+if (All("voices"))
+{
+    SoundFonts.Write(outDir, scores);
+    Console.WriteLine("voices: the opponent's sound font and voice chart of sunrise-run, Instrument1, piano notes 21..108");
 }
 
 if (All("translations"))

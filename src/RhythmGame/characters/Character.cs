@@ -36,12 +36,6 @@ public partial class Character : Component, IBeatTickReceiver
     public Transform? footTranform;
     /// <summary>Frames of the character: "idle", "left", "down", "up", "right" and their "miss" variants.</summary>
     public SpriteAtlas? atlas;
-    /// <summary>The character has voice data (a sound font).</summary>
-    public bool hasVoiceData;
-    /// <summary>The player's voice preference for this character.</summary>
-    public bool isVoicePreferenceOn;
-    /// <summary>Voice forced on by the song clock or a mode.</summary>
-    public bool isForceVoice;
     /// <summary>The selected character resource the character was loaded from; none for a stage's own character.</summary>
     public CharacterResourceLoader? characterResource;
     /// <summary>Beat ticks received (diagnostics and tests).</summary>
@@ -156,12 +150,6 @@ public partial class Character : Component, IBeatTickReceiver
         var r = SpriteRenderer;
         if (r is not null) r.SortingOrder = order;
     }
-
-    /// <summary>True when the character has voice data and its voice is forced or the player's preference is on.</summary>
-    public bool IsVoiceEnabled => hasVoiceData && (isForceVoice || isVoicePreferenceOn);
-
-    /// <summary>Stores the force-voice flag; the sound font itself comes with the character's voice data.</summary>
-    public virtual void InitSoundFont(LevelData? chart, bool forceVoice) => isForceVoice = forceVoice;
 
     /// <summary>On the opponent side the flag equals <see cref="isHeroPrefab"/>, on the player side its opposite, else false.</summary>
     public void SetSwapDirection(CharacterSide side)

@@ -287,15 +287,15 @@ public class MusicController : BPMTick
     }
 
     /// <summary>
-    /// A side's character sings a voice note of its side (its length held to the stage's limit); a note of this
-    /// side alone mutes the voice track.
+    /// A side's character sings a voice note of its side with its own voice (its length held to the stage's limit);
+    /// a note of this side alone mutes the voice track.
     /// </summary>
     private void SingOnSide(Character? singer, bool ownSide, bool otherSide, BoxBaseData n, float tpb, MapData map)
     {
         if (!singer.Alive() || !singer.IsVoiceEnabled || !ownSide) return;
         if (!otherSide) musicPlayer!.SetVolume(true, 0);
         n.length = n.length < 0 ? 0 : Math.Min(n.length, tpb * map.voiceBpmMaxTime);
-        singer.Sing(n.Lane);
+        singer.Sing(n);
     }
 
     /// <summary>Takes the tempo of the segment holding the time (both ends included).</summary>

@@ -3,6 +3,8 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Playback;
+using RhythmGame.Characters;
+using RhythmGame.Tests.Voice;
 using static RhythmGame.Tests.Chart.Fixtures;
 
 namespace RhythmGame.Tests.Chart;
@@ -603,36 +605,22 @@ public class SongClockAllocationTests
     }
 }
 
-/// <summary>A character that records the lanes it sings.</summary>
-public sealed class SingingCharacter : RhythmGame.Characters.Character
-{
-    public readonly List<(int lane, float time)> sung = new();
-    public MusicController? clock;
-    public override void Sing(int animationIndex) => sung.Add((animationIndex, clock!.currentTime));
-}
-
 [Collection(ChartCollection.Name)]
 public class VoiceChartTests
 {
     [Fact]
-    public void Voice_notes_are_sung_at_their_time_by_the_side_of_the_surrounding_note()
+    public void Voice_notes_sound_from_the_font_of_the_side_of_the_surrounding_note_at_their_time()
     {
         // main chart at 120 bpm: a player note at 1 s and an opponent note at 3 s
         var main = Track("\"bpm\":120",
             "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":true}",
             "{\"start_time\":3,\"note_id\":1,\"mustHitSection\":false}");
         var voice = Track("\"bpm\":120",
-            "{\"start_time\":1.1,\"note_id\":2,\"length\":5}",
-            "{\"start_time\":3.05,\"note_id\":3,\"length\":-1}");
+            "{\"start_time\":1.1,\"note_id\":2,\"length\":5,\"midi\":60}",
+            "{\"start_time\":3.05,\"note_id\":3,\"length\":-1,\"midi\":60}");
         using var rig = new ClockRig(main, load: false);
-        var hero = new Entity("hero").AddComponent<SingingCharacter>();
-        var op = new Entity("op").AddComponent<SingingCharacter>();
-        foreach (var c in new[] { hero, op })
-        {
-            c.clock = rig.Clock;
-            c.hasVoiceData = true;
-            c.isVoicePreferenceOn = true;
-        }
+        var hero = VoiceFont.Give(new Entity("hero").AddComponent<Character>(), name: "hero-font");
+        var op = VoiceFont.Give(new Entity("op").AddComponent<Character>(), name: "op-font");
         rig.Map.myPlayer = hero;
         rig.Map.opPlayer = op;
         rig.Map.voiceData = new TextAsset("voice", voice);
@@ -640,16 +628,27 @@ public class VoiceChartTests
         rig.Clock.Init(rig.Song, null, rig.Map);
         Assert.NotNull(rig.Clock.voiceData);
         Assert.False(rig.Song.hasVocal); // both characters sing the voice chart themselves
-        Assert.Equal(20f / 120, RhythmGame.Characters.PianoSoundController.Instance.minLength, 5);
+        var piano = PianoSoundController.Instance;
+        Assert.Equal(20f / 120, piano.minLength, 5);
         rig.Clock.LoadMusic(rig.Song);
         rig.Start();
-        rig.RunTo(4);
 
-        var (lane, at) = Assert.Single(hero.sung);
-        Assert.Equal(2, lane);
-        Assert.InRange(at, 1.1f, 1.1f + ClockRig.Dt + 1e-3f);
-        var opNote = Assert.Single(op.sung);
-        Assert.Equal(3, opNote.lane);
+        // every sound the note player starts: the clip it plays and the song time it started at
+        var started = new List<(string clip, float at)>();
+        var sounding = new HashSet<NoteSound>();
+        rig.RunTo(4, () =>
+        {
+            foreach (var e in piano.UsedSounds)
+            {
+                var n = e.GetComponent<NoteSound>()!;
+                if (n.InUse && sounding.Add(n)) started.Add((n.Source.Clip!.Name, rig.Clock.currentTime));
+            }
+            sounding.RemoveWhere(n => !n.InUse);
+        });
+
+        Assert.Equal(new[] { "hero-font", "op-font" }, started.Select(x => x.clip));
+        Assert.InRange(started[0].at, 1.1f, 1.1f + ClockRig.Dt + 1e-3f);
+        Assert.InRange(started[1].at, 3.05f, 3.05f + ClockRig.Dt + 1e-3f);
         var notes = rig.Clock.voiceData!.boxes;
         Assert.Equal(0.5f * rig.Map.voiceBpmMaxTime, notes[0].length, 4); // capped at the longest voice note
         Assert.Equal(0, notes[1].length);                                   // a negative length becomes 0

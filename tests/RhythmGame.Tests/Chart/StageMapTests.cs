@@ -118,14 +118,13 @@ public class StageMapTests
         var map = NewMap();
         map.myPlayer = NewCharacter("hero");
         map.opPlayer = NewCharacter("op");
-        map.myPlayer.hasVoiceData = true;
-        map.myPlayer.isForceVoice = true;
+        RhythmGame.Tests.Voice.VoiceFont.Give(map.myPlayer);
+        map.myPlayer.isVoiceForced = true;
         Assert.False(map.HasVoicePlayer);
         map.voiceData = new TextAsset("voice", "{}");
         Assert.True(map.HasVoicePlayer);
         Assert.False(map.HasBothVoicePlayer);
-        map.opPlayer.hasVoiceData = true;
-        map.opPlayer.isVoicePreferenceOn = true;
+        RhythmGame.Tests.Voice.VoiceFont.Give(map.opPlayer); // its voice preference was never set: on
         Assert.True(map.HasBothVoicePlayer);
     }
 

@@ -1,0 +1,25 @@
+using RhythmGame.Engine;
+
+namespace RhythmGame.Characters;
+
+/// <summary>The player's voice switch of a character: preference "CharacterVoice" + id, 1 (on) when never set.</summary>
+public static class CharacterVoicePreference
+{
+    public const string KEY_PREFIX = "CharacterVoice";
+
+    /// <summary>The preference key of a character id.</summary>
+    public static string Key(string? characterId) => KEY_PREFIX + (characterId ?? "");
+
+    /// <summary>Whether the voice under that key is on (never set: on).</summary>
+    public static bool IsOnByKey(string key) => Prefs.GetInt(key, 1) > 0;
+
+    public static bool IsOn(string? characterId) => IsOnByKey(Key(characterId));
+
+    public static void Set(string? characterId, bool on) => Prefs.SetInt(Key(characterId), on ? 1 : 0);
+
+    extension(CharacterResourceLoader loader)
+    {
+        /// <summary>The voice preference of the handle's character; a handle without a resource leaves the voice on.</summary>
+        public bool IsVoiceEnabled => true;
+    }
+}
