@@ -16,9 +16,6 @@ namespace RhythmGame.Characters;
 /// </summary>
 public class CharacterResource : ICloudResource
 {
-    /// <summary>Preference that turns a character's voice off (0) or on (1, also when never set): this text + id.</summary>
-    public const string VoicePreference = "CharacterVoice";
-
     // skills are named as skill files ("$asset"), which need their loader before a resource is read
     static CharacterResource() => CharacterSkillFiles.Register();
 
@@ -113,8 +110,8 @@ public class CharacterResource : ICloudResource
     [JsonIgnore]
     public bool IsVoiceEnabled
     {
-        get => Prefs.GetInt(VoicePreference + Id, 1) > 0;
-        set => Prefs.SetInt(VoicePreference + Id, value ? 1 : 0);
+        get => CharacterVoicePreference.IsOn(Id);
+        set => CharacterVoicePreference.Set(Id, value);
     }
 
     [JsonIgnore] public bool IsBundled => !string.IsNullOrEmpty(assetBundleFilePath);

@@ -16,10 +16,4 @@ public static class CharacterVoicePreference
     public static bool IsOn(string? characterId) => IsOnByKey(Key(characterId));
 
     public static void Set(string? characterId, bool on) => Prefs.SetInt(Key(characterId), on ? 1 : 0);
-
-    extension(CharacterResourceLoader loader)
-    {
-        /// <summary>The voice preference of the handle's character; a handle without a resource leaves the voice on.</summary>
-        public bool IsVoiceEnabled => true;
-    }
 }
