@@ -66,12 +66,12 @@ public static class PopupTemplates
         var box = UiBuild.Box(container, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
         Picture(box, atlas, "popup box0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
         popup.titleText = UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70)), "", 38, Color.White);
-        var iconRt = UiBuild.Box(box, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(150, 150));
+        var iconRt = UiBuild.Box(box, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 165), new Vector2(130, 130));
         popup.icon = iconRt.Entity.AddComponent<Image>();
         popup.icon.RaycastTarget = false;
         popup.icon.PreserveAspect = true;
         iconRt.Entity.SetActive(false);
-        var message = UiBuild.Label(UiBuild.Box(box, "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(540, 240)), "", 28, Color.White);
+        var message = UiBuild.Label(UiBuild.Box(box, "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(540, 210)), "", 28, Color.White);
         message.Wrap = true;
         message.RichText = true;
         popup.messageText = message;
@@ -204,7 +204,7 @@ public sealed class PopupButtonSlot : Component
 
     public static Vector2 Position(int order, int count)
     {
-        const float x = 130f, top = -175f, bottom = -280f;
+        const float x = 130f, top = -150f, bottom = -255f;
         if (count <= 1) return new Vector2(0, top);
         bool lastAlone = count == 3 && order == 2;
         float px = lastAlone ? 0 : order % 2 == 0 ? -x : x;
