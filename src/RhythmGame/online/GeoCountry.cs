@@ -50,7 +50,9 @@ public static class GeoCountry
         yield return request.Send();
         if (request.Result != WebResult.Success)
         {
-            Log.Warning("Country lookup failed: " + (request.TooLarge ? "the answer is too large" : request.Error));
+            // the engine's error text may quote the address, which is a deployment value: only the kind is told
+            Log.Warning("Country lookup failed (" + (request.TooLarge ? "the answer is too large"
+                : request.StatusCode > 0 ? "status " + request.StatusCode : "no answer") + ").");
             callback(false, "");
             yield break;
         }

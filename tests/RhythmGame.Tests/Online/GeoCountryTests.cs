@@ -66,6 +66,8 @@ public sealed class GeoCountryTests : FoundationTestBase
         GameConfig.GEO_COUNTRY_URL = Endpoint(body, status);
         Assert.Equal((ok, code), Lookup());
         Assert.Equal(1, server.Hits("/geo"));
+        if (status != 200) Assert.True(Logged("Country lookup failed (status " + status + ")."));
+        Assert.DoesNotContain(logs, l => l.text.Contains(server.BaseUrl.TrimEnd('/')));
     }
 
     [Fact]
