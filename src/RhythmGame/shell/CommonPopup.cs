@@ -21,8 +21,8 @@ public class CommonPopup : Component
     public Text? button1Text, button2Text, button3Text, button4Text;
     public Action? button1Action, button2Action, button3Action, button4Action;
     public Button? button1, button2, button3, button4;
-    /// <summary>The touch area outside the box.</summary>
-    public Button? buttonClose;
+    /// <summary>The touch area outside the box (no selectable: keyboard navigation stays on the buttons).</summary>
+    public TouchArea? buttonClose;
     public Image? icon;
     public bool closeWhenTouchOut;
     /// <summary>Pictures offered to callers for the icon.</summary>

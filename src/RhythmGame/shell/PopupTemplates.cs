@@ -58,10 +58,7 @@ public static class PopupTemplates
 
         var container = UiBuild.Stretched(root, "Container");
         var dim = UiBuild.Fill(UiBuild.Stretched(container, "TouchOut"), new Color(0f, 0f, 0f, 0.6f));
-        var close = dim.Entity.AddComponent<Button>();
-        close.TargetGraphic = dim;
-        close.Transition = Transition.None;
-        popup.buttonClose = close;
+        popup.buttonClose = dim.Entity.AddComponent<TouchArea>();
 
         var box = UiBuild.Box(container, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
         Picture(box, atlas, "popup box0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;

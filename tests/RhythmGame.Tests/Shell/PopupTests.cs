@@ -135,6 +135,8 @@ public sealed class PopupTests : FoundationTestBase
     public void The_popup_buttons_are_engine_selectables_and_the_last_popup_created_is_the_scene_popup()
     {
         Assert.All(Enumerable.Range(1, 4), n => Assert.IsAssignableFrom<Selectable>(popup.ButtonOf(n)));
+        // the space around the box takes touches but is no selectable for keyboard navigation to land on
+        Assert.Empty(popup.buttonClose!.Entity.GetComponents<Selectable>());
         Assert.Same(popup, CommonPopup.ins);
         var second = PopupTemplates.BuildCommonPopup();
         host.Step();
