@@ -121,6 +121,20 @@ public sealed class GeoCountryTests : FoundationTestBase
         }
     }
 
+    [Fact]
+    public void The_store_link_opens_the_games_store_page_in_the_browser_and_nothing_without_one()
+    {
+        var opened = new List<string>();
+        App.UrlOpener = opened.Add;
+        var link = new Entity("link").AddComponent<UiUtil>();
+        link.OpenStore();
+        Assert.Empty(opened);
+        GameConfig.STORE_DETAILS_URL = "https://store.test/details?id=";
+        GameConfig.APP_ID = "rhythm.game";
+        link.OpenStore();
+        Assert.Equal(new[] { "https://store.test/details?id=rhythm.game" }, opened);
+    }
+
     // ---- the contact notice
 
     private NoticeContactAdmin Notice()
