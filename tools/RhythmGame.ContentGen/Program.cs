@@ -79,6 +79,12 @@ if (All("widgets"))
     Console.WriteLine("widgets: check box frames, line segment");
 }
 
+if (All("popups"))
+{
+    Popups.Write(outDir);
+    Console.WriteLine("popups: message popup, slide-in panel, notices, warning panel");
+}
+
 if (All("stages"))
 {
     var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();

@@ -232,8 +232,8 @@ public partial class GameController
         if (popup.Alive())
         {
             var tr = TextTranslator.Instance;
-            popup.ShowWithIcon("", tr.GetCurrentLanguageTextByContentDefault(AudioChangedMessage), null,
-                tr.GetCurrentLanguageTextByContentDefault("OK"), ContinueAfterAudioChange, "", null, false);
+            popup!.ShowWithIcon("", tr.GetCurrentLanguageTextByContentDefault(AudioChangedMessage), null,
+                tr.GetCurrentLanguageTextByContentDefault("OK"), ContinueAfterAudioChange, false);
         }
         else
         {

@@ -507,7 +507,15 @@ public class GameResultPanel : Component
         if (txtResult.Alive()) txtResult.Value += line;
     }
 
-    public void OnClickBtnNext() => Scene?.OnBtnNextClick();
+    /// <summary>Runs the action after the new-version check for the song when the scene has that check; else at once.</summary>
+    private static void AfterNewVersionCheck(Song? song, Action action)
+    {
+        var notice = NoticeNewVersionController.ins;
+        if (notice.Alive()) notice!.CheckAndShowNewGameVersionPopup(song, GameConfig.NEW_VERSION_GAME_URL, action);
+        else action();
+    }
+
+    public void OnClickBtnNext() => AfterNewVersionCheck(Reg?.GetNextSong(), () => Scene?.OnBtnNextClick());
 
     public void OnClickBtnHome()
     {
@@ -516,11 +524,19 @@ public class GameResultPanel : Component
         Scene?.OnBtnHomeClick();
     }
 
-    public void OnClickBtnReplay() => Scene?.OnReplayPressed();
+    public void OnClickBtnReplay() => AfterNewVersionCheck(Reg?.GetCurrentSong(), () => Scene?.OnReplayPressed());
 
-    public void OnClickBtnUnlockAndNext() => UnlockByAd(Reg?.GetNextSong(), () => Scene?.NextLevel());
+    public void OnClickBtnUnlockAndNext()
+    {
+        var next = Reg?.GetNextSong();
+        AfterNewVersionCheck(next, () => UnlockByAd(next, () => Scene?.NextLevel()));
+    }
 
-    public void OnClickBtnUnlockAndReplay() => UnlockByAd(Reg?.GetCurrentSong(), () => Scene?.OnReplayPressed());
+    public void OnClickBtnUnlockAndReplay()
+    {
+        var current = Reg?.GetCurrentSong();
+        AfterNewVersionCheck(current, () => UnlockByAd(current, () => Scene?.OnReplayPressed()));
+    }
 
     private static void UnlockByAd(Song? song, Action then)
     {
@@ -546,7 +562,9 @@ public class GameResultPanel : Component
         }, null, true);
     }
 
-    public void OnClickButtonUnlockByCoinAndNext()
+    public void OnClickButtonUnlockByCoinAndNext() => AfterNewVersionCheck(Reg?.GetNextSong(), UnlockByCoinAndNext);
+
+    private void UnlockByCoinAndNext()
     {
         var reg = Reg;
         var next = reg?.GetNextSong();
@@ -644,6 +662,7 @@ public static class GameResultScene
         UiBuild.Button(weekRt, "Continue", "Continue", new Vector2(0.5f, 0.3f), Vector2.Zero, size, controller.OnBtnClearWeekClick);
         weekRt.Entity.SetActive(false);
         controller.gWeekClear = weekRt.Entity;
+        PopupTemplates.AddToScene(notices: false);
     }
 }
 

@@ -102,6 +102,7 @@ public static class GameScene
         gc.gDefaultTapArea = TapAreaTemplate(atlas, OptionalAtlas(TapAreaAtlasPath), OptionalAtlas(ReceptorGlowAtlasPath));
 
         GameHud.Build(gc);
+        Shell.PopupTemplates.AddToScene(notices: false);
         GameDebugKeys.AttachIfEnabled(gc);
         root.AddComponent<GameBackKey>().controller = gc;
         // the arrows play the lanes: the keyboard reaches the UI only through an open panel

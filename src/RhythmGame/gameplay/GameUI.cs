@@ -369,7 +369,7 @@ public class GameUI : Component
         var popup = CommonPopup.ins;
         if (popup.Alive())
             popup!.Show(tr.GetCurrentLanguageText("text_3009", "Error"), message, tr.GetCurrentLanguageText("text_3014", "OK"),
-                popup.Hide, "", null, false);
+                popup.Hide, false);
         else ToastManager.Instance.showToast(message); // without the popup the player is still told
         FadeOutAlphaOverlay();
     }

@@ -55,6 +55,8 @@ public sealed class PlaceholderScene : SceneController
         var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(320, 80),
             controller.GoBack);
         back.Colors = ColorBlock.Default;
+        // the home scene shows the notices too
+        PopupTemplates.AddToScene(notices: name == SceneController.SCENE_HOME);
     }
 
     /// <summary>

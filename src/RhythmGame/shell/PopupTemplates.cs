@@ -1,0 +1,210 @@
+using System.Numerics;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Shell;
+
+/// <summary>
+/// Builds the message popup, the slide-in panel, the notices and the warning panel from the shipped art (atlas
+/// "ui/popups"; plain shapes without it) into the scene being built. A scene gets its popup with
+/// <see cref="AddToScene"/>, which its builder calls.
+/// </summary>
+public static class PopupTemplates
+{
+    public const string AtlasPath = "ui/popups";
+    /// <summary>Draw order of the popup's canvas: over the scene's screens, under the loading overlays.</summary>
+    public const int PopupOrder = 800;
+    /// <summary>Draw order of the notices' canvas.</summary>
+    public const int NoticeOrder = 700;
+    public static readonly Vector2 BoxSize = new(600, 640);
+    public static readonly Vector2 ButtonSize = new(240, 96);
+    public static readonly string[] ButtonSprites =
+    {
+        "popup button green0000", "popup button grey0000", "popup button blue0000", "popup button yellow0000",
+    };
+
+    private static SpriteAtlas? Atlas => Assets.Exists(AtlasPath) ? Assets.Load<SpriteAtlas>(AtlasPath) : null;
+
+    private static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
+
+    /// <summary>What a scene gets: the message popup and the new-version check, with the home scene's notices
+    /// (contact and force update) when <paramref name="notices"/> is set, and the warning panel.</summary>
+    public static CommonPopup AddToScene(bool notices)
+    {
+        if (notices)
+        {
+            var canvas = UiBuild.Canvas("Notices", NoticeOrder, template: false);
+            BuildContactNotice(canvas.Transform);
+            BuildForceUpdateNotice(canvas.Transform);
+        }
+        var popup = BuildCommonPopup();
+        BuildWarning(popup.Transform);
+        popup.Entity.AddComponent<NoticeNewVersionController>();
+        return popup;
+    }
+
+    /// <summary>The message popup on its own canvas: a dim touch area over the screen, the box with title, picture,
+    /// message and four buttons. Hidden until shown.</summary>
+    public static CommonPopup BuildCommonPopup()
+    {
+        var atlas = Atlas;
+        var canvas = UiBuild.Canvas("CommonPopup", PopupOrder, template: false);
+        var root = canvas.Transform;
+        // the references are wired before the popup is created, as a scene file would have them
+        root.Entity.SetActive(false);
+        var popup = root.Entity.AddComponent<CommonPopup>();
+
+        var container = UiBuild.Stretched(root, "Container");
+        var dim = UiBuild.Fill(UiBuild.Stretched(container, "TouchOut"), new Color(0f, 0f, 0f, 0.6f));
+        popup.buttonClose = dim.Entity.AddComponent<TouchArea>();
+
+        var box = UiBuild.Box(container, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
+        Picture(box, atlas, "popup box0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
+        popup.titleText = UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70)), "", 38, Color.White);
+        var iconRt = UiBuild.Box(box, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 165), new Vector2(130, 130));
+        popup.icon = iconRt.Entity.AddComponent<Image>();
+        popup.icon.RaycastTarget = false;
+        popup.icon.PreserveAspect = true;
+        iconRt.Entity.SetActive(false);
+        var message = UiBuild.Label(UiBuild.Box(box, "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(540, 210)), "", 28, Color.White);
+        message.Wrap = true;
+        message.RichText = true;
+        popup.messageText = message;
+
+        var buttons = new Button[4];
+        var captions = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var rt = UiBuild.Box(box, "Button" + (i + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, ButtonSize);
+            var img = Picture(rt, atlas, ButtonSprites[i], new Color(0.95f, 0.3f, 0.6f));
+            img.RaycastTarget = true;
+            buttons[i] = rt.Entity.AddComponent<Button>();
+            buttons[i].TargetGraphic = img;
+            captions[i] = UiBuild.Label(UiBuild.Stretched(rt, "Caption"), "", 28, Color.White);
+            rt.Entity.AddComponent<PopupButtonSlot>();
+        }
+        (popup.button1, popup.button2, popup.button3, popup.button4) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+        (popup.button1Text, popup.button2Text, popup.button3Text, popup.button4Text) = (captions[0], captions[1], captions[2], captions[3]);
+        popup.iconNoWifi = atlas?.GetSprite("icon no wifi0000");
+        popup.iconGame = atlas?.GetSprite("icon game0000");
+        popup.container = container.Entity;
+        container.Entity.SetActive(false);
+        root.Entity.SetActive(true);
+        return popup;
+    }
+
+    /// <summary>The slide-in panel under the parent, with its hidden (below the screen) and shown position markers.</summary>
+    public static Popup BuildSlidePopup(Transform parent, string name = "SlidePopup")
+    {
+        var atlas = Atlas;
+        var hide = UiBuild.Box(parent, name + "HidePos", new Vector2(0.5f, 0f), new Vector2(0, -240), Vector2.Zero);
+        var show = UiBuild.Box(parent, name + "ShowPos", new Vector2(0.5f, 0f), new Vector2(0, 260), Vector2.Zero);
+        var rt = UiBuild.Box(parent, name, new Vector2(0.5f, 0f), hide.AnchoredPosition, new Vector2(600, 360));
+        Picture(rt, atlas, "slide panel0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
+        var status = UiBuild.Label(UiBuild.Box(rt, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(540, 160)), "", 28, Color.White);
+        status.Wrap = true;
+        var popup = rt.Entity.AddComponent<Popup>();
+        popup.hidePos = hide;
+        popup.showPos = show;
+        return popup;
+    }
+
+    /// <summary>The contact notice: a strip at the top of the screen, hidden until the country check shows it.</summary>
+    public static NoticeContactAdmin BuildContactNotice(Transform parent)
+    {
+        var holder = UiBuild.Stretched(parent, "NoticeContactAdmin");
+        var notice = holder.Entity.AddComponent<NoticeContactAdmin>();
+        var bg = UiBuild.Box(holder, "Bg", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(680, 120));
+        Picture(bg, Atlas, "notice contact0000", new Color(0.98f, 0.45f, 0.09f)).RaycastTarget = false;
+        var text = UiBuild.Label(UiBuild.Box(bg, "Text", new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(560, 100)),
+            Tr("Please contact the administrator to keep playing in your country."), 26, Color.White);
+        text.Wrap = true;
+        bg.Entity.SetActive(false);
+        notice.bg = bg.Entity;
+        return notice;
+    }
+
+    /// <summary>The force-update notice: a panel over a dim that takes every press, with its update button.</summary>
+    public static NoticeForceUpdateController BuildForceUpdateNotice(Transform parent)
+    {
+        var atlas = Atlas;
+        var holder = UiBuild.Stretched(parent, "NoticeForceUpdate");
+        var notice = holder.Entity.AddComponent<NoticeForceUpdateController>();
+        var container = UiBuild.Stretched(holder, "Container");
+        UiBuild.Fill(UiBuild.Stretched(container, "Dim"), new Color(0f, 0f, 0f, 0.7f));
+        var box = UiBuild.Box(container, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
+        Picture(box, atlas, "notice update0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
+        UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70)), Tr("Update"), 38, Color.White);
+        var message = UiBuild.Label(UiBuild.Box(box, "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(540, 240)),
+            Tr("A new version of the game is ready.\nPlease update to keep playing."), 30, Color.White);
+        message.Wrap = true;
+        var rt = UiBuild.Box(box, "UpdateNow", new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(320, 96));
+        var img = Picture(rt, atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f));
+        img.RaycastTarget = true;
+        var button = rt.Entity.AddComponent<Button>();
+        button.TargetGraphic = img;
+        button.OnClick.AddListener(notice.OnUpdateNow);
+        UiBuild.Label(UiBuild.Stretched(rt, "Caption"), Tr("Update Now"), 28, Color.White);
+        container.Entity.SetActive(false);
+        notice.container = container.Entity;
+        return notice;
+    }
+
+    /// <summary>The warning panel under the parent: a title, the warning text and OK, hidden until shown.</summary>
+    public static SomethingWentWrong BuildWarning(Transform parent)
+    {
+        var holder = UiBuild.Stretched(parent, "SomethingWentWrong");
+        var warning = holder.Entity.AddComponent<SomethingWentWrong>();
+        var panel = UiBuild.Stretched(holder, "Panel");
+        UiBuild.Fill(UiBuild.Stretched(panel, "Dim"), new Color(0f, 0f, 0f, 0.6f));
+        var box = UiBuild.Box(panel, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 360));
+        Picture(box, Atlas, "warning panel0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
+        UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70)), Tr("Something went wrong"), 34, Color.White);
+        var text = UiBuild.Label(UiBuild.Box(box, "Content", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(540, 130)), "", 26, Color.White);
+        text.Wrap = true;
+        text.RichText = true;
+        var rt = UiBuild.Box(box, "Ok", new Vector2(0.5f, 0f), new Vector2(0, 70), ButtonSize);
+        var img = Picture(rt, Atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f));
+        img.RaycastTarget = true;
+        var ok = rt.Entity.AddComponent<Button>();
+        ok.TargetGraphic = img;
+        ok.OnClick.AddListener(warning.Hide);
+        UiBuild.Label(UiBuild.Stretched(rt, "Caption"), TextTranslator.Instance.GetCurrentLanguageText("text_3014", "OK"), 28, Color.White);
+        warning.txtContent = text;
+        warning.panel = panel.Entity;
+        panel.Entity.SetActive(false);
+        return warning;
+    }
+
+    private static Image Picture(RectTransform rt, SpriteAtlas? atlas, string sprite, Color fallback)
+    {
+        var img = rt.Entity.AddComponent<Image>();
+        var s = atlas?.GetSprite(sprite);
+        if (s is not null) img.Sprite = s;
+        else img.Color = fallback;
+        img.RaycastTarget = false;
+        return img;
+    }
+}
+
+/// <summary>Where a button of the message popup goes by how many of the four buttons show: one centred, two side
+/// by side, three as two over one, four in two rows.</summary>
+public sealed class PopupButtonSlot : Component
+{
+    /// <summary>Moves the button to its place as the <paramref name="order"/>-th (from 0) of <paramref name="count"/> showing.</summary>
+    public void Place(int order, int count)
+    {
+        if (Transform is RectTransform rt) rt.AnchoredPosition = Position(order, count);
+    }
+
+    public static Vector2 Position(int order, int count)
+    {
+        const float x = 130f, top = -150f, bottom = -255f;
+        if (count <= 1) return new Vector2(0, top);
+        bool lastAlone = count == 3 && order == 2;
+        float px = lastAlone ? 0 : order % 2 == 0 ? -x : x;
+        return new Vector2(px, order / 2 == 0 ? top : bottom);
+    }
+}
