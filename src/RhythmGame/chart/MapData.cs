@@ -259,12 +259,12 @@ public class MapData : Component, IChartMapSource
     /// <summary>The player and opponent sides trade characters.</summary>
     public void SwapCharacter()
     {
-        if (myPlayer.Alive()) myPlayer.SetSwapDirection(CharacterSide.Hero);
-        foreach (var c in myPlayers) if (c.Alive()) c.SetSwapDirection(CharacterSide.Hero);
+        if (myPlayer.Alive()) myPlayer.SetSwapDirection(CharacterType.Hero);
+        foreach (var c in myPlayers) if (c.Alive()) c.SetSwapDirection(CharacterType.Hero);
         if (opPlayer.Alive())
         {
-            opPlayer.SetSwapDirection(CharacterSide.Opponent);
-            foreach (var c in opPlayers) if (c.Alive()) c.SetSwapDirection(CharacterSide.Opponent);
+            opPlayer.SetSwapDirection(CharacterType.Opponent);
+            foreach (var c in opPlayers) if (c.Alive()) c.SetSwapDirection(CharacterType.Opponent);
         }
         (myPlayer, opPlayer) = (opPlayer, myPlayer);
         currentMyPlayer = myPlayer;
@@ -304,7 +304,7 @@ public class MapData : Component, IChartMapSource
     }
 
     /// <summary>The target character takes the source's look and data (a stage character restyled as another).</summary>
-    public void ChangeCharacterInfo(Character target, Character source, CharacterSide side)
+    public void ChangeCharacterInfo(Character target, Character source, CharacterType side)
     {
         var foot = target.footTranform;
         if (foot.Alive()) foot.SetParent(target.Transform.Parent);

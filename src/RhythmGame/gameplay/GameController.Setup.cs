@@ -369,23 +369,23 @@ public partial class GameController
     // ---- characters
 
     public virtual IEnumerator LoadHeroRoutine(MapData? previous) =>
-        LoadCharacterRoutine(mapData?.myPlayer, previous?.myPlayer, CharacterSide.Hero,
+        LoadCharacterRoutine(mapData?.myPlayer, previous?.myPlayer, CharacterType.Hero,
             () => Profile.IsCustomPlayerCharacter(), SelectedCharacterResource.Instance.Hero, false);
 
     public virtual IEnumerator LoadPartnerRoutine(MapData? previous)
     {
         if (!mapData.Alive() || !mapData.partnerPlayer.Alive()) yield break;
-        yield return LoadCharacterRoutine(mapData.partnerPlayer, previous?.partnerPlayer, CharacterSide.Partner,
+        yield return LoadCharacterRoutine(mapData.partnerPlayer, previous?.partnerPlayer, CharacterType.Partner,
             () => Profile.IsCustomPartner(), SelectedCharacterResource.Instance.Partner, false);
     }
 
     public virtual IEnumerator LoadOpponentRoutine(MapData? previous) =>
-        LoadCharacterRoutine(mapData?.opPlayer, previous?.opPlayer, CharacterSide.Opponent,
+        LoadCharacterRoutine(mapData?.opPlayer, previous?.opPlayer, CharacterType.Opponent,
             () => Profile.IsCustomOpponent(), SelectedCharacterResource.Instance.Opponent, true);
 
     private static IProfileStore Profile => StoreRegistry.Instance.GetProfileStore();
 
-    private IEnumerator LoadCharacterRoutine(Character? slot, Character? previous, CharacterSide side, Func<bool> isCustom,
+    private IEnumerator LoadCharacterRoutine(Character? slot, Character? previous, CharacterType side, Func<bool> isCustom,
         CharacterResourceLoader? resource, bool oneShotPreference)
     {
         var map = mapData;

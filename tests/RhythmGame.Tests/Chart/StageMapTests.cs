@@ -238,8 +238,8 @@ public class StageMapTests
         Assert.Same(op, map.opPlayer);
         Assert.Equal(new Character?[] { hero }, map.myPlayers);
         // the last swap gave the first player-side character (op) the hero direction rule and hero the opponent one
-        Assert.Equal(!op.isHeroPrefab, op.isSwapDirection);
-        Assert.Equal(hero.isHeroPrefab, hero.isSwapDirection);
+        Assert.Equal(!op.isHeroPrefab, op.isSwapCharacter);
+        Assert.Equal(hero.isHeroPrefab, hero.isSwapCharacter);
     }
 
     [Fact]
@@ -277,8 +277,9 @@ public class StageMapTests
         Assert.Equal(StageMaps.PARTNER_ID, template.partnerPlayer!.characterId);
         Assert.All(new[] { template.myPlayer, template.opPlayer, template.partnerPlayer }, c =>
         {
-            Assert.NotNull(c.atlas);
-            Assert.NotEmpty(c.atlas!.GetSprites("idle"));
+            Assert.NotNull(c.animator?.Graph);
+            Assert.NotNull(c.animator!.Graph!.FindState("Idle"));
+            Assert.NotNull(c.idleClip);
             Assert.True(template.IsValidCharacterFormat(c));
         });
         Assert.True(template.myPlayer.isHeroPrefab);
