@@ -301,6 +301,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
 
     public virtual void Sing(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         isHoldingLong = false;
         FireLane(SingTriggers, lane);
@@ -309,6 +310,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
 
     public virtual void MissNote(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         isHoldingLong = false;
         int mapped = MapLane(lane & 7);
@@ -322,6 +324,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
 
     public virtual void SingLongStart(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         ResetSingLongTriggers();
         holdLane = lane;
@@ -333,6 +336,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
 
     public virtual void SingLongEnd(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         ResetSingLongTriggers();
         isHoldingLong = false;
@@ -373,6 +377,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     /// multiple of <see cref="danceEveryNumBeats"/>.</summary>
     public virtual void Tick(int bpm)
     {
+        WakeUp();
         tickCount++;
         var clock = RunningClock();
         if (danceEveryNumBeats == 1 || clock is null) { Idle(bpm); return; }

@@ -15,11 +15,13 @@ public class SkeletalCharacter : Character
 {
     /// <summary>The track animator that draws the character.</summary>
     public TrackAnimator? skeletonAnimator;
-    [NoCopy] private bool firstFrameDone;
+    [NoCopy] private bool firstFrameDone, woken;
     [NoCopy] private AnimationPlayer? listened;
 
     public override void WakeUp()
     {
+        if (woken) return;
+        woken = true;
         color ??= new CharacterTint();
         if (!skeletonAnimator.Alive()) skeletonAnimator = GetComponent<TrackAnimator>() ?? GetComponentInChildren<TrackAnimator>(true);
         if (!animator.Alive()) animator = GetComponent<AnimationPlayer>() ?? GetComponentInChildren<AnimationPlayer>(true);
@@ -70,6 +72,7 @@ public class SkeletalCharacter : Character
 
     public override void Sing(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         Log.Info("Call Sing :: " + lane);
         FireLane(SingTriggers, lane);
@@ -78,6 +81,7 @@ public class SkeletalCharacter : Character
 
     public override void SingLongStart(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         ResetSingLongTriggers();
         FireLane(SingLongStartTriggers, lane);
@@ -86,6 +90,7 @@ public class SkeletalCharacter : Character
 
     public override void SingLongEnd(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         ResetSingLongTriggers();
         FireLane(SingLongEndTriggers, lane);
@@ -93,6 +98,7 @@ public class SkeletalCharacter : Character
 
     public override void MissNote(int lane)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         SetTrigger(MissTriggers[MapLane(lane & 7)]);
         Tint(colorChangeWhenMiss);
@@ -100,6 +106,7 @@ public class SkeletalCharacter : Character
 
     public override void Idle(int bpm)
     {
+        WakeUp();
         if (isAnimationLocked) return;
         SetTrigger("Idle");
         UpdateIdleSpeed(bpm);
