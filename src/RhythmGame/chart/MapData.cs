@@ -287,9 +287,9 @@ public class MapData : Component, IChartMapSource
         if (useSelectionScale)
         {
             float r = a.characterSelectionScale / b.characterSelectionScale;
-            a.Transform.LocalScale = new Vector3(r * bScale.X * (same ? 1 : -1), r * bScale.Y, 0);
+            a.Transform.LocalScale = new Vector3(r * bScale.X * (same ? 1 : -1), r * bScale.Y, 1);
         }
-        else a.Transform.LocalScale = new Vector3(-a.Transform.LocalScale.X, a.Transform.LocalScale.Y, 0);
+        else a.Transform.LocalScale = new Vector3(-a.Transform.LocalScale.X, a.Transform.LocalScale.Y, 1);
         a.SetSortingOrder(b.GetSortingOrder());
 
         b.Transform.SetParent(aParent);
@@ -297,9 +297,9 @@ public class MapData : Component, IChartMapSource
         if (useSelectionScale)
         {
             float r = b.characterSelectionScale / a.characterSelectionScale;
-            b.Transform.LocalScale = new Vector3(r * aScale.X * (same ? -1 : 1), r * aScale.Y, 0);
+            b.Transform.LocalScale = new Vector3(r * aScale.X * (same ? -1 : 1), r * aScale.Y, 1);
         }
-        else b.Transform.LocalScale = new Vector3(-b.Transform.LocalScale.X, b.Transform.LocalScale.Y, 0);
+        else b.Transform.LocalScale = new Vector3(-b.Transform.LocalScale.X, b.Transform.LocalScale.Y, 1);
         b.SetSortingOrder(aOrder);
     }
 
@@ -317,7 +317,7 @@ public class MapData : Component, IChartMapSource
 
         float r = source.characterSelectionScale / target.characterSelectionScale;
         var ts = target.Transform.LocalScale;
-        var scale = new Vector3(r * ts.X * (target.isHeroPrefab == source.isHeroPrefab ? 1 : -1), r * ts.Y, 0);
+        var scale = new Vector3(r * ts.X * (target.isHeroPrefab == source.isHeroPrefab ? 1 : -1), r * ts.Y, 1);
         target.Transform.LocalScale = scale;
         source.Transform.SetParent(target.Transform.Parent);
         source.Transform.LocalScale = scale;

@@ -556,6 +556,10 @@ public class StageCharacterTests
         map.ChangeCharacterInfo(hero, copy, CharacterType.Hero);
         EngineObject.DestroyNow(copy.Entity);
         Assert.Same(ownPlayer, hero.animator);
+        // the restyled character keeps a scale its children can be placed under
+        Assert.Equal(1, hero.Transform.LocalScale.Z);
+        foreach (var t in hero.Transform.Children)
+            Assert.True(float.IsFinite(t.Position.X) && float.IsFinite(t.Position.Y), t.Entity.Name + " " + t.Position);
         Assert.Equal("hero-3", hero.characterId);
         Assert.Equal(8, hero.singLongClip.Length);
         hero.Sing(6);
