@@ -408,6 +408,14 @@ public class StageMapTests
         var placed = EngineObject.Instantiate(map.Entity).GetComponent<MapData>()!;
         env.Host.Step();
         Assert.False(placed.GetComponentInChildren<StageBackground>()!.hasImage && !File.Exists(Path.Combine(Assets.Root, "stages", "sunrise-run", "background.png")));
+        // its characters play their built-in graphs as the template's do
+        foreach (var c in new[] { placed.myPlayer!, placed.opPlayer!, placed.partnerPlayer! })
+        {
+            Assert.Same(c.GetComponent<RhythmGame.Engine.Animation.AnimationPlayer>(), c.animator);
+            Assert.Equal("Idle", c.animator!.CurrentStateName);
+            Assert.StartsWith("idle", c.Sprite!.Name);
+            Assert.Equal(4, c.singLongClip.Length);
+        }
 
         var unknown = StageMaps.BuildDefault("../x", Color.Gray);
         Assert.Empty(unknown.noteDatas);
