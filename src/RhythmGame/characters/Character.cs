@@ -204,11 +204,12 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         }
     }
 
-    /// <summary>Puts the character's sprite at its local origin.</summary>
+    /// <summary>Puts the character's sprite back where it stood when the character woke (our templates raise the sprite
+    /// above the foot), else at its local origin.</summary>
     public void ResetSpritePosition()
     {
         var r = SpriteRenderer;
-        if (r is not null) r.Transform.LocalPosition = Vector3.Zero;
+        if (r is not null) r.Transform.LocalPosition = restTaken ? spriteRestPosition : Vector3.Zero;
     }
 
     /// <summary>Local scale (∓<see cref="characterSelectionScale"/>, <see cref="characterSelectionScale"/>, 1): z stays 1,

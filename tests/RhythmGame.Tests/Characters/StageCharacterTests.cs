@@ -447,6 +447,29 @@ public class StageCharacterTests
         Assert.Equal(c.Transform.Position - new Vector3(1, 0, 0), c.GetLeftPosition());
     }
 
+    [Fact]
+    public void The_sprite_returns_to_where_it_stood_at_wake_up_and_anchors_follow_its_bounds()
+    {
+        using var env = new ChartTestEnv(LevelController.Difficulty.normal, builtInAssets: true);
+        var c = EngineObject.Instantiate(Assets.Load<Entity>(CharacterAssets.TemplatePath("hero-2"))!).GetComponent<Character>()!;
+        env.Host.Step(Frame);
+        var sprite = c.SpriteRenderer!.Transform;
+        Assert.Equal(new Vector3(0, 1.6f, 0), sprite.LocalPosition);
+        sprite.LocalPosition = new Vector3(2, -4, 0);
+        c.ResetSpritePosition();
+        Assert.Equal(new Vector3(0, 1.6f, 0), sprite.LocalPosition);
+
+        var b = c.SpriteRenderer.Bounds;
+        Assert.Equal(b.Center.X, c.GetCenterPosition().X, 4);
+        Assert.Equal(b.Center.Y + b.Height / 2, c.GetTopPosition().Y, 4);
+        Assert.Equal(b.Center.Y - b.Height / 2, c.GetBottomPosition().Y, 4);
+        Assert.Equal(c.GetCenterPosition().X + c.offsetShowCam, c.GetRightPosition().X, 4);
+        c.SetSortingOrder(42);
+        Assert.Equal(42, c.GetSortingOrder());
+        c.SetAlpha(0.25f);
+        Assert.Equal(0.25f, c.GetAlpha());
+    }
+
     // ---------------------------------------------------------------- built-in characters
 
     public static TheoryData<string, int, bool> BuiltInCharacters => new()
