@@ -161,7 +161,42 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         if (!animator.Alive() || !animator!.Transform.IsChildOf(Transform))
             animator = GetComponent<AnimationPlayer>() ?? GetComponentInChildren<AnimationPlayer>(true);
         animator?.Prepare();
+        LinkTracks(GetComponent<TrackAnimator>());
     }
+
+    [NoCopy] private TrackAnimator? linkedTracks;
+    [NoCopy] private AnimationPlayer? linkedPlayer;
+
+    /// <summary>A track animator beside the animator plays the animation named as each state the graph enters (looping
+    /// when the state's clip loops); a character drawn that way keeps moving wherever its graph goes.</summary>
+    protected void LinkTracks(TrackAnimator? tracks)
+    {
+        if (ReferenceEquals(linkedTracks, tracks) && ReferenceEquals(linkedPlayer, animator)) return;
+        UnlinkTracks();
+        if (tracks is null || animator is null) return;
+        linkedTracks = tracks;
+        linkedPlayer = animator;
+        animator.StateChanged += PlayTrack;
+        PlayTrack(animator.CurrentStateName);
+    }
+
+    private void UnlinkTracks()
+    {
+        if (linkedPlayer is not null) linkedPlayer.StateChanged -= PlayTrack;
+        linkedPlayer = null;
+        linkedTracks = null;
+    }
+
+    private void PlayTrack(string state)
+    {
+        var tracks = linkedTracks;
+        if (tracks is null || !tracks.HasAnimation(state)) return;
+        bool loop = linkedPlayer?.CurrentClip?.Loop ?? false;
+        if (loop && tracks.GetCurrent(0) is { } current && current.Name == state) return;
+        tracks.SetAnimation(0, state, loop);
+    }
+
+    protected override void OnDestroyed() => UnlinkTracks();
 
     private void FindDanceClips()
     {

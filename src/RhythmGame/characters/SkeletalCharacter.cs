@@ -8,7 +8,7 @@ namespace RhythmGame.Characters;
 /// <summary>
 /// A stage character drawn by a <see cref="TrackAnimator"/> (<see cref="skeletonAnimator"/>) in place of a plain
 /// sprite: the same triggers go to the animation graph, and every state the graph enters plays the track animation of
-/// that name. The tint goes on the track animator at once (no fade); a miss shows the miss colour whole. It has no
+/// that name (see <see cref="Character.LinkTracks"/>). The tint goes on the track animator at once (no fade); a miss shows the miss colour whole. It has no
 /// held-note re-trigger and does not dance.
 /// </summary>
 public class SkeletalCharacter : Character
@@ -16,7 +16,6 @@ public class SkeletalCharacter : Character
     /// <summary>The track animator that draws the character.</summary>
     public TrackAnimator? skeletonAnimator;
     [NoCopy] private bool firstFrameDone, woken;
-    [NoCopy] private AnimationPlayer? listened;
 
     public override void WakeUp()
     {
@@ -25,7 +24,7 @@ public class SkeletalCharacter : Character
         color ??= new CharacterTint();
         if (!skeletonAnimator.Alive()) skeletonAnimator = GetComponent<TrackAnimator>() ?? GetComponentInChildren<TrackAnimator>(true);
         if (!animator.Alive()) animator = GetComponent<AnimationPlayer>() ?? GetComponentInChildren<AnimationPlayer>(true);
-        Listen();
+        LinkTracks(skeletonAnimator);
     }
 
     /// <summary>On its first frame: shows the renderer when characters are shown and gives the tint to the track animator.</summary>
@@ -37,32 +36,6 @@ public class SkeletalCharacter : Character
         var target = skeletonAnimator?.Target;
         if (target is not null && SpriteTargets.ComponentOf(target) is Engine.Rendering.Renderer r) r.Enabled = GameConfig.IS_SHOW_CHARACTER > 0;
         if (skeletonAnimator is not null) skeletonAnimator.Color = color!.Color;
-        if (animator is not null) PlayTrack(animator.CurrentStateName);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (listened is not null) listened.StateChanged -= PlayTrack;
-        listened = null;
-    }
-
-    private void Listen()
-    {
-        if (ReferenceEquals(listened, animator)) return;
-        if (listened is not null) listened.StateChanged -= PlayTrack;
-        listened = animator;
-        if (listened is not null) listened.StateChanged += PlayTrack;
-    }
-
-    /// <summary>The track animator plays the animation named as the state (looping when the state's clip loops).</summary>
-    private void PlayTrack(string state)
-    {
-        var sk = skeletonAnimator;
-        if (sk is null || !sk.HasAnimation(state)) return;
-        var current = sk.GetCurrent(0);
-        bool loop = animator?.CurrentClip?.Loop ?? false;
-        if (current is not null && current.Name == state && loop) return;
-        sk.SetAnimation(0, state, loop);
     }
 
     private void Tint(Color c)

@@ -314,6 +314,15 @@ public class MapData : Component, IChartMapSource
         var tAnim = target.GetComponent<AnimationPlayer>();
         var sAnim = source.GetComponent<AnimationPlayer>();
         if (tAnim is not null && sAnim is not null) tAnim.Graph = sAnim.Graph;
+        // a source drawn by a track animator lends it its animations, so its graph's states still move the sprite
+        var sTracks = source.GetComponent<TrackAnimator>();
+        var tTracks = target.GetComponent<TrackAnimator>();
+        if (sTracks is not null) tTracks ??= target.AddComponent<TrackAnimator>();
+        if (tTracks is not null)
+        {
+            tTracks.ClearTracks();
+            tTracks.Animations = sTracks is null ? new List<TrackAnimation>() : new List<TrackAnimation>(sTracks.Animations);
+        }
 
         float r = source.characterSelectionScale / target.characterSelectionScale;
         var ts = target.Transform.LocalScale;

@@ -566,8 +566,11 @@ public class StageCharacterTests
         Assert.True(distance > 30, $"{id} looks like {side}: mean colours {distance:0.0} apart");
     }
 
-    [Fact]
-    public void A_stage_character_restyled_from_a_template_drives_its_own_animator()
+    [Theory]
+    [InlineData("hero-3", 8, 6)]
+    // drawn by a track animator: the stage character takes its animations and its graph's states still move the sprite
+    [InlineData("skeletal-hero", 4, 2)]
+    public void A_stage_character_restyled_from_a_template_drives_its_own_animator(string id, int lanes, int lane)
     {
         using var env = new ChartTestEnv(LevelController.Difficulty.normal, builtInAssets: true);
         var map = EngineObject.Instantiate(StageMaps.GetBuiltInMap("sunrise-run")!.Entity).GetComponent<MapData>()!;
@@ -575,7 +578,7 @@ public class StageCharacterTests
         var hero = map.myPlayer!;
         var ownPlayer = hero.animator;
         Assert.NotNull(ownPlayer);
-        var copy = EngineObject.Instantiate(Assets.Load<Entity>(CharacterAssets.TemplatePath("hero-3"))!).GetComponent<Character>()!;
+        var copy = EngineObject.Instantiate(Assets.Load<Entity>(CharacterAssets.TemplatePath(id))!).GetComponent<Character>()!;
         map.ChangeCharacterInfo(hero, copy, CharacterType.Hero);
         EngineObject.DestroyNow(copy.Entity);
         Assert.Same(ownPlayer, hero.animator);
@@ -583,11 +586,13 @@ public class StageCharacterTests
         Assert.Equal(1, hero.Transform.LocalScale.Z);
         foreach (var t in hero.Transform.Children)
             Assert.True(float.IsFinite(t.Position.X) && float.IsFinite(t.Position.Y), t.Entity.Name + " " + t.Position);
-        Assert.Equal("hero-3", hero.characterId);
-        Assert.Equal(8, hero.singLongClip.Length);
-        hero.Sing(6);
+        Assert.Equal(id, hero.characterId);
+        Assert.Equal(lanes, hero.singLongClip.Length);
+        hero.Sing(lane);
         env.Host.Step(Frame);
-        Assert.Equal("Sing6", hero.animator!.CurrentStateName);
+        Assert.Equal("Sing" + lane, hero.animator!.CurrentStateName);
         Assert.StartsWith("up", hero.Sprite!.Name);
+        env.Host.RunSeconds(0.6f, Frame);
+        Assert.StartsWith("idle", hero.Sprite!.Name);
     }
 }
