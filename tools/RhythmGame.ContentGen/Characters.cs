@@ -22,7 +22,12 @@ public static class Characters
 
     public static void Write(string assetsDir)
     {
-        foreach (var look in All)
+        foreach (var look in All) WriteLook(look, assetsDir);
+    }
+
+    /// <summary>The atlas "characters/ID/ID" and the icons of one look.</summary>
+    public static void WriteLook(Look look, string assetsDir)
+    {
         {
             var atlas = new AtlasBuilder();
             float[] bob = { 0, -4, -7, -3 };

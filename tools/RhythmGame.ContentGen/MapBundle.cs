@@ -145,10 +145,12 @@ public static class MapBundle
                 {
                     ["characterId"] = characterId,
                     ["isHeroPrefab"] = hero,
-                    ["atlas"] = Asset("characters/" + characterId + "/" + characterId),
+                    ["animator"] = Ref("Characters/" + name),
+                    ["idleClip"] = Asset("chars/" + characterId + "/Idle"),
+                    ["singLongClip"] = new JsonArray(Enumerable.Range(0, 4).Select(n => (JsonNode)Asset("chars/" + characterId + "/SingLong" + n)).ToArray()),
                     ["footTranform"] = Ref("Characters/" + name + "/Foot"),
                 },
-            }),
+            }, new JsonObject { ["type"] = "AnimationPlayer", ["fields"] = new JsonObject { ["Graph"] = Asset("chars/" + characterId + "/graph") } }),
             ["children"] = new JsonArray(
                 new JsonObject
                 {

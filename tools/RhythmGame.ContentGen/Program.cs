@@ -58,6 +58,7 @@ if (All("songs"))
 if (All("characters"))
 {
     Characters.Write(outDir);
+    CharacterGraphs.Write(outDir);
     Console.WriteLine("characters: " + string.Join(", ", Characters.All.Select(c => c.Id)));
 }
 

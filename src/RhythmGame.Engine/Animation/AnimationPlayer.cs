@@ -308,6 +308,13 @@ public sealed class AnimationPlayer : Component, IAnimationTicker
         return r;
     }
 
+    /// <summary>Finds now the objects every clip of the graph writes, so that entering a state later allocates nothing.</summary>
+    public void Prepare()
+    {
+        if (graph is null) return;
+        foreach (var s in graph.states) if (s.Clip is not null) Resolve(s.Clip);
+    }
+
     private Transform? Find(string path) => string.IsNullOrEmpty(path) ? Transform : Transform.Find(path);
 
     /// <summary>Writes the pose of <paramref name="clip"/> at <paramref name="t"/> seconds.</summary>

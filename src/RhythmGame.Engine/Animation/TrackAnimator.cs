@@ -25,6 +25,13 @@ public sealed class TrackAnimation
     }
 }
 
+/// <summary>The named animations of a <see cref="TrackAnimator"/> as one asset (read from a file).</summary>
+public sealed class TrackAnimationSet : Asset
+{
+    public readonly List<TrackAnimation> Animations = new();
+    public TrackAnimationSet(string name = "tracks") { Name = name; }
+}
+
 /// <summary>One animation playing (or queued) on a track.</summary>
 public sealed class TrackPlayback
 {
@@ -77,6 +84,18 @@ public sealed class TrackAnimator : Component, IAnimationTicker
         get { if (!found) { found = true; target = SpriteTargets.FindInChildren(Entity); } return target; }
         set { target = value; found = true; }
     }
+
+    /// <summary>Takes the animations of a set (in place of the ones it has).</summary>
+    public TrackAnimationSet? AnimationSet
+    {
+        get => animationSet;
+        set
+        {
+            animationSet = value;
+            Animations = value is null ? new() : new List<TrackAnimation>(value.Animations);
+        }
+    }
+    private TrackAnimationSet? animationSet;
 
     public TrackAnimation? FindAnimation(string name)
     {

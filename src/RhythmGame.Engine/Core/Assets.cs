@@ -270,6 +270,8 @@ public static class Assets
 
     private static void RegisterDefaults()
     {
+        // before the text loader, so a ".json" asked for as a plain asset stays text
+        Animation.AnimationFile.Register();
         RegisterLoader<TextAsset>(new[] { ".txt", ".json", ".xml", ".bytes", ".csv", ".dat" }, (d, n, _) => new TextAsset(n, d));
         RegisterLoader<Entity>(new[] { ".tpl.json" }, (d, n, _) => TemplateFile.Read(System.Text.Encoding.UTF8.GetString(d), n));
     }

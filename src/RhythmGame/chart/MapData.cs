@@ -259,12 +259,12 @@ public class MapData : Component, IChartMapSource
     /// <summary>The player and opponent sides trade characters.</summary>
     public void SwapCharacter()
     {
-        if (myPlayer.Alive()) myPlayer.SetSwapDirection(CharacterSide.Hero);
-        foreach (var c in myPlayers) if (c.Alive()) c.SetSwapDirection(CharacterSide.Hero);
+        if (myPlayer.Alive()) myPlayer.SetSwapDirection(CharacterType.Hero);
+        foreach (var c in myPlayers) if (c.Alive()) c.SetSwapDirection(CharacterType.Hero);
         if (opPlayer.Alive())
         {
-            opPlayer.SetSwapDirection(CharacterSide.Opponent);
-            foreach (var c in opPlayers) if (c.Alive()) c.SetSwapDirection(CharacterSide.Opponent);
+            opPlayer.SetSwapDirection(CharacterType.Opponent);
+            foreach (var c in opPlayers) if (c.Alive()) c.SetSwapDirection(CharacterType.Opponent);
         }
         (myPlayer, opPlayer) = (opPlayer, myPlayer);
         currentMyPlayer = myPlayer;
@@ -287,9 +287,9 @@ public class MapData : Component, IChartMapSource
         if (useSelectionScale)
         {
             float r = a.characterSelectionScale / b.characterSelectionScale;
-            a.Transform.LocalScale = new Vector3(r * bScale.X * (same ? 1 : -1), r * bScale.Y, 0);
+            a.Transform.LocalScale = new Vector3(r * bScale.X * (same ? 1 : -1), r * bScale.Y, 1);
         }
-        else a.Transform.LocalScale = new Vector3(-a.Transform.LocalScale.X, a.Transform.LocalScale.Y, 0);
+        else a.Transform.LocalScale = new Vector3(-a.Transform.LocalScale.X, a.Transform.LocalScale.Y, 1);
         a.SetSortingOrder(b.GetSortingOrder());
 
         b.Transform.SetParent(aParent);
@@ -297,14 +297,14 @@ public class MapData : Component, IChartMapSource
         if (useSelectionScale)
         {
             float r = b.characterSelectionScale / a.characterSelectionScale;
-            b.Transform.LocalScale = new Vector3(r * aScale.X * (same ? -1 : 1), r * aScale.Y, 0);
+            b.Transform.LocalScale = new Vector3(r * aScale.X * (same ? -1 : 1), r * aScale.Y, 1);
         }
-        else b.Transform.LocalScale = new Vector3(-b.Transform.LocalScale.X, b.Transform.LocalScale.Y, 0);
+        else b.Transform.LocalScale = new Vector3(-b.Transform.LocalScale.X, b.Transform.LocalScale.Y, 1);
         b.SetSortingOrder(aOrder);
     }
 
     /// <summary>The target character takes the source's look and data (a stage character restyled as another).</summary>
-    public void ChangeCharacterInfo(Character target, Character source, CharacterSide side)
+    public void ChangeCharacterInfo(Character target, Character source, CharacterType side)
     {
         var foot = target.footTranform;
         if (foot.Alive()) foot.SetParent(target.Transform.Parent);
@@ -314,6 +314,15 @@ public class MapData : Component, IChartMapSource
         var tAnim = target.GetComponent<AnimationPlayer>();
         var sAnim = source.GetComponent<AnimationPlayer>();
         if (tAnim is not null && sAnim is not null) tAnim.Graph = sAnim.Graph;
+        // a source drawn by a track animator lends it its animations, so its graph's states still move the sprite
+        var sTracks = source.GetComponent<TrackAnimator>();
+        var tTracks = target.GetComponent<TrackAnimator>();
+        if (sTracks is not null) tTracks ??= target.AddComponent<TrackAnimator>();
+        if (tTracks is not null)
+        {
+            tTracks.ClearTracks();
+            tTracks.Animations = sTracks is null ? new List<TrackAnimation>() : new List<TrackAnimation>(sTracks.Animations);
+        }
 
         float r = source.characterSelectionScale / target.characterSelectionScale;
         var ts = target.Transform.LocalScale;

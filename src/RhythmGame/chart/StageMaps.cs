@@ -109,13 +109,12 @@ public static class StageMaps
         var c = e.AddComponent<Character>();
         c.characterId = id;
         c.isHeroPrefab = hero;
-        var atlasPath = "characters/" + id + "/" + id;
-        if (Assets.Exists(atlasPath)) c.atlas = Assets.Load<SpriteAtlas>(atlasPath);
         var sprite = Child("Sprite", e);
         sprite.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         sprite.AddComponent<SpriteRenderer>().SortingOrder = order;
         var foot = Child("Foot", e);
         c.footTranform = foot.Transform;
+        CharacterAssets.Apply(c, id);
         return c;
     }
 }

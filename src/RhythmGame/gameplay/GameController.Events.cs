@@ -112,8 +112,8 @@ public partial class GameController : IGameEventTarget
         if (mapData.Alive())
         {
             int type = Character.GetCharacterType(who);
-            if (type == (int)CharacterSide.Partner) target = mapData!.partnerPlayer;
-            else if (type == (int)CharacterSide.Hero) target = IsSwapped ? mapData!.opPlayer : mapData!.myPlayer;
+            if (type == (int)CharacterType.Partner) target = mapData!.partnerPlayer;
+            else if (type == (int)CharacterType.Hero) target = IsSwapped ? mapData!.opPlayer : mapData!.myPlayer;
             else target = IsSwapped ? mapData!.myPlayer : mapData!.opPlayer;
         }
         if (target.Alive()) target!.PlayAnimationByName(animation);
@@ -135,19 +135,19 @@ public partial class GameController : IGameEventTarget
         Action<Entity?> place;
         switch (type)
         {
-            case (int)CharacterSide.Hero:
+            case (int)CharacterType.Hero:
                 current = swapped ? map.opPlayer : map.myPlayer;
                 list = swapped ? map.opPlayers : map.myPlayers;
                 if (current.Alive() && current!.Name == name) return;
                 place = map.ChangeMyPlayerInMap;
                 break;
-            case (int)CharacterSide.Opponent:
+            case (int)CharacterType.Opponent:
                 current = swapped ? map.myPlayer : map.opPlayer;
                 list = swapped ? map.myPlayers : map.opPlayers;
                 if (current.Alive() && current!.Name == characterText) return;
                 place = map.ChangeOpPlayerInMap;
                 break;
-            case (int)CharacterSide.Partner:
+            case (int)CharacterType.Partner:
                 current = map.partnerPlayer;
                 if (!current.Alive() || current!.Name == characterText) return;
                 list = map.partnerPlayers;
@@ -177,7 +177,7 @@ public partial class GameController : IGameEventTarget
         place(next.Entity);
     }
 
-    private static string SideName(int type) => Enum.IsDefined(typeof(CharacterSide), type) ? ((CharacterSide)type).ToString() : type.ToString(CultureInfo.InvariantCulture);
+    private static string SideName(int type) => Enum.IsDefined(typeof(CharacterType), type) ? ((CharacterType)type).ToString() : type.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Shows a lyric line on the stage's text display, in the player's language when the event has it.</summary>
     private void LyricEvent(NoteEventItem item, string displayPath, string text, string color)

@@ -369,23 +369,23 @@ public partial class GameController
     // ---- characters
 
     public virtual IEnumerator LoadHeroRoutine(MapData? previous) =>
-        LoadCharacterRoutine(mapData?.myPlayer, previous?.myPlayer, CharacterSide.Hero,
+        LoadCharacterRoutine(mapData?.myPlayer, previous?.myPlayer, CharacterType.Hero,
             () => Profile.IsCustomPlayerCharacter(), SelectedCharacterResource.Instance.Hero, false);
 
     public virtual IEnumerator LoadPartnerRoutine(MapData? previous)
     {
         if (!mapData.Alive() || !mapData.partnerPlayer.Alive()) yield break;
-        yield return LoadCharacterRoutine(mapData.partnerPlayer, previous?.partnerPlayer, CharacterSide.Partner,
+        yield return LoadCharacterRoutine(mapData.partnerPlayer, previous?.partnerPlayer, CharacterType.Partner,
             () => Profile.IsCustomPartner(), SelectedCharacterResource.Instance.Partner, false);
     }
 
     public virtual IEnumerator LoadOpponentRoutine(MapData? previous) =>
-        LoadCharacterRoutine(mapData?.opPlayer, previous?.opPlayer, CharacterSide.Opponent,
+        LoadCharacterRoutine(mapData?.opPlayer, previous?.opPlayer, CharacterType.Opponent,
             () => Profile.IsCustomOpponent(), SelectedCharacterResource.Instance.Opponent, true);
 
     private static IProfileStore Profile => StoreRegistry.Instance.GetProfileStore();
 
-    private IEnumerator LoadCharacterRoutine(Character? slot, Character? previous, CharacterSide side, Func<bool> isCustom,
+    private IEnumerator LoadCharacterRoutine(Character? slot, Character? previous, CharacterType side, Func<bool> isCustom,
         CharacterResourceLoader? resource, bool oneShotPreference)
     {
         var map = mapData;
@@ -434,7 +434,7 @@ public partial class GameController
 
     /// <summary>The stage's character takes the look and data of a loaded template; false when the object is no
     /// usable character template.</summary>
-    private bool ReplaceCharacter(MapData map, Character slot, object? loaded, CharacterSide side, CharacterResourceLoader resource)
+    private bool ReplaceCharacter(MapData map, Character slot, object? loaded, CharacterType side, CharacterResourceLoader resource)
     {
         var template = loaded as Character ?? (loaded as Entity)?.GetComponent<Character>();
         if (!template.Alive() || !map.IsValidCharacterFormat(template)) return false;
@@ -446,17 +446,17 @@ public partial class GameController
         return true;
     }
 
-    private static string RoleName(CharacterSide side) => side switch
+    private static string RoleName(CharacterType side) => side switch
     {
-        CharacterSide.Opponent => "opponent",
-        CharacterSide.Partner => "partner",
+        CharacterType.Opponent => "opponent",
+        CharacterType.Partner => "partner",
         _ => "player character",
     };
 
-    private static string InUseId(CharacterSide side) => side switch
+    private static string InUseId(CharacterType side) => side switch
     {
-        CharacterSide.Opponent => Profile.GetInUseOpponent(),
-        CharacterSide.Partner => Profile.GetInUsePartner(),
+        CharacterType.Opponent => Profile.GetInUseOpponent(),
+        CharacterType.Partner => Profile.GetInUsePartner(),
         _ => Profile.GetInUsePlayerCharacter(),
     };
 

@@ -1,6 +1,7 @@
 using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
@@ -8,12 +9,12 @@ using RhythmGame.Shell;
 
 namespace RhythmGame.Tests.CharacterChoice;
 
-/// <summary>Small character templates for the tests: a character whose sprite renderer hangs under it, wearing the
-/// frames of another built-in character so that a replaced stage character is told apart by its atlas.</summary>
+/// <summary>Small character templates for the tests: a character whose sprite renderer hangs under it, with the idle
+/// clip of a built-in character no stage uses, so that a replaced stage character is told apart by its idle clip.</summary>
 public static class CharacterFixtures
 {
-    /// <summary>The frames the fixture characters wear (not those of any stage character's default).</summary>
-    public const string LookAtlas = "characters/default-op/default-op";
+    /// <summary>The idle clip the fixture characters carry (not that of any stage character's default).</summary>
+    public const string LookClip = "chars/hero-4/Idle";
 
     public static Entity Template(string id)
     {
@@ -21,7 +22,7 @@ public static class CharacterFixtures
         var c = root.AddComponent<Character>();
         c.characterId = id;
         c.isHeroPrefab = true;
-        c.atlas = Assets.Load<SpriteAtlas>(LookAtlas);
+        c.idleClip = Assets.Load<AnimationClip>(LookClip);
         var sprite = Entity.CreateTemplate("Sprite-" + id);
         sprite.Transform.SetParent(root.Transform, false);
         sprite.AddComponent<SpriteRenderer>();
@@ -34,7 +35,7 @@ public static class CharacterFixtures
     /// <summary>The fixture template as a template file, for bundles.</summary>
     public static string TemplateJson(string id, int level = 0)
         => "{\"name\":\"" + id + "\",\"components\":[{\"type\":\"" + typeof(Character).FullName + "\",\"fields\":{\"characterId\":\"" + id
-           + "\",\"isHeroPrefab\":true,\"atlas\":{\"$asset\":\"" + LookAtlas + "\"}}}],\"children\":[{\"name\":\"Sprite-" + id
+           + "\",\"isHeroPrefab\":true,\"idleClip\":{\"$asset\":\"" + LookClip + "\"}}}],\"children\":[{\"name\":\"Sprite-" + id
            + "\",\"components\":[{\"type\":\"" + typeof(SpriteRenderer).FullName + "\"}]}]}";
 
     /// <summary>Opens the game scene on a built-in song from a menu and steps until its set-up is done.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
@@ -62,7 +63,7 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
 
         var slot = Slot(game, role);
         Assert.Equal(id, slot.characterId);
-        Assert.Same(Assets.Load<SpriteAtlas>(CharacterFixtures.LookAtlas), slot.atlas);
+        Assert.Same(Assets.Load<AnimationClip>(CharacterFixtures.LookClip), slot.idleClip);
         Assert.Equal("Sprite-" + id, slot.SpriteRenderer!.Entity.Name);
         Assert.Equal(id, slot.characterResource!.resource.Id);
         Assert.True(slot.Entity.ActiveInHierarchy);
@@ -93,7 +94,7 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
 
         var slot = Slot(game, role);
         Assert.Equal(DefaultId(role), slot.characterId);
-        Assert.Same(Assets.Load<SpriteAtlas>("characters/" + DefaultId(role) + "/" + DefaultId(role)), slot.atlas);
+        Assert.Same(Assets.Load<AnimationClip>("chars/" + DefaultId(role) + "/Idle"), slot.idleClip);
         Assert.Null(slot.characterResource);
         Assert.True(slot.Entity.ActiveInHierarchy);
         var lines = logs.Where(l => l.text.Contains('"' + id + '"', StringComparison.Ordinal)).ToList();

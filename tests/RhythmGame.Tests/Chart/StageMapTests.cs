@@ -237,8 +237,8 @@ public class StageMapTests
         Assert.Same(op, map.opPlayer);
         Assert.Equal(new Character?[] { hero }, map.myPlayers);
         // the last swap gave the first player-side character (op) the hero direction rule and hero the opponent one
-        Assert.Equal(!op.isHeroPrefab, op.isSwapDirection);
-        Assert.Equal(hero.isHeroPrefab, hero.isSwapDirection);
+        Assert.Equal(!op.isHeroPrefab, op.isSwapCharacter);
+        Assert.Equal(hero.isHeroPrefab, hero.isSwapCharacter);
     }
 
     [Fact]
@@ -276,8 +276,9 @@ public class StageMapTests
         Assert.Equal(StageMaps.PARTNER_ID, template.partnerPlayer!.characterId);
         Assert.All(new[] { template.myPlayer, template.opPlayer, template.partnerPlayer }, c =>
         {
-            Assert.NotNull(c.atlas);
-            Assert.NotEmpty(c.atlas!.GetSprites("idle"));
+            Assert.NotNull(c.animator?.Graph);
+            Assert.NotNull(c.animator!.Graph!.FindState("Idle"));
+            Assert.NotNull(c.idleClip);
             Assert.True(template.IsValidCharacterFormat(c));
         });
         Assert.True(template.myPlayer.isHeroPrefab);
@@ -406,6 +407,14 @@ public class StageMapTests
         var placed = EngineObject.Instantiate(map.Entity).GetComponent<MapData>()!;
         env.Host.Step();
         Assert.False(placed.GetComponentInChildren<StageBackground>()!.hasImage && !File.Exists(Path.Combine(Assets.Root, "stages", "sunrise-run", "background.png")));
+        // its characters play their built-in graphs as the template's do
+        foreach (var c in new[] { placed.myPlayer!, placed.opPlayer!, placed.partnerPlayer! })
+        {
+            Assert.Same(c.GetComponent<RhythmGame.Engine.Animation.AnimationPlayer>(), c.animator);
+            Assert.Equal("Idle", c.animator!.CurrentStateName);
+            Assert.StartsWith("idle", c.Sprite!.Name);
+            Assert.Equal(4, c.singLongClip.Length);
+        }
 
         var unknown = StageMaps.BuildDefault("../x", Color.Gray);
         Assert.Empty(unknown.noteDatas);
