@@ -71,12 +71,8 @@ public static class MathUtil
         float maxSpeed = float.PositiveInfinity)
     {
         if (!(deltaTime > 0)) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (omega, exp, maxChange) = Spring(smoothTime, deltaTime, maxSpeed);
         float change = current - target;
-        float maxChange = maxSpeed * smoothTime;
         change = Math.Clamp(change, -maxChange, maxChange);
         float goal = current - change;
         float temp = (velocity + omega * change) * deltaTime;
@@ -91,18 +87,24 @@ public static class MathUtil
         return output;
     }
 
+    /// <summary>The spring of a smoothing step: its stiffness, the share of the motion left after the step (a close
+    /// fit of e^(-omega dt)) and the longest distance the speed cap lets it pull from.</summary>
+    private static (float omega, float exp, float maxChange) Spring(float smoothTime, float deltaTime, float maxSpeed)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        return (omega, 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x), maxSpeed * smoothTime);
+    }
+
     /// <summary><see cref="SmoothDamp(float, float, ref float, float, float, float)"/> on each axis, with the speed
     /// cap on the length of the move.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
         if (!(deltaTime > 0)) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (omega, exp, maxChange) = Spring(smoothTime, deltaTime, maxSpeed);
         var change = current - target;
-        float maxChange = maxSpeed * smoothTime;
         float len = change.Length();
         if (len > maxChange && len > 0f) change *= maxChange / len;
         var goal = current - change;

@@ -46,10 +46,8 @@ public class AnimationClipTrigger : DoTrigger
             foreach (var a in animations) PlayFromStart(a);
             return;
         }
-        var copy = new List<AnimationPlayer?>(animations);
-        CollectionUtils.Shuffle(copy, random);
-        if (numAnimationRandom > copy.Count) numAnimationRandom = copy.Count;
-        for (int i = 0; i < numAnimationRandom; i++) PlayFromStart(copy[i]);
+        if (numAnimationRandom > animations.Length) numAnimationRandom = animations.Length;
+        foreach (var a in CollectionUtils.TakeRandom(animations, numAnimationRandom, random)) PlayFromStart(a);
     }
 
     /// <summary>Plays the player's default state from its start; nothing for an empty entry or a player without one.</summary>

@@ -238,28 +238,28 @@ public sealed class ScreenComponentTests : FoundationTestBase
         Assert.True(Logged(CameraShake.NoCameraWarning, LogLevel.Warning));
         Assert.Same(cam.Transform, shake.camTransform);
         shake.random = new Random(3);
+        var replay = new Random(3);
         shake.Shake(0.5f);
+        var rest = new Vector3(1, 2, -10);
+        var expected = rest;
+        float left = 0.5f;
         float furthest = 0f;
         for (int i = 0; i < 27; i++) // 0.45 s
         {
             host.Step();
-            furthest = MathF.Max(furthest, Vector3.Distance(cam.Transform.LocalPosition, new Vector3(1, 2, -10)));
+            // three tenths of the way toward a point around the rest, its reach shrinking with the time left
+            var aim = rest + CameraShake.InsideUnitSphere(replay) * 0.7f * left;
+            expected += (aim - expected) * 0.3f;
+            left -= GameTime.DeltaTime;
+            var at = cam.Transform.LocalPosition;
+            Assert.True(Vector3.Distance(expected, at) < 1e-4f, $"frame {i}: {at}, not {expected}");
+            furthest = MathF.Max(furthest, Vector3.Distance(at, rest));
         }
         Assert.True(furthest > 0.01f);
         Assert.True(shake.shakeDuration > 0f);
         host.RunSeconds(0.1f);
         Assert.Equal(0f, shake.shakeDuration);
         Assert.Equal(new Vector3(1, 2, -10), cam.Transform.LocalPosition);
-    }
-
-    [Theory]
-    [InlineData(0f, 0f, 10f, 3f)]
-    [InlineData(5f, -5f, 5f, -2f)]
-    public void A_shake_step_goes_three_tenths_of_the_way(float from, float fromY, float aim, float aimY)
-    {
-        var p = CameraShake.Step(new Vector3(from, fromY, 0), new Vector3(aim, aimY, 0));
-        Assert.Equal(from + (aim - from) * 0.3f, p.X, 5);
-        Assert.Equal(fromY + (aimY - fromY) * 0.3f, p.Y, 5);
     }
 
     [Fact]
