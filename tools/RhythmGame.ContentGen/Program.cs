@@ -79,6 +79,12 @@ if (All("widgets"))
     Console.WriteLine("widgets: check box frames, line segment");
 }
 
+if (All("settings"))
+{
+    Settings.Write(outDir);
+    Console.WriteLine("settings: panel template, gear icon");
+}
+
 if (All("stages"))
 {
     var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();

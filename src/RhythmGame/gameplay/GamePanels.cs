@@ -8,13 +8,14 @@ namespace RhythmGame.Gameplay;
 
 /// <summary>
 /// The in-game panels of the display, built from the shipped panel and button art: the pause button and the pause
-/// panel (play on, exit), the game-over panel (go on, replay, home) and the revival offer (free, by advert, no thanks).
+/// panel (play on, settings, exit), the game-over panel (go on, replay, home) and the revival offer (free, by advert, no thanks).
 /// Each panel lies over a dimmed screen that takes every press, so nothing under it reacts while it is open.
 /// </summary>
 public static class GamePanels
 {
     public const string PanelAtlasPath = "ui/gamePanels";
     public const string ButtonAtlasPath = "ui/gameButtons";
+    public const string SettingsAtlasPath = "ui/settings";
     public static readonly Vector2 PanelSize = new(440, 560);
 
     /// <summary>Builds the pause button and the three panels under the display's root and hands them to the display.</summary>
@@ -38,9 +39,11 @@ public static class GamePanels
         ui.modalBlocker = blocker.Entity;
 
         var pausePanel = Panel(root, "PausePanel", panels, "pause panel0000", "PAUSED");
-        IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-90, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
-        IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(90, -20), ui.OnPauseScreenExitButtonClick);
+        IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-140, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
+        IconButton(pausePanel.Transform, "Settings", Atlas(SettingsAtlasPath), "icon settings0000", "Settings", new Vector2(0, -20), ui.OnPauseScreenSettingsButtonClick);
+        IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(140, -20), ui.OnPauseScreenExitButtonClick);
         ui.pausePanel = pausePanel;
+        ui.panelRoot = root;
 
         var over = Panel(root, "GameOverPanel", panels, "game over panel0000", "GAME OVER");
         var overPanel = over.AddComponent<GameOverPanel>();
