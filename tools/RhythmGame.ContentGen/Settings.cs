@@ -106,21 +106,33 @@ public static class Settings
     private static JsonObject Image(float[] color, bool raycast) =>
         Component("Image", new JsonObject { ["Color"] = Vec(color), ["RaycastTarget"] = raycast });
 
-    private static JsonObject TextOf(string value, float size, float[] color, string align = "MiddleCenter") =>
-        Component("Text", new JsonObject
+    /// <summary>A label; a fitted one shrinks (down to 12) until its text fits, on one line unless it may wrap.</summary>
+    private static JsonObject TextOf(string value, float size, float[] color, string align = "MiddleCenter", bool fit = false, bool wrap = true)
+    {
+        var fields = new JsonObject
         {
             ["Value"] = value, ["FontSize"] = size, ["Color"] = Vec(color), ["Alignment"] = align, ["RaycastTarget"] = false,
-        });
+        };
+        if (fit)
+        {
+            fields["BestFit"] = true;
+            fields["MaxFontSize"] = (int)size;
+            fields["MinFontSize"] = 12;
+            fields["Wrap"] = wrap;
+        }
+        return Component("Text", fields);
+    }
 
-    /// <summary>A label translated from its English text whenever the language changes.</summary>
+    /// <summary>A label translated from its English text whenever the language changes; it shrinks to fit the
+    /// longer translations.</summary>
     private static JsonObject Label(string name, string english, float x, float y, float w, float h, float size,
-        float[] color, string align = "MiddleCenter") =>
-        Box(name, x, y, w, h, TextOf(english, size, color, align), Component("RhythmGame.Foundation.UiTextView"),
+        float[] color, string align = "MiddleCenter", bool wrap = true) =>
+        Box(name, x, y, w, h, TextOf(english, size, color, align, fit: true, wrap: wrap), Component("RhythmGame.Foundation.UiTextView"),
             Component("RhythmGame.Foundation.TextTranslatorUI"));
 
     private static JsonObject Button(string name, string caption, float x, float y, float w, float h, float[] face, float[] ink) =>
         Box(name, x, y, w, h, Image(face, true), Component("Button"))
-            .With(Label("Caption", caption, 0, 0, w - 12, h - 8, 26, ink));
+            .With(Label("Caption", caption, 0, 0, w - 12, h - 8, 26, ink, wrap: false));
 
     private static JsonObject CheckBox(string path, string setting, float x, float y)
     {
@@ -135,9 +147,9 @@ public static class Settings
     private static JsonObject Stepper(string path, string setting, bool translated)
     {
         var value = translated
-            ? Box("Value", 0, 0, 170, 52, TextOf("", 26, White), Component("RhythmGame.Foundation.UiTextView"),
+            ? Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false), Component("RhythmGame.Foundation.UiTextView"),
                 Component("RhythmGame.Foundation.InScriptTextTranslatorUI"))
-            : Box("Value", 0, 0, 170, 52, TextOf("", 26, White));
+            : Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false));
         return Box("Stepper", 150, 0, 300, 58, Image(new[] { 0.2f, 0.25f, 0.42f, 1f }, true),
                 Component("RhythmGame.Shell.SettingStepper", new JsonObject
                 {
