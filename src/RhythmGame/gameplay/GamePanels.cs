@@ -97,7 +97,7 @@ public static class GamePanels
         var back = Sprite(body, art, sprite, new Color(0.12f, 0.16f, 0.23f));
         back.RaycastTarget = true;
         var head = UiBuild.Box(body, "Title", new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(420, 70));
-        UiBuild.Label(head, Tr(title), 40, Color.White);
+        Translated(UiBuild.Label(head, Tr(title), 40, Color.White), title);
         // the holder shows and hides; the panel's content goes on its body
         holder.Entity.SetActive(false);
         return holder.Entity;
@@ -113,8 +113,15 @@ public static class GamePanels
         b.TargetGraphic = img;
         b.OnClick.AddListener(onClick);
         var label = UiBuild.Box(rt, "Caption", new Vector2(0.5f, 0f), new Vector2(0, -24), new Vector2(260, 40));
-        UiBuild.Label(label, Tr(caption), 26, Color.White);
+        Translated(UiBuild.Label(label, Tr(caption), 26, Color.White), caption);
         return b;
+    }
+
+    /// <summary>A label that follows a language change (the settings panel's language stepper).</summary>
+    private static void Translated(Text label, string english)
+    {
+        label.Entity.AddComponent<UiTextView>();
+        label.Entity.AddComponent<InScriptTextTranslatorUI>().SetOriginText(english);
     }
 
     /// <summary>The body of a panel built by <see cref="Panel"/>, or the transform itself.</summary>

@@ -46,9 +46,10 @@ public partial class SettingController
     }
 
     /// <summary>
-    /// The one place where the selected-resource managers (characters, health bars, notes, combo texts, touch effects,
-    /// count-downs) delete their downloaded asset files. They keep no downloaded files yet: each manager's delete call
-    /// goes here when it does.
+    /// The one place where the selected-resource managers delete their downloaded asset files, in this order:
+    /// characters (<c>SelectedCharacterResource.Instance.DeleteAllDownloadedAssetFiles()</c>), health bars, notes,
+    /// combo texts, touch effects and count-downs (the same call on each). None of them keeps downloaded files yet;
+    /// their calls go here as they come.
     /// </summary>
     private static void DeleteDownloadedResourceFiles()
     {

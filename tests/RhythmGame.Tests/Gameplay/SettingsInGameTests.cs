@@ -140,6 +140,20 @@ public class SettingsInGameTests
     }
 
     [Fact]
+    public void A_language_chosen_in_settings_reaches_the_pause_panel_when_settings_close()
+    {
+        using var f = new GameSceneFixture(Notes(), songLength: 10f);
+        var panel = PauseAndOpenSettings(f);
+        string Caption(string button) => f.Game.gameUI!.pausePanel!.Transform.Find("Body/" + button + "/Caption")!.Entity.GetComponent<Text>()!.Value;
+        Assert.Equal("Settings", Caption("Settings"));
+        // English (1) to German (0)
+        panel.Stepper("language")!.StepLeft();
+        Assert.Equal("EINSTELLUNGEN", panel.Transform.Find("Body/Title")!.Entity.GetComponent<Text>()!.Value);
+        panel.Close();
+        Assert.Equal("Einstellungen", Caption("Settings"));
+    }
+
+    [Fact]
     public void Hud_and_latency_changes_reach_the_running_game()
     {
         using var f = new GameSceneFixture(Notes(), songLength: 10f);
