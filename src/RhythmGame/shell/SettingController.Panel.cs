@@ -26,6 +26,9 @@ public partial class SettingController
 
     /// <summary>The running game the panel changes (none outside a game).</summary>
     [NoCopy] public ISettingsGame? game;
+
+    /// <summary>The running game while it still exists.</summary>
+    private ISettingsGame? Game => game is EngineObject o && !o.Alive() ? null : game;
     /// <summary>Called after the panel closed.</summary>
     [NoCopy] public Action? onClosed;
     [NoCopy] private bool started;
@@ -88,7 +91,7 @@ public partial class SettingController
     public void Close()
     {
         if (!Entity.ActiveSelf) return;
-        game?.ReloadLatency();
+        Game?.ReloadLatency();
         if (CurrentLanguage != languageOnOpen)
             foreach (var label in Scenes.FindObjectsOfType<TextTranslatorUI>(true)) label.OnUpdateTextLandguage();
         Entity.SetActive(false);
@@ -171,8 +174,8 @@ public partial class SettingController
         "songLength" => _ => OnShowSongLengthClick(),
         "combineNote" => _ => OnCombineNoteClick(),
         "tapAreaTransparent" => _ => OnTapAreaTransparentClick(),
-        "fps" => on => { IsShowFPS = on; game?.ApplyDisplaySettings(); },
-        "hud" => on => { IsShowHUD = on; game?.ApplyDisplaySettings(); },
+        "fps" => on => { IsShowFPS = on; Game?.ApplyDisplaySettings(); },
+        "hud" => on => { IsShowHUD = on; Game?.ApplyDisplaySettings(); },
         "gunSfx" => on => IsGunSFXOn = on,
         "debugRemoteConfig" => _ => ToogleEnableRemoteConfig(),
         "debugSongData" => _ => ToggleEnableRemoteConfig_ENABLE_TO_LOAD_SONG_DATA(),
@@ -235,19 +238,19 @@ public partial class SettingController
     public void OnDisPlayOpNoteClick()
     {
         isDisplayOpNote = !isDisplayOpNote;
-        game?.ApplyDisplaySettings();
+        Game?.ApplyDisplaySettings();
     }
 
     public void OnShowRatingClick()
     {
         IsShowRating = !IsShowRating;
-        game?.ApplyDisplaySettings();
+        Game?.ApplyDisplaySettings();
     }
 
     public void OnShowComboClick()
     {
         IsShowCombo = !IsShowCombo;
-        game?.ApplyDisplaySettings();
+        Game?.ApplyDisplaySettings();
     }
 
     public void OnShowNoteSplashClick() => IsShowNoteSplash = !IsShowNoteSplash;
@@ -256,7 +259,7 @@ public partial class SettingController
     public void OnShowSongLengthClick()
     {
         IsShowSongLength = !IsShowSongLength;
-        game?.ApplyDisplaySettings();
+        Game?.ApplyDisplaySettings();
     }
 
     public void OnCombineNoteClick() => IsCombineNote = !IsCombineNote;
@@ -264,7 +267,7 @@ public partial class SettingController
     public void OnTapAreaTransparentClick()
     {
         TapAreaTransparentEnabled = !TapAreaTransparentEnabled;
-        game?.ApplyTapAreaTransparency();
+        Game?.ApplyTapAreaTransparency();
     }
 
     public void OnNoteDirectionClick() => CurrentNoteDirection = CurrentNoteDirection != 1 ? 1 : 0;
@@ -419,10 +422,10 @@ public partial class SettingController
         int setting = TapAreaPositionSetting;
         ShowTranslated(txtTapAreaPositionSetting, tapAreaPositionLabels[Math.Clamp(setting, 0, tapAreaPositionLabels.Count - 1)]);
         float y = TapAreaPosition;
-        if (game is not null && !game.NotesTravelUp)
+        if (Game is { NotesTravelUp: false } running)
         {
-            y = game.MoveTapAreaToSetting(0.5f);
-            if (lastTapAreaY != 0f) game.ShiftBoxes(y - lastTapAreaY);
+            y = running.MoveTapAreaToSetting(0.5f);
+            if (lastTapAreaY != 0f) running.ShiftBoxes(y - lastTapAreaY);
         }
         lastTapAreaY = y;
     }
