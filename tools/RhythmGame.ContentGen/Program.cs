@@ -86,6 +86,12 @@ if (All("popups"))
     Console.WriteLine("popups: message popup, slide-in panel, notices, warning panel");
 }
 
+if (All("settings"))
+{
+    Settings.Write(outDir);
+    Console.WriteLine("settings: panel template, gear icon");
+}
+
 if (All("stages"))
 {
     var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();

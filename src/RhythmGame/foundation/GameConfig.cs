@@ -396,7 +396,7 @@ public static class GameConfig
 
         SETTING_LANGUAGE_ENABLE = 1;
         LANGUAGES_CODE = new() { "de", "en", "es", "fr", "it", "ja", "ko", "pt", "ru", "vi", "zh-CN" };
-        LANGUAGES_NAME = new() { "Deutsch", "English", "Español", "Français", "Italiano", "日本語", "한국어", "Português", "русский язык", "Tiếng Việt", "繁體中文" };
+        LANGUAGES_NAME = new() { "Deutsch", "English", "Español", "Français", "Italiano", "日本語", "한국어", "Português", "русский язык", "Tiếng Việt", "简体中文" };
 
         LIST_KEYS = new() { "" };
         LIST_SECRETS = new() { "" };

@@ -3,8 +3,8 @@ using RhythmGame.Engine;
 namespace RhythmGame.Gameplay;
 
 /// <summary>
-/// The back key (Escape) and P in the game scene: while the song is played they open the pause panel, and on the
-/// open panel they play on. A song is only ever left through the panel's exit.
+/// The back key (Escape) and P in the game scene: while the song is played they open the pause panel, on the
+/// open panel they play on, and on the settings panel they go back to the pause panel. A song is only ever left through the panel's exit.
 /// </summary>
 public sealed class GameBackKey : Component
 {
@@ -17,7 +17,8 @@ public sealed class GameBackKey : Component
         if (!back && !pause) return;
         var ui = controller.gameUI;
         if (!ui.Alive()) return;
-        if (ui.IsPausePanelOpen) ui.OnPauseScreenPlayButtonClick(ui.pausePanel);
+        if (ui.IsSettingsOpen) ui.settingsPanel!.Close();
+        else if (ui.IsPausePanelOpen) ui.OnPauseScreenPlayButtonClick(ui.pausePanel);
         else ui.OpenPausePanel();
     }
 }

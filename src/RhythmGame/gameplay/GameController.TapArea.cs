@@ -100,25 +100,18 @@ public partial class GameController
     }
 
     /// <summary>Preference: where the player wants the tap area (1 normal, 2 high, other low; 0 above the banner).</summary>
-    public const string PREF_TAP_AREA_POSITION = "tap_area_position";
+    public const string PREF_TAP_AREA_POSITION = SettingController.KeyTapAreaPosition;
     /// <summary>Preference: receptors drawn see-through (above 0) or opaque.</summary>
-    public const string PREF_TAP_AREA_TRANSPARENT = "tap_area_transparent";
+    public const string PREF_TAP_AREA_TRANSPARENT = SettingController.KeyTapAreaTransparent;
     /// <summary>Preference prefix of the note delay in milliseconds, followed by the audio device key.</summary>
-    public const string PREF_NOTE_DELAY = "timeNoteDelay";
+    public const string PREF_NOTE_DELAY = SettingController.KeyNoteDelay;
 
     /// <summary>The local height of the tap area.</summary>
     public virtual float CalculateTapAreaPositionY()
     {
         bool mirrored = isNoteDownToUp || isTwoVomperMode;
-        int setting = Prefs.GetInt(PREF_TAP_AREA_POSITION, GameConfig.TAP_AREA_POS_SETTING);
-        float y;
-        if (mirrored) y = GameConfig.LINE_POS_Y;
-        else y = setting switch
-        {
-            1 => GameConfig.LINE_POS_Y,
-            2 => GameConfig.LINE_POS_Y_HIGH,
-            _ => GameConfig.LINE_POS_Y_LOW,
-        };
+        int setting = SettingController.TapAreaPositionSetting;
+        float y = mirrored ? GameConfig.LINE_POS_Y : SettingController.TapAreaPosition;
         if (mirrored || setting != 0) return y;
 
         var banner = AdsManager.HasInstance ? AdsManager.ins.bannerView : null;
@@ -202,14 +195,13 @@ public partial class GameController
             DebugLog.Log("isConnectedBluetooth : " + (bluetooth ? "True" : "False"));
             if (bluetooth) key = "bluetooth";
         }
-        float fallback = key.Length == 0 ? 0f : GameConfig.DEFAULT_LATENCY_BLUETOOTH_TIME;
-        noteDelayMs = Prefs.GetFloat(PREF_NOTE_DELAY + key, fallback);
+        noteDelayMs = SettingController.GetTimeNoteDelay(key);
     }
 
     /// <summary>Receptors see-through or opaque, as the player set it.</summary>
     public virtual void SetTapAreaTransparent()
     {
-        float alpha = Prefs.GetInt(PREF_TAP_AREA_TRANSPARENT, 1) > 0 ? TAP_AREA_TRANSPARENT_ALPHA : 1f;
+        float alpha = SettingController.TapAreaTransparentEnabled ? TAP_AREA_TRANSPARENT_ALPHA : 1f;
         if (tTapArea.Alive() && tTapArea.GetComponent<TapAreaController>() is { } a) a.UpdateTransparent(alpha);
         if (tTapArea2.Alive() && tTapArea2.GetComponent<TapAreaController>() is { } b) b.UpdateTransparent(alpha);
     }

@@ -8,13 +8,14 @@ namespace RhythmGame.Gameplay;
 
 /// <summary>
 /// The in-game panels of the display, built from the shipped panel and button art: the pause button and the pause
-/// panel (play on, exit), the game-over panel (go on, replay, home) and the revival offer (free, by advert, no thanks).
+/// panel (play on, settings, exit), the game-over panel (go on, replay, home) and the revival offer (free, by advert, no thanks).
 /// Each panel lies over a dimmed screen that takes every press, so nothing under it reacts while it is open.
 /// </summary>
 public static class GamePanels
 {
     public const string PanelAtlasPath = "ui/gamePanels";
     public const string ButtonAtlasPath = "ui/gameButtons";
+    public const string SettingsAtlasPath = "ui/settings";
     public static readonly Vector2 PanelSize = new(440, 560);
 
     /// <summary>Builds the pause button and the three panels under the display's root and hands them to the display.</summary>
@@ -38,11 +39,13 @@ public static class GamePanels
         ui.modalBlocker = blocker.Entity;
 
         var pausePanel = Panel(root, "PausePanel", panels, "pause panel0000", "PAUSED");
-        IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-90, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
-        IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(90, -20), ui.OnPauseScreenExitButtonClick);
+        IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-140, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
+        IconButton(pausePanel.Transform, "Settings", Atlas(SettingsAtlasPath), "icon settings0000", "Settings", new Vector2(0, -20), ui.OnPauseScreenSettingsButtonClick);
+        IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(140, -20), ui.OnPauseScreenExitButtonClick);
         ui.pausePanel = pausePanel;
         // the keys reach the open pause panel: arrows and Enter press its buttons, Escape plays on
         pausePanel.AddComponent<UIPanel>().OnClose.AddListener(() => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
+        ui.panelRoot = root;
 
         var over = Panel(root, "GameOverPanel", panels, "game over panel0000", "GAME OVER");
         var overPanel = over.AddComponent<GameOverPanel>();
@@ -99,7 +102,7 @@ public static class GamePanels
         var back = Sprite(body, art, sprite, new Color(0.12f, 0.16f, 0.23f));
         back.RaycastTarget = true;
         var head = UiBuild.Box(body, "Title", new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(420, 70));
-        UiBuild.Label(head, Tr(title), 40, Color.White);
+        Translated(UiBuild.Label(head, Tr(title), 40, Color.White), title);
         // the holder shows and hides; the panel's content goes on its body
         holder.Entity.SetActive(false);
         return holder.Entity;
@@ -115,8 +118,15 @@ public static class GamePanels
         b.TargetGraphic = img;
         b.OnClick.AddListener(onClick);
         var label = UiBuild.Box(rt, "Caption", new Vector2(0.5f, 0f), new Vector2(0, -24), new Vector2(260, 40));
-        UiBuild.Label(label, Tr(caption), 26, Color.White);
+        Translated(UiBuild.Label(label, Tr(caption), 26, Color.White), caption);
         return b;
+    }
+
+    /// <summary>A label that follows a language change (the settings panel's language stepper).</summary>
+    private static void Translated(Text label, string english)
+    {
+        label.Entity.AddComponent<UiTextView>();
+        label.Entity.AddComponent<InScriptTextTranslatorUI>().SetOriginText(english);
     }
 
     /// <summary>The body of a panel built by <see cref="Panel"/>, or the transform itself.</summary>

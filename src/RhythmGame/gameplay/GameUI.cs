@@ -28,7 +28,7 @@ public class GameUI : Component
     public List<Entity> listStartGame = new();
     public Entity? gGameResult, gGameOver, gWeekClear;
     public Entity? buttonPause;
-    /// <summary>The pause panel (play on, exit) that the pause button, Escape and P open.</summary>
+    /// <summary>The pause panel (play on, settings, exit) that the pause button, Escape and P open.</summary>
     public Entity? pausePanel;
     /// <summary>The revival offered last costs nothing (the revival panel shows its free button).</summary>
     public bool lastOfferFree;
@@ -312,6 +312,29 @@ public class GameUI : Component
         if (onResume is not null) onResume();
         else Controller?.ResumeGame();
     }
+
+    /// <summary>Where the settings panel is made (the display's root).</summary>
+    public Transform? panelRoot;
+    /// <summary>The settings panel, made the first time the pause panel's Settings is pressed.</summary>
+    public SettingController? settingsPanel;
+
+    public bool IsSettingsOpen => settingsPanel.Alive() && settingsPanel.Entity.ActiveSelf;
+
+    /// <summary>The pause panel's Settings: the settings panel takes its place; closing it brings the pause panel back.</summary>
+    public void OnPauseScreenSettingsButtonClick()
+    {
+        if (!IsPausePanelOpen) return;
+        if (settingsPanel.Alive()) settingsPanel.Show();
+        else
+        {
+            var parent = panelRoot.Alive() ? panelRoot : Transform;
+            settingsPanel = SettingController.Open(parent, Controller, OnSettingsClosed);
+            if (settingsPanel is null) return;
+        }
+        SetActive(pausePanel, false);
+    }
+
+    private void OnSettingsClosed() => SetActive(pausePanel, true);
 
     public void OnPauseScreenExitButtonClick()
     {

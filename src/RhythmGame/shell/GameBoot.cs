@@ -130,6 +130,7 @@ public static class GameBoot
         {
             using var host = new HeadlessHost(dataDir) { PaceWhileRequestsRun = true };
             StartServices(dataDir);
+            ApplyStoredSettings(o);
             if (!Begin(o, scene)) return 2;
             // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
             int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;
@@ -149,6 +150,7 @@ public static class GameBoot
             return 1;
         }
         StartServices(dataDir);
+        ApplyStoredSettings(o);
         if (!Begin(o, scene)) return 2;
         StartupClock.Watch(o.Song is null ? BootScene.leadsTo : SceneController.SCENE_GAME);
         win.Run(o.Frames, o.Screenshot, o.Seconds);
@@ -163,6 +165,14 @@ public static class GameBoot
         RemoteConfig.UseSource(RemoteConfigSources.ForRun(dataDir, DeploymentSettings.Current));
         RemoteConfig.Initialize();
         SceneController.FollowRemoteValues();
+    }
+
+    /// <summary>The player's stored settings (language on the first run, quality, frame rate); a quality given on
+    /// the command line stays in force.</summary>
+    private static void ApplyStoredSettings(HostOptions o)
+    {
+        SettingController.ApplySetting();
+        if (o.Quality is { } q) QualityLevels.Current = q;
     }
 
     /// <summary>Frames a headless run waits at most for the song's result: one hour at 60 frames a second.</summary>

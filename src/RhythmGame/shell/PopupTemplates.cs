@@ -90,6 +90,8 @@ public static class PopupTemplates
         popup.iconNoWifi = atlas?.GetSprite("icon no wifi0000");
         popup.iconGame = atlas?.GetSprite("icon game0000");
         popup.container = container.Entity;
+        // Escape is a touch outside the box: it closes the popup only when the popup allows that
+        container.Entity.AddComponent<UIPanel>().OnClose.AddListener(popup.OnClickOutContainer);
         container.Entity.SetActive(false);
         root.Entity.SetActive(true);
         return popup;
@@ -147,6 +149,8 @@ public static class PopupTemplates
         button.TargetGraphic = img;
         button.OnClick.AddListener(notice.OnUpdateNow);
         UiBuild.Label(UiBuild.Stretched(rt, "Caption"), Tr("Update Now"), 28, Color.White);
+        // the notice must be answered: Escape does not close it
+        container.Entity.AddComponent<UIPanel>().CloseOnEscape = false;
         container.Entity.SetActive(false);
         notice.container = container.Entity;
         return notice;
@@ -174,6 +178,7 @@ public static class PopupTemplates
         UiBuild.Label(UiBuild.Stretched(rt, "Caption"), TextTranslator.Instance.GetCurrentLanguageText("text_3014", "OK"), 28, Color.White);
         warning.txtContent = text;
         warning.panel = panel.Entity;
+        panel.Entity.AddComponent<UIPanel>().OnClose.AddListener(warning.Hide);
         panel.Entity.SetActive(false);
         return warning;
     }

@@ -385,17 +385,23 @@ public sealed class BuiltInContentTests
         var fonts = new[] { "DejaVuSans", "WenQuanYiMicroHei" }
             .Select(f => new Font(File.ReadAllBytes(Path.Combine(AssetsDir, "fonts", f + ".ttf")), f)).ToList();
         var missing = new SortedSet<string>(StringComparer.Ordinal);
+        void Check(string s, string code, string key)
+        {
+            for (int i = 0; i < s.Length; i += char.IsSurrogatePair(s, i) ? 2 : 1)
+            {
+                int cp = char.ConvertToUtf32(s, i);
+                if (cp == '\n') continue;
+                if (!fonts.Any(f => f.HasCodepoint(cp))) missing.Add($"U+{cp:X4} ({code}, \"{key}\")");
+            }
+        }
         foreach (var (key, node) in Table())
             foreach (var (code, text) in (JsonObject)node!)
-            {
-                var s = text!.GetValue<string>();
-                for (int i = 0; i < s.Length; i += char.IsSurrogatePair(s, i) ? 2 : 1)
-                {
-                    int cp = char.ConvertToUtf32(s, i);
-                    if (cp == '\n') continue;
-                    if (!fonts.Any(f => f.HasCodepoint(cp))) missing.Add($"U+{cp:X4} ({code}, \"{key}\")");
-                }
-            }
+                Check(text!.GetValue<string>(), code, key);
+        // the language list of the settings shows every language's own name
+        GameConfig.SetDefaults();
+        Assert.Equal(GameConfig.LANGUAGES_CODE.Count, GameConfig.LANGUAGES_NAME.Count);
+        for (int i = 0; i < GameConfig.LANGUAGES_NAME.Count; i++)
+            Check(GameConfig.LANGUAGES_NAME[i], GameConfig.LANGUAGES_CODE[i], "language name");
         Assert.True(missing.Count == 0, "glyphs in no shipped font: " + string.Join("; ", missing.Take(20)));
     }
 

@@ -23,7 +23,8 @@ public sealed class GameConfigTests : FoundationTestBase
         Assert.Equal(5f, GameConfig.LIST_COIN_BOOST_RATE_BY_ADS[6]);
         Assert.Equal(11, GameConfig.LANGUAGES_CODE.Count);
         Assert.Equal("zh-CN", GameConfig.LANGUAGES_CODE[10]);
-        Assert.Equal("繁體中文", GameConfig.LANGUAGES_NAME[10]);
+        // its texts are Simplified Chinese, and so is its name in the list
+        Assert.Equal("简体中文", GameConfig.LANGUAGES_NAME[10]);
         Assert.Equal(-1, GameConfig.CHARACTER_TEST_MODE_UNLOCK_WEEK);
         Assert.Equal("Come play this piano game : ", GameConfig.SHARE_TEXT);
     }

@@ -153,9 +153,16 @@ public class LossAndPauseSceneTests
         Assert.Equal("Play", UINavigation.Selected?.Name);
         VirtualInput.KeyTap(Key.Right);
         f.Host.Step();
-        Assert.Equal("Exit", UINavigation.Selected?.Name);
-        VirtualInput.KeyTap(Key.Left);
+        Assert.Equal("Settings", UINavigation.Selected?.Name);
+        VirtualInput.KeyTap(Key.Right);
         f.Host.Step();
+        Assert.Equal("Exit", UINavigation.Selected?.Name);
+        foreach (var back in new[] { "Settings", "Play" })
+        {
+            VirtualInput.KeyTap(Key.Left);
+            f.Host.Step();
+            Assert.Equal(back, UINavigation.Selected?.Name);
+        }
         VirtualInput.KeyTap(Key.Enter);
         f.Host.Step();
         Assert.False(gc.gameUI.IsPausePanelOpen);

@@ -29,7 +29,7 @@ public sealed class InputScriptRunTests : IDisposable
     {
         string data = Path.Combine(dir, "D"), shot = Path.Combine(dir, "paused.png"), result = Path.Combine(dir, "r.json");
         string script = Path.Combine(dir, "s.txt");
-        File.WriteAllText(script, $"3 key Escape\n3.5 key Down\n3.7 key Right\n4 screenshot {shot}\n4.2 key Hyper\n4.5 key Enter\n");
+        File.WriteAllText(script, $"3 key Escape\n3.5 key Down\n3.7 key Right\n3.8 key Right\n4 screenshot {shot}\n4.2 key Hyper\n4.5 key Enter\n");
         var err = new StringWriter();
         var before = Console.Error;
         Console.SetError(err);
@@ -42,7 +42,7 @@ public sealed class InputScriptRunTests : IDisposable
         finally { Console.SetError(before); }
 
         Assert.Equal(0, code);
-        Assert.Contains("line 5: unknown key 'Hyper'", err.ToString());
+        Assert.Contains("line 6: unknown key 'Hyper'", err.ToString());
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(result)).RootElement;
         Assert.Equal("LEFT", doc.GetProperty("outcome").GetString());
         // the paused frame shows the highlight around the selected button
@@ -75,7 +75,7 @@ public sealed class InputScriptWindowTests : IDisposable
     {
         RhythmGame.TestSupport.WindowTestEnvironment.RequireDisplay();
         string shot = Path.Combine(dir, "paused.png"), script = Path.Combine(dir, "s.txt");
-        File.WriteAllText(script, $"6 key Escape\n6.5 key Down\n7 key Right\n8 screenshot {shot}\n");
+        File.WriteAllText(script, $"6 key Escape\n6.5 key Down\n7 key Right\n7.5 key Right\n8 screenshot {shot}\n");
         var (code, text) = GameProcess.Run(120_000, "--song", "sunrise-run", "--seconds", "9", "--data-dir", Path.Combine(dir, "D"), "--input", script);
         Assert.True(code == 0, $"exit {code}: {text}");
         Assert.True(File.Exists(shot), "no screenshot was written: " + text);

@@ -7,7 +7,7 @@ namespace RhythmGame.Tests.Shell;
 /// <summary>
 /// The in-game panels in a real window, driven by real X input: a click whose press and release reach the window
 /// together (as a touchpad tap or a synthetic click does) presses the pause button and the game-over panel's
-/// Continue; Escape plays on from the pause panel. The test reads the window's pixels to follow the game, and keeps
+/// Continue; Escape plays on from the pause panel, and goes back to it from the settings panel. The test reads the window's pixels to follow the game, and keeps
 /// the pictures it takes (in RHYTHMGAME_KEEP_SCREENSHOT when that names a folder).
 /// </summary>
 [Collection(GameWindowCollection.Name)]
@@ -136,6 +136,28 @@ public sealed class PanelWindowTests : IDisposable
 
         g.X.Tap(0xff1b); // Escape
         Assert.True(g.WaitFor(() => !Near(g.Header(), PauseHeader), TimeSpan.FromSeconds(10)), "Escape did not close the pause panel");
+    }
+
+    // the pause panel's Settings, and a point of the settings panel's back between its two columns of check boxes
+    private const float SettingsX = 0.5f, SettingsY = 0.516f, SettingsBackX = 0.5f, SettingsBackY = 0.2f;
+    private static readonly (int r, int g, int b) SettingsBack = (20, 26, 46);
+
+    [WindowFact]
+    public void ThePausePanelsSettingsOpensTheSettingsPanelAndEscapeGoesBackToThePausePanel()
+    {
+        using var g = Start("--song", "tutorial", "--autoplay", "--seconds", "90");
+        bool opened = g.WaitFor(() => Near(g.Header(), PauseHeader), TimeSpan.FromSeconds(60), () => g.Click(PauseX, PauseY));
+        Assert.True(opened, "the pause panel did not open (header " + g.Header() + ")");
+        Thread.Sleep(300);
+        (int r, int g, int b) Back() => g.X.PixelAt(g.Window.window, (int)(SettingsBackX * g.Window.width), (int)(SettingsBackY * g.Window.height));
+        g.Click(SettingsX, SettingsY);
+        bool settings = g.WaitFor(() => Near(Back(), SettingsBack), TimeSpan.FromSeconds(5));
+        var shot = g.X.Capture(g.Window.window, g.Window.width, g.Window.height)!;
+        Keep(g, "settings-panel.png", shot);
+        Assert.True(settings, "the settings panel did not open (" + Back() + ")");
+
+        g.X.Tap(0xff1b); // Escape
+        Assert.True(g.WaitFor(() => Near(g.Header(), PauseHeader), TimeSpan.FromSeconds(5)), "Escape did not go back to the pause panel");
     }
 
     [WindowFact]

@@ -1,0 +1,71 @@
+using RhythmGame.Characters;
+using RhythmGame.Engine;
+using RhythmGame.Chart;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Shell;
+
+// The panel's two destructive buttons: clear all data (after asking) and clear the cached downloads.
+public partial class SettingController
+{
+    public const string CloudBannerFolder = "CloudBannerImage";
+
+    private static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
+
+    /// <summary>Asks first; only "Yes" deletes every preference (all progress and settings). Without the popup
+    /// nothing is deleted.</summary>
+    public void OnClearData()
+    {
+        var popup = CommonPopup.ins;
+        if (!popup.Alive())
+        {
+            Log.Warning("Clear data needs the confirmation popup; nothing was deleted.");
+            return;
+        }
+        popup!.Show(Tr("Delete all data?"), Tr("All progress and settings will be deleted."),
+            Tr("Yes"), ClearAllData, Tr("No"), null, true);
+    }
+
+    /// <summary>Deletes every preference, writes the empty set and shows the defaults.</summary>
+    public void ClearAllData()
+    {
+        Prefs.DeleteAll();
+        Prefs.Save();
+        if (Entity.ActiveInHierarchy) RefreshAllControls();
+    }
+
+    /// <summary>Clears all cached downloads; the next catalogue refresh treats both catalogues as expired.</summary>
+    public void OClearCachedDataButtonClicked()
+    {
+        LevelController.ins?.ClearAllCachedSongAssets();
+        DeleteDownloadedResourceFiles();
+        var profile = StoreRegistry.Instance.GetProfileStore();
+        profile.StampSongData(DateTime.MinValue);
+        profile.StampSongDataAds(DateTime.MinValue);
+        DeleteCloudBannerImages();
+        ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3007", "Successfully"));
+    }
+
+    /// <summary>
+    /// The one place where the selected-resource managers delete their downloaded asset files, in this order:
+    /// characters, then health bars, notes, combo texts, touch effects and count-downs (the same call on each). Only the
+    /// characters keep downloaded files yet; the others' calls go here as they come.
+    /// </summary>
+    private static void DeleteDownloadedResourceFiles()
+    {
+        SelectedCharacterResource.Instance.DeleteAllDownloadedAssetFiles();
+    }
+
+    private static void DeleteCloudBannerImages()
+    {
+        var dir = Path.Combine(App.DataPath, CloudBannerFolder);
+        try
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The banner images cannot be deleted: " + ex.Message);
+        }
+    }
+}
