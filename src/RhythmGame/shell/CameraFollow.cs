@@ -4,7 +4,7 @@ using RhythmGame.Engine;
 namespace RhythmGame.Shell;
 
 /// <summary>Follows <see cref="target"/> at the distance it had when the follow began, easing in over about
-/// <see cref="smoothDamp"/> seconds, after every frame's updates.</summary>
+/// <see cref="smoothDamp"/> seconds, after every frame's updates. Once the target is destroyed it stays where it is.</summary>
 public class CameraFollow : Component
 {
     public Transform? target;
@@ -17,8 +17,13 @@ public class CameraFollow : Component
 
     protected override void OnLateUpdate()
     {
+        // a destroyed target is followed no further: the camera stays where it is, at rest
+        if (!target.Alive())
+        {
+            velocity = Vector3.Zero;
+            return;
+        }
         if (!hasOffset) TakeOffset();
-        if (!hasOffset) return;
         Transform.Position = MathUtil.SmoothDamp(Transform.Position, target!.Position + offset, ref velocity, smoothDamp, GameTime.DeltaTime);
     }
 

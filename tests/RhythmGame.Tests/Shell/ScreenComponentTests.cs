@@ -282,6 +282,31 @@ public sealed class ScreenComponentTests : FoundationTestBase
     }
 
     [Fact]
+    public void A_following_camera_stops_where_it_is_when_its_target_is_destroyed_and_follows_a_new_one_from_rest()
+    {
+        var target = new Entity("hero");
+        var cam = new Entity("cam");
+        var follow = cam.AddComponent<CameraFollow>();
+        follow.target = target.Transform;
+        host.Step();
+        target.Transform.Position = new Vector3(12, 0, 0);
+        host.RunFrames(3);
+        EngineObject.Destroy(target);
+        host.Step();
+        var at = cam.Transform.Position;
+        Assert.InRange(at.X, 0.01f, 11f); // caught mid-way
+        host.RunSeconds(1f);
+        Assert.Equal(at, cam.Transform.Position);
+        Assert.Equal(Vector3.Zero, follow.velocity);
+
+        var next = new Entity("partner");
+        next.Transform.Position = at;
+        follow.target = next.Transform;
+        host.Step();
+        Assert.Equal(at, cam.Transform.Position); // no speed left over from the old chase
+    }
+
+    [Fact]
     public void Closing_the_menu_plays_its_close_animation_and_shows_the_game_ui()
     {
         var graph = new AnimationGraph("menu");
