@@ -6,7 +6,8 @@ namespace RhythmGame.Shell;
 /// <summary>
 /// Shows or hides its own object by a remote feature switch: the remote number under the switch's code (with
 /// <see cref="DEFAULT"/> when there is none) decides, then the extra conditions in order, each asked only while the
-/// answer is still yes. It decides when it starts and again after every remote configuration load.
+/// answer is still yes. It decides when it starts and again after every remote configuration load, also when the
+/// remote configuration is made only after the switch started.
 /// </summary>
 public abstract class RemoteObjectSwitch : Component
 {
@@ -15,7 +16,6 @@ public abstract class RemoteObjectSwitch : Component
     /// <summary>A whole-number setting of the game configuration whose value replaces <see cref="DEFAULT"/>.</summary>
     public string defaultVariableName = "";
     public List<BaseObjectEnableCondition?> othersObjectEnableCondition = new();
-    [NoCopy] private bool hooked;
 
     /// <summary>Whether the remote number lets the object show.</summary>
     protected abstract bool Allows(int value);
@@ -24,18 +24,11 @@ public abstract class RemoteObjectSwitch : Component
     {
         if (GameConfigLookup.TryGetInt(defaultVariableName, out int configured)) DEFAULT = configured;
         Apply();
-        if (RemoteConfig.ins.Alive())
-        {
-            RemoteConfig.onRemoteConfigLoad += Apply;
-            hooked = true;
-        }
+        // listened to even before the remote configuration exists: its first load, when it comes, decides again
+        RemoteConfig.onRemoteConfigLoad += Apply;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (hooked) RemoteConfig.onRemoteConfigLoad -= Apply;
-        hooked = false;
-    }
+    protected override void OnDestroyed() => RemoteConfig.onRemoteConfigLoad -= Apply;
 
     private void Apply()
     {

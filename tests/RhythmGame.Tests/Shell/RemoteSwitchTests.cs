@@ -78,6 +78,22 @@ public sealed class RemoteSwitchTests : FoundationTestBase
         Assert.False(gone.Alive());
     }
 
+    [Fact]
+    public void A_switch_started_before_the_remote_configuration_exists_follows_its_loads()
+    {
+        EngineObject.Destroy(RemoteConfig.ins!.Entity);
+        host.Step();
+        Assert.False(RemoteConfig.ins.Alive());
+        var s = Switch<ObjectEnableController>(RemoteFeatureKey.FOOD_MODE, out var e);
+        s.DEFAULT = 0;
+        host.Step();
+        Assert.False(e.ActiveSelf);
+
+        source.Fill(new[] { new KeyValuePair<string, string>("FOOD_MODE", "1") });
+        RemoteConfig.Initialize(); // loads the ready source at once
+        Assert.True(e.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("3", true)]
     [InlineData("2", true)]
