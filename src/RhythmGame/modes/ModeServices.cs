@@ -8,10 +8,10 @@ public class DoTrigger : Component
     public virtual void Trigger() { }
 
     /// <summary>Calls every record of the list in order (what a key-press trigger does).</summary>
-    public static void TriggerAll(IReadOnlyList<DoTrigger> list)
+    public static void TriggerAll(IReadOnlyList<DoTrigger?> list)
     {
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Alive()) list[i].Trigger();
+            if (list[i] is { } t && t.Alive()) t.Trigger();
     }
 }
 

@@ -11,8 +11,6 @@ public class ButtonTrigger : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(key)) return;
-        foreach (var t in listTrigger)
-            if (t.Alive()) t!.Trigger();
+        if (Input.GetKeyDown(key)) DoTrigger.TriggerAll(listTrigger);
     }
 }
