@@ -7,12 +7,14 @@ namespace RhythmGame.Shell;
 /// <summary>
 /// Makes the canvas scaler next to it match the width of the reference layout, or its height on screens relatively
 /// wider than the reference (so nothing is cut off). It looks when it is created and, as the window can change size
-/// on desktop, again each frame the width changed. A window without size (minimised) changes nothing.
+/// on desktop, again each frame the width or the height changed. A window without size (minimised) changes nothing.
 /// </summary>
 public class CanvasScaleMatchModifier : Component
 {
     public Vector2 ReferenceResolution = new(640f, 640f * 16f / 9f);
     public float lastScreenWidth;
+    /// <summary>The height of the last look: a desktop window can change its height alone.</summary>
+    private float lastScreenHeight;
     [NoCopy] public CanvasScaler? canvasScaler;
 
     protected override void OnCreate()
@@ -32,9 +34,10 @@ public class CanvasScaleMatchModifier : Component
     public void UpdateScaleFactor()
     {
         var size = GetScreenSize();
-        if (size.X == lastScreenWidth) return;
+        if (size.X == lastScreenWidth && size.Y == lastScreenHeight) return;
         if (MatchFor(ReferenceResolution, size.X, size.Y) is not float match) return;
         lastScreenWidth = size.X;
+        lastScreenHeight = size.Y;
         if (canvasScaler is not null) canvasScaler.MatchWidthOrHeight = match;
         CanvasSystem.UpdateLayout();
     }

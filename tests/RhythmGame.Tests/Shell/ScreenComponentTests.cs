@@ -78,6 +78,11 @@ public sealed class ScreenComponentTests : FoundationTestBase
         host.Step();
         Assert.Equal(0f, scaler.MatchWidthOrHeight);
         Assert.Equal(1080f, m.lastScreenWidth);
+
+        // a desktop window made lower, as wide as before, is now relatively wider
+        Window(1080, 600);
+        host.Step();
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
     }
 
     // ------------------------------------------------------------------ left point fit
