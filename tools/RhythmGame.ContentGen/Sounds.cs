@@ -5,15 +5,20 @@ public static class Sounds
 {
     const int Rate = SongBuilder.SampleRate;
 
+    /// <summary>A silent buffer of that many seconds.</summary>
+    internal static float[] Buf(double sec) => new float[(int)(sec * Rate)];
+
+    /// <summary>Brings a synthesised effect to its peak and writes it as NAME.qoa into the folder.</summary>
+    internal static void WriteEffect(string dir, string name, float[] buf, float peak)
+    {
+        Synth.Master(buf, peak);
+        AudioFile.Write(Path.Combine(dir, name + ".qoa"), buf, Rate);
+    }
+
     public static void Write(string assetsDir)
     {
         var dir = Path.Combine(assetsDir, "Audio");
-        void Save(string name, float[] buf, float peak = 0.8f)
-        {
-            Synth.Master(buf, peak);
-            AudioFile.Write(Path.Combine(dir, name + ".qoa"), buf, Rate);
-        }
-        float[] Buf(double sec) => new float[(int)(sec * Rate)];
+        void Save(string name, float[] buf, float peak = 0.8f) => WriteEffect(dir, name, buf, peak);
         var s = new Synth(Rate, 11);
 
         // menu confirm: a bright rising pair
