@@ -173,15 +173,7 @@ public static class CharacterGraphs
 
     private static JsonObject Template(Kind k)
     {
-        var fields = new JsonObject
-        {
-            ["characterId"] = k.Id,
-            ["isHeroPrefab"] = k.Side == Side.Hero,
-            ["animator"] = Ref(""),
-            ["idleClip"] = Asset("chars/" + k.Id + "/Idle"),
-            ["singLongClip"] = new JsonArray(Enumerable.Range(0, k.Lanes).Select(n => (JsonNode)Asset("chars/" + k.Id + "/SingLong" + N(n))).ToArray()),
-            ["footTranform"] = Ref("Foot"),
-        };
+        var fields = CharacterFields(k.Id, k.Side == Side.Hero, "", k.Lanes);
         if (k.BarColor is not null)
         {
             fields["isCustomHealthBarColor"] = true;
@@ -189,7 +181,7 @@ public static class CharacterGraphs
         }
         var components = new JsonArray(
             new JsonObject { ["type"] = k.Skeletal ? "RhythmGame.Characters.SkeletalCharacter" : "RhythmGame.Characters.Character", ["fields"] = fields },
-            new JsonObject { ["type"] = "AnimationPlayer", ["fields"] = new JsonObject { ["Graph"] = Asset("chars/" + k.Id + "/graph") } });
+            AnimationPlayer(k.Id));
         if (k.Skeletal)
         {
             fields["skeletonAnimator"] = Ref("");
@@ -200,14 +192,32 @@ public static class CharacterGraphs
         {
             ["name"] = k.Id,
             ["components"] = components,
-            ["children"] = new JsonArray(
-                new JsonObject
-                {
-                    ["name"] = "Sprite",
-                    ["position"] = Vec(0, 1.6f, 0),
-                    ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["fields"] = new JsonObject { ["SortingOrder"] = order } }),
-                },
-                new JsonObject { ["name"] = "Foot" }),
+            ["children"] = CharacterChildren(order),
         };
     }
+
+    /// <summary>The fields every character entity sets: its id and side, its animation player (on the entity at the
+    /// template path <paramref name="self"/>), its idle clip, held-note loops and foot.</summary>
+    public static JsonObject CharacterFields(string id, bool hero, string self, int lanes) => new()
+    {
+        ["characterId"] = id,
+        ["isHeroPrefab"] = hero,
+        ["animator"] = Ref(self),
+        ["idleClip"] = Asset("chars/" + id + "/Idle"),
+        ["singLongClip"] = new JsonArray(Enumerable.Range(0, lanes).Select(n => (JsonNode)Asset("chars/" + id + "/SingLong" + N(n))).ToArray()),
+        ["footTranform"] = Ref(self.Length == 0 ? "Foot" : self + "/Foot"),
+    };
+
+    /// <summary>The animation player of a character entity, playing the character's graph.</summary>
+    public static JsonObject AnimationPlayer(string id) => new() { ["type"] = "AnimationPlayer", ["fields"] = new JsonObject { ["Graph"] = Asset("chars/" + id + "/graph") } };
+
+    /// <summary>The children of a character entity: "Sprite" (raised above the foot, drawn at that order) and "Foot".</summary>
+    public static JsonArray CharacterChildren(int order) => new(
+        new JsonObject
+        {
+            ["name"] = "Sprite",
+            ["position"] = Vec(0, 1.6f, 0),
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["fields"] = new JsonObject { ["SortingOrder"] = order } }),
+        },
+        new JsonObject { ["name"] = "Foot" });
 }

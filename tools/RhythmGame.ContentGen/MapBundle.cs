@@ -138,27 +138,10 @@ public static class MapBundle
         {
             ["name"] = name,
             ["position"] = Vec(x, y, 0),
-            ["components"] = new JsonArray(new JsonObject
-            {
-                ["type"] = "RhythmGame.Characters.Character",
-                ["fields"] = new JsonObject
-                {
-                    ["characterId"] = characterId,
-                    ["isHeroPrefab"] = hero,
-                    ["animator"] = Ref("Characters/" + name),
-                    ["idleClip"] = Asset("chars/" + characterId + "/Idle"),
-                    ["singLongClip"] = new JsonArray(Enumerable.Range(0, 4).Select(n => (JsonNode)Asset("chars/" + characterId + "/SingLong" + n)).ToArray()),
-                    ["footTranform"] = Ref("Characters/" + name + "/Foot"),
-                },
-            }, new JsonObject { ["type"] = "AnimationPlayer", ["fields"] = new JsonObject { ["Graph"] = Asset("chars/" + characterId + "/graph") } }),
-            ["children"] = new JsonArray(
-                new JsonObject
-                {
-                    ["name"] = "Sprite",
-                    ["position"] = Vec(0, 1.6f, 0),
-                    ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["fields"] = new JsonObject { ["SortingOrder"] = order } }),
-                },
-                new JsonObject { ["name"] = "Foot" }),
+            ["components"] = new JsonArray(
+                new JsonObject { ["type"] = "RhythmGame.Characters.Character", ["fields"] = CharacterGraphs.CharacterFields(characterId, hero, "Characters/" + name, 4) },
+                CharacterGraphs.AnimationPlayer(characterId)),
+            ["children"] = CharacterGraphs.CharacterChildren(order),
         };
         var root = new JsonObject
         {

@@ -322,7 +322,8 @@ public static class AnimationFile
     {
         if (n is JsonValue v)
         {
-            if (v.TryGetValue<double>(out var d) && double.IsFinite(d)) return (float)d;
+            // a number beyond a float's range would become infinite and make the playback times NaN
+            if (v.TryGetValue<double>(out var d) && float.IsFinite((float)d)) return (float)d;
             if (v.TryGetValue<float>(out var f) && float.IsFinite(f)) return f;
             if (v.TryGetValue<int>(out var i)) return i;
         }

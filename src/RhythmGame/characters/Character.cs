@@ -61,6 +61,10 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     public string idleSuffix = "";
     /// <summary>The graph has the dance clips (found at wake-up).</summary>
     public bool danceIdle;
+    /// <summary>Drawn the skeletal way, by a track animator (see <see cref="SkeletalCharacter"/>): the tint goes on at once
+    /// and a miss shows the miss colour whole, there is no held-note re-trigger and no dancing. A stage character
+    /// restyled from a skeletal template takes it with the template's data, so it keeps behaving as that character.</summary>
+    public bool isSkeletal;
     /// <summary>The selected character resource the character was loaded from; none for a stage's own character.</summary>
     public CharacterResourceLoader? characterResource;
     /// <summary>Beat ticks received (diagnostics and tests).</summary>
@@ -203,7 +207,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
             danceRightName = "danceRight" + s;
         }
         var g = animator?.Graph;
-        danceIdle = g is not null && g.FindClip(danceLeftName, false) is not null && g.FindClip(danceRightName, false) is not null;
+        danceIdle = !isSkeletal && g is not null && g.FindClip(danceLeftName, false) is not null && g.FindClip(danceRightName, false) is not null;
     }
 
     /// <summary>The character's sprite renderer: its own, else the first under it, else the child "sprite".</summary>
@@ -333,6 +337,13 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     {
         WakeUp();
         if (isAnimationLocked) return;
+        if (isSkeletal)
+        {
+            Log.Info("Call Sing :: " + lane);
+            FireLane(SingTriggers, lane);
+            TintSkeleton((color ?? DefaultTint).Color);
+            return;
+        }
         isHoldingLong = false;
         FireLane(SingTriggers, lane);
         ShowTint();
@@ -342,9 +353,10 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     {
         WakeUp();
         if (isAnimationLocked) return;
-        isHoldingLong = false;
+        if (!isSkeletal) isHoldingLong = false;
         int mapped = MapLane(lane & 7);
         SetTrigger(MissTriggers[mapped]);
+        if (isSkeletal) { TintSkeleton(colorChangeWhenMiss); return; }
         var r = SpriteRenderer;
         if (r is null) return;
         StopTintFade();
@@ -357,6 +369,12 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         WakeUp();
         if (isAnimationLocked) return;
         ResetSingLongTriggers();
+        if (isSkeletal)
+        {
+            FireLane(SingLongStartTriggers, lane);
+            TintSkeleton((color ?? DefaultTint).Color);
+            return;
+        }
         holdLane = lane;
         holdTimer = 0;
         isHoldingLong = true;
@@ -369,7 +387,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         WakeUp();
         if (isAnimationLocked) return;
         ResetSingLongTriggers();
-        isHoldingLong = false;
+        if (!isSkeletal) isHoldingLong = false;
         FireLane(SingLongEndTriggers, lane);
     }
 
@@ -419,6 +437,14 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     public virtual void Idle(int bpm)
     {
         WakeUp();
+        if (isSkeletal)
+        {
+            if (isAnimationLocked) return;
+            SetTrigger("Idle");
+            UpdateIdleSpeed(bpm);
+            TintSkeleton((color ?? DefaultTint).Color);
+            return;
+        }
         if (isAnimationLocked || SpriteRenderer is null) return;
         if (danceIdle && animator is not null
             && (animator.IsInState(danceLeftName) || animator.IsInState(danceRightName) || animator.IsInState(IdleStopState)))
@@ -491,11 +517,27 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     public virtual void SetColor(CharacterTint? tint)
     {
         color = tint ?? new CharacterTint();
+        if (isSkeletal)
+        {
+            StopTintFade();
+            TintSkeleton(color.Color);
+            return;
+        }
         var r = SpriteRenderer;
         if (r is null) return;
         StopTintFade();
         if (color.time > 0) colorTween = r.ColorTo(color.Color, color.time);
         else r.Color = color.Color;
+    }
+
+    /// <summary>The track animator that draws a skeletal character (the one beside its graph).</summary>
+    protected virtual TrackAnimator? SkeletonTracks => linkedTracks.Alive() ? linkedTracks : GetComponent<TrackAnimator>();
+
+    /// <summary>A skeletal character's tint goes on its track animator at once (on the sprite when it has none).</summary>
+    protected void TintSkeleton(Color c)
+    {
+        if (SkeletonTracks is { } t) t.Color = c;
+        else if (SpriteRenderer is { } r) r.Color = c;
     }
 
     public void ChangeColorWhenMiss(Color c) => colorChangeWhenMiss = c;

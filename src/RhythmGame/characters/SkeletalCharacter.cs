@@ -8,14 +8,17 @@ namespace RhythmGame.Characters;
 /// <summary>
 /// A stage character drawn by a <see cref="TrackAnimator"/> (<see cref="skeletonAnimator"/>) in place of a plain
 /// sprite: the same triggers go to the animation graph, and every state the graph enters plays the track animation of
-/// that name (see <see cref="Character.LinkTracks"/>). The tint goes on the track animator at once (no fade); a miss shows the miss colour whole. It has no
-/// held-note re-trigger and does not dance.
+/// that name (see <see cref="Character.LinkTracks"/>). It sings the skeletal way (<see cref="Character.isSkeletal"/>): the
+/// tint goes on the track animator at once (no fade), a miss shows the miss colour whole, it has no held-note
+/// re-trigger and does not dance.
 /// </summary>
 public class SkeletalCharacter : Character
 {
     /// <summary>The track animator that draws the character.</summary>
     public TrackAnimator? skeletonAnimator;
     [NoCopy] private bool firstFrameDone, woken;
+
+    public SkeletalCharacter() => isSkeletal = true;
 
     public override void WakeUp()
     {
@@ -38,59 +41,7 @@ public class SkeletalCharacter : Character
         if (skeletonAnimator is not null) skeletonAnimator.Color = color!.Color;
     }
 
-    private void Tint(Color c)
-    {
-        if (skeletonAnimator is not null) skeletonAnimator.Color = c;
-    }
-
-    public override void Sing(int lane)
-    {
-        WakeUp();
-        if (isAnimationLocked) return;
-        Log.Info("Call Sing :: " + lane);
-        FireLane(SingTriggers, lane);
-        Tint((color ?? new CharacterTint()).Color);
-    }
-
-    public override void SingLongStart(int lane)
-    {
-        WakeUp();
-        if (isAnimationLocked) return;
-        ResetSingLongTriggers();
-        FireLane(SingLongStartTriggers, lane);
-        Tint((color ?? new CharacterTint()).Color);
-    }
-
-    public override void SingLongEnd(int lane)
-    {
-        WakeUp();
-        if (isAnimationLocked) return;
-        ResetSingLongTriggers();
-        FireLane(SingLongEndTriggers, lane);
-    }
-
-    public override void MissNote(int lane)
-    {
-        WakeUp();
-        if (isAnimationLocked) return;
-        SetTrigger(MissTriggers[MapLane(lane & 7)]);
-        Tint(colorChangeWhenMiss);
-    }
-
-    public override void Idle(int bpm)
-    {
-        WakeUp();
-        if (isAnimationLocked) return;
-        SetTrigger("Idle");
-        UpdateIdleSpeed(bpm);
-        Tint((color ?? new CharacterTint()).Color);
-    }
-
-    public override void SetColor(CharacterTint? tint)
-    {
-        color = tint ?? new CharacterTint();
-        Tint(color.Color);
-    }
+    protected override TrackAnimator? SkeletonTracks => skeletonAnimator;
 
     public override float GetAlpha() => skeletonAnimator?.Alpha ?? 1f;
 

@@ -174,6 +174,8 @@ public sealed class AnimationFileTests : IDisposable
         { "trigger tested with greater", """{ "parameters": [ { "name": "t", "type": "trigger" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "*", "to": "A", "when": [ { "parameter": "t", "mode": "greater" } ] } ] }""", "a trigger takes only if" },
         { "transition that never fires", """{ "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "A" } ] }""", "has neither conditions nor an exit time" },
         { "number as text", """{ "states": [ { "name": "A", "speed": "fast" } ] }""", "state 1 speed is not a number" },
+        { "number beyond a float", """{ "states": [ { "name": "A", "speed": 1e39 } ] }""", "state 1 speed is not a number" },
+        { "length beyond a float", """{ "clips": [ { "name": "c", "length": 1e300 } ], "states": [ { "name": "A" } ] }""", "clip 1 length is not a number" },
         { "clip without frames", """{ "clips": [ { "name": "c", "frames": [ { "atlas": { "$asset": "art/hero" }, "sprites": [] } ] } ], "states": [ { "name": "A" } ] }""", "frame track 1 has no frames" },
         { "unknown sprite", """{ "clips": [ { "name": "c", "frames": [ { "atlas": { "$asset": "art/hero" }, "sprites": [ "jump0000" ] } ] } ], "states": [ { "name": "A" } ] }""", "has no sprite 'jump0000'" },
         { "unknown prefix", """{ "clips": [ { "name": "c", "frames": [ { "atlas": { "$asset": "art/hero" }, "prefix": "jump" } ] } ], "states": [ { "name": "A" } ] }""", "has no frames 'jump' + number" },

@@ -595,4 +595,40 @@ public class StageCharacterTests
         env.Host.RunSeconds(0.6f, Frame);
         Assert.StartsWith("idle", hero.Sprite!.Name);
     }
+
+    [Theory]
+    [InlineData("hero-2", false)]
+    [InlineData("skeletal-hero", true)]
+    public void A_stage_character_restyled_from_a_skeletal_template_sings_the_skeletal_way(string id, bool skeletal)
+    {
+        using var env = new ChartTestEnv(LevelController.Difficulty.normal, builtInAssets: true);
+        var map = EngineObject.Instantiate(StageMaps.GetBuiltInMap("sunrise-run")!.Entity).GetComponent<MapData>()!;
+        env.Host.Step(Frame);
+        var hero = map.myPlayer!;
+        Assert.False(hero is SkeletalCharacter);
+        var copy = EngineObject.Instantiate(Assets.Load<Entity>(CharacterAssets.TemplatePath(id))!).GetComponent<Character>()!;
+        map.ChangeCharacterInfo(hero, copy, CharacterType.Hero);
+        EngineObject.DestroyNow(copy.Entity);
+        env.Host.Step(Frame);
+        Assert.Equal(skeletal, hero.isSkeletal);
+        var sprite = hero.SpriteRenderer!;
+
+        // a tint with a fade time: a skeletal character takes it at once, a sprite character fades to it
+        var red = new Color(1f, 0f, 0f, 1f);
+        hero.SetColor(new CharacterTint(red, 1f));
+        env.Host.Step(Frame);
+        Assert.Equal(skeletal, sprite.Color == red);
+
+        // a held note: only a sprite character holds it (and so re-fires its start)
+        hero.SingLongStart(1);
+        Assert.Equal(!skeletal, hero.isHoldingLong);
+        hero.SingLongEnd(1);
+
+        // a miss: a skeletal character shows the miss colour whole, a sprite character with the tint's alpha
+        hero.SetColor(new CharacterTint(new Color(1f, 1f, 1f, 0.8f)));
+        hero.ChangeColorWhenMiss(new Color(0.2f, 0.3f, 0.4f, 0.5f));
+        hero.MissNote(1);
+        Assert.Equal(skeletal ? 0.5f : 0.8f, sprite.Color.A, 3);
+        Assert.Equal(0.2f, sprite.Color.R, 3);
+    }
 }

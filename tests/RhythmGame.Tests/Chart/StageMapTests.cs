@@ -241,8 +241,10 @@ public class StageMapTests
         Assert.Equal(hero.isHeroPrefab, hero.isSwapCharacter);
     }
 
-    [Fact]
-    public void Two_characters_trade_places_and_draw_order()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_characters_trade_places_and_draw_order(bool useSelectionScale)
     {
         using var env = new ChartTestEnv();
         var map = NewMap();
@@ -252,11 +254,18 @@ public class StageMapTests
         new Entity("sprite", b.Transform).AddComponent<RhythmGame.Engine.Rendering.SpriteRenderer>().SortingOrder = 8;
         a.Transform.Position = new System.Numerics.Vector3(-2, 0, 0);
         b.Transform.Position = new System.Numerics.Vector3(2, 1, 0);
-        map.SwapCharacter(a, b, false);
+        map.SwapCharacter(a, b, useSelectionScale);
         Assert.Equal(new System.Numerics.Vector3(2, 1, 0), a.Transform.Position);
         Assert.Equal(new System.Numerics.Vector3(-2, 0, 0), b.Transform.Position);
         Assert.Equal((8, 3), (a.GetSortingOrder(), b.GetSortingOrder()));
-        Assert.Equal(-1, a.Transform.LocalScale.X);
+        Assert.Equal(useSelectionScale ? 1 : -1, a.Transform.LocalScale.X);
+        // a depth scale of 1: the sprites under the characters keep a world position
+        foreach (var c in new[] { a, b })
+        {
+            Assert.Equal(1, c.Transform.LocalScale.Z);
+            var p = c.SpriteRenderer!.Transform.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), c.Name + " sprite at " + p);
+        }
         Assert.True(map.IsValidCharacterFormat(a));
         Assert.False(map.IsValidCharacterFormat(NewCharacter("no sprite")));
     }
