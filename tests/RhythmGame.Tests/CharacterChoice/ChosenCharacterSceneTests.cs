@@ -52,19 +52,21 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
 
     [Theory]
     [InlineData("player", "hero-2")]
+    [InlineData("player", "hero-3")]
     [InlineData("player", "hero-4")]
+    [InlineData("player", "skeletal-hero")]
     [InlineData("partner", "partner-2")]
     [InlineData("opponent", "op-2")]
     public void A_chosen_character_takes_the_place_of_the_stages_own(string role, string id)
     {
-        CharacterFixtures.RegisterTemplate(id);
         Prefs.SetString(Key(role), id);
         var game = SetUpSong();
 
         var slot = Slot(game, role);
+        var template = Assets.Load<Entity>("chars/" + id)!.GetComponent<Character>()!;
         Assert.Equal(id, slot.characterId);
-        Assert.Same(Assets.Load<AnimationClip>(CharacterFixtures.LookClip), slot.idleClip);
-        Assert.Equal("Sprite-" + id, slot.SpriteRenderer!.Entity.Name);
+        Assert.Same(template.idleClip, slot.idleClip);
+        Assert.Same(Assets.Load<AnimationGraph>("chars/" + id + "/graph"), slot.GetComponent<AnimationPlayer>()!.Graph);
         Assert.Equal(id, slot.characterResource!.resource.Id);
         Assert.True(slot.Entity.ActiveInHierarchy);
         // in the place of the stage's own character: its feet where the stage puts them, its picture somewhere
@@ -77,7 +79,24 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         // the other places keep the stage's own characters
         foreach (var other in new[] { "player", "partner", "opponent" }.Where(r => r != role))
             Assert.Equal(DefaultId(other), Slot(game, other).characterId);
-        Assert.DoesNotContain(logs, l => l.text.Contains("could not be loaded", StringComparison.Ordinal));
+        Assert.DoesNotContain(logs, l => l.level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("player", "hero-2")]
+    [InlineData("partner", "partner-2")]
+    [InlineData("opponent", "op-2")]
+    public void A_chosen_character_is_drawn_with_its_own_frames(string role, string id)
+    {
+        Prefs.SetString(Key(role), id);
+        var game = SetUpSong();
+        host.RunFrames(10);
+
+        var own = Assets.Load<SpriteAtlas>("characters/" + id + "/" + id)!.Sprites;
+        var stages = Assets.Load<SpriteAtlas>("characters/" + DefaultId(role) + "/" + DefaultId(role))!.Sprites;
+        var shown = Slot(game, role).SpriteRenderer!.Sprite;
+        Assert.Contains(shown, own);
+        Assert.DoesNotContain(shown, stages);
     }
 
     [Theory]
@@ -110,11 +129,15 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
     [InlineData(1, "hero-2", 1)]
     public void The_chosen_characters_coin_skill_counts_only_with_skills_switched_on(int skills, string id, int multiplier)
     {
-        CharacterFixtures.RegisterTemplate(id);
         Prefs.SetString(ProfileStore.KeyPlayerCharacter, id);
         var game = SetUpSong();
         GameConfig.ENABLE_CHARACTER_SKILL = skills;
-        Assert.Equal(multiplier, game.mapData!.myPlayer!.characterResource!.GetCoinMultiplier());
-        Assert.Equal(skills > 0 && multiplier > 1, game.mapData.myPlayer.characterResource.GetSkills().OfType<IncreaseCoinSkill>().Any());
+        var hero = game.mapData!.myPlayer!.characterResource!;
+        Assert.Equal(multiplier, hero.GetCoinMultiplier());
+        Assert.Equal(skills > 0 && multiplier > 1, hero.GetSkills().OfType<IncreaseCoinSkill>().Any());
+        // a won play pays the song's coins times the multiplier
+        game.FillResultData(PlayOutcome.WIN);
+        Assert.Equal(multiplier, DataTransaction.Instance.xCoinTimes);
+        Assert.Equal(game.GetDefaultCoinBonus(LevelController.Difficulty.normal) * multiplier, DataTransaction.Instance.coinBonus);
     }
 }
