@@ -4,6 +4,7 @@ using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
 using RhythmGame.Online;
 using RhythmGame.Tests.Chart;
 
@@ -38,13 +39,9 @@ public sealed class CloudCharacterTests : RegistryTestBase, IClassFixture<Charac
         bool done = false;
         IEnumerator Collect()
         {
-            var stack = new Stack<IEnumerator>();
-            stack.Push(routine);
-            while (stack.Count > 0)
+            using var walk = new GameLoadRoutine.Walker(routine);
+            while (walk.Next(out var v))
             {
-                if (!stack.Peek().MoveNext()) { stack.Pop(); continue; }
-                var v = stack.Peek().Current;
-                if (v is IEnumerator nested) { stack.Push(nested); continue; }
                 if (v is not null) values.Add(v);
                 yield return v is LoadedObject or LoadFailed ? null : v;
             }
