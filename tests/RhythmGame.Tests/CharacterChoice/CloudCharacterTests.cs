@@ -91,6 +91,21 @@ public sealed class CloudCharacterTests : RegistryTestBase, IClassFixture<Charac
     }
 
     [Fact]
+    public void A_new_holder_has_the_stored_cloud_lists_before_its_first_request_returns()
+    {
+        Run(SelectedCharacterResource.Instance.DownloadResourceManagerCor());
+        EngineObject.DestroyNow(SelectedCharacterResource.Instance.Entity);
+        Prefs.SetString(ProfileStore.KeyPlayerCharacter, CharacterCloudServer.CloudHero);
+        int hits = srv.Server.TotalHits;
+
+        // no frame runs between the request and the look-up: the stored copy is read at once
+        var s = SelectedCharacterResource.Instance;
+        Assert.Equal(CloudHeroes, Ids(s.heroes));
+        Assert.Same(Cloud(s, CharacterCloudServer.CloudHero), s.Hero.resource);
+        Assert.Equal(hits, srv.Server.TotalHits);
+    }
+
+    [Fact]
     public void A_failed_download_keeps_the_collections_in_use_and_no_address_reads_nothing()
     {
         var s = SelectedCharacterResource.Instance;
