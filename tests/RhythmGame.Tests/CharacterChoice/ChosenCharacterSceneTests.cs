@@ -69,6 +69,8 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         Assert.Same(Assets.Load<AnimationGraph>("chars/" + id + "/graph"), slot.GetComponent<AnimationPlayer>()!.Graph);
         Assert.Equal(id, slot.characterResource!.resource.Id);
         Assert.True(slot.Entity.ActiveInHierarchy);
+        // a chosen opponent plays once; the other choices stay
+        Assert.Equal(role != "opponent", Prefs.HasKey(Key(role)));
         // in the place of the stage's own character: its feet where the stage puts them, its picture somewhere
         var stage = Assets.Load<Entity>("maps/sunrise-run")!.GetComponent<MapData>()!;
         var stageSlot = StageSlot(stage, role);
@@ -116,6 +118,8 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         Assert.Same(Assets.Load<AnimationClip>("chars/" + DefaultId(role) + "/Idle"), slot.idleClip);
         Assert.Null(slot.characterResource);
         Assert.True(slot.Entity.ActiveInHierarchy);
+        // the choice stays for the next play, also that of an opponent
+        Assert.Equal(id, Prefs.GetString(Key(role), ""));
         var lines = logs.Where(l => l.text.Contains('"' + id + '"', StringComparison.Ordinal)).ToList();
         var line = Assert.Single(lines);
         Assert.Equal(LogLevel.Warning, line.level);
