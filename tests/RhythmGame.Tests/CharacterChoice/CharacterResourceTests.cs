@@ -66,7 +66,10 @@ public sealed class CharacterResourceTests : FoundationTestBase
     [Theory]
     // a template at the resource folder + "/" + id is on the device
     [InlineData("maps", "sunrise-run", true)]
+    [InlineData("chars", "hero-2", true)]
+    [InlineData("chars", "skeletal-hero", true)]
     [InlineData("chars", "fixture-hero", true)]
+    [InlineData("characters", "hero-2", false)]
     [InlineData("chars", "no-such-hero", false)]
     [InlineData("chars", "", false)]
     [InlineData("chars", "../maps/sunrise-run", false)]

@@ -52,21 +52,25 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
 
     [Theory]
     [InlineData("player", "hero-2")]
+    [InlineData("player", "hero-3")]
     [InlineData("player", "hero-4")]
+    [InlineData("player", "skeletal-hero")]
     [InlineData("partner", "partner-2")]
     [InlineData("opponent", "op-2")]
     public void A_chosen_character_takes_the_place_of_the_stages_own(string role, string id)
     {
-        CharacterFixtures.RegisterTemplate(id);
         Prefs.SetString(Key(role), id);
         var game = SetUpSong();
 
         var slot = Slot(game, role);
+        var template = Assets.Load<Entity>("chars/" + id)!.GetComponent<Character>()!;
         Assert.Equal(id, slot.characterId);
-        Assert.Same(Assets.Load<AnimationClip>(CharacterFixtures.LookClip), slot.idleClip);
-        Assert.Equal("Sprite-" + id, slot.SpriteRenderer!.Entity.Name);
+        Assert.Same(template.idleClip, slot.idleClip);
+        Assert.Same(Assets.Load<AnimationGraph>("chars/" + id + "/graph"), slot.GetComponent<AnimationPlayer>()!.Graph);
         Assert.Equal(id, slot.characterResource!.resource.Id);
         Assert.True(slot.Entity.ActiveInHierarchy);
+        // a chosen opponent plays once; the other choices stay
+        Assert.Equal(role != "opponent", Prefs.HasKey(Key(role)));
         // in the place of the stage's own character: its feet where the stage puts them, its picture somewhere
         var stage = Assets.Load<Entity>("maps/sunrise-run")!.GetComponent<MapData>()!;
         var stageSlot = StageSlot(stage, role);
@@ -77,7 +81,24 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         // the other places keep the stage's own characters
         foreach (var other in new[] { "player", "partner", "opponent" }.Where(r => r != role))
             Assert.Equal(DefaultId(other), Slot(game, other).characterId);
-        Assert.DoesNotContain(logs, l => l.text.Contains("could not be loaded", StringComparison.Ordinal));
+        Assert.DoesNotContain(logs, l => l.level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("player", "hero-2")]
+    [InlineData("partner", "partner-2")]
+    [InlineData("opponent", "op-2")]
+    public void A_chosen_character_is_drawn_with_its_own_frames(string role, string id)
+    {
+        Prefs.SetString(Key(role), id);
+        var game = SetUpSong();
+        host.RunFrames(10);
+
+        var own = Assets.Load<SpriteAtlas>("characters/" + id + "/" + id)!.Sprites;
+        var stages = Assets.Load<SpriteAtlas>("characters/" + DefaultId(role) + "/" + DefaultId(role))!.Sprites;
+        var shown = Slot(game, role).SpriteRenderer!.Sprite;
+        Assert.Contains(shown, own);
+        Assert.DoesNotContain(shown, stages);
     }
 
     [Theory]
@@ -97,6 +118,8 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
         Assert.Same(Assets.Load<AnimationClip>("chars/" + DefaultId(role) + "/Idle"), slot.idleClip);
         Assert.Null(slot.characterResource);
         Assert.True(slot.Entity.ActiveInHierarchy);
+        // the choice stays for the next play, also that of an opponent
+        Assert.Equal(id, Prefs.GetString(Key(role), ""));
         var lines = logs.Where(l => l.text.Contains('"' + id + '"', StringComparison.Ordinal)).ToList();
         var line = Assert.Single(lines);
         Assert.Equal(LogLevel.Warning, line.level);
@@ -110,11 +133,15 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
     [InlineData(1, "hero-2", 1)]
     public void The_chosen_characters_coin_skill_counts_only_with_skills_switched_on(int skills, string id, int multiplier)
     {
-        CharacterFixtures.RegisterTemplate(id);
         Prefs.SetString(ProfileStore.KeyPlayerCharacter, id);
         var game = SetUpSong();
         GameConfig.ENABLE_CHARACTER_SKILL = skills;
-        Assert.Equal(multiplier, game.mapData!.myPlayer!.characterResource!.GetCoinMultiplier());
-        Assert.Equal(skills > 0 && multiplier > 1, game.mapData.myPlayer.characterResource.GetSkills().OfType<IncreaseCoinSkill>().Any());
+        var hero = game.mapData!.myPlayer!.characterResource!;
+        Assert.Equal(multiplier, hero.GetCoinMultiplier());
+        Assert.Equal(skills > 0 && multiplier > 1, hero.GetSkills().OfType<IncreaseCoinSkill>().Any());
+        // a won play pays the song's coins times the multiplier
+        game.FillResultData(PlayOutcome.WIN);
+        Assert.Equal(multiplier, DataTransaction.Instance.xCoinTimes);
+        Assert.Equal(game.GetDefaultCoinBonus(LevelController.Difficulty.normal) * multiplier, DataTransaction.Instance.coinBonus);
     }
 }

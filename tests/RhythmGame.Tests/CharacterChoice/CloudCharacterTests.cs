@@ -4,6 +4,7 @@ using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
 using RhythmGame.Online;
 using RhythmGame.Tests.Chart;
 
@@ -38,13 +39,9 @@ public sealed class CloudCharacterTests : RegistryTestBase, IClassFixture<Charac
         bool done = false;
         IEnumerator Collect()
         {
-            var stack = new Stack<IEnumerator>();
-            stack.Push(routine);
-            while (stack.Count > 0)
+            using var walk = new GameLoadRoutine.Walker(routine);
+            while (walk.Next(out var v))
             {
-                if (!stack.Peek().MoveNext()) { stack.Pop(); continue; }
-                var v = stack.Peek().Current;
-                if (v is IEnumerator nested) { stack.Push(nested); continue; }
                 if (v is not null) values.Add(v);
                 yield return v is LoadedObject or LoadFailed ? null : v;
             }
@@ -91,6 +88,21 @@ public sealed class CloudCharacterTests : RegistryTestBase, IClassFixture<Charac
         Run(next.LoadResourceManagerCor());
         Assert.Equal(CloudHeroes, Ids(next.heroes));
         Assert.Equal(1, Hits());
+    }
+
+    [Fact]
+    public void A_new_holder_has_the_stored_cloud_lists_before_its_first_request_returns()
+    {
+        Run(SelectedCharacterResource.Instance.DownloadResourceManagerCor());
+        EngineObject.DestroyNow(SelectedCharacterResource.Instance.Entity);
+        Prefs.SetString(ProfileStore.KeyPlayerCharacter, CharacterCloudServer.CloudHero);
+        int hits = srv.Server.TotalHits;
+
+        // no frame runs between the request and the look-up: the stored copy is read at once
+        var s = SelectedCharacterResource.Instance;
+        Assert.Equal(CloudHeroes, Ids(s.heroes));
+        Assert.Same(Cloud(s, CharacterCloudServer.CloudHero), s.Hero.resource);
+        Assert.Equal(hits, srv.Server.TotalHits);
     }
 
     [Fact]
