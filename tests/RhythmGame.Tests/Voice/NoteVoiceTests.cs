@@ -472,6 +472,13 @@ public class NoteVoiceTests
         env.Host.RunSeconds(0.3f + 0.2f + 0.05f, Dt);
         Assert.Empty(piano.UsedSounds);
 
+        // a voice-chart note sung by the character: its lane is the note's id modulo 4
+        silent.Sing(new BoxBaseData { note_id = 7, midi = 57, length = 0.3f });
+        s = OnlySound(piano).Source;
+        Assert.Same(clips[3], s.Clip);
+        Assert.Equal(MathF.Pow(2, 3 / 12f), s.Pitch, 4);
+        piano.StopSound();
+
         piano.PlaySound(new BoxBaseData { midi = 57, length = 0.3f }, null, 4); // a lane without a clip
         piano.PlaySound(new BoxBaseData { midi = 57, length = 0.3f }, null, -1);
         Assert.Empty(piano.UsedSounds);
