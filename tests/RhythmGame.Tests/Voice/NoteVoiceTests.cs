@@ -418,8 +418,10 @@ public class NoteVoiceTests
         Assert.False(any);
     }
 
-    [Fact]
-    public void Frames_that_sing_and_loop_voice_notes_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a chosen character: its voice preference is its resource's
+    public void Frames_that_sing_and_loop_voice_notes_allocate_nothing(bool fromResource)
     {
         // the opponent's notes each second (the higher ones loop), first six at once (beyond the pool's four), then fewer
         var mainNotes = new List<string>();
@@ -432,6 +434,7 @@ public class NoteVoiceTests
         }
         using var rig = new ClockRig(Fixtures.Track("\"bpm\":120", mainNotes.ToArray()), load: false);
         rig.Map.opPlayer = Singer(id: "default-op");
+        if (fromResource) rig.Map.opPlayer.characterResource = CharacterResourceLoader.ForOpponent(new CharacterResource { id = "op-2" });
         rig.Map.voiceData = new TextAsset("voice", Fixtures.Track("\"bpm\":120", voiceNotes.ToArray()));
         rig.Map.musicVoice = AudioClip.Create("v", 30 * Audio.OutputRate, 2, Audio.OutputRate);
         rig.Clock.Init(rig.Song, null, rig.Map);
