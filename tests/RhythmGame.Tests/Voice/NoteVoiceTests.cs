@@ -81,7 +81,7 @@ public class NoteVoiceTests
         Assert.False(c.IsVoiceEnabled); // forcing the voice gives no voice without regions
         c.Sing(new BoxBaseData { midi = 60, length = 1 });
         Assert.Empty(piano.UsedSounds);
-        Assert.Contains(env.Logs, l => l.level >= LogLevel.Warning);
+        Assert.Contains(env.Logs, l => l.level == LogLevel.Warning && l.text == "ERROR SOUNDFONT font");
     }
 
     [Fact]
