@@ -40,22 +40,7 @@ public partial class Character
     /// preference by the character's own id (a stage's own character).
     /// </summary>
     private bool IsVoicePreferenceOn
-        => characterResource is not null ? characterResource.IsVoiceEnabled : CharacterVoicePreference.IsOnByKey(VoicePreferenceKey);
-
-    // the key of the own-id preference, made once per id (the voice test runs every frame)
-    [NonSerialized] private string? voiceKeyId, voiceKey;
-    private string VoicePreferenceKey
-    {
-        get
-        {
-            if (voiceKey is null || !string.Equals(voiceKeyId, characterId, StringComparison.Ordinal))
-            {
-                voiceKeyId = characterId;
-                voiceKey = CharacterVoicePreference.Key(characterId);
-            }
-            return voiceKey;
-        }
-    }
+        => characterResource is not null ? characterResource.IsVoiceEnabled : CharacterVoicePreference.IsOn(characterId);
 
     /// <summary>
     /// Song set-up: remembers the force-voice flag; with voice data, fits the font's keys to the chart (an offset of

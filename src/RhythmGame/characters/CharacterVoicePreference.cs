@@ -7,8 +7,16 @@ public static class CharacterVoicePreference
 {
     public const string KEY_PREFIX = "CharacterVoice";
 
-    /// <summary>The preference key of a character id.</summary>
-    public static string Key(string? characterId) => KEY_PREFIX + (characterId ?? "");
+    // the keys made so far: the voice test runs every frame of a song and must not build its key each time
+    private static readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+
+    /// <summary>The preference key of a character id (made once per id).</summary>
+    public static string Key(string? characterId)
+    {
+        characterId ??= "";
+        if (!keys.TryGetValue(characterId, out var key)) keys[characterId] = key = KEY_PREFIX + characterId;
+        return key;
+    }
 
     /// <summary>Whether the voice under that key is on (never set: on).</summary>
     public static bool IsOnByKey(string key) => Prefs.GetInt(key, 1) > 0;

@@ -89,6 +89,57 @@ public sealed class BuiltInVoiceTests : IDisposable
     }
 
     [Fact]
+    public void Each_region_of_the_opponents_font_is_heard_in_the_mix_at_its_root_keys_pitch()
+    {
+        var op = Stage().opPlayer!;
+        var font = op.SoundFontData!;
+        var piano = PianoSoundController.Instance;
+        piano.Init();
+        var output = Assert.IsType<VirtualAudioOutput>(Audio.Output);
+        int rate = Audio.OutputRate;
+        foreach (var r in font.Items)
+        {
+            var mix = new List<float>();
+            AudioCaptureHandler capture = block => { for (int i = 0; i < block.Length; i += 2) mix.Add(block[i]); };
+            output.Captured += capture;
+            try
+            {
+                piano.PlaySound(new BoxBaseData { midi = r.RootKey - font.offsetKey, length = 0.6f }, op, 0);
+                host.RunSeconds(0.4f, 0.01f);
+            }
+            finally { output.Captured -= capture; }
+            piano.StopSound();
+            // the sung vowel repeats once per cycle of its root key (not of a key an octave up)
+            double period = rate / (440.0 * Math.Pow(2, (r.RootKey - 69) / 12.0));
+            var steady = mix.GetRange((int)(0.1 * rate), (int)(0.25 * rate));
+            double best = 0, bestLag = 0;
+            for (double lag = period / 1.06; lag <= period * 1.06; lag += 0.05)
+            {
+                double c = Correlation(steady, lag);
+                if (c > best) (best, bestLag) = (c, lag);
+            }
+            Assert.True(best > 0.95, $"{r}: no steady tone ({best:0.00})");
+            Assert.InRange(bestLag, period * 0.99, period * 1.01);
+            Assert.True(Correlation(steady, period / 2) < 0.8, $"{r}: sounds an octave up");
+        }
+    }
+
+    /// <summary>Normalised correlation of a stretch with itself a (fractional) lag later.</summary>
+    private static double Correlation(List<float> x, double lag)
+    {
+        double xy = 0, xx = 0, yy = 0;
+        int n = x.Count - (int)Math.Ceiling(lag) - 1;
+        for (int i = 0; i < n; i++)
+        {
+            double at = i + lag, f = at - Math.Floor(at);
+            int j = (int)at;
+            double y = x[j] * (1 - f) + x[j + 1] * f;
+            xy += x[i] * y; xx += x[i] * (double)x[i]; yy += y * y;
+        }
+        return xy / Math.Sqrt(xx * yy + 1e-12);
+    }
+
+    [Fact]
     public void Every_piano_key_and_the_fall_back_instrument_ship_as_short_clips()
     {
         for (int key = PianoSoundController.START_INDEX_NOTE; key <= PianoSoundController.END_INDEX_NOTE; key++)

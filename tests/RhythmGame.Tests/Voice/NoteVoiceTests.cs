@@ -81,7 +81,7 @@ public class NoteVoiceTests
         Assert.False(c.IsVoiceEnabled); // forcing the voice gives no voice without regions
         c.Sing(new BoxBaseData { midi = 60, length = 1 });
         Assert.Empty(piano.UsedSounds);
-        Assert.Contains(env.Logs, l => l.level >= LogLevel.Warning);
+        Assert.Contains(env.Logs, l => l.level == LogLevel.Warning && l.text == "ERROR SOUNDFONT font");
     }
 
     [Fact]
@@ -313,6 +313,68 @@ public class NoteVoiceTests
         Assert.InRange(jumpAt, 1.0 - 1e-6, 1.0 + 2 * Dt + 1e-3);
     }
 
+    // ---------------------------------------------------------------- heard through the mixer
+
+    public static readonly TheoryData<int, float, double, double, double> Heard = new()
+    {
+        // note, note length, window of the mix looked at (seconds after the note began), pitch heard (Hz); the
+        // font's clip is a 220 Hz tone rooted at key 57
+        { 57, 0.5f, 0.1, 0.4, 220.0 },
+        { 64, 0.5f, 0.1, 0.4, 220.0 * Math.Pow(2, 7 / 12.0) },
+        { 76, 0.5f, 0.1, 0.4, 220.0 * Math.Pow(2, 7 / 12.0) },  // 19 above: one octave down, 7 up
+        { 38, 0.5f, 0.1, 0.4, 220.0 * Math.Pow(2, -7 / 12.0) }, // 19 below: one octave up, 7 down
+        { 57, 2f, 1.27, 1.48, 220.0 },                          // past the region's end, between two loop jumps
+    };
+
+    [Theory, MemberData(nameof(Heard))]
+    public void A_voice_note_is_heard_in_the_mix_at_its_pitch_and_is_silent_after_its_fade(int midi, float length, double from, double to, double hz)
+    {
+        using var env = new ChartTestEnv();
+        var output = Assert.IsType<VirtualAudioOutput>(Audio.Output);
+        var mix = new List<float>();
+        AudioCaptureHandler capture = block => { for (int i = 0; i < block.Length; i += 2) mix.Add(block[i]); };
+        var c = Singer("[{\"key\":57,\"lokey\":0,\"hikey\":127,\"offset\":0,\"end\":48000,\"loop_start\":24000,\"loop_end\":36000}]");
+        Piano(0.2f);
+        output.Captured += capture;
+        try
+        {
+            c.Sing(new BoxBaseData { midi = midi, length = length });
+            env.Host.RunSeconds(length + 0.2f + 0.1f, Dt);
+        }
+        finally { output.Captured -= capture; }
+        int rate = Audio.OutputRate, a = (int)(from * rate), b = (int)(to * rate);
+        Assert.True(mix.Count > b);
+        Assert.InRange(Rms(mix, a, b), 0.05, 1.0);
+        Assert.InRange(Frequency(mix, a, b, rate), hz * 0.99, hz * 1.01);
+        // the fade ended within the note's length and the shortest note length
+        int after = (int)((length + 0.2 + 0.02) * rate);
+        Assert.True(Rms(mix, after, mix.Count) < 1e-4, "sound after the fade");
+    }
+
+    private static double Rms(List<float> x, int from, int to)
+    {
+        double sum = 0;
+        for (int i = from; i < to; i++) sum += x[i] * (double)x[i];
+        return Math.Sqrt(sum / Math.Max(1, to - from));
+    }
+
+    /// <summary>The tone's frequency from its rising zero crossings (placed between samples).</summary>
+    private static double Frequency(List<float> x, int from, int to, int rate)
+    {
+        double first = -1, last = -1;
+        int crossings = 0;
+        for (int i = from + 1; i < to; i++)
+        {
+            if (!(x[i - 1] < 0 && x[i] >= 0)) continue;
+            double at = i - 1 + x[i - 1] / (double)(x[i - 1] - x[i]);
+            if (first < 0) first = at;
+            last = at;
+            crossings++;
+        }
+        Assert.True(crossings > 10, "no tone in the mix");
+        return (crossings - 1) / ((last - first) / rate);
+    }
+
     // ---------------------------------------------------------------- the voice switch
 
     public static readonly TheoryData<int?, bool, bool> Preferences = new()
@@ -356,8 +418,10 @@ public class NoteVoiceTests
         Assert.False(any);
     }
 
-    [Fact]
-    public void Frames_that_sing_and_loop_voice_notes_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a chosen character: its voice preference is its resource's
+    public void Frames_that_sing_and_loop_voice_notes_allocate_nothing(bool fromResource)
     {
         // the opponent's notes each second (the higher ones loop), first six at once (beyond the pool's four), then fewer
         var mainNotes = new List<string>();
@@ -370,6 +434,7 @@ public class NoteVoiceTests
         }
         using var rig = new ClockRig(Fixtures.Track("\"bpm\":120", mainNotes.ToArray()), load: false);
         rig.Map.opPlayer = Singer(id: "default-op");
+        if (fromResource) rig.Map.opPlayer.characterResource = CharacterResourceLoader.ForOpponent(new CharacterResource { id = "op-2" });
         rig.Map.voiceData = new TextAsset("voice", Fixtures.Track("\"bpm\":120", voiceNotes.ToArray()));
         rig.Map.musicVoice = AudioClip.Create("v", 30 * Audio.OutputRate, 2, Audio.OutputRate);
         rig.Clock.Init(rig.Song, null, rig.Map);
@@ -409,6 +474,13 @@ public class NoteVoiceTests
         Assert.Equal(MathF.Pow(2, 5 / 12f), s.Pitch, 4);
         env.Host.RunSeconds(0.3f + 0.2f + 0.05f, Dt);
         Assert.Empty(piano.UsedSounds);
+
+        // a voice-chart note sung by the character: its lane is the note's id modulo 4
+        silent.Sing(new BoxBaseData { note_id = 7, midi = 57, length = 0.3f });
+        s = OnlySound(piano).Source;
+        Assert.Same(clips[3], s.Clip);
+        Assert.Equal(MathF.Pow(2, 3 / 12f), s.Pitch, 4);
+        piano.StopSound();
 
         piano.PlaySound(new BoxBaseData { midi = 57, length = 0.3f }, null, 4); // a lane without a clip
         piano.PlaySound(new BoxBaseData { midi = 57, length = 0.3f }, null, -1);
