@@ -140,9 +140,11 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
         if (region is null) return;
         if (length <= 0.01f) length = minLength;
         int root = region.RootKey;
-        while (key - root > 12) key -= 12;
-        while (key - root < -12) key += 12;
-        float pitch = MathF.Pow(2f, (key - root) / 12f);
+        // whole octaves towards the root in one step (a downloaded chart's key may be far out)
+        long d = (long)key - root;
+        if (d > 12) d -= 12 * ((d - 1) / 12);
+        else if (d < -12) d += 12 * ((-d - 1) / 12);
+        float pitch = MathF.Pow(2f, d / 12f);
         if (pitch > 3f)
         {
             Log.Error("SFZ play error pitch too high: " + pitch);

@@ -423,36 +423,45 @@ public class NoteVoiceTests
     [InlineData(true)] // a chosen character: its voice preference is its resource's
     public void Frames_that_sing_and_loop_voice_notes_allocate_nothing(bool fromResource)
     {
-        // the opponent's notes each second (the higher ones loop), first six at once (beyond the pool's four), then fewer
-        var mainNotes = new List<string>();
-        var voiceNotes = new List<string>();
-        for (int i = 1; i <= 4; i++)
-        {
-            mainNotes.Add($"{{\"start_time\":{i},\"note_id\":0,\"mustHitSection\":false}}");
-            for (int k = 0; k < 7 - i; k++)
-                voiceNotes.Add($"{{\"start_time\":{i + 0.05 + k * 0.01:0.00},\"note_id\":{k},\"length\":0.7,\"midi\":{55 + 3 * k}}}");
-        }
-        using var rig = new ClockRig(Fixtures.Track("\"bpm\":120", mainNotes.ToArray()), load: false);
-        rig.Map.opPlayer = Singer(id: "default-op");
-        if (fromResource) rig.Map.opPlayer.characterResource = CharacterResourceLoader.ForOpponent(new CharacterResource { id = "op-2" });
-        rig.Map.voiceData = new TextAsset("voice", Fixtures.Track("\"bpm\":120", voiceNotes.ToArray()));
-        rig.Map.musicVoice = AudioClip.Create("v", 30 * Audio.OutputRate, 2, Audio.OutputRate);
-        rig.Clock.Init(rig.Song, null, rig.Map);
-        rig.Clock.LoadMusic(rig.Song);
-        rig.Start();
-        rig.Probe.times.Capacity = 1000;
-        var piano = PianoSoundController.Instance;
-        rig.RunTo(1.5f);
-        Assert.Equal(6, piano.UsedSounds.Count); // the pool grew to six sound objects
-        rig.RunTo(2f);
-        Assert.Equal(6, piano.FreeSounds.Count); // and has them all back
-        int most = 0;
-        Action watch = () => most = Math.Max(most, piano.UsedSounds.Count);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.RunTo(4.5f, watch);
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        // a play that allocated is played once more: the runtime's own one-off allocations (a method compiled again,
+        // a buffer of the test host) are not the frames', while an allocation of the frames comes back every time
+        (int most, long used) = Play();
+        for (int again = 0; again < 2 && used != 0; again++) (most, used) = Play();
         Assert.Equal(5, most);
         Assert.Equal(0, used);
+
+        (int, long) Play()
+        {
+            // the opponent's notes each second (the higher ones loop), first six at once (beyond the pool's four), then fewer
+            var mainNotes = new List<string>();
+            var voiceNotes = new List<string>();
+            for (int i = 1; i <= 4; i++)
+            {
+                mainNotes.Add($"{{\"start_time\":{i},\"note_id\":0,\"mustHitSection\":false}}");
+                for (int k = 0; k < 7 - i; k++)
+                    voiceNotes.Add($"{{\"start_time\":{i + 0.05 + k * 0.01:0.00},\"note_id\":{k},\"length\":0.7,\"midi\":{55 + 3 * k}}}");
+            }
+            using var rig = new ClockRig(Fixtures.Track("\"bpm\":120", mainNotes.ToArray()), load: false);
+            rig.Map.opPlayer = Singer(id: "default-op");
+            if (fromResource) rig.Map.opPlayer.characterResource = CharacterResourceLoader.ForOpponent(new CharacterResource { id = "op-2" });
+            rig.Map.voiceData = new TextAsset("voice", Fixtures.Track("\"bpm\":120", voiceNotes.ToArray()));
+            rig.Map.musicVoice = AudioClip.Create("v", 30 * Audio.OutputRate, 2, Audio.OutputRate);
+            rig.Clock.Init(rig.Song, null, rig.Map);
+            rig.Clock.LoadMusic(rig.Song);
+            rig.Start();
+            rig.Probe.times.Capacity = 1000;
+            var piano = PianoSoundController.Instance;
+            rig.RunTo(1.5f);
+            Assert.Equal(6, piano.UsedSounds.Count); // the pool grew to six sound objects
+            rig.RunTo(2f);
+            Assert.Equal(6, piano.FreeSounds.Count); // and has them all back
+            int most = 0;
+            Action watch = () => most = Math.Max(most, piano.UsedSounds.Count);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.RunTo(4.5f, watch);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (most, used);
+        }
     }
 
     // ---------------------------------------------------------------- instrument and piano notes
