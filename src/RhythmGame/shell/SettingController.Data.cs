@@ -22,8 +22,9 @@ public partial class SettingController
             Log.Warning("Clear data needs the confirmation popup; nothing was deleted.");
             return;
         }
+        // the popup's buttons do not close it by themselves
         popup!.Show(Tr("Delete all data?"), Tr("All progress and settings will be deleted."),
-            Tr("Yes"), ClearAllData, Tr("No"), null, true);
+            Tr("Yes"), () => { popup.Hide(); ClearAllData(); }, Tr("No"), popup.Hide, true);
     }
 
     /// <summary>Deletes every preference, writes the empty set and shows the defaults.</summary>

@@ -131,6 +131,57 @@ public sealed class PopupTests : FoundationTestBase
         Assert.True(popup.IsShown);
     }
 
+    private void Hit(Key k)
+    {
+        VirtualInput.KeyTap(k);
+        host.Step();
+    }
+
+    [Fact]
+    public void The_keys_reach_the_popup_over_the_settings_panel_and_No_keeps_the_data()
+    {
+        var engineBefore = SettingController.Engine;
+        SettingController.Engine = new RecordingSettingsEngine();
+        try
+        {
+            PlayerProgressStore.SetCoin(750);
+            var settings = SettingController.Open(UiBuild.Canvas("Menu", 10, false).Transform, null, null)!;
+            host.Step();
+            var clear = settings.GetComponentsInChildren<Button>(true).First(b => b.Name == "ClearData");
+
+            // No: the popup closes, the selection is back on the settings' button, nothing is deleted
+            UINavigation.Select(clear);
+            Hit(Key.Enter);
+            Assert.True(popup.IsShown);
+            Hit(Key.Tab);
+            Assert.Same(popup.button1, UINavigation.Selected);
+            Hit(Key.Right);
+            Assert.Same(popup.button2, UINavigation.Selected);
+            Hit(Key.Enter);
+            Assert.False(popup.IsShown);
+            Assert.Same(clear, UINavigation.Selected);
+            Assert.Equal(750, PlayerProgressStore.GetCoin());
+
+            // Escape closes the popup only (this one allows a touch outside), the settings stay open
+            Hit(Key.Enter);
+            Assert.True(popup.IsShown);
+            Hit(Key.Escape);
+            Assert.False(popup.IsShown);
+            Assert.True(settings.IsOpen);
+            Assert.Equal(750, PlayerProgressStore.GetCoin());
+
+            // Yes: the popup closes and the data is gone
+            Hit(Key.Enter);
+            Hit(Key.Tab);
+            Assert.Same(popup.button1, UINavigation.Selected);
+            Hit(Key.Enter);
+            Assert.False(popup.IsShown);
+            Assert.False(Prefs.HasKey("PlayerCoin"));
+            Assert.True(settings.IsOpen);
+        }
+        finally { SettingController.Engine = engineBefore; }
+    }
+
     [Fact]
     public void The_popup_buttons_are_engine_selectables_and_the_last_popup_created_is_the_scene_popup()
     {
