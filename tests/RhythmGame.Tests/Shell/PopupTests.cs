@@ -131,10 +131,38 @@ public sealed class PopupTests : FoundationTestBase
         Assert.True(popup.IsShown);
     }
 
+    /// <summary>Records whether the scene behind still hears Escape after the keyboard navigation.</summary>
+    public sealed class EscapeProbe : Component
+    {
+        public int heard;
+        protected override void OnUpdate()
+        {
+            if (Input.GetKeyDown(Key.Escape)) heard++;
+        }
+    }
+
     private void Hit(Key k)
     {
         VirtualInput.KeyTap(k);
         host.Step();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_acts_as_a_touch_outside_the_box_and_the_scene_behind_never_hears_it(bool closeWhenTouchOut)
+    {
+        var probe = new Entity("scene").AddComponent<EscapeProbe>();
+        popup.Show("Note", "Escape?", "OK", Press("ok"), closeWhenTouchOut);
+        host.Step();
+        Hit(Key.Escape);
+        Assert.Equal(!closeWhenTouchOut, popup.IsShown);
+        Assert.Empty(pressed);
+        Assert.Equal(0, probe.heard);
+        // with the popup hidden Escape is the scene's again
+        popup.Hide();
+        Hit(Key.Escape);
+        Assert.Equal(1, probe.heard);
     }
 
     [Fact]
