@@ -250,6 +250,29 @@ public sealed class PopupTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_popup_the_slide_in_panel_the_notices_and_the_warning_wear_the_shipped_art()
+    {
+        var canvas = UiBuild.Canvas("Art", 10, false);
+        var slide = PopupTemplates.BuildSlidePopup(canvas.Transform);
+        var contact = PopupTemplates.BuildContactNotice(canvas.Transform);
+        var update = PopupTemplates.BuildForceUpdateNotice(canvas.Transform);
+        var warning = PopupTemplates.BuildWarning(canvas.Transform);
+        var pictures = new List<Image?>
+        {
+            popup.container!.Transform.Find("Box")!.Entity.GetComponent<Image>(),
+            slide.Entity.GetComponent<Image>(),
+            contact.bg!.GetComponent<Image>(),
+            update.container!.Transform.Find("Box")!.Entity.GetComponent<Image>(),
+            warning.panel!.Transform.Find("Box")!.Entity.GetComponent<Image>(),
+        };
+        pictures.AddRange(Enumerable.Range(1, 4).Select(n => popup.ButtonOf(n)!.Entity.GetComponent<Image>()));
+        pictures.AddRange(update.container.GetComponentsInChildren<Button>(true).Select(b => b.Entity.GetComponent<Image>()));
+        pictures.AddRange(warning.panel.GetComponentsInChildren<Button>(true).Select(b => b.Entity.GetComponent<Image>()));
+        // a sprite name the atlas does not hold would fall back to a plain shape
+        Assert.All(pictures, img => Assert.NotNull(img!.Sprite));
+    }
+
+    [Fact]
     public void The_warning_panel_shows_its_text_and_OK_hides_it()
     {
         var warning = PopupTemplates.BuildWarning(popup.Transform);
