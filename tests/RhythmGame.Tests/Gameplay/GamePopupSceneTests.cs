@@ -38,8 +38,9 @@ public class GamePopupSceneTests
         Assert.Equal(GameController.AudioChangedMessage, popup.messageText!.Value);
         Assert.Equal(new[] { "OK" }, VisibleCaptions(popup));
 
-        // no touch outside and no Escape closes it, and Escape does not reach the scene's pause either
+        // no touch outside and no Escape closes it, and neither Escape nor P reaches the scene's pause under it
         Hit(f, Key.Escape);
+        Hit(f, Key.P);
         f.Host.RunSeconds(2f);
         Assert.True(popup.IsShown);
         Assert.False(gc.gameUI!.IsPausePanelOpen);
