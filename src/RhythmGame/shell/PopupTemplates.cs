@@ -63,7 +63,8 @@ public static class PopupTemplates
         var box = UiBuild.Box(container, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
         Picture(box, atlas, "popup box0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
         popup.titleText = UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70)), "", 38, Color.White);
-        var iconRt = UiBuild.Box(box, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 165), new Vector2(130, 130));
+        // under the header band and above the message box, which a long message fills
+        var iconRt = UiBuild.Box(box, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(100, 100));
         popup.icon = iconRt.Entity.AddComponent<Image>();
         popup.icon.RaycastTarget = false;
         popup.icon.PreserveAspect = true;
