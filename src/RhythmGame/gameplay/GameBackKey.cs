@@ -17,6 +17,8 @@ public sealed class GameBackKey : Component
         if (!back && !pause) return;
         var ui = controller.gameUI;
         if (!ui.Alive()) return;
+        // the message popup is answered first: the panels under it stay as they are
+        if (Shell.CommonPopup.ins.Alive() && Shell.CommonPopup.ins!.IsShown) return;
         if (ui.IsSettingsOpen) ui.settingsPanel!.Close();
         else if (ui.IsPausePanelOpen) ui.OnPauseScreenPlayButtonClick(ui.pausePanel);
         else ui.OpenPausePanel();

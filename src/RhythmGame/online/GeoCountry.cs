@@ -64,22 +64,28 @@ public static class GeoCountry
     /// Z; false with that code for another status; false and empty for anything else.</summary>
     public static (bool ok, string code) ReadAnswer(string text)
     {
-        JsonObject? answer;
-        try { answer = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 8 }) as JsonObject; }
-        catch (JsonException) { answer = null; }
-        if (answer is null)
+        string status, code;
+        try
         {
-            Log.Warning("Country lookup: the answer is not a JSON object.");
-            return (false, "");
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 8 }) is not JsonObject answer)
+                return NotAnObject();
+            status = TextOf(answer["status"]);
+            code = TextOf(answer["countryCode"]);
         }
-        string status = TextOf(answer["status"]);
-        string code = TextOf(answer["countryCode"]);
+        // a name given twice is only found when the object's fields are first read
+        catch (Exception e) when (e is JsonException or ArgumentException) { return NotAnObject(); }
         if (!IsCountryCode(code))
         {
             if (code.Length > 0) Log.Warning("Country lookup: the answer's country code is not two letters A to Z.");
             return (false, "");
         }
         return (status == "success", code);
+    }
+
+    private static (bool, string) NotAnObject()
+    {
+        Log.Warning("Country lookup: the answer is not a JSON object.");
+        return (false, "");
     }
 
     /// <summary>Two capital letters A to Z.</summary>

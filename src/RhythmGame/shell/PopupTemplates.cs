@@ -63,7 +63,8 @@ public static class PopupTemplates
         var box = UiBuild.Box(container, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
         Picture(box, atlas, "popup box0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
         popup.titleText = UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70)), "", 38, Color.White);
-        var iconRt = UiBuild.Box(box, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 165), new Vector2(130, 130));
+        // under the header band and above the message box, which a long message fills
+        var iconRt = UiBuild.Box(box, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(100, 100));
         popup.icon = iconRt.Entity.AddComponent<Image>();
         popup.icon.RaycastTarget = false;
         popup.icon.PreserveAspect = true;
@@ -78,11 +79,7 @@ public static class PopupTemplates
         for (int i = 0; i < 4; i++)
         {
             var rt = UiBuild.Box(box, "Button" + (i + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, ButtonSize);
-            var img = Picture(rt, atlas, ButtonSprites[i], new Color(0.95f, 0.3f, 0.6f));
-            img.RaycastTarget = true;
-            buttons[i] = rt.Entity.AddComponent<Button>();
-            buttons[i].TargetGraphic = img;
-            captions[i] = UiBuild.Label(UiBuild.Stretched(rt, "Caption"), "", 28, Color.White);
+            buttons[i] = PictureButton(rt, atlas, ButtonSprites[i], new Color(0.95f, 0.3f, 0.6f), "", out captions[i]);
             rt.Entity.AddComponent<PopupButtonSlot>();
         }
         (popup.button1, popup.button2, popup.button3, popup.button4) = (buttons[0], buttons[1], buttons[2], buttons[3]);
@@ -143,12 +140,7 @@ public static class PopupTemplates
             Tr("A new version of the game is ready.\nPlease update to keep playing."), 30, Color.White);
         message.Wrap = true;
         var rt = UiBuild.Box(box, "UpdateNow", new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(320, 96));
-        var img = Picture(rt, atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f));
-        img.RaycastTarget = true;
-        var button = rt.Entity.AddComponent<Button>();
-        button.TargetGraphic = img;
-        button.OnClick.AddListener(notice.OnUpdateNow);
-        UiBuild.Label(UiBuild.Stretched(rt, "Caption"), Tr("Update Now"), 28, Color.White);
+        PictureButton(rt, atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f), Tr("Update Now"), out _).OnClick.AddListener(notice.OnUpdateNow);
         // the notice must be answered: Escape does not close it
         container.Entity.AddComponent<UIPanel>().CloseOnEscape = false;
         container.Entity.SetActive(false);
@@ -170,17 +162,24 @@ public static class PopupTemplates
         text.Wrap = true;
         text.RichText = true;
         var rt = UiBuild.Box(box, "Ok", new Vector2(0.5f, 0f), new Vector2(0, 70), ButtonSize);
-        var img = Picture(rt, Atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f));
-        img.RaycastTarget = true;
-        var ok = rt.Entity.AddComponent<Button>();
-        ok.TargetGraphic = img;
-        ok.OnClick.AddListener(warning.Hide);
-        UiBuild.Label(UiBuild.Stretched(rt, "Caption"), TextTranslator.Instance.GetCurrentLanguageText("text_3014", "OK"), 28, Color.White);
+        PictureButton(rt, Atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f),
+            TextTranslator.Instance.GetCurrentLanguageText("text_3014", "OK"), out _).OnClick.AddListener(warning.Hide);
         warning.txtContent = text;
         warning.panel = panel.Entity;
         panel.Entity.AddComponent<UIPanel>().OnClose.AddListener(warning.Hide);
         panel.Entity.SetActive(false);
         return warning;
+    }
+
+    /// <summary>A button on the rectangle with its picture (a plain shape without the atlas) and a centred caption.</summary>
+    private static Button PictureButton(RectTransform rt, SpriteAtlas? atlas, string sprite, Color fallback, string caption, out Text label)
+    {
+        var img = Picture(rt, atlas, sprite, fallback);
+        img.RaycastTarget = true;
+        var button = rt.Entity.AddComponent<Button>();
+        button.TargetGraphic = img;
+        label = UiBuild.Label(UiBuild.Stretched(rt, "Caption"), caption, 28, Color.White);
+        return button;
     }
 
     private static Image Picture(RectTransform rt, SpriteAtlas? atlas, string sprite, Color fallback)

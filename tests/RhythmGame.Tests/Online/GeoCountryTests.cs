@@ -56,6 +56,7 @@ public sealed class GeoCountryTests : FoundationTestBase
         { """{"status":"fail","countryCode":"CN"}""", 200, false, "CN" },
         { "<html>no country here</html>", 200, false, "" },
         { """["CN"]""", 200, false, "" },
+        { """{"status":"fail","status":"success","countryCode":"CN"}""", 200, false, "" },
         { """{"status":"success","countryCode":"CN"}""", 500, false, "" },
     };
 
@@ -178,6 +179,7 @@ public sealed class GeoCountryTests : FoundationTestBase
     [InlineData("<html>not json</html>", 200)]
     [InlineData("""{"status":"success","countryCode":"CN"}""", 503)]
     [InlineData("""{"status":"fail","countryCode":"CN"}""", 200)]
+    [InlineData("""{"status":"success","countryCode":"CN","countryCode":"CN"}""", 200)]
     public void A_failed_lookup_leaves_the_contact_notice_hidden(string body, int status)
     {
         GameConfig.COUNTRY_NEED_CONTACT_ADMIN = "CN";

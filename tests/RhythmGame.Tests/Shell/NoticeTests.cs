@@ -174,6 +174,38 @@ public sealed class NoticeTests : FoundationTestBase
         Assert.Equal(new[] { "https://store.test/update" }, opened);
     }
 
+    [Fact]
+    public void Escape_never_closes_the_force_update_notice_of_the_home_scene_and_the_keys_reach_only_its_button()
+    {
+        Weeks("w0");
+        GameConfig.IS_SHOW_FORCE_UPDATE_WHEN_CLEAR_WEEK = 1;
+        GameConfig.NUM_WEEK_CLEARED_WILL_SHOW_FORCE_UPDATE = -2;
+        GameConfig.NEW_VERSION_GAME_URL_FORCE_UPDATE = "https://store.test/update";
+        GameBoot.RegisterScenes();
+        Scenes.Load(SceneController.SCENE_HOME);
+        host.RunSeconds(2f);
+        var notice = Scenes.FindObjectOfType<NoticeForceUpdateController>()!;
+        Assert.True(notice.container!.ActiveInHierarchy);
+
+        // Escape would lead back from the home scene: the notice keeps it
+        VirtualInput.KeyTap(Key.Escape);
+        host.RunSeconds(1f);
+        Assert.Equal(SceneController.SCENE_HOME, Scenes.ActiveName);
+        Assert.True(notice.container.ActiveInHierarchy);
+
+        var update = notice.container.GetComponentsInChildren<Button>()[0];
+        VirtualInput.KeyTap(Key.Tab);
+        host.Step();
+        Assert.Same(update, UINavigation.Selected);
+        VirtualInput.KeyTap(Key.Down);
+        host.Step();
+        Assert.Same(update, UINavigation.Selected);
+        VirtualInput.KeyTap(Key.Enter);
+        host.Step();
+        Assert.Equal(new[] { "https://store.test/update" }, opened);
+        Assert.True(notice.container.ActiveInHierarchy);
+    }
+
     // ---- remote switches
 
     [Fact]

@@ -131,6 +131,85 @@ public sealed class PopupTests : FoundationTestBase
         Assert.True(popup.IsShown);
     }
 
+    /// <summary>Records whether the scene behind still hears Escape after the keyboard navigation.</summary>
+    public sealed class EscapeProbe : Component
+    {
+        public int heard;
+        protected override void OnUpdate()
+        {
+            if (Input.GetKeyDown(Key.Escape)) heard++;
+        }
+    }
+
+    private void Hit(Key k)
+    {
+        VirtualInput.KeyTap(k);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_acts_as_a_touch_outside_the_box_and_the_scene_behind_never_hears_it(bool closeWhenTouchOut)
+    {
+        var probe = new Entity("scene").AddComponent<EscapeProbe>();
+        popup.Show("Note", "Escape?", "OK", Press("ok"), closeWhenTouchOut);
+        host.Step();
+        Hit(Key.Escape);
+        Assert.Equal(!closeWhenTouchOut, popup.IsShown);
+        Assert.Empty(pressed);
+        Assert.Equal(0, probe.heard);
+        // with the popup hidden Escape is the scene's again
+        popup.Hide();
+        Hit(Key.Escape);
+        Assert.Equal(1, probe.heard);
+    }
+
+    [Fact]
+    public void The_keys_reach_the_popup_over_the_settings_panel_and_No_keeps_the_data()
+    {
+        var engineBefore = SettingController.Engine;
+        SettingController.Engine = new RecordingSettingsEngine();
+        try
+        {
+            PlayerProgressStore.SetCoin(750);
+            var settings = SettingController.Open(UiBuild.Canvas("Menu", 10, false).Transform, null, null)!;
+            host.Step();
+            var clear = settings.GetComponentsInChildren<Button>(true).First(b => b.Name == "ClearData");
+
+            // No: the popup closes, the selection is back on the settings' button, nothing is deleted
+            UINavigation.Select(clear);
+            Hit(Key.Enter);
+            Assert.True(popup.IsShown);
+            Hit(Key.Tab);
+            Assert.Same(popup.button1, UINavigation.Selected);
+            Hit(Key.Right);
+            Assert.Same(popup.button2, UINavigation.Selected);
+            Hit(Key.Enter);
+            Assert.False(popup.IsShown);
+            Assert.Same(clear, UINavigation.Selected);
+            Assert.Equal(750, PlayerProgressStore.GetCoin());
+
+            // Escape closes the popup only (this one allows a touch outside), the settings stay open
+            Hit(Key.Enter);
+            Assert.True(popup.IsShown);
+            Hit(Key.Escape);
+            Assert.False(popup.IsShown);
+            Assert.True(settings.IsOpen);
+            Assert.Equal(750, PlayerProgressStore.GetCoin());
+
+            // Yes: the popup closes and the data is gone
+            Hit(Key.Enter);
+            Hit(Key.Tab);
+            Assert.Same(popup.button1, UINavigation.Selected);
+            Hit(Key.Enter);
+            Assert.False(popup.IsShown);
+            Assert.False(Prefs.HasKey("PlayerCoin"));
+            Assert.True(settings.IsOpen);
+        }
+        finally { SettingController.Engine = engineBefore; }
+    }
+
     [Fact]
     public void The_popup_buttons_are_engine_selectables_and_the_last_popup_created_is_the_scene_popup()
     {
@@ -168,6 +247,29 @@ public sealed class PopupTests : FoundationTestBase
         Assert.True(slide.isShow());
         slide.MoveGuiElement(new Vector2(12, 34));
         Assert.Equal(new Vector2(12, 34), rt.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_popup_the_slide_in_panel_the_notices_and_the_warning_wear_the_shipped_art()
+    {
+        var canvas = UiBuild.Canvas("Art", 10, false);
+        var slide = PopupTemplates.BuildSlidePopup(canvas.Transform);
+        var contact = PopupTemplates.BuildContactNotice(canvas.Transform);
+        var update = PopupTemplates.BuildForceUpdateNotice(canvas.Transform);
+        var warning = PopupTemplates.BuildWarning(canvas.Transform);
+        var pictures = new List<Image?>
+        {
+            popup.container!.Transform.Find("Box")!.Entity.GetComponent<Image>(),
+            slide.Entity.GetComponent<Image>(),
+            contact.bg!.GetComponent<Image>(),
+            update.container!.Transform.Find("Box")!.Entity.GetComponent<Image>(),
+            warning.panel!.Transform.Find("Box")!.Entity.GetComponent<Image>(),
+        };
+        pictures.AddRange(Enumerable.Range(1, 4).Select(n => popup.ButtonOf(n)!.Entity.GetComponent<Image>()));
+        pictures.AddRange(update.container.GetComponentsInChildren<Button>(true).Select(b => b.Entity.GetComponent<Image>()));
+        pictures.AddRange(warning.panel.GetComponentsInChildren<Button>(true).Select(b => b.Entity.GetComponent<Image>()));
+        // a sprite name the atlas does not hold would fall back to a plain shape
+        Assert.All(pictures, img => Assert.NotNull(img!.Sprite));
     }
 
     [Fact]
