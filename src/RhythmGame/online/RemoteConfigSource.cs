@@ -71,11 +71,16 @@ public sealed class RemoteValueTable : IRemoteConfigSource
         catch (JsonException) { reason = "it is not valid JSON"; return null; }
         if (node is not JsonObject o) { reason = "it is not a JSON object"; return null; }
         var d = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (k, v) in o)
+        try
         {
-            if (v is null) continue;
-            d[k] = v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String ? jv.GetValue<string>() : v.ToJsonString();
+            foreach (var (k, v) in o)
+            {
+                if (v is null) continue;
+                d[k] = v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String ? jv.GetValue<string>() : v.ToJsonString();
+            }
         }
+        // the object's fields are read only here: a code named twice is found now
+        catch (ArgumentException) { reason = "it names a code twice"; return null; }
         return d;
     }
 }

@@ -216,6 +216,7 @@ public sealed class RemoteConfigTests : FoundationTestBase
     [Theory]
     [InlineData("[1, 2]", "is not a JSON object")]
     [InlineData("{\"MAXHEL\": ", "is not valid JSON")]
+    [InlineData("{\"MAXHEL\": \"50\", \"MAXHEL\": \"51\"}", "names a code twice")]
     public void A_file_that_is_no_json_object_is_named_in_a_warning_and_cached_values_stay(string text, string reason)
     {
         Prefs.SetString("MAXHEL", "44");
