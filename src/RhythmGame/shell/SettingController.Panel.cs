@@ -290,13 +290,13 @@ public partial class SettingController
 
     public void OnAddQuality()
     {
-        Quality = WrapNext(Quality, Engine.QualityNames.Count);
+        Quality = WrapNext(Quality, QualityLevels.Count);
         RefreshQualityText();
     }
 
     public void OnMinusQuality()
     {
-        Quality = WrapPrevious(Quality, Engine.QualityNames.Count);
+        Quality = WrapPrevious(Quality, QualityLevels.Count);
         RefreshQualityText();
     }
 
@@ -399,10 +399,8 @@ public partial class SettingController
     public void RefreshQualityText()
     {
         int q = Quality;
-        var names = Engine.QualityNames;
-        string name = q < names.Count ? names[q] : "";
-        ShowTranslated(txtQualitySetting, name);
-        Engine.QualityLevel = q;
+        ShowTranslated(txtQualitySetting, QualityLevels.NameOf(q));
+        QualityLevels.Current = q;
     }
 
     private void ApplyFpsIndex()

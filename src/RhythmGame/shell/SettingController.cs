@@ -1,5 +1,6 @@
 using System.Globalization;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 
 namespace RhythmGame.Shell;
@@ -34,9 +35,6 @@ public partial class SettingController : Component
     public const string KeyNoteDelay = "timeNoteDelay";
     public const string KeyOpenAdsId = "ADSOPENID";
     public const string BluetoothDevice = "bluetooth";
-
-    /// <summary>The engine calls the settings need (frame rate, quality, refresh rate, system language, haptics).</summary>
-    public static ISettingsEngine Engine { get; set; } = new CurrentEngineSettings();
 
     private static bool On(string key) => Prefs.GetInt(key, 1) > 0;
 
@@ -112,9 +110,7 @@ public partial class SettingController : Component
     {
         get
         {
-            int n = Engine.QualityNames.Count;
-            int i = Prefs.GetInt(KeyQuality, GameConfig.DEFAULT_QUALITY_LEVEL);
-            return n == 0 ? 0 : Math.Clamp(i, 0, n - 1);
+            return QualityLevels.Clamp(Prefs.GetInt(KeyQuality, GameConfig.DEFAULT_QUALITY_LEVEL));
         }
         set { Prefs.SetInt(KeyQuality, value); Prefs.Save(); }
     }
@@ -176,7 +172,7 @@ public partial class SettingController : Component
     {
         get
         {
-            if (maxRefreshRate == -1) maxRefreshRate = Engine.HighestRefreshRate();
+            if (maxRefreshRate == -1) maxRefreshRate = Screen.MaxRefreshRate;
             return maxRefreshRate;
         }
     }
@@ -185,13 +181,13 @@ public partial class SettingController : Component
     public static int maxRefreshRate = -1;
 
     /// <summary>Target frame rate := <see cref="FPS"/>.</summary>
-    public static void SetFPS() => Engine.SetTargetFrameRate(FPS);
+    public static void SetFPS() => App.TargetFrameRate = FPS;
 
     /// <summary>On the first run, the language of the system (when the game has it), else English.</summary>
     public static void SettingDefaultLanguage()
     {
         if (Prefs.HasKey(KeyCurrentLanguage)) return;
-        string code = LanguageCodeOf(Engine.SystemLanguage);
+        string code = LanguageCodeOf(App.SystemLanguageCode);
         int i = GameConfig.LANGUAGES_CODE.IndexOf(code);
         Prefs.SetInt(KeyCurrentLanguage, i >= 0 ? i : 1);
     }
@@ -225,7 +221,7 @@ public partial class SettingController : Component
     {
         SettingDefaultLanguage();
         ApplyVibration();
-        Engine.QualityLevel = Quality;
+        QualityLevels.Current = Quality;
         SetFPS();
     }
 
@@ -233,7 +229,6 @@ public partial class SettingController : Component
     private static void ApplyVibration()
     {
         bool on = isVibration;
-        Engine.SetHaptics(on);
         Log.Info("Vibration " + (on ? "on" : "off") + " (no haptics on this platform)");
     }
 

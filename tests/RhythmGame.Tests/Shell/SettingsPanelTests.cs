@@ -6,21 +6,6 @@ using RhythmGame.Tests.Foundation;
 
 namespace RhythmGame.Tests.Shell;
 
-/// <summary>The engine calls of the settings, recorded, with a screen refresh rate of the test's choice.</summary>
-public sealed class RecordingSettingsEngine : ISettingsEngine
-{
-    public int refreshRate = 60;
-    public string systemLanguage = "en-US";
-    public readonly List<int> frameRates = new();
-    public readonly List<bool> haptics = new();
-    public int HighestRefreshRate() => refreshRate;
-    public void SetTargetFrameRate(int fps) => frameRates.Add(fps);
-    public IReadOnlyList<string> QualityNames => QualityLevels.Names;
-    public int QualityLevel { get; set; } = 2;
-    public string SystemLanguage => systemLanguage;
-    public void SetHaptics(bool on) => haptics.Add(on);
-}
-
 /// <summary>The common popup as a test sees it: it records what it was asked and lets the test press its buttons.</summary>
 public sealed class RecordingPopup : CommonPopup
 {
@@ -46,19 +31,15 @@ public sealed class RecordingPopup : CommonPopup
 /// how it treats stored values outside its lists.</summary>
 public sealed class SettingsPanelTests : FoundationTestBase
 {
-    private readonly RecordingSettingsEngine engine = new();
-    private readonly ISettingsEngine engineBefore = SettingController.Engine;
-
     public SettingsPanelTests()
     {
-        SettingController.Engine = engine;
         SettingController.maxRefreshRate = -1;
     }
 
     public override void Dispose()
     {
-        SettingController.Engine = engineBefore;
         SettingController.maxRefreshRate = -1;
+        QualityLevels.Current = QualityLevels.Default;
         if (CommonPopup.ins.Alive()) EngineObject.DestroyNow(CommonPopup.ins!.Entity);
         CommonPopup.ins = null;
         base.Dispose();
@@ -122,7 +103,6 @@ public sealed class SettingsPanelTests : FoundationTestBase
         panel.CheckBox("vibration")!.Press();
         Assert.False(SettingController.isVibration);
         Assert.Contains(logs, l => l.text.StartsWith("Vibration off", StringComparison.Ordinal));
-        Assert.False(engine.haptics[^1]);
     }
 
     /// <summary>Stepper, stored value before, presses (L or R), stored value after, and the key it is stored under.</summary>
@@ -158,7 +138,7 @@ public sealed class SettingsPanelTests : FoundationTestBase
     [InlineData(144, new[] { 30, 60, 144 }, 144, 30, 60)]
     public void Frame_rate_options_follow_the_screen(int refresh, int[] options, int shown, int afterRight, int afterLeft)
     {
-        engine.refreshRate = refresh;
+        host.Platform.DisplayModes = new[] { new Resolution(1920, 1080, refresh) };
         var panel = Open();
         Assert.Equal(options, panel.fpsOptions);
         Assert.Equal(shown, SettingController.FPS);
@@ -168,7 +148,8 @@ public sealed class SettingsPanelTests : FoundationTestBase
         var s = panel.Stepper("fps")!;
         s.StepRight();
         Assert.Equal(afterRight, Prefs.GetInt("setting_fps", -1));
-        Assert.Equal(afterRight, engine.frameRates[^1]);
+        Assert.Equal(afterRight, App.TargetFrameRate);
+        Assert.Equal(afterRight, host.Platform.TargetFrameRate);
         Assert.Equal(afterRight.ToString(), panel.txtFPSSetting.Value);
 
         // from a fresh panel, Left instead
@@ -241,12 +222,12 @@ public sealed class SettingsPanelTests : FoundationTestBase
     [Theory]
     [InlineData("fr-FR", 3)]
     [InlineData("zh-Hans-CN", 10)]
-    [InlineData("French", 3)]
+    [InlineData("fr_FR.UTF-8", 3)]
     [InlineData("sv-SE", 1)]
     [InlineData("", 1)]
     public void The_first_start_takes_the_system_language(string system, int index)
     {
-        engine.systemLanguage = system;
+        host.Platform.UILanguage = system;
         SettingController.ApplySetting();
         Assert.Equal(index, Prefs.GetInt("CurrentLanguage", -1));
         // a later start keeps the player's choice
@@ -254,6 +235,14 @@ public sealed class SettingsPanelTests : FoundationTestBase
         SettingController.ApplySetting();
         Assert.Equal(7, Prefs.GetInt("CurrentLanguage", -1));
     }
+
+    [Theory]
+    [InlineData("French", "fr")]
+    [InlineData("zh-Hant", "zh-CN")]
+    [InlineData("pt_BR", "pt")]
+    [InlineData("Klingon", "en")]
+    public void A_system_language_by_code_or_by_name_maps_to_the_game_s_code(string system, string code)
+        => Assert.Equal(code, SettingController.LanguageCodeOf(system));
 
     [Fact]
     public void Chinese_is_labelled_in_the_script_of_its_texts()
