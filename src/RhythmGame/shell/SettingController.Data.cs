@@ -12,8 +12,8 @@ public partial class SettingController
 
     private static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
 
-    /// <summary>Asks first; only "Yes" deletes every preference (all progress and settings). Without the popup
-    /// nothing is deleted.</summary>
+    /// <summary>Asks first; only "Yes" deletes every preference (all progress and settings), "No" closes the question
+    /// and keeps everything. Without the popup nothing is deleted.</summary>
     public void OnClearData()
     {
         var popup = CommonPopup.ins;
@@ -22,8 +22,10 @@ public partial class SettingController
             Log.Warning("Clear data needs the confirmation popup; nothing was deleted.");
             return;
         }
+        var tr = TextTranslator.Instance;
         popup!.Show(Tr("Delete all data?"), Tr("All progress and settings will be deleted."),
-            Tr("Yes"), ClearAllData, Tr("No"), null, true);
+            tr.GetCurrentLanguageText("text_3012", "Yes"), () => { popup.Hide(); ClearAllData(); },
+            tr.GetCurrentLanguageText("text_3013", "No"), popup.Hide, true);
     }
 
     /// <summary>Deletes every preference, writes the empty set and shows the defaults.</summary>

@@ -6,27 +6,6 @@ using RhythmGame.Tests.Foundation;
 
 namespace RhythmGame.Tests.Shell;
 
-/// <summary>The common popup as a test sees it: it records what it was asked and lets the test press its buttons.</summary>
-public sealed class RecordingPopup : CommonPopup
-{
-    public string? title, firstText, secondText;
-    public Action? first, second;
-    public int shown;
-
-    public override void Show(string title, string message, string firstText, Action? first, string secondText, Action? second, bool closeWhenTouchOut)
-    {
-        shown++;
-        this.title = title;
-        this.firstText = firstText;
-        this.secondText = secondText;
-        this.first = first;
-        this.second = second;
-    }
-
-    public void PressFirst() => first?.Invoke();
-    public void PressSecond() => second?.Invoke();
-}
-
 /// <summary>The settings panel opened in a plain menu scene: what its controls store, how its steppers wrap, and
 /// how it treats stored values outside its lists.</summary>
 public sealed class SettingsPanelTests : FoundationTestBase
@@ -252,27 +231,39 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.Equal("简体中文", Open().txtLanguageSetting!.Value);
     }
 
+    /// <summary>The scene's message popup as the scenes build it, ready to be pressed.</summary>
+    private CommonPopup ScenePopup()
+    {
+        var popup = PopupTemplates.BuildCommonPopup();
+        host.Step();
+        return popup;
+    }
+
     [Fact]
     public void Clear_data_asks_first_and_No_keeps_everything()
     {
-        var popup = new Entity("Popup").AddComponent<RecordingPopup>();
-        CommonPopup.ins = popup;
+        var popup = ScenePopup();
         PlayerProgressStore.SetCoin(750);
         Prefs.SetInt("isSfxOn", 0);
         var panel = Open();
 
         ButtonNamed(panel, "ClearData").Press();
-        Assert.Equal(1, popup.shown);
-        Assert.Equal("Yes", popup.firstText);
-        Assert.Equal("No", popup.secondText);
+        Assert.True(popup.IsShown);
+        Assert.Equal("Delete all data?", popup.titleText!.Value);
+        Assert.Equal("Yes", popup.button1Text!.Value);
+        Assert.Equal("No", popup.button2Text!.Value);
+        Assert.False(popup.button3!.Entity.ActiveSelf);
         Assert.Equal(750, PlayerProgressStore.GetCoin());
 
-        popup.PressSecond();
+        popup.button2!.Press();
+        Assert.False(popup.IsShown);
         Assert.Equal(750, PlayerProgressStore.GetCoin());
         Assert.Equal(0, Prefs.GetInt("isSfxOn", 1));
 
         ButtonNamed(panel, "ClearData").Press();
-        popup.PressFirst();
+        Assert.True(popup.IsShown);
+        popup.button1!.Press();
+        Assert.False(popup.IsShown);
         Assert.False(Prefs.HasKey("PlayerCoin"));
         Assert.Equal(GameConfig.DEFAULT_PLAYER_COIN, PlayerProgressStore.GetCoin());
         // the panel shows the defaults again
@@ -289,14 +280,14 @@ public sealed class SettingsPanelTests : FoundationTestBase
     }
 
     [Fact]
-    public void The_popup_buttons_are_in_the_current_language()
+    public void The_popup_texts_are_in_the_current_language()
     {
-        var popup = new Entity("Popup").AddComponent<RecordingPopup>();
-        CommonPopup.ins = popup;
+        var popup = ScenePopup();
         Prefs.SetInt("CurrentLanguage", 3);
         ButtonNamed(Open(), "ClearData").Press();
-        Assert.Equal("Oui", popup.firstText);
-        Assert.Equal("Non", popup.secondText);
+        Assert.Equal("Effacer toutes les données ?", popup.titleText!.Value);
+        Assert.Equal("Oui", popup.button1Text!.Value);
+        Assert.Equal("Non", popup.button2Text!.Value);
     }
 
     [Fact]
