@@ -372,6 +372,25 @@ public sealed class SettingsPanelTests : FoundationTestBase
     }
 
     [Fact]
+    public void In_a_menu_scene_the_panel_is_played_by_keys_alone_and_Escape_closes_only_the_panel()
+    {
+        GameBoot.RegisterScenes();
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.Step();
+        var menu = Scenes.FindObjectOfType<PlaceholderScene>()!;
+        int closed = 0;
+        var panel = SettingController.Open(menu.Transform, null, () => closed++)!;
+        host.Step();
+        void Tap(Key k) { VirtualInput.KeyTap(k); host.Step(); }
+
+        SettingsByKeys.PlayWholePanel(Tap, panel);
+        Assert.Equal(1, closed);
+        // the keys the panel took never reached the menu behind it: Escape did not lead back
+        host.Step();
+        Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
+    }
+
+    [Fact]
     public void The_panel_closes_and_tells_its_opener()
     {
         var canvas = UiBuild.Canvas("Menu", 10, false);
