@@ -115,10 +115,11 @@ public partial class SettingController : Component
         set { Prefs.SetInt(KeyQuality, value); Prefs.Save(); }
     }
 
-    /// <summary>Target frames per second; the highest refresh rate of the screen until the player picks one.</summary>
+    /// <summary>Target frames per second; the highest refresh rate of the screen until the player picks one (the
+    /// engine's default rate when the screen reports none).</summary>
     public static int FPS
     {
-        get => Prefs.GetInt(KeyFps, maxFPS);
+        get => Prefs.GetInt(KeyFps, maxFPS > 0 ? maxFPS : App.DefaultFrameRate);
         set { Prefs.SetInt(KeyFps, value); Prefs.Save(); }
     }
 
@@ -167,12 +168,17 @@ public partial class SettingController : Component
 
     public static void SetTimeNoteDelay(float ms, string device) => Prefs.SetFloat(KeyNoteDelay + (device ?? ""), ms);
 
-    /// <summary>The highest refresh rate among the screen's modes, asked once; -1 while the screen reports none.</summary>
+    /// <summary>The highest refresh rate among the screen's modes, asked once; -1 while the screen reports none (a
+    /// display that cannot tell its rate reports 0).</summary>
     public static int maxFPS
     {
         get
         {
-            if (maxRefreshRate == -1) maxRefreshRate = Screen.MaxRefreshRate;
+            if (maxRefreshRate == -1)
+            {
+                int hz = Screen.MaxRefreshRate;
+                maxRefreshRate = hz > 0 ? hz : -1;
+            }
             return maxRefreshRate;
         }
     }

@@ -109,15 +109,18 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.Equal(after, Prefs.GetInt(key, -1));
     }
 
-    /// <summary>Refresh rate, the options, the rate shown first, and what Right and Left then choose.</summary>
+    /// <summary>Refresh rate (-1: the screen reports no mode; 0: a mode that cannot tell its rate), the options, the
+    /// rate shown first, and what Right and Left then choose.</summary>
     [Theory]
+    [InlineData(0, new[] { 30, 60 }, 60, 30, 30)]
+    [InlineData(-1, new[] { 30, 60 }, 60, 30, 30)]
     [InlineData(120, new[] { 30, 60, 120 }, 120, 30, 60)]
     [InlineData(50, new[] { 30, 60 }, 50, 30, 60)]
     [InlineData(60, new[] { 30, 60 }, 60, 30, 30)]
     [InlineData(144, new[] { 30, 60, 144 }, 144, 30, 60)]
     public void Frame_rate_options_follow_the_screen(int refresh, int[] options, int shown, int afterRight, int afterLeft)
     {
-        host.Platform.DisplayModes = new[] { new Resolution(1920, 1080, refresh) };
+        host.Platform.DisplayModes = refresh < 0 ? Array.Empty<Resolution>() : new[] { new Resolution(1920, 1080, refresh) };
         var panel = Open();
         Assert.Equal(options, panel.fpsOptions);
         Assert.Equal(shown, SettingController.FPS);
