@@ -372,6 +372,10 @@ public sealed class SettingsPanelTests : FoundationTestBase
                 Assert.False(string.IsNullOrEmpty(TextTranslator.Instance.GetText(t.originText, code)),
                     $"\"{t.originText}\" has no {code} text");
         }
+        // the values the quality and tap-area steppers show
+        foreach (var english in QualityLevels.Names.Concat(panel.tapAreaPositionLabels))
+            foreach (var code in codes)
+                Assert.False(string.IsNullOrEmpty(TextTranslator.Instance.GetText(english, code)), $"\"{english}\" has no {code} text");
     }
 
     [Fact]
