@@ -420,7 +420,8 @@ public partial class SettingController
     public void RefreshTapAreaPosition()
     {
         int setting = TapAreaPositionSetting;
-        ShowTranslated(txtTapAreaPositionSetting, tapAreaPositionLabels[Math.Clamp(setting, 0, tapAreaPositionLabels.Count - 1)]);
+        // a stored value outside the labels is the low height (see TapAreaPosition), and is labelled so
+        ShowTranslated(txtTapAreaPositionSetting, tapAreaPositionLabels[setting >= 0 && setting < tapAreaPositionLabels.Count ? setting : 0]);
         float y = TapAreaPosition;
         if (Game is { NotesTravelUp: false } running)
         {

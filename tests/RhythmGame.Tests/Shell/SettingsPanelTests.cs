@@ -193,6 +193,21 @@ public sealed class SettingsPanelTests : FoundationTestBase
         else Assert.Equal(GameConfig.LANGUAGES_NAME[read], panel.txtLanguageSetting!.Value);
     }
 
+    /// <summary>Stored tap-area setting, the label shown and the height it stands for.</summary>
+    [Theory]
+    [InlineData(0, "LOW", -4.5f)]
+    [InlineData(1, "MEDIUM", -3.6f)]
+    [InlineData(2, "HIGH", -2.0f)]
+    [InlineData(5, "LOW", -4.5f)]
+    [InlineData(-1, "LOW", -4.5f)]
+    public void The_tap_area_label_names_the_height_the_setting_stands_for(int stored, string label, float height)
+    {
+        Prefs.SetInt("tap_area_position", stored);
+        var panel = Open();
+        Assert.Equal(label, panel.txtTapAreaPositionSetting!.Value);
+        Assert.Equal(height, SettingController.TapAreaPosition, 3);
+    }
+
     [Fact]
     public void The_open_advert_id_is_read_as_text()
     {
