@@ -144,9 +144,14 @@ public partial class SettingController : Component
         set { Prefs.SetInt(KeyNoteDirection, value); Prefs.Save(); }
     }
 
+    /// <summary>The tiles-hop ball's steering; a stored value that is no number reads as the default.</summary>
     public static float PlayerSensitivity
     {
-        get => Prefs.GetFloat(KeyPlayerSensitivity, RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
+        get
+        {
+            float v = Prefs.GetFloat(KeyPlayerSensitivity, RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
+            return float.IsFinite(v) ? v : RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity;
+        }
         set { Prefs.SetFloat(KeyPlayerSensitivity, value); Prefs.Save(); }
     }
 
@@ -158,12 +163,14 @@ public partial class SettingController : Component
     public static string CurrentAudioOutputDeviceSelected = "";
 
     /// <summary>The latency offset in milliseconds of an output device: 0 for the internal speaker ("") until set,
-    /// <see cref="GameConfig.DEFAULT_LATENCY_BLUETOOTH_TIME"/> for any other device.</summary>
+    /// <see cref="GameConfig.DEFAULT_LATENCY_BLUETOOTH_TIME"/> for any other device; a stored value that is no number
+    /// reads as that default too.</summary>
     public static float GetTimeNoteDelay(string device)
     {
         device ??= "";
         float fallback = device.Length == 0 ? 0f : GameConfig.DEFAULT_LATENCY_BLUETOOTH_TIME;
-        return Prefs.GetFloat(KeyNoteDelay + device, fallback);
+        float v = Prefs.GetFloat(KeyNoteDelay + device, fallback);
+        return float.IsFinite(v) ? v : fallback;
     }
 
     public static void SetTimeNoteDelay(float ms, string device) => Prefs.SetFloat(KeyNoteDelay + (device ?? ""), ms);

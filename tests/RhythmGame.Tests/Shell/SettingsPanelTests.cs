@@ -155,6 +155,21 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.Equal(SettingController.Decimal(after), panel.txtTilesHopPlayerSensitivity!.Value);
     }
 
+    /// <summary>A stored value that is no number (an edited or damaged file) reads as the default and steps from it.</summary>
+    [Theory]
+    [InlineData("player_sensitivity", float.NaN, "sensitivity", 2.8f)]
+    [InlineData("player_sensitivity", float.PositiveInfinity, "sensitivity", 2.8f)]
+    [InlineData("timeNoteDelay", float.NaN, "delay", 10f)]
+    [InlineData("timeNoteDelay", float.NegativeInfinity, "delay", 10f)]
+    public void Stored_values_that_are_no_number_read_as_the_default(string key, float stored, string stepper, float afterRight)
+    {
+        Prefs.SetFloat(key, stored);
+        var panel = Open();
+        panel.Stepper(stepper)!.StepRight();
+        Assert.Equal(afterRight, Prefs.GetFloat(key), 4);
+        Assert.Equal(afterRight, stepper == "delay" ? SettingController.GetTimeNoteDelay("") : SettingController.PlayerSensitivity, 4);
+    }
+
     [Fact]
     public void Latency_steps_per_device_and_stops_at_the_limit()
     {
