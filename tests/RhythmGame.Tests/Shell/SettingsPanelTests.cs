@@ -423,8 +423,12 @@ public sealed class SettingsPanelTests : FoundationTestBase
         SettingsByKeys.PlayWholePanel(Tap, panel);
         Assert.Equal(1, closed);
         // the keys the panel took never reached the menu behind it: Escape did not lead back
-        host.Step();
+        host.RunSeconds(1f);
         Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
+        // with the panel closed, Escape is the menu's back key again
+        Tap(Key.Escape);
+        host.RunSeconds(1f);
+        Assert.Equal(menu.backScene, Scenes.ActiveName);
     }
 
     [Fact]
