@@ -304,6 +304,26 @@ public sealed class SettingsPanelTests : FoundationTestBase
     }
 
     [Fact]
+    public void Clear_data_puts_the_default_frame_rate_and_quality_in_force_at_once()
+    {
+        var popup = ScenePopup();
+        var panel = Open();
+        panel.Stepper("fps")!.StepLeft();
+        panel.Stepper("quality")!.StepRight();
+        Assert.Equal(30, App.TargetFrameRate);
+        Assert.Equal(QualityLevels.High, QualityLevels.Current);
+
+        ButtonNamed(panel, "ClearData").Press();
+        popup.button1!.Press();
+        Assert.Equal(60, App.TargetFrameRate);
+        Assert.Equal("60", panel.txtFPSSetting!.Value);
+        Assert.Equal(QualityLevels.Default, QualityLevels.Current);
+        // the stepper goes on from the rate it shows
+        panel.Stepper("fps")!.StepRight();
+        Assert.Equal(30, SettingController.FPS);
+    }
+
+    [Fact]
     public void Without_the_popup_clear_data_deletes_nothing()
     {
         PlayerProgressStore.SetCoin(750);
