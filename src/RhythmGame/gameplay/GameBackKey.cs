@@ -17,8 +17,12 @@ public sealed class GameBackKey : Component
         if (!back && !pause) return;
         var ui = controller.gameUI;
         if (!ui.Alive()) return;
+        // a question on the message popup is answered first (Escape there is the popup's own)
+        if (CommonPopupShown) return;
         if (ui.IsSettingsOpen) ui.settingsPanel!.Close();
         else if (ui.IsPausePanelOpen) ui.OnPauseScreenPlayButtonClick(ui.pausePanel);
         else ui.OpenPausePanel();
     }
+
+    private static bool CommonPopupShown => Shell.CommonPopup.ins is { } p && p.Alive() && p.IsShown;
 }

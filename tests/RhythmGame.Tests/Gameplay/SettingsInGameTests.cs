@@ -164,6 +164,28 @@ public class SettingsInGameTests
     }
 
     [Fact]
+    public void P_leaves_the_clear_data_question_and_the_panel_under_it_alone()
+    {
+        using var f = new GameSceneFixture(Notes(), songLength: 10f);
+        var panel = PauseAndOpenSettings(f);
+        PlayerProgressStore.SetCoin(750);
+        ButtonNamed("ClearData").Press();
+        var popup = CommonPopup.ins!;
+        Assert.True(popup.IsShown);
+        VirtualInput.KeyTap(Key.P);
+        f.Host.Step();
+        Assert.True(popup.IsShown);
+        Assert.True(panel.IsOpen);
+        popup.button2!.Press();
+        Assert.Equal(750, PlayerProgressStore.GetCoin());
+        // answered, P goes back to the pause panel as before
+        VirtualInput.KeyTap(Key.P);
+        f.Host.Step();
+        Assert.False(panel.IsOpen);
+        Assert.True(f.Game.gameUI!.IsPausePanelOpen);
+    }
+
+    [Fact]
     public void A_language_chosen_in_settings_reaches_the_pause_panel_when_settings_close()
     {
         using var f = new GameSceneFixture(Notes(), songLength: 10f);
