@@ -28,11 +28,14 @@ public partial class SettingController
             tr.GetCurrentLanguageText("text_3013", "No"), popup.Hide, true);
     }
 
-    /// <summary>Deletes every preference, writes the empty set and shows the defaults.</summary>
+    /// <summary>Deletes every preference, writes the empty set and shows the defaults; the frame rate goes back to
+    /// its default at once, as the quality level does.</summary>
     public void ClearAllData()
     {
         Prefs.DeleteAll();
         Prefs.Save();
+        fpsIndex = fpsOptions.IndexOf(FPS);
+        SetFPS();
         if (Entity.ActiveInHierarchy) RefreshAllControls();
     }
 

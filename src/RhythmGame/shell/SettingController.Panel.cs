@@ -290,13 +290,13 @@ public partial class SettingController
 
     public void OnAddQuality()
     {
-        Quality = WrapNext(Quality, Engine.QualityNames.Count);
+        Quality = WrapNext(Quality, QualityLevels.Count);
         RefreshQualityText();
     }
 
     public void OnMinusQuality()
     {
-        Quality = WrapPrevious(Quality, Engine.QualityNames.Count);
+        Quality = WrapPrevious(Quality, QualityLevels.Count);
         RefreshQualityText();
     }
 
@@ -399,10 +399,8 @@ public partial class SettingController
     public void RefreshQualityText()
     {
         int q = Quality;
-        var names = Engine.QualityNames;
-        string name = q < names.Count ? names[q] : "";
-        ShowTranslated(txtQualitySetting, name);
-        Engine.QualityLevel = q;
+        ShowTranslated(txtQualitySetting, QualityLevels.NameOf(q));
+        QualityLevels.Current = q;
     }
 
     private void ApplyFpsIndex()
@@ -422,7 +420,8 @@ public partial class SettingController
     public void RefreshTapAreaPosition()
     {
         int setting = TapAreaPositionSetting;
-        ShowTranslated(txtTapAreaPositionSetting, tapAreaPositionLabels[Math.Clamp(setting, 0, tapAreaPositionLabels.Count - 1)]);
+        // a stored value outside the labels is the low height (see TapAreaPosition), and is labelled so
+        ShowTranslated(txtTapAreaPositionSetting, tapAreaPositionLabels[setting >= 0 && setting < tapAreaPositionLabels.Count ? setting : 0]);
         float y = TapAreaPosition;
         if (Game is { NotesTravelUp: false } running)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 
 namespace RhythmGame.Shell;
@@ -34,9 +35,6 @@ public partial class SettingController : Component
     public const string KeyNoteDelay = "timeNoteDelay";
     public const string KeyOpenAdsId = "ADSOPENID";
     public const string BluetoothDevice = "bluetooth";
-
-    /// <summary>The engine calls the settings need (frame rate, quality, refresh rate, system language, haptics).</summary>
-    public static ISettingsEngine Engine { get; set; } = new CurrentEngineSettings();
 
     private static bool On(string key) => Prefs.GetInt(key, 1) > 0;
 
@@ -112,17 +110,16 @@ public partial class SettingController : Component
     {
         get
         {
-            int n = Engine.QualityNames.Count;
-            int i = Prefs.GetInt(KeyQuality, GameConfig.DEFAULT_QUALITY_LEVEL);
-            return n == 0 ? 0 : Math.Clamp(i, 0, n - 1);
+            return QualityLevels.Clamp(Prefs.GetInt(KeyQuality, GameConfig.DEFAULT_QUALITY_LEVEL));
         }
         set { Prefs.SetInt(KeyQuality, value); Prefs.Save(); }
     }
 
-    /// <summary>Target frames per second; the highest refresh rate of the screen until the player picks one.</summary>
+    /// <summary>Target frames per second; the highest refresh rate of the screen until the player picks one (the
+    /// engine's default rate when the screen reports none).</summary>
     public static int FPS
     {
-        get => Prefs.GetInt(KeyFps, maxFPS);
+        get => Prefs.GetInt(KeyFps, maxFPS > 0 ? maxFPS : App.DefaultFrameRate);
         set { Prefs.SetInt(KeyFps, value); Prefs.Save(); }
     }
 
@@ -147,9 +144,14 @@ public partial class SettingController : Component
         set { Prefs.SetInt(KeyNoteDirection, value); Prefs.Save(); }
     }
 
+    /// <summary>The tiles-hop ball's steering; a stored value that is no number reads as the default.</summary>
     public static float PlayerSensitivity
     {
-        get => Prefs.GetFloat(KeyPlayerSensitivity, RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
+        get
+        {
+            float v = Prefs.GetFloat(KeyPlayerSensitivity, RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
+            return float.IsFinite(v) ? v : RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity;
+        }
         set { Prefs.SetFloat(KeyPlayerSensitivity, value); Prefs.Save(); }
     }
 
@@ -161,22 +163,29 @@ public partial class SettingController : Component
     public static string CurrentAudioOutputDeviceSelected = "";
 
     /// <summary>The latency offset in milliseconds of an output device: 0 for the internal speaker ("") until set,
-    /// <see cref="GameConfig.DEFAULT_LATENCY_BLUETOOTH_TIME"/> for any other device.</summary>
+    /// <see cref="GameConfig.DEFAULT_LATENCY_BLUETOOTH_TIME"/> for any other device; a stored value that is no number
+    /// reads as that default too.</summary>
     public static float GetTimeNoteDelay(string device)
     {
         device ??= "";
         float fallback = device.Length == 0 ? 0f : GameConfig.DEFAULT_LATENCY_BLUETOOTH_TIME;
-        return Prefs.GetFloat(KeyNoteDelay + device, fallback);
+        float v = Prefs.GetFloat(KeyNoteDelay + device, fallback);
+        return float.IsFinite(v) ? v : fallback;
     }
 
     public static void SetTimeNoteDelay(float ms, string device) => Prefs.SetFloat(KeyNoteDelay + (device ?? ""), ms);
 
-    /// <summary>The highest refresh rate among the screen's modes, asked once; -1 while the screen reports none.</summary>
+    /// <summary>The highest refresh rate among the screen's modes, asked once; -1 while the screen reports none (a
+    /// display that cannot tell its rate reports 0).</summary>
     public static int maxFPS
     {
         get
         {
-            if (maxRefreshRate == -1) maxRefreshRate = Engine.HighestRefreshRate();
+            if (maxRefreshRate == -1)
+            {
+                int hz = Screen.MaxRefreshRate;
+                maxRefreshRate = hz > 0 ? hz : -1;
+            }
             return maxRefreshRate;
         }
     }
@@ -185,13 +194,13 @@ public partial class SettingController : Component
     public static int maxRefreshRate = -1;
 
     /// <summary>Target frame rate := <see cref="FPS"/>.</summary>
-    public static void SetFPS() => Engine.SetTargetFrameRate(FPS);
+    public static void SetFPS() => App.TargetFrameRate = FPS;
 
     /// <summary>On the first run, the language of the system (when the game has it), else English.</summary>
     public static void SettingDefaultLanguage()
     {
         if (Prefs.HasKey(KeyCurrentLanguage)) return;
-        string code = LanguageCodeOf(Engine.SystemLanguage);
+        string code = LanguageCodeOf(App.SystemLanguageCode);
         int i = GameConfig.LANGUAGES_CODE.IndexOf(code);
         Prefs.SetInt(KeyCurrentLanguage, i >= 0 ? i : 1);
     }
@@ -225,7 +234,7 @@ public partial class SettingController : Component
     {
         SettingDefaultLanguage();
         ApplyVibration();
-        Engine.QualityLevel = Quality;
+        QualityLevels.Current = Quality;
         SetFPS();
     }
 
@@ -233,7 +242,6 @@ public partial class SettingController : Component
     private static void ApplyVibration()
     {
         bool on = isVibration;
-        Engine.SetHaptics(on);
         Log.Info("Vibration " + (on ? "on" : "off") + " (no haptics on this platform)");
     }
 

@@ -140,6 +140,52 @@ public class SettingsInGameTests
     }
 
     [Fact]
+    public void In_a_paused_game_the_panel_is_reached_and_played_by_keys_alone()
+    {
+        using var f = new GameSceneFixture(Notes(), songLength: 10f);
+        var gc = f.Game;
+        void Tap(Key k) { VirtualInput.KeyTap(k); f.Host.Step(); }
+        f.RunUntil(() => f.MusicPlaying && f.MusicTime > 1f, 8f);
+        Tap(Key.Escape);
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Equal("Settings", UINavigation.Selected?.Name);
+        Tap(Key.Enter);
+        var panel = gc.gameUI!.settingsPanel!;
+        Assert.True(panel.IsOpen);
+
+        RhythmGame.Tests.Shell.SettingsByKeys.PlayWholePanel(Tap, panel);
+        // Escape closed the panel and the pause panel is back, still paused, with the keys on it
+        Assert.True(gc.gameUI.IsPausePanelOpen);
+        Assert.Equal(GameController.GameState.PAUSE, gc.gameState);
+        Tap(Key.Down);
+        Assert.NotNull(UINavigation.Selected);
+        Assert.Same(gc.gameUI.pausePanel, UINavigation.Selected!.Transform.Parent!.Parent!.Entity);
+    }
+
+    [Fact]
+    public void P_leaves_the_clear_data_question_and_the_panel_under_it_alone()
+    {
+        using var f = new GameSceneFixture(Notes(), songLength: 10f);
+        var panel = PauseAndOpenSettings(f);
+        PlayerProgressStore.SetCoin(750);
+        ButtonNamed("ClearData").Press();
+        var popup = CommonPopup.ins!;
+        Assert.True(popup.IsShown);
+        VirtualInput.KeyTap(Key.P);
+        f.Host.Step();
+        Assert.True(popup.IsShown);
+        Assert.True(panel.IsOpen);
+        popup.button2!.Press();
+        Assert.Equal(750, PlayerProgressStore.GetCoin());
+        // answered, P goes back to the pause panel as before
+        VirtualInput.KeyTap(Key.P);
+        f.Host.Step();
+        Assert.False(panel.IsOpen);
+        Assert.True(f.Game.gameUI!.IsPausePanelOpen);
+    }
+
+    [Fact]
     public void A_language_chosen_in_settings_reaches_the_pause_panel_when_settings_close()
     {
         using var f = new GameSceneFixture(Notes(), songLength: 10f);

@@ -168,8 +168,6 @@ public sealed class PopupTests : FoundationTestBase
     [Fact]
     public void The_keys_reach_the_popup_over_the_settings_panel_and_No_keeps_the_data()
     {
-        var engineBefore = SettingController.Engine;
-        SettingController.Engine = new RecordingSettingsEngine();
         try
         {
             PlayerProgressStore.SetCoin(750);
@@ -207,7 +205,8 @@ public sealed class PopupTests : FoundationTestBase
             Assert.False(Prefs.HasKey("PlayerCoin"));
             Assert.True(settings.IsOpen);
         }
-        finally { SettingController.Engine = engineBefore; }
+        // clearing the data puts the shared quality level back to its default: leave it as other tests expect it
+        finally { QualityLevels.Current = QualityLevels.Default; }
     }
 
     [Fact]

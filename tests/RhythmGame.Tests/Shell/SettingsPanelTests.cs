@@ -6,59 +6,19 @@ using RhythmGame.Tests.Foundation;
 
 namespace RhythmGame.Tests.Shell;
 
-/// <summary>The engine calls of the settings, recorded, with a screen refresh rate of the test's choice.</summary>
-public sealed class RecordingSettingsEngine : ISettingsEngine
-{
-    public int refreshRate = 60;
-    public string systemLanguage = "en-US";
-    public readonly List<int> frameRates = new();
-    public readonly List<bool> haptics = new();
-    public int HighestRefreshRate() => refreshRate;
-    public void SetTargetFrameRate(int fps) => frameRates.Add(fps);
-    public IReadOnlyList<string> QualityNames => QualityLevels.Names;
-    public int QualityLevel { get; set; } = 2;
-    public string SystemLanguage => systemLanguage;
-    public void SetHaptics(bool on) => haptics.Add(on);
-}
-
-/// <summary>The common popup as a test sees it: it records what it was asked and lets the test press its buttons.</summary>
-public sealed class RecordingPopup : CommonPopup
-{
-    public string? title, firstText, secondText;
-    public Action? first, second;
-    public int shown;
-
-    public override void Show(string title, string message, string firstText, Action? first, string secondText, Action? second, bool closeWhenTouchOut)
-    {
-        shown++;
-        this.title = title;
-        this.firstText = firstText;
-        this.secondText = secondText;
-        this.first = first;
-        this.second = second;
-    }
-
-    public void PressFirst() => first?.Invoke();
-    public void PressSecond() => second?.Invoke();
-}
-
 /// <summary>The settings panel opened in a plain menu scene: what its controls store, how its steppers wrap, and
 /// how it treats stored values outside its lists.</summary>
 public sealed class SettingsPanelTests : FoundationTestBase
 {
-    private readonly RecordingSettingsEngine engine = new();
-    private readonly ISettingsEngine engineBefore = SettingController.Engine;
-
     public SettingsPanelTests()
     {
-        SettingController.Engine = engine;
         SettingController.maxRefreshRate = -1;
     }
 
     public override void Dispose()
     {
-        SettingController.Engine = engineBefore;
         SettingController.maxRefreshRate = -1;
+        QualityLevels.Current = QualityLevels.Default;
         if (CommonPopup.ins.Alive()) EngineObject.DestroyNow(CommonPopup.ins!.Entity);
         CommonPopup.ins = null;
         base.Dispose();
@@ -122,7 +82,6 @@ public sealed class SettingsPanelTests : FoundationTestBase
         panel.CheckBox("vibration")!.Press();
         Assert.False(SettingController.isVibration);
         Assert.Contains(logs, l => l.text.StartsWith("Vibration off", StringComparison.Ordinal));
-        Assert.False(engine.haptics[^1]);
     }
 
     /// <summary>Stepper, stored value before, presses (L or R), stored value after, and the key it is stored under.</summary>
@@ -150,15 +109,18 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.Equal(after, Prefs.GetInt(key, -1));
     }
 
-    /// <summary>Refresh rate, the options, the rate shown first, and what Right and Left then choose.</summary>
+    /// <summary>Refresh rate (-1: the screen reports no mode; 0: a mode that cannot tell its rate), the options, the
+    /// rate shown first, and what Right and Left then choose.</summary>
     [Theory]
+    [InlineData(0, new[] { 30, 60 }, 60, 30, 30)]
+    [InlineData(-1, new[] { 30, 60 }, 60, 30, 30)]
     [InlineData(120, new[] { 30, 60, 120 }, 120, 30, 60)]
     [InlineData(50, new[] { 30, 60 }, 50, 30, 60)]
     [InlineData(60, new[] { 30, 60 }, 60, 30, 30)]
     [InlineData(144, new[] { 30, 60, 144 }, 144, 30, 60)]
     public void Frame_rate_options_follow_the_screen(int refresh, int[] options, int shown, int afterRight, int afterLeft)
     {
-        engine.refreshRate = refresh;
+        host.Platform.DisplayModes = refresh < 0 ? Array.Empty<Resolution>() : new[] { new Resolution(1920, 1080, refresh) };
         var panel = Open();
         Assert.Equal(options, panel.fpsOptions);
         Assert.Equal(shown, SettingController.FPS);
@@ -168,7 +130,8 @@ public sealed class SettingsPanelTests : FoundationTestBase
         var s = panel.Stepper("fps")!;
         s.StepRight();
         Assert.Equal(afterRight, Prefs.GetInt("setting_fps", -1));
-        Assert.Equal(afterRight, engine.frameRates[^1]);
+        Assert.Equal(afterRight, App.TargetFrameRate);
+        Assert.Equal(afterRight, host.Platform.TargetFrameRate);
         Assert.Equal(afterRight.ToString(), panel.txtFPSSetting.Value);
 
         // from a fresh panel, Left instead
@@ -190,6 +153,21 @@ public sealed class SettingsPanelTests : FoundationTestBase
         if (up) s.StepRight(); else s.StepLeft();
         Assert.Equal(after, Prefs.GetFloat("player_sensitivity"), 4);
         Assert.Equal(SettingController.Decimal(after), panel.txtTilesHopPlayerSensitivity!.Value);
+    }
+
+    /// <summary>A stored value that is no number (an edited or damaged file) reads as the default and steps from it.</summary>
+    [Theory]
+    [InlineData("player_sensitivity", float.NaN, "sensitivity", 2.8f)]
+    [InlineData("player_sensitivity", float.PositiveInfinity, "sensitivity", 2.8f)]
+    [InlineData("timeNoteDelay", float.NaN, "delay", 10f)]
+    [InlineData("timeNoteDelay", float.NegativeInfinity, "delay", 10f)]
+    public void Stored_values_that_are_no_number_read_as_the_default(string key, float stored, string stepper, float afterRight)
+    {
+        Prefs.SetFloat(key, stored);
+        var panel = Open();
+        panel.Stepper(stepper)!.StepRight();
+        Assert.Equal(afterRight, Prefs.GetFloat(key), 4);
+        Assert.Equal(afterRight, stepper == "delay" ? SettingController.GetTimeNoteDelay("") : SettingController.PlayerSensitivity, 4);
     }
 
     [Fact]
@@ -230,6 +208,21 @@ public sealed class SettingsPanelTests : FoundationTestBase
         else Assert.Equal(GameConfig.LANGUAGES_NAME[read], panel.txtLanguageSetting!.Value);
     }
 
+    /// <summary>Stored tap-area setting, the label shown and the height it stands for.</summary>
+    [Theory]
+    [InlineData(0, "LOW", -4.5f)]
+    [InlineData(1, "MEDIUM", -3.6f)]
+    [InlineData(2, "HIGH", -2.0f)]
+    [InlineData(5, "LOW", -4.5f)]
+    [InlineData(-1, "LOW", -4.5f)]
+    public void The_tap_area_label_names_the_height_the_setting_stands_for(int stored, string label, float height)
+    {
+        Prefs.SetInt("tap_area_position", stored);
+        var panel = Open();
+        Assert.Equal(label, panel.txtTapAreaPositionSetting!.Value);
+        Assert.Equal(height, SettingController.TapAreaPosition, 3);
+    }
+
     [Fact]
     public void The_open_advert_id_is_read_as_text()
     {
@@ -241,12 +234,12 @@ public sealed class SettingsPanelTests : FoundationTestBase
     [Theory]
     [InlineData("fr-FR", 3)]
     [InlineData("zh-Hans-CN", 10)]
-    [InlineData("French", 3)]
+    [InlineData("fr_FR.UTF-8", 3)]
     [InlineData("sv-SE", 1)]
     [InlineData("", 1)]
     public void The_first_start_takes_the_system_language(string system, int index)
     {
-        engine.systemLanguage = system;
+        host.Platform.UILanguage = system;
         SettingController.ApplySetting();
         Assert.Equal(index, Prefs.GetInt("CurrentLanguage", -1));
         // a later start keeps the player's choice
@@ -254,6 +247,14 @@ public sealed class SettingsPanelTests : FoundationTestBase
         SettingController.ApplySetting();
         Assert.Equal(7, Prefs.GetInt("CurrentLanguage", -1));
     }
+
+    [Theory]
+    [InlineData("French", "fr")]
+    [InlineData("zh-Hant", "zh-CN")]
+    [InlineData("pt_BR", "pt")]
+    [InlineData("Klingon", "en")]
+    public void A_system_language_by_code_or_by_name_maps_to_the_game_s_code(string system, string code)
+        => Assert.Equal(code, SettingController.LanguageCodeOf(system));
 
     [Fact]
     public void Chinese_is_labelled_in_the_script_of_its_texts()
@@ -263,31 +264,63 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.Equal("简体中文", Open().txtLanguageSetting!.Value);
     }
 
+    /// <summary>The scene's message popup as the scenes build it, ready to be pressed.</summary>
+    private CommonPopup ScenePopup()
+    {
+        var popup = PopupTemplates.BuildCommonPopup();
+        host.Step();
+        return popup;
+    }
+
     [Fact]
     public void Clear_data_asks_first_and_No_keeps_everything()
     {
-        var popup = new Entity("Popup").AddComponent<RecordingPopup>();
-        CommonPopup.ins = popup;
+        var popup = ScenePopup();
         PlayerProgressStore.SetCoin(750);
         Prefs.SetInt("isSfxOn", 0);
         var panel = Open();
 
         ButtonNamed(panel, "ClearData").Press();
-        Assert.Equal(1, popup.shown);
-        Assert.Equal("Yes", popup.firstText);
-        Assert.Equal("No", popup.secondText);
+        Assert.True(popup.IsShown);
+        Assert.Equal("Delete all data?", popup.titleText!.Value);
+        Assert.Equal("Yes", popup.button1Text!.Value);
+        Assert.Equal("No", popup.button2Text!.Value);
+        Assert.False(popup.button3!.Entity.ActiveSelf);
         Assert.Equal(750, PlayerProgressStore.GetCoin());
 
-        popup.PressSecond();
+        popup.button2!.Press();
+        Assert.False(popup.IsShown);
         Assert.Equal(750, PlayerProgressStore.GetCoin());
         Assert.Equal(0, Prefs.GetInt("isSfxOn", 1));
 
         ButtonNamed(panel, "ClearData").Press();
-        popup.PressFirst();
+        Assert.True(popup.IsShown);
+        popup.button1!.Press();
+        Assert.False(popup.IsShown);
         Assert.False(Prefs.HasKey("PlayerCoin"));
         Assert.Equal(GameConfig.DEFAULT_PLAYER_COIN, PlayerProgressStore.GetCoin());
         // the panel shows the defaults again
         Assert.True(panel.CheckBox("sfx")!.IsOn);
+    }
+
+    [Fact]
+    public void Clear_data_puts_the_default_frame_rate_and_quality_in_force_at_once()
+    {
+        var popup = ScenePopup();
+        var panel = Open();
+        panel.Stepper("fps")!.StepLeft();
+        panel.Stepper("quality")!.StepRight();
+        Assert.Equal(30, App.TargetFrameRate);
+        Assert.Equal(QualityLevels.High, QualityLevels.Current);
+
+        ButtonNamed(panel, "ClearData").Press();
+        popup.button1!.Press();
+        Assert.Equal(60, App.TargetFrameRate);
+        Assert.Equal("60", panel.txtFPSSetting!.Value);
+        Assert.Equal(QualityLevels.Default, QualityLevels.Current);
+        // the stepper goes on from the rate it shows
+        panel.Stepper("fps")!.StepRight();
+        Assert.Equal(30, SettingController.FPS);
     }
 
     [Fact]
@@ -300,14 +333,14 @@ public sealed class SettingsPanelTests : FoundationTestBase
     }
 
     [Fact]
-    public void The_popup_buttons_are_in_the_current_language()
+    public void The_popup_texts_are_in_the_current_language()
     {
-        var popup = new Entity("Popup").AddComponent<RecordingPopup>();
-        CommonPopup.ins = popup;
+        var popup = ScenePopup();
         Prefs.SetInt("CurrentLanguage", 3);
         ButtonNamed(Open(), "ClearData").Press();
-        Assert.Equal("Oui", popup.firstText);
-        Assert.Equal("Non", popup.secondText);
+        Assert.Equal("Effacer toutes les données ?", popup.titleText!.Value);
+        Assert.Equal("Oui", popup.button1Text!.Value);
+        Assert.Equal("Non", popup.button2Text!.Value);
     }
 
     [Fact]
@@ -389,6 +422,33 @@ public sealed class SettingsPanelTests : FoundationTestBase
                 Assert.False(string.IsNullOrEmpty(TextTranslator.Instance.GetText(t.originText, code)),
                     $"\"{t.originText}\" has no {code} text");
         }
+        // the values the quality and tap-area steppers show
+        foreach (var english in QualityLevels.Names.Concat(panel.tapAreaPositionLabels))
+            foreach (var code in codes)
+                Assert.False(string.IsNullOrEmpty(TextTranslator.Instance.GetText(english, code)), $"\"{english}\" has no {code} text");
+    }
+
+    [Fact]
+    public void In_a_menu_scene_the_panel_is_played_by_keys_alone_and_Escape_closes_only_the_panel()
+    {
+        GameBoot.RegisterScenes();
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.Step();
+        var menu = Scenes.FindObjectOfType<PlaceholderScene>()!;
+        int closed = 0;
+        var panel = SettingController.Open(menu.Transform, null, () => closed++)!;
+        host.Step();
+        void Tap(Key k) { VirtualInput.KeyTap(k); host.Step(); }
+
+        SettingsByKeys.PlayWholePanel(Tap, panel);
+        Assert.Equal(1, closed);
+        // the keys the panel took never reached the menu behind it: Escape did not lead back
+        host.RunSeconds(1f);
+        Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
+        // with the panel closed, Escape is the menu's back key again
+        Tap(Key.Escape);
+        host.RunSeconds(1f);
+        Assert.Equal(menu.backScene, Scenes.ActiveName);
     }
 
     [Fact]
