@@ -66,15 +66,39 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (screenshotPath is not null)
         {
+            var path = screenshotPath;
+            screenshotPath = null;
             Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
-            var full = Path.GetFullPath(screenshotPath);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            Raylib.ExportImage(img, full);
-            Raylib.UnloadImage(img);
-            screenshotPath = null;
+            try { SaveScreenshot(img, path); }
+            finally { Raylib.UnloadImage(img); }
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the frame under a temporary name and renames it; a path that cannot be written is reported and
+    /// the run goes on.</summary>
+    private static void SaveScreenshot(Image img, string path)
+    {
+        string? temp = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            temp = full + ".tmp.png";
+            if (!Raylib.ExportImage(img, temp)) throw new IOException("the image could not be written to " + full);
+            File.Move(temp, full, true);
+            temp = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("The screenshot could not be saved (" + Sentence.Part(ex.Message) + ").");
+        }
+        finally
+        {
+            if (temp is not null)
+                try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     public void FillRect(Rect r, Color c) => Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, ToRl(c));

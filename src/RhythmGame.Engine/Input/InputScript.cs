@@ -14,7 +14,9 @@ public readonly record struct InputScriptStep(double Time, InputScriptAction Act
 /// (<see cref="VirtualInput"/>), in a window and headless alike. Each line is "SECONDS key NAME" (a press and
 /// release; NAME is a key such as Escape, Enter, Left, A, Alpha1, and may carry modifiers held around it, as in
 /// Shift+Tab), "SECONDS click X Y" (a left click at fractions 0..1 of the window's width and height from its top-left
-/// corner) or "SECONDS screenshot PATH" (the frame drawn next saved as PNG). SECONDS count from the start of the run.
+/// corner) or "SECONDS screenshot PATH" (the frame drawn next saved as PNG). SECONDS count on the host's clock from
+/// when the script starts playing (<see cref="Play"/>, at the start of the run): real seconds in a window, the test's
+/// clock headless, so a slow frame does not hold the script back.
 /// Blank lines and lines starting with '#' are skipped. A bad line is reported with its number and left out; the
 /// rest plays.
 /// </summary>
@@ -186,18 +188,20 @@ public sealed class InputScript
 
     private static InputScript? playing;
     private static bool hooked;
+    private double startedAt;
 
     /// <summary>The script playing in this run, if any.</summary>
     public static InputScript? Current => playing;
 
     /// <summary>Plays a script along with the frame loop from now on (each frame start plays the steps due by the
-    /// run's clock); the engine's reset stops it.</summary>
+    /// host's clock, counted from now); the engine's reset stops it.</summary>
     public void Play()
     {
         playing = this;
+        startedAt = GameTime.RealtimeSinceStartup;
         if (hooked) return;
         hooked = true;
-        EngineCore.FrameStarted += static () => playing?.Update(GameTime.UnscaledTimeDouble);
+        EngineCore.FrameStarted += static () => playing?.Update(GameTime.RealtimeSinceStartup - playing.startedAt);
         EngineCore.ResetRequested += static () => playing = null;
     }
 }

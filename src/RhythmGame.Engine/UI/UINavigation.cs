@@ -165,7 +165,7 @@ public static class UINavigation
         if (enter || space)
         {
             var cur = Current(panel);
-            if (cur is not null && cur.PressByKey())
+            if ((cur is not null && cur.PressByKey()) || modal)
             {
                 if (enter) Input.UseKey(Key.Enter);
                 if (space) Input.UseKey(Key.Space);

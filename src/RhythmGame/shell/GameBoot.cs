@@ -124,8 +124,9 @@ public static class GameBoot
     private static int Run(HostOptions o, string dataDir)
     {
         var scene = o.Scene ?? FirstScene;
-        // the window's multisampling follows the quality level it opens with
-        QualityLevels.Current = o.Quality ?? GameConfig.DEFAULT_QUALITY_LEVEL;
+        // the window's multisampling follows the quality level it opens with: the stored one unless --quality gives one
+        Prefs.UseFile(Path.Combine(dataDir, Prefs.FileName));
+        QualityLevels.Current = o.Quality ?? SettingController.Quality;
         if (o.Headless)
         {
             using var host = new HeadlessHost(dataDir) { PaceWhileRequestsRun = true };

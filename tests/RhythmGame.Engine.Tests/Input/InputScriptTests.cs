@@ -135,4 +135,23 @@ public class InputScriptTests
         }
         finally { kit.Dispose(); }
     }
+
+    [Fact]
+    public void Steps_keep_to_the_host_clock_from_when_the_script_starts_even_through_slow_frames()
+    {
+        using var h = new EngineHarness();
+        var listener = new Entity("Scene").AddComponent<KeyListener>();
+        listener.Keys = new[] { Key.A, Key.B };
+        h.Host.RunSeconds(2f);
+        var script = InputScript.Parse("0.5 key A\n1.5 key B", out _);
+        script.Play();
+        h.Host.Step(0.3f);
+        h.Host.Step();
+        Assert.Empty(listener.Heard);
+        // a slow frame of a second and a half still counts in full (the game's frame time is cut to a third of a second)
+        h.Host.Step(1.5f);
+        h.Host.Step();
+        Assert.Equal(new[] { Key.A, Key.B }, listener.Heard);
+        Assert.True(script.Finished);
+    }
 }

@@ -313,14 +313,14 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_panel_that_must_be_answered_keeps_escape_and_the_arrows_from_the_scene()
+    public void A_panel_that_must_be_answered_keeps_escape_enter_and_the_arrows_from_the_scene()
     {
         using var r = new Rig();
         var panel = UiTestKit.ImageAt(r.Canvas.Transform, "Must", 100, 300, 400, 400).Entity.AddComponent<UIPanel>();
         panel.CloseOnEscape = false;
         r.Kit.Host.Step();
-        r.Tap(Key.Escape);
-        r.Tap(Key.Left);
+        // with nothing in it to select or press, every navigation key still stays with the panel
+        foreach (var k in r.Listener.Keys) r.Tap(k);
         Assert.True(panel.Entity.ActiveSelf);
         Assert.Empty(r.Listener.Heard);
     }

@@ -348,6 +348,37 @@ public class GameHostOptionTests
     public void A_quality_outside_the_levels_is_refused(string text)
         => Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { "--quality", text }));
 
+    [Theory]
+    [InlineData(3, null, 3)]
+    [InlineData(0, null, 0)]
+    [InlineData(3, "1", 1)]
+    [InlineData(null, null, 2)]
+    public void The_host_opens_with_the_stored_quality_unless_the_option_gives_one(int? stored, string? option, int opensWith)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-quality-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        if (stored is { } q) File.WriteAllText(Path.Combine(dir, Prefs.FileName), $"{{\"setting_quality\": {{\"t\": \"i\", \"v\": {q}}}}}");
+        int before = QualityLevels.Current;
+        int atStart = -1;
+        Action<IPlatform, bool> onStarted = (_, _) => atStart = QualityLevels.Current;
+        HostHooks.Started += onStarted;
+        try
+        {
+            var args = new List<string> { "--headless", "--frames", "1", "--data-dir", dir };
+            if (option is not null) args.AddRange(new[] { "--quality", option });
+            Assert.Equal(0, GameBoot.Run(HostOptions.Parse(args.ToArray())));
+            // the level in force when the host (a window: its multisampling) starts
+            Assert.Equal(opensWith, atStart);
+        }
+        finally
+        {
+            HostHooks.Started -= onStarted;
+            QualityLevels.Current = before;
+            GameConfig.SetDefaults();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void The_headless_host_opens_the_game_scene_on_the_song()
     {
