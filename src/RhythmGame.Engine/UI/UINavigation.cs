@@ -235,6 +235,8 @@ public static class UINavigation
             float across = dir.X != 0
                 ? MathF.Max(0, MathF.Max(r.YMin - from.YMax, from.YMin - r.YMax))
                 : MathF.Max(0, MathF.Max(r.XMin - from.XMax, from.XMin - r.XMax));
+            // more off to the side than ahead is not in that direction (Left from a top row must not land far below)
+            if (across > along) continue;
             float off = dir.X != 0 ? MathF.Abs(d.Y) : MathF.Abs(d.X);
             float score = along + 2f * across + 0.1f * off;
             if (score < bestScore) { bestScore = score; best = s; }

@@ -78,6 +78,10 @@ public class NavigationTests
                 r.Add<Button>("A", 100, 1000); r.Add<Button>("B", 100, 880); r.Add<Button>("C", 100, 760);
                 UiTestKit.ImageAt(r.Kit.MakeCanvas("Cover", 5).Transform, "Strip", 0, 900, 720, 40).Color = new Color(0, 0, 0, 0);
                 break;
+            case "form":
+                // a box at the top of a form and a button far below it, a little to its left: nothing is left of the box
+                r.Add<Button>("Box", 300, 1000, 60, 60); r.Add<Button>("Low", 100, 300, 200, 80);
+                break;
             case "gaps":
                 r.Add<Button>("A", 100, 1000);
                 r.Add<Button>("Off", 100, 880).Interactable = false;
@@ -107,6 +111,8 @@ public class NavigationTests
         { "wide", "R", Key.Down, "W" },
         { "wide", "L", Key.Right, "R" },
         { "diagonal", "A", Key.Down, "Near" },
+        { "form", "Box", Key.Left, "Box" },
+        { "form", "Box", Key.Down, "Low" },
         { "gaps", "A", Key.Down, "D" },
         { "covered", "A", Key.Down, "C" },
         { "covered", "C", Key.Up, "A" },
