@@ -126,8 +126,14 @@ public sealed class AdvertWindowTests : IDisposable
                 }
                 return condition();
             }
-            // the buttons take taps once the song has started: the click is repeated until the card is up
-            bool opened = WaitFor(() => TitlePixels(Shot()) > 200, TimeSpan.FromSeconds(60), () => Click(BoostX, BoostY));
+            // the buttons take taps once the song has started: the click is repeated until the card is up (its title
+            // and its background both: a yellow judgement text of the game alone can fill the title band)
+            bool CardUp(Png s)
+            {
+                var (d, n) = CardBackground(s);
+                return TitlePixels(s) > 200 && d > n * 8 / 10;
+            }
+            bool opened = WaitFor(() => CardUp(Shot()), TimeSpan.FromSeconds(60), () => Click(BoostX, BoostY));
             var card = Shot();
             output.WriteLine($"title pixels with the card: {TitlePixels(card)}");
             var keep = Environment.GetEnvironmentVariable("RHYTHMGAME_KEEP_SCREENSHOT");
