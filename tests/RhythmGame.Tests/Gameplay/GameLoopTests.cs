@@ -391,9 +391,11 @@ public class GameHostOptionTests
         };
         Action<IPlatform, bool> onStarted = (_, _) => Scenes.Loaded += onLoaded;
         HostHooks.Started += onStarted;
+        // a data folder of its own: the user's one, and other runs on the machine, are left alone
+        var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-open-song-" + Guid.NewGuid().ToString("N"));
         try
         {
-            int rc = GameBoot.Run(HostOptions.Parse(new[] { "--headless", "--song", "neon-alley", "--difficulty", "hard", "--autoplay", "--frames", "3" }));
+            int rc = GameBoot.Run(HostOptions.Parse(new[] { "--headless", "--song", "neon-alley", "--difficulty", "hard", "--autoplay", "--frames", "3", "--data-dir", dir }));
             Assert.Equal(0, rc);
             // the game scene is handed the play: each game scene of the run starts auto play again
             Assert.NotNull(request);
@@ -409,6 +411,7 @@ public class GameHostOptionTests
             LevelController.ins = null;
             GameController.THIS = null;
             GameConfig.SetDefaults();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }
