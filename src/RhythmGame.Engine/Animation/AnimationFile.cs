@@ -58,16 +58,14 @@ public static class AnimationFile
             var at = $"{where}, animation {i + 1}";
             var aname = Required(ao, "name", at);
             if (set.Animations.Exists(a => a.Name == aname)) throw new FormatException($"{where} names the animation '{aname}' twice.");
-            float fps = ao["fps"] is JsonNode f ? Number(f, $"{at} fps") : 12f;
-            if (!(fps > 0)) throw new FormatException($"{at} has fps {fps.ToString(CultureInfo.InvariantCulture)}; it must be above 0.");
+            float fps = FrameRate(ao, at);
             var frames = FrameSprites(ao, $"{at} ('{aname}')");
             if (frames.Count == 0) throw new FormatException($"{at} ('{aname}') has no frames.");
             var anim = new TrackAnimation(aname, frames.ToArray(), fps);
             foreach (var (eo, k) in Objects(ao, "events", at))
             {
                 var eat = $"{at}, event {k + 1}";
-                float time = eo["time"] is JsonNode tn ? Number(tn, $"{eat} time") : throw new FormatException($"{eat} has no time.");
-                anim.AddEvent(time, Required(eo, "name", eat));
+                anim.AddEvent(EventTime(eo, eat), Required(eo, "name", eat));
             }
             set.Animations.Add(anim);
         }
@@ -210,8 +208,7 @@ public static class AnimationFile
         {
             var at = $"{where} ('{cname}'), frame track {i + 1}";
             var path = Str(fo, "path", at) ?? "";
-            float fps = fo["fps"] is JsonNode f ? Number(f, $"{at} fps") : 12f;
-            if (!(fps > 0)) throw new FormatException($"{at} has fps {fps.ToString(CultureInfo.InvariantCulture)}; it must be above 0.");
+            float fps = FrameRate(fo, at);
             var sprites = FrameSprites(fo, at);
             if (sprites.Count == 0) throw new FormatException($"{at} has no frames.");
             float step = 1f / fps;
@@ -238,7 +235,7 @@ public static class AnimationFile
         foreach (var (eo, i) in Objects(o, "events", where))
         {
             var at = $"{where} ('{cname}'), event {i + 1}";
-            float time = eo["time"] is JsonNode tn ? Number(tn, $"{at} time") : throw new FormatException($"{at} has no time.");
+            float time = EventTime(eo, at);
             var hook = Required(eo, "hook", at);
             AnimationEvent e;
             if (eo["text"] is JsonNode tx) e = AnimationEvent.WithText(time, hook, (string?)tx ?? "");
@@ -317,6 +314,18 @@ public static class AnimationFile
         if (string.IsNullOrEmpty(s)) throw new FormatException($"{where} has no \"{key}\".");
         return s;
     }
+
+    /// <summary>The "fps" of a frame track (12 when not given); it must be above 0.</summary>
+    private static float FrameRate(JsonObject o, string where)
+    {
+        float fps = o["fps"] is JsonNode f ? Number(f, $"{where} fps") : 12f;
+        if (!(fps > 0)) throw new FormatException($"{where} has fps {fps.ToString(CultureInfo.InvariantCulture)}; it must be above 0.");
+        return fps;
+    }
+
+    /// <summary>The "time" an event is required to have.</summary>
+    private static float EventTime(JsonObject o, string where)
+        => o["time"] is JsonNode t ? Number(t, $"{where} time") : throw new FormatException($"{where} has no time.");
 
     private static float Number(JsonNode? n, string where)
     {
