@@ -9,21 +9,21 @@ namespace RhythmGame.Engine.Animation;
 /// Reads animation graphs and clips from JSON files (".json" asked for as <see cref="AnimationGraph"/> or
 /// <see cref="AnimationClip"/>), from the built-in assets or an asset bundle. A graph:
 /// <code>
-/// { "parameters": [ { "name": "Sing0", "type": "trigger" }, { "name": "IdleSpeed", "type": "float", "value": 1 } ],
-///   "clips": [ { "name": "Sing0", ... } ],
-///   "states": [ { "name": "Idle", "clip": { "$asset": "chars/x/Idle" }, "speedParameter": "IdleSpeed" },
-///               { "name": "Sing0", "clip": "Sing0", "speed": 1 } ],
+/// { "parameters": [ { "name": "Wave", "type": "trigger" }, { "name": "IdleSpeed", "type": "float", "value": 1 } ],
+///   "clips": [ { "name": "Wave", ... } ],
+///   "states": [ { "name": "Idle", "clip": { "$asset": "anim/x/Idle" }, "speedParameter": "IdleSpeed" },
+///               { "name": "Wave", "clip": "Wave", "speed": 1 } ],
 ///   "defaultState": "Idle",
-///   "transitions": [ { "from": "*", "to": "Sing0", "when": [ { "parameter": "Sing0", "mode": "if" } ], "toSelf": true },
-///                    { "from": "Sing0", "to": "Idle", "exitTime": 1 } ] }
+///   "transitions": [ { "from": "*", "to": "Wave", "when": [ { "parameter": "Wave", "mode": "if" } ], "toSelf": true },
+///                    { "from": "Wave", "to": "Idle", "exitTime": 1 } ] }
 /// </code>
 /// A state's "clip" names one of the file's own "clips" or another clip file with "$asset"; "from": "*" is any state.
 /// A clip (its own file, or an entry of "clips"):
 /// <code>
-/// { "name": "Sing0", "loop": false, "length": 0.5,
-///   "frames": [ { "path": "Sprite", "atlas": { "$asset": "characters/x/x" }, "prefix": "left", "fps": 12 } ],
+/// { "name": "Wave", "loop": false, "length": 0.5,
+///   "frames": [ { "path": "Sprite", "atlas": { "$asset": "art/x" }, "prefix": "wave", "fps": 12 } ],
 ///   "curves": [ { "path": "", "property": "ScaleY", "keys": [ [0, 1], [0.25, 1.1] ], "stepped": false } ],
-///   "events": [ { "time": 0.2, "hook": "OnStep", "text": "left" } ] }
+///   "events": [ { "time": 0.2, "hook": "OnStep", "text": "wave" } ] }
 /// </code>
 /// A frame track takes its sprites from an atlas, either by "prefix" (prefix + digits, in number order) or as a list
 /// of "sprites" names, or as a list of sprite assets ({"$asset": path}). Any fault gives a <see cref="FormatException"/>

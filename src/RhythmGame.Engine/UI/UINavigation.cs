@@ -19,7 +19,7 @@ namespace RhythmGame.Engine.UI;
 /// </list>
 /// Which keys it takes: while a panel is open the navigation keys belong to it (they are used up even when there is
 /// nowhere to move, so nothing behind the panel hears them). With no panel open the navigation acts only where no
-/// <see cref="NavigationBlocker"/> is active (a play field that reads the arrows marks itself with one), and uses up
+/// <see cref="NavigationBlocker"/> is active (a view that reads the arrows itself marks itself with one), and uses up
 /// only the keys it acted on. It leaves every key alone while a text field has the focus. A key it uses is taken out
 /// of the frame's input (<see cref="Input.UseKey"/>), so later readers never see it. A pointer press drops the
 /// keyboard selection; mouse and keys can be mixed freely.
@@ -410,8 +410,8 @@ public static class UINavigation
 }
 
 /// <summary>
-/// Keeps keyboard navigation out of a scene part that reads the navigation keys itself (a play field whose lanes
-/// are the arrow keys): while one is active and no <see cref="UIPanel"/> is open, the navigation takes no key.
+/// Keeps keyboard navigation out of a scene part that reads the navigation keys itself (a view steered with the
+/// arrow keys): while one is active and no <see cref="UIPanel"/> is open, the navigation takes no key.
 /// </summary>
 public sealed class NavigationBlocker : Component
 {
