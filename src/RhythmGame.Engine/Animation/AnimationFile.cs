@@ -9,21 +9,21 @@ namespace RhythmGame.Engine.Animation;
 /// Reads animation graphs and clips from JSON files (".json" asked for as <see cref="AnimationGraph"/> or
 /// <see cref="AnimationClip"/>), from the built-in assets or an asset bundle. A graph:
 /// <code>
-/// { "parameters": [ { "name": "Sing0", "type": "trigger" }, { "name": "IdleSpeed", "type": "float", "value": 1 } ],
-///   "clips": [ { "name": "Sing0", ... } ],
-///   "states": [ { "name": "Idle", "clip": { "$asset": "chars/x/Idle" }, "speedParameter": "IdleSpeed" },
-///               { "name": "Sing0", "clip": "Sing0", "speed": 1 } ],
+/// { "parameters": [ { "name": "Wave", "type": "trigger" }, { "name": "IdleSpeed", "type": "float", "value": 1 } ],
+///   "clips": [ { "name": "Wave", ... } ],
+///   "states": [ { "name": "Idle", "clip": { "$asset": "anim/x/Idle" }, "speedParameter": "IdleSpeed" },
+///               { "name": "Wave", "clip": "Wave", "speed": 1 } ],
 ///   "defaultState": "Idle",
-///   "transitions": [ { "from": "*", "to": "Sing0", "when": [ { "parameter": "Sing0", "mode": "if" } ], "toSelf": true },
-///                    { "from": "Sing0", "to": "Idle", "exitTime": 1 } ] }
+///   "transitions": [ { "from": "*", "to": "Wave", "when": [ { "parameter": "Wave", "mode": "if" } ], "toSelf": true },
+///                    { "from": "Wave", "to": "Idle", "exitTime": 1 } ] }
 /// </code>
 /// A state's "clip" names one of the file's own "clips" or another clip file with "$asset"; "from": "*" is any state.
 /// A clip (its own file, or an entry of "clips"):
 /// <code>
-/// { "name": "Sing0", "loop": false, "length": 0.5,
-///   "frames": [ { "path": "Sprite", "atlas": { "$asset": "characters/x/x" }, "prefix": "left", "fps": 12 } ],
+/// { "name": "Wave", "loop": false, "length": 0.5,
+///   "frames": [ { "path": "Sprite", "atlas": { "$asset": "art/x" }, "prefix": "wave", "fps": 12 } ],
 ///   "curves": [ { "path": "", "property": "ScaleY", "keys": [ [0, 1], [0.25, 1.1] ], "stepped": false } ],
-///   "events": [ { "time": 0.2, "hook": "OnStep", "text": "left" } ] }
+///   "events": [ { "time": 0.2, "hook": "OnStep", "text": "wave" } ] }
 /// </code>
 /// A frame track takes its sprites from an atlas, either by "prefix" (prefix + digits, in number order) or as a list
 /// of "sprites" names, or as a list of sprite assets ({"$asset": path}). Any fault gives a <see cref="FormatException"/>
@@ -58,16 +58,14 @@ public static class AnimationFile
             var at = $"{where}, animation {i + 1}";
             var aname = Required(ao, "name", at);
             if (set.Animations.Exists(a => a.Name == aname)) throw new FormatException($"{where} names the animation '{aname}' twice.");
-            float fps = ao["fps"] is JsonNode f ? Number(f, $"{at} fps") : 12f;
-            if (!(fps > 0)) throw new FormatException($"{at} has fps {fps.ToString(CultureInfo.InvariantCulture)}; it must be above 0.");
+            float fps = FrameRate(ao, at);
             var frames = FrameSprites(ao, $"{at} ('{aname}')");
             if (frames.Count == 0) throw new FormatException($"{at} ('{aname}') has no frames.");
             var anim = new TrackAnimation(aname, frames.ToArray(), fps);
             foreach (var (eo, k) in Objects(ao, "events", at))
             {
                 var eat = $"{at}, event {k + 1}";
-                float time = eo["time"] is JsonNode tn ? Number(tn, $"{eat} time") : throw new FormatException($"{eat} has no time.");
-                anim.AddEvent(time, Required(eo, "name", eat));
+                anim.AddEvent(EventTime(eo, eat), Required(eo, "name", eat));
             }
             set.Animations.Add(anim);
         }
@@ -210,8 +208,7 @@ public static class AnimationFile
         {
             var at = $"{where} ('{cname}'), frame track {i + 1}";
             var path = Str(fo, "path", at) ?? "";
-            float fps = fo["fps"] is JsonNode f ? Number(f, $"{at} fps") : 12f;
-            if (!(fps > 0)) throw new FormatException($"{at} has fps {fps.ToString(CultureInfo.InvariantCulture)}; it must be above 0.");
+            float fps = FrameRate(fo, at);
             var sprites = FrameSprites(fo, at);
             if (sprites.Count == 0) throw new FormatException($"{at} has no frames.");
             float step = 1f / fps;
@@ -238,7 +235,7 @@ public static class AnimationFile
         foreach (var (eo, i) in Objects(o, "events", where))
         {
             var at = $"{where} ('{cname}'), event {i + 1}";
-            float time = eo["time"] is JsonNode tn ? Number(tn, $"{at} time") : throw new FormatException($"{at} has no time.");
+            float time = EventTime(eo, at);
             var hook = Required(eo, "hook", at);
             AnimationEvent e;
             if (eo["text"] is JsonNode tx) e = AnimationEvent.WithText(time, hook, (string?)tx ?? "");
@@ -317,6 +314,18 @@ public static class AnimationFile
         if (string.IsNullOrEmpty(s)) throw new FormatException($"{where} has no \"{key}\".");
         return s;
     }
+
+    /// <summary>The "fps" of a frame track (12 when not given); it must be above 0.</summary>
+    private static float FrameRate(JsonObject o, string where)
+    {
+        float fps = o["fps"] is JsonNode f ? Number(f, $"{where} fps") : 12f;
+        if (!(fps > 0)) throw new FormatException($"{where} has fps {fps.ToString(CultureInfo.InvariantCulture)}; it must be above 0.");
+        return fps;
+    }
+
+    /// <summary>The "time" an event is required to have.</summary>
+    private static float EventTime(JsonObject o, string where)
+        => o["time"] is JsonNode t ? Number(t, $"{where} time") : throw new FormatException($"{where} has no time.");
 
     private static float Number(JsonNode? n, string where)
     {

@@ -39,8 +39,8 @@ public sealed class InputScript
 
     private InputScript(List<InputScriptStep> steps)
     {
-        // stable by time: steps of one moment keep their order in the file
-        this.steps = steps.Select((s, i) => (s, i)).OrderBy(p => p.s.Time).ThenBy(p => p.i).Select(p => p.s).ToList();
+        // OrderBy is a stable sort: steps of one moment keep their order in the file
+        this.steps = steps.OrderBy(s => s.Time).ToList();
     }
 
     /// <summary>Reads a script from text; <paramref name="errors"/> lists each bad line ("line 3: ...").</summary>

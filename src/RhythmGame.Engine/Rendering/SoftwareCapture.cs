@@ -77,13 +77,7 @@ internal sealed class SoftwareCapture
             bytes[p + 2] = (byte)Math.Clamp((int)MathF.Round(rgb[i + 2] * 255f), 0, 255);
             bytes[p + 3] = 255;
         }
-        var png = new Texture(width, height, bytes, "screenshot").EncodePng();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllBytes(tmp, png);
-        File.Move(tmp, full, true);
+        AtomicFile.WriteAllBytes(path, new Texture(width, height, bytes, "screenshot").EncodePng());
     }
 }
 

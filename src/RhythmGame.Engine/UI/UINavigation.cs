@@ -19,7 +19,7 @@ namespace RhythmGame.Engine.UI;
 /// </list>
 /// Which keys it takes: while a panel is open the navigation keys belong to it (they are used up even when there is
 /// nowhere to move, so nothing behind the panel hears them). With no panel open the navigation acts only where no
-/// <see cref="NavigationBlocker"/> is active (a play field that reads the arrows marks itself with one), and uses up
+/// <see cref="NavigationBlocker"/> is active (a view that reads the arrows itself marks itself with one), and uses up
 /// only the keys it acted on. It leaves every key alone while a text field has the focus. A key it uses is taken out
 /// of the frame's input (<see cref="Input.UseKey"/>), so later readers never see it. A pointer press drops the
 /// keyboard selection; mouse and keys can be mixed freely.
@@ -93,7 +93,7 @@ public static class UINavigation
         panel.returnTo = null;
         if (back is null || !back || !back.IsActiveAndEnabled) return;
         var cur = Selected;
-        if (cur is null || IsUnder(cur.Transform, panel.Transform)) SetSelected(back);
+        if (cur is null || cur.Transform.IsChildOf(panel.Transform)) SetSelected(back);
     }
 
     /// <summary>Selects a control (null clears the selection); one inside a panel remembers where it came from.</summary>
@@ -105,7 +105,7 @@ public static class UINavigation
         if (s is not null)
         {
             var panel = PanelOf(s);
-            if (panel is not null && (prev is null || !IsUnder(prev.Transform, panel.Transform)) && panel.returnTo is null)
+            if (panel is not null && (prev is null || !prev.Transform.IsChildOf(panel.Transform)) && panel.returnTo is null)
                 panel.returnTo = prev;
             ScrollIntoView(s);
         }
@@ -202,7 +202,7 @@ public static class UINavigation
     {
         var s = Selected;
         if (s is null) return null;
-        if (panel is not null && !IsUnder(s.Transform, panel.Transform)) return null;
+        if (panel is not null && !s.Transform.IsChildOf(panel.Transform)) return null;
         return s;
     }
 
@@ -284,7 +284,7 @@ public static class UINavigation
             if (s is null || !s || !s.Navigable || !s.IsInteractable() || s.Transform is not RectTransform rt) continue;
             var r = rt.ScreenRect;
             if (r.Width <= 0 || r.Height <= 0) continue;
-            if (panel is not null && !IsUnder(s.Transform, panel.Transform)) continue;
+            if (panel is not null && !s.Transform.IsChildOf(panel.Transform)) continue;
             if (!OnDrawnCanvas(s.Transform) || IsCovered(s, r)) continue;
             candidates.Add(s);
         }
@@ -296,7 +296,7 @@ public static class UINavigation
     private static bool IsCovered(Selectable s, Rect r)
     {
         var hit = CanvasSystem.Raycast(r.Center);
-        if (hit is null || IsUnder(hit.Transform, s.Transform)) return false;
+        if (hit is null || hit.Transform.IsChildOf(s.Transform)) return false;
         if (InScrollContent(s.Transform)) return false;
         return DrawOrder(hit.Transform, s.Transform) > 0;
     }
@@ -304,7 +304,7 @@ public static class UINavigation
     private static bool InScrollContent(Transform t)
     {
         for (var x = t.Parent; x is not null; x = x.Parent)
-            if (x.Entity.GetComponent<ScrollView>() is { } sv && sv.Content is { } c && c && IsUnder(t, c)) return true;
+            if (x.Entity.GetComponent<ScrollView>() is { } sv && sv.Content is { } c && c && t.IsChildOf(c)) return true;
         return false;
     }
 
@@ -322,17 +322,10 @@ public static class UINavigation
         for (int i = 0; i < open.Count; i++)
         {
             var p = open[i];
-            if (!p || !p.IsActiveAndEnabled || !IsUnder(s.Transform, p.Transform)) continue;
-            if (inner is null || IsUnder(p.Transform, inner.Transform)) inner = p;
+            if (!p || !p.IsActiveAndEnabled || !s.Transform.IsChildOf(p.Transform)) continue;
+            if (inner is null || p.Transform.IsChildOf(inner.Transform)) inner = p;
         }
         return inner;
-    }
-
-    internal static bool IsUnder(Transform t, Transform ancestor)
-    {
-        for (var x = t; x is not null; x = x.Parent)
-            if (ReferenceEquals(x, ancestor)) return true;
-        return false;
     }
 
     /// <summary>Positive when <paramref name="a"/> is drawn after <paramref name="b"/> (so lies above it).</summary>
@@ -375,7 +368,7 @@ public static class UINavigation
         for (var t = s.Transform.Parent; t is not null; t = t.Parent)
         {
             var sv = t.Entity.GetComponent<ScrollView>();
-            if (sv is null || !sv.IsActiveAndEnabled || sv.Content is not { } content || !content || !IsUnder(target, content)) continue;
+            if (sv is null || !sv.IsActiveAndEnabled || sv.Content is not { } content || !content || !target.IsChildOf(content)) continue;
             var view = sv.ViewRect.ScreenRect;
             var r = target.ScreenRect;
             var scale = content.Parent is { } cp ? cp.LossyScale : Vector3.One;
@@ -403,7 +396,7 @@ public static class UINavigation
         var s = Selected;
         if (s is null || s.Transform is not RectTransform rt || !Enabled) return;
         var panel = TopPanel;
-        if (panel is null ? AnyBlocker() : !IsUnder(s.Transform, panel.Transform)) return;
+        if (panel is null ? AnyBlocker() : !s.Transform.IsChildOf(panel.Transform)) return;
         if (!OnDrawnCanvas(s.Transform)) return;
         var r = CanvasSystem.ToViewRect(rt.ScreenRect);
         float w = HighlightWidth;
@@ -417,8 +410,8 @@ public static class UINavigation
 }
 
 /// <summary>
-/// Keeps keyboard navigation out of a scene part that reads the navigation keys itself (a play field whose lanes
-/// are the arrow keys): while one is active and no <see cref="UIPanel"/> is open, the navigation takes no key.
+/// Keeps keyboard navigation out of a scene part that reads the navigation keys itself (a view steered with the
+/// arrow keys): while one is active and no <see cref="UIPanel"/> is open, the navigation takes no key.
 /// </summary>
 public sealed class NavigationBlocker : Component
 {

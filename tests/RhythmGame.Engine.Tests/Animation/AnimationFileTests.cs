@@ -17,9 +17,9 @@ public sealed class AnimationFileTests : IDisposable
         <TextureAtlas imagePath="hero.png">
           <SubTexture name="idle0001" x="10" y="0" width="10" height="10"/>
           <SubTexture name="idle0000" x="0" y="0" width="10" height="10"/>
-          <SubTexture name="left0000" x="20" y="0" width="10" height="10"/>
-          <SubTexture name="left0001" x="30" y="0" width="10" height="10"/>
-          <SubTexture name="left hold0000" x="40" y="0" width="10" height="10"/>
+          <SubTexture name="wave0000" x="20" y="0" width="10" height="10"/>
+          <SubTexture name="wave0001" x="30" y="0" width="10" height="10"/>
+          <SubTexture name="wave hold0000" x="40" y="0" width="10" height="10"/>
         </TextureAtlas>
         """;
 
@@ -29,24 +29,24 @@ public sealed class AnimationFileTests : IDisposable
           // comments and trailing commas are allowed
           "name": "hero",
           "parameters": [
-            { "name": "Sing0", "type": "trigger" },
+            { "name": "Wave", "type": "trigger" },
             { "name": "IdleSpeed", "type": "float", "value": 2 },
             { "name": "Happy", "type": "bool" },
           ],
           "clips": [
-            { "name": "Sing0", "length": 0.4,
-              "frames": [ { "path": "Sprite", "atlas": { "$asset": "art/hero" }, "sprites": [ "left0000", "left0001" ], "fps": 10 } ],
+            { "name": "Wave", "length": 0.4,
+              "frames": [ { "path": "Sprite", "atlas": { "$asset": "art/hero" }, "sprites": [ "wave0000", "wave0001" ], "fps": 10 } ],
               "curves": [ { "path": "Sprite", "property": "PositionY", "keys": [ [0, 1], [0.2, 2] ] } ],
               "events": [ { "time": 0.1, "hook": "Say", "text": "hey" } ] }
           ],
           "states": [
             { "name": "Idle", "clip": { "$asset": "anim/Idle" }, "speedParameter": "IdleSpeed" },
-            { "name": "Sing0", "clip": "Sing0" }
+            { "name": "Wave", "clip": "Wave" }
           ],
           "defaultState": "Idle",
           "transitions": [
-            { "from": "*", "to": "Sing0", "when": [ { "parameter": "Sing0", "mode": "if" } ], "toSelf": true },
-            { "from": "Sing0", "to": "Idle", "exitTime": 1 }
+            { "from": "*", "to": "Wave", "when": [ { "parameter": "Wave", "mode": "if" } ], "toSelf": true },
+            { "from": "Wave", "to": "Idle", "exitTime": 1 }
           ]
         }
         """;
@@ -114,13 +114,13 @@ public sealed class AnimationFileTests : IDisposable
         h.Host.Step(Dt);
         Assert.Equal("idle0001", view.Sprite!.Name);
 
-        p.SetTrigger("Sing0");
+        p.SetTrigger("Wave");
         h.Host.Step(Dt);
-        Assert.Equal("Sing0", p.CurrentStateName);
-        Assert.Equal("left0000", view.Sprite!.Name);
+        Assert.Equal("Wave", p.CurrentStateName);
+        Assert.Equal("wave0000", view.Sprite!.Name);
         Assert.Equal(1f, view.Transform.LocalPosition.Y, 4);
         h.Host.RunFrames(2, Dt);    // 0.1 s
-        Assert.Equal("left0001", view.Sprite!.Name);
+        Assert.Equal("wave0001", view.Sprite!.Name);
         Assert.Equal(1.5f, view.Transform.LocalPosition.Y, 3);
         Assert.Equal(new[] { "say:hey" }, log.Calls);
         h.Host.RunFrames(7, Dt);    // past the 0.4 s exit time
@@ -170,7 +170,7 @@ public sealed class AnimationFileTests : IDisposable
         { "transition to nothing", """{ "states": [ { "name": "A" } ], "transitions": [ { "from": "*", "to": "B", "exitTime": 1 } ] }""", "transition 1 goes to 'B', which is not a state" },
         { "transition from nothing", """{ "states": [ { "name": "A" } ], "transitions": [ { "from": "C", "to": "A", "exitTime": 1 } ] }""", "comes from 'C', which is not a state" },
         { "transition without a from", """{ "states": [ { "name": "A" } ], "transitions": [ { "to": "A", "exitTime": 1 } ] }""", "transition 1 has no \"from\"" },
-        { "condition on no parameter", """{ "states": [ { "name": "A" } ], "transitions": [ { "from": "*", "to": "A", "when": [ { "parameter": "Sing9" } ] } ] }""", "condition 1 tests 'Sing9', which is not a parameter" },
+        { "condition on no parameter", """{ "states": [ { "name": "A" } ], "transitions": [ { "from": "*", "to": "A", "when": [ { "parameter": "Wave9" } ] } ] }""", "condition 1 tests 'Wave9', which is not a parameter" },
         { "trigger tested with greater", """{ "parameters": [ { "name": "t", "type": "trigger" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "*", "to": "A", "when": [ { "parameter": "t", "mode": "greater" } ] } ] }""", "a trigger takes only if" },
         { "transition that never fires", """{ "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "A" } ] }""", "has neither conditions nor an exit time" },
         { "number as text", """{ "states": [ { "name": "A", "speed": "fast" } ] }""", "state 1 speed is not a number" },
@@ -207,7 +207,7 @@ public sealed class AnimationFileTests : IDisposable
         Write("anim/tracks.json", """
             { "animations": [
                 { "name": "Idle", "atlas": { "$asset": "art/hero" }, "prefix": "idle", "fps": 10, "events": [ { "time": 0.1, "name": "step" } ] },
-                { "name": "Sing0", "atlas": { "$asset": "art/hero" }, "sprites": [ "left0000", "left0001" ] } ] }
+                { "name": "Wave", "atlas": { "$asset": "art/hero" }, "sprites": [ "wave0000", "wave0001" ] } ] }
             """);
         var set = Assets.Load<TrackAnimationSet>("anim/tracks");
         Assert.NotNull(set);
@@ -222,7 +222,7 @@ public sealed class AnimationFileTests : IDisposable
         sk.Advance(0.15f);
         Assert.Equal("idle0001", view.Sprite!.Name);
         Assert.Equal(new[] { "step" }, events);
-        Assert.Equal(12f, sk.FindAnimation("Sing0")!.FramesPerSecond);
+        Assert.Equal(12f, sk.FindAnimation("Wave")!.FramesPerSecond);
 
         var ex = Assert.Throws<FormatException>(() => AnimationFile.ReadTracks("""{ "animations": [ { "name": "A", "prefix": "idle" } ] }""", "t"));
         Assert.Contains("has a prefix but no atlas", ex.Message);

@@ -131,7 +131,7 @@ public class InputScriptTests
             Assert.Equal((720, 1280), (tex.Width, tex.Height));
             Assert.Equal(new Color(1, 0, 0, 1), tex.GetPixel(360, 640));
             Assert.Equal(new Color(0, 0, 1, 1), tex.GetPixel(50, 50));
-            Assert.False(File.Exists(shot + ".tmp"));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(shot)!, "frame.png.tmp*"));
         }
         finally { kit.Dispose(); }
     }
