@@ -70,27 +70,21 @@ public static class Settings
     }
 
     /// <summary>A UI rectangle centred on an anchor point of its parent, with an offset and a size.</summary>
-    private static JsonObject Box(string name, float x, float y, float w, float h, params JsonObject[] components) => new()
-    {
-        ["name"] = name,
-        ["transform"] = "RectTransform",
-        ["transformFields"] = new JsonObject
-        {
-            ["AnchorMin"] = Vec(0.5f, 0.5f), ["AnchorMax"] = Vec(0.5f, 0.5f), ["Pivot"] = Vec(0.5f, 0.5f),
-            ["AnchoredPosition"] = Vec(x, y), ["SizeDelta"] = Vec(w, h),
-        },
-        ["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray()),
-        ["children"] = new JsonArray(),
-    };
+    private static JsonObject Box(string name, float x, float y, float w, float h, params JsonObject[] components)
+        => Rect(name, Vec(0.5f, 0.5f), Vec(0.5f, 0.5f), Vec(x, y), Vec(w, h), components);
 
-    private static JsonObject Stretched(string name, params JsonObject[] components) => new()
+    private static JsonObject Stretched(string name, params JsonObject[] components)
+        => Rect(name, Vec(0, 0), Vec(1, 1), Vec(0, 0), Vec(0, 0), components);
+
+    private static JsonObject Rect(string name, JsonArray anchorMin, JsonArray anchorMax, JsonArray position, JsonArray size,
+        JsonObject[] components) => new()
     {
         ["name"] = name,
         ["transform"] = "RectTransform",
         ["transformFields"] = new JsonObject
         {
-            ["AnchorMin"] = Vec(0, 0), ["AnchorMax"] = Vec(1, 1), ["Pivot"] = Vec(0.5f, 0.5f),
-            ["AnchoredPosition"] = Vec(0, 0), ["SizeDelta"] = Vec(0, 0),
+            ["AnchorMin"] = anchorMin, ["AnchorMax"] = anchorMax, ["Pivot"] = Vec(0.5f, 0.5f),
+            ["AnchoredPosition"] = position, ["SizeDelta"] = size,
         },
         ["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray()),
         ["children"] = new JsonArray(),

@@ -94,18 +94,3 @@ public static class GeoCountry
     private static string TextOf(JsonNode? node)
         => node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : "";
 }
-
-/// <summary>Opens the game's store page; bound to buttons in the scenes.</summary>
-public sealed class UiUtil : Component
-{
-    public void OpenStore()
-    {
-        string url = GameConfig.GAME_URL;
-        if (url.Length == 0)
-        {
-            Log.Info("No store page is configured.");
-            return;
-        }
-        App.OpenUrl(url);
-    }
-}

@@ -28,11 +28,5 @@ public sealed class NoticeContactAdmin : Component
     }
 
     /// <summary>Whether the code is one of the comma-separated pieces of the list (exact match; empty pieces match nothing).</summary>
-    public static bool NeedsContact(string countryCode, string list)
-    {
-        if (string.IsNullOrEmpty(countryCode) || string.IsNullOrEmpty(list)) return false;
-        foreach (var piece in list.Split(','))
-            if (piece.Length > 0 && piece == countryCode) return true;
-        return false;
-    }
+    public static bool NeedsContact(string countryCode, string list) => CommaList.Contains(list, countryCode);
 }

@@ -63,12 +63,5 @@ public sealed class NoticeNewVersionController : Component
 
     /// <summary>Whether the week id is one of the comma-separated pieces of the setting. Empty pieces (the empty
     /// setting, two commas in a row) match nothing, so a song without a week id is never offered one.</summary>
-    public static bool HasNewVersionOfWeek(string? weekId)
-    {
-        string list = GameConfig.WEEK_ID_HAS_NEW_VERSION ?? "";
-        if (string.IsNullOrEmpty(weekId) || list.Length == 0) return false;
-        foreach (var piece in list.Split(','))
-            if (piece.Length > 0 && piece == weekId) return true;
-        return false;
-    }
+    public static bool HasNewVersionOfWeek(string? weekId) => CommaList.Contains(GameConfig.WEEK_ID_HAS_NEW_VERSION, weekId);
 }

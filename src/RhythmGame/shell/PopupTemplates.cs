@@ -151,18 +151,19 @@ public static class PopupTemplates
     /// <summary>The warning panel under the parent: a title, the warning text and OK, hidden until shown.</summary>
     public static SomethingWentWrong BuildWarning(Transform parent)
     {
+        var atlas = Atlas;
         var holder = UiBuild.Stretched(parent, "SomethingWentWrong");
         var warning = holder.Entity.AddComponent<SomethingWentWrong>();
         var panel = UiBuild.Stretched(holder, "Panel");
         UiBuild.Fill(UiBuild.Stretched(panel, "Dim"), new Color(0f, 0f, 0f, 0.6f));
         var box = UiBuild.Box(panel, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 360));
-        Picture(box, Atlas, "warning panel0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
+        Picture(box, atlas, "warning panel0000", new Color(0.12f, 0.16f, 0.23f)).RaycastTarget = true;
         UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(560, 70)), Tr("Something went wrong"), 34, Color.White);
         var text = UiBuild.Label(UiBuild.Box(box, "Content", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(540, 130)), "", 26, Color.White);
         text.Wrap = true;
         text.RichText = true;
         var rt = UiBuild.Box(box, "Ok", new Vector2(0.5f, 0f), new Vector2(0, 70), ButtonSize);
-        PictureButton(rt, Atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f),
+        PictureButton(rt, atlas, ButtonSprites[0], new Color(0.13f, 0.77f, 0.37f),
             TextTranslator.Instance.GetCurrentLanguageText("text_3014", "OK"), out _).OnClick.AddListener(warning.Hide);
         warning.txtContent = text;
         warning.panel = panel.Entity;

@@ -73,7 +73,8 @@ public partial class SettingController
     /// <summary>The stepper standing for a setting ("language", "quality", "fps", "tapArea", "sensitivity", "delay").</summary>
     public SettingStepper? Stepper(string setting) => steppers.TryGetValue(setting, out var s) ? s : null;
 
-    /// <summary>Shows the panel: the first time it builds its frame-rate options and shows every stored value.</summary>
+    /// <summary>Shows the panel: the first time it builds its frame-rate options and shows every stored value, later
+    /// times the audio output and its latency offset again.</summary>
     public void Show()
     {
         Entity.SetActive(true);
@@ -82,10 +83,13 @@ public partial class SettingController
             started = true;
             StartScreen();
         }
+        else
+        {
+            AutoSelectDevice();
+            RefreshDeviceButtons();
+            RefreshDelayText();
+        }
         languageOnOpen = CurrentLanguage;
-        AutoSelectDevice();
-        RefreshDeviceButtons();
-        RefreshDelayText();
     }
 
     /// <summary>Closes the panel: a running game reloads its latency offset, and the whole scene re-translates when
