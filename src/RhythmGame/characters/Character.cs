@@ -210,9 +210,10 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         danceIdle = !isSkeletal && g is not null && g.FindClip(danceLeftName, false) is not null && g.FindClip(danceRightName, false) is not null;
     }
 
-    /// <summary>The character's sprite renderer: its own, else the first under it, else the child "sprite".</summary>
+    /// <summary>The character's sprite renderer: the one it holds while that lives, else its own, else the first
+    /// under it.</summary>
     public SpriteRenderer? SpriteRenderer => spriteRenderer.Alive() ? spriteRenderer
-        : spriteRenderer = GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true) ?? FindChildRenderer("sprite");
+        : spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
 
     /// <summary>The sprite shown now; none without a renderer.</summary>
     public Sprite? Sprite => SpriteRenderer?.Sprite;
