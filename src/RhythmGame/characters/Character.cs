@@ -98,6 +98,8 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     protected static readonly string[] SingLongEndTriggers = Names("SingLongEnd");
     protected static readonly string[] MissTriggers = Names("MissNote");
     protected static readonly string[] SingLongSpeedFloats = Names("SingLongSpeed");
+    // the log line of a skeletal sing by lane, made once so that a note allocates no text
+    private static readonly string[] SingLogLines = Names("Call Sing :: ");
     public const string IdleSpeedFloat = "IdleSpeed";
     public const string IdleStopState = "idle_stop";
 
@@ -340,7 +342,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         if (isAnimationLocked) return;
         if (isSkeletal)
         {
-            Log.Info("Call Sing :: " + lane);
+            Log.Info((uint)lane < LaneCount ? SingLogLines[lane] : "Call Sing :: " + lane);
             FireLane(SingTriggers, lane);
             TintSkeleton((color ?? DefaultTint).Color);
             return;
