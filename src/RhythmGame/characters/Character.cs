@@ -634,7 +634,4 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         string path = "characters/" + characterId + "/" + name;
         return Assets.IsSafePath(path) && Assets.Exists(path) ? Assets.Load<Sprite>(path) : null;
     }
-
-    // ---------------------------------------------------------------- voice
-
 }
