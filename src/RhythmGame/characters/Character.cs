@@ -98,6 +98,8 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
     protected static readonly string[] SingLongEndTriggers = Names("SingLongEnd");
     protected static readonly string[] MissTriggers = Names("MissNote");
     protected static readonly string[] SingLongSpeedFloats = Names("SingLongSpeed");
+    // the log line of a skeletal sing by lane, made once so that a note allocates no text
+    private static readonly string[] SingLogLines = Names("Call Sing :: ");
     public const string IdleSpeedFloat = "IdleSpeed";
     public const string IdleStopState = "idle_stop";
 
@@ -210,9 +212,10 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         danceIdle = !isSkeletal && g is not null && g.FindClip(danceLeftName, false) is not null && g.FindClip(danceRightName, false) is not null;
     }
 
-    /// <summary>The character's sprite renderer: its own, else the first under it, else the child "sprite".</summary>
+    /// <summary>The character's sprite renderer: the one it holds while that lives, else its own, else the first
+    /// under it.</summary>
     public SpriteRenderer? SpriteRenderer => spriteRenderer.Alive() ? spriteRenderer
-        : spriteRenderer = GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true) ?? FindChildRenderer("sprite");
+        : spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
 
     /// <summary>The sprite shown now; none without a renderer.</summary>
     public Sprite? Sprite => SpriteRenderer?.Sprite;
@@ -339,7 +342,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         if (isAnimationLocked) return;
         if (isSkeletal)
         {
-            Log.Info("Call Sing :: " + lane);
+            Log.Info((uint)lane < LaneCount ? SingLogLines[lane] : "Call Sing :: " + lane);
             FireLane(SingTriggers, lane);
             TintSkeleton((color ?? DefaultTint).Color);
             return;
@@ -631,7 +634,4 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         string path = "characters/" + characterId + "/" + name;
         return Assets.IsSafePath(path) && Assets.Exists(path) ? Assets.Load<Sprite>(path) : null;
     }
-
-    // ---------------------------------------------------------------- voice
-
 }

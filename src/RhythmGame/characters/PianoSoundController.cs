@@ -115,14 +115,21 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
         if (lane < 0 || lane >= customInstruments.Count || lane >= InstOffsets.Count) return;
         var clip = customInstruments[lane];
         if (clip is null || !clip.IsLoaded) return;
+        StartSound(clip, MathF.Pow(2f, (note.midi - InstOffsets[lane]) / 12f), 1f).HoldFor(note.length);
+    }
+
+    /// <summary>A sound object playing the clip from its start (or from <paramref name="from"/> seconds) at that pitch and volume.</summary>
+    private NoteSound StartSound(AudioClip? clip, float pitch, float volume, double? from = null)
+    {
         var sound = TakeSound();
         var s = sound.Source;
         s.Clip = clip;
         if (s.IsPlaying) s.Stop();
-        s.Volume = 1;
-        s.Pitch = MathF.Pow(2f, (note.midi - InstOffsets[lane]) / 12f);
+        s.Volume = volume;
+        s.Pitch = pitch;
+        if (from is { } t) s.TimeDouble = t;
         s.Play();
-        sound.HoldFor(note.length);
+        return sound;
     }
 
     /// <summary>
@@ -152,15 +159,7 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
         }
         // the font's own rate: a second singer's font of another rate must not move this one's regions
         int rate = character.soundFontSampleRate > 0 ? character.soundFontSampleRate : sampleRate > 0 ? sampleRate : 48000;
-        var sound = TakeSound();
-        var s = sound.Source;
-        s.Clip = clip;
-        s.Pitch = pitch;
-        if (s.IsPlaying) s.Stop();
-        s.Volume = 1;
-        s.TimeDouble = region.offset / (double)rate;
-        s.Play();
-        sound.PlayRegion(region, length, pitch, rate);
+        StartSound(clip, pitch, 1f, region.offset / (double)rate).PlayRegion(region, length, pitch, rate);
     }
 
     /// <summary>Pauses every sound in use and gives each back to the pool.</summary>
@@ -197,23 +196,20 @@ public sealed class PianoSoundController : SingletonComponent<PianoSoundControll
     /// </summary>
     private void PlayPianoNote(int number, float length, bool quieter)
     {
-        var sound = TakeSound();
-        var s = sound.Source;
-        if (s.IsPlaying) s.Stop();
+        AudioClip? clip;
+        float pitch;
         if (number < START_INDEX_NOTE || number > END_INDEX_NOTE)
         {
             Log.Warning("PLAY UNWANT NOTE ID " + number);
-            s.Clip = Instrument1;
-            s.Pitch = MathF.Pow(2f, (number - instrumentRoot - 45) / 12f);
+            clip = Instrument1;
+            pitch = MathF.Pow(2f, (number - instrumentRoot - 45) / 12f);
         }
         else
         {
-            s.Clip = PianoNote(number);
-            s.Pitch = 1f;
+            clip = PianoNote(number);
+            pitch = 1f;
         }
-        s.Volume = pianoVolume - (quieter ? 0.4f : 0f);
-        s.Play();
-        sound.HoldFor(length);
+        StartSound(clip, pitch, pianoVolume - (quieter ? 0.4f : 0f)).HoldFor(length);
     }
 
     /// <summary>The clip of a piano key, loaded from the built-in resources the first time it is played.</summary>

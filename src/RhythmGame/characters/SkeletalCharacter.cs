@@ -1,4 +1,3 @@
-using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Foundation;
@@ -58,6 +57,4 @@ public class SkeletalCharacter : Character
     }
 
     protected override Rect? Bounds => skeletonAnimator is { } sk && sk.Target is not null ? sk.Bounds : null;
-
-    public override Vector3 GetFocusScale() => Vector3.One;
 }

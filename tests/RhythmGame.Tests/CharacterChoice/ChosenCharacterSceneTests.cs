@@ -22,12 +22,7 @@ public sealed class ChosenCharacterSceneTests : RegistryTestBase
 
     private GameController SetUpSong() => CharacterFixtures.SetUpSong(host, reg);
 
-    private static Character Slot(GameController game, string role) => role switch
-    {
-        "partner" => game.mapData!.partnerPlayer!,
-        "opponent" => game.mapData!.opPlayer!,
-        _ => game.mapData!.myPlayer!,
-    };
+    private static Character Slot(GameController game, string role) => StageSlot(game.mapData!, role);
 
     private static Character StageSlot(MapData stage, string role) => role switch
     {
