@@ -21,7 +21,7 @@ public sealed class SoundFontData
     public int offsetKey;
     public AudioClip? SfzClip;
     public TextAsset? SfzTextAsset;
-    /// <summary>Kept for the font's own record; playback uses the note player's sample rate.</summary>
+    /// <summary>Kept for the font's own record; playback uses its character's <c>soundFontSampleRate</c> (the note player's rate only when that is unset).</summary>
     public int soundSampleRate = 48000;
 
     /// <summary>At least one region can be played.</summary>
