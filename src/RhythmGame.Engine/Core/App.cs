@@ -7,12 +7,26 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The engine log. Lines go to the console and to any sinks added (tests capture them).</summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> sinks = new();
+    // replaced whole on every change, so that writing a line reads the sinks without copying them
+    private static Action<LogLevel, string>[] sinks = Array.Empty<Action<LogLevel, string>>();
+    private static readonly object sinksGate = new();
     public static bool WriteToConsole { get; set; } = true;
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
-    public static void AddSink(Action<LogLevel, string> sink) { lock (sinks) sinks.Add(sink); }
-    public static void RemoveSink(Action<LogLevel, string> sink) { lock (sinks) sinks.Remove(sink); }
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (sinksGate) sinks = [.. sinks, sink];
+    }
+
+    /// <summary>Removes the sink once (the first of it, when it was added twice).</summary>
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (sinksGate)
+        {
+            int i = Array.IndexOf(sinks, sink);
+            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
+        }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -28,9 +42,8 @@ public static class Log
             var w = level == LogLevel.Error ? Console.Error : Console.Out;
             w.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
         }
-        Action<LogLevel, string>[] copy;
-        lock (sinks) copy = sinks.ToArray();
-        foreach (var s in copy) s(level, message);
+        var now = Volatile.Read(ref sinks);
+        foreach (var s in now) s(level, message);
     }
 }
 
