@@ -50,6 +50,13 @@ public sealed class HeadlessHost : IDisposable
         EngineCore.RunFrame(d);
     }
 
+    /// <summary>Taps a key (down and up through the virtual input) and runs one frame, in which the key is seen.</summary>
+    public void TapKey(Key key)
+    {
+        VirtualInput.KeyTap(key);
+        Step();
+    }
+
     /// <summary>Sends the app to the background (true) or brings it back (false), as the window host does on focus
     /// loss or minimising; <see cref="App.PauseChanged"/> is raised when the state changes.</summary>
     public void SetAppPaused(bool paused) => App.SetPaused(paused);

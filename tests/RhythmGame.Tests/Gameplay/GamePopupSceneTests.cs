@@ -14,12 +14,6 @@ namespace RhythmGame.Tests.Gameplay;
 /// revival, a song whose map is not there. Answered by keys, as the player would.</summary>
 public class GamePopupSceneTests
 {
-    private static void Hit(GameSceneFixture f, Key k)
-    {
-        VirtualInput.KeyTap(k);
-        f.Host.Step();
-    }
-
     private static string[] VisibleCaptions(CommonPopup popup)
         => new[] { (popup.button1, popup.button1Text), (popup.button2, popup.button2Text), (popup.button3, popup.button3Text), (popup.button4, popup.button4Text) }
             .Where(b => b.Item1!.Entity.ActiveInHierarchy).Select(b => b.Item2!.Value).ToArray();
@@ -39,16 +33,16 @@ public class GamePopupSceneTests
         Assert.Equal(new[] { "OK" }, VisibleCaptions(popup));
 
         // no touch outside and no Escape closes it, and neither Escape nor P reaches the scene's pause under it
-        Hit(f, Key.Escape);
-        Hit(f, Key.P);
+        f.Host.TapKey(Key.Escape);
+        f.Host.TapKey(Key.P);
         f.Host.RunSeconds(2f);
         Assert.True(popup.IsShown);
         Assert.False(gc.gameUI!.IsPausePanelOpen);
         Assert.Equal(GameController.GameState.PREPARING, gc.gameState);
 
-        Hit(f, Key.Tab);
+        f.Host.TapKey(Key.Tab);
         Assert.Same(popup.button1, UINavigation.Selected);
-        Hit(f, Key.Enter);
+        f.Host.TapKey(Key.Enter);
         Assert.False(popup.IsShown);
         f.RunUntil(() => gc.gameState == GameController.GameState.PLAYING && f.MusicPlaying, 8f);
     }
@@ -73,7 +67,7 @@ public class GamePopupSceneTests
         Assert.True(advert.Entity.ActiveInHierarchy);
 
         UINavigation.Select(advert);
-        Hit(f, Key.Enter);
+        f.Host.TapKey(Key.Enter);
         var popup = CommonPopup.ins!;
         Assert.True(popup.IsShown);
         Assert.Equal("Error", popup.titleText!.Value);
@@ -82,9 +76,9 @@ public class GamePopupSceneTests
         Assert.Equal(0, f.Registry.numRevival);
 
         // the popup lies over the revival panel: the keys reach its OK, which closes it and leaves the offer open
-        Hit(f, Key.Tab);
+        f.Host.TapKey(Key.Tab);
         Assert.Same(popup.button1, UINavigation.Selected);
-        Hit(f, Key.Enter);
+        f.Host.TapKey(Key.Enter);
         Assert.False(popup.IsShown);
         Assert.True(ui.gReplayScreen!.ActiveInHierarchy);
         Assert.Same(advert, UINavigation.Selected);

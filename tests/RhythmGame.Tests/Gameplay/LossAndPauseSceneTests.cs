@@ -81,21 +81,20 @@ public class LossAndPauseSceneTests
     {
         using var f = LostScene();
         var ui = f.Game.gameUI!;
-        void Tap(Key k) { VirtualInput.KeyTap(k); f.Host.Step(); }
-        Tap(Key.Escape);
+        f.Host.TapKey(Key.Escape);
         Assert.True(Showing(ui.gGameOver));
         // Continue is the first control in reading order
-        Tap(Key.Down);
+        f.Host.TapKey(Key.Down);
         Assert.Equal("Continue", UINavigation.Selected?.Name);
-        Tap(Key.Enter);
+        f.Host.TapKey(Key.Enter);
         Assert.True(Showing(ui.gReplayScreen));
-        Tap(Key.Escape);
+        f.Host.TapKey(Key.Escape);
         Assert.True(Showing(ui.gReplayScreen));
-        Tap(Key.Tab);
+        f.Host.TapKey(Key.Tab);
         Assert.Equal("FreeRevival", UINavigation.Selected?.Name);
-        Tap(Key.Down);
+        f.Host.TapKey(Key.Down);
         Assert.Equal("Skip", UINavigation.Selected?.Name);
-        Tap(Key.Space);
+        f.Host.TapKey(Key.Space);
         Assert.Equal(PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
     }
 

@@ -13,18 +13,7 @@ namespace RhythmGame.Tests.Gameplay;
 /// panel and the clear-data question over the settings; then the mouse after the keys.</summary>
 public class PanelKeysInGameTests
 {
-    private static void Tap(GameSceneFixture f, Key k)
-    {
-        VirtualInput.KeyTap(k);
-        f.Host.Step();
-    }
-
-    private static bool Under(Selectable? s, Entity panel)
-    {
-        for (var t = s?.Transform; t is not null; t = t.Parent)
-            if (ReferenceEquals(t, panel.Transform)) return true;
-        return false;
-    }
+    private static bool Under(Selectable? s, Entity panel) => s is not null && s.Transform.IsChildOf(panel.Transform);
 
     private static void Click(GameSceneFixture f, Transform target)
     {
@@ -46,53 +35,53 @@ public class PanelKeysInGameTests
         f.RunUntil(() => f.MusicPlaying && f.MusicTime > 1f, 8f);
 
         // the pause panel: Settings by the arrows and Enter
-        Tap(f, Key.Escape);
+        f.Host.TapKey(Key.Escape);
         Assert.True(ui.IsPausePanelOpen);
-        Tap(f, Key.Down);
-        Tap(f, Key.Right);
+        f.Host.TapKey(Key.Down);
+        f.Host.TapKey(Key.Right);
         Assert.Equal("Settings", UINavigation.Selected?.Name);
-        Tap(f, Key.Enter);
+        f.Host.TapKey(Key.Enter);
         var settings = ui.settingsPanel!;
         Assert.True(settings.IsOpen);
         Assert.Same(settings.Entity, UINavigation.TopPanel?.Entity);
 
         // in the settings the keys move only among its controls; Tab reaches Clear data
-        Tap(f, Key.Down);
+        f.Host.TapKey(Key.Down);
         Assert.True(Under(UINavigation.Selected, settings.Entity));
-        for (int i = 0; i < 60 && UINavigation.Selected?.Name != "ClearData"; i++) Tap(f, Key.Tab);
+        for (int i = 0; i < 60 && UINavigation.Selected?.Name != "ClearData"; i++) f.Host.TapKey(Key.Tab);
         Assert.Equal("ClearData", UINavigation.Selected?.Name);
 
         // Enter asks first; the question holds the keys while it shows
-        Tap(f, Key.Enter);
+        f.Host.TapKey(Key.Enter);
         var popup = CommonPopup.ins!;
         Assert.True(popup.IsShown);
         Assert.Same(popup.container, UINavigation.TopPanel?.Entity);
         foreach (var k in new[] { Key.Down, Key.Right, Key.Up, Key.Tab, Key.Left })
         {
-            Tap(f, k);
+            f.Host.TapKey(k);
             Assert.True(Under(UINavigation.Selected, popup.container!), $"{k} left the question for {UINavigation.Selected?.Name}");
         }
 
         // Escape answers No: the question goes, the settings stay, nothing is deleted, the selection is back on Clear data
-        Tap(f, Key.Escape);
+        f.Host.TapKey(Key.Escape);
         Assert.False(popup.IsShown);
         Assert.True(settings.IsOpen);
         Assert.Equal(750, PlayerProgressStore.GetCoin());
         Assert.Equal("ClearData", UINavigation.Selected?.Name);
 
         // Escape closes the settings back to the pause panel, then the pause panel, and the song goes on
-        Tap(f, Key.Escape);
+        f.Host.TapKey(Key.Escape);
         Assert.False(settings.IsOpen);
         Assert.True(ui.IsPausePanelOpen);
         Assert.Equal(GameController.GameState.PAUSE, gc.gameState);
-        Tap(f, Key.Escape);
+        f.Host.TapKey(Key.Escape);
         Assert.False(ui.IsPausePanelOpen);
         f.RunUntil(() => gc.gameState == GameController.GameState.PLAYING, 6f);
 
         // the mouse after the keys: the pause button, then Settings, each at one click
         Click(f, ui.buttonPause!.Transform);
         Assert.True(ui.IsPausePanelOpen);
-        Tap(f, Key.Down);
+        f.Host.TapKey(Key.Down);
         Assert.NotNull(UINavigation.Selected);
         var settingsButton = Scenes.FindObjectsOfType<Button>().First(b => b.Name == "Settings" && b.Entity.ActiveInHierarchy);
         Click(f, settingsButton.Transform);

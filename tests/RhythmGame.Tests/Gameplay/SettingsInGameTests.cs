@@ -144,21 +144,20 @@ public class SettingsInGameTests
     {
         using var f = new GameSceneFixture(Notes(), songLength: 10f);
         var gc = f.Game;
-        void Tap(Key k) { VirtualInput.KeyTap(k); f.Host.Step(); }
         f.RunUntil(() => f.MusicPlaying && f.MusicTime > 1f, 8f);
-        Tap(Key.Escape);
-        Tap(Key.Down);
-        Tap(Key.Right);
+        f.Host.TapKey(Key.Escape);
+        f.Host.TapKey(Key.Down);
+        f.Host.TapKey(Key.Right);
         Assert.Equal("Settings", UINavigation.Selected?.Name);
-        Tap(Key.Enter);
+        f.Host.TapKey(Key.Enter);
         var panel = gc.gameUI!.settingsPanel!;
         Assert.True(panel.IsOpen);
 
-        RhythmGame.Tests.Shell.SettingsByKeys.PlayWholePanel(Tap, panel);
+        RhythmGame.Tests.Shell.SettingsByKeys.PlayWholePanel(f.Host.TapKey, panel);
         // Escape closed the panel and the pause panel is back, still paused, with the keys on it
         Assert.True(gc.gameUI.IsPausePanelOpen);
         Assert.Equal(GameController.GameState.PAUSE, gc.gameState);
-        Tap(Key.Down);
+        f.Host.TapKey(Key.Down);
         Assert.NotNull(UINavigation.Selected);
         Assert.Same(gc.gameUI.pausePanel, UINavigation.Selected!.Transform.Parent!.Parent!.Entity);
     }

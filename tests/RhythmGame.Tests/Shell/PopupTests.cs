@@ -141,12 +141,6 @@ public sealed class PopupTests : FoundationTestBase
         }
     }
 
-    private void Hit(Key k)
-    {
-        VirtualInput.KeyTap(k);
-        host.Step();
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -155,13 +149,13 @@ public sealed class PopupTests : FoundationTestBase
         var probe = new Entity("scene").AddComponent<EscapeProbe>();
         popup.Show("Note", "Escape?", "OK", Press("ok"), closeWhenTouchOut);
         host.Step();
-        Hit(Key.Escape);
+        host.TapKey(Key.Escape);
         Assert.Equal(!closeWhenTouchOut, popup.IsShown);
         Assert.Empty(pressed);
         Assert.Equal(0, probe.heard);
         // with the popup hidden Escape is the scene's again
         popup.Hide();
-        Hit(Key.Escape);
+        host.TapKey(Key.Escape);
         Assert.Equal(1, probe.heard);
     }
 
@@ -177,30 +171,30 @@ public sealed class PopupTests : FoundationTestBase
 
             // No: the popup closes, the selection is back on the settings' button, nothing is deleted
             UINavigation.Select(clear);
-            Hit(Key.Enter);
+            host.TapKey(Key.Enter);
             Assert.True(popup.IsShown);
-            Hit(Key.Tab);
+            host.TapKey(Key.Tab);
             Assert.Same(popup.button1, UINavigation.Selected);
-            Hit(Key.Right);
+            host.TapKey(Key.Right);
             Assert.Same(popup.button2, UINavigation.Selected);
-            Hit(Key.Enter);
+            host.TapKey(Key.Enter);
             Assert.False(popup.IsShown);
             Assert.Same(clear, UINavigation.Selected);
             Assert.Equal(750, PlayerProgressStore.GetCoin());
 
             // Escape closes the popup only (this one allows a touch outside), the settings stay open
-            Hit(Key.Enter);
+            host.TapKey(Key.Enter);
             Assert.True(popup.IsShown);
-            Hit(Key.Escape);
+            host.TapKey(Key.Escape);
             Assert.False(popup.IsShown);
             Assert.True(settings.IsOpen);
             Assert.Equal(750, PlayerProgressStore.GetCoin());
 
             // Yes: the popup closes and the data is gone
-            Hit(Key.Enter);
-            Hit(Key.Tab);
+            host.TapKey(Key.Enter);
+            host.TapKey(Key.Tab);
             Assert.Same(popup.button1, UINavigation.Selected);
-            Hit(Key.Enter);
+            host.TapKey(Key.Enter);
             Assert.False(popup.IsShown);
             Assert.False(Prefs.HasKey("PlayerCoin"));
             Assert.True(settings.IsOpen);

@@ -32,12 +32,7 @@ public static class SettingsByKeys
         };
     }
 
-    private static bool UnderPanel(Component c, SettingController panel)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-            if (ReferenceEquals(t, panel.Transform)) return true;
-        return false;
-    }
+    private static bool UnderPanel(Component c, SettingController panel) => c.Transform.IsChildOf(panel.Transform);
 
     /// <summary>Tab until the named control is selected; false when a full round of Tab never reaches it.</summary>
     public static bool TabTo(Action<Key> tap, SettingController panel, string name)

@@ -438,15 +438,14 @@ public sealed class SettingsPanelTests : FoundationTestBase
         int closed = 0;
         var panel = SettingController.Open(menu.Transform, null, () => closed++)!;
         host.Step();
-        void Tap(Key k) { VirtualInput.KeyTap(k); host.Step(); }
 
-        SettingsByKeys.PlayWholePanel(Tap, panel);
+        SettingsByKeys.PlayWholePanel(host.TapKey, panel);
         Assert.Equal(1, closed);
         // the keys the panel took never reached the menu behind it: Escape did not lead back
         host.RunSeconds(1f);
         Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
         // with the panel closed, Escape is the menu's back key again
-        Tap(Key.Escape);
+        host.TapKey(Key.Escape);
         host.RunSeconds(1f);
         Assert.Equal(menu.backScene, Scenes.ActiveName);
     }
