@@ -7,16 +7,11 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Modes;
 using RhythmGame.Online;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Shell;
-
-/// <summary>The difficulty selector of a song row.</summary>
-public class SelectMode : Component
-{
-    public LevelController.Difficulty currentDifficultMode = LevelController.Difficulty.normal;
-}
 
 /// <summary>The character-swap selector of a song row.</summary>
 public class SwapCharacterSelect : Component
