@@ -1,5 +1,9 @@
+using System.Collections;
 using RhythmGame.Characters;
 using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
+using RhythmGame.Progression;
 
 namespace RhythmGame.Content;
 
@@ -55,19 +59,35 @@ public class CharacterDownloadInfo : ItemDownloadInfo
 /// <summary>
 /// The download queue of a scene with download buttons: song maps and character templates, one at a time, in request
 /// order. Cells ask <see cref="IsDownloadingSong"/> / <see cref="IsDownloadingCharacter"/> to show a loading icon.
+/// Each item ends with a toast ("Downloaded successfully" or "Download failed") and the requester's callback, and
+/// leaves the queue; a routine that ends without telling how it went counts as a failure, so the queue never stalls.
 /// </summary>
 public class DownloadManager : Component
 {
+    public const string SuccessTextId = GameTexts.DownloadedSuccessfullyId;
+    public const string FailureTextId = GameTexts.DownloadFailedId;
+
     public static DownloadManager? Instance { get; private set; }
 
     [NoCopy] public List<ItemDownloadInfo> listItemDownloads = new();
     [NoCopy] public bool isDownloading;
+    /// <summary>The routine of the record in progress.</summary>
+    [NoCopy] public Routine? downloadRoutine;
 
     protected override void OnCreate() => Instance = this;
 
     protected override void OnDestroyed()
     {
+        if (downloadRoutine is { IsRunning: true }) StopRoutine(downloadRoutine);
+        downloadRoutine = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>The scene's queue: the one there is, else a new one in the active scene (or the scene being built).</summary>
+    public static DownloadManager EnsureInScene()
+    {
+        if (Instance.Alive()) return Instance!;
+        return new Entity(nameof(DownloadManager)).AddComponent<DownloadManager>();
     }
 
     public void DownloadSong(Song song, Action<Song>? onSuccess, Action<Song>? onFailure, Action<float>? onProgress)
@@ -96,4 +116,94 @@ public class DownloadManager : Component
             if (i is CharacterDownloadInfo c && ReferenceEquals(c.characterResource, resource)) return true;
         return false;
     }
+
+    protected override void OnUpdate()
+    {
+        if (listItemDownloads.Count == 0 || isDownloading) return;
+        var head = listItemDownloads[0];
+        isDownloading = true;
+        DebugLog.Log("START DOWNLOAD :: " + head);
+        downloadRoutine = head switch
+        {
+            SongDownloadInfo song => StartRoutine(SongRoutine(song)),
+            CharacterDownloadInfo character => StartRoutine(CharacterRoutine(character)),
+            _ => StartRoutine(UnknownRoutine(head)),
+        };
+    }
+
+    private IEnumerator SongRoutine(SongDownloadInfo info)
+    {
+        bool reported = false;
+        void Succeeded()
+        {
+            if (reported) return;
+            reported = true;
+            Toast(SuccessTextId, GameTexts.DownloadedSuccessfully);
+            Finish(info, () => info.OnSuccess?.Invoke(info.song), clearBusy: false);
+        }
+        void Failed()
+        {
+            if (reported) return;
+            reported = true;
+            Toast(FailureTextId, GameTexts.DownloadFailed);
+            Finish(info, () => info.OnFailure?.Invoke(info.song), clearBusy: false);
+        }
+        yield return AssetDeliveryDownload.DownloadMap(info.song, true, Succeeded, Failed, info.OnProgress);
+        // a map download that ended without either action would start the same record again next frame
+        if (!reported)
+        {
+            Log.Warning("The map download of " + info + " ended without an outcome; it counts as failed.");
+            Failed();
+        }
+        isDownloading = false;
+    }
+
+    private IEnumerator CharacterRoutine(CharacterDownloadInfo info)
+    {
+        var resource = info.characterResource;
+        using var walk = new GameLoadRoutine.Walker(resource.LoadCor(this));
+        while (walk.Next(out var value))
+        {
+            if (value is LoadFailed)
+            {
+                Toast(FailureTextId, GameTexts.DownloadFailed);
+                Finish(info, () => info.OnFailure?.Invoke(resource), clearBusy: true);
+                yield break;
+            }
+            if (value is LoadedObject)
+            {
+                Toast(SuccessTextId, GameTexts.DownloadedSuccessfully);
+                Finish(info, () => info.OnSuccess?.Invoke(resource), clearBusy: true);
+                yield return null;
+                // the load still closes what it opened; nothing more is reported
+                while (walk.Next(out var rest)) yield return rest is LoadedObject or LoadFailed ? null : rest;
+                yield break;
+            }
+            yield return value;
+        }
+        // without either marker the record would stay at the head and halt the queue for good
+        Log.Warning("The load of " + resource + " ended without an outcome; its download counts as failed.");
+        Toast(FailureTextId, GameTexts.DownloadFailed);
+        Finish(info, () => info.OnFailure?.Invoke(resource), clearBusy: true);
+    }
+
+    /// <summary>A record of a kind the queue cannot fetch fails at once instead of holding the queue.</summary>
+    private IEnumerator UnknownRoutine(ItemDownloadInfo info)
+    {
+        Log.Warning("The download queue cannot fetch a " + info.GetType().Name + "; it counts as failed.");
+        Toast(FailureTextId, GameTexts.DownloadFailed);
+        Finish(info, null, clearBusy: true);
+        yield break;
+    }
+
+    private void Finish(ItemDownloadInfo info, Action? report, bool clearBusy)
+    {
+        listItemDownloads.Remove(info);
+        if (clearBusy) isDownloading = false;
+        try { report?.Invoke(); }
+        catch (Exception ex) { Log.Exception(ex, this); }
+    }
+
+    private static void Toast(string id, string fallback)
+        => ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText(id, fallback));
 }

@@ -1,0 +1,214 @@
+using System.Collections;
+using RhythmGame.Characters;
+using RhythmGame.Chart;
+using RhythmGame.Content;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using RhythmGame.Online;
+using RhythmGame.Tests.Chart;
+using RhythmGame.Tests.Content;
+
+namespace RhythmGame.Tests.Downloads;
+
+/// <summary>The download queue of a scene, through the headless host against the loopback test file server.</summary>
+public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueServer>
+{
+    private readonly QueueServer srv;
+    private readonly FileDownloaderClient files = ApplicationClient.Instance.FileDownloaderClient;
+    private readonly float timeoutBefore;
+    private readonly DownloadManager queue;
+    /// <summary>What happened, in order: toasts ("toast:" + text) and callbacks ("ok:" / "failed:" + item).</summary>
+    private readonly List<string> events = new();
+    private readonly HashSet<Toast> shownLastFrame = new();
+
+    public DownloadQueueTests(QueueServer srv)
+    {
+        this.srv = srv;
+        host.PaceWhileRequestsRun = true;
+        timeoutBefore = files.TimeoutSeconds;
+        files.TimeoutSeconds = 1f;
+        NewRegistry();
+        AssetDeliveryDownload.Instance.assetClient = new AssetClient { TimeoutSeconds = 1f };
+        queue = new Entity("DownloadManager").AddComponent<DownloadManager>();
+    }
+
+    public override void Dispose()
+    {
+        files.TimeoutSeconds = timeoutBefore;
+        base.Dispose();
+    }
+
+    private CharacterResource Cloud(string id, string? bundle = null)
+        => new() { id = id, name = id, cloudAssetUrl = srv.Url(bundle ?? QueueServer.Bundle(id)) };
+
+    private Song Downloadable(string path)
+    {
+        var song = new Song { id = MapServer.Id, songName = "Downloaded Song", weekId = "week2", isIncludeInBuild = false };
+        song.songUrlCollection.songUrls.Find(u => u.difficultMode == LevelController.Difficulty.normal)!.assetUrl = srv.Url(path);
+        return song;
+    }
+
+    private void Character(CharacterResource r, string tag = "")
+        => queue.DownloadCharacter(r, x => events.Add("ok:" + x.Id + tag), x => events.Add("failed:" + x.Id + tag), null);
+
+    private void SongRequest(Song s, string tag = "")
+        => queue.DownloadSong(s, x => events.Add("ok:" + x.id + tag), x => events.Add("failed:" + x.id + tag), null);
+
+    /// <summary>Steps frames until the queue is empty and idle, noting each toast as it appears.</summary>
+    private void RunQueue()
+    {
+        bool Idle() => queue.listItemDownloads.Count == 0 && !queue.isDownloading;
+        Assert.True(host.RunUntil(() =>
+        {
+            var now = Scenes.FindObjectsOfType<Toast>().ToHashSet();
+            foreach (var t in now)
+                if (!shownLastFrame.Contains(t)) events.Add("toast:" + t.infoText);
+            shownLastFrame.Clear();
+            shownLastFrame.UnionWith(now);
+            return Idle();
+        }, 60 * 30), "the queue did not empty");
+        host.RunFrames(2);
+    }
+
+    [Fact]
+    public void Two_characters_requested_in_a_row_are_fetched_one_after_the_other_each_with_its_toast()
+    {
+        var one = Cloud(QueueServer.One);
+        var two = Cloud(QueueServer.Two);
+        int twoHitsWhenOneEnded = -1;
+        queue.DownloadCharacter(one, _ => twoHitsWhenOneEnded = srv.Hits(QueueServer.Bundle(QueueServer.Two)), null, null);
+        Character(two);
+        Assert.True(queue.IsDownloadingCharacter(one));
+        Assert.True(queue.IsDownloadingCharacter(two));
+        // an equal-looking resource is another item
+        Assert.False(queue.IsDownloadingCharacter(Cloud(QueueServer.One)));
+
+        RunQueue();
+
+        Assert.Equal(0, twoHitsWhenOneEnded);
+        Assert.Equal(new[] { "toast:Downloaded successfully", "ok:q-two", "toast:Downloaded successfully" },
+            events.Where(e => e != "ok:q-one"));
+        Assert.Equal(2, events.Count(e => e.StartsWith("toast:", StringComparison.Ordinal)));
+        Assert.True(one.IsCached());
+        Assert.True(two.IsCached());
+        Assert.False(queue.IsDownloadingCharacter(one));
+        Assert.True(debugLines.Contains("START DOWNLOAD :: " + nameof(CharacterDownloadInfo)));
+    }
+
+    [Fact]
+    public void The_same_song_asked_twice_keeps_one_record_with_the_first_callbacks_and_is_fetched_once()
+    {
+        var song = Downloadable(QueueServer.Map);
+        SongRequest(song, "#first");
+        SongRequest(song, "#second");
+        Assert.Single(queue.listItemDownloads);
+        Assert.True(queue.IsDownloadingSong(song));
+        // another record of the same id is another song object
+        Assert.False(queue.IsDownloadingSong(Downloadable(QueueServer.Map)));
+
+        RunQueue();
+
+        Assert.Equal(new[] { "toast:Downloaded successfully", "ok:" + MapServer.Id + "#first" }, events.OrderBy(e => e.StartsWith("ok", StringComparison.Ordinal)));
+        Assert.Equal(1, srv.Hits(QueueServer.Map));
+        Assert.True(File.Exists(song.GetLocalBundlePath(song.gameDifficultMode)));
+        Assert.True(debugLines.Contains("START DOWNLOAD :: Downloaded Song"));
+    }
+
+    public static TheoryData<string> FailingItems => new() { "song at a failing route", "character at a failing route", "character missing from its bundle" };
+
+    [Theory]
+    [MemberData(nameof(FailingItems))]
+    public void A_failed_item_toasts_download_failed_tells_its_requester_and_the_queue_goes_on(string item)
+    {
+        string failed;
+        switch (item)
+        {
+            case "song at a failing route":
+                SongRequest(Downloadable("fail/500"));
+                failed = "failed:" + MapServer.Id;
+                break;
+            case "character at a failing route":
+                Character(Cloud("broken", "fail/500"));
+                failed = "failed:broken";
+                break;
+            default:
+                Character(Cloud("absent", QueueServer.EmptyBundle));
+                failed = "failed:absent";
+                break;
+        }
+        Character(Cloud(QueueServer.One));
+
+        RunQueue();
+
+        Assert.Equal(new[] { "toast:Download failed", failed, "toast:Downloaded successfully", "ok:q-one" },
+            Ordered(events));
+    }
+
+    /// <summary>A toast and its callback come in one frame; the toast is noted at the end of that frame.</summary>
+    private static IEnumerable<string> Ordered(List<string> list)
+    {
+        var result = new List<string>();
+        string? callback = null;
+        foreach (var e in list)
+        {
+            if (e.StartsWith("toast:", StringComparison.Ordinal))
+            {
+                result.Add(e);
+                if (callback is not null) result.Add(callback);
+                callback = null;
+            }
+            else callback = e;
+        }
+        if (callback is not null) result.Add(callback);
+        return result;
+    }
+
+    /// <summary>A character whose load ends without saying whether it got the template.</summary>
+    private sealed class SilentResource : CharacterResource
+    {
+        public override IEnumerator LoadCor(Component? owner)
+        {
+            yield return null;
+            yield return null;
+        }
+    }
+
+    /// <summary>A record of a kind the queue knows nothing about.</summary>
+    private sealed class OtherInfo : ItemDownloadInfo
+    {
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_item_whose_routine_ends_without_an_outcome_counts_as_failed_and_does_not_halt_the_queue(bool otherKind)
+    {
+        if (otherKind) queue.listItemDownloads.Add(new OtherInfo());
+        else Character(new SilentResource { id = "silent" });
+        Character(Cloud(QueueServer.One));
+
+        RunQueue();
+
+        var expected = new List<string> { "toast:Download failed" };
+        if (!otherKind) expected.Add("failed:silent");
+        expected.AddRange(new[] { "toast:Downloaded successfully", "ok:q-one" });
+        Assert.Equal(expected, Ordered(events));
+        Assert.Empty(queue.listItemDownloads);
+        Assert.False(queue.isDownloading);
+    }
+
+    [Fact]
+    public void Destroying_the_queue_stops_the_running_download_and_clears_the_instance()
+    {
+        Character(Cloud(QueueServer.Two, "fail/slow/3000/" + QueueServer.Bundle(QueueServer.Two)));
+        host.Step();
+        Assert.True(queue.isDownloading);
+        Assert.Same(queue, DownloadManager.Instance);
+        var running = queue.downloadRoutine!;
+        EngineObject.DestroyNow(queue.Entity);
+        host.RunSeconds(0.5f);
+        Assert.Null(DownloadManager.Instance);
+        Assert.False(running.IsRunning);
+        Assert.Empty(events);
+    }
+}
