@@ -3,6 +3,7 @@ using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
 using RhythmGame.Tests.Chart;
@@ -92,7 +93,7 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
         Assert.True(one.IsCached());
         Assert.True(two.IsCached());
         Assert.False(queue.IsDownloadingCharacter(one));
-        Assert.True(debugLines.Contains("START DOWNLOAD :: " + nameof(CharacterDownloadInfo)));
+        Assert.Contains("START DOWNLOAD :: " + nameof(CharacterDownloadInfo), debugLines);
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
         Assert.Equal(new[] { "toast:Downloaded successfully", "ok:" + MapServer.Id + "#first" }, events.OrderBy(e => e.StartsWith("ok", StringComparison.Ordinal)));
         Assert.Equal(1, srv.Hits(QueueServer.Map));
         Assert.True(File.Exists(song.GetLocalBundlePath(song.gameDifficultMode)));
-        Assert.True(debugLines.Contains("START DOWNLOAD :: Downloaded Song"));
+        Assert.Contains("START DOWNLOAD :: Downloaded Song", debugLines);
     }
 
     public static TheoryData<string> FailingItems => new() { "song at a failing route", "character at a failing route", "character missing from its bundle" };
@@ -195,6 +196,45 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
         Assert.Equal(expected, Ordered(events));
         Assert.Empty(queue.listItemDownloads);
         Assert.False(queue.isDownloading);
+    }
+
+    [Theory]
+    [InlineData(QueueServer.One, true)]
+    [InlineData("fail/500", false)]
+    public void A_cells_download_button_queues_its_item_shows_the_loading_icon_meanwhile_and_hides_once_it_came(string bundle, bool comes)
+    {
+        GameConfig.ENABLE_DOWNLOAD_CHARACTER_BUTTON = 1;
+        var canvas = UiBuild.Canvas("Menu", 10, false);
+        var screen = CharacterSelectTemplates.Build<CharacterSelect>(canvas.Transform, "HeroSelect", "");
+        var resource = Cloud(QueueServer.One, bundle == QueueServer.One ? null : bundle);
+        var cell = CharacterSelectTemplates.AddCell(screen, resource);
+        screen.Open();
+        host.Step();
+        var button = cell.downloadButton!;
+        Assert.Same(queue, DownloadManager.Instance);
+        Assert.True(button.Entity.ActiveSelf);
+        Assert.False(button.IsLoadingShown);
+
+        var at = ((RectTransform)button.Transform).ScreenRect.Center;
+        VirtualInput.FingerDown(0, at);
+        host.Step();
+        VirtualInput.FingerUp(0, at);
+        host.Step();
+        Assert.True(queue.IsDownloadingCharacter(resource));
+        Assert.True(button.IsLoadingShown);
+        // a cell filled while the item is queued shows the loading icon too
+        var other = CharacterSelectTemplates.AddCell(screen, resource);
+        Assert.True(other.downloadButton!.IsLoadingShown);
+
+        RunQueue();
+
+        Assert.Equal(comes ? "toast:Downloaded successfully" : "toast:Download failed", Assert.Single(events));
+        Assert.Equal(!comes, button.Entity.ActiveSelf);
+        Assert.False(button.IsLoadingShown);
+        // once the item has left the queue the next fill hides the icon, and shows the button only while it is missing
+        other.Show(resource);
+        Assert.False(other.downloadButton.IsLoadingShown);
+        Assert.Equal(!comes, other.downloadButton.Entity.ActiveSelf);
     }
 
     [Fact]

@@ -1,0 +1,267 @@
+using RhythmGame.Characters;
+using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+using RhythmGame.Online;
+using RhythmGame.Shell;
+using RhythmGame.Tests.CharacterChoice;
+using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Support;
+
+namespace RhythmGame.Tests.Select;
+
+/// <summary>The select screen on a menu scene, driven by taps through the headless host.</summary>
+public sealed class SelectScreenTests : FoundationTestBase
+{
+    private const string Prefix = "PARTNER-";
+    private const string EventScene = "SelectEventScene";
+    private readonly CharacterSelect screen;
+    private readonly Dictionary<string, CharacterSelectCell> cells = new();
+
+    /// <summary>The cells of the screen: id → (price, event, ads may unlock).</summary>
+    private static readonly (string id, int coin, string eventId, bool ads)[] Items =
+    {
+        ("sel-free", 0, "", true),
+        ("sel-start", 0, "", true),
+        ("sel-priced", 150, "", true),
+        ("sel-event", 0, EventScene, true),
+        ("sel-event-priced", 150, EventScene, true),
+        ("sel-event-only", 0, EventScene, false),
+        ("sel-noads", 0, "", false),
+    };
+
+    public SelectScreenTests()
+    {
+        Scenes.Register(EventScene, _ => new Entity("EventMarker"));
+        new Entity("MenuController").AddComponent<SceneController>();
+        var canvas = UiBuild.Canvas("Menu", 10, false);
+        screen = CharacterSelectTemplates.Build<CharacterSelect>(canvas.Transform, "PartnerSelect", Prefix);
+        screen.listSpriteDefault = new() { "sel-start" };
+        foreach (var (id, coin, eventId, ads) in Items)
+        {
+            CharacterFixtures.RegisterTemplate(id);
+            cells[id] = CharacterSelectTemplates.AddCell(screen, new CharacterResource { id = id, name = "Name " + id }, coin, eventId, ads,
+                description: "About " + id);
+        }
+        PlayerProgressStore.SetCoin(0);
+    }
+
+    public override void Dispose()
+    {
+        File.Delete(Path.Combine(dataDir, DeploymentSettings.FileName));
+        DeploymentSettings.LoadForRun(Path.Combine(dataDir, "no-settings"));
+        base.Dispose();
+    }
+
+    private void Open()
+    {
+        screen.Open();
+        host.RunSeconds(1.2f);
+    }
+
+    private void Tap(Component c)
+    {
+        var at = ((RectTransform)c.Transform).ScreenRect.Center;
+        VirtualInput.FingerDown(0, at);
+        host.Step();
+        VirtualInput.FingerUp(0, at);
+        host.Step();
+    }
+
+    private void TapAndSettle(Component c)
+    {
+        Tap(c);
+        host.RunSeconds(0.3f);
+    }
+
+    private static bool Shown(Entity? e) => e!.ActiveSelf;
+    private string AdsCaption => screen.tAdsButtonText!.Value;
+    private bool AdsMarkShown => screen.gButtonUnlockAds!.Transform.Find("InUse")!.Entity.ActiveSelf;
+    private List<string> Toasts() => Scenes.FindObjectsOfType<Toast>().Select(t => t.infoText).ToList();
+    private Character? PreviewCharacter => screen.tCharacterShow!.Entity.GetComponentInChildren<Character>();
+
+    [Fact]
+    public void Opening_unlocks_the_defaults_and_selects_and_previews_the_item_in_use()
+    {
+        Prefs.SetString(Prefix + "InUseCharacter", "sel-start");
+        Open();
+        Assert.True(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-start"));
+        Assert.False(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-free"));
+        Assert.Same(cells["sel-start"], screen.currentCell);
+        Assert.True(cells["sel-start"].isInUse);
+        Assert.True(cells["sel-start"].gInUse!.ActiveSelf);
+        Assert.True(cells["sel-free"].gLock!.ActiveSelf);
+        Assert.Equal("Name sel-start", screen.tName!.Value);
+        Assert.Equal("sel-start", PreviewCharacter!.characterId);
+        Assert.Equal(CharacterSelect.PreviewBpm, PreviewCharacter.GetComponent<RhythmGame.Playback.BPMTick>()!.bpm);
+    }
+
+    [Fact]
+    public void With_no_stored_id_and_no_defaults_the_first_cell_is_in_use()
+    {
+        screen.listSpriteDefault.Clear();
+        Open();
+        Assert.True(cells["sel-free"].isInUse);
+        Assert.Same(cells["sel-free"], screen.currentCell);
+        Assert.All(cells.Values.Where(c => c != cells["sel-free"]), c => Assert.False(c.isInUse));
+    }
+
+    /// <summary>Which buttons a selected cell shows: ads (with its caption and "InUse" mark), coin, use.</summary>
+    [Theory]
+    [InlineData("sel-free", true, "FREE", true, false, false)]
+    [InlineData("sel-event", true, "EVENT", false, false, false)]
+    [InlineData("sel-priced", false, null, null, true, false)]
+    [InlineData("sel-event-priced", false, null, null, false, false)]
+    [InlineData("sel-event-only", false, null, null, false, false)]
+    [InlineData("sel-noads", false, null, null, false, false)]
+    [InlineData("unlocked", false, null, null, false, true)]
+    public void A_selected_cell_shows_the_buttons_of_its_state_and_using_it_keeps_the_same_rules(string id, bool ads, string? caption,
+        bool? mark, bool coin, bool use)
+    {
+        if (id == "unlocked")
+        {
+            id = "sel-noads";
+            PlayerProgressStore.SetCharacterUnlocked(Prefix, id, 1);
+        }
+        Open();
+        TapAndSettle(cells[id]);
+        Assert.Same(cells[id], screen.currentCell);
+        Assert.True(cells[id].gSelect!.ActiveSelf);
+        Check();
+        if (coin) Assert.Equal("150", screen.tCoinNumber!.Value);
+
+        // the item is put in use by the last-cell path: a locked item keeps its unlock buttons by the selection's rules
+        screen.OnSelectLastCell();
+        host.RunSeconds(0.3f);
+        Assert.True(cells[id].isInUse);
+        use = false;
+        Check();
+
+        void Check()
+        {
+            Assert.Equal(ads, Shown(screen.gButtonUnlockAds));
+            if (caption is not null) Assert.Equal(caption, AdsCaption);
+            if (mark is not null) Assert.Equal(mark, AdsMarkShown);
+            Assert.Equal(coin, Shown(screen.gButtonUnlockCoin));
+            Assert.Equal(use, Shown(screen.gButtonUse));
+        }
+    }
+
+    [Theory]
+    [InlineData(150, true)]
+    [InlineData(149, false)]
+    [InlineData(400, true)]
+    public void Buying_takes_the_price_and_puts_the_item_in_use_while_too_few_coins_toast_and_change_nothing(int coins, bool bought)
+    {
+        PlayerProgressStore.SetCoin(coins);
+        Open();
+        var inUseBefore = Prefs.GetString(Prefix + "InUseCharacter", "");
+        Assert.NotEqual("sel-priced", inUseBefore);
+        TapAndSettle(cells["sel-priced"]);
+        TapAndSettle(screen.gButtonUnlockCoin!.GetComponent<Button>()!);
+
+        var priced = cells["sel-priced"];
+        if (bought)
+        {
+            Assert.Equal(coins - 150, PlayerProgressStore.GetCoin());
+            Assert.True(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-priced"));
+            Assert.Equal("sel-priced", Prefs.GetString(Prefix + "InUseCharacter", ""));
+            Assert.True(priced.isInUse);
+            Assert.False(cells[inUseBefore].isInUse);
+            Assert.False(priced.gLock!.ActiveSelf);
+            Assert.False(Shown(screen.gButtonUse));
+            Assert.False(Shown(screen.gButtonUnlockCoin));
+            Assert.True(Logged("[Analytics] design event: Game:" + Prefix + "CharacterUnlock:sel-priced"));
+            Assert.Empty(Toasts());
+        }
+        else
+        {
+            Assert.Equal(new[] { "Not enough coin!" }, Toasts());
+            Assert.Equal(coins, PlayerProgressStore.GetCoin());
+            Assert.False(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-priced"));
+            Assert.Equal(inUseBefore, Prefs.GetString(Prefix + "InUseCharacter", ""));
+            Assert.True(priced.isLock);
+            Assert.True(Shown(screen.gButtonUnlockCoin));
+        }
+    }
+
+    [Fact]
+    public void A_watched_ad_unlocks_the_free_item_and_puts_it_in_use()
+    {
+        LocalAds.StartFilled(host, dataDir);
+        Open();
+        TapAndSettle(cells["sel-free"]);
+        TapAndSettle(screen.gButtonUnlockAds!.GetComponent<Button>()!);
+        LocalAds.WatchToEnd(host);
+        host.RunFrames(2);
+
+        Assert.True(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-free"));
+        Assert.Equal("sel-free", Prefs.GetString(Prefix + "InUseCharacter", ""));
+        Assert.True(cells["sel-free"].isInUse);
+        Assert.False(Shown(screen.gButtonUse));
+        Assert.False(Shown(screen.gButtonUnlockAds));
+    }
+
+    [Fact]
+    public void A_second_tap_while_the_first_preview_loads_cancels_it_and_only_the_second_is_shown()
+    {
+        Open();
+        Tap(cells["sel-free"]);
+        // the first preview is still loading: nothing of it is in the preview area yet
+        Assert.Null(PreviewCharacter);
+        Tap(cells["sel-noads"]);
+        host.RunSeconds(1f);
+
+        var shown = screen.tCharacterShow!.Entity.GetComponentsInChildren<Character>();
+        Assert.Equal("sel-noads", Assert.Single(shown).characterId);
+        Assert.Same(cells["sel-noads"], screen.currentCell);
+        Assert.Equal("Name sel-noads", screen.tName!.Value);
+    }
+
+    [Theory]
+    [InlineData(EventScene, true)]
+    [InlineData("NoSuchScene", false)]
+    public void The_event_button_opens_the_event_scene_through_the_scene_controller_and_refuses_a_name_that_is_no_scene(string eventId, bool opens)
+    {
+        cells["sel-event"].eventId = eventId;
+        LocalAds.StartFilled(host, dataDir);
+        Open();
+        TapAndSettle(cells["sel-event"]);
+        TapAndSettle(screen.gButtonUnlockAds!.GetComponent<Button>()!);
+        host.RunSeconds(3f);
+
+        Assert.Null(LocalAds.Card);
+        Assert.False(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-event"));
+        Assert.Equal(opens, Scenes.ActiveName == EventScene);
+        Assert.Equal(!opens, Logged("Scene 'NoSuchScene' is not a registered scene; it is not loaded.", LogLevel.Error));
+        if (!opens) Assert.True(screen.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Reopening_reselects_the_last_cell_after_a_moment_and_rebuilds_its_preview()
+    {
+        Open();
+        TapAndSettle(cells["sel-priced"]);
+        var first = screen.PreviewObject;
+        screen.Entity.SetActive(false);
+        Assert.False(screen.tCharacterShow!.Entity.ActiveSelf);
+        screen.Open();
+        host.RunSeconds(0.3f);
+        Assert.False(screen.tCharacterShow.Entity.ActiveSelf);
+        host.RunSeconds(1f);
+        Assert.True(screen.tCharacterShow.Entity.ActiveSelf);
+        Assert.Equal("sel-priced", PreviewCharacter!.characterId);
+        Assert.NotSame(first, screen.PreviewObject);
+    }
+
+    [Fact]
+    public void The_next_button_runs_the_action_the_screen_was_opened_with()
+    {
+        int ran = 0;
+        screen.Open(() => ran++);
+        host.RunSeconds(1.2f);
+        Assert.True(screen.nextButton!.Entity.ActiveSelf);
+        TapAndSettle(screen.nextButton);
+        Assert.Equal(1, ran);
+    }
+}
