@@ -83,11 +83,22 @@ public class DownloadManager : Component
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>The scene's queue: the one there is, else a new one in the active scene (or the scene being built).</summary>
+    [NoCopy] private static DownloadManager? lastPlaced;
+
+    /// <summary>
+    /// The queue of the scene that new objects go to (the scene being built, else the active one): the one already
+    /// there, else a new one. A scene builder may call it before it makes its cells, so that they find the queue.
+    /// </summary>
     public static DownloadManager EnsureInScene()
     {
-        if (Instance.Alive()) return Instance!;
-        return new Entity(nameof(DownloadManager)).AddComponent<DownloadManager>();
+        var holder = new Entity(nameof(DownloadManager));
+        foreach (var there in new[] { Instance, lastPlaced })
+        {
+            if (!there.Alive() || there!.Entity.Scene != holder.Scene) continue;
+            EngineObject.DestroyNow(holder);
+            return there;
+        }
+        return lastPlaced = holder.AddComponent<DownloadManager>();
     }
 
     public void DownloadSong(Song song, Action<Song>? onSuccess, Action<Song>? onFailure, Action<float>? onProgress)

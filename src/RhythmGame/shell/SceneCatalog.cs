@@ -17,6 +17,7 @@ public static class SceneCatalog
         foreach (var name in SceneController.AllSceneNames)
             Scenes.Register(name, PlaceholderScene.BuilderFor(name));
         RegisterRealScenes();
+        DownloadQueuePlacement.Follow();
     }
 
     /// <summary>The scenes whose own screens exist; each call replaces a placeholder.</summary>
