@@ -264,4 +264,73 @@ public sealed class SelectScreenTests : FoundationTestBase
         TapAndSettle(screen.nextButton);
         Assert.Equal(1, ran);
     }
+
+    [Fact]
+    public void A_touch_effect_preview_plays_an_effect_every_second_and_a_half_until_another_cell_is_tapped()
+    {
+        var picked = new List<int>();
+        var before = CharacterSelect.touchEffectPicker;
+        CharacterSelect.touchEffectPicker = bound => { picked.Add(bound); return picked.Count % 4; };
+        try
+        {
+            Assets.RegisterBuilder("chars/sel-touch", () =>
+            {
+                var t = Entity.CreateTemplate("sel-touch");
+                t.AddComponent<RhythmGame.Gameplay.TouchEffect>();
+                return t;
+            });
+            var touch = CharacterSelectTemplates.AddCell(screen, new CharacterResource { id = "sel-touch" });
+            Open();
+            Tap(touch);
+            host.RunSeconds(3.2f);
+            Assert.Equal(new[] { 4, 4, 4 }, picked);
+            Assert.NotNull(screen.PreviewObject!.GetComponent<RhythmGame.Gameplay.TouchEffect>());
+
+            Tap(cells["sel-free"]);
+            host.RunSeconds(3f);
+            Assert.Equal(3, picked.Count);
+            Assert.Equal("sel-free", PreviewCharacter!.characterId);
+        }
+        finally { CharacterSelect.touchEffectPicker = before; }
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 1.5f, 3f)]
+    public void A_character_preview_dances_at_its_selection_scale_times_the_screens_own_in_front(float selectionScale, float customScale, float expected)
+    {
+        Assets.RegisterBuilder("chars/sel-big", () =>
+        {
+            var t = CharacterFixtures.Template("sel-big");
+            t.GetComponent<Character>()!.characterSelectionScale = selectionScale;
+            t.Transform.LocalPosition = new System.Numerics.Vector3(5, 5, 0);
+            return t;
+        });
+        var big = CharacterSelectTemplates.AddCell(screen, new CharacterResource { id = "sel-big" });
+        screen.customScale = customScale;
+        Open();
+        TapAndSettle(big);
+
+        var obj = screen.PreviewObject!;
+        Assert.Equal(new System.Numerics.Vector3(expected), obj.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.Zero, obj.Transform.LocalPosition);
+        Assert.Equal(CharacterSelect.PreviewSortingOrder, obj.GetComponentInChildren<RhythmGame.Engine.Rendering.SpriteRenderer>()!.SortingOrder);
+        var ticker = obj.GetComponent<RhythmGame.Playback.BPMTick>()!;
+        Assert.Contains(obj, ticker.listTick);
+        host.RunSeconds(1.3f);
+        Assert.True(ticker.beatIndex >= 2);
+    }
+
+    [Fact]
+    public void A_missing_preview_template_logs_and_shows_nothing_while_the_buttons_follow_the_cell()
+    {
+        var ghost = CharacterSelectTemplates.AddCell(screen, new CharacterResource { id = "sel-ghost" }, coin: 20);
+        Open();
+        TapAndSettle(ghost);
+        Assert.Null(screen.PreviewObject);
+        Assert.Equal(0, screen.tCharacterShow!.ChildCount);
+        Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.StartsWith("Character selection khong ton tai trong Resources/chars", StringComparison.Ordinal)
+                                   && l.text.Contains("sel-ghost", StringComparison.Ordinal));
+        Assert.True(Shown(screen.gButtonUnlockCoin));
+    }
 }
