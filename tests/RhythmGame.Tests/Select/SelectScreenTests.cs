@@ -255,14 +255,60 @@ public sealed class SelectScreenTests : FoundationTestBase
     }
 
     [Fact]
-    public void The_next_button_runs_the_action_the_screen_was_opened_with()
+    public void Opening_hides_the_menu_behind_and_runs_the_next_action_and_closing_shows_the_menu_again()
     {
+        var behind = new Entity("SongList");
+        screen.listDisable = new Entity?[] { behind };
         int ran = 0;
         screen.Open(() => ran++);
         host.RunSeconds(1.2f);
+        Assert.False(behind.ActiveSelf);
+        Assert.True(screen.IsOpen);
         Assert.True(screen.nextButton!.Entity.ActiveSelf);
         TapAndSettle(screen.nextButton);
         Assert.Equal(1, ran);
+
+        screen.Close();
+        host.Step();
+        Assert.True(behind.ActiveSelf);
+        Assert.False(screen.Entity.ActiveSelf);
+        Assert.False(screen.IsOpen);
+    }
+
+    [Fact]
+    public void The_change_notice_comes_when_another_item_is_put_in_use_and_not_when_the_same_one_is_used_again()
+    {
+        PlayerProgressStore.SetCharacterUnlocked(Prefix, "sel-noads", 1);
+        Prefs.SetString(Prefix + "InUseCharacter", "sel-start");
+        Open();
+        int changes = 0;
+        screen.onCharacterChange = () => changes++;
+        TapAndSettle(cells["sel-noads"]);
+        Assert.True(Shown(screen.gButtonUse));
+        TapAndSettle(screen.gButtonUse!.GetComponent<Button>()!);
+        Assert.Equal(1, changes);
+        Assert.Equal("sel-noads", Prefs.GetString(Prefix + "InUseCharacter", ""));
+        Assert.True(cells["sel-noads"].isInUse);
+        Assert.False(cells["sel-start"].isInUse);
+        Assert.False(Shown(screen.gButtonUse));
+        Assert.True(Logged("[Analytics] design event: Game:" + Prefix + "CharacterSelect:sel-noads"));
+
+        screen.OnSelectLastCell();
+        Assert.Equal(1, changes);
+        screen.Reset();
+        Assert.True(cells["sel-free"].isInUse);
+    }
+
+    [Fact]
+    public void An_event_item_with_a_price_cannot_be_bought_even_with_coins_enough()
+    {
+        PlayerProgressStore.SetCoin(400);
+        Open();
+        TapAndSettle(cells["sel-event-priced"]);
+        screen.OnUnlockWithCoin();
+        Assert.Equal(400, PlayerProgressStore.GetCoin());
+        Assert.False(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-event-priced"));
+        Assert.Empty(Toasts());
     }
 
     [Fact]
