@@ -76,7 +76,7 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
     {
         var one = Cloud(QueueServer.One);
         var two = Cloud(QueueServer.Two);
-        int twoHitsWhenOneEnded = -1;
+        int twoHitsBefore = srv.Hits(QueueServer.Bundle(QueueServer.Two)), twoHitsWhenOneEnded = -1;
         queue.DownloadCharacter(one, _ => twoHitsWhenOneEnded = srv.Hits(QueueServer.Bundle(QueueServer.Two)), null, null);
         Character(two);
         Assert.True(queue.IsDownloadingCharacter(one));
@@ -86,7 +86,7 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
 
         RunQueue();
 
-        Assert.Equal(0, twoHitsWhenOneEnded);
+        Assert.Equal(twoHitsBefore, twoHitsWhenOneEnded);
         Assert.Equal(new[] { "toast:Downloaded successfully", "ok:q-two", "toast:Downloaded successfully" },
             events.Where(e => e != "ok:q-one"));
         Assert.Equal(2, events.Count(e => e.StartsWith("toast:", StringComparison.Ordinal)));
@@ -99,6 +99,7 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
     [Fact]
     public void The_same_song_asked_twice_keeps_one_record_with_the_first_callbacks_and_is_fetched_once()
     {
+        int mapHits = srv.Hits(QueueServer.Map);
         var song = Downloadable(QueueServer.Map);
         SongRequest(song, "#first");
         SongRequest(song, "#second");
@@ -110,7 +111,7 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
         RunQueue();
 
         Assert.Equal(new[] { "toast:Downloaded successfully", "ok:" + MapServer.Id + "#first" }, events.OrderBy(e => e.StartsWith("ok", StringComparison.Ordinal)));
-        Assert.Equal(1, srv.Hits(QueueServer.Map));
+        Assert.Equal(mapHits + 1, srv.Hits(QueueServer.Map));
         Assert.True(File.Exists(song.GetLocalBundlePath(song.gameDifficultMode)));
         Assert.Contains("START DOWNLOAD :: Downloaded Song", debugLines);
     }
@@ -235,6 +236,31 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
         other.Show(resource);
         Assert.False(other.downloadButton.IsLoadingShown);
         Assert.Equal(!comes, other.downloadButton.Entity.ActiveSelf);
+    }
+
+    private sealed class FrameCounter : Component
+    {
+        public int frames;
+        protected override void OnUpdate() => frames++;
+    }
+
+    [Fact]
+    public void Frames_go_on_while_a_slow_item_loads_and_the_next_waits_its_turn()
+    {
+        var counter = new Entity("Counter").AddComponent<FrameCounter>();
+        int oneHits = srv.Hits(QueueServer.Bundle(QueueServer.One));
+        files.TimeoutSeconds = 4f;
+        var slow = Cloud(QueueServer.Two, "fail/slow/1500/" + QueueServer.Bundle(QueueServer.Two));
+        Character(slow);
+        Character(Cloud(QueueServer.One));
+        host.RunFrames(30);
+        Assert.True(counter.frames >= 30);
+        Assert.True(queue.isDownloading);
+        Assert.Same(slow, ((CharacterDownloadInfo)queue.listItemDownloads[0]).characterResource);
+        Assert.Equal(oneHits, srv.Hits(QueueServer.Bundle(QueueServer.One)));
+
+        RunQueue();
+        Assert.Equal(new[] { "toast:Downloaded successfully", "ok:q-two", "toast:Downloaded successfully", "ok:q-one" }, Ordered(events));
     }
 
     [Fact]
