@@ -185,21 +185,27 @@ public sealed class SelectScreenTests : FoundationTestBase
         }
     }
 
-    [Fact]
-    public void A_watched_ad_unlocks_the_free_item_and_puts_it_in_use()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_watched_ad_unlocks_the_free_item_and_puts_it_in_use_and_without_an_ad_a_toast_says_so(bool adsFilled)
     {
-        LocalAds.StartFilled(host, dataDir);
+        if (adsFilled) LocalAds.StartFilled(host, dataDir);
+        Prefs.SetString(Prefix + "InUseCharacter", "sel-start");
         Open();
+        var inUseBefore = "sel-start";
         TapAndSettle(cells["sel-free"]);
         TapAndSettle(screen.gButtonUnlockAds!.GetComponent<Button>()!);
-        LocalAds.WatchToEnd(host);
+        if (adsFilled) LocalAds.WatchToEnd(host);
         host.RunFrames(2);
 
-        Assert.True(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-free"));
-        Assert.Equal("sel-free", Prefs.GetString(Prefix + "InUseCharacter", ""));
-        Assert.True(cells["sel-free"].isInUse);
+        Assert.Equal(adsFilled, PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-free"));
+        Assert.Equal(adsFilled ? "sel-free" : inUseBefore, Prefs.GetString(Prefix + "InUseCharacter", ""));
+        Assert.Equal(!adsFilled, Shown(screen.gButtonUnlockAds));
         Assert.False(Shown(screen.gButtonUse));
-        Assert.False(Shown(screen.gButtonUnlockAds));
+        Assert.Equal(adsFilled, cells["sel-free"].isInUse);
+        Assert.Equal(!adsFilled, cells["sel-start"].isInUse);
+        if (!adsFilled) Assert.Equal(new[] { "No ads or network is not available, please try again later" }, Toasts());
     }
 
     [Fact]
