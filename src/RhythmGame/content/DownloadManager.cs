@@ -83,7 +83,7 @@ public class DownloadManager : Component
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    [NoCopy] private static DownloadManager? lastPlaced;
+    private static DownloadManager? lastPlaced;
 
     /// <summary>
     /// The queue of the scene that new objects go to (the scene being built, else the active one): the one already
