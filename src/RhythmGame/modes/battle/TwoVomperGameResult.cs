@@ -116,6 +116,8 @@ public class TwoVomperGameResult : Component
         {
             if (p.avatar is Sprite s) icon.Sprite = s;
             icon.PreserveAspect = true;
+            // a player without a picture shows none rather than a blank square
+            icon.Enabled = icon.Sprite is not null;
             icon.Color = lost ? LoserTint : Color.White;
         }
         if (tag.Alive()) tag.Value = p.tag;

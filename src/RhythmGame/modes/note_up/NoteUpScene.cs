@@ -1,6 +1,7 @@
 using System.Numerics;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Playback;
@@ -50,7 +51,16 @@ public static class NoteUpScene
         if (gc.bottom1Transform.Alive()) EngineObject.DestroyNow(gc.bottom1Transform.Entity);
         gc.bottom1Transform = bottom.Transform;
         gc.bottomLinePosition = bottom.Transform.Position;
+        // the hit line is where the display keeps its bars: they move down under it
+        if (gc.gameUI.Alive())
+            foreach (var name in HudBelowTheLine)
+                if (gc.gameUI.Transform.Find(name) is RectTransform rt)
+                    rt.AnchoredPosition += new Vector2(0f, -HudShift);
     }
+
+    /// <summary>The display's pieces at the top of the screen that move under the hit line, and by how far (reference pixels).</summary>
+    public static readonly string[] HudBelowTheLine = { "HealthBar", "BoostItems" };
+    public const float HudShift = 300f;
 
     private static void SetLocalY(Transform t, float y)
     {
