@@ -51,6 +51,8 @@ public class GameOverAndPauseTests
         anim.Graph = graph;
         anim.Entity.SetActive(false);
         stage.animCustomGameOver = anim;
+        // a text animation of the stage running when the play is lost
+        new Entity("StageText", stage.Transform).AddComponent<RhythmGame.Shell.TextAnimation>();
         f.Game.mapData = stage;
         return anim;
     }
@@ -115,6 +117,8 @@ public class GameOverAndPauseTests
         var over = gc.gameUI!.gGameOver!.GetComponent<GameOverController>()!;
         Assert.True(Showing(custom!.Entity));
         Assert.All(over.listGameOverObject, part => Assert.False(Showing(part)));
+        // the stage's in-game texts stop with the panel's showing
+        Assert.False(gc.mapData!.Transform.Find("StageText")!.Entity.ActiveSelf);
         // no revival left: going on ends the play and books its score
         f.Registry.numRevival = GameConfig.NUMBER_REVIVAL_TIME;
         gc.score = 50;

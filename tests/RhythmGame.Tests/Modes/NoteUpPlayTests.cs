@@ -90,6 +90,10 @@ public sealed class NoteUpPlayTests : FoundationTestBase
         // the bottom marker's local height is read as its height: after the camera fit they are still one
         Assert.Equal(gc.bottom1Transform!.Position.Y, gc.bottom1Transform.LocalPosition.Y);
         Assert.True(gc.bottom1Transform.Position.Y > gc.tTapArea2Position.Y);
+        // the first tap area's receptors draw over the boxes rising through it
+        var lower = gc.tTapArea!.GetComponent<TapAreaController>()!;
+        Assert.All(lower.sNotesLayer1, r => Assert.Equal(DTUGameController.TapAreaLayer1Order, r.SortingOrder));
+        Assert.All(lower.sNotesLayer2, r => Assert.Equal(DTUGameController.TapAreaLayer2Order, r.SortingOrder));
 
         Assert.True(box!.boxPosition.Y > gc.tTapAreaPosition.Y);
         var keys = LaneKeyBindings.Current;
@@ -99,5 +103,13 @@ public sealed class NoteUpPlayTests : FoundationTestBase
         Assert.True(box.isTouched);
         Assert.Equal(1, gc.perfectCount);
         Assert.Equal(0, gc.missCount);
+    }
+
+    [Fact]
+    public void LeavingTheNoteUpGameGoesToTheModeSelect()
+    {
+        var gc = StartNoteUp("tutorial");
+        gc.GoToHome();
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_MODE_SELECT, 600, Dt));
     }
 }
