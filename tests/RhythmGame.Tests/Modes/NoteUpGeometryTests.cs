@@ -204,4 +204,25 @@ public sealed class NoteUpGeometryTests : IDisposable
         Assert.Equal(2f * gc.boxSpeed, container.Transform.LocalPosition.Y, 4);
         Assert.Equal(container.Transform.Position, gc.boxesContainerPosition);
     }
+
+    [Theory]
+    [InlineData(1.6f)]
+    [InlineData(4f)]
+    public void AReplacedRisingBoxKeepsItsHeadOnItsNoteTime(float size)
+    {
+        gc.defaulBoxPos = new Transform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var spawn = new Entity("spawn" + i, gc.Transform);
+            spawn.Transform.LocalPosition = new Vector3(LaneX[i], -7.5f, 0);
+            gc.defaulBoxPos[i] = spawn.Transform;
+        }
+        var box = Box(1, 0f, size);
+        box.noteStartTime = 2f;
+        gc.movingClock = gc.songClock = 1f;
+        gc.RepositionBoxes();
+        // where the box was made: the spawn line less the way to its note time, whatever its length
+        float expected = -7.5f - (gc.GetSpawnTimeOffset() + 2f) * gc.boxSpeed;
+        Assert.Equal(expected, box.Transform.LocalPosition.Y, 3);
+    }
 }
