@@ -98,8 +98,9 @@ public partial class GameController
             if (box is null) continue;
             var t = e.Transform;
             float y;
+            // a rising box goes back where it was made: its head, not its tail, keeps the note time
             if (box.isNoteDownToUp)
-                y = GetDefaultBoxPos(true, box.isOpponent)[0].LocalPosition.Y - (a + box.noteStartTime) * boxSpeed - box.sizeY + GameConfig.DEFAULT_BOX_SIZE;
+                y = GetDefaultBoxPos(true, box.isOpponent)[0].LocalPosition.Y - (a + box.noteStartTime) * boxSpeed;
             else
                 y = (a + box.noteStartTime) * boxSpeed + GetDefaultBoxPos(false, box.isOpponent)[0].LocalPosition.Y;
             var p = t.LocalPosition;

@@ -76,8 +76,9 @@ public partial class GameController
         AssetDeliveryDownload.UnloadAllCurrentAssets();
         if (GameConfig.AUTO_PLAY && bottom1Transform is not null)
         {
+            // boxes leave soon after the line; rising boxes leave above theirs
             var p = bottom1Transform.LocalPosition;
-            bottom1Transform.LocalPosition = new Vector3(p.X, -2.85f, p.Z);
+            bottom1Transform.LocalPosition = new Vector3(p.X, isNoteDownToUp ? 2.85f : -2.85f, p.Z);
             bottomLinePosition = bottom1Transform.Position;
         }
         var song = playRequest?.Song;

@@ -42,6 +42,8 @@ public static class GamePanels
         IconButton(pausePanel.Transform, "Play", buttons, "icon play0000", "Play", new Vector2(-140, -20), () => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
         IconButton(pausePanel.Transform, "Settings", Atlas(SettingsAtlasPath), "icon settings0000", "Settings", new Vector2(0, -20), ui.OnPauseScreenSettingsButtonClick);
         IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(140, -20), ui.OnPauseScreenExitButtonClick);
+        var pauseReplay = pausePanel.AddComponent<Modes.PauseGameUI>();
+        IconButton(pausePanel.Transform, "PauseReplay", buttons, "icon replay0000", "Replay", new Vector2(0, -175), pauseReplay.OnBtnReplayClick);
         ui.pausePanel = pausePanel;
         // the keys reach the open pause panel: arrows and Enter press its buttons, Escape plays on
         pausePanel.AddComponent<UIPanel>().OnClose.AddListener(() => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));
@@ -54,7 +56,12 @@ public static class GamePanels
         overPanel.countDown.endTxt = overPanel.countDown.endTranslated = " s";
         IconButton(over.Transform, "Replay", buttons, "icon replay0000", "Replay", new Vector2(-100, -150), ui.OnBtnReplayClick);
         IconButton(over.Transform, "Home", buttons, "icon home0000", "Home", new Vector2(100, -150), ui.OnBtnHomeClick);
-        overPanel.onContinue = () => { if (GameController.THIS.Alive()) GameController.THIS!.CheckAndShowRevivalPopup(); };
+        var overController = over.AddComponent<Modes.GameOverController>();
+        overController.listGameOverObject.Add(over.Transform.Find("Dim")?.Entity);
+        overController.listGameOverObject.Add(BodyOf(over.Transform).Entity);
+        overController.btnNext = go.Transform;
+        overController.charSprite = CharacterSlide(over.Transform, overController);
+        overPanel.onContinue = overController.OnClickNextBtn;
         ui.gGameOver = over;
         // the keys reach the game-over panel too; it must be answered, so Escape does not close it
         over.AddComponent<UIPanel>().CloseOnEscape = false;
@@ -72,6 +79,20 @@ public static class GamePanels
         replay.txtCountDown.endTxt = replay.txtCountDown.endTranslated = " s";
         ui.gReplayScreen = revive;
         revive.AddComponent<UIPanel>().CloseOnEscape = false;
+    }
+
+    /// <summary>The character picture over the game-over panel, in a slot above the panel that it slides into.</summary>
+    private static Transform CharacterSlide(Transform panel, Modes.GameOverController controller)
+    {
+        var slot = UiBuild.Box(panel, "CharacterSlot", new Vector2(0.5f, 0.5f), new Vector2(0, PanelSize.Y * 0.5f + 110), new Vector2(200, 200));
+        var picture = UiBuild.Box(slot, "Character", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var image = picture.Entity.AddComponent<Image>();
+        image.RaycastTarget = false;
+        // clear until the player's face is put in
+        image.Color = new Color(1f, 1f, 1f, 0f);
+        controller.listGameOverObject.Add(slot.Entity);
+        controller.charPosStart = new Vector3(-UiBuild.Reference.X, 0f, 0f);
+        return picture;
     }
 
     /// <summary>A text of the panels in the current language (the English text when the table has none).</summary>

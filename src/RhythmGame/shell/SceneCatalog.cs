@@ -25,6 +25,9 @@ public static class SceneCatalog
     {
         RhythmGame.Gameplay.GameScene.Register();
         RhythmGame.Gameplay.GameResultScene.Register();
+        RhythmGame.Modes.NoteUpScene.Register();
+        RhythmGame.Modes.TwoVomperGameResultScene.Register();
+        RhythmGame.Modes.TwoVomperLevelSelect.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

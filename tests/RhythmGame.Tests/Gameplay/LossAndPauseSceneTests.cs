@@ -4,6 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Modes;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
 
 namespace RhythmGame.Tests.Gameplay;
@@ -83,6 +84,8 @@ public class LossAndPauseSceneTests
         var ui = f.Game.gameUI!;
         f.Host.TapKey(Key.Escape);
         Assert.True(Showing(ui.gGameOver));
+        // the character slides in and Continue grows in after it
+        f.Host.RunSeconds(GameOverController.SlideSeconds + GameOverController.GrowSeconds + 0.1f);
         // Continue is the first control in reading order
         f.Host.TapKey(Key.Down);
         Assert.Equal("Continue", UINavigation.Selected?.Name);

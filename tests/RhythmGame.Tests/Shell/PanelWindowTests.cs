@@ -169,6 +169,8 @@ public sealed class PanelWindowTests : IDisposable
         Assert.True(over, "the game-over panel did not show (header " + g.Header() + ", exited " + g.Process.HasExited + "): "
             + (File.Exists(Path.Combine(dir, "game.log")) ? File.ReadAllText(Path.Combine(dir, "game.log")) : ""));
         Keep(g, "game-over.png", g.X.Capture(g.Window.window, g.Window.width, g.Window.height)!);
+        // the player's face slides in first and Continue grows in after it
+        Thread.Sleep(1700);
         g.Click(ContinueX, ContinueY);
         Assert.True(g.WaitFor(() => Near(g.Header(), RevivalHeader), TimeSpan.FromSeconds(2)), "Continue did not show the revival offer");
         Thread.Sleep(300);

@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using RhythmGame.Chart;
+using RhythmGame.Content;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+using RhythmGame.Shell;
+using GameMode = RhythmGame.Chart.LevelController.GameMode;
+
+namespace RhythmGame.Modes;
+
+/// <summary>
+/// The battle's song list scene: one battle row per song of the catalogue and the detail panel the rows open.
+/// Escape and Back lead to the mode select.
+/// </summary>
+public class TwoVomperLevelSelect : SceneController
+{
+    public TwoVomperSongList? list;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
+        if (list.Alive()) list.loadListSong(0, false);
+    }
+
+    public void GoBack() => LoadScene(SCENE_MODE_SELECT);
+
+    protected override void OnUpdate()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var detail = TwoVomperSongUIDetail.ins;
+        // the open panel closes first
+        if (detail.Alive() && detail.container.Alive() && detail.container.ActiveSelf) detail.Hide();
+        else GoBack();
+    }
+
+    /// <summary>The scene's own name; the battle's song list is this scene unless the mode select holds every list.</summary>
+    public const string SceneName = "LevelSelectTwoVomper";
+
+    /// <summary>Registers the scene builder under its own name (the mode select keeps its own scene).</summary>
+    public static void Register() => Scenes.Register(SceneName, Build);
+
+    public static void Build(Scene s)
+    {
+        var canvas = UiBuild.Canvas("LevelSelectTwoVomper", 0, false);
+        var root = canvas.Transform;
+        var controller = canvas.Entity.AddComponent<TwoVomperLevelSelect>();
+        UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.1f, 0.08f, 0.2f));
+        UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(680, 80)),
+            TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Two players"), 52, Color.White);
+
+        var view = UiBuild.Box(root, "Songs", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 900));
+        view.Entity.AddComponent<RectMask>();
+        var content = UiBuild.Box(view, "Rows", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(700, 0));
+        content.Pivot = new Vector2(0.5f, 1f);
+        var layout = content.Entity.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ControlChildHeight = false;
+        layout.ForceExpandHeight = false;
+        content.Entity.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = view.Entity.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = view;
+        scroll.Horizontal = false;
+        var list = canvas.Entity.AddComponent<TwoVomperSongList>();
+        list.content = content;
+        controller.list = list;
+
+        var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 80), controller.GoBack);
+        back.Colors = ColorBlock.Default;
+        BuildDetail(root);
+        PopupTemplates.AddToScene(notices: false);
+    }
+
+    /// <summary>The detail panel: its component stays on an active holder so a pick runs on while the panel is hidden.</summary>
+    private static void BuildDetail(Transform root)
+    {
+        var holder = UiBuild.Stretched(root, "SongDetail");
+        var detail = holder.Entity.AddComponent<TwoVomperSongUIDetail>();
+        var panel = UiBuild.Stretched(holder, "Container");
+        detail.container = panel.Entity;
+        UiBuild.Fill(UiBuild.Stretched(panel, "Dim"), new Color(0f, 0f, 0f, 0.7f));
+        var body = UiBuild.Box(panel, "Body", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 760));
+        UiBuild.Fill(body, new Color(0.16f, 0.13f, 0.3f));
+        UiBuild.Label(UiBuild.Box(body, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 70)),
+            TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Who plays the lower side?"), 34, Color.White);
+        (detail.character1, detail.selectCharacter1) = Character(body, "Character1", -150f, detail.SelectCharacter1);
+        (detail.character2, detail.selectCharacter2) = Character(body, "Character2", 150f, detail.SelectCharacter2);
+        var size = new Vector2(260, 80);
+        UiBuild.Button(body, "Random", "Random", new Vector2(0.5f, 0f), new Vector2(0, 250), size, detail.SelectRandomCharacter);
+        UiBuild.Button(body, "PlayBattle", "Play", new Vector2(0.5f, 0f), new Vector2(-140, 120), size, detail.PlaySong);
+        var close = UiBuild.Button(body, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(140, 120), size, detail.Hide);
+        close.Colors = ColorBlock.Default;
+        panel.Entity.SetActive(false);
+    }
+
+    private static (Image, Entity) Character(RectTransform body, string name, float x, Action select)
+    {
+        var rt = UiBuild.Box(body, name, new Vector2(0.5f, 0.5f), new Vector2(x, 60), new Vector2(240, 300));
+        var mark = UiBuild.Fill(UiBuild.Box(rt, "Selected", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 310)),
+            new Color(0.98f, 0.94f, 0.45f), false);
+        var picture = UiBuild.Box(rt, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        var image = UiBuild.Fill(picture, Color.White);
+        var button = picture.Entity.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(select);
+        return (image, mark.Entity);
+    }
+}
+
+/// <summary>The battle's song list: one row per catalogue song, with its lock, adverts and favourite state.</summary>
+public class TwoVomperSongList : ListSongController
+{
+    public RectTransform? content;
+    public readonly List<TwoVomperSongUI> rows = new();
+
+    public override void loadListSong(int tab, bool scrollToFirstLocked)
+    {
+        currentTab = tab;
+        var levels = LevelController.Live;
+        if (levels is null || !content.Alive()) return;
+        var songs = levels.sortedSongs.Count > 0 ? levels.sortedSongs : levels.listSong;
+        for (int i = 0; i < songs.Count; i++)
+        {
+            if (i == rows.Count) rows.Add(SongUI.Build<TwoVomperSongUI>(content, "Song" + i, GameMode.TwoVomper));
+            Fill(rows[i], i, songs[i]);
+        }
+        for (int i = songs.Count; i < rows.Count; i++) rows[i].Entity.SetActive(false);
+    }
+
+    private void Fill(TwoVomperSongUI row, int index, Song song)
+    {
+        row.Entity.SetActive(true);
+        int needed = song.IsOnline ? song.costAds : GameConfig.NUMBER_ADS_TO_UNLOCK_SONG;
+        int watched = PlayerProgressStore.GetAdsWatchedForSongInMode(GameMode.TwoVomper, song.id);
+        bool unlocked = PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, song);
+        row.SetInfo((index + 1).ToString(CultureInfo.InvariantCulture), song, 0, Math.Max(0, needed - watched),
+            PlayerProgressStore.IsFavoriteSong(GameMode.TwoVomper, song.id), unlocked, needed, this);
+    }
+}

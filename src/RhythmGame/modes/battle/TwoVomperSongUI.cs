@@ -1,0 +1,69 @@
+using RhythmGame.Chart;
+using RhythmGame.Content;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using RhythmGame.Online;
+using RhythmGame.Shell;
+
+namespace RhythmGame.Modes;
+
+/// <summary>
+/// The song row of the battle's song list: its play action opens the detail panel, where the players choose which
+/// character the lower player plays, and the panel's Play starts the battle. Locked songs unlock by rewarded adverts
+/// counted for the row's mode. Battle rows show no high score.
+/// </summary>
+public class TwoVomperSongUI : SongUI
+{
+    public override void SetInfo(string number, Song song, int stars, int adsLeft, bool isFavorite, bool isUnlocked, int adsNeeded,
+        ListSongController? list)
+    {
+        base.SetInfo(number, song, stars, adsLeft, isFavorite, isUnlocked, adsNeeded, list);
+        var highScore = Transform.Find("UnlockGroup/Highscore");
+        if (highScore is not null) highScore.Entity.SetActive(false);
+    }
+
+    public override void toggleLikeSong() => ToggleFavorite(gameMode);
+
+    /// <summary>The row's play action: the detail panel of the scene (the battle starts at once without one).</summary>
+    public override void StartSelectedSong()
+    {
+        var detail = TwoVomperSongUIDetail.ins;
+        if (detail.Alive()) detail.Show(this);
+        else StartPlaySong();
+    }
+
+    /// <summary>Starts the battle on the row's song with its difficulty and swap choice.</summary>
+    public virtual void StartPlaySong()
+    {
+        var reg = Reg;
+        if (reg is null) return;
+        if (selectMode.Alive()) reg.gameDifficultMode = selectMode.currentDifficultMode;
+        if (swapCharacterSelect.Alive()) reg.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
+        reg.StartPlay(reg.RequestFor(song ?? new Song { id = songID }, gameMode, reg.gameDifficultMode));
+        AudioManager2.Instance.StopBGM();
+        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
+        SceneLoading.Instance.StartLoading();
+        StartRoutine(EnterGameRoutine());
+        AnalyticsHub.SendDesignEvent("TwoVomperFreePlay:PlaySong:" + songID);
+    }
+
+    public override void WatchAdsToUnlock()
+    {
+        if (!GameConfig.AUTO_PLAY)
+        {
+            AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
+            return;
+        }
+        // the debug setting skips the advert (and its toast and report)
+        CountWatchedAd(out bool unlocked);
+        if (unlocked && listSongController.Alive()) listSongController.loadListSong(listSongController.currentTab, true);
+    }
+
+    public override void OnRewardedAdWatched()
+    {
+        CountWatchedAd(out bool unlocked);
+        if (unlocked) ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3003", "Unlocked successfully"));
+        if (song is null) Log.Error("Song :: " + songID + " undefined!!!");
+        AnalyticsHub.SendDesignEvent("TwoVomperFreePlay:WatchAds:" + songID);
+    }
+}
