@@ -22,9 +22,12 @@ public static class TwoVomperScene
     /// <summary>Height of the upper half's end line (the lower half keeps the plain scene's bottom line).</summary>
     public const float UpperEndLineY = -GameScene.BottomLineY;
 
-    public static void Build(Scene s)
+    public static void Build(Scene s) => Build<TwoVomperGameController>(s);
+
+    /// <summary>Builds the scene with the given battle controller type (tests) for the registry's current play.</summary>
+    public static TController Build<TController>(Scene s) where TController : TwoVomperGameController, new()
     {
-        var gc = GameScene.Build<TwoVomperGameController, MusicController>(s);
+        var gc = GameScene.Build<TController, MusicController>(s);
         gc.isTwoVomperMode = true;
 
         foreach (var spawn in gc.defaulBoxPos)
@@ -56,6 +59,7 @@ public static class TwoVomperScene
         mask.Transform.LocalScale = new Vector3(MaskWidth, MaskHeight, 1f);
 
         ToBattleBar(gc);
+        return gc;
     }
 
     private const float MaskWidth = 60f, MaskHeight = 30f;
