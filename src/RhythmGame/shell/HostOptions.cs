@@ -56,7 +56,8 @@ public sealed class HostOptions
         + "  --input FILE         play timed input from FILE, one step a line: \"SECONDS key NAME\" (Escape, Enter, Left, Shift+Tab...),\n"
         + "                       \"SECONDS click X Y\" (X, Y fractions 0..1 of the window), \"SECONDS screenshot PATH.png\"\n"
         + "  -h, --help           print this help and quit\n"
-        + "In a song: D F J K or the arrow keys play the lanes; Escape or P pauses (and plays on from the pause panel).";
+        + "In a song: D F J K or the arrow keys play the lanes (in the battle, D F J K the lower half and the arrows the upper);\n"
+        + "Escape or P pauses (and plays on from the pause panel).";
 
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
     public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
