@@ -112,6 +112,13 @@ public sealed class BattleFixture : IDisposable
         VirtualInput.FingerDown(finger, new Vector2(screen.X, screen.Y));
     }
 
+    /// <summary>The mouse button goes down at a world point of the play field.</summary>
+    public void MouseDownAt(float x, float y)
+    {
+        var screen = Game.mainCamera!.WorldToScreen(new Vector3(x, y, 0f));
+        VirtualInput.MouseDown(MouseButton.Left, new Vector2(screen.X, screen.Y));
+    }
+
     /// <summary>Runs the count-down out: touches are handled from here.</summary>
     public void RunUntilPlaying() => RunUntil(() => Game.isPlaying(), 10f);
 

@@ -115,17 +115,23 @@ public sealed class BattleTests
         Assert.Equal(new[] { upper ? top : lower }, found);
     }
 
+    public enum Press { Finger, Mouse }
+
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 3)]
-    public void A_finger_taps_the_box_of_its_half_at_that_half_s_line(bool upper, int lane)
+    [InlineData(Press.Finger, false, 0)]
+    [InlineData(Press.Finger, true, 3)]
+    [InlineData(Press.Mouse, false, 2)]
+    [InlineData(Press.Mouse, true, 1)]
+    public void A_press_taps_the_box_of_its_half_at_that_half_s_line(Press press, bool upper, int lane)
     {
         using var f = new BattleFixture(new());
         var g = f.Game;
         f.RunUntilPlaying();
+        // the same screen column on both halves (the upper half's lanes are mirrored)
         var mine = f.AddBox(upper, lane, upper ? 4.3f : -4.3f);
         var other = f.AddBox(!upper, 3 - lane, upper ? -4.3f : 4.3f);
-        f.FingerDownAt(1, mine.boxPosition.X, upper ? 2f : -2f);
+        if (press == Press.Finger) f.FingerDownAt(1, mine.boxPosition.X, upper ? 2f : -2f);
+        else f.MouseDownAt(mine.boxPosition.X, upper ? 2f : -2f);
         f.Host.Step();
         Assert.True(mine.isTouched);
         Assert.False(other.isTouched);
@@ -133,6 +139,31 @@ public sealed class BattleTests
         var record = g.RecordOf(upper)!;
         Assert.Equal(1, record.perfectCount);
         Assert.Equal(0, g.RecordOf(!upper)!.perfectCount);
+    }
+
+    [Theory]
+    // D F J K press the lower half and the arrows the upper half, each key its place from left to right on screen
+    [InlineData(Key.D, false, 0)]
+    [InlineData(Key.K, false, 3)]
+    [InlineData(Key.Left, true, 0)]
+    [InlineData(Key.Up, true, 2)]
+    [InlineData(Key.Right, true, 3)]
+    public void Each_key_set_plays_one_half_left_to_right_on_screen(Key key, bool upper, int column)
+    {
+        using var f = new BattleFixture(new());
+        var g = f.Game;
+        f.RunUntilPlaying();
+        float x = GameScene.LaneX[column];
+        var boxes = new List<BoxBase>();
+        foreach (bool half in new[] { false, true })
+            for (int lane = 0; lane < 4; lane++)
+                boxes.Add(f.AddBox(half, lane, half ? 4.2f : -4.2f));
+        f.Host.TapKey(key);
+        var touched = boxes.Where(b => b.isTouched).ToList();
+        var box = Assert.Single(touched);
+        Assert.Equal((upper, x), (box.isNoteDownToUp, MathF.Round(box.boxPosition.X, 2)));
+        // the upper player's lanes run the other way: the screen's left column is their last lane
+        Assert.Equal(upper ? 3 - column : column, box.lane);
     }
 
     [Theory]

@@ -59,6 +59,8 @@ public static class TwoVomperScene
         mask.Transform.LocalScale = new Vector3(MaskWidth, MaskHeight, 1f);
 
         ToBattleBar(gc);
+        // boosts act on health, which the battle does not have
+        if (gc.gameUI.Alive() && gc.gameUI.Transform.Find("BoostItems") is { } boosts) boosts.Entity.SetActive(false);
         return gc;
     }
 
