@@ -60,7 +60,8 @@ public sealed class BattleFixture : IDisposable
     private readonly bool consoleBefore;
     private int nextId = 1000;
 
-    public BattleFixture(List<BoxBaseData> notes, bool selectPlayer1 = true, bool autoPlay = false, float songLength = 6f)
+    public BattleFixture(List<BoxBaseData> notes, bool selectPlayer1 = true, bool autoPlay = false, float songLength = 6f,
+        string? resultPath = null)
     {
         Host = new HeadlessHost();
         GameConfig.SetDefaults();
@@ -76,7 +77,8 @@ public sealed class BattleFixture : IDisposable
         LevelController.ins = Registry;
         Registry.isSelectPlayer1 = selectPlayer1;
         Registry.gameMode = LevelController.GameMode.TwoVomper;
-        Registry.playRequest = new PlayRequest(new Song { id = "fixture" }, Mode: LevelController.GameMode.TwoVomper, AutoPlay: autoPlay);
+        Registry.playRequest = new PlayRequest(new Song { id = "fixture" }, Mode: LevelController.GameMode.TwoVomper, AutoPlay: autoPlay,
+            ResultPath: resultPath);
         Scenes.Register(SceneController.SCENE_GAME_TWO_VOMPER, s => TwoVomperScene.Build<BattleFixtureController>(s));
         Scenes.Load(SceneController.SCENE_GAME_TWO_VOMPER);
         Host.RunFrames(3);

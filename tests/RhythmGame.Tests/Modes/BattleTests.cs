@@ -236,6 +236,34 @@ public sealed class BattleTests
     }
 
     [Fact]
+    public void The_end_of_a_battle_hands_on_its_record_and_leaves_nothing_of_an_earlier_play()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "battle29-end-" + Guid.NewGuid().ToString("N") + ".json");
+        var notes = new List<BoxBaseData>
+        {
+            BattleFixture.Note(0.2f, 0, true), BattleFixture.Note(0.6f, 1, false),
+            BattleFixture.Note(1.0f, 2, true), BattleFixture.Note(1.4f, 3, false),
+        };
+        try
+        {
+            using var f = new BattleFixture(notes, autoPlay: true, songLength: 3f, resultPath: path);
+            var t = DataTransaction.Instance;
+            t.coinBonus = 77;
+            t.badCount = 5;
+            f.RunUntil(() => File.Exists(path), 20f);
+            Assert.Same(f.Game.battleResult, t.twoVomperGamePlay);
+            var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+            Assert.Equal(("WIN", "TwoVomper"), (doc.GetProperty("outcome").GetString(), doc.GetProperty("gameMode").GetString()));
+            Assert.Equal((0, 0), (doc.GetProperty("coinBonus").GetInt32(), doc.GetProperty("badCount").GetInt32()));
+            var battle = doc.GetProperty("battle");
+            // two notes a side, all perfect: the same score, a draw
+            Assert.Equal("Draw", battle.GetProperty("outcome").GetString());
+            Assert.All(battle.GetProperty("players").EnumerateArray(), p => Assert.Equal(2, p.GetProperty("perfectCount").GetInt32()));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
     public void Equal_scores_draw_even_when_the_judgements_differ()
     {
         GameConfig.SetDefaults();

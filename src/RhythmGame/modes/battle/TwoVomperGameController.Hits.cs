@@ -155,18 +155,13 @@ public partial class TwoVomperGameController
     public override void StopLoopTouchAnime(int lane, bool upper)
     {
         var c = AreaController(upper);
-        if (c.Alive()) c.EndLongTouchAnim(lane, upper);
-        else if (Receptor(lane, upper) is { } a)
-        {
-            a.Stop();
-            TweenEngine.Kill(a.Transform);
-            PressMotion(a).MoveTo(0f, 0.1f);
-        }
-        StopContinuousVibration?.Invoke();
+        if (c.Alive()) { c.EndLongTouchAnim(lane, upper); return; }
+        var a = Receptor(lane, upper);
+        if (a is null) return;
+        a.Stop();
+        TweenEngine.Kill(a.Transform);
+        PressMotion(a).MoveTo(0f, 0.1f);
     }
-
-    /// <summary>Stops the continuous vibration of a hold; the platform wires it.</summary>
-    public static Action? StopContinuousVibration;
 
     public override void PlayTouchAnimMiss(int lane, bool upper)
     {

@@ -164,10 +164,16 @@ public partial class TwoVomperGameController : GameController
         EndPlay(outcome, () => LoadScene(SCENE_TWO_VOMPER_GAME_RESULT));
     }
 
-    /// <summary>The battle hands no counts, accuracy or coins over: its result is the battle record.</summary>
+    /// <summary>The battle hands no counts, accuracy or coins over (its result is the battle record): none of an earlier
+    /// play's stay behind for the result either.</summary>
     public override void FillResultData(PlayOutcome outcome)
     {
         var t = DataTransaction.Instance;
+        t.perfectCount = t.goodCount = t.coolCount = t.badCount = t.missCount = 0;
+        t.gameAccuracy = 0f;
+        t.topPercent = 0;
+        t.coinBonus = 0;
+        t.xCoinTimes = 1;
         t.matchRecorder = playResultRecord;
         t.gameResult = outcome;
     }
