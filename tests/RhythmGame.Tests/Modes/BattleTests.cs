@@ -115,6 +115,34 @@ public sealed class BattleTests
         Assert.Equal(new[] { upper ? top : lower }, found);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_long_box_of_either_half_grows_its_hold_as_it_moves_past_its_line(bool upper)
+    {
+        using var f = new BattleFixture(new());
+        var g = f.Game;
+        f.RunUntil(() => g.isPlaying() && g.currentTimeMusic > g.timeWaitBeforStart, 12f);
+        var box = f.AddBox(upper, 1, upper ? 4.2f : -4.2f, 6f);
+        float x = box.boxPosition.X, y = upper ? 2f : -2f;
+        f.FingerDownAt(1, x, y);
+        f.Host.Step();
+        Assert.True(box.isTouched);
+        var cam = g.mainCamera!;
+        var screen = cam.WorldToScreen(new Vector3(x, y, 0f));
+        for (int i = 0; i < 20; i++)
+        {
+            VirtualInput.FingerMove(1, new Vector2(screen.X, screen.Y));
+            f.Host.Step();
+        }
+        // 20 frames at the box speed of 6.25 a second: about 2 units past the line, in the half's own direction
+        Assert.InRange(box.holdLength, 1.8f, 2.3f);
+        Assert.False(box.isTouchEnded);
+        VirtualInput.FingerUp(1, new Vector2(screen.X, screen.Y));
+        f.Host.Step();
+        Assert.True(box.isTouchEnded);
+    }
+
     public enum Press { Finger, Mouse }
 
     [Theory]
