@@ -45,7 +45,7 @@ public sealed class HostOptions
         + "  --screenshot PATH    save the last frame as a PNG before quitting (needs a window; use with --frames or --seconds)\n"
         + "  --scene NAME         after the title, go to scene NAME (behind the loading screen) instead of Home\n"
         + "  --quality N          graphics quality level: 0 VERY LOW, 1 LOW, 2 MEDIUM (the default), 3 HIGH (multisampling)\n"
-        + "  --song ID            open the game scene at once on song ID of the catalogue, in free play\n"
+        + "  --song ID            open the game scene at once on song ID of the catalogue, in free play (or the --mode)\n"
         + "  --mode NAME          with --song: play it in game mode NAME (FreePlay, the default, TwoVomper, FreePlayNoteUp...)\n"
         + "  --difficulty D       with --song: easy, normal (the default), hard or hell\n"
         + "  --autoplay           with --song: every note of the player is played by itself, in this song and the ones after it\n"
