@@ -4,6 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes;
+using RhythmGame.Shell;
 
 namespace RhythmGame.Tests.Modes;
 
@@ -289,6 +290,39 @@ public sealed class BattleTests
             Assert.All(battle.GetProperty("players").EnumerateArray(), p => Assert.Equal(2, p.GetProperty("perfectCount").GetInt32()));
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void In_the_real_scene_each_hit_moves_the_receptors_of_its_own_half_only()
+    {
+        using var host = new HeadlessHost();
+        bool console = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            GameConfig.SetDefaults();
+            GameBoot.RegisterScenes();
+            var holder = new Entity("LevelController");
+            Scenes.KeepAcrossScenes(holder);
+            var registry = holder.AddComponent<LevelController>();
+            LevelController.ins = registry;
+            registry.StartPlay(new PlayRequest(registry.GetSong("sunrise-run")!, Mode: LevelController.GameMode.TwoVomper, AutoPlay: true));
+            Scenes.Load(registry.GetSceneGameName());
+            var g = Assert.IsType<TwoVomperGameController>(GameController.THIS);
+            static int Hits(IPlayerHitStats? r) => r is null ? 0 : r.perfectCount + r.goodCount + r.coolCount + r.badCount;
+            Assert.True(host.RunUntil(() => Hits(g.RecordOf(false)) >= 3 && Hits(g.RecordOf(true)) >= 3, 60 * 90), "no hits on both halves");
+            Assert.Equal(TwoVomperGameController.UpsideDown, g.tTapArea2!.LocalRotation);
+            Assert.Equal((4, 4), (g.listTouchEffect.Length, g.listNoteTargetEffect.Length));
+            Assert.Equal(Hits(g.RecordOf(false)), g.listTouchEffect.Sum(a => a.PlayCount));
+            Assert.Equal(Hits(g.RecordOf(true)), g.listNoteTargetEffect.Sum(a => a.PlayCount));
+        }
+        finally
+        {
+            AutoPlaySkill.TRIGGERED_AUTO_PLAY = false;
+            GameConfig.SetDefaults();
+            GameTime.TimeScale = 1f;
+            Log.WriteToConsole = console;
+        }
     }
 
     [Fact]
