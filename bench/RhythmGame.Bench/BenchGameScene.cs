@@ -3,6 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Modes;
 using RhythmGame.Playback;
 
 namespace RhythmGame.Bench;
@@ -26,5 +27,33 @@ internal static class BenchGameScene
         Scenes.Load(SceneController.SCENE_GAME);
         host.RunFrames(2);
         return (BenchGameController)GameController.THIS!;
+    }
+
+    /// <summary>
+    /// Starts the battle scene with <see cref="BenchBattleController"/> the same way, with its two tap lines at the
+    /// battle's heights; the set-up routine is stopped (the benchmark loads its own chart) and the battle record is
+    /// made by the caller once the chart is in.
+    /// </summary>
+    public static BenchBattleController StartBattle(out HeadlessHost host, out LevelController registry)
+    {
+        Log.WriteToConsole = false;
+        host = new HeadlessHost();
+        GameConfig.SetDefaults();
+        registry = new Entity("LevelController").AddComponent<LevelController>();
+        LevelController.ins = registry;
+        registry.gameMode = LevelController.GameMode.TwoVomper;
+        registry.playRequest = new PlayRequest(new Song { id = "bench" }, Mode: LevelController.GameMode.TwoVomper);
+        Scenes.Register(SceneController.SCENE_GAME_TWO_VOMPER, s => TwoVomperScene.Build<BenchBattleController>(s));
+        Scenes.Load(SceneController.SCENE_GAME_TWO_VOMPER);
+        host.RunFrames(2);
+        var game = (BenchBattleController)GameController.THIS!;
+        game.StopAllRoutines();
+        game.LoadTapAreaPositionConfig();
+        game.cameraSizeRatio = 1f;
+        game.tTapArea2 ??= new Entity("UpperLine", game.Transform).Transform;
+        game.UpdateTapAreaPosition(0f);
+        game.tTapAreaPosition = game.tTapArea!.Position;
+        game.tTapArea2Position = game.tTapArea2.Position;
+        return game;
     }
 }

@@ -14,12 +14,19 @@ public class BenchGameController : GameController
     public override bool isTriggerExitBottom1(BoxBase box) => false;
 }
 
+/// <summary>The battle controller with boxes that never leave either half.</summary>
+public class BenchBattleController : RhythmGame.Modes.TwoVomperGameController
+{
+    public override bool isTriggerExitBottom1(BoxBase box) => false;
+}
+
 /// <summary>
 /// One frame of the game scene's update on the headless host while 1,000 boxes are live: the controller's loop
 /// (clocks, spawning, the container move, the end-of-song test) and every box's own check against the lines.
 /// Each operation is one frame; the goal is no allocation per frame. Every iteration plays a fresh scene whose
 /// song lasts well past the iteration's frames, and the song is checked to be still playing after them, so no
-/// iteration measures a scene whose song has ended.
+/// iteration measures a scene whose song has ended. With <see cref="Battle"/> the scene is the two-player battle and
+/// the boxes are split over its two halves (the player character's notes below, the opponent's above).
 /// </summary>
 [MemoryDiagnoser]
 public class GameLoopFrameBench
@@ -27,20 +34,27 @@ public class GameLoopFrameBench
     private const int FramesPerInvoke = 2000;
     private const int SongSeconds = 900;
     private HeadlessHost? host;
-    private BenchGameController game = null!;
+    private GameController game = null!;
 
     [Params(1000)]
     public int LiveBoxes;
+
+    [Params(false, true)]
+    public bool Battle;
 
     [IterationSetup]
     public void Setup()
     {
         host?.Dispose();
-        game = BenchGameScene.Start(out host, out var registry);
+        LevelController registry;
+        game = Battle ? BenchGameScene.StartBattle(out host, out registry) : BenchGameScene.Start(out host, out registry);
         var mc = game.musicController!;
         var chart = mc.AddComponent<LevelData>();
         for (int i = 0; i < LiveBoxes; i++)
-            chart.boxes.Add(new BoxBaseData { start_time = -2f + i * 0.001f, note_id = i % 4, mustHitSection = false });
+            chart.boxes.Add(Battle
+                // every other note is the player character's; a lane's notes stay far enough apart to be all shown
+                ? new BoxBaseData { start_time = -2f + i * 0.003f, note_id = i % 4, mustHitSection = i % 2 == 0 }
+                : new BoxBaseData { start_time = -2f + i * 0.001f, note_id = i % 4, mustHitSection = false });
         chart.numNote = LiveBoxes;
         chart.bpm = 120;
         mc.levelData = chart;
@@ -54,6 +68,7 @@ public class GameLoopFrameBench
         game.StopAllRoutines();
         game.MeasureMovingDistance();
         game.ResetRound();
+        if (game is BenchBattleController battle) battle.CreateBattleRecord(chart);
         game.isSetupDone = true;
         game.currentTimeMusic = game.timeWaitBeforStart;
         game.gameState = GameController.GameState.PLAYING;
@@ -62,9 +77,22 @@ public class GameLoopFrameBench
         // past the count-in of the scene's start (four beats at 120 bpm), so that only steady play is measured
         host!.RunSeconds(3f);
         if (game.boxCount != LiveBoxes) throw new InvalidOperationException("expected " + LiveBoxes + " boxes, got " + game.boxCount);
+        if (Battle) CheckBothHalves();
         float left = SongSeconds - mc.GetCurrentTimePlay();
         if (!SongPlays() || left < FramesPerInvoke / 60f * 2f)
             throw new InvalidOperationException($"the song must play on for the whole iteration ({left:0.0} s left)");
+    }
+
+    /// <summary>Every box is live, half of them on each half of the battle.</summary>
+    private void CheckBothHalves()
+    {
+        int upper = 0, lower = 0;
+        foreach (var pool in new[] { game.boxSquarePool, game.boxSquareLongPool })
+            if (pool is not null)
+                foreach (var e in pool.Used)
+                    if (e.GetComponent<BoxBase>() is { } b) { if (b.isNoteDownToUp) upper++; else lower++; }
+        if (upper != LiveBoxes / 2 || lower != LiveBoxes - LiveBoxes / 2)
+            throw new InvalidOperationException($"expected {LiveBoxes / 2} boxes on each half, got {upper} above and {lower} below");
     }
 
     private bool SongPlays()

@@ -81,6 +81,8 @@ public static class Scenes
 
     public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
     public static bool IsRegistered(string? name) => name is not null && builders.ContainsKey(name);
+    /// <summary>The builder registered under the name, or none.</summary>
+    public static Action<Scene>? BuilderOf(string name) => builders.TryGetValue(name, out var b) ? b : null;
     public static IEnumerable<string> RegisteredNames => builders.Keys;
 
     internal static IEnumerable<Scene> LiveScenes()

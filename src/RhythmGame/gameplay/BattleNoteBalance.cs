@@ -7,7 +7,9 @@ namespace RhythmGame.Gameplay;
 
 /// <summary>
 /// How a chart's notes weigh on the two sides of a battle: each note counts its box sizes (long notes more than one),
-/// and each side's share of 2 follows its weight.
+/// and each side's share of 2 follows its weight. The player character's notes score with <see cref="opponentShare"/>
+/// (2 × the opponent's weight over the total) and the opponent's with <see cref="playerShare"/>, so the side with
+/// fewer notes scores more per hit.
 /// </summary>
 public class BattleNoteBalance
 {
@@ -29,9 +31,14 @@ public class BattleNoteBalance
             totalUnits += units;
             totalNotes++;
         }
-        // a chart without notes splits evenly
-        float share = totalUnits > 0 ? 2f * opponentUnits / totalUnits : 1f;
-        opponentShare = TwoDecimals(share);
+        // a side without notes would give the other side's hits nothing (every play a draw at 0): without weight on
+        // either side, both sides score alike
+        if (playerUnits == 0 || opponentUnits == 0)
+        {
+            opponentShare = playerShare = 1f;
+            return;
+        }
+        opponentShare = TwoDecimals(2f * opponentUnits / totalUnits);
         playerShare = TwoDecimals(2f - opponentShare);
     }
 

@@ -68,6 +68,7 @@ public partial class BoxBase
             icon.Visible = true;
         }
         clearTouchPending = true;
+        if (controller is { isTwoVomperMode: true }) ApplyBattleHalf();
         ApplyLaneSprites(lane);
         ApplyLaneColor();
         ApplySortingOrders();
@@ -371,9 +372,29 @@ public partial class BoxBase
             HandleMissNote();
         }
         if (CheckExit(c)) return;
-        if (isMustTouch) c.isTriggerPerfect(this);
+        // in auto play (or bot play) the boxes of both halves tap and hold themselves
+        bool playsItself = AutoPlaySkill.TRIGGERED_AUTO_PLAY || (LevelController.Live?.isBotPlay ?? false);
+        if (isMustTouch && c.isTriggerPerfect(this) && playsItself && !isTouched)
+            touchedBox(0f, c.GetBoxesContainerPosition(isNoteDownToUp).Y);
+        if (playsItself) AutoHold();
         if (IsLongNote && isTouched && IsTailPastPerfectLine()) touchEnd();
     }
+
+    /// <summary>In the battle a box shows only in its own half of the screen (inside the mask for the upper half,
+    /// outside it for the lower), its head turned toward its player.</summary>
+    private void ApplyBattleHalf()
+    {
+        var show = isNoteDownToUp ? MaskInteraction.VisibleInsideMask : MaskInteraction.VisibleOutsideMask;
+        if (icon is not null)
+        {
+            icon.MaskInteraction = show;
+            icon.Transform.LocalRotation = isNoteDownToUp ? UpsideDown : Quaternion.Identity;
+        }
+        if (line is not null) line.MaskInteraction = show;
+        if (lineEnd is not null) lineEnd.MaskInteraction = show;
+    }
+
+    private static readonly Quaternion UpsideDown = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
 
     /// <summary>Reports a miss once, when an own box passes the touch area untouched.</summary>
     private void ReportMiss()

@@ -16,7 +16,8 @@ public partial class BoxBase
     private static readonly Action<Character, int> SingHoldEnd = static (c, i) => c.SingLongEnd(i);
 
     private bool InBattle => Gc?.isTwoVomperMode ?? false;
-    private bool DownToUp => Gc?.isNoteDownToUp ?? false;
+    // the box's own half in the battle (its flag), every box in the note-up modes
+    private bool DownToUp => isNoteDownToUp || (Gc?.isNoteDownToUp ?? false);
 
     /// <summary>A tap on the box; false when it was tapped already.</summary>
     public bool touchedBox(float distance, float containerY)

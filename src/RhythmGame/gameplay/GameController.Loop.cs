@@ -181,6 +181,8 @@ public partial class GameController
     public virtual void initGame(Song song, string text, bool flag)
     {
         var difficulty = PlayDifficulty;
+        // a battle's record belongs to the battle that handed it on, not to this play
+        DataTransaction.Instance.twoVomperGamePlay = null;
         SetPlayResultRecord(CreatePlayResultRecord(song.id, song.week, song.weekId, difficulty));
         songID = song.id;
         isDataSwap = song.isDataSwap;

@@ -158,13 +158,13 @@ public partial class GameController
             else if (Input.GetKeyUp(key)) phase = TouchPhase.Ended;
             else if (Input.GetKey(key)) phase = TouchPhase.Stationary;
             else continue;
-            if (!TryGetLaneKeyPoint(keys.LaneAt(k), out var world)) continue;
+            if (!TryGetLaneKeyPoint(key, keys.LaneAt(k), out var world)) continue;
             into.Add(new TouchPoint { index = index++, world = world, phase = phase });
         }
     }
 
     /// <summary>Where a lane key presses: the lane's spawn x on the tap area's line.</summary>
-    protected virtual bool TryGetLaneKeyPoint(int lane, out Vector3 world)
+    protected virtual bool TryGetLaneKeyPoint(Key key, int lane, out Vector3 world)
     {
         world = default;
         if (defaulBoxPos is null || lane < 0 || lane >= defaulBoxPos.Length || !defaulBoxPos[lane].Alive()) return false;

@@ -43,10 +43,34 @@ public static class PlayResultJson
                 w.WriteNumber("badCount", t.badCount);
                 w.WriteNumber("coinBonus", t.coinBonus);
                 w.WriteNumber("xCoinTimes", t.xCoinTimes);
+                if (t.twoVomperGamePlay is { } battle) WriteBattle(w, battle);
             }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Both players of a battle (tag, name, score and counts) and its outcome.</summary>
+    private static void WriteBattle(Utf8JsonWriter w, IBattleResult battle)
+    {
+        w.WriteStartObject("battle");
+        w.WriteString("outcome", battle.outcome.ToString());
+        w.WriteStartArray("players");
+        foreach (var p in new[] { battle.firstPlayer, battle.secondPlayer })
+        {
+            w.WriteStartObject();
+            w.WriteString("tag", p.tag);
+            w.WriteString("name", p is SongHitStats s ? s.displayName : p.tag);
+            w.WriteNumber("score", p.score);
+            w.WriteNumber("perfectCount", p.perfectCount);
+            w.WriteNumber("goodCount", p.goodCount);
+            w.WriteNumber("coolCount", p.coolCount);
+            w.WriteNumber("badCount", p.badCount);
+            w.WriteNumber("missCount", p.missCount);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     /// <summary>Writes the record under a temporary name and renames it into place; a failure is logged, never thrown.</summary>

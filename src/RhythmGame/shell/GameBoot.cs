@@ -60,7 +60,8 @@ public static class GameBoot
         return false;
     }
 
-    /// <summary>With --song the game scene opens at once on that song; otherwise the run starts at the title.</summary>
+    /// <summary>With --song the game scene of the play's mode opens at once on that song (a mode whose scene is not built
+    /// ends the run); otherwise the run starts at the title.</summary>
     private static bool Start(HostOptions o, string scene)
     {
         if (o.Song is null)
@@ -72,7 +73,14 @@ public static class GameBoot
         RhythmGame.Gameplay.GameScene.Register();
         ApplySongOptions(o);
         if (!KnowsSong(o)) return false;
-        Scenes.Load(SceneController.SCENE_GAME);
+        var registry = RhythmGame.Chart.LevelController.Live!;
+        string game = registry.GetSceneGameName();
+        if (!Scenes.IsRegistered(game) || SceneCatalog.IsPlaceholder(game))
+        {
+            Console.Error.WriteLine("The game mode " + registry.gameMode + " cannot be played yet: its scene " + game + " is not built.");
+            return false;
+        }
+        Scenes.Load(game);
         return true;
     }
 
@@ -153,7 +161,7 @@ public static class GameBoot
         StartServices(dataDir);
         ApplyStoredSettings(o);
         if (!Begin(o, scene)) return 2;
-        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : SceneController.SCENE_GAME);
+        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Chart.LevelController.Live?.GetSceneGameName() ?? SceneController.SCENE_GAME);
         win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
     }

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public string? Song;
     /// <summary>Difficulty of that song (--difficulty easy|normal|hard|hell); normal when not given.</summary>
     public RhythmGame.Chart.LevelController.Difficulty? Difficulty;
+    /// <summary>The game mode of that song's play (--mode NAME, a game mode's name); free play when not given.</summary>
+    public RhythmGame.Chart.LevelController.GameMode? Mode;
     /// <summary>Play every note by itself (--autoplay).</summary>
     public bool AutoPlay;
     /// <summary>When the song ends, write its play result as JSON to this file and quit (--result-json PATH).</summary>
@@ -31,7 +33,7 @@ public sealed class HostOptions
 
     public const string Usage =
         "Usage: RhythmGame [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
-        + " [--quality 0-3] [--input FILE] [--song ID [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
+        + " [--quality 0-3] [--input FILE] [--song ID [--mode NAME] [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
 
     /// <summary>Every option with what it does, as --help prints it after the usage line.</summary>
     public const string OptionsHelp =
@@ -43,7 +45,8 @@ public sealed class HostOptions
         + "  --screenshot PATH    save the last frame as a PNG before quitting (needs a window; use with --frames or --seconds)\n"
         + "  --scene NAME         after the title, go to scene NAME (behind the loading screen) instead of Home\n"
         + "  --quality N          graphics quality level: 0 VERY LOW, 1 LOW, 2 MEDIUM (the default), 3 HIGH (multisampling)\n"
-        + "  --song ID            open the game scene at once on song ID of the catalogue, in free play\n"
+        + "  --song ID            open the game scene at once on song ID of the catalogue, in free play (or the --mode)\n"
+        + "  --mode NAME          with --song: play it in game mode NAME (FreePlay, the default, TwoVomper, FreePlayNoteUp...)\n"
         + "  --difficulty D       with --song: easy, normal (the default), hard or hell\n"
         + "  --autoplay           with --song: every note of the player is played by itself, in this song and the ones after it\n"
         + "  --result-json PATH   when the play ends, write its play result as JSON to PATH and quit (WIN, LOSE or LEFT)\n"
@@ -53,7 +56,8 @@ public sealed class HostOptions
         + "  --input FILE         play timed input from FILE, one step a line: \"SECONDS key NAME\" (Escape, Enter, Left, Shift+Tab...),\n"
         + "                       \"SECONDS click X Y\" (X, Y fractions 0..1 of the window), \"SECONDS screenshot PATH.png\"\n"
         + "  -h, --help           print this help and quit\n"
-        + "In a song: D F J K or the arrow keys play the lanes; Escape or P pauses (and plays on from the pause panel).";
+        + "In a song: D F J K or the arrow keys play the lanes (in the battle, D F J K the lower half and the arrows the upper);\n"
+        + "Escape or P pauses (and plays on from the pause panel).";
 
     /// <summary>Options that later parts of the game read (each takes a value unless listed as a flag).</summary>
     public static readonly HashSet<string> ExtraWithValue = new(StringComparer.Ordinal);
@@ -101,6 +105,15 @@ public sealed class HostOptions
                         o.Difficulty = diff;
                         break;
                     }
+                case "--mode":
+                    {
+                        string m = Next();
+                        if (!Enum.TryParse<RhythmGame.Chart.LevelController.GameMode>(m, false, out var mode)
+                            || !Enum.IsDefined(mode) || int.TryParse(m, out _))
+                            throw new ArgumentException("--mode needs a game mode: " + string.Join(", ", Enum.GetNames<RhythmGame.Chart.LevelController.GameMode>()) + ".");
+                        o.Mode = mode;
+                        break;
+                    }
                 case "--autoplay": o.AutoPlay = true; break;
                 case RhythmGame.Chart.CustomAudioOption.Option: o.CustomAudio = Next(); break;
                 case "--quality":
@@ -121,15 +134,15 @@ public sealed class HostOptions
                     break;
             }
         }
-        if ((o.Difficulty is not null || o.AutoPlay) && o.Song is null)
-            throw new ArgumentException("--difficulty and --autoplay go with --song.");
+        if ((o.Difficulty is not null || o.AutoPlay || o.Mode is not null) && o.Song is null)
+            throw new ArgumentException("--mode, --difficulty and --autoplay go with --song.");
         return o;
     }
 
-    /// <summary>The play that --song asks for (free play of that song); none without --song.</summary>
+    /// <summary>The play that --song asks for (that song in the --mode, free play by default); none without --song.</summary>
     public RhythmGame.Chart.PlayRequest? PlayRequest(RhythmGame.Content.Song? song)
         => Song is null ? null : new RhythmGame.Chart.PlayRequest(song ?? new RhythmGame.Content.Song { id = Song },
-            Difficulty ?? RhythmGame.Chart.LevelController.Difficulty.normal, RhythmGame.Chart.LevelController.GameMode.FreePlay,
+            Difficulty ?? RhythmGame.Chart.LevelController.Difficulty.normal, Mode ?? RhythmGame.Chart.LevelController.GameMode.FreePlay,
             AutoPlay, CustomAudio, ResultJson);
 
     /// <summary>A song id names files of the song (chart, audio), so it may not reach outside their folders.</summary>

@@ -14,11 +14,25 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         Scenes.Register(GameBoot.FirstScene, BootScene.Build);
-        foreach (var name in SceneController.AllSceneNames)
-            Scenes.Register(name, PlaceholderScene.BuilderFor(name));
+        placeholders.Clear();
+        foreach (var name in SceneController.AllSceneNames) RegisterPlaceholder(name);
+        foreach (var name in RhythmGame.Modes.ModeScenes.ComposedGameScenes) RegisterPlaceholder(name);
         RegisterRealScenes();
         DownloadQueuePlacement.Follow();
     }
+
+    private static readonly Dictionary<string, Action<Scene>> placeholders = new(StringComparer.Ordinal);
+
+    private static void RegisterPlaceholder(string name)
+    {
+        var builder = PlaceholderScene.BuilderFor(name);
+        placeholders[name] = builder;
+        Scenes.Register(name, builder);
+    }
+
+    /// <summary>True when the scene is still its placeholder: no real scene replaced it.</summary>
+    public static bool IsPlaceholder(string name)
+        => placeholders.TryGetValue(name, out var builder) && ReferenceEquals(Scenes.BuilderOf(name), builder);
 
     /// <summary>The scenes whose own screens exist; each call replaces a placeholder.</summary>
     private static void RegisterRealScenes()
@@ -28,6 +42,7 @@ public static class SceneCatalog
         RhythmGame.Modes.NoteUpScene.Register();
         RhythmGame.Modes.TwoVomperGameResultScene.Register();
         RhythmGame.Modes.TwoVomperLevelSelect.Register();
+        RhythmGame.Modes.ModeScenes.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>
@@ -71,6 +86,7 @@ public static class SceneCatalog
     public static string ResultOf(string gameScene)
     {
         if (gameScene == SceneController.SCENE_GAME_TWO_VOMPER) return SceneController.SCENE_TWO_VOMPER_GAME_RESULT;
+        if (gameScene == RhythmGame.Modes.ModeScenes.SCENE_GAME_FOOD) return SceneController.SCENE_FOOD_GAME_RESULT;
         if (IsChallengeGame(gameScene)) return SceneController.SCENE_CHALLENGE_GAME_RESULT;
         return SceneController.SCENE_GAME_RESULT;
     }
@@ -93,5 +109,6 @@ public static class SceneCatalog
         => s == SceneController.SCENE_GAME || s == SceneController.SCENE_GAME_LANDSCAPE || s == SceneController.SCENE_GAME_NOTE_UP
            || s == SceneController.SCENE_GAME_NOTE_UP_LANDSCAPE || s == SceneController.SCENE_GAME_TWO_VOMPER
            || s == SceneController.SCENE_GAME_TILES_HOP || s == SceneController.SCENE_GAME_SHOTTING_GAME
-           || s == SceneController.SCENE_GAME_CHARACTER_TEST || s == SceneController.SCENE_GAME_CHARACTER_TEST_V2 || IsChallengeGame(s);
+           || s == SceneController.SCENE_GAME_CHARACTER_TEST || s == SceneController.SCENE_GAME_CHARACTER_TEST_V2 || IsChallengeGame(s)
+           || RhythmGame.Modes.ModeScenes.ComposedGameScenes.Contains(s);
 }

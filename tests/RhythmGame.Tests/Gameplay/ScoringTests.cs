@@ -237,4 +237,20 @@ public sealed class BattleNoteBalanceTests
         Assert.Equal(1f, b.opponentShare);
         Assert.Equal(1f, b.playerShare);
     }
+
+    [Theory]
+    // a side without notes would leave the other side's hits worth 0 (every battle a draw): both score alike instead
+    [InlineData(3, 0, 1f, 1f)]
+    [InlineData(0, 2, 1f, 1f)]
+    [InlineData(1, 3, 1.5f, 0.5f)]
+    [InlineData(3, 1, 0.5f, 1.5f)]
+    public void A_side_without_weight_leaves_both_multipliers_at_one(int playerNotes, int opponentNotes, float opponentShare, float playerShare)
+    {
+        RhythmGame.Foundation.GameConfig.SetDefaults();
+        var chart = new LevelData();
+        for (int i = 0; i < playerNotes; i++) chart.boxes.Add(new BoxBaseData { mustHitSection = true });
+        for (int i = 0; i < opponentNotes; i++) chart.boxes.Add(new BoxBaseData { mustHitSection = false });
+        var b = new BattleNoteBalance(chart);
+        Assert.Equal((opponentShare, playerShare), (b.opponentShare, b.playerShare));
+    }
 }
