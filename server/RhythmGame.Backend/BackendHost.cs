@@ -28,8 +28,11 @@ public sealed class BackendHost : IAsyncDisposable
         BaseUrl = baseUrl;
     }
 
-    /// <summary>Starts the server. Throws <see cref="InvalidOperationException"/> naming the missing settings when a token is not set.</summary>
-    public static async Task<BackendHost> StartAsync(BackendOptions options, bool quiet = false)
+    /// <summary>
+    /// Starts the server. Throws <see cref="InvalidOperationException"/> naming the missing settings when a token is
+    /// not set. <paramref name="quiet"/> writes nothing to the console; <paramref name="logTo"/> receives the log too.
+    /// </summary>
+    public static async Task<BackendHost> StartAsync(BackendOptions options, bool quiet = false, ILoggerProvider? logTo = null)
     {
         var missing = options.MissingSettings();
         if (missing.Count > 0)
@@ -41,6 +44,7 @@ public sealed class BackendHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Rules.MaxBodyBytes);
         builder.Logging.ClearProviders();
         if (!quiet) builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
+        if (logTo is not null) builder.Logging.AddProvider(logTo);
         // the framework's own request lines hold the whole address with its query: only ours are written
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);

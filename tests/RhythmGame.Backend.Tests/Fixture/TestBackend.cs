@@ -38,7 +38,7 @@ public sealed class TestBackend : IAsyncDisposable
     }
 
     /// <summary>Starts a server; <paramref name="configure"/> may set further options (files, callback parts) before it starts.</summary>
-    public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null)
+    public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, Microsoft.Extensions.Logging.ILoggerProvider? logTo = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "rhythmgame-backend-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
@@ -53,7 +53,7 @@ public sealed class TestBackend : IAsyncDisposable
         configure?.Invoke(options);
         try
         {
-            return new TestBackend(await BackendHost.StartAsync(options, quiet: true), folder);
+            return new TestBackend(await BackendHost.StartAsync(options, quiet: true, logTo), folder);
         }
         catch
         {
