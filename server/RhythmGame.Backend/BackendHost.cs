@@ -39,6 +39,8 @@ public sealed class BackendHost : IAsyncDisposable
             throw new InvalidOperationException("The server does not start: the setting" + (missing.Count > 1 ? "s " : " ") + string.Join(", ", missing)
                                                 + (missing.Count > 1 ? " are" : " is") + " missing.");
 
+        if (options.UrlsProblem() is { } badUrls) throw new InvalidOperationException("The server does not start: " + badUrls);
+
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>(), ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Rules.MaxBodyBytes);
