@@ -9,8 +9,8 @@ using Microsoft.Extensions.Logging;
 namespace RhythmGame.Backend;
 
 /// <summary>
-/// The smaller services: the banner collection with its click and view counts (/banners, token of the game-mode
-/// service), the hosted-request callback and its static backup, the country lookup, a ping, the remote configuration
+/// The smaller services: the banner collection with its click and view counts (/banners, with the banner token or,
+/// when none is set, that of the game-mode service), the hosted-request callback and its static backup, the country lookup, a ping, the remote configuration
 /// codes and a folder of downloadable files. What they serve comes from files named in the settings.
 /// </summary>
 public static class ServiceEndpoints
@@ -20,7 +20,7 @@ public static class ServiceEndpoints
 
     public static void Map(IEndpointRouteBuilder app, BackendOptions options, ILogger log)
     {
-        var banners = app.MapGroup("/banners").RequireToken(options.GameModeToken);
+        var banners = app.MapGroup("/banners").RequireToken(options.BannerToken.Length > 0 ? options.BannerToken : options.GameModeToken);
         banners.MapGet("/", (HttpRequest r) => GetBanners(r, options, log));
         banners.MapPost("/click", PostClick);
         banners.MapPost("/view", PostView);

@@ -77,6 +77,17 @@ public class ServiceTests : IAsyncLifetime
         Assert.Equal(new[] { ("b1", 1, 2), ("b2", 0, 1) }, counts.Select(c => (c.BannerId, c.Clicks, c.Views)));
     }
 
+    [Fact]
+    public async Task Banners_take_their_own_token_once_it_is_set()
+    {
+        const string bannerToken = "0c9d8e7f-6a5b-4c3d-2e1f-0a9b8c7d6e55";
+        await using var own = await TestBackend.StartAsync(o => o.BannerToken = bannerToken);
+        using (var right = own.Client(bannerToken)) Assert.Equal(HttpStatusCode.OK, (await Api.Get(right, "banners/")).status);
+        using (var gameMode = own.Client(TestBackend.GameModeToken)) Assert.Equal(HttpStatusCode.Unauthorized, (await Api.Get(gameMode, "banners/")).status);
+        // the game-mode boards keep theirs
+        using (var boards = own.Client(TestBackend.GameModeToken)) Assert.Equal(HttpStatusCode.OK, (await Api.Get(boards, Api.Board("FreePlay"))).status);
+    }
+
     [Theory]
     [InlineData("key123456789", "cr", "s3cr3t", HttpStatusCode.OK)]
     [InlineData("key123456789", "cr", "s3cr3u", HttpStatusCode.Unauthorized)]
