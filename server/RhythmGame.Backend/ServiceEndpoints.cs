@@ -139,13 +139,21 @@ public static class ServiceEndpoints
         }
     }
 
-    /// <summary>A file under the files folder; 404 when none is set, the file is missing or the path leaves the folder.</summary>
+    /// <summary>
+    /// A file under the files folder; 404 when none is set, the file is missing, or the path leaves the folder, by its
+    /// name or through a symbolic link on the way.
+    /// </summary>
     private static IResult ServeFile(string root, string? path)
     {
         if (root.Length == 0 || string.IsNullOrEmpty(path) || path.Contains('\0')) return Results.NotFound();
-        var full = Path.GetFullPath(Path.Combine(Path.GetFullPath(root), path));
-        var inside = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(inside, StringComparison.Ordinal) || !File.Exists(full)) return Results.NotFound();
+        var top = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar);
+        var full = Path.GetFullPath(Path.Combine(top, path));
+        if (!full.StartsWith(top + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full)) return Results.NotFound();
+        for (var at = full; at.Length > top.Length; at = Path.GetDirectoryName(at)!)
+        {
+            FileSystemInfo step = at == full ? new FileInfo(at) : new DirectoryInfo(at);
+            if (step.LinkTarget is not null) return Results.NotFound();
+        }
         return Results.File(full, "application/octet-stream");
     }
 }

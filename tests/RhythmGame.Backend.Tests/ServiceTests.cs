@@ -16,6 +16,8 @@ public class ServiceTests : IAsyncLifetime
         Directory.CreateDirectory(Path.Combine(files, "served", "maps"));
         File.WriteAllText(Path.Combine(files, "served", "maps", "a.bundle"), "bundle bytes");
         File.WriteAllText(Path.Combine(files, "secret.txt"), "outside the served folder");
+        File.CreateSymbolicLink(Path.Combine(files, "served", "maps", "link.txt"), Path.Combine(files, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(files, "served", "up"), files);
         File.WriteAllText(Path.Combine(files, "banners.json"), """
             {"banners":[{"id":"b1","adsId":"home-banner","text":"Try it","url":"https://example.org/a","bgUrl":"","imageUrl":"https://example.org/i.png","gamePackageIds":[],"gameVersion":""}]}
             """);
@@ -50,6 +52,8 @@ public class ServiceTests : IAsyncLifetime
     [InlineData("files/maps/..%2F..%2Fsecret.txt", HttpStatusCode.NotFound)]
     [InlineData("files/%2Fetc%2Fpasswd", HttpStatusCode.NotFound)]
     [InlineData("files/", HttpStatusCode.NotFound)]
+    [InlineData("files/maps/link.txt", HttpStatusCode.NotFound)]
+    [InlineData("files/up/secret.txt", HttpStatusCode.NotFound)]
     public async Task Files_are_served_from_their_folder_and_nothing_outside_it(string path, HttpStatusCode expected)
     {
         using var client = backend.Client();
