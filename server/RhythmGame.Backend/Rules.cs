@@ -22,10 +22,10 @@ public static partial class Rules
     /// <summary>The largest request body.</summary>
     public const int MaxBodyBytes = 64 * 1024;
 
-    [GeneratedRegex("^[0-9a-zA-Z ]{1,32}$")]
+    [GeneratedRegex(@"\A[0-9a-zA-Z ]{1,32}\z")]
     private static partial Regex NamePattern();
 
-    [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$")]
+    [GeneratedRegex(@"\A[^@\s]+@[^@\s]+\.[^@\s]+\z")]
     private static partial Regex EmailPattern();
 
     public static bool IsGameMode(int mode) => mode >= 0 && mode < GameModeNames.Length;

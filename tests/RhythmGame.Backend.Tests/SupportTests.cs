@@ -32,6 +32,7 @@ public class SupportTests : IAsyncLifetime
         { "text too long", Feedback(content: new string('x', Rules.MaxFeedbackLength + 1)) },
         { "bad e-mail", Feedback(email: "pat.example.org") },
         { "e-mail with a space", Feedback(email: "pat @example.org") },
+        { "e-mail with a line end", Feedback(email: "pat@example.org\n") },
         { "empty e-mail", Feedback(email: "") },
         { "type 3", Feedback(type: "3") },
         { "type -1", Feedback(type: "-1") },
