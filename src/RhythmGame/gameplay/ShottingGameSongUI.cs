@@ -46,7 +46,7 @@ public class ShottingGameSongUI : SongUI
     {
         if (!GameConfig.AUTO_PLAY)
         {
-            AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
+            ShowRewardedAdForThisSong(OnRewardedAdWatched);
             return;
         }
         CountWatchedAd(out bool unlocked);
