@@ -18,8 +18,10 @@ public static class FreePlayScreen
     public const string SubScreenName = "FreePlay";
     public const string NoSongFoundText = "No song found";
     public const string NoticeText = "Clear story weeks to unlock more songs";
+    /// <summary>The song ids the discs stand for; entry 0 (no id) is the default disc.</summary>
+    public static readonly string[] DiscIds = { "", "tutorial", "sunrise-run", "neon-alley", "skyline-duel" };
     /// <summary>Height of the visible part of the list on the 720 × 1280 canvas.</summary>
-    public const float ListHeight = 760f;
+    public const float ListHeight = 880f;
 
     /// <summary>Registers the shared ad-song row under its resource name and, when the song list is not part of mode
     /// select, the free-play scene.</summary>
@@ -52,7 +54,10 @@ public static class FreePlayScreen
         var root = UiBuild.Stretched(parent, name);
         var controller = root.Entity.AddComponent<FreePlayController>();
         controller.gameMode = mode;
-        root.Entity.AddComponent<SongDiscAvatar>();
+        var discs = root.Entity.AddComponent<SongDiscAvatar>();
+        var atlas = SongUI.Atlas;
+        discs.listId = DiscIds;
+        discs.listAvatar = DiscIds.Select(id => atlas?.GetSprite("disc " + (id.Length == 0 ? "default" : id) + "0000")).ToArray();
 
         UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(500, 70)), Tr("FREE PLAY"), 48, Color.White);
         UiBuild.Button(root, "BackButton", Tr("Back"), new Vector2(0f, 1f), new Vector2(90, -70), new Vector2(140, 64), controller.OnBackButtonClick);
@@ -105,13 +110,13 @@ public static class FreePlayScreen
 
     private static RectTransform BuildSearchBox(RectTransform root, ListSongController list)
     {
-        var box = UiBuild.Box(root, "SearchBox", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 60));
+        var box = UiBuild.Box(root, "SearchBox", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(120, 60));
         UiBuild.Fill(box, new Color(1f, 1f, 1f, 0.95f));
         var field = box.Entity.AddComponent<InputField>();
         var text = UiBuild.Label(UiBuild.Stretched(box, "Text"), "", 24, Color.Black);
         text.Alignment = TextAnchor.MiddleLeft;
         field.TextComponent = text;
-        field.Placeholder = UiBuild.Label(UiBuild.Stretched(box, "Placeholder"), Tr("Search"), 22, new Color(0.4f, 0.4f, 0.4f));
+        field.Placeholder = UiBuild.Label(UiBuild.Stretched(box, "Placeholder"), Tr("Search songs"), 22, new Color(0.4f, 0.4f, 0.4f));
         field.CharacterLimit = 64;
         field.OnValueChanged.AddListener(_ => list.searchSongValueChange());
         field.OnSubmit.AddListener(_ => list.searchSong());
@@ -124,6 +129,7 @@ public static class FreePlayScreen
         var rt = (RectTransform)Entity.CreateTemplateWith<RectTransform>(name).Transform;
         rt.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 60));
         var img = UiBuild.Fill(rt, new Color(0.25f, 0.22f, 0.45f));
+        if (SongUI.Atlas?.GetSprite("tab0000") is { } back) img.Sprite = back;
         var b = rt.Entity.AddComponent<Button>();
         b.TargetGraphic = img;
         var tab = rt.Entity.AddComponent<FreePlayTabHeader>();
@@ -132,7 +138,7 @@ public static class FreePlayScreen
         tab.icon.RaycastTarget = false;
         var underline = UiBuild.Fill(UiBuild.Box(rt, "Active", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(width - 16, 6)), GameConfig.mainColor, false);
         tab.listObjActive.Add(underline.Entity);
-        tab.text = UiBuild.Label(UiBuild.Stretched(rt, "Label"), "", 26, Color.White);
+        tab.text = UiBuild.Label(UiBuild.Stretched(rt, "Label"), "", 22, Color.White);
         return tab;
     }
 

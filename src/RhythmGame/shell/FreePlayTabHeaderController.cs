@@ -24,6 +24,7 @@ public class FreePlayTabHeaderController : TabController
     {
         var made = new List<TabHeader>();
         var reg = LevelController.Live;
+        FitTabWidth(reg);
         if (tabAllPrefab.Alive()) made.Add(MakeTab(tabAllPrefab!, made.Count, "ALL", null, () => Load(ListSongController.ALL_SONGS)));
         if (tabNewPrefab.Alive() && reg?.songData is { listNewSongsID.Count: > 0 })
             made.Add(MakeTab(tabNewPrefab!, made.Count, "NEW", null, () => Load(ListSongController.NEWS_SONGS)));
@@ -49,6 +50,17 @@ public class FreePlayTabHeaderController : TabController
         tabs = made.ToArray();
         DisableAllTab();
         if (made.Count > 0) made[0].setActive(true);
+    }
+
+    /// <summary>Narrows the tabs so that all of them and the search box fit in the strip.</summary>
+    private void FitTabWidth(LevelController? reg)
+    {
+        if (Transform is not RectTransform strip || strip.Width <= 0) return;
+        int count = (tabAllPrefab.Alive() ? 1 : 0) + (tabFavoritePrefab.Alive() ? 1 : 0)
+                    + (tabNewPrefab.Alive() && reg?.songData is { listNewSongsID.Count: > 0 } ? 1 : 0)
+                    + (tabHeaderPrefab.Alive() ? CollectModWeeks().Count : 0);
+        float search = gSearchBox.Alive() && gSearchBox.Transform is RectTransform box ? box.SizeDelta.X + tabSpacing : 0;
+        if (count > 0) tabWidth = MathF.Min(tabWidth, (strip.Width - search) / count - tabSpacing);
     }
 
     private void Load(int tab)
@@ -80,7 +92,12 @@ public class FreePlayTabHeaderController : TabController
     private void Place(Transform t, int slot)
     {
         if (t is RectTransform rt)
-            rt.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(slot * (tabWidth + tabSpacing), 0), rt.SizeDelta);
+        {
+            var size = t == gSearchBox?.Transform ? rt.SizeDelta : new Vector2(tabWidth, rt.SizeDelta.Y);
+            rt.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(slot * (tabWidth + tabSpacing), 0), size);
+            foreach (var child in t.GetComponentsInChildren<RectTransform>(true))
+                if (child != rt && child.Name == "Active") child.SizeDelta = new Vector2(tabWidth - 16, child.SizeDelta.Y);
+        }
     }
 
     /// <summary>One copy per distinct mod of the registry's weeks, of the first week seen, in catalogue order.</summary>

@@ -62,12 +62,34 @@ public partial class SongUI
     private static readonly Color Ink = new(0.8f, 0.8f, 0.9f);
     private static readonly Color Gold = new(1f, 0.82f, 0.25f);
 
+    /// <summary>The song list's art (plain shapes without it).</summary>
+    public const string AtlasPath = "ui/songlist";
+
+    internal static SpriteAtlas? Atlas => Assets.Exists(AtlasPath) ? Assets.Load<SpriteAtlas>(AtlasPath) : null;
+
+    /// <summary>A picture from the song list's art, or the text when the art is missing.</summary>
+    private static Entity Picture(RectTransform rt, SpriteAtlas? atlas, string sprite, string text, float size, Color color)
+    {
+        if (atlas?.GetSprite(sprite) is { } s)
+        {
+            var img = rt.Entity.AddComponent<Image>();
+            img.Sprite = s;
+            img.PreserveAspect = true;
+            img.RaycastTarget = false;
+            return rt.Entity;
+        }
+        return UiBuild.Label(rt, text, size, color).Entity;
+    }
+
     private static T BuildInto<T>(RectTransform rt, GameMode mode) where T : SongUI, new()
     {
+        var atlas = Atlas;
         var bg = UiBuild.Fill(UiBuild.Stretched(rt, "Background"), new Color(0.12f, 0.1f, 0.2f, 0.92f), false);
+        if (atlas?.GetSprite("song row0000") is { } back) bg.Sprite = back;
         var row = rt.Entity.AddComponent<T>();
         row.gameMode = mode;
         row.mainBackground = bg;
+        bg.Color = row.backgroundColor[1];
         var a = new Vector2(0.4f, 0.5f);
         row.indexTxt = UiBuild.Label(UiBuild.Box(rt, "Index", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(70, 70)), "", 34, Color.White);
         row.songNameTxt = UiBuild.Label(UiBuild.Box(rt, "SongName", a, new Vector2(0, 70), new Vector2(380, 56)), "", 34, Color.White);
@@ -75,9 +97,9 @@ public partial class SongUI
         row.singerTxt = UiBuild.Label(UiBuild.Box(rt, "Singer", a, new Vector2(0, 20), new Vector2(380, 40)), "", 26, Ink);
         for (int i = 0; i < 3; i++)
         {
-            var star = UiBuild.Label(UiBuild.Box(rt, "Star" + i, a, new Vector2(-60 + 60 * i, -40), new Vector2(52, 52)), "★", 40, Gold);
-            row.Stars.Add(star.Entity);
-            star.Entity.SetActive(false);
+            var star = Picture(UiBuild.Box(rt, "Star" + i, a, new Vector2(-60 + 60 * i, -40), new Vector2(52, 52)), atlas, "star0000", "★", 40, Gold);
+            row.Stars.Add(star);
+            star.SetActive(false);
         }
         row.numVoteTxt = UiBuild.Label(UiBuild.Box(rt, "NumVote", a, new Vector2(0, -95), new Vector2(380, 34)), "", 22, Ink);
         row.numVoteTxt.Entity.SetActive(false);
@@ -97,7 +119,7 @@ public partial class SongUI
         coin.Entity.GetComponent<Image>()!.Color = new Color(0.95f, 0.7f, 0.15f);
         row.unlockByCoinObject = coin.Entity;
         row.numCoinNeedText = coin.Transform.Find("Caption")!.GetComponent<Text>();
-        row.iconLock = UiBuild.Label(UiBuild.Box(rt, "IconLock", new Vector2(0.64f, 0.5f), Vector2.Zero, new Vector2(44, 44)), "🔒", 30, Color.White).Entity;
+        row.iconLock = Picture(UiBuild.Box(rt, "IconLock", new Vector2(0.64f, 0.5f), Vector2.Zero, new Vector2(44, 52)), atlas, "lock0000", "🔒", 30, Color.White);
 
         var fav = UiBuild.Button(rt, FavoritePath, "", new Vector2(0.93f, 1f), new Vector2(0, -34), new Vector2(60, 60), Nothing);
         fav.Entity.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
