@@ -162,4 +162,53 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         Assert.True(strip.tabs[1].active);
         Assert.False(strip.tabs[0].active);
     }
+
+    [Fact]
+    public void The_unlocked_song_panel_drops_an_unknown_id_and_shows_the_queued_songs_one_at_a_time()
+    {
+        OpenList();
+        var screen = Scenes.FindObjectOfType<FreePlayController>()!;
+        screen.unlockSongList.AddRange(new[] { "no-such-song", "neon-alley", "tutorial" });
+        screen.checkAndShowUnlockSong();
+        Assert.False(screen.unlockSongScreen!.ActiveSelf);
+        Assert.Equal(new[] { "neon-alley", "tutorial" }, screen.unlockSongList);
+        screen.checkAndShowUnlockSong();
+        Assert.True(screen.unlockSongScreen.ActiveSelf);
+        Assert.Equal("Neon Alley", screen.unlockSongUI!.songNameTxt!.Value);
+        Assert.Same(SongDiscAvatar.ins!.listAvatar[3], screen.unlockSongUI.avatar!.Sprite);
+        host.RunSeconds(0.6f, Dt);
+        Assert.Equal(1f, screen.unlockSongScreen.Transform.LocalScale.X, 3);
+        Click(screen.unlockSongScreen.Transform.Find("Box/OkButton")!);
+        Assert.True(screen.unlockSongScreen.ActiveSelf);
+        Assert.Equal("Tutorial", screen.unlockSongUI.songNameTxt.Value);
+        Assert.Empty(screen.unlockSongList);
+    }
+
+    [Fact]
+    public void Selecting_the_shown_tab_again_does_nothing_unless_forced()
+    {
+        var list = OpenList();
+        var screen = Scenes.FindObjectOfType<FreePlayController>()!;
+        list.listSongs.Clear();
+        screen.selectListSong(ListSongController.ALL_SONGS, false);
+        Assert.Empty(list.listSongs);
+        screen.selectListSong(ListSongController.ALL_SONGS, true);
+        Assert.Equal(4, list.listSongs.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void New_songs_marked_by_the_catalogue_jump_the_full_list_to_the_top_once(bool allTab)
+    {
+        var list = OpenList();
+        if (!allTab) list.loadListSong(ListSongController.NEWS_SONGS, false);
+        list.scroller!.JumpToIndex(1);
+        Prefs.SetInt("recent_add_new_songs", 1);
+        list.reloadData();
+        Assert.False(Prefs.HasKey("recent_add_new_songs"));
+        host.Step(Dt);
+        Assert.Equal(allTab ? 1 : 0, Scenes.FindObjectsOfType<Text>().Count(t => t.Value == "New songs update!!!" && t.Entity.ActiveInHierarchy));
+        Assert.Equal(0, list.scroller.FirstVisibleIndex);
+    }
 }
