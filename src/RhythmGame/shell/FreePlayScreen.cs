@@ -96,9 +96,9 @@ public static class FreePlayScreen
         var list = view.Entity.AddComponent<ListSongController>();
         list.gameMode = mode;
         list.scroller = recycling;
-        list.songPrefab = SongUI.BuildTemplate<SongUI>("songPrefab", mode);
-        list.songPrefabNew = SongUI.BuildTemplate<SongUI>("songPrefabNew", mode);
-        list.songPrefabLock = SongUI.BuildTemplate<SongUI>("songPrefabLock", mode);
+        list.songPrefab = RowTemplate("songPrefab", mode);
+        list.songPrefabNew = RowTemplate("songPrefabNew", mode);
+        list.songPrefabLock = RowTemplate("songPrefabLock", mode);
         list.songPrefabLock.backgroundColor = new[] { new Color(0.3f, 0.16f, 0.2f, 0.92f), new Color(0.3f, 0.16f, 0.2f, 0.92f) };
         list.textNoticeSongPrefab = NoticeRowTemplate();
         list.songAdsPrefab = BuildAdsRow();
@@ -107,6 +107,12 @@ public static class FreePlayScreen
         list.informText = inform.Entity;
         return list;
     }
+
+    /// <summary>A row template of the mode: the landscape row for the landscape modes, the plain row otherwise.</summary>
+    private static SongUI RowTemplate(string name, GameMode mode)
+        => mode is GameMode.FreePlayLandscape or GameMode.FreePlayNoteUpLandscape
+            ? SongUI.BuildTemplate<GameLandscapeSongUI>(name, mode)
+            : SongUI.BuildTemplate<SongUI>(name, mode);
 
     private static RectTransform BuildSearchBox(RectTransform root, ListSongController list)
     {

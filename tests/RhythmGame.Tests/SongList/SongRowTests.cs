@@ -193,4 +193,26 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.Equal(GameMode.FreePlayNoteUpLandscape, level.gameMode);
         Assert.Equal("s1", level.GetCurrentSong()?.id);
     }
+
+    [Theory]
+    // ads needed, ads watched before -> unlocked, list reloads, song started
+    [InlineData(1, 0, true, true, false)]
+    [InlineData(3, 0, false, false, true)]
+    public void In_auto_play_an_ad_counts_at_once_and_the_last_one_unlocks_and_reloads_the_list(int needed, int watched, bool unlocked,
+        bool reloads, bool started)
+    {
+        GameConfig.NUMBER_ADS_TO_UNLOCK_SONG = needed;
+        GameConfig.AUTO_PLAY = true;
+        var list = new Entity("List").AddComponent<RhythmGame.Tests.Gameplay.RecordingSongList>();
+        list.currentTab = ListSongController.FAVOURITE_SONGS;
+        host.Step();
+        PlayerProgressStore.SetAdsWatchedForSongInMode(Mode, "s2", watched);
+        row.SetInfo("2", other, 0, needed - watched, false, false, needed, list);
+        Click(SongUI.UnlockButtonPath);
+        Assert.Equal(watched + 1, PlayerProgressStore.GetAdsWatchedForSongInMode(Mode, "s2"));
+        Assert.Equal(unlocked, PlayerProgressStore.IsSongUnlocked(Mode, other));
+        Assert.Equal(reloads ? new[] { (ListSongController.FAVOURITE_SONGS, true) } : Array.Empty<(int, bool)>(), list.reloads);
+        Assert.Equal(started, level.GetCurrentSong()?.id == "s2");
+        if (!unlocked) Assert.Equal("x" + (needed - watched - 1), row.numAdsRemainText!.Value);
+    }
 }
