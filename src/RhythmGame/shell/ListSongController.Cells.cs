@@ -18,7 +18,7 @@ public partial class ListSongController
 
     float IListDataSource.GetCellSize(RecyclingListView list, int index) => GetCellViewSize(index);
 
-    ListCell IListDataSource.GetCell(RecyclingListView list, int index) => GetCellView(index)!;
+    ListCell IListDataSource.GetCell(RecyclingListView list, int index) => GetCellView(index);
 
     /// <summary>Whether a row shows the song unlocked in this list's mode.</summary>
     public bool IsShownUnlocked(Song s)
@@ -27,11 +27,12 @@ public partial class ListSongController
     /// <summary>The row text of a data index: numbers stay consecutive around the notice row.</summary>
     public string RowNumber(int index) => (index < noticeRowIndex ? index + 1 : index).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A recycled row of the song's template, filled for the data index.</summary>
-    public SongUI? GetCellView(int index)
+    /// <summary>A recycled row of the song's template, filled for the data index (the notice row is not filled; without
+    /// a notice template it shows as a row of its own).</summary>
+    public SongUI GetCellView(int index)
     {
         var s = listSongs[index];
-        if (s.id == NoticeId) return textNoticeSongPrefab.Alive() ? scroller!.TakeCell(textNoticeSongPrefab!) : null;
+        if (s.id == NoticeId && textNoticeSongPrefab.Alive()) return scroller!.TakeCell(textNoticeSongPrefab!);
         bool unlocked = IsShownUnlocked(s);
         var template = s.songType == SongType.ADS && songAdsPrefab.Alive() ? songAdsPrefab
             : GameConfig.CUSTOM_SONG_OPTION_ENABLE >= 1 && songPrefabNew.Alive() ? songPrefabNew : songPrefab;
