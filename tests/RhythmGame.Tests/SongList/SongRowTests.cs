@@ -215,4 +215,47 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.Equal(started, level.GetCurrentSong()?.id == "s2");
         if (!unlocked) Assert.Equal("x" + (needed - watched - 1), row.numAdsRemainText!.Value);
     }
+
+    [Theory]
+    // download button setting, queue in the scene, map stored -> button shown
+    [InlineData(1, true, false, true)]
+    [InlineData(0, true, false, false)]
+    [InlineData(1, false, false, false)]
+    [InlineData(1, true, true, false)]
+    public void The_download_button_shows_for_a_map_not_yet_stored_where_the_setting_and_the_queue_allow_it(int setting, bool queue,
+        bool stored, bool shown)
+    {
+        GameConfig.ENABLE_DOWNLOAD_SONG_BUTTON = setting;
+        if (queue) new Entity("Downloads").AddComponent<DownloadManager>();
+        host.Step();
+        var song = stored ? this.stored : new Song { id = "remote", songName = "Remote", isIncludeInBuild = false };
+        row.SetInfo("1", song, 0, 0, false, true, 0, null);
+        Assert.Equal(shown, row.downloadButton!.ActiveSelf);
+        Assert.False(row.downloadIconLoading!.ActiveSelf);
+        if (!shown) return;
+        Click(SongUI.DownloadPath);
+        Assert.True(DownloadManager.Instance!.IsDownloadingSong(song));
+        Assert.True(row.downloadIconLoading.ActiveSelf);
+        // filled again while queued: the loading icon stays on
+        row.SetInfo("1", song, 0, 0, false, true, 0, null);
+        Assert.True(row.downloadIconLoading.ActiveSelf);
+    }
+
+    [Theory]
+    // leaderboard setting, high score stored -> button shown
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    [InlineData(0, true, false)]
+    public void The_song_leaderboard_button_shows_beside_a_high_score_where_the_setting_allows_it(int setting, bool score, bool shown)
+    {
+        GameConfig.IS_ENABLE_SONG_LEADERBOARD = setting;
+        if (score) PlayerProgressStore.SaveHighScore(Mode, "s1", 500);
+        Song? asked = null;
+        row.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
+        row.AllowSongLeaderboard(s => asked = s);
+        Assert.Equal(shown, row.songLeaderboardButton!.Entity.ActiveSelf);
+        if (!shown) return;
+        row.songLeaderboardButton.Press();
+        Assert.Same(builtIn, asked);
+    }
 }
