@@ -48,8 +48,10 @@ public static class FreePlayScreen
 
     private static readonly Color Panel = new(0.14f, 0.12f, 0.26f, 0.96f);
 
-    /// <summary>The screen under the parent, named as the sub-screen, for the given mode.</summary>
-    public static FreePlayController Build(Transform parent, GameMode mode, string name = SubScreenName)
+    /// <summary>The screen under the parent, named as the sub-screen, for the given mode. The rows get the network
+    /// check (asked before a song starts when the setting wants one) and, in the landscape modes, the tap-area popup.</summary>
+    public static FreePlayController Build(Transform parent, GameMode mode, string name = SubScreenName,
+        Action<Action<bool>>? networkCheck = null, Action<GameLandscapeSongUI>? openTapAreaPopup = null)
     {
         var root = UiBuild.Stretched(parent, name);
         var controller = root.Entity.AddComponent<FreePlayController>();
@@ -63,6 +65,8 @@ public static class FreePlayScreen
         UiBuild.Button(root, "BackButton", Tr("Back"), new Vector2(0f, 1f), new Vector2(90, -70), new Vector2(140, 64), controller.OnBackButtonClick);
 
         var list = BuildList(root, mode);
+        list.networkCheck = networkCheck;
+        list.openTapAreaPopup = openTapAreaPopup;
         controller.listSongController = list;
 
         var strip = UiBuild.Box(root, "Tabs", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(680, 70));

@@ -37,6 +37,8 @@ public partial class ListSongController
         var template = s.songType == SongType.ADS && songAdsPrefab.Alive() ? songAdsPrefab
             : GameConfig.CUSTOM_SONG_OPTION_ENABLE >= 1 && songPrefabNew.Alive() ? songPrefabNew : songPrefab;
         var row = scroller!.TakeCell(template!);
+        row.networkCheck = networkCheck;
+        if (row is GameLandscapeSongUI landscape) landscape.openTapAreaPopup = openTapAreaPopup;
         int stars = GameStatic.getHighScoreStar(s.id);
         int adsNeeded = s.IsOnline ? s.costAds : GameConfig.NUMBER_ADS_TO_UNLOCK_SONG;
         int adsLeft = s.unlock ? 0 : adsNeeded - PlayerProgressStore.GetAdsWatchedForSongInMode(gameMode, s.id);

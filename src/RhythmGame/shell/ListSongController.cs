@@ -30,6 +30,10 @@ public partial class ListSongController : Component, IListDataSource
     public Entity? informText;
     [NoCopy] public SongData? songData;
     public GameMode gameMode = GameMode.FreePlay;
+    /// <summary>Handed to every row it shows: the network check before a song starts (see <see cref="SongUI.networkCheck"/>).</summary>
+    [NoCopy] public Action<Action<bool>>? networkCheck;
+    /// <summary>Handed to every landscape row it shows: the tap-area popup that starts its song.</summary>
+    [NoCopy] public Action<GameLandscapeSongUI>? openTapAreaPopup;
 
     // ---- shared by every list
     /// <summary>The songs this screen can show, rebuilt each time a list becomes active.</summary>
