@@ -92,6 +92,12 @@ if (All("settings"))
     Console.WriteLine("settings: panel template, gear icon");
 }
 
+if (All("songlist"))
+{
+    SongList.Write(outDir);
+    Console.WriteLine("song list: row, star, lock, tab, discs");
+}
+
 if (All("stages"))
 {
     var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();

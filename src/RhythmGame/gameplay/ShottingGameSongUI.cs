@@ -28,25 +28,13 @@ public class ShottingGameSongUI : SongUI
         StartRoutine(LoadSceneRoutine(SceneController.SCENE_GAME_SHOTTING_GAME));
     }
 
-    public override void StartSelectedSong()
-    {
-        var reg = Reg;
-        if (reg is null) return;
-        if (selectMode.Alive()) reg.gameDifficultMode = selectMode.currentDifficultMode;
-        if (swapCharacterSelect.Alive()) reg.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        reg.StartPlay(reg.RequestFor(song ?? new Song { id = songID }, gameMode, reg.gameDifficultMode));
-        AudioManager2.Instance.StopBGM();
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
-        SceneLoading.Instance.StartLoading();
-        StartRoutine(EnterGameRoutine());
-        AnalyticsHub.SendDesignEvent("ShootingGameFreePlay:PlaySong:" + songID);
-    }
+    public override void StartSelectedSong() => StartIn(gameMode, "ShootingGameFreePlay:PlaySong:");
 
     public override void WatchAdsToUnlock()
     {
         if (!GameConfig.AUTO_PLAY)
         {
-            AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
+            ShowRewardedAdForThisSong(OnRewardedAdWatched);
             return;
         }
         CountWatchedAd(out bool unlocked);

@@ -43,6 +43,7 @@ public static class SceneCatalog
         RhythmGame.Modes.TwoVomperGameResultScene.Register();
         RhythmGame.Modes.TwoVomperLevelSelect.Register();
         RhythmGame.Modes.ModeScenes.Register();
+        FreePlayScreen.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

@@ -1,14 +1,12 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes;
-using RhythmGame.Online;
 using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Shell;
@@ -23,20 +21,41 @@ public class SwapCharacterSelect : Component
 }
 
 /// <summary>
-/// One row of a song list: the song's number, name and singer, its high score, the favourite mark and the lock state,
-/// and the player's actions on it: play, unlock by watching rewarded ads, mark favourite. The rows of the game modes
-/// derive from it and replace its virtual operations.
+/// One row of a song list: the song's number, name and singer, its stars, high score, the favourite mark and the lock
+/// state, and the player's actions on it: play, unlock by watching rewarded ads or by paying coins, mark favourite,
+/// download its map, open its leaderboard. Rows are recycled cells of the song list; the rows of the game modes derive
+/// from it and replace its virtual operations.
 /// </summary>
-public class SongUI : Component
+public partial class SongUI : ListCell
 {
     public Text? indexTxt;
     public Text? songNameTxt;
     public Text? singerTxt;
-    public Entity? favoriteStar;
+    public Text? numVoteTxt;
+    public Text? rankText;
+    /// <summary>The star objects, left to right.</summary>
+    public List<Entity?> Stars = new();
+    /// <summary>The favourite mark: a tab header used as an on/off mark.</summary>
+    public TabHeader? favoriteStar;
     public Entity? unlockGroup;
     public Entity? unlockButton;
     public Text? numAdsRemainText;
     public Entity? iconLock;
+    public Entity? unlockByCoinObject;
+    public Text? numCoinNeedText;
+    public Image? mainBackground;
+    /// <summary>Entry 0: the locked look; entry 1: the unlocked look.</summary>
+    public Color[] backgroundColor = { new(0.2f, 0.16f, 0.24f, 0.92f), new(0.12f, 0.1f, 0.2f, 0.92f) };
+    /// <summary>Shown only while the song is unlocked (optional).</summary>
+    public Entity? tabHeader;
+    /// <summary>The custom-option button (optional).</summary>
+    public Entity? songOption;
+    /// <summary>The disc picture (optional).</summary>
+    public Image? avatar;
+    /// <summary>The download button (optional) and its loading icon.</summary>
+    public Entity? downloadButton;
+    public Entity? downloadIconLoading;
+    public Button? songLeaderboardButton;
     public HighScore? highScore;
     public SelectMode? selectMode;
     public SwapCharacterSelect? swapCharacterSelect;
@@ -49,201 +68,169 @@ public class SongUI : Component
     /// <summary>Whether the row shows the unlocked look.</summary>
     public bool IsUnlockedShown => unlockGroup.Alive() && unlockGroup.ActiveSelf;
 
+    /// <summary>Whether the favourite mark is on.</summary>
+    public bool FavoriteMark => favoriteStar.Alive() && favoriteStar.active;
+
     protected static LevelController? Reg => LevelController.ins.Alive() ? LevelController.ins : null;
 
     // ------------------------------------------------------------------ filling
 
+    /// <summary>Fills the row as the song list does.</summary>
     public virtual void SetInfo(string number, Song song, int stars, int adsLeft, bool isFavorite, bool isUnlocked, int adsNeeded,
         ListSongController? list)
     {
         this.song = song;
         songID = song.id;
         if (list is not null) listSongController = list;
-        if (indexTxt.Alive()) indexTxt.Value = number;
-        if (songNameTxt.Alive()) songNameTxt.Value = song.songType == SongType.ADS ? "<color=#00FF00>[ADS]</color>" + song.songName : song.songName;
-        if (singerTxt.Alive()) singerTxt.Value = song.singer;
-        if (favoriteStar.Alive()) SetFavoriteMark(isFavorite);
+        FillTexts(number, song.songType == SongType.ADS ? "<color=#00FF00>[ADS]</color>" + song.songName : song.songName, song.singer,
+            stars, isFavorite);
         SetUnlockedState(isUnlocked, adsLeft);
         totalNumAdsToUnlock = adsNeeded;
         HighScoreView?.RefreshInfo(gameMode, songID);
+        RefreshDownloadButton();
+    }
+
+    /// <summary>Fills the row from plain texts, without a song record (the locked look uses the song stored before).</summary>
+    public void SetInfo(string number, string name, string singer, int stars, string songId, int adsLeft, bool isFavorite,
+        bool isUnlocked, int adsNeeded)
+    {
+        songID = songId;
+        FillTexts(number, name, singer, stars, isFavorite);
+        SetUnlockedState(isUnlocked, adsLeft);
+        totalNumAdsToUnlock = adsNeeded;
+    }
+
+    private void FillTexts(string number, string name, string singer, int stars, bool isFavorite)
+    {
+        if (indexTxt.Alive()) indexTxt.Value = number;
+        if (songNameTxt.Alive()) songNameTxt.Value = name;
+        if (singerTxt.Alive()) singerTxt.Value = singer;
+        ShowStars(stars);
+        if (favoriteStar.Alive()) favoriteStar.setActive(isFavorite);
+    }
+
+    private void ShowStars(int count)
+    {
+        for (int i = 0; i < Stars.Count; i++)
+            if (Stars[i].Alive()) Stars[i]!.SetActive(i < count);
+    }
+
+    /// <summary>Each time the row shows, its stars follow the stored star count of its song.</summary>
+    protected override void OnEnabled()
+    {
+        if (songID.Length > 0) ShowStars(GameStatic.getHighScoreStar(songID));
     }
 
     /// <summary>The high-score view: the set one, else the one at "UnlockGroup/Highscore".</summary>
     protected HighScore? HighScoreView
         => highScore.Alive() ? highScore : Transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>();
 
+    /// <summary>Shows the unlocked or the locked look; the locked look offers the ad and coin unlocks the song allows.</summary>
     public virtual void SetUnlockedState(bool isUnlocked, int adsLeft)
     {
         if (unlockGroup.Alive()) unlockGroup.SetActive(isUnlocked);
         if (iconLock.Alive()) iconLock.SetActive(!isUnlocked);
-        if (favoriteStar.Alive()) favoriteStar.SetActive(isUnlocked);
+        if (favoriteStar.Alive()) favoriteStar.Entity.SetActive(isUnlocked);
+        if (mainBackground.Alive() && backgroundColor.Length > 1) mainBackground.Color = backgroundColor[isUnlocked ? 1 : 0];
+        if (tabHeader.Alive()) tabHeader.SetActive(isUnlocked);
+        if (songOption.Alive()) songOption.SetActive(isUnlocked);
         if (isUnlocked)
         {
             if (unlockButton.Alive()) unlockButton.SetActive(false);
+            if (unlockByCoinObject.Alive()) unlockByCoinObject.SetActive(false);
             return;
         }
-        bool byAds = song is null || song.unlockType is SongUnlockType.ALL or SongUnlockType.BY_ADS;
+        var type = song?.unlockType ?? SongUnlockType.ALL;
+        bool byAds = type is SongUnlockType.ALL or SongUnlockType.BY_ADS;
         if (byAds && numAdsRemainText.Alive()) numAdsRemainText.Value = "x" + adsLeft.ToString(CultureInfo.InvariantCulture);
         if (unlockButton.Alive()) unlockButton.SetActive(byAds);
+        bool byCoin = GameConfig.IS_COIN_SYSTEM_ENABLED >= 1 && type is SongUnlockType.ALL or SongUnlockType.BY_COIN;
+        if (byCoin && numCoinNeedText.Alive())
+            numCoinNeedText.Value = (song?.GetCoinUnlockCost() ?? GameConfig.NUM_COIN_UNLOCK_EACH_SONG).ToString(CultureInfo.InvariantCulture);
+        if (unlockByCoinObject.Alive()) unlockByCoinObject.SetActive(byCoin);
     }
 
-    private void SetFavoriteMark(bool on)
+    /// <summary>Shows a song's name, singer and disc (the unlocked-song panel's row).</summary>
+    public void updateInfo(Song song)
     {
-        var t = favoriteStar!.GetComponentInChildren<Text>(true);
-        if (t is not null) t.Value = on ? "★" : "☆";
-        favoriteMark = on;
+        this.song = song;
+        songID = song.id;
+        if (songNameTxt.Alive()) songNameTxt.Value = song.songName;
+        if (singerTxt.Alive()) singerTxt.Value = song.singer;
+        if (avatar.Alive() && SongDiscAvatar.ins.Alive()) avatar.Sprite = SongDiscAvatar.ins.getAvatar(song.id);
     }
 
-    [NoCopy] private bool favoriteMark;
-    public bool FavoriteMark => favoriteMark;
-
-    // ------------------------------------------------------------------ actions
-
-    /// <summary>Tap on the row: start its song.</summary>
-    public void Play()
+    public void SetVoteNumber(int count)
     {
-        if (Reg is { } reg) reg.timeStartLoadGame = (float)GameTime.RealtimeSinceStartup;
-        StartSongIfPresent();
+        if (numVoteTxt.Alive())
+        {
+            numVoteTxt.Value = count.ToString(CultureInfo.InvariantCulture) + " Yêu cầu";
+            numVoteTxt.Entity.SetActive(true);
+        }
+        if (rankText.Alive()) rankText.Entity.SetActive(false);
     }
 
-    public void viewAdsToUnlock() => WatchAdsToUnlock();
+    /// <summary>Offers the song's leaderboard through the callback where the setting allows it.</summary>
+    public void AllowSongLeaderboard(Action<Song>? onClick)
+    {
+        if (!songLeaderboardButton.Alive()) return;
+        if (GameConfig.IS_ENABLE_SONG_LEADERBOARD == 0 || onClick is null)
+        {
+            songLeaderboardButton.Entity.SetActive(false);
+            return;
+        }
+        songLeaderboardButton.OnClick.RemoveAllListeners();
+        songLeaderboardButton.OnClick.AddListener(() => { if (song is not null) onClick(song); });
+        var view = HighScoreView;
+        songLeaderboardButton.Entity.SetActive(view is null || view.Entity.ActiveSelf);
+    }
+
+    public void ShowLeaderBoard() { }
+
+    // ------------------------------------------------------------------ favourite and download
 
     public virtual void toggleLikeSong() => ToggleFavorite(gameMode);
 
     public void ToggleFavorite(GameMode mode)
     {
         bool now = !PlayerProgressStore.IsFavoriteSong(mode, songID);
-        if (favoriteStar.Alive()) SetFavoriteMark(now);
+        if (favoriteStar.Alive()) favoriteStar.setActive(now);
         PlayerProgressStore.SetFavoriteSong(mode, songID, now ? 1 : 0);
     }
 
-    /// <summary>Starts the row's song, or logs that the row has none.</summary>
-    public void StartSongIfPresent()
+    /// <summary>Hidden for built-in and downloaded maps; shown (loading while queued) where the setting and the download
+    /// queue allow it.</summary>
+    private void RefreshDownloadButton()
     {
-        if (song is null)
+        if (!downloadButton.Alive() || song is null) return;
+        if (song.isIncludeInBuild || AssetDeliveryDownload.IsDownloaded(song))
         {
-            Log.Error("Song :: " + songID + " undefined!!!");
+            downloadButton.SetActive(false);
             return;
         }
-        StartSelectedSong();
+        var queue = DownloadManager.Instance;
+        bool offered = GameConfig.ENABLE_DOWNLOAD_SONG_BUTTON > 0 && queue.Alive();
+        downloadButton.SetActive(offered);
+        if (downloadIconLoading.Alive()) downloadIconLoading.SetActive(offered && queue!.IsDownloadingSong(song));
     }
 
-    /// <summary>The row's play action.</summary>
-    public virtual void StartSelectedSong()
+    public void DownloadSong()
     {
-        var reg = Reg;
-        if (reg is null) return;
-        if (selectMode.Alive()) reg.gameDifficultMode = selectMode.currentDifficultMode;
-        if (swapCharacterSelect.Alive()) reg.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        reg.StartPlay(reg.RequestFor(song ?? new Song { id = songID }, GameMode.FreePlay, reg.gameDifficultMode));
-        AudioManager2.Instance.StopBGM();
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
-        SceneLoading.Instance.StartLoading();
-        StartRoutine(EnterGameRoutine());
-        AnalyticsHub.SendDesignEvent("FreePlay:PlaySong:" + songID);
+        var queue = DownloadManager.Instance;
+        if (song is null || !queue.Alive()) return;
+        queue.DownloadSong(song, OnSongDownloaded, OnSongDownloadFailed, null);
+        if (downloadIconLoading.Alive()) downloadIconLoading.SetActive(true);
     }
 
-    /// <summary>Waits the animation time, then loads the game scene (after an interstitial once enough plays were counted).</summary>
-    public IEnumerator EnterGameRoutine()
+    private void OnSongDownloaded(Song s)
     {
-        yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        SceneController.AfterAdGate(LoadGameScene);
+        if (s.id == songID && downloadButton.Alive()) downloadButton.SetActive(false);
     }
 
-    /// <summary>The row's open action: the game scene of the current mode.</summary>
-    public virtual void LoadGameScene()
+    private void OnSongDownloadFailed(Song s)
     {
-        var reg = Reg;
-        if (reg is null) return;
-        StartRoutine(LoadSceneRoutine(reg.GetSceneGameName()));
+        if (s.id == songID && downloadIconLoading.Alive()) downloadIconLoading.SetActive(false);
     }
 
-    public IEnumerator LoadSceneRoutine(string sceneName)
-    {
-        SceneController.SetScreenOrientation(sceneName);
-        var op = Scenes.LoadAsync(sceneName);
-        if (op is null)
-        {
-            Log.Error("The scene \"" + sceneName + "\" cannot be loaded.");
-            if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
-            yield break;
-        }
-        while (!op.IsDone)
-        {
-            SceneLoading.Instance.ShowCustomLoadingText((int)(op.Progress * 100) + "%");
-            yield return null;
-        }
-    }
-
-    /// <summary>The row's unlock-by-ad action.</summary>
-    public virtual void WatchAdsToUnlock()
-    {
-        if (!GameConfig.AUTO_PLAY) AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
-        else CountWatchedAd(out _);
-    }
-
-    /// <summary>Counts one watched ad for the row's song in its mode; unlocks the song when it was the last one needed.
-    /// Returns the ads still needed.</summary>
-    protected int CountWatchedAd(out bool unlocked)
-    {
-        int watched = PlayerProgressStore.GetAdsWatchedForSongInMode(gameMode, songID);
-        PlayerProgressStore.SetAdsWatchedForSongInMode(gameMode, songID, watched + 1);
-        int remaining = totalNumAdsToUnlock - watched - 1;
-        unlocked = remaining <= 0;
-        if (!unlocked)
-        {
-            SetUnlockedState(false, remaining);
-            return remaining;
-        }
-        PlayerProgressStore.SetSongUnlocked(gameMode, songID, 1);
-        GameStatic.setLastSongsUnlock(songID);
-        GameStatic.countTotalNumberSongUnlock();
-        SetUnlockedState(true, remaining);
-        return remaining;
-    }
-
-    public virtual void OnRewardedAdWatched()
-    {
-        CountWatchedAd(out bool unlocked);
-        if (unlocked) ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3003", "Unlocked successfully"));
-        StartSongIfPresent();
-        AnalyticsHub.SendDesignEvent("FreePlay:WatchAds:" + songID);
-    }
-
-    public virtual void OnRewardedAdFailed()
-    {
-        Log.Info("No ads avaiable now");
-        if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
-        ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
-            "No ads or network is not available, please try again later"));
-    }
-
-    // ------------------------------------------------------------------ building
-
-    /// <summary>Builds a row of type <typeparamref name="T"/> with the UI toolkit under the parent (a list's content).</summary>
-    public static T Build<T>(Transform parent, string name, GameMode mode) where T : SongUI, new()
-    {
-        var rt = UiBuild.Box(parent, name, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(680, 120));
-        UiBuild.Fill(rt, new Color(0.12f, 0.1f, 0.2f, 0.9f), false);
-        var row = rt.Entity.AddComponent<T>();
-        row.gameMode = mode;
-        row.indexTxt = UiBuild.Label(UiBuild.Box(rt, "Index", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(60, 60)), "", 30, Color.White);
-        row.songNameTxt = UiBuild.Label(UiBuild.Box(rt, "SongName", new Vector2(0.4f, 0.5f), new Vector2(0, 20), new Vector2(360, 50)), "", 32, Color.White);
-        row.singerTxt = UiBuild.Label(UiBuild.Box(rt, "Singer", new Vector2(0.4f, 0.5f), new Vector2(0, -25), new Vector2(360, 36)), "", 24, new Color(0.8f, 0.8f, 0.9f));
-        var group = UiBuild.Box(rt, "UnlockGroup", new Vector2(0.85f, 0.5f), Vector2.Zero, new Vector2(200, 110));
-        row.unlockGroup = group.Entity;
-        UiBuild.Button(group, "PlayButton", "Play", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(160, 56), row.Play);
-        var hs = UiBuild.Box(group, "Highscore", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(200, 30));
-        UiBuild.Label(hs, "", 20, Color.White);
-        row.highScore = hs.Entity.AddComponent<HighScore>();
-        var unlock = UiBuild.Button(rt, "UnlockButton", "Unlock", new Vector2(0.85f, 0.5f), new Vector2(0, 10), new Vector2(180, 60), row.viewAdsToUnlock);
-        row.unlockButton = unlock.Entity;
-        row.numAdsRemainText = UiBuild.Label(UiBuild.Box(rt, "NumAdsRemain", new Vector2(0.85f, 0.5f), new Vector2(0, -40), new Vector2(120, 30)), "", 22, Color.White);
-        row.numAdsRemainText.Entity.Transform.SetParent(unlock.Transform);
-        row.iconLock = UiBuild.Label(UiBuild.Box(rt, "IconLock", new Vector2(0.66f, 0.5f), Vector2.Zero, new Vector2(40, 40)), "🔒", 28, Color.White).Entity;
-        row.favoriteStar = UiBuild.Button(rt, "FavoriteStar", "☆", new Vector2(0.68f, 0.5f), Vector2.Zero, new Vector2(56, 56), row.toggleLikeSong).Entity;
-        row.selectMode = rt.Entity.AddComponent<SelectMode>();
-        row.swapCharacterSelect = rt.Entity.AddComponent<SwapCharacterSelect>();
-        return row;
-    }
+    public void OnClickCustomSongOptionPopup() => Log.Info("The song options are not available yet.");
 }
