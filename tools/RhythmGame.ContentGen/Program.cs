@@ -92,6 +92,12 @@ if (All("settings"))
     Console.WriteLine("settings: panel template, gear icon");
 }
 
+if (All("menus"))
+{
+    Menus.Write(outDir);
+    Console.WriteLine("menus: background, title band, mode buttons, lock icon");
+}
+
 if (All("stages"))
 {
     var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();
