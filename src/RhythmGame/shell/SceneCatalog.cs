@@ -24,6 +24,8 @@ public static class SceneCatalog
     {
         RhythmGame.Gameplay.GameScene.Register();
         RhythmGame.Gameplay.GameResultScene.Register();
+        HomeScene.Register();
+        ModeSelectScene.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>
