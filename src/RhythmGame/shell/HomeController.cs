@@ -44,6 +44,12 @@ public sealed class HomeController : SceneController
         StartRoutine(StartupRoutine());
     }
 
+    /// <summary>Enter (or Space) with no control selected is the enter button.</summary>
+    protected override void OnUpdate()
+    {
+        if (!isEnterPressed && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) EnterGame();
+    }
+
     /// <summary>Enter: lets the preloaded scene activate, or goes to mode select when nothing was preloaded.</summary>
     public void EnterGame()
     {

@@ -18,6 +18,7 @@ public static class ModeSelectScene
     public static void Register() => Scenes.Register(SceneController.SCENE_MODE_SELECT, Build);
 
     private static readonly Vector2 ModeButtonSize = new(320, 120);
+    private static readonly Vector2 TitleSize = new(360, 110);
 
     public static void Build(Scene s)
     {
@@ -31,11 +32,11 @@ public static class ModeSelectScene
         root.Entity.AddComponent<NetworkConnectionStatus>();
 
         MenuArt.Background(root, atlas);
-        var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(420, 110));
+        var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), TitleSize);
         MenuArt.Picture(title, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
-        MenuArt.Label(UiBuild.Stretched(title, "Caption"), "SELECT MODE", 40, Color.White);
-        MenuArt.Button(root, atlas, "Home", "Back", 1, new Vector2(0f, 1f), new Vector2(90, -110), new Vector2(150, 90), c.OnClickHome, 28);
-        MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-100, -110), new Vector2(170, 90),
+        MenuArt.Label(UiBuild.Stretched(title, "Caption"), "SELECT MODE", 36, Color.White);
+        MenuArt.Button(root, atlas, "Home", "Back", 1, new Vector2(0f, 1f), new Vector2(85, -110), new Vector2(140, 90), c.OnClickHome, 28);
+        MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-90, -110), new Vector2(150, 90),
             () => SettingController.Open(root, null, null), 28);
         c.selectMode = BuildDifficulty(root, atlas);
 
@@ -52,7 +53,7 @@ public static class ModeSelectScene
             ("ChallengeButton", "CHALLENGE", c.OnChallengeMenuClicked),
             ("FoodButton", "FOOD", c.OnClickFoodMode),
         };
-        var panel = UiBuild.Box(root, "Modes", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(700, 720));
+        var panel = UiBuild.Box(root, "Modes", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(700, 720));
         for (int i = 0; i < modes.Length; i++)
         {
             var (name, caption, click) = modes[i];
@@ -105,7 +106,7 @@ public static class ModeSelectScene
     /// <summary>The difficulty carousel: a label per difficulty between a back and an on arrow.</summary>
     private static SelectMode BuildDifficulty(Transform root, SpriteAtlas? atlas)
     {
-        var rt = UiBuild.Box(root, "Difficulty", new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(520, 90));
+        var rt = UiBuild.Box(root, "Difficulty", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(520, 90));
         var select = rt.Entity.AddComponent<SelectMode>();
         var labels = new Entity?[SelectMode.DifficultyCount];
         string[] names = { "EASY", "NORMAL", "HARD", "HELL" };
@@ -131,16 +132,16 @@ public static class ModeSelectScene
     {
         var rt = UiBuild.Stretched(root, name);
         MenuArt.Background(rt, atlas);
-        var band = UiBuild.Box(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(420, 110));
+        var band = UiBuild.Box(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), TitleSize);
         MenuArt.Picture(band, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
-        MenuArt.Label(UiBuild.Stretched(band, "Caption"), title, 38, Color.White);
+        MenuArt.Label(UiBuild.Stretched(band, "Caption"), title, 34, Color.White);
         var screen = rt.Entity;
         void Close()
         {
             c.OnCloseSubScreen();
             screen.SetActive(false);
         }
-        MenuArt.Button(rt, atlas, "Back", "Back", 1, new Vector2(0f, 1f), new Vector2(90, -110), new Vector2(150, 90), Close, 28);
+        MenuArt.Button(rt, atlas, "Back", "Back", 1, new Vector2(0f, 1f), new Vector2(85, -110), new Vector2(140, 90), Close, 28);
         content = UiBuild.Box(rt, "Content", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(700, 1000));
         rt.Entity.AddComponent<UIPanel>().OnClose.AddListener(Close);
         screen.SetActive(false);
@@ -174,7 +175,7 @@ public static class ModeSelectScene
             button.week = week;
             var b = MenuArt.Button(row, atlas, "Play", "", i % 4, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), button.OnClick,
                 32, translate: false);
-            button.caption = b.GetComponentInChildren<Text>();
+            button.caption = b.GetComponentInChildren<Text>(true);
             var lockIcon = UiBuild.Box(b.Transform, "LockIcon", new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(64, 64));
             MenuArt.Picture(lockIcon, atlas, MenuArt.LockIcon, new Color(0.98f, 0.8f, 0.08f));
             button.lockIcon = lockIcon.Entity;

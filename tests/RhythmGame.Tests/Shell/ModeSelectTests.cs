@@ -85,6 +85,17 @@ public sealed class ModeSelectTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_story_screen_names_each_week_by_its_first_song_and_locks_those_not_yet_open()
+    {
+        Open();
+        MenuPresses.Named("StoryModeButton").Press();
+        host.Step(Dt);
+        var weeks = Scenes.FindObjectsOfType<WeekButton>().Where(w => w.Entity.ActiveInHierarchy).OrderBy(w => w.week).ToList();
+        Assert.Equal(new[] { "Week 0: Tutorial", "Week 1: Sunrise Run" }, weeks.Select(w => w.caption!.Value));
+        Assert.Equal(new[] { false, true }, weeks.Select(w => w.lockIcon!.ActiveSelf));
+    }
+
+    [Fact]
     public void A_week_without_songs_is_named_by_its_ordinal()
     {
         Open();
