@@ -60,10 +60,22 @@ public sealed partial class ModeSelectController : SceneController
         if (gCharacterButton.Alive()) gCharacterButton!.SetActive(GameConfig.IS_SHOW_CHARCTER_SELECTION > 0);
     }
 
-    /// <summary>Escape with no panel open leads back home.</summary>
+    /// <summary>Escape leads back home when no sub-screen is open (an open one takes Escape itself).</summary>
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnClickHome();
+        if (!Input.GetKeyDown(Key.Escape) || isChangingScene || IsSubScreenOpen) return;
+        OnClickHome();
+    }
+
+    /// <summary>Whether one of the sub-screens shows.</summary>
+    public bool IsSubScreenOpen
+    {
+        get
+        {
+            foreach (var s in subScenes)
+                if (s.Alive() && s.ActiveSelf) return true;
+            return false;
+        }
     }
 
     // ------------------------------------------------------------------ mode buttons

@@ -75,7 +75,7 @@ public static class ModeSelectScene
         screens.Add(story);
         c.weekSelect = story;
         screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP"));
-        var freePlay = BuildScreen(root, atlas, c, ModeSelectController.SUBSCENE_FREE_PLAY, "FREE PLAY", out _);
+        var freePlay = BuildFreePlay(root, atlas, c);
         c.freePlayController = freePlay;
         screens.Add(freePlay);
         var landscape = BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_FREE_PLAY_LANDSCAPE, "LANDSCAPE");
@@ -147,6 +147,10 @@ public static class ModeSelectScene
         screen.SetActive(false);
         return screen;
     }
+
+    /// <summary>The free-play sub-screen: the holder of the free-play song list, which brings its own search.</summary>
+    private static Entity BuildFreePlay(Transform root, SpriteAtlas? atlas, ModeSelectController c)
+        => BuildScreen(root, atlas, c, ModeSelectController.SUBSCENE_FREE_PLAY, "FREE PLAY", out _);
 
     /// <summary>The panel of a mode whose own screen comes with that mode.</summary>
     private static Entity BuildModeScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title)

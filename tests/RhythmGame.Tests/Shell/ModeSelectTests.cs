@@ -130,6 +130,21 @@ public sealed class ModeSelectTests : FoundationTestBase
     }
 
     [Fact]
+    public void Escape_closes_an_open_sub_screen_first_and_then_leads_home()
+    {
+        Open();
+        MenuPresses.Named("StoryModeButton").Press();
+        host.Step(Dt);
+        Assert.True(Menu.IsSubScreenOpen);
+        host.TapKey(Key.Escape);
+        host.RunSeconds(0.5f, Dt);
+        Assert.False(Menu.IsSubScreenOpen);
+        Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
+        host.TapKey(Key.Escape);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_HOME, 120, Dt));
+    }
+
+    [Fact]
     public void A_remembered_search_opens_free_play_searches_and_is_forgotten()
     {
         Prefs.SetString(SceneController.SCENE_MODE_SELECT + "subScene", "search_abc");
