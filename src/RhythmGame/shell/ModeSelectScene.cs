@@ -36,8 +36,15 @@ public static class ModeSelectScene
         MenuArt.Picture(title, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
         MenuArt.Label(UiBuild.Stretched(title, "Caption"), "SELECT MODE", 36, Color.White);
         MenuArt.Button(root, atlas, "Home", "Back", 1, new Vector2(0f, 1f), new Vector2(85, -110), new Vector2(140, 90), c.OnClickHome, 28);
+        SettingController? settings = null;
+        void OpenSettings()
+        {
+            // one panel for the scene, shown again on later presses
+            if (settings.Alive()) settings!.Show();
+            else settings = SettingController.Open(root, null, null);
+        }
         MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-90, -110), new Vector2(150, 90),
-            () => SettingController.Open(root, null, null), 28);
+            OpenSettings, 28);
         c.selectMode = BuildDifficulty(root, atlas);
 
         var modes = new (string name, string caption, Action click)[]

@@ -145,6 +145,25 @@ public sealed class ModeSelectTests : FoundationTestBase
     }
 
     [Fact]
+    public void Settings_opens_the_settings_panel_over_mode_select_and_Escape_closes_only_it()
+    {
+        Open();
+        MenuPresses.Named("Settings").Press();
+        host.Step(Dt);
+        var panel = Scenes.FindObjectOfType<SettingController>()!;
+        Assert.True(panel.IsOpen);
+        host.TapKey(Key.Escape);
+        host.RunSeconds(0.5f, Dt);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
+        // pressed again, the same panel shows
+        MenuPresses.Named("Settings").Press();
+        host.Step(Dt);
+        Assert.True(panel.IsOpen);
+        Assert.Single(Scenes.FindObjectsOfType<SettingController>(true));
+    }
+
+    [Fact]
     public void A_remembered_search_opens_free_play_searches_and_is_forgotten()
     {
         Prefs.SetString(SceneController.SCENE_MODE_SELECT + "subScene", "search_abc");
