@@ -148,7 +148,8 @@ public sealed class HomeController : SceneController
         ContextScreenManager.Init();
 
         catalogueWait ??= Scenes.FindObjectOfType<HomeLoadingWait>(true);
-        if (catalogueWait is not null)
+        // without a catalogue loader in the scene there is nothing to wait for
+        if (catalogueWait is not null && catalogueWait.loader is not null)
         {
             catalogueWait.Begin(timeStartLoadGame);
             while (!catalogueWait.isDone) yield return null;
