@@ -60,12 +60,18 @@ public sealed partial class ModeSelectController : SceneController
         if (gCharacterButton.Alive()) gCharacterButton!.SetActive(GameConfig.IS_SHOW_CHARCTER_SELECTION > 0);
     }
 
+    /// <summary>Whether a sub-screen showed at the end of the last frame: a sub-screen that closes itself on Escape
+    /// earlier in this frame does not make the same Escape lead home.</summary>
+    [NoCopy] private bool subScreenWasOpen;
+
     /// <summary>Escape leads back home when no sub-screen is open (an open one takes Escape itself).</summary>
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape) || isChangingScene || IsSubScreenOpen) return;
+        if (!Input.GetKeyDown(Key.Escape) || isChangingScene || subScreenWasOpen || IsSubScreenOpen) return;
         OnClickHome();
     }
+
+    protected override void OnLateUpdate() => subScreenWasOpen = IsSubScreenOpen;
 
     /// <summary>Whether one of the sub-screens shows.</summary>
     public bool IsSubScreenOpen
