@@ -239,7 +239,7 @@ public sealed class PlayFlowTests : FoundationTestBase
         row.SetInfo("1", LevelController.ins!.GetSong("skyline-duel")!, 0, 0, false, true, 0, null);
         host.Step(Dt);
 
-        ButtonNamed("PlayButton").Press();
+        row.GetComponentsInChildren<Button>().First(b => b.Name == "PlayButton").Press();
         Assert.True(WaitFor(SceneController.SCENE_GAME));
         Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } id && id != GameController.DEFAULT_SONG_ID, 600, Dt));
         Assert.Equal("skyline-duel", GameController.THIS!.songID);
