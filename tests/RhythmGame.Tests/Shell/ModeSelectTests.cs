@@ -3,6 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Modes;
+using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Support;
@@ -279,9 +280,14 @@ public sealed class ModeSelectTests : FoundationTestBase
         Assert.True(Menu.freePlayController!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_locked_week_unlocked_by_a_watched_advert_plays_at_once()
+    [Theory]
+    // with UNLOCK_WEEK on the advert unlocks the week; off, it buys one try
+    [InlineData(1, true, false, "WeekSelect:UnlockWeek:1")]
+    [InlineData(0, false, true, "WeekSelect:TryWeek:1")]
+    public void A_locked_week_after_a_watched_advert_plays_at_once(int unlockWeek, bool unlocked, bool tryWeek, string designEvent)
     {
+        GameConfig.UNLOCK_WEEK = unlockWeek;
+        AnalyticsService.Initialize(dataDir);
         Open(() => LocalAds.StartFilled(host, dataDir));
         MenuPresses.Named("StoryModeButton").Press();
         Assert.Equal(GameMode.StoryMode, levels.gameMode);
@@ -289,8 +295,30 @@ public sealed class ModeSelectTests : FoundationTestBase
         Assert.True(host.RunUntil(() => LocalAds.Card is not null, 120, Dt));
         LocalAds.WatchToEnd(host);
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME, 120, Dt));
-        Assert.True(levels.IsWeekUnlocked(GameMode.StoryMode, 1));
+        Assert.Equal(unlocked, levels.IsWeekUnlocked(GameMode.StoryMode, 1));
+        Assert.Equal(tryWeek, levels.isTryWeek);
         Assert.Equal("sunrise-run", levels.GetCurrentSong()!.id);
+        Assert.Contains("design " + designEvent, AnalyticsLines.KindsAndIds(dataDir));
+    }
+
+    [Theory]
+    [InlineData("StoryModeButton", "StoryMode")]
+    [InlineData("FreePlayButton", "FreePlay")]
+    [InlineData("NoteUpButton", "NoteUp")]
+    [InlineData("LandscapeButton", "FreePlayLandscape")]
+    [InlineData("TwoPlayersButton", "TwoVomper")]
+    [InlineData("CharacterTestButton", "Character test")]
+    [InlineData("ChallengeButton", "Challenge")]
+    [InlineData("TilesHopButton", "Tiles hop")]
+    [InlineData("ShootingButton", "Shotting")]
+    [InlineData("FoodButton", "Food Mode")]
+    public void Each_open_mode_button_reports_its_menu_click(string button, string label)
+    {
+        AnalyticsService.Initialize(dataDir);
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named(button).Press();
+        host.Step(Dt);
+        Assert.Contains("design INavigationMenu:click:" + label, AnalyticsLines.KindsAndIds(dataDir));
     }
 
     [Fact]
