@@ -98,6 +98,12 @@ if (All("songlist"))
     Console.WriteLine("song list: row, star, lock, tab, discs");
 }
 
+if (All("menus"))
+{
+    Menus.Write(outDir);
+    Console.WriteLine("menus: background, title band, mode buttons, lock icon");
+}
+
 if (All("stages"))
 {
     var ids = scores.Select(s => s.Id).OrderBy(x => x, StringComparer.Ordinal).ToList();

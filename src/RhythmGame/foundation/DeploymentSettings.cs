@@ -39,7 +39,7 @@ public sealed class DeploymentSettings
         "COMBO_TEXT_EFFECT_CLOUD_URL", "COUNT_DOWN_START_GAME_CLOUD_URL", "SONG_DATA_URL", "SONG_DATA_ADS_URL",
         "DEFAULT_SONG_ADS_TARGET_URL", "NEW_VERSION_GAME_URL", "NEW_VERSION_GAME_URL_FORCE_UPDATE",
         "ADNET_BANNER_ID", "ADNET_FULL_ID", "ADNET_REWARD_ID", "ADNET_REWARD_FULL_ID", "ADNET_OPEN_ADS_ID",
-        "GEO_COUNTRY_URL",
+        "GEO_COUNTRY_URL", "NETWORK_PING_URL",
     };
 
     /// <summary>The whole-number <see cref="GameConfig"/> fields that take a deployment value of the same name:

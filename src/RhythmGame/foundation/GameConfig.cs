@@ -79,6 +79,9 @@ public static class GameConfig
     public static string NEW_VERSION_GAME_URL_FORCE_UPDATE = "";
     /// <summary>IP-geolocation service that answers the caller's country (a deployment value; empty: no lookup).</summary>
     public static string GEO_COUNTRY_URL = "";
+    /// <summary>A small, always reachable web resource the network check asks for (a deployment value; empty: the
+    /// check fails).</summary>
+    public static string NETWORK_PING_URL = "";
 
     // ---- timing and latency
     public static float DELAY_TIME_PLAY_MUSIC;
@@ -313,6 +316,7 @@ public static class GameConfig
         WEEK_ID_HAS_NEW_VERSION = ""; NEW_VERSION_GAME_URL = ""; IS_SHOW_FORCE_UPDATE_WHEN_CLEAR_WEEK = 0;
         NUM_WEEK_CLEARED_WILL_SHOW_FORCE_UPDATE = -1; NEW_VERSION_GAME_URL_FORCE_UPDATE = "";
         GEO_COUNTRY_URL = "";
+        NETWORK_PING_URL = "";
 
         DELAY_TIME_PLAY_MUSIC = 0.05f; DELAY_TIME_CUSTOM_DEFAULT = 0.175f; ADJUST_LATENCY_ENABLE = 1;
         ADJUST_LATENCY_TIME_STEP = 10; MAX_LATENCY_AUDIO_TIME = 1000; DEFAULT_LATENCY_BLUETOOTH_TIME = 400f;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
@@ -27,13 +26,6 @@ public sealed class PlaceholderScene : SceneController
         controller.backScene = SceneCatalog.BackOf(name);
         controller.nextScenes.AddRange(SceneCatalog.NextOf(name));
         controller.delayTimeBeforeLoading = 0.1f;
-        if (name == SceneController.SCENE_HOME)
-        {
-            // the home scene refreshes the song catalogue and waits for it behind the loading overlay
-            root.Entity.AddComponent<RhythmGame.Content.SongDataLoaderController>();
-            root.Entity.AddComponent<HomeLoadingWait>();
-        }
-
         UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.1f, 0.12f, 0.2f));
         var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(680, 80));
         UiBuild.Label(title, name, 52, Color.White);
@@ -51,69 +43,10 @@ public sealed class PlaceholderScene : SceneController
             UiBuild.Button(root, "Go " + target, target, new Vector2(0.5f, 1f), new Vector2(x, -290 - row * (height + gap)),
                 new Vector2(width, height), () => controller.LoadScene(target));
         }
-        if (name == SceneController.SCENE_LEVEL_SELECT) AddSongButtons(root, controller, -290 - (twoColumns ? (next.Count + 1) / 2 : next.Count) * (height + gap));
         var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(320, 80),
             controller.GoBack);
         back.Colors = ColorBlock.Default;
-        // the home scene shows the notices too
-        PopupTemplates.AddToScene(notices: name == SceneController.SCENE_HOME);
-    }
-
-    /// <summary>
-    /// Stand-in for the song menus: one button per week of the story (its first song, then the rest of the week) and
-    /// one per song of free play, each started through the level registry as the real menus start them.
-    /// </summary>
-    private static void AddSongButtons(Transform root, PlaceholderScene controller, float top)
-    {
-        var levels = LevelController.Live;
-        if (levels is null) return;
-        var weeks = new SortedSet<int>();
-        foreach (var song in levels.sortedSongs)
-            if (!song.isFreePlayOnly) weeks.Add(song.week);
-        var buttons = new List<(string name, string caption, Action start)>();
-        foreach (int week in weeks)
-        {
-            int w = week;
-            buttons.Add(("Story " + w, "Story: week " + w, () => controller.StartStoryWeek(w)));
-        }
-        foreach (var song in levels.sortedSongs)
-        {
-            string id = song.id;
-            string title = string.IsNullOrEmpty(song.songName) ? id : song.songName;
-            buttons.Add(("Free " + id, "Free play: " + title, () => controller.StartFreePlay(id)));
-        }
-        float width = 330, height = 56, gap = 10;
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            var (bname, caption, start) = buttons[i];
-            float x = i % 2 == 0 ? -172 : 172;
-            UiBuild.Button(root, bname, caption, new Vector2(0.5f, 1f), new Vector2(x, top - (i / 2) * (height + gap)),
-                new Vector2(width, height), start);
-        }
-    }
-
-    /// <summary>Starts the week from its first song in story mode.</summary>
-    public void StartStoryWeek(int week)
-    {
-        var levels = LevelController.Live;
-        if (levels is null) return;
-        levels.SetGameMode(LevelController.GameMode.StoryMode);
-        levels.currentWeek = week;
-        var first = levels.GetWeekSong(week);
-        if (first.Count == 0) return;
-        levels.StartPlay(levels.RequestFor(first[0], LevelController.GameMode.StoryMode, levels.gameDifficultMode));
-        LoadScene(levels.GetSceneGameName());
-    }
-
-    /// <summary>Starts one song in free play.</summary>
-    public void StartFreePlay(string songId)
-    {
-        var levels = LevelController.Live;
-        if (levels is null) return;
-        levels.SetGameMode(LevelController.GameMode.FreePlay);
-        if (levels.GetSong(songId) is not { } song) return;
-        levels.StartPlay(levels.RequestFor(song, LevelController.GameMode.FreePlay, levels.gameDifficultMode));
-        LoadScene(levels.GetSceneGameName());
+        PopupTemplates.AddToScene(notices: false);
     }
 
     /// <summary>Leads back to the scene this one returns to.</summary>
@@ -125,8 +58,6 @@ public sealed class PlaceholderScene : SceneController
     protected override void OnStart()
     {
         base.OnStart();
-        // the home scene's start-up wait closes the overlay itself
-        if (GetComponent<HomeLoadingWait>() is not null) return;
         if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
     }
 

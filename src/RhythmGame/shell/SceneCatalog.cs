@@ -44,6 +44,8 @@ public static class SceneCatalog
         RhythmGame.Modes.TwoVomperLevelSelect.Register();
         RhythmGame.Modes.ModeScenes.Register();
         FreePlayScreen.Register();
+        HomeScene.Register();
+        ModeSelectScene.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

@@ -7,7 +7,7 @@ using RhythmGame.Tests.Foundation;
 
 namespace RhythmGame.Tests.Content;
 
-/// <summary>The home scene starts remote configuration and waits behind "Loading Song Data" for the catalogue.</summary>
+/// <summary>The home scene starts remote configuration and, during its start-up, waits behind "Loading Song Data" for the catalogue.</summary>
 public sealed class HomeStartupTests : FoundationTestBase, IClassFixture<CatalogueServer>
 {
     private const float Dt = 0.02f;
@@ -39,7 +39,10 @@ public sealed class HomeStartupTests : FoundationTestBase, IClassFixture<Catalog
         new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
         var wait = OpenHome();
         Assert.True(OverlayShown);
-        Assert.Equal(HomeLoadingWait.LoadingText, SceneLoading.Instance.loadingText!.Value);
+        // the start-up shows its first step, then the catalogue wait once the next scene is preloaded
+        Assert.Equal(HomeController.LoadingConfigText, SceneLoading.Instance.loadingText!.Value);
+        Assert.True(host.RunUntil(() => SceneLoading.Instance.loadingText!.Value == HomeLoadingWait.LoadingText, 10, Dt));
+        Assert.True(OverlayShown);
         Assert.True(host.RunUntil(() => wait.isDone, 60 * 10, Dt));
         Assert.False(wait.timedOut);
         Assert.Equal(77, RhythmGame.Chart.LevelController.Live!.GetSong("tutorial")!.numCoinBonusNormal);
@@ -69,8 +72,8 @@ public sealed class HomeStartupTests : FoundationTestBase, IClassFixture<Catalog
         GameConfig.SONG_DATA_URL = srv.Url("good.bundle");
         int before = srv.Server.TotalHits;
         var wait = OpenHome();
-        host.Step(Dt);
-        Assert.True(wait.isDone);
+        // done within the frames the start-up needs to preload the next scene
+        Assert.True(host.RunUntil(() => wait.isDone, 10, Dt));
         Assert.False(wait.timedOut);
         host.RunSeconds(0.5f, Dt);
         Assert.Equal(before, srv.Server.TotalHits);

@@ -196,12 +196,13 @@ public sealed class PlayFlowTests : FoundationTestBase
     {
         GameBoot.RegisterScenes();
         new Entity("LevelController").AddComponent<LevelController>().playRequest = PlayRequest.RunSettings(true, null);
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
         host.Step(Dt);
         var levels = LevelController.ins!;
-        var week = levels.GetWeekSong(1, LevelController.GameMode.StoryMode);
+        levels.UnlockWeek(1, LevelController.GameMode.StoryMode);
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.Step(Dt);
 
-        ButtonNamed("Story 1").Press();
+        MenuPresses.StartStoryWeek(1);
         Assert.True(WaitFor(SceneController.SCENE_GAME));
         Assert.Equal(LevelController.GameMode.StoryMode, levels.gameMode);
         Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } id && id != GameController.DEFAULT_SONG_ID, 600, Dt));
@@ -223,14 +224,22 @@ public sealed class PlayFlowTests : FoundationTestBase
     }
 
     [Fact]
-    public void FreePlayFromTheSongMenuStartsThatSongAndEscapeLeavesThroughThePausePanel()
+    public void FreePlayFromASongRowStartsThatSongAndEscapeLeavesThroughThePausePanel()
     {
         GameBoot.RegisterScenes();
         new Entity("LevelController").AddComponent<LevelController>();
         Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
         host.Step(Dt);
+        MenuPresses.Named("FreePlayButton").Press();
+        host.Step(Dt);
+        // a row of the free-play screen for the song
+        var screen = ModeSelectController.ins!.freePlayController!;
+        Assert.True(screen.ActiveInHierarchy);
+        var row = SongUI.Build<SongUI>(screen.Transform, "Row", LevelController.GameMode.FreePlay);
+        row.SetInfo("1", LevelController.ins!.GetSong("skyline-duel")!, 0, 0, false, true, 0, null);
+        host.Step(Dt);
 
-        ButtonNamed("Free skyline-duel").Press();
+        row.GetComponentsInChildren<Button>().First(b => b.Name == "PlayButton").Press();
         Assert.True(WaitFor(SceneController.SCENE_GAME));
         Assert.True(host.RunUntil(() => GameController.THIS?.songID is { } id && id != GameController.DEFAULT_SONG_ID, 600, Dt));
         Assert.Equal("skyline-duel", GameController.THIS!.songID);

@@ -66,10 +66,11 @@ public sealed class PlayRequestTests : FoundationTestBase
         var levels = LevelController.ins!;
         Assert.False(levels.playRequest!.HasSong);
         levels.playRequest = levels.playRequest with { AutoPlay = true };
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
+        levels.UnlockWeek(1, LevelController.GameMode.StoryMode);
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.Step(Dt);
 
-        Scenes.FindObjectsOfType<Button>().First(b => b.Name == "Story 1" && b.Entity.ActiveInHierarchy).Press();
+        MenuPresses.StartStoryWeek(1);
         Assert.True(host.RunUntil(() => File.Exists(path), 60 * 60 * 4, Dt), "the song did not end");
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
         Assert.Equal("StoryMode", doc.GetProperty("gameMode").GetString());

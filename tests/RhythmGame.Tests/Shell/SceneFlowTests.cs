@@ -79,17 +79,27 @@ public sealed class SceneFlowTests : FoundationTestBase
     public void ButtonsLeadOnAndEscapeLeadsBack()
     {
         GameBoot.RegisterScenes();
+        PlayerProgressStore.SetGamePlayCount(3);
         Scenes.Load(SceneController.SCENE_HOME);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_MODE_SELECT).Press();
+        ButtonNamed("Enter").Press();
         Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
         host.RunSeconds(0.3f, Dt);
         VirtualInput.KeyTap(Key.Escape);
         Assert.True(WaitFor(SceneController.SCENE_HOME));
         host.RunSeconds(0.3f, Dt);
 
-        ButtonNamed("Go " + SceneController.SCENE_LEADERBOARD).Press();
-        Assert.True(WaitFor(SceneController.SCENE_LEADERBOARD));
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_TILES_HOP);
+        host.Step(Dt);
+        ButtonNamed("Go " + SceneController.SCENE_GAME_TILES_HOP).Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME_TILES_HOP));
+        host.RunSeconds(0.3f, Dt);
+        ButtonNamed("Back").Press();
+        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT_TILES_HOP));
+        host.RunSeconds(0.3f, Dt);
+
+        Scenes.Load(SceneController.SCENE_LEADERBOARD);
+        host.Step(Dt);
         host.RunSeconds(0.3f, Dt);
         ButtonNamed("Back").Press();
         Assert.True(WaitFor(SceneController.SCENE_HOME));
@@ -127,11 +137,11 @@ public sealed class SceneFlowTests : FoundationTestBase
     public void ARealSceneReplacesItsPlaceholderWithOneRegistration()
     {
         GameBoot.RegisterScenes();
-        Scenes.Register(SceneController.SCENE_GAME, _ => new Entity("Stage").AddComponent<RealGameScene>());
-        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, _ => new Entity("Stage").AddComponent<RealGameScene>());
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_TILES_HOP);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        ButtonNamed("Go " + SceneController.SCENE_GAME_TILES_HOP).Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME_TILES_HOP));
         Assert.NotNull(Scenes.FindObjectOfType<RealGameScene>());
         Assert.Null(Scenes.FindObjectOfType<PlaceholderScene>());
     }

@@ -1,0 +1,66 @@
+using Xunit.Abstractions;
+using RhythmGame.TestSupport;
+
+namespace RhythmGame.Tests.Shell;
+
+/// <summary>Home and mode select in a real window, walked by clicks: the pictures show the enter button, then the mode
+/// buttons with the locks of the modes behind week 0.</summary>
+[Collection(GameWindowCollection.Name)]
+public sealed class MenuWindowTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-menus-" + Guid.NewGuid().ToString("N"));
+
+    public MenuWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_later_launch_shows_home_and_its_Enter_leads_to_mode_select_with_locked_modes()
+    {
+        WindowTestEnvironment.RequireDisplay();
+        string data = Path.Combine(dir, "data");
+        // the first launch goes to the game: the pictures are of the second
+        var (first, firstText) = GameProcess.Run(120_000, "--headless", "--seconds", "3", "--data-dir", data);
+        Assert.True(first == 0, $"exit {first}: {firstText}");
+        string home = Path.Combine(dir, "home.png"), modes = Path.Combine(dir, "modes.png"), script = Path.Combine(dir, "walk.txt");
+        File.WriteAllText(script, $"5 screenshot {home}\n5.5 click 0.5 0.7\n9 screenshot {modes}\n");
+        var (code, text) = GameProcess.Run(180_000, "--input", script, "--seconds", "10", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {text}");
+        Assert.True(File.Exists(home) && File.Exists(modes), "the pictures were not written: " + text);
+
+        var homePng = Png.Decode(File.ReadAllBytes(home));
+        // the enter button's pink around the click point
+        int pink = Count(homePng, 0.35f, 0.65f, 0.66f, 0.74f, (r, g, b) => r > 200 && g < 120 && b > 120);
+        output.WriteLine("pink enter pixels: " + pink);
+        Assert.True(pink > 500, "no enter button on the home picture");
+
+        var modesPng = Png.Decode(File.ReadAllBytes(modes));
+        // the lock icon's gold at the corner of the note-up button (left, second row), none at landscape's (right)
+        int gold(float x0, float x1) => Count(modesPng, x0, x1, 0.29f, 0.34f, (r, g, b) => r > 220 && g > 170 && b < 80);
+        int noteUpLock = gold(0.40f, 0.50f), landscapeLock = gold(0.88f, 0.98f);
+        output.WriteLine($"gold at the note-up corner {noteUpLock}, at the landscape corner {landscapeLock}");
+        Assert.True(noteUpLock > 50, "no lock on the note-up button");
+        Assert.True(landscapeLock < 10, "a lock on the landscape button");
+    }
+
+    private static int Count(Png png, float fx0, float fx1, float fy0, float fy1, Func<int, int, int, bool> match)
+    {
+        int x0 = (int)(fx0 * png.Width), x1 = (int)(fx1 * png.Width), y0 = (int)(fy0 * png.Height), y1 = (int)(fy1 * png.Height);
+        int n = 0, ch = png.Channels;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * png.Width + x) * ch;
+                if (match(png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2])) n++;
+            }
+        return n;
+    }
+}
