@@ -80,6 +80,8 @@ public static class Scenes
     internal static Scene SceneForNewEntities => building ?? active;
 
     public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
+    /// <summary>Forgets a scene name: loading it is refused from then on.</summary>
+    public static bool Unregister(string name) => builders.Remove(name);
     public static bool IsRegistered(string? name) => name is not null && builders.ContainsKey(name);
     /// <summary>The builder registered under the name, or none.</summary>
     public static Action<Scene>? BuilderOf(string name) => builders.TryGetValue(name, out var b) ? b : null;

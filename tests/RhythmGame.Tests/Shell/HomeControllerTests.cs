@@ -125,7 +125,8 @@ public sealed class HomeControllerTests : FoundationTestBase
     public void A_first_scene_that_is_no_registered_scene_ends_the_overlay_and_goes_on_to_mode_select()
     {
         var levels = Registry();
-        // the food mode has no game scene yet
+        // a mode whose game scene is not there
+        Scenes.Unregister(RhythmGame.Modes.ModeScenes.SCENE_GAME_FOOD);
         levels.gameMode = LevelController.GameMode.Food;
         var home = OpenHome();
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_MODE_SELECT, 60 * 5, Dt));

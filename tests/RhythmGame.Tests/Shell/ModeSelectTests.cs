@@ -222,7 +222,8 @@ public sealed class ModeSelectTests : FoundationTestBase
                 MenuPresses.Week(0).Press();
                 break;
             case "no game scene":
-                // a mode without a game scene (the food mode has none yet), whose week 0 is open
+                // a mode without a game scene, whose week 0 is open
+                Scenes.Unregister(RhythmGame.Modes.ModeScenes.SCENE_GAME_FOOD);
                 levels.gameMode = GameMode.Food;
                 PlayerProgressStore.SetWeekUnlocked(GameMode.Food, "tutorial", 1);
                 MenuPresses.Week(0).Press();
@@ -271,6 +272,7 @@ public sealed class ModeSelectTests : FoundationTestBase
     public void Food_mode_without_its_game_scene_is_refused_and_the_buttons_work()
     {
         Open();
+        Scenes.Unregister(RhythmGame.Modes.ModeScenes.SCENE_GAME_FOOD);
         MenuPresses.Named("FoodButton").Press();
         Assert.False(Menu.isBusy);
         host.RunSeconds(0.5f, Dt);
