@@ -655,6 +655,8 @@ public static class GameResultScene
         panel.txtNumCoinNeedNextSong = CountLabel(panel.btnUnlockByCoinAndNext);
         panel.txtNumAdsRemainCurrentSong = CountLabel(panel.btnUnlockAndReplay);
         BuildRecommendedStrip(panel, panelRt);
+        panel.buttonLeaderboard = UiBuild.Button(panelRt, "Leaderboard", "Leaderboard", new Vector2(1f, 1f), new Vector2(-130, -60), new Vector2(230, 72),
+            SongLeaderboardController.OpenForCurrentSong).Entity;
         controller.gGameResult = panelEntity;
 
         var weekRt = UiBuild.Stretched(root, "WeekClear");
@@ -662,6 +664,7 @@ public static class GameResultScene
         UiBuild.Button(weekRt, "Continue", "Continue", new Vector2(0.5f, 0.3f), Vector2.Zero, size, controller.OnBtnClearWeekClick);
         weekRt.Entity.SetActive(false);
         controller.gWeekClear = weekRt.Entity;
+        LeaderboardScene.BuildSongBoard(root);
         PopupTemplates.AddToScene(notices: false);
     }
 }

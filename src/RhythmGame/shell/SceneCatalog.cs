@@ -24,6 +24,7 @@ public static class SceneCatalog
     {
         RhythmGame.Gameplay.GameScene.Register();
         RhythmGame.Gameplay.GameResultScene.Register();
+        RhythmGame.Online.LeaderboardScene.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

@@ -91,8 +91,9 @@ public sealed class SceneFlowTests : FoundationTestBase
         ButtonNamed("Go " + SceneController.SCENE_LEADERBOARD).Press();
         Assert.True(WaitFor(SceneController.SCENE_LEADERBOARD));
         host.RunSeconds(0.3f, Dt);
+        // the leaderboard's own back button leads to the mode select
         ButtonNamed("Back").Press();
-        Assert.True(WaitFor(SceneController.SCENE_HOME));
+        Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
     }
 
     [Fact]
