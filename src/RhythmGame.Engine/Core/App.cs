@@ -111,6 +111,7 @@ public static partial class App
     internal static void ResetForHost()
     {
         dataPath = null;
+        ForgetInstallId();
         UrlOpener = null;
         QuitRequested = false;
         IsQuitting = false;

@@ -1,0 +1,108 @@
+using Microsoft.Extensions.Configuration;
+
+namespace RhythmGame.Backend;
+
+/// <summary>Reads the command line, the settings file and the environment, and runs the server until it is stopped.</summary>
+public static class BackendCommandLine
+{
+    public const string Usage =
+        "Usage: RhythmGame.Backend [--urls http://127.0.0.1:5080] [--db PATH] [--settings FILE]\n" +
+        "Settings (keys of the JSON settings file, or environment variables with the prefix " + SettingNames.EnvironmentPrefix + "):\n" +
+        "  " + SettingNames.GameModeToken + ", " + SettingNames.SongBoardToken + ", " + SettingNames.SupportToken + " (required),\n" +
+        "  " + SettingNames.CallbackKey + ", " + SettingNames.CallbackCredential + ", " + SettingNames.CallbackSecret + ", " +
+        SettingNames.BannersFile + ", " + SettingNames.AdsMasterFile + ", " + SettingNames.RemoteConfigFile + ", " +
+        SettingNames.FilesRoot + ", " + SettingNames.CountryCode + ".";
+
+    /// <summary>The options of a command line; null with the reason when it cannot be used.</summary>
+    public static BackendOptions? Parse(string[] args, IDictionary<string, string?> environment, out string? error)
+    {
+        error = null;
+        var given = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        string? settingsFile = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string option = args[i];
+            if (option is "--help" or "-h")
+            {
+                error = Usage;
+                return null;
+            }
+            if (option is not ("--urls" or "--db" or "--settings"))
+            {
+                error = "Unknown option " + option + ".\n" + Usage;
+                return null;
+            }
+            if (i + 1 >= args.Length || args[i + 1].Length == 0)
+            {
+                error = option + " needs a value.\n" + Usage;
+                return null;
+            }
+            string value = args[++i];
+            if (option == "--settings") settingsFile = value;
+            else given[option[2..]] = value;
+        }
+
+        var config = new ConfigurationBuilder();
+        if (settingsFile is not null)
+        {
+            if (!File.Exists(settingsFile))
+            {
+                error = "The settings file " + settingsFile + " does not exist.";
+                return null;
+            }
+            config.AddJsonFile(Path.GetFullPath(settingsFile), optional: false);
+        }
+        var fromEnvironment = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (key, value) in environment)
+            if (key.StartsWith(SettingNames.EnvironmentPrefix, StringComparison.Ordinal))
+                fromEnvironment[key[SettingNames.EnvironmentPrefix.Length..]] = value;
+        config.AddInMemoryCollection(fromEnvironment);
+        config.AddInMemoryCollection(given);
+        try
+        {
+            return BackendOptions.From(config.Build());
+        }
+        catch (Exception ex) when (ex is InvalidDataException or FormatException or IOException)
+        {
+            error = "The settings file " + settingsFile + " cannot be read: " + ex.Message;
+            return null;
+        }
+    }
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var environment = new Dictionary<string, string?>();
+        foreach (System.Collections.DictionaryEntry e in Environment.GetEnvironmentVariables())
+            environment[(string)e.Key] = e.Value as string;
+        var options = Parse(args, environment, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        var missing = options.MissingSettings();
+        if (missing.Count > 0)
+        {
+            Console.Error.WriteLine("The server does not start: the service tokens " + string.Join(", ", missing)
+                                    + " are not set (in the settings file given by --settings, or as environment variables "
+                                    + SettingNames.EnvironmentPrefix + "<NAME>).");
+            return 2;
+        }
+        BackendHost host;
+        try
+        {
+            host = await BackendHost.StartAsync(options);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine("The server could not start: " + ex.Message);
+            return 1;
+        }
+        await using (host)
+        {
+            Console.WriteLine("RhythmGame backend at " + host.BaseUrl + ", database " + Path.GetFullPath(options.DatabasePath) + ".");
+            await host.WaitForShutdownAsync();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+using RhythmGame.Backend.Testing;
+
+namespace RhythmGame.Backend.Tests;
+
+public class StartTests
+{
+    private static readonly Dictionary<string, string?> AllTokens = new()
+    {
+        ["RHYTHMGAME_BACKEND_GAME_MODE_TOKEN"] = "g", ["RHYTHMGAME_BACKEND_SONG_BOARD_TOKEN"] = "s", ["RHYTHMGAME_BACKEND_SUPPORT_TOKEN"] = "t",
+    };
+
+    [Fact]
+    public void The_command_line_gives_the_address_and_database_and_the_environment_the_tokens()
+    {
+        var o = BackendCommandLine.Parse(new[] { "--urls", "http://127.0.0.1:6001", "--db", "/tmp/x.db" }, AllTokens, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("http://127.0.0.1:6001", "/tmp/x.db", "g", "s", "t"), (o.Urls, o.DatabasePath, o.GameModeToken, o.SongBoardToken, o.SupportToken));
+        Assert.Empty(o.MissingSettings());
+
+        var defaults = BackendCommandLine.Parse(Array.Empty<string>(), AllTokens, out _)!;
+        Assert.Equal((BackendOptions.DefaultUrls, BackendOptions.DefaultDatabase), (defaults.Urls, defaults.DatabasePath));
+    }
+
+    [Fact]
+    public void A_settings_file_gives_the_tokens_and_the_environment_overrides_it()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "rhythmgame-backend-settings-" + Guid.NewGuid().ToString("N")[..8] + ".json");
+        File.WriteAllText(file, """{"GAME_MODE_TOKEN":"from-file","SONG_BOARD_TOKEN":"s2","SUPPORT_TOKEN":"t2","COUNTRY_CODE":"NL"}""");
+        try
+        {
+            var env = new Dictionary<string, string?> { ["RHYTHMGAME_BACKEND_SUPPORT_TOKEN"] = "from-env", ["SUPPORT_TOKEN"] = "unprefixed is ignored" };
+            var o = BackendCommandLine.Parse(new[] { "--settings", file }, env, out var error)!;
+            Assert.Null(error);
+            Assert.Equal(("from-file", "s2", "from-env", "NL"), (o.GameModeToken, o.SongBoardToken, o.SupportToken, o.CountryCode));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("--port", "5080")]
+    [InlineData("--db")]
+    [InlineData("--settings", "/nonexistent/settings.json")]
+    [InlineData("--GAME_MODE_TOKEN", "on-the-command-line")]
+    public void A_command_line_it_cannot_use_is_refused_with_a_message(params string[] args)
+    {
+        Assert.Null(BackendCommandLine.Parse(args, AllTokens, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    public static TheoryData<string[], string[]> MissingTokens => new()
+    {
+        { Array.Empty<string>(), new[] { SettingNames.GameModeToken, SettingNames.SongBoardToken, SettingNames.SupportToken } },
+        { new[] { "RHYTHMGAME_BACKEND_GAME_MODE_TOKEN", "RHYTHMGAME_BACKEND_SUPPORT_TOKEN" }, new[] { SettingNames.SongBoardToken } },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingTokens))]
+    public async Task Without_every_token_the_server_does_not_start_and_names_what_is_missing(string[] given, string[] missing)
+    {
+        var env = given.ToDictionary(k => k, _ => (string?)"x");
+        var o = BackendCommandLine.Parse(new[] { "--urls", "http://127.0.0.1:0" }, env, out _)!;
+        Assert.Equal(missing, o.MissingSettings());
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() => BackendHost.StartAsync(o, quiet: true));
+        foreach (var name in missing) Assert.Contains(name, e.Message);
+        Assert.False(File.Exists(o.DatabasePath) && new FileInfo(o.DatabasePath).LastWriteTimeUtc > DateTime.UtcNow.AddMinutes(-1));
+    }
+
+    [Fact]
+    public async Task Requests_are_logged_with_method_path_and_status_only()
+    {
+        var sink = new LineSink();
+        await using (var backend = await TestBackend.StartAsync(logTo: sink))
+        {
+            using var support = backend.Client(TestBackend.SupportToken);
+            await Api.Post(support, "support/follow-us", """{"deviceId":"device-7f3a","gamePackageId":"p","os":"android","email":"pat@example.org"}""");
+            await Api.Get(support, "support/user-information?os=android&deviceId=device-7f3a&gamePackageId=p");
+            using var wrong = backend.Client("wrong-token-value");
+            await Api.Get(wrong, "sl/leaderboard?leaderboardKey=device-7f3a");
+            using var plain = backend.Client();
+            await Api.Post(plain, "callback/key/cred/secret-part", "{}");
+        }
+        var lines = sink.Lines.ToArray();
+        Assert.Contains("POST /support/follow-us 200", lines);
+        Assert.Contains("GET /support/user-information 200", lines);
+        Assert.Contains("GET /sl/leaderboard 401", lines);
+        Assert.Contains("POST /callback/... 404", lines);
+        foreach (var secret in new[] { "device-7f3a", "pat@example.org", "wrong-token-value", TestBackend.SupportToken, "secret-part" })
+            Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
+    }
+
+    /// <summary>Keeps every log line written through it.</summary>
+    private sealed class LineSink : ILoggerProvider, ILogger
+    {
+        public readonly ConcurrentQueue<string> Lines = new();
+        public ILogger CreateLogger(string categoryName) => this;
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(LogLevel logLevel) => true;
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+            => Lines.Enqueue(formatter(state, exception) + (exception is null ? "" : " " + exception));
+        public void Dispose() { }
+    }
+}
