@@ -34,7 +34,10 @@ public static class BackendSettings
     /// <summary>This installation's id, sent as the device id.</summary>
     public static string DeviceId => DeviceIdSource();
 
-    public static Func<string> DeviceIdSource { get; set; } = () => "";
+    /// <summary>Where the device id comes from: the engine's install id (tests may give another).</summary>
+    public static Func<string> DeviceIdSource { get; set; } = DefaultDeviceId;
+
+    public static string DefaultDeviceId() => App.InstallId;
 
     /// <summary>The platform name sent as "os".</summary>
     public static string Os => OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux";

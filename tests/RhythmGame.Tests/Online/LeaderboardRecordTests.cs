@@ -21,7 +21,7 @@ public sealed class LeaderboardRecordTests : FoundationTestBase
 
     public override void Dispose()
     {
-        BackendSettings.DeviceIdSource = () => "";
+        BackendSettings.DeviceIdSource = BackendSettings.DefaultDeviceId;
         File.Delete(Path.Combine(dataDir, DeploymentSettings.FileName));
         DeploymentSettings.LoadForRun(dataDir);
         base.Dispose();
