@@ -70,13 +70,13 @@ public sealed class SongLeaderboardController : Component
 
     public void Hide() => View.SetActive(false);
 
-    /// <summary>Opens the view of the current scene on the level registry's song and mode (the result screen's button).</summary>
-    public static void OpenForCurrentSong()
+    /// <summary>Opens the view on the level registry's song and mode (the result screen's button).</summary>
+    public void OpenForCurrentSong()
     {
         var reg = Chart.LevelController.Live;
-        if (!ins.Alive() || reg is null) return;
-        ins!.gameMode = reg.gameMode;
-        ins.Show(reg.GetCurrentSong());
+        if (reg is null) return;
+        gameMode = reg.gameMode;
+        Show(reg.GetCurrentSong());
     }
 
     public void FetchLeaderboard()
