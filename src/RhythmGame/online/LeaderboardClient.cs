@@ -42,8 +42,7 @@ public sealed class LeaderboardClient : BackendClient, ILeaderboardClient
     public void PostSongScore(PostSongScoreRequest request, Action<PostSongScoreResponse>? onSuccess = null, Action? onFailed = null)
     {
         if (!SongBoardsOn(onFailed) || !Service(BackendService.SongBoard, onFailed, out var url, out var headers)) return;
-        // the request carries the device id: only its board and score are logged
-        Log.Info("PostSongScore " + request.leaderboardKey + " " + request.value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // the request carries the device id and the player's key: the routine logs only its method, path and status
         SendRequest(http.PostJson(url + "/leaderboard", request, headers), onSuccess, onFailed);
     }
 

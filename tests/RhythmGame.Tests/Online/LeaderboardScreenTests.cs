@@ -88,6 +88,31 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         Assert.Empty(Rows());
     }
 
+    [Fact]
+    public void The_menu_button_opens_the_scene_on_its_mode_and_colour_once_and_hides_while_calls_are_off()
+    {
+        Profile.SetPlayerName("Named");
+        RawGameModeScore("TilesHopFreePlay", 4, "other-a", "Hopper", 42);
+        Scenes.Load(SceneController.SCENE_HOME);
+        host.Step();
+        var button = UiBuild.Button(UiBuild.Canvas("Menu", 10, false).Transform, "Boards", "Boards", new System.Numerics.Vector2(0.5f, 0.5f),
+            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 80), () => { }).Entity.AddComponent<LeaderboardButtonController>();
+        button.gameMode = GameMode.TilesHopFreePlay;
+        button.leaderboardBackgroundColor = new Color(0.2f, 0.4f, 0.6f, 1f);
+        host.Step();
+        button.OnClicked();
+        button.OnClicked();
+        Assert.True(Pump(() => Scenes.ActiveName == SceneController.SCENE_LEADERBOARD && Rows().Length == 1));
+        var scene = Scenes.FindObjectOfType<LeaderboardController>()!;
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), scene.background!.Color);
+        Assert.Equal("Hopper", Rows()[0].txtPlayerName!.Value);
+
+        GameConfig.IS_CALL_API_REQUEST = 0;
+        var hidden = new Entity("Hidden").AddComponent<LeaderboardButtonController>();
+        host.Step();
+        Assert.False(hidden.Entity.ActiveSelf);
+    }
+
     // ---- the song board view, as the result screen holds it
 
     private static SongLeaderboardController SongView()
