@@ -58,15 +58,18 @@ public static class BackendCommandLine
                 fromEnvironment[key[SettingNames.EnvironmentPrefix.Length..]] = value;
         config.AddInMemoryCollection(fromEnvironment);
         config.AddInMemoryCollection(given);
+        BackendOptions options;
         try
         {
-            return BackendOptions.From(config.Build());
+            options = BackendOptions.From(config.Build());
         }
         catch (Exception ex) when (ex is InvalidDataException or FormatException or IOException)
         {
             error = "The settings file " + settingsFile + " cannot be read: " + ex.Message;
             return null;
         }
+        error = options.UrlsProblem();
+        return error is null ? options : null;
     }
 
     public static async Task<int> RunAsync(string[] args)
@@ -93,8 +96,10 @@ public static class BackendCommandLine
         {
             host = await BackendHost.StartAsync(options);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or UnauthorizedAccessException
+                                       or FormatException or UriFormatException or Microsoft.Data.Sqlite.SqliteException)
         {
+            // a port in use, an address it cannot listen on, a database it cannot open
             Console.Error.WriteLine("The server could not start: " + ex.Message);
             return 1;
         }

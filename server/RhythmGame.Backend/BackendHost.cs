@@ -32,12 +32,16 @@ public sealed class BackendHost : IAsyncDisposable
     /// Starts the server. Throws <see cref="InvalidOperationException"/> naming the missing settings when a token is
     /// not set. <paramref name="quiet"/> writes nothing to the console; <paramref name="logTo"/> receives the log too.
     /// </summary>
-    public static async Task<BackendHost> StartAsync(BackendOptions options, bool quiet = false, ILoggerProvider? logTo = null)
+    /// <param name="first">Middleware that runs before the endpoints (tests use it to count requests and answer with faults).</param>
+    public static async Task<BackendHost> StartAsync(BackendOptions options, bool quiet = false, ILoggerProvider? logTo = null,
+        Func<HttpContext, Func<Task>, Task>? first = null)
     {
         var missing = options.MissingSettings();
         if (missing.Count > 0)
             throw new InvalidOperationException("The server does not start: the setting" + (missing.Count > 1 ? "s " : " ") + string.Join(", ", missing)
                                                 + (missing.Count > 1 ? " are" : " is") + " missing.");
+
+        if (options.UrlsProblem() is { } badUrls) throw new InvalidOperationException("The server does not start: " + badUrls);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>(), ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
@@ -66,13 +70,13 @@ public sealed class BackendHost : IAsyncDisposable
             await next();
             log.LogInformation("{Method} {Path} {Status}", context.Request.Method, LoggedPath(context.Request.Path), context.Response.StatusCode);
         });
+        if (first is not null) app.Use(first);
         LeaderboardEndpoints.Map(app, options);
         SupportEndpoints.Map(app, options);
         ServiceEndpoints.Map(app, options, log);
 
         await app.StartAsync();
-        var first = app.Urls.First().TrimEnd('/');
-        return new BackendHost(app, options, first);
+        return new BackendHost(app, options, app.Urls.First().TrimEnd('/'));
     }
 
     /// <summary>The path as logged: the callback's credentials are left out.</summary>

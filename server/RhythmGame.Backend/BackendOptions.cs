@@ -49,6 +49,25 @@ public sealed class BackendOptions
         return missing;
     }
 
+    /// <summary>
+    /// Why <see cref="Urls"/> cannot be listened on, or null. Each address must be http or https with an IP address or
+    /// "localhost" as host (so a mistyped host never makes the server listen on every interface).
+    /// </summary>
+    public string? UrlsProblem()
+    {
+        var list = Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (list.Length == 0) return "--urls names no address.";
+        foreach (var url in list)
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                || uri.AbsolutePath != "/" || uri.Query.Length > 0)
+                return "The address " + url + " is not of the form http://HOST:PORT.";
+            if (uri.Host != "localhost" && !System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out _))
+                return "The address " + url + " must have an IP address or localhost as its host.";
+        }
+        return null;
+    }
+
     /// <summary>The options of a configuration (command line, settings file, environment), by <see cref="SettingNames"/>.</summary>
     public static BackendOptions From(IConfiguration c)
     {

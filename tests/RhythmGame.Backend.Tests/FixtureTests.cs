@@ -35,4 +35,29 @@ public class FixtureTests
         }
         Assert.False(Directory.Exists(folderA));
     }
+
+    [Fact]
+    public async Task Faults_answer_a_path_and_the_paths_below_it_until_cleared_and_every_request_is_counted()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        using var sl = backend.Client(TestBackend.SongBoardToken);
+        backend.Fail("/sl", 500);
+        var (status, body) = await Api.Post(sl, "sl/leaderboard", Api.SongScore("d1", "Pat", "k", "5"));
+        Assert.Equal(HttpStatusCode.InternalServerError, status);
+        Assert.False(body.GetProperty("success").GetBoolean());
+
+        backend.AnswerRaw("/sl/leaderboard", "<html>not json</html>");
+        using (var raw = await sl.GetAsync("sl/leaderboard?leaderboardKey=k"))
+            Assert.Equal("<html>not json</html>", await raw.Content.ReadAsStringAsync());
+
+        backend.ClearFaults();
+        Assert.Equal(HttpStatusCode.OK, (await Api.Post(sl, "sl/leaderboard", Api.SongScore("d1", "Pat", "k", "5"))).status);
+        Assert.Equal(3, backend.Hits("/sl/leaderboard"));
+        Assert.Equal(3, backend.Hits());
+
+        backend.Hang("/gm");
+        using var gm = backend.Client(TestBackend.GameModeToken);
+        gm.Timeout = TimeSpan.FromMilliseconds(300);
+        await Assert.ThrowsAnyAsync<Exception>(() => gm.GetStringAsync(Api.Board("FreePlay")));
+    }
 }

@@ -19,6 +19,9 @@ public class StartTests
         Assert.Equal(("http://127.0.0.1:6001", "/tmp/x.db", "g", "s", "t"), (o.Urls, o.DatabasePath, o.GameModeToken, o.SongBoardToken, o.SupportToken));
         Assert.Empty(o.MissingSettings());
 
+        foreach (var urls in new[] { "http://localhost:5080", "http://[::1]:5080;http://127.0.0.1:5081", "https://0.0.0.0:443" })
+            Assert.Equal(urls, BackendCommandLine.Parse(new[] { "--urls", urls }, AllTokens, out _)?.Urls);
+
         var defaults = BackendCommandLine.Parse(Array.Empty<string>(), AllTokens, out _)!;
         Assert.Equal((BackendOptions.DefaultUrls, BackendOptions.DefaultDatabase), (defaults.Urls, defaults.DatabasePath));
     }
@@ -46,6 +49,11 @@ public class StartTests
     [InlineData("--db")]
     [InlineData("--settings", "/nonexistent/settings.json")]
     [InlineData("--GAME_MODE_TOKEN", "on-the-command-line")]
+    [InlineData("--urls", "http://999.1.1.1:80")]
+    [InlineData("--urls", "http://myhost:5080")]
+    [InlineData("--urls", "ftp://127.0.0.1:21")]
+    [InlineData("--urls", "http://127.0.0.1:5080/sub")]
+    [InlineData("--urls", ";")]
     public void A_command_line_it_cannot_use_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(BackendCommandLine.Parse(args, AllTokens, out var error));

@@ -22,6 +22,26 @@ public static class DataFolderPaths
         return null;
     }
 
+    /// <summary>
+    /// True when <paramref name="fullPath"/> names a file inside the data folder (after normalising it); false, with the
+    /// reason logged, for any other place. For paths that callers build and hand on, such as a download's target.
+    /// </summary>
+    public static bool IsInside(string? fullPath)
+    {
+        if (!string.IsNullOrEmpty(fullPath) && !fullPath.Contains('\0'))
+        {
+            var root = Path.GetFullPath(App.DataPath).TrimEnd(Path.DirectorySeparatorChar);
+            try
+            {
+                var full = Path.GetFullPath(fullPath);
+                if (full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && full.Length > root.Length + 1) return true;
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { }
+        }
+        Log.Error($"The file \"{fullPath}\" is refused: it is not inside the data folder.");
+        return false;
+    }
+
     /// <summary>Why the name cannot be used, or null with its full path in <paramref name="full"/>.</summary>
     private static string? Refusal(string? relativeName, out string full)
     {

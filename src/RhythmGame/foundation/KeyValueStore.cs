@@ -264,7 +264,7 @@ public sealed class AuxStore : IAuxStore
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            // renamed over the old file: until the new one is complete the old one stays, and a failed write keeps it
             AtomicFile.WriteAllBytes(path, bytes);
             return path;
         }

@@ -9,11 +9,14 @@ namespace RhythmGame.Online;
 /// Downloads a file to a path the caller chooses (song maps, catalogue bundles). A stored file is served when caching
 /// is allowed and it exists (whatever its age). The answer goes to a temporary file that replaces the stored one only
 /// when the download is complete, not empty and passes the caller's check, so a failed, empty or unusable answer never
-/// overwrites a good file. Every request gives up after <see cref="TimeoutSeconds"/>. No request header or token is sent.
+/// overwrites a good file. A target that is not inside the data folder is refused without a request. Every request
+/// gives up after <see cref="TimeoutSeconds"/>. No request header or token is sent.
 /// </summary>
 public sealed class AssetClient
 {
     public const string EmptyFileMessage = "Empty downloaded file!";
+    /// <summary>The error of a download whose target is not inside the data folder (nothing is requested).</summary>
+    public const string OutsideMessage = "The download's file is not inside the data folder.";
 
     /// <summary>Seconds a download may take before it fails.</summary>
     public float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
@@ -40,6 +43,11 @@ public sealed class AssetClient
         Action<float>? onProgress, bool allowToCache, Component? host)
     {
         Log.Info("START TO DOWNLOAD FILE: " + fileUrl + ", " + allowToCache);
+        if (!DataFolderPaths.IsInside(path))
+        {
+            onFailed?.Invoke();
+            yield break;
+        }
         if (allowToCache && fileStore.Exists(path))
         {
             Log.Info("LOAD FILE FROM CACHE: " + path);
@@ -70,6 +78,11 @@ public sealed class AssetClient
     public IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache)
     {
         DebugLog.Log("START TO DOWNLOAD FILE: " + fileUrl + ", " + absoluteLocalFilePath);
+        if (!DataFolderPaths.IsInside(absoluteLocalFilePath))
+        {
+            yield return new HttpErrorResult(OutsideMessage);
+            yield break;
+        }
         if (allowToCache && fileStore.Exists(absoluteLocalFilePath))
         {
             var bytes = ReadStored(absoluteLocalFilePath, out var error);
@@ -105,6 +118,11 @@ public sealed class AssetClient
     internal static IEnumerator Fetch(string fileUrl, string path, Component? host, Func<string, string?>? check,
         float timeoutSeconds, long maxBytes = 0)
     {
+        if (!DataFolderPaths.IsInside(path))
+        {
+            yield return new HttpErrorResult(OutsideMessage);
+            yield break;
+        }
         // a name of its own per download (two downloads of one file never share it); one a killed run left is removed
         // at the next start with the other temporary files
         string incoming = path + ".part-" + Guid.NewGuid().ToString("N")[..8];

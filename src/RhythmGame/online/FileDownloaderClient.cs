@@ -28,18 +28,22 @@ public interface IFileDownloaderClient
 
 /// <summary>
 /// Downloads bundles (characters, skins and other cloud objects) and keeps each in the data folder under
-/// <see cref="Folder"/> + the address's path (host, query and fragment dropped, so two addresses differing only there
-/// share a file), stamped per full address; a stamp older than <see cref="GameConfig.NUM_HOUR_EXPIRE_SONGDATA"/>
+/// <see cref="Folder"/> / the address's host / its path, with a hash of the whole address in the file name (see
+/// <see cref="GetLocalPath"/>), stamped per full address; a stamp older than <see cref="GameConfig.NUM_HOUR_EXPIRE_SONGDATA"/>
 /// hours, or none, makes the stored file stale. A download goes to a temporary name next to the stored file, must open
 /// as a bundle, and only then replaces the stored file; a stored file that no longer opens is deleted (and, for a
-/// download, fetched again). Bundles are opened through <see cref="AssetBundleCenter"/>. An address whose path leads
-/// out of the data folder is refused. No header or token is sent.
+/// download, fetched again). Bundles are opened through <see cref="AssetBundleCenter"/>. No header or token is sent.
 /// </summary>
 public sealed class FileDownloaderClient : IFileDownloaderClient
 {
     /// <summary>The folder of the data folder that holds the downloaded bundles, so an address never names the
     /// game's own files (preferences, settings).</summary>
-    public const string Folder = "cloud";
+    public const string Folder = "downloads";
+
+    /// <summary>The longest part of a stored path that comes from an address (longer ones are cut).</summary>
+    public const int MaxPartLength = 64;
+    /// <summary>The most folders of an address's path that the stored path keeps (the first ones).</summary>
+    public const int MaxFolders = 8;
 
     /// <summary>Seconds a download may take before it fails.</summary>
     public float TimeoutSeconds { get; set; } = AssetClient.DefaultTimeoutSeconds;
@@ -50,33 +54,68 @@ public sealed class FileDownloaderClient : IFileDownloaderClient
         => this.stamps = stamps ?? StoreRegistry.Instance.GetTimestampExpiryStore();
 
     /// <summary>
-    /// The stored file of an address: data folder / <see cref="Folder"/> / the address's path as the address holds
-    /// it (percent escapes kept). None, logged, when the address is not http(s), names no file or leads out of the
-    /// data folder.
+    /// The stored file of an address: data folder / <see cref="Folder"/> / host (with its port, when it has one) /
+    /// the folders of its path / its file name with "-" and 16 hexadecimal digits of the address's hash before the
+    /// extension. Each part is percent-decoded and keeps only letters, digits, ".", "-" and "_" (anything else becomes
+    /// "_"; a part of dots only becomes "_"), so nothing from the address can lead out of the folder; the hash, over the
+    /// whole address but its fragment, keeps addresses that differ only in host, query or a replaced character apart.
+    /// None, logged, when the address is not http(s) or names no file.
     /// </summary>
     public static string? GetLocalPath(string? url)
     {
-        var path = UrlPath(url);
-        if (path is null)
+        var relative = RelativePath(url);
+        if (relative is null)
         {
             Log.Error("Not a usable download address: " + url);
             return null;
         }
-        return DataFolderPaths.Join(Folder + "/" + path.TrimStart('/'));
+        return DataFolderPaths.Join(relative);
     }
 
-    /// <summary>The path of an absolute http(s) address as written in it (no dot segments removed); none when there is no file part.</summary>
-    private static string? UrlPath(string? url)
+    /// <summary>The stored file's path inside the data folder, "/"-separated; none when the address names no file.</summary>
+    internal static string? RelativePath(string? url)
     {
         if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return null;
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.IdnHost.Length == 0) return null;
+        var segments = new List<string>();
+        foreach (var raw in RawPath(url).Split('/', '\\'))
+        {
+            if (raw.Length == 0) continue;
+            segments.Add(Clean(Uri.UnescapeDataString(raw)));
+        }
+        if (segments.Count == 0) return null;
+        string host = Clean(uri.IdnHost.ToLowerInvariant() + (uri.IsDefaultPort ? "" : "_" + uri.Port));
+        string file = segments[^1];
+        var folders = segments.Take(Math.Min(segments.Count - 1, MaxFolders));
+        return string.Join('/', new[] { Folder, host }.Concat(folders).Append(WithHash(file, uri)));
+    }
+
+    /// <summary>The path of the address as it is written (before any query or fragment).</summary>
+    private static string RawPath(string url)
+    {
         int scheme = url.IndexOf("://", StringComparison.Ordinal);
-        if (scheme < 0) return null;
+        if (scheme < 0) return "";
         int start = url.IndexOfAny(new[] { '/', '\\', '?', '#' }, scheme + 3);
-        if (start < 0 || url[start] is '?' or '#') return null;
+        if (start < 0 || url[start] is '?' or '#') return "";
         int end = url.IndexOfAny(new[] { '?', '#' }, start);
-        var path = end < 0 ? url[start..] : url[start..end];
-        return path.Trim('/', '\\').Length == 0 ? null : path;
+        return end < 0 ? url[start..] : url[start..end];
+    }
+
+    /// <summary>A part of an address as a plain file name.</summary>
+    private static string Clean(string part)
+    {
+        var chars = part.Select(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '.' or '-' or '_' ? c : '_').ToArray();
+        var name = new string(chars);
+        if (name.Trim('.').Length == 0) name = "_";
+        return name.Length > MaxPartLength ? name[..MaxPartLength] : name;
+    }
+
+    private static string WithHash(string file, Uri uri)
+    {
+        var whole = uri.GetComponents(UriComponents.HttpRequestUrl, UriFormat.UriEscaped);
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(whole)))[..16];
+        int dot = file.LastIndexOf('.');
+        return dot > 0 ? file[..dot] + "-" + hash + file[dot..] : file + "-" + hash;
     }
 
     public IEnumerator Download(string url, bool allowToCache)

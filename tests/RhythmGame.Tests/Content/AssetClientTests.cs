@@ -99,4 +99,27 @@ public sealed class AssetClientTests : FoundationTestBase, IClassFixture<Catalog
         Assert.Equal(AssetClient.EmptyFileMessage, Assert.IsType<HttpErrorResult>(empty[^1]).message);
         Assert.Equal(File.ReadAllBytes(Path.Combine(srv.Root, "good.bundle")), File.ReadAllBytes(target));
     }
+
+    [Fact]
+    public void A_target_outside_the_data_folder_is_refused_without_a_request_by_both_forms()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "rhythmgame-outside-" + Guid.NewGuid().ToString("N")[..8], "f.bin");
+        int hits = srv.Server.TotalHits;
+        bool? fromCache = null;
+        bool failed = false;
+        new AssetClient { TimeoutSeconds = 1f }.Download(srv.Url("good.bundle"), outside, c => fromCache = c, () => failed = true, null, false);
+        Assert.True(host.RunUntil(() => fromCache is not null || failed, 60 * 10));
+        Assert.True(failed);
+
+        var client = new AssetClient { TimeoutSeconds = 1f };
+        var run = client.Download(srv.Url("good.bundle"), Path.Combine(dataDir, "..", "escape.bin"), false);
+        Assert.True(run.MoveNext());
+        Assert.Equal(AssetClient.OutsideMessage, Assert.IsType<HttpErrorResult>(run.Current).message);
+        Assert.False(run.MoveNext());
+
+        Assert.Equal(hits, srv.Server.TotalHits);
+        Assert.False(File.Exists(outside));
+        Assert.False(File.Exists(Path.Combine(dataDir, "..", "escape.bin")));
+        Assert.Contains(logs, l => l.text.Contains("not inside the data folder"));
+    }
 }

@@ -83,7 +83,7 @@ public sealed class CloudLoaderTests : FoundationTestBase, IClassFixture<CloudSe
         Assert.Equal(0, failed);
         // the downloader's record still follows the marker
         Assert.True(values.IndexOf(marker) < values.FindIndex(v => v is AssetBundleResult));
-        Assert.Equal(Path.Combine(dataDir, FileDownloaderClient.Folder, "chars", "pack.bundle"), Local(url));
+        Assert.Equal(Path.Combine(dataDir, "downloads", "127.0.0.1_" + new Uri(url).Port, "chars"), Path.GetDirectoryName(Local(url)));
         Assert.Equal(srv.Bytes(CloudServer.Pack), File.ReadAllBytes(Local(url)));
         Assert.True(Stamped(url));
         Assert.Equal(1, Hits());
@@ -245,33 +245,71 @@ public sealed class CloudLoaderTests : FoundationTestBase, IClassFixture<CloudSe
         Assert.Equal(entry, CloudObjectLoader.FindAssetName(names, wanted));
     }
 
-    [Theory]
-    [InlineData("chars/pack.bundle?v=2#top", "cloud/chars/pack.bundle")]
-    [InlineData("chars/a%20b.bundle", "cloud/chars/a%20b.bundle")]
-    [InlineData("..%2f..%2fx.bundle", "cloud/..%2f..%2fx.bundle")]
-    [InlineData("a/../../../x.bundle", null)]
-    [InlineData("..\\..\\x.bundle", null)]
-    [InlineData("", null)]
-    [InlineData("?only=query", null)]
-    public void The_stored_file_follows_the_address_path_and_never_leaves_the_data_folder(string path, string? expected)
+    /// <summary>The stored file of an address of the test server, relative to its host's folder, with the hash as "{h}".</summary>
+    private string StoredName(string url)
     {
-        Assert.Equal(expected is null ? null : Path.Combine(dataDir, expected), FileDownloaderClient.GetLocalPath(srv.Url(path)));
-        // another host or query, the same file
-        Assert.Equal(FileDownloaderClient.GetLocalPath("http://other.example/chars/pack.bundle?x=1"),
-            FileDownloaderClient.GetLocalPath(srv.Url("chars/pack.bundle")));
-        Assert.Null(FileDownloaderClient.GetLocalPath("ftp://127.0.0.1/chars/pack.bundle"));
+        var local = FileDownloaderClient.GetLocalPath(url);
+        if (local is null) return "(none)";
+        var hostFolder = Path.Combine(dataDir, FileDownloaderClient.Folder, "127.0.0.1_" + new Uri(srv.Url("")).Port) + Path.DirectorySeparatorChar;
+        Assert.StartsWith(hostFolder, local);
+        return System.Text.RegularExpressions.Regex.Replace(local[hostFolder.Length..].Replace(Path.DirectorySeparatorChar, '/'), "-[0-9a-f]{16}", "-{h}");
+    }
+
+    [Theory]
+    [InlineData("chars/pack.bundle?v=2#top", "chars/pack-{h}.bundle")]
+    [InlineData("chars/a%20b.bundle", "chars/a_b-{h}.bundle")]
+    [InlineData("chars/%E2%98%85 x.tar.gz", "chars/__x.tar-{h}.gz")]
+    [InlineData("..%2f..%2fx.bundle", ".._.._x-{h}.bundle")]
+    [InlineData("a/../../../x.bundle", "a/_/_/_/x-{h}.bundle")]
+    [InlineData("..\\..\\x.bundle", "_/_/x-{h}.bundle")]
+    [InlineData("a//b/./noext", "a/b/_/noext-{h}")]
+    [InlineData("chars/", "chars-{h}")]
+    [InlineData("", "(none)")]
+    [InlineData("?only=query", "(none)")]
+    public void The_stored_file_is_the_cleaned_host_and_path_with_a_hash_and_never_leaves_the_download_folder(string path, string expected)
+    {
+        Assert.Equal(expected, StoredName(srv.Url(path)));
     }
 
     [Fact]
-    public void An_address_that_leads_out_of_the_data_folder_fails_without_a_request()
+    public void Addresses_that_differ_in_host_port_query_or_a_cleaned_character_get_files_of_their_own()
     {
-        int hits = srv.Server.TotalHits;
-        var values = FromCloud(srv.Url("chars/../../../../escape.bundle"));
-        Assert.IsType<LoadFailed>(FirstMarker(values));
-        Assert.Equal(1, failed);
-        Assert.Equal(hits, srv.Server.TotalHits);
-        Assert.False(File.Exists(Path.Combine(dataDir, "..", "escape.bundle")));
-        Assert.Contains(logs, l => l.text.Contains("leads out of the data folder"));
+        var url = srv.Url("chars/pack.bundle");
+        var others = new[]
+        {
+            "http://other.example/chars/pack.bundle", srv.Url("chars/pack.bundle?x=1"), srv.Url("chars/pack.bundle").Replace("127.0.0.1", "localhost"),
+            srv.Url("chars/pack.bundle").Replace("http:", "https:"), srv.Url("chars/pack%2Ebundle").Replace("%2E", "_"), srv.Url("CHARS/pack.bundle"),
+        };
+        var local = FileDownloaderClient.GetLocalPath(url);
+        Assert.Equal(local, FileDownloaderClient.GetLocalPath(url + "#fragment"));
+        Assert.Equal(others.Length, others.Select(FileDownloaderClient.GetLocalPath).Append(local).Distinct().Count() - 1);
+        Assert.Equal(Path.Combine(dataDir, "downloads", "cdn.example.org"), Path.GetDirectoryName(FileDownloaderClient.GetLocalPath("https://CDN.Example.org/a.b")));
+        Assert.Null(FileDownloaderClient.GetLocalPath("ftp://127.0.0.1/chars/pack.bundle"));
+        Assert.Null(FileDownloaderClient.GetLocalPath("file:///etc/passwd"));
+    }
+
+    [Fact]
+    public void Long_parts_and_deep_paths_are_cut_to_a_size_every_file_system_takes()
+    {
+        var deep = string.Join("/", Enumerable.Range(0, 20).Select(i => "d" + i)) + "/" + new string('n', 300) + ".bundle";
+        var name = StoredName(srv.Url(deep));
+        var parts = name.Split('/');
+        Assert.Equal(FileDownloaderClient.MaxFolders + 1, parts.Length);
+        Assert.All(parts, p => Assert.True(p.Length <= FileDownloaderClient.MaxPartLength + 17, p));
+    }
+
+    [Fact]
+    public void An_address_with_dot_segments_is_stored_inside_the_download_folder()
+    {
+        var url = srv.Url("x/../../../../" + CloudServer.Pack);
+        var values = FromCloud(url);
+        // the request goes to the server's own chars/pack.bundle; the file lands under the download folder
+        Assert.IsType<LoadedObject>(FirstMarker(values));
+        var local = FileDownloaderClient.GetLocalPath(url)!;
+        Assert.StartsWith(Path.Combine(dataDir, FileDownloaderClient.Folder) + Path.DirectorySeparatorChar, local);
+        Assert.True(File.Exists(local));
+        Assert.False(File.Exists(Path.Combine(dataDir, "..", "pack.bundle")));
+        Assert.False(File.Exists(Path.Combine(dataDir, CloudServer.Pack)));
     }
 
     [Fact]

@@ -190,6 +190,19 @@ public sealed class StoreTests : FoundationTestBase
     }
 
     [Fact]
+    public void AuxStoreWritingBytesThatFailsKeepsTheOldFile()
+    {
+        var aux = StoreRegistry.Instance.GetAuxStore();
+        // a name the file system takes, but too long once the temporary suffix is added: the write fails
+        var path = Path.Combine(dataDir, new string('a', 240));
+        File.WriteAllBytes(path, new byte[] { 7, 7, 7 });
+        Assert.Equal("", aux.WriteBytes(path, new byte[] { 1, 2 }));
+        Assert.Equal(new byte[] { 7, 7, 7 }, File.ReadAllBytes(path));
+        Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.Contains("failed"));
+        Assert.Empty(Directory.EnumerateFiles(dataDir, "aaaa*.tmp-*"));
+    }
+
+    [Fact]
     public void RegistryHandsOutOneStoreOfEachKind()
     {
         var r = StoreRegistry.Instance;
