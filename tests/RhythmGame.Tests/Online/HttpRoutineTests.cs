@@ -146,6 +146,18 @@ public sealed class HttpRoutineTests : FoundationTestBase
     }
 
     [Fact]
+    public void A_request_that_reaches_no_server_fails_and_its_query_stays_out_of_the_log()
+    {
+        var closed = "http://127.0.0.1:" + RhythmGame.TestServer.FileServer.FreePort() + "/gm/";
+        Send(NewClient(), "GET", closed, new Dictionary<string, string> { ["deviceId"] = "device-secret-42" });
+        Settle();
+        Assert.Equal(new[] { "failed" }, outcomes);
+        Assert.True(Logged(HttpClient.ConnectionErrorText, LogLevel.Error));
+        Assert.Contains(logs, l => l.text.StartsWith("GET /gm/", StringComparison.Ordinal));
+        Assert.DoesNotContain(logs, l => l.text.Contains("device-secret-42"));
+    }
+
+    [Fact]
     public void A_destroyed_host_stops_its_request_without_a_callback()
     {
         var url = server.Answer("/slow", 200, Encoding.UTF8.GetBytes("""{"value":1}"""), delayMs: 500);
