@@ -30,6 +30,9 @@ public sealed class SupportScreenTests : BackendTestBase
         screen.ShowSubmitEmailScreen();
         var form = screen.submitEmailUI!;
         Assert.True(Pump(() => form.Entity.ActiveSelf));
+        // the fading overlay of the wait is gone once the form is up
+        PumpFor(0.5f);
+        Assert.False(AlphaLoading.HasInstance && AlphaLoading.Instance.Opacity > 0);
 
         form.emailInput!.Text = "not an address";
         form.OnSubmitEmail();
