@@ -111,6 +111,28 @@ public sealed class SupportScreenTests : BackendTestBase
         Assert.DoesNotContain(logs, l => l.text.Contains("me@example.com"));
     }
 
+    [Fact]
+    public void Subscribing_and_unsubscribing_change_what_the_user_information_says()
+    {
+        var client = ApplicationClient.Instance.SupporterClient;
+        bool? Subscribed()
+        {
+            GetUserInformationResponse? info = null;
+            client.GetUserInformation(r => info = r, null);
+            Assert.True(Pump(() => info is not null));
+            return info!.Subscribed;
+        }
+        foreach (var on in new[] { true, false })
+        {
+            GeneralResponse? answer = null;
+            if (on) client.Subscribe(r => answer = r, null);
+            else client.Unsubscribe(r => answer = r, null);
+            Assert.True(Pump(() => answer is not null));
+            Assert.True(answer!.Success);
+            Assert.Equal(on, Subscribed());
+        }
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
