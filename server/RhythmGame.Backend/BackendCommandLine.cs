@@ -9,7 +9,7 @@ public static class BackendCommandLine
         "Usage: RhythmGame.Backend [--urls http://127.0.0.1:5080] [--db PATH] [--settings FILE]\n" +
         "Settings (keys of the JSON settings file, or environment variables with the prefix " + SettingNames.EnvironmentPrefix + "):\n" +
         "  " + SettingNames.GameModeToken + ", " + SettingNames.SongBoardToken + ", " + SettingNames.SupportToken + " (required),\n" +
-        "  " + SettingNames.CallbackKey + ", " + SettingNames.CallbackCredential + ", " + SettingNames.CallbackSecret + ", " +
+        "  " + SettingNames.BannerToken + " (else the game-mode token), " + SettingNames.CallbackKey + ", " + SettingNames.CallbackCredential + ", " + SettingNames.CallbackSecret + ", " +
         SettingNames.BannersFile + ", " + SettingNames.AdsMasterFile + ", " + SettingNames.RemoteConfigFile + ", " +
         SettingNames.FilesRoot + ", " + SettingNames.CountryCode + ".";
 

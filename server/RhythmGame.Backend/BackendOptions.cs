@@ -16,8 +16,10 @@ public sealed class BackendOptions
     /// <summary>The SQLite database file; created with its tables when missing.</summary>
     public string DatabasePath { get; set; } = DefaultDatabase;
 
-    /// <summary>Token of the game-mode leaderboards (and of the banner service).</summary>
+    /// <summary>Token of the game-mode leaderboards.</summary>
     public string GameModeToken { get; set; } = "";
+    /// <summary>Token of the banner service; none: the game-mode token.</summary>
+    public string BannerToken { get; set; } = "";
     /// <summary>Token of the song leaderboards.</summary>
     public string SongBoardToken { get; set; } = "";
     /// <summary>Token of the support service.</summary>
@@ -79,6 +81,7 @@ public sealed class BackendOptions
             GameModeToken = Get(SettingNames.GameModeToken),
             SongBoardToken = Get(SettingNames.SongBoardToken),
             SupportToken = Get(SettingNames.SupportToken),
+            BannerToken = Get(SettingNames.BannerToken),
             CallbackKey = Get(SettingNames.CallbackKey),
             CallbackCredential = Get(SettingNames.CallbackCredential),
             CallbackSecret = Get(SettingNames.CallbackSecret),
@@ -98,6 +101,7 @@ public static class SettingNames
     public const string GameModeToken = "GAME_MODE_TOKEN";
     public const string SongBoardToken = "SONG_BOARD_TOKEN";
     public const string SupportToken = "SUPPORT_TOKEN";
+    public const string BannerToken = "BANNER_TOKEN";
     public const string CallbackKey = "CALLBACK_KEY";
     public const string CallbackCredential = "CALLBACK_CREDENTIAL";
     public const string CallbackSecret = "CALLBACK_SECRET";

@@ -9,8 +9,8 @@ using Microsoft.Extensions.Logging;
 namespace RhythmGame.Backend;
 
 /// <summary>
-/// The smaller services: the banner collection with its click and view counts (/banners, token of the game-mode
-/// service), the hosted-request callback and its static backup, the country lookup, a ping, the remote configuration
+/// The smaller services: the banner collection with its click and view counts (/banners, with the banner token or,
+/// when none is set, that of the game-mode service), the hosted-request callback and its static backup, the country lookup, a ping, the remote configuration
 /// codes and a folder of downloadable files. What they serve comes from files named in the settings.
 /// </summary>
 public static class ServiceEndpoints
@@ -20,7 +20,7 @@ public static class ServiceEndpoints
 
     public static void Map(IEndpointRouteBuilder app, BackendOptions options, ILogger log)
     {
-        var banners = app.MapGroup("/banners").RequireToken(options.GameModeToken);
+        var banners = app.MapGroup("/banners").RequireToken(options.BannerToken.Length > 0 ? options.BannerToken : options.GameModeToken);
         banners.MapGet("/", (HttpRequest r) => GetBanners(r, options, log));
         banners.MapPost("/click", PostClick);
         banners.MapPost("/view", PostView);
@@ -139,13 +139,21 @@ public static class ServiceEndpoints
         }
     }
 
-    /// <summary>A file under the files folder; 404 when none is set, the file is missing or the path leaves the folder.</summary>
+    /// <summary>
+    /// A file under the files folder; 404 when none is set, the file is missing, or the path leaves the folder, by its
+    /// name or through a symbolic link on the way.
+    /// </summary>
     private static IResult ServeFile(string root, string? path)
     {
         if (root.Length == 0 || string.IsNullOrEmpty(path) || path.Contains('\0')) return Results.NotFound();
-        var full = Path.GetFullPath(Path.Combine(Path.GetFullPath(root), path));
-        var inside = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(inside, StringComparison.Ordinal) || !File.Exists(full)) return Results.NotFound();
+        var top = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar);
+        var full = Path.GetFullPath(Path.Combine(top, path));
+        if (!full.StartsWith(top + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full)) return Results.NotFound();
+        for (var at = full; at.Length > top.Length; at = Path.GetDirectoryName(at)!)
+        {
+            FileSystemInfo step = at == full ? new FileInfo(at) : new DirectoryInfo(at);
+            if (step.LinkTarget is not null) return Results.NotFound();
+        }
         return Results.File(full, "application/octet-stream");
     }
 }

@@ -117,6 +117,24 @@ public class BoardTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Posts_at_the_same_time_keep_one_entry_per_player_with_the_best_score()
+    {
+        // 3 players post 15 scores each, all at once: each keeps one entry, with its highest score
+        var posts = Enumerable.Range(1, 15).SelectMany(i => new[] { ("a", i * 10.0), ("b", i * 7.0), ("c", 200.0 - i) })
+            .Select(p => Task.Run(async () =>
+            {
+                var (status, _) = await Api.Post(gm, "gm/player", Api.ModeScore(p.Item1, "P " + p.Item1, Api.Json(p.Item2)));
+                var (songStatus, _) = await Api.Post(sl, "sl/leaderboard", Api.SongScore(p.Item1, "P" + p.Item1, "k", Api.Json(p.Item2)));
+                return (status, songStatus);
+            })).ToArray();
+        Assert.All(await Task.WhenAll(posts), r => Assert.Equal((HttpStatusCode.OK, HttpStatusCode.OK), r));
+
+        var expected = new[] { ("c", 199.0), ("a", 150.0), ("b", 105.0) };
+        Assert.Equal(expected, Api.Entries((await Api.Get(gm, Api.Board("FreePlay"))).body.GetProperty("topPlayers")));
+        Assert.Equal(expected.Select(e => ($"{e.Item1}_P{e.Item1}_", e.Item2)), Api.Entries((await Api.Get(sl, Api.SongBoard("k"))).body.GetProperty("board")));
+    }
+
+    [Fact]
     public async Task Scores_outlive_a_restart_on_the_same_database()
     {
         var folder = Path.Combine(Path.GetTempPath(), "rhythmgame-backend-kept-" + Guid.NewGuid().ToString("N")[..8]);

@@ -16,6 +16,8 @@ public class ServiceTests : IAsyncLifetime
         Directory.CreateDirectory(Path.Combine(files, "served", "maps"));
         File.WriteAllText(Path.Combine(files, "served", "maps", "a.bundle"), "bundle bytes");
         File.WriteAllText(Path.Combine(files, "secret.txt"), "outside the served folder");
+        File.CreateSymbolicLink(Path.Combine(files, "served", "maps", "link.txt"), Path.Combine(files, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(files, "served", "up"), files);
         File.WriteAllText(Path.Combine(files, "banners.json"), """
             {"banners":[{"id":"b1","adsId":"home-banner","text":"Try it","url":"https://example.org/a","bgUrl":"","imageUrl":"https://example.org/i.png","gamePackageIds":[],"gameVersion":""}]}
             """);
@@ -50,6 +52,8 @@ public class ServiceTests : IAsyncLifetime
     [InlineData("files/maps/..%2F..%2Fsecret.txt", HttpStatusCode.NotFound)]
     [InlineData("files/%2Fetc%2Fpasswd", HttpStatusCode.NotFound)]
     [InlineData("files/", HttpStatusCode.NotFound)]
+    [InlineData("files/maps/link.txt", HttpStatusCode.NotFound)]
+    [InlineData("files/up/secret.txt", HttpStatusCode.NotFound)]
     public async Task Files_are_served_from_their_folder_and_nothing_outside_it(string path, HttpStatusCode expected)
     {
         using var client = backend.Client();
@@ -75,6 +79,17 @@ public class ServiceTests : IAsyncLifetime
         await using var db = Api.OpenDb(backend);
         var counts = db.BannerCounts.OrderBy(c => c.BannerId).Select(c => new { c.BannerId, c.Clicks, c.Views }).ToList();
         Assert.Equal(new[] { ("b1", 1, 2), ("b2", 0, 1) }, counts.Select(c => (c.BannerId, c.Clicks, c.Views)));
+    }
+
+    [Fact]
+    public async Task Banners_take_their_own_token_once_it_is_set()
+    {
+        const string bannerToken = "0c9d8e7f-6a5b-4c3d-2e1f-0a9b8c7d6e55";
+        await using var own = await TestBackend.StartAsync(o => o.BannerToken = bannerToken);
+        using (var right = own.Client(bannerToken)) Assert.Equal(HttpStatusCode.OK, (await Api.Get(right, "banners/")).status);
+        using (var gameMode = own.Client(TestBackend.GameModeToken)) Assert.Equal(HttpStatusCode.Unauthorized, (await Api.Get(gameMode, "banners/")).status);
+        // the game-mode boards keep theirs
+        using (var boards = own.Client(TestBackend.GameModeToken)) Assert.Equal(HttpStatusCode.OK, (await Api.Get(boards, Api.Board("FreePlay"))).status);
     }
 
     [Theory]

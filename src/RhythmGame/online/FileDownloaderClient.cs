@@ -50,8 +50,30 @@ public sealed class FileDownloaderClient : IFileDownloaderClient
 
     private readonly ITimestampExpiryStore stamps;
 
+    /// <summary>The folder earlier versions kept the bundles in (by address path only); removed when a client is made.</summary>
+    public const string EarlierFolder = "cloud";
+
     public FileDownloaderClient(ITimestampExpiryStore? stamps = null)
-        => this.stamps = stamps ?? StoreRegistry.Instance.GetTimestampExpiryStore();
+    {
+        this.stamps = stamps ?? StoreRegistry.Instance.GetTimestampExpiryStore();
+        RemoveEarlierFolder();
+    }
+
+    /// <summary>Bundles stored by earlier versions are never read again (their names lack the address's host and hash): their folder goes.</summary>
+    private static void RemoveEarlierFolder()
+    {
+        var earlier = Path.Combine(App.DataPath, EarlierFolder);
+        try
+        {
+            if (!Directory.Exists(earlier)) return;
+            Directory.Delete(earlier, true);
+            Log.Info("Removed the bundles an earlier version kept in " + earlier + ".");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The bundles an earlier version kept in " + earlier + " cannot be removed: " + ex.Message);
+        }
+    }
 
     /// <summary>
     /// The stored file of an address: data folder / <see cref="Folder"/> / host (with its port, when it has one) /

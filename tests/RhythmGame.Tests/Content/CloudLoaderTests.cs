@@ -299,6 +299,20 @@ public sealed class CloudLoaderTests : FoundationTestBase, IClassFixture<CloudSe
     }
 
     [Fact]
+    public void The_folder_of_bundles_kept_by_earlier_versions_is_removed_and_nothing_else()
+    {
+        var earlier = Path.Combine(dataDir, FileDownloaderClient.EarlierFolder, "chars");
+        Directory.CreateDirectory(earlier);
+        File.WriteAllText(Path.Combine(earlier, "pack.bundle"), "old");
+        var kept = Path.Combine(dataDir, "bundles", "sunrise-run");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.WriteAllText(kept, "map");
+        _ = new FileDownloaderClient();
+        Assert.False(Directory.Exists(Path.Combine(dataDir, FileDownloaderClient.EarlierFolder)));
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
     public void An_address_with_dot_segments_is_stored_inside_the_download_folder()
     {
         var url = srv.Url("x/../../../../" + CloudServer.Pack);

@@ -304,6 +304,20 @@ public sealed class SettingsPanelTests : FoundationTestBase
     }
 
     [Fact]
+    public void Clear_data_keeps_the_install_id_that_stands_for_the_device()
+    {
+        var popup = ScenePopup();
+        var id = App.InstallId;
+        Prefs.SetString("PlayerNameKey", "Pat");
+        var panel = Open();
+        ButtonNamed(panel, "ClearData").Press();
+        popup.button1!.Press();
+        Assert.False(Prefs.HasKey("PlayerNameKey"));
+        Assert.Equal(id, App.InstallId);
+        Assert.Equal(id, File.ReadAllText(Path.Combine(App.DataPath, App.InstallIdFileName)));
+    }
+
+    [Fact]
     public void Clear_data_puts_the_default_frame_rate_and_quality_in_force_at_once()
     {
         var popup = ScenePopup();
