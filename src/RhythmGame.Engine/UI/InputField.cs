@@ -6,9 +6,10 @@ namespace RhythmGame.Engine.UI;
 public enum InputContent { Standard, Integer, Decimal, Password }
 
 /// <summary>
-/// A one-line text field: a press focuses it, typed characters (from the input's text of the frame) go in at the caret,
+/// A text field: a press focuses it, typed characters (from the input's text of the frame) go in at the caret,
 /// Backspace and Delete remove, Left/Right/Home/End move the caret, Enter submits and ends editing, Escape ends editing.
-/// A press elsewhere ends editing too.
+/// A press elsewhere ends editing too. A <see cref="MultiLine"/> field takes Enter as a new line instead (it is left
+/// with Escape or a press elsewhere); Home and End go to the start and end of the caret's line.
 /// </summary>
 public class InputField : Selectable, IPointerClick, IFocusable
 {
@@ -19,6 +20,8 @@ public class InputField : Selectable, IPointerClick, IFocusable
     public int CharacterLimit;
     public InputContent ContentType = InputContent.Standard;
     public bool ReadOnly;
+    /// <summary>Enter starts a new line instead of submitting.</summary>
+    public bool MultiLine;
     public Color CaretColor = new(0.2f, 0.2f, 0.2f, 1);
     public float CaretWidth = 2f;
     public float CaretBlinkRate = 1.7f;
@@ -97,12 +100,20 @@ public class InputField : Selectable, IPointerClick, IFocusable
         if (!focused) { ShowCaret(false); return; }
         if (!IsInteractable()) { Deactivate(); return; }
         var typed = Input.typed;
-        bool changed = false;
+        bool changed = false, newLine = false;
         for (int i = 0; i < typed.Length; i++)
         {
             char c = typed[i];
             if (c == '\b') { changed |= Backspace(); continue; }
-            if (c == '\n' || c == '\r') { Submit(); return; }
+            if (c == '\n' || c == '\r')
+            {
+                if (!MultiLine) { Submit(); return; }
+                // "\r\n" is one line break
+                if (c == '\n' && i > 0 && typed[i - 1] == '\r') continue;
+                newLine = true;
+                changed |= InsertNewLine();
+                continue;
+            }
             if (c < ' ' || c == '\u007f') continue;
             if (!Accepts(c)) continue;
             if (CharacterLimit > 0 && _text.Length >= CharacterLimit) break;
@@ -114,15 +125,17 @@ public class InputField : Selectable, IPointerClick, IFocusable
         if (Input.GetKeyDown(Key.Delete) && caret < _text.Length) { _text = _text.Remove(caret, 1); changed = true; }
         if (Input.GetKeyDown(Key.Left)) { caret = Math.Max(0, caret - 1); blinkStart = GameTime.UnscaledTime; }
         if (Input.GetKeyDown(Key.Right)) { caret = Math.Min(_text.Length, caret + 1); blinkStart = GameTime.UnscaledTime; }
-        if (Input.GetKeyDown(Key.Home)) caret = 0;
-        if (Input.GetKeyDown(Key.End)) caret = _text.Length;
+        if (Input.GetKeyDown(Key.Home)) caret = MultiLine ? LineStart(caret) : 0;
+        if (Input.GetKeyDown(Key.End)) caret = MultiLine ? LineEnd(caret) : _text.Length;
+        // the Enter key of a multi-line field is a new line (once, when the typed text of the frame had none)
+        if (MultiLine && Input.GetKeyDown(Key.Enter) && !newLine) changed |= InsertNewLine();
         if (changed)
         {
             blinkStart = GameTime.UnscaledTime;
             Refresh();
             OnValueChanged.Invoke(_text);
         }
-        if (Input.GetKeyDown(Key.Enter)) { Submit(); return; }
+        if (!MultiLine && Input.GetKeyDown(Key.Enter)) { Submit(); return; }
         if (Input.GetKeyDown(Key.Escape)) { Deactivate(); return; }
         bool on = CaretBlinkRate <= 0 || ((GameTime.UnscaledTime - blinkStart) * CaretBlinkRate % 1f) < 0.5f;
         ShowCaret(on);
@@ -136,12 +149,28 @@ public class InputField : Selectable, IPointerClick, IFocusable
         foreach (var c in chars)
         {
             if (c == '\b') { changed |= Backspace(); continue; }
+            if (c == '\n' && MultiLine) { changed |= InsertNewLine(); continue; }
             if (c == '\n') { if (changed) OnValueChanged.Invoke(_text); Submit(); return; }
             if (!Accepts(c) || (CharacterLimit > 0 && _text.Length >= CharacterLimit)) continue;
             _text = _text.Insert(caret++, c.ToString());
             changed = true;
         }
         if (changed) { Refresh(); OnValueChanged.Invoke(_text); }
+    }
+
+    private bool InsertNewLine()
+    {
+        if (CharacterLimit > 0 && _text.Length >= CharacterLimit) return false;
+        _text = _text.Insert(caret++, "\n");
+        return true;
+    }
+
+    private int LineStart(int at) => at <= 0 ? 0 : _text.LastIndexOf('\n', at - 1) + 1;
+
+    private int LineEnd(int at)
+    {
+        int n = _text.IndexOf('\n', Math.Min(at, _text.Length));
+        return n < 0 ? _text.Length : n;
     }
 
     private bool Backspace()
@@ -199,6 +228,16 @@ public class InputField : Selectable, IPointerClick, IFocusable
         float size = TextComponent.UsedFontSize;
         var display = shown;
         int n = Math.Clamp(caret, 0, display.Length);
+        int line = 0;
+        if (MultiLine)
+        {
+            // the caret's own line: its text up to the caret, and how many lines come before it (wrapping not counted)
+            int start = n <= 0 ? 0 : display.LastIndexOf('\n', n - 1) + 1;
+            for (int i = 0; i < start; i++) if (display[i] == '\n') line++;
+            int end = display.IndexOf('\n', start);
+            display = display[start..(end < 0 ? display.Length : end)];
+            n -= start;
+        }
         var font = TextComponent.Font ?? UI.Text.DefaultFont;
         float before = font is null ? n * size * 0.5f : Graphics.MeasureText(font, display.AsSpan(0, n), size).X;
         float total = font is null ? display.Length * size * 0.5f : Graphics.MeasureText(font, display, size).X;
@@ -206,6 +245,11 @@ public class InputField : Selectable, IPointerClick, IFocusable
         int a = (int)TextComponent.Alignment;
         float x = r.XMin + (r.Width - total) * ((a % 3) * 0.5f) + before;
         var crt = (RectTransform)caretImage.Transform;
+        if (MultiLine)
+        {
+            crt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(x - r.XMin, -(line + 0.5f) * size * 1.2f), new Vector2(CaretWidth, size));
+            return;
+        }
         crt.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x - r.XMin, 0), new Vector2(CaretWidth, size));
     }
 }

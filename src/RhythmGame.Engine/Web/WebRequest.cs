@@ -188,7 +188,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         state = State.Running;
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            task = Task.FromResult(Outcome.Fail(WebResult.ConnectionError, $"Only http and https addresses can be requested: '{Url}'."));
+            task = Task.FromResult(Outcome.Fail(WebResult.ConnectionError, "Only http and https addresses can be requested."));
         }
         else
         {
@@ -252,7 +252,8 @@ public sealed class WebRequest : IAsyncOp, IDisposable
             DownloadProgress = 1f;
         }
         WebRequests.Remove(this);
-        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {Url}: {Sentence.End(o.Error)}");
+        // the query may carry ids and addresses: only the path is logged
+        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {UrlPath()}: {Sentence.End(o.Error)}");
         var source = cts;
         cts = null;
         if (source is not null)

@@ -331,6 +331,13 @@ public class GameResultPanel : Component
                         && current is not null && !string.Equals(current.id, GameController.TUTORIAL_SONG_ID, StringComparison.OrdinalIgnoreCase);
             buttonLeaderboard.SetActive(show);
         }
+        if (reg is not null && current is not null && reg.gameMode == GameMode.StoryMode && current.week > 0)
+        {
+            var board = LeaderboardService.Default.GetBoardForMode(GameMode.StoryMode);
+            int rating = t.matchRecorder?.rating ?? 0;
+            if (rating < 6 || board.TopPlayers.Length > 0)
+                board.PostScore(PlayerProgressStore.GetHighScore(GameMode.StoryMode, (reg.eventId ?? "") + "mode-story"), null, null);
+        }
     }
 
     private static bool IsFreePlayMode(GameMode m) => m is GameMode.FreePlay or GameMode.TilesHopFreePlay or GameMode.FreePlayShottingGame
@@ -655,6 +662,9 @@ public static class GameResultScene
         panel.txtNumCoinNeedNextSong = CountLabel(panel.btnUnlockByCoinAndNext);
         panel.txtNumAdsRemainCurrentSong = CountLabel(panel.btnUnlockAndReplay);
         BuildRecommendedStrip(panel, panelRt);
+        SongLeaderboardController? songBoard = null;
+        panel.buttonLeaderboard = UiBuild.Button(panelRt, "Leaderboard", "Leaderboard", new Vector2(1f, 1f), new Vector2(-130, -60), new Vector2(230, 72),
+            () => songBoard?.OpenForCurrentSong()).Entity;
         controller.gGameResult = panelEntity;
 
         var weekRt = UiBuild.Stretched(root, "WeekClear");
@@ -662,6 +672,8 @@ public static class GameResultScene
         UiBuild.Button(weekRt, "Continue", "Continue", new Vector2(0.5f, 0.3f), Vector2.Zero, size, controller.OnBtnClearWeekClick);
         weekRt.Entity.SetActive(false);
         controller.gWeekClear = weekRt.Entity;
+        // over the panel: built after it
+        songBoard = LeaderboardScene.BuildSongBoard(root);
         PopupTemplates.AddToScene(notices: false);
     }
 }

@@ -28,51 +28,67 @@ public class CloudAdsBannerCollection
 /// <summary>The collection used when nothing is cached.</summary>
 public sealed class EmptyCloudBannerCollection : CloudAdsBannerCollection { }
 
-/// <summary>The request record of a song score.</summary>
-public sealed class PostSongScoreRequest
+/// <summary>
+/// Entry point of the REST clients: an app-lifetime component, found in the scenes or created on a holder of its
+/// own that survives scene changes. Each client is made on first use with this component as the host of its
+/// requests, which stop when it is destroyed. A second component destroys its own object.
+/// </summary>
+public sealed class ApplicationClient : Component
 {
-    public Song song;
-    public LevelController.GameMode mode;
-    public float score;
+    private static ApplicationClient? instance;
 
-    public PostSongScoreRequest(Song song, LevelController.GameMode mode, float score)
+    public static ApplicationClient Instance
     {
-        this.song = song;
-        this.mode = mode;
-        this.score = score;
+        get
+        {
+            if (instance.Alive()) return instance!;
+            var found = Scenes.FindObjectOfType<ApplicationClient>();
+            if (found is null)
+            {
+                var holder = new Entity("(singleton) ApplicationClient");
+                found = holder.AddComponent<ApplicationClient>();
+            }
+            Take(found);
+            return instance!;
+        }
     }
-}
 
-public sealed class LeaderboardClient
-{
-    /// <summary>Posts a song score. No call is made while backend requests are switched off; with no backend configured the
-    /// request fails with a message.</summary>
-    public void PostSongScore(PostSongScoreRequest request, Action? onSuccess = null, Action<string>? onFailure = null)
+    public static bool HasInstance => instance.Alive();
+
+    private static void Take(ApplicationClient client)
     {
-        if (GameConfig.IS_CALL_API_REQUEST < 1) return;
-        onFailure?.Invoke("The leaderboard service is not configured.");
+        instance = client;
+        EngineObject.KeepAcrossScenes(client.Entity);
+        Holders.Register(typeof(ApplicationClient), static () => instance = null);
     }
-}
 
-/// <summary>Entry point of the REST clients.</summary>
-public sealed class ApplicationClient
-{
-    public static ApplicationClient Instance { get; } = new();
-    public LeaderboardClient LeaderboardClient { get; } = new();
+    protected override void OnCreate()
+    {
+        if (instance.Alive() && !ReferenceEquals(instance, this))
+        {
+            EngineObject.Destroy(Entity);
+            return;
+        }
+        Take(this);
+    }
 
-    private AssetClient? assetClient;
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private ILeaderboardClient? leaderboardClient;
+    public ILeaderboardClient LeaderboardClient => leaderboardClient ??= new LeaderboardClient(this);
+
+    private ISupporterClient? supporterClient;
+    public ISupporterClient SupporterClient => supporterClient ??= new SupporterClient(this);
+
+    // the download clients need no host: they are kept for the whole process, so an engine reset keeps their settings
+    private static AssetClient? assetClient;
     /// <summary>The client that downloads files to a chosen path (made on first use).</summary>
     public AssetClient AssetClient => assetClient ??= new AssetClient();
 
-    private FileDownloaderClient? fileDownloaderClient;
+    private static FileDownloaderClient? fileDownloaderClient;
     /// <summary>The client that downloads and keeps bundles by address (made on first use).</summary>
     public FileDownloaderClient FileDownloaderClient => fileDownloaderClient ??= new FileDownloaderClient();
-}
-
-public static class SongLeaderboardController
-{
-    /// <summary>The modes whose song scores go to the song leaderboard.</summary>
-    public static readonly List<LevelController.GameMode> AvailableGameModes = new();
-
-    public static void Show(Song song) => Log.Info("The song leaderboard is not available yet.");
 }

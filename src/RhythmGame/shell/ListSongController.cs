@@ -278,7 +278,11 @@ public partial class ListSongController : Component, IListDataSource
         loadListSong(ALL_SONGS, true);
     }
 
-    public void OnSongLeaderboardClicked(Song song) => SongLeaderboardController.Show(song);
+    public void OnSongLeaderboardClicked(Song song)
+    {
+        if (SongLeaderboardController.ins.Alive()) SongLeaderboardController.ins.Show(song);
+        else Log.Warning("No song board in this scene for " + song.id);
+    }
 
     public void OnScrollRect(System.Numerics.Vector2 position)
     {

@@ -46,6 +46,7 @@ public static class SceneCatalog
         FreePlayScreen.Register();
         HomeScene.Register();
         ModeSelectScene.Register();
+        RhythmGame.Online.LeaderboardScene.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

@@ -153,6 +153,53 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Multi_line_field_takes_enter_as_a_new_line_and_is_left_with_escape()
+    {
+        var (kit, c) = Kit();
+        using var _ = kit;
+        var img = UiTestKit.ImageAt(c.Transform, "Field", 0, 0, 300, 200);
+        var text = Entity.CreateWith<RectTransform>("Text", img.Transform).AddComponent<Text>();
+        var field = img.Entity.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.MultiLine = true;
+        field.CharacterLimit = 12;
+        string? submitted = null, ended = null;
+        field.OnSubmit.AddListener(s => submitted = s);
+        field.OnEndEdit.AddListener(s => ended = s);
+
+        kit.Tap(new Vector2(10, 10));
+        Assert.True(field.IsFocused);
+        // typed through the keyboard: a "\r\n" pair and the Enter key of the same frame make one line break
+        VirtualInput.Type("ab\r\n");
+        VirtualInput.KeyTap(Key.Enter);
+        kit.Host.Step();
+        VirtualInput.KeyTap(Key.Enter);
+        kit.Host.Step();
+        VirtualInput.Type("cd");
+        kit.Host.Step();
+        Assert.Equal("ab\n\ncd", field.Text);
+        Assert.Null(submitted);
+        Assert.True(field.IsFocused);
+
+        // Home goes to the start of the caret's line, not of the text
+        VirtualInput.KeyTap(Key.Home);
+        kit.Host.Step();
+        VirtualInput.Type("x");
+        kit.Host.Step();
+        Assert.Equal("ab\n\nxcd", field.Text);
+        field.Type("\n123456789");
+        Assert.Equal(12, field.Text.Length);
+        Assert.Equal("ab\n\nx\n1234cd", field.Text);
+
+        VirtualInput.KeyTap(Key.Escape);
+        kit.Host.Step();
+        Assert.False(field.IsFocused);
+        Assert.Null(submitted);
+        Assert.Equal(field.Text, ended);
+        Assert.Equal(field.Text, text.Value);
+    }
+
+    [Fact]
     public void Dropdown_opens_a_list_and_picking_sets_the_value()
     {
         var (kit, c) = Kit();

@@ -161,15 +161,17 @@ public sealed class SeamTests : FoundationTestBase
     }
 
     [Fact]
-    public void ScorePostingIsSkippedWhileBackendCallsAreOff()
+    public void ScorePostingFailsAtOnceWhileBackendCallsAreOffOrNoBackendIsConfigured()
     {
-        string? failure = null;
+        int failures = 0;
+        GameConfig.IS_ENABLE_SONG_LEADERBOARD = 1;
         var req = new PostSongScoreRequest(new RhythmGame.Content.Song { id = "s" }, RhythmGame.Chart.LevelController.GameMode.FreePlay, 10);
-        ApplicationClient.Instance.LeaderboardClient.PostSongScore(req, null, m => failure = m);
-        Assert.Null(failure);
+        ApplicationClient.Instance.LeaderboardClient.PostSongScore(req, null, () => failures++);
+        Assert.Equal(1, failures);
         GameConfig.IS_CALL_API_REQUEST = 1;
-        ApplicationClient.Instance.LeaderboardClient.PostSongScore(req, null, m => failure = m);
-        Assert.NotNull(failure);
+        ApplicationClient.Instance.LeaderboardClient.PostSongScore(req, null, () => failures++);
+        Assert.Equal(2, failures);
+        Assert.Equal(0, RhythmGame.Engine.Web.WebRequest.PendingCount);
     }
 
     [Theory]

@@ -101,8 +101,9 @@ public sealed class SceneFlowTests : FoundationTestBase
         Scenes.Load(SceneController.SCENE_LEADERBOARD);
         host.Step(Dt);
         host.RunSeconds(0.3f, Dt);
+        // the leaderboard's own back button leads to the mode select
         ButtonNamed("Back").Press();
-        Assert.True(WaitFor(SceneController.SCENE_HOME));
+        Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
     }
 
     [Fact]

@@ -1,0 +1,142 @@
+using RhythmGame.Engine;
+using GameMode = RhythmGame.Chart.LevelController.GameMode;
+
+namespace RhythmGame.Online;
+
+/// <summary>The board of one game mode.</summary>
+public interface IGameModeBoard
+{
+    GameMode GameMode { get; }
+    LeaderboardPlayer[] TopPlayers { get; }
+    void LoadTopPlayers(Action<LeaderboardPlayer[]>? onSuccess, Action? onFailed);
+    void PostScore(int score, Action<LeaderboardPlayer[]>? onSuccess, Action? onFailed);
+}
+
+/// <summary>
+/// A game-mode board kept on the backend. It remembers the last players it received for the whole run, and the last
+/// score this device posted successfully under <see cref="PrefsKey"/>; a score is posted only when it beats that and
+/// would enter the board (a board of 100 or more players takes only scores above its lowest).
+/// </summary>
+public abstract class CloudGameModeBoard : IGameModeBoard
+{
+    /// <summary>How many players a full board holds.</summary>
+    public const int BoardSize = 100;
+
+    protected LeaderboardPlayer[] players = Array.Empty<LeaderboardPlayer>();
+
+    public abstract GameMode GameMode { get; }
+
+    private static ILeaderboardClient Client => ApplicationClient.Instance.LeaderboardClient;
+
+    /// <summary>The preference of the last score posted for the mode.</summary>
+    public string PrefsKey => "Leaderboard" + GameMode;
+
+    /// <summary>The cached players, highest score first; equal scores keep the server's order.</summary>
+    public LeaderboardPlayer[] TopPlayers
+    {
+        get
+        {
+            var list = new List<LeaderboardPlayer>(players.Length);
+            foreach (var p in players)
+                if (p is not null) list.Add(p);
+            // a stable sort: equal scores keep their order
+            return list.Select((p, i) => (p, i)).OrderByDescending(x => x.p.score).ThenBy(x => x.i).Select(x => x.p).ToArray();
+        }
+    }
+
+    public float MinScore
+    {
+        get
+        {
+            var top = TopPlayers;
+            return top.Length < BoardSize ? 0 : top.Min(p => p.score);
+        }
+    }
+
+    public bool IsQualifying(int score) => (score >= 1 && TopPlayers.Length == 0) || MinScore < score;
+
+    public void PostScore(int score, Action<LeaderboardPlayer[]>? onSuccess, Action? onFailed)
+    {
+        if (Prefs.GetInt(PrefsKey, 0) >= score) return;
+        if (TopPlayers.Length > 0 && !IsQualifying(score)) return;
+        var request = new PostGameModeScoreRequest { GameMode = GameMode, score = score };
+        Client.PostGameModeScore(request, response =>
+        {
+            players = response.topPlayers ?? Array.Empty<LeaderboardPlayer>();
+            Prefs.SetInt(PrefsKey, score);
+            onSuccess?.Invoke(TopPlayers);
+        }, () => onFailed?.Invoke());
+    }
+
+    public void LoadTopPlayers(Action<LeaderboardPlayer[]>? onSuccess, Action? onFailed)
+    {
+        var top = TopPlayers;
+        if (top.Length > 0)
+        {
+            onSuccess?.Invoke(top);
+            return;
+        }
+        Client.GetGameModeLeaderboard(new GetGameModeLeaderboardRequest { GameMode = GameMode }, response =>
+        {
+            players = response.topPlayers ?? Array.Empty<LeaderboardPlayer>();
+            onSuccess?.Invoke(TopPlayers);
+        }, () => onFailed?.Invoke());
+    }
+}
+
+public sealed class StoryModeBoard : CloudGameModeBoard
+{
+    public override GameMode GameMode => GameMode.StoryMode;
+}
+
+public sealed class FreePlayBoard : CloudGameModeBoard
+{
+    public override GameMode GameMode => GameMode.FreePlay;
+}
+
+public sealed class FreePlayNoteUpBoard : CloudGameModeBoard
+{
+    public override GameMode GameMode => GameMode.FreePlayNoteUp;
+}
+
+public sealed class TilesHopBoard : CloudGameModeBoard
+{
+    public override GameMode GameMode => GameMode.TilesHopFreePlay;
+}
+
+/// <summary>The board of a mode without one: no players, loads as empty at once, posts nothing.</summary>
+public sealed class GameModeBoard : IGameModeBoard
+{
+    public GameMode GameMode => GameMode.FreePlay;
+    public LeaderboardPlayer[] TopPlayers => Array.Empty<LeaderboardPlayer>();
+    public void LoadTopPlayers(Action<LeaderboardPlayer[]>? onSuccess, Action? onFailed) => onSuccess?.Invoke(Array.Empty<LeaderboardPlayer>());
+    public void PostScore(int score, Action<LeaderboardPlayer[]>? onSuccess, Action? onFailed) { }
+}
+
+/// <summary>The game-mode boards of this run.</summary>
+public sealed class LeaderboardService
+{
+    private static LeaderboardService? instance;
+
+    public static LeaderboardService Default
+    {
+        get
+        {
+            if (instance is null)
+            {
+                instance = new LeaderboardService();
+                Holders.Register(typeof(LeaderboardService), static () => instance = null);
+            }
+            return instance;
+        }
+    }
+
+    public readonly IGameModeBoard[] boards = { new StoryModeBoard(), new FreePlayBoard(), new FreePlayNoteUpBoard(), new TilesHopBoard() };
+
+    public IGameModeBoard GetBoardForMode(GameMode gameMode)
+    {
+        foreach (var b in boards)
+            if (b.GameMode == gameMode) return b;
+        return new GameModeBoard();
+    }
+}
