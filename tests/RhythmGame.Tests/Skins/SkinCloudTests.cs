@@ -118,6 +118,25 @@ public sealed class SkinCloudTests : RegistryTestBase, IClassFixture<SkinCloudSe
     }
 
     [Fact]
+    public void The_settings_clear_cache_button_deletes_the_downloaded_skins_and_keeps_the_chosen_one()
+    {
+        GameConfig.HEALTHBAR_CLOUD_URL = srv.Url(SkinCloudServer.CollectionA);
+        var holder = SelectedHealthBarResource.Instance;
+        Run(holder.DownloadCollectionCor());
+        Prefs.SetString(ProfileStore.KeyHealthBar, "healthbar-cloud");
+        Run(holder.GetCustomHealthBar());
+        var stored = FileDownloaderClient.GetLocalPath(srv.Url(SkinCloudServer.CloudBar))!;
+        Assert.True(File.Exists(stored));
+
+        var canvas = RhythmGame.Foundation.UiBuild.Canvas("Menu", 10, false);
+        var panel = SettingController.Open(canvas.Transform, null, null)!;
+        panel.GetComponentsInChildren<RhythmGame.Engine.UI.Button>(true).First(b => b.Name == "ClearCache").Press();
+        Assert.False(File.Exists(stored));
+        Assert.Equal("healthbar-cloud", Prefs.GetString(ProfileStore.KeyHealthBar));
+        Assert.Equal(SkinCloudServer.IdsA, Ids(holder));
+    }
+
+    [Fact]
     public void Frames_go_on_while_a_slow_cloud_health_bar_loads_and_the_bar_is_in_place_when_play_starts()
     {
         var reg = NewRegistry();
