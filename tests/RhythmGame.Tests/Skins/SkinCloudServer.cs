@@ -10,7 +10,8 @@ namespace RhythmGame.Tests.Skins;
 /// ("healthbars/collection-a.bundle") lists "healthbar-cloud" (its template in "healthbars/cloud.bundle") and the
 /// built-in "healthbar-neon"; collection B lists "healthbar-cloud" and "healthbar-gold" and names A as its own newer
 /// copy. "healthbars/slow.bundle" holds the template of "healthbar-slow", which is served through the slow route.
-/// Each template is the built-in neon bar renamed to its id.
+/// Each template is the built-in neon bar renamed to its id. "notes/cloud-note.bundle" holds the note theme
+/// "note-cloud", drawn with the built-in candy note atlas.
 /// </summary>
 public sealed class SkinCloudServer : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class SkinCloudServer : IDisposable
     public const string CollectionB = "healthbars/collection-b.bundle";
     public const string CloudBar = "healthbars/cloud.bundle";
     public const string SlowBar = "healthbars/slow.bundle";
+    public const string CloudNote = "notes/cloud-note.bundle";
     public const int SlowMs = 1500;
 
     public static readonly string[] IdsA = { "healthbar-cloud", "healthbar-neon" };
@@ -34,6 +36,11 @@ public sealed class SkinCloudServer : IDisposable
         WriteTemplate(CloudBar, "healthbar-cloud");
         WriteTemplate(SlowBar, "healthbar-slow");
         WriteCollection(CollectionA, "", "healthbar-neon");
+        AssetBundle.Write(Path.Combine(Root, CloudNote), "note-cloud", new[]
+        {
+            ("note-cloud", "note-cloud.json", Encoding.UTF8.GetBytes(
+                "{\"noteAtlas\":{\"$asset\":\"notes/note-candy/NOTE_assets\"},\"tapAreaAtlas\":{\"$asset\":\"notes/tapArea\"}}")),
+        });
         WriteCollection(CollectionB, Url(CollectionA), "healthbar-gold");
     }
 

@@ -137,6 +137,33 @@ public sealed class SkinCloudTests : RegistryTestBase, IClassFixture<SkinCloudSe
     }
 
     [Fact]
+    public void A_cloud_note_skin_yields_its_theme_before_the_marker_plays_in_the_song_and_its_download_can_be_deleted()
+    {
+        var url = srv.Url(SkinCloudServer.CloudNote);
+        var holder = SelectedNoteResource.Instance;
+        holder.noteCollection = new ListNoteResourceCollection
+        {
+            listNotesThemeData = { new NoteThemeDataResource { id = "note-cloud", cloudAssetUrl = url } },
+        };
+        Prefs.SetString(ProfileStore.KeyNote, "NOTE-CLOUD");
+        var values = Run(holder.GetInUseNote());
+        int marker = values.FindIndex(v => v is LoadedObject);
+        var theme = Assert.IsType<NoteThemeData>(values[marker - 1]);
+        Assert.Same(theme, ((LoadedObject)values[marker]).Object);
+        Assert.Contains("LOAD CUSTOM NOTE: NoteThemeData", debugLines);
+
+        var game = CharacterFixtures.SetUpSong(host, NewRegistry(), "tutorial");
+        var candy = Assets.Load<RhythmGame.Engine.Rendering.SpriteAtlas>("notes/note-candy/NOTE_assets")!;
+        Assert.Same(candy.GetSprite("purple0000"), game.boxSquarePrefab!.GetComponent<BoxBase>()!.iconSpriteList[0]);
+
+        var stored = FileDownloaderClient.GetLocalPath(url)!;
+        Assert.True(File.Exists(stored));
+        holder.DeleteAllDownloadedAssetFiles();
+        Assert.False(File.Exists(stored));
+        Assert.Single(holder.NoteCollection!.Collection);
+    }
+
+    [Fact]
     public void Frames_go_on_while_a_slow_cloud_health_bar_loads_and_the_bar_is_in_place_when_play_starts()
     {
         var reg = NewRegistry();
