@@ -11,7 +11,8 @@ namespace RhythmGame.Tests.Skins;
 /// built-in "healthbar-neon"; collection B lists "healthbar-cloud" and "healthbar-gold" and names A as its own newer
 /// copy. "healthbars/slow.bundle" holds the template of "healthbar-slow", which is served through the slow route.
 /// Each template is the built-in neon bar renamed to its id. "notes/cloud-note.bundle" holds the note theme
-/// "note-cloud", drawn with the built-in candy note atlas.
+/// "note-cloud", drawn with the built-in candy note atlas; note collections A and B list "note-neon" and "note-candy"
+/// respectively.
 /// </summary>
 public sealed class SkinCloudServer : IDisposable
 {
@@ -20,6 +21,8 @@ public sealed class SkinCloudServer : IDisposable
     public const string CloudBar = "healthbars/cloud.bundle";
     public const string SlowBar = "healthbars/slow.bundle";
     public const string CloudNote = "notes/cloud-note.bundle";
+    public const string NotesA = "notes/collection-a.bundle";
+    public const string NotesB = "notes/collection-b.bundle";
     public const int SlowMs = 1500;
 
     public static readonly string[] IdsA = { "healthbar-cloud", "healthbar-neon" };
@@ -36,6 +39,8 @@ public sealed class SkinCloudServer : IDisposable
         WriteTemplate(CloudBar, "healthbar-cloud");
         WriteTemplate(SlowBar, "healthbar-slow");
         WriteCollection(CollectionA, "", "healthbar-neon");
+        WriteNotes(NotesA, "note-neon");
+        WriteNotes(NotesB, "note-candy");
         AssetBundle.Write(Path.Combine(Root, CloudNote), "note-cloud", new[]
         {
             ("note-cloud", "note-cloud.json", Encoding.UTF8.GetBytes(
@@ -73,6 +78,15 @@ public sealed class SkinCloudServer : IDisposable
         AssetBundle.Write(Path.Combine(Root, path), "healthbars", new[]
         {
             ("HealthBarResourceCollection", "HealthBarResourceCollection.json", Encoding.UTF8.GetBytes(json)),
+        });
+    }
+
+    private void WriteNotes(string path, string id)
+    {
+        var json = "{\"listNotesThemeData\":[{\"id\":\"" + id + "\"}]}";
+        AssetBundle.Write(Path.Combine(Root, path), "notes", new[]
+        {
+            (ListNoteResourceCollection.ResourceId, "ListNoteResourceCollection.json", Encoding.UTF8.GetBytes(json)),
         });
     }
 

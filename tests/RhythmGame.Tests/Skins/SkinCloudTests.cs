@@ -75,24 +75,46 @@ public sealed class SkinCloudTests : RegistryTestBase, IClassFixture<SkinCloudSe
         Assert.Equal(hits, srv.Server.TotalHits);
     }
 
-    [Fact]
-    public void A_stored_copy_read_after_the_server_copy_is_ignored_but_one_read_first_is_taken()
-    {
-        var url = srv.Url(SkinCloudServer.CollectionB);
-        GameConfig.HEALTHBAR_CLOUD_URL = url;
-        var holder = SelectedHealthBarResource.Instance;
-        Run(holder.DownloadCollectionCor());
-        var server = holder.HealthBarCollection;
-        Assert.Equal(SkinCloudServer.IdsB, Ids(holder));
+    /// <summary>The parts of a holder that the judge of stored and server copies concerns.</summary>
+    private sealed record Holder(Func<IEnumerator> Download, Func<IEnumerator> LoadFromCache, Func<object?> Collection,
+        Func<string[]> Ids, Action Destroy, string Newer, string Older, string[] NewerIds, string[] OlderIds);
 
-        // an older copy (collection A) is what the stored file holds when the cache load finishes last
-        File.WriteAllBytes(FileDownloaderClient.GetLocalPath(url)!, srv.Bytes(SkinCloudServer.CollectionA));
-        Run(holder.LoadFromCacheCor());
-        Assert.Same(server, holder.HealthBarCollection);
+    private Holder HolderOf(string kind)
+    {
+        if (kind == "note")
+        {
+            GameConfig.NOTE_CLOUD_URL = srv.Url(SkinCloudServer.NotesB);
+            return new(() => SelectedNoteResource.Instance.DownloadCollectionCor(), () => SelectedNoteResource.Instance.LoadFromCacheCor(),
+                () => SelectedNoteResource.Instance.NoteCollection,
+                () => SelectedNoteResource.Instance.NoteCollection!.Collection.Select(n => n.Id).ToArray(),
+                () => EngineObject.DestroyNow(SelectedNoteResource.Instance.Entity),
+                SkinCloudServer.NotesB, SkinCloudServer.NotesA, new[] { "note-candy" }, new[] { "note-neon" });
+        }
+        GameConfig.HEALTHBAR_CLOUD_URL = srv.Url(SkinCloudServer.CollectionB);
+        return new(() => SelectedHealthBarResource.Instance.DownloadCollectionCor(), () => SelectedHealthBarResource.Instance.LoadFromCacheCor(),
+            () => SelectedHealthBarResource.Instance.HealthBarCollection, () => Ids(SelectedHealthBarResource.Instance),
+            () => EngineObject.DestroyNow(SelectedHealthBarResource.Instance.Entity),
+            SkinCloudServer.CollectionB, SkinCloudServer.CollectionA, SkinCloudServer.IdsB, SkinCloudServer.IdsA);
+    }
+
+    [Theory]
+    [InlineData("healthbar")]
+    [InlineData("note")]
+    public void A_stored_copy_read_after_the_server_copy_is_ignored_but_one_read_first_is_taken(string kind)
+    {
+        var h = HolderOf(kind);
+        Run(h.Download());
+        var server = h.Collection();
+        Assert.Equal(h.NewerIds, h.Ids());
+
+        // an older copy is what the stored file holds when the cache load finishes last
+        File.WriteAllBytes(FileDownloaderClient.GetLocalPath(srv.Url(h.Newer))!, srv.Bytes(h.Older));
+        Run(h.LoadFromCache());
+        Assert.Same(server, h.Collection());
 
         // a new holder has no server copy yet: its start-up reads the stored file and takes it
-        EngineObject.DestroyNow(holder.Entity);
-        Assert.Equal(SkinCloudServer.IdsA, Ids(SelectedHealthBarResource.Instance));
+        h.Destroy();
+        Assert.Equal(h.OlderIds, h.Ids());
     }
 
     [Fact]
