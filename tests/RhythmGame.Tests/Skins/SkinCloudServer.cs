@@ -12,7 +12,8 @@ namespace RhythmGame.Tests.Skins;
 /// copy. "healthbars/slow.bundle" holds the template of "healthbar-slow", which is served through the slow route.
 /// Each template is the built-in neon bar renamed to its id. "notes/cloud-note.bundle" holds the note theme
 /// "note-cloud", drawn with the built-in candy note atlas; note collections A and B list "note-neon" and "note-candy"
-/// respectively.
+/// respectively; "notes/own-art.bundle" holds the theme "note-own" with its own note atlas (a copy of the candy
+/// atlas's description and picture).
 /// </summary>
 public sealed class SkinCloudServer : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class SkinCloudServer : IDisposable
     public const string CloudBar = "healthbars/cloud.bundle";
     public const string SlowBar = "healthbars/slow.bundle";
     public const string CloudNote = "notes/cloud-note.bundle";
+    public const string OwnArtNote = "notes/own-art.bundle";
     public const string NotesA = "notes/collection-a.bundle";
     public const string NotesB = "notes/collection-b.bundle";
     public const int SlowMs = 1500;
@@ -39,6 +41,14 @@ public sealed class SkinCloudServer : IDisposable
         WriteTemplate(CloudBar, "healthbar-cloud");
         WriteTemplate(SlowBar, "healthbar-slow");
         WriteCollection(CollectionA, "", "healthbar-neon");
+        var candy = Path.Combine(Assets.Root, "notes", "note-candy", "NOTE_assets");
+        AssetBundle.Write(Path.Combine(Root, OwnArtNote), "note-own", new[]
+        {
+            ("note-own", "note-own.json", Encoding.UTF8.GetBytes(
+                "{\"noteAtlasXml\":{\"$asset\":\"note-own/atlas\"},\"noteAtlasTexture\":{\"$asset\":\"note-own/picture\"}}")),
+            ("note-own/atlas", "note-own/NOTE_assets.xml", File.ReadAllBytes(candy + ".xml")),
+            ("note-own/picture", "note-own/NOTE_assets.png", File.ReadAllBytes(candy + ".png")),
+        });
         WriteNotes(NotesA, "note-neon");
         WriteNotes(NotesB, "note-candy");
         AssetBundle.Write(Path.Combine(Root, CloudNote), "note-cloud", new[]

@@ -186,6 +186,24 @@ public sealed class SkinCloudTests : RegistryTestBase, IClassFixture<SkinCloudSe
     }
 
     [Fact]
+    public void A_cloud_note_skin_with_its_own_atlas_builds_its_notes_from_the_bundle()
+    {
+        var holder = SelectedNoteResource.Instance;
+        holder.noteCollection = new ListNoteResourceCollection
+        {
+            listNotesThemeData = { new NoteThemeDataResource { id = "note-own", cloudAssetUrl = srv.Url(SkinCloudServer.OwnArtNote) } },
+        };
+        Prefs.SetString(ProfileStore.KeyNote, "note-own");
+        var theme = Run(holder.GetInUseNote()).OfType<NoteThemeData>().Single();
+        var head = theme.shortNote!.GetComponent<BoxBase>()!.iconSpriteList[0]!;
+        var builtIn = Assets.Load<RhythmGame.Engine.Rendering.SpriteAtlas>("notes/note-candy/NOTE_assets")!.GetSprite("purple0000")!;
+        Assert.Equal("purple0000", head.Name);
+        Assert.NotSame(builtIn.Texture, head.Texture);
+        Assert.Equal(builtIn.Region, head.Region);
+        Assert.NotNull(theme.tapArea!.GetComponent<TapAreaController>());
+    }
+
+    [Fact]
     public void Frames_go_on_while_a_slow_cloud_health_bar_loads_and_the_bar_is_in_place_when_play_starts()
     {
         var reg = NewRegistry();
