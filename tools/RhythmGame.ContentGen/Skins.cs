@@ -260,21 +260,24 @@ public static class Skins
         return c;
     }
 
+    /// <summary>A five-pointed star, drawn as convex pieces (a pentagon and five spikes), edged.</summary>
     private static void Star(Canvas c, Vector2 ctr, float r, Vector4 fill, Vector4 edge)
     {
-        Vector2[] Points(float outer)
+        void Pieces(float outer, Vector4 col)
         {
-            var pts = new Vector2[10];
-            for (int i = 0; i < 10; i++)
+            float inner = outer * 0.45f;
+            Vector2 At(float angle, float radius) => ctr + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            var core = new Vector2[5];
+            for (int i = 0; i < 5; i++)
             {
-                float a = -MathF.PI / 2 + i * MathF.PI / 5;
-                float rr = i % 2 == 0 ? outer : outer * 0.45f;
-                pts[i] = ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+                float tip = -MathF.PI / 2 + i * MathF.Tau / 5;
+                core[i] = At(tip + MathF.PI / 5, inner);
+                c.Polygon(new[] { At(tip, outer), At(tip + MathF.PI / 5, inner), At(tip - MathF.PI / 5, inner) }, col);
             }
-            return pts;
+            c.Polygon(core, col);
         }
-        c.Polygon(Points(r + 2.5f), edge);
-        c.Polygon(Points(r), fill);
+        Pieces(r + 2.5f, edge);
+        Pieces(r, fill);
     }
 
     private static void Ring(Canvas c, Vector2 ctr, float r, float width, Vector4 col)
@@ -354,7 +357,7 @@ public static class Skins
         for (int d = 0; d <= 9; d++) digits.Add(Asset(art + "/num" + d));
         var combo = Node("Combo", new[] { 0f, -0.9f, 0f }, null);
         for (int i = 0; i < 4; i++)
-            combo.With(Node("num" + i, new[] { -0.75f + 0.5f * i, 0f, 0f }, new[] { 0.9f, 0.9f, 1f },
+            combo.With(Node("num" + i, new[] { -0.75f + 0.5f * i, 0f, 0f }, new[] { 0.55f, 0.55f, 1f },
                 Component("RhythmGame.Engine.Rendering.SpriteRenderer", new JsonObject { ["Sprite"] = Asset(art + "/num0"), ["SortingOrder"] = 120 })));
         var container = Node("Container", null, null, false).With(
             Node("Rating", null, null).With(
