@@ -6,100 +6,22 @@ using RhythmGame.Foundation;
 namespace RhythmGame.Characters;
 
 /// <summary>
-/// Base of the app-lifetime holders of one skin kind (health bars, touch effects, count-downs, combo texts): keeps
-/// the kind's collection (built in, then the stored cloud copy, then the server's), finds the item the player chose
-/// and loads its template, and deletes the kind's downloads. The kind's names, paths and keys come from the subclass.
+/// Base of the holders of the skin kinds whose items are templates (health bars, touch effects, count-downs, combo
+/// texts): besides the collection, it finds the item the player chose and loads its template, and deletes the kind's
+/// downloads. The kind's names, paths and keys come from the subclass.
 /// </summary>
-public abstract class SelectedCustomObjectResource<TSelf, TCollection, TItem> : SelectedResource<TSelf>
+public abstract class SelectedCustomObjectResource<TSelf, TCollection, TItem> : SelectedCollectionResource<TSelf, TCollection>
     where TSelf : SelectedCustomObjectResource<TSelf, TCollection, TItem>, new()
     where TCollection : BaseCustomObjectCollection<TItem>
     where TItem : CustomObjectResource
 {
-    /// <summary>Set once a server copy was taken: a stored copy read later is older and is not taken.</summary>
-    private bool hasServerCollection;
-
-    /// <summary>The current collection (the field of the subclass).</summary>
-    protected abstract TCollection? Current { get; set; }
-    /// <summary>The built-in collection resource.</summary>
-    protected abstract string BuiltInCollectionPath { get; }
-    /// <summary>The collection's asset name inside a cloud bundle.</summary>
-    protected abstract string CloudAssetName { get; }
-    /// <summary>The kind's cloud address setting.</summary>
-    protected abstract string CloudUrlSetting { get; }
     /// <summary>The resource folder of single items ("healthbars/items/").</summary>
     protected abstract string ItemFolder { get; }
-    protected abstract string CacheLog { get; }
-    protected abstract string ServerLog { get; }
     /// <summary>The line logged before an item is looked for, none for a kind without one.</summary>
     protected abstract string? UseLog { get; }
     /// <summary>The in-use id of the kind and whether it differs from the default id.</summary>
     protected abstract string InUseId { get; }
     protected abstract bool HasCustom { get; }
-
-    protected static IProfileStore Profile => StoreRegistry.Instance.GetProfileStore();
-
-    /// <summary>The kind's cloud address setting when set, else the current collection's own address.</summary>
-    public string EffectiveCollectionUrl
-    {
-        get
-        {
-            var setting = CloudUrlSetting;
-            return !string.IsNullOrEmpty(setting) ? setting : Current?.CloudAssetUrl ?? "";
-        }
-    }
-
-    /// <summary>Takes the built-in collection when none was set, then starts reading the stored cloud copy.</summary>
-    protected override void LoadCollection()
-    {
-        Current ??= Assets.Load<TCollection>(BuiltInCollectionPath);
-        DebugLog.Log(CacheLog + EffectiveCollectionUrl);
-        StartRoutine(LoadFromCacheCor());
-    }
-
-    /// <summary>Reads the stored copy of the cloud collection (whatever its age; nothing is fetched) and takes it,
-    /// unless a server copy was taken meanwhile. Nothing happens without an address.</summary>
-    public IEnumerator LoadFromCacheCor()
-    {
-        var run = LoadRoutines.LoadFromCache<TCollection>(Current, CloudAssetName, EffectiveCollectionUrl, OnCacheLoaded, null);
-        try
-        {
-            while (run.MoveNext()) yield return run.Current;
-        }
-        finally
-        {
-            (run as IDisposable)?.Dispose();
-            isCollectionLoaded = true;
-        }
-    }
-
-    private void OnCacheLoaded(TCollection? loaded)
-    {
-        if (loaded is null) return;
-        if (hasServerCollection)
-        {
-            DebugLog.Log("The stored copy of " + CloudAssetName + " came after the server's; the server's stays.");
-            return;
-        }
-        Current = loaded;
-    }
-
-    /// <summary>Fetches the collection from the server (a fresh stored copy serves) and takes it; a failure keeps
-    /// the current one. Ends at once without an address.</summary>
-    public IEnumerator DownloadCollectionCor()
-    {
-        var url = EffectiveCollectionUrl;
-        DebugLog.Log(ServerLog + url);
-        if (url.Length == 0) yield break;
-        yield return LoadRoutines.LoadFromCloud<TCollection>(Current, CloudAssetName, url, SetCollectionFromServer, null);
-    }
-
-    /// <summary>Takes a collection fetched from the server.</summary>
-    public void SetCollectionFromServer(TCollection? loaded)
-    {
-        if (loaded is null) return;
-        hasServerCollection = true;
-        Current = loaded;
-    }
 
     /// <summary>
     /// Loads the chosen item for the game: nothing when the default is in use; else the first item of the collection

@@ -11,73 +11,22 @@ namespace RhythmGame.Characters;
 /// stored cloud copy, then the server's) and hands the in-game controller the <see cref="NoteThemeData"/> of the
 /// chosen skin: a built-in theme "notes/" + id, or the theme of the skin's cloud bundle.
 /// </summary>
-public sealed class SelectedNoteResource : SelectedResource<SelectedNoteResource>
+public sealed class SelectedNoteResource : SelectedCollectionResource<SelectedNoteResource, ListNoteResourceCollection>
 {
     public const string BuiltInPath = ListNoteResourceCollection.ResourceId;
-    public const string CloudAssetName = ListNoteResourceCollection.ResourceId;
     public const string ThemeFolder = "notes/";
 
     public ListNoteResourceCollection? noteCollection;
 
-    /// <summary>Set once a server copy was taken: a stored copy read later is older and is not taken.</summary>
-    private bool hasServerCollection;
-
     public ListNoteResourceCollection? NoteCollection => noteCollection;
 
-    private static IProfileStore Profile => StoreRegistry.Instance.GetProfileStore();
-
-    /// <summary>The note cloud address setting when set, else the collection's own address.</summary>
-    public string EffectiveCollectionUrl
-        => !string.IsNullOrEmpty(GameConfig.NOTE_CLOUD_URL) ? GameConfig.NOTE_CLOUD_URL : noteCollection?.CloudAssetUrl ?? "";
-
-    protected override void LoadCollection()
-    {
-        noteCollection ??= Assets.Load<ListNoteResourceCollection>(BuiltInPath);
-        DebugLog.Log("START LOAD NOTE THEME COLLECTION FROM CACHE: " + EffectiveCollectionUrl);
-        StartRoutine(LoadFromCacheCor());
-    }
-
-    /// <summary>Reads the stored copy of the cloud collection and takes it unless a server copy came first.</summary>
-    public IEnumerator LoadFromCacheCor()
-    {
-        var run = LoadRoutines.LoadFromCache<ListNoteResourceCollection>(noteCollection, CloudAssetName, EffectiveCollectionUrl, OnCacheLoaded, null);
-        try
-        {
-            while (run.MoveNext()) yield return run.Current;
-        }
-        finally
-        {
-            (run as IDisposable)?.Dispose();
-            isCollectionLoaded = true;
-        }
-    }
-
-    private void OnCacheLoaded(ListNoteResourceCollection? loaded)
-    {
-        if (loaded is null) return;
-        if (hasServerCollection)
-        {
-            DebugLog.Log("The stored copy of " + CloudAssetName + " came after the server's; the server's stays.");
-            return;
-        }
-        noteCollection = loaded;
-    }
-
-    /// <summary>Fetches the note collection from the server and takes it; ends at once without an address.</summary>
-    public IEnumerator DownloadCollectionCor()
-    {
-        var url = EffectiveCollectionUrl;
-        DebugLog.Log("START DOWNLOAD NOTE THEME COLLECTION FROM SERVER: " + url);
-        if (url.Length == 0) yield break;
-        yield return LoadRoutines.LoadFromCloud<ListNoteResourceCollection>(noteCollection, CloudAssetName, url, SetCollectionFromServer, null);
-    }
-
-    public void SetCollectionFromServer(ListNoteResourceCollection? loaded)
-    {
-        if (loaded is null) return;
-        hasServerCollection = true;
-        noteCollection = loaded;
-    }
+    protected override ListNoteResourceCollection? Current { get => noteCollection; set => noteCollection = value; }
+    protected override string BuiltInCollectionPath => BuiltInPath;
+    // the note collection's asset name is used as it is, not lower-cased
+    protected override string CloudAssetName => ListNoteResourceCollection.ResourceId;
+    protected override string CloudUrlSetting => GameConfig.NOTE_CLOUD_URL;
+    protected override string CacheLog => "START LOAD NOTE THEME COLLECTION FROM CACHE: ";
+    protected override string ServerLog => "START DOWNLOAD NOTE THEME COLLECTION FROM SERVER: ";
 
     private NoteThemeDataResource? Find(string id)
     {
