@@ -30,13 +30,15 @@ public static class PlayField
         c.Polygon(head, fill); c.Polygon(shaft, fill);
     }
 
-    public static void Write(string assetsDir)
+    /// <summary>The note atlas (heads, hold pieces and ends, receptor frames) in the given lane colours, left to
+    /// right; note skins recolour it.</summary>
+    public static void WriteNoteAtlas(string pngPath, string[] laneHex)
     {
         var notes = new AtlasBuilder();
         var dark = Canvas.Hex("#101020");
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(LaneHex[i]);
+            var col = Canvas.Hex(laneHex[i]);
             var c = new Canvas(Box, Box);
             Arrow(c, new Vector2(Box / 2f, Box / 2f), Box * 0.6f, Angle[i], col, dark, 0.09f);
             Arrow(c, new Vector2(Box / 2f - 3, Box / 2f - 3), Box * 0.34f, Angle[i], Canvas.Lighter(col, 0.35f), Canvas.Lighter(col, 0.35f), 0);
@@ -44,7 +46,7 @@ public static class PlayField
         }
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(LaneHex[i]);
+            var col = Canvas.Hex(laneHex[i]);
             var piece = new Canvas(Box, Box);
             piece.RoundRect(Box / 2f - 22, -4, 44, Box + 8, 0, dark);
             piece.RoundRect(Box / 2f - 15, -4, 30, Box + 8, 0, col);
@@ -59,7 +61,7 @@ public static class PlayField
         // receptors: static, pressed and confirm frames per lane
         for (int i = 0; i < 4; i++)
         {
-            var col = Canvas.Hex(LaneHex[i]);
+            var col = Canvas.Hex(laneHex[i]);
             var st = new Canvas(Box, Box);
             Arrow(st, new Vector2(Box / 2f, Box / 2f), Box * 0.6f, Angle[i], Canvas.Hex("#8a94a6", 0.85f), dark, 0.09f);
             notes.Add(Lanes[i] + " static0000", st);
@@ -74,7 +76,14 @@ public static class PlayField
                 notes.Add($"{Lanes[i]} confirm{f:0000}", cf);
             }
         }
-        notes.Save(Path.Combine(assetsDir, "notes", "NOTE_assets.png"), 8);
+        notes.Save(pngPath, 8);
+    }
+
+    public static void Write(string assetsDir)
+    {
+        WriteNoteAtlas(Path.Combine(assetsDir, "notes", "NOTE_assets.png"), LaneHex);
+        var dark = Canvas.Hex("#101020");
+
 
         // touch splashes, four frames per colour
         var splash = new AtlasBuilder();

@@ -142,4 +142,10 @@ if (All("character-resources"))
     CharacterResources.Write(outDir);
     Console.WriteLine("character resources: " + string.Join(", ", CharacterResources.All.Select(c => c.Id)));
 }
+
+if (All("skins"))
+{
+    Skins.Write(outDir);
+    Console.WriteLine("skins: notes, health bars, touch effects, count-downs, combo texts");
+}
 return 0;

@@ -3,6 +3,7 @@ using System.Numerics;
 using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Shell;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Gameplay;
 using RhythmGame.Playback;
@@ -84,6 +85,11 @@ public partial class CharacterSelect
             yield break;
         }
         obj.GetComponentInChildren<TextScoreBonusEffect>(true)?.Preview();
+        if (obj.GetComponentInChildren<IntroData>(true) is { } intro)
+        {
+            intro.Transform.Position = new Vector3(0, 1.5f, 0);
+            intro.Preview();
+        }
     }
 
     /// <summary>A hook run on each new preview object; nothing in the base.</summary>

@@ -175,9 +175,3 @@ public sealed class SelectedCharacterResource : SelectedResource<SelectedCharact
                     r?.DeleteCloudAssetFile();
     }
 }
-
-public sealed class SelectedNoteResource : SelectedResource<SelectedNoteResource> { }
-public sealed class SelectedHealthBarResource : SelectedResource<SelectedHealthBarResource> { }
-public sealed class SelectedTouchEffectResource : SelectedResource<SelectedTouchEffectResource> { }
-public sealed class SelectedComboTextResource : SelectedResource<SelectedComboTextResource> { }
-public sealed class SelectedCountDownStartGameResource : SelectedResource<SelectedCountDownStartGameResource> { }

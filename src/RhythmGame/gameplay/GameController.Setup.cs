@@ -462,18 +462,27 @@ public partial class GameController
 
     // ---- skins
 
-    /// <summary>Steps a selection routine within the frame, yielding to the frame loop only for loaded assets.</summary>
+    /// <summary>
+    /// Runs a skin selection routine: the routines it nests are stepped here, so its markers are seen, and its waits
+    /// go up to the frame loop, so a skin that waits for its download lets the frames go on. When it ends, the
+    /// object of the last <see cref="LoadedObject"/> it yielded is applied; a selection that loaded nothing keeps the
+    /// stage's look.
+    /// </summary>
     private static IEnumerator RunSelection(IEnumerator? selection, Action<object?> apply)
     {
         if (selection is null) yield break;
-        while (selection.MoveNext())
+        LoadedObject? last = null;
+        var walk = new GameLoadRoutine.Walker(selection);
+        try
         {
-            if (selection.Current is LoadedObject loaded)
+            while (walk.Next(out var value))
             {
-                apply(loaded.Object);
-                yield return null;
+                if (value is LoadedObject loaded) last = loaded;
+                else if (value is not LoadFailed) yield return value;
             }
         }
+        finally { walk.Dispose(); }
+        if (last is not null) apply(last.Object);
     }
 
     public virtual IEnumerator LoadTouchEffectRoutine()
@@ -681,13 +690,18 @@ public partial class GameController
         }
         else
         {
+            // the look-up's nested routines are stepped here, so the theme it yields is seen; its waits go up to the frame loop
             NoteThemeData? theme = null;
-            var lookup = SelectedNoteResource.Instance.GetInUseNote();
-            while (lookup.MoveNext())
+            var lookup = new GameLoadRoutine.Walker(SelectedNoteResource.Instance.GetInUseNote());
+            try
             {
-                if (lookup.Current is NoteThemeData t) theme = t;
-                yield return lookup.Current;
+                while (lookup.Next(out var value))
+                {
+                    if (value is NoteThemeData t) theme = t;
+                    else if (value is not LoadedObject and not LoadFailed) yield return value;
+                }
             }
+            finally { lookup.Dispose(); }
 
             if (theme is null)
             {

@@ -193,6 +193,12 @@ public class GameUI : Component
     private IEnumerator CountInRoutine()
     {
         float beat = 60.000004f / MathF.Max(1f, bpm());
+        if (InMapIntro() is { } intro)
+        {
+            yield return InMapCountInRoutine(intro, beat);
+            countInRoutine = null;
+            yield break;
+        }
         if (gStartGameCountDown.Alive()) gStartGameCountDown.SetActive(true);
         for (int step = 1; step <= 4; step++)
         {
@@ -213,6 +219,47 @@ public class GameUI : Component
             if (listCountDown[i].Alive()) listCountDown[i].Entity.SetActive(false);
         if (gStartGameCountDown.Alive()) gStartGameCountDown.SetActive(false);
         countInRoutine = null;
+    }
+
+    /// <summary>
+    /// The stage map's own count-in (its intro asset, which a chosen count-down skin also fills), placed at the origin
+    /// under the map and scaled to its own scale whatever the map's; none when the map has none.
+    /// </summary>
+    private static IntroData? InMapIntro()
+    {
+        var map = GameController.THIS.Alive() ? GameController.THIS!.mapData : null;
+        if (!map.Alive() || !map.introAsset.Alive()) return null;
+        var e = map.introAsset!;
+        if (e.IsTemplate || e.Transform.Parent is null)
+        {
+            e = Instantiate(e, map.Transform);
+            map.introAsset = e;
+        }
+        var intro = e.GetComponent<IntroData>();
+        if (intro is null) return null;
+        e.SetActive(true);
+        e.Transform.Position = Vector3.Zero;
+        float k = map.Transform.LocalScale.X;
+        e.Transform.LocalScale = k != 0f ? intro.originScale / k : intro.originScale;
+        return intro;
+    }
+
+    /// <summary>The count-in of an intro object: its pictures one beat apart, each faded over its beat, with its own
+    /// sounds (the default sound of a step it has none for); then hidden.</summary>
+    private IEnumerator InMapCountInRoutine(IntroData intro, float beat)
+    {
+        for (int step = 1; step <= 4; step++)
+        {
+            if (!intro.Alive()) yield break;
+            var shown = intro.ShowStep(step);
+            if (intro.ClipAt(step) is { } clip) AudioManager2.Instance.PlaySFX(clip, null);
+            else playCountInSound?.Invoke(step);
+            if (shown is not null) IntroData.FadeOut(shown, beat);
+            yield return Wait.Seconds(beat);
+        }
+        if (!intro.Alive()) yield break;
+        intro.ShowStep(0);
+        intro.Entity.SetActive(false);
     }
 
     public void StartAnimation()

@@ -53,12 +53,17 @@ public partial class SettingController
 
     /// <summary>
     /// The one place where the selected-resource managers delete their downloaded asset files, in this order:
-    /// characters, then health bars, notes, combo texts, touch effects and count-downs (the same call on each). Only the
-    /// characters keep downloaded files yet; the others' calls go here as they come.
+    /// characters, then health bars, notes, combo texts, touch effects and count-downs (the same call on each). The
+    /// collections in use stay; only the stored downloads go.
     /// </summary>
     private static void DeleteDownloadedResourceFiles()
     {
         SelectedCharacterResource.Instance.DeleteAllDownloadedAssetFiles();
+        SelectedHealthBarResource.Instance.DeleteAllDownloadedAssetFiles();
+        SelectedNoteResource.Instance.DeleteAllDownloadedAssetFiles();
+        SelectedComboTextResource.Instance.DeleteAllDownloadedAssetFiles();
+        SelectedTouchEffectResource.Instance.DeleteAllDownloadedAssetFiles();
+        SelectedCountDownStartGameResource.Instance.DeleteAllDownloadedAssetFiles();
     }
 
     private static void DeleteCloudBannerImages()

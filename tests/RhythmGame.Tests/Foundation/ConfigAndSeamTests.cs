@@ -226,7 +226,7 @@ public sealed class SeamTests : FoundationTestBase
     [Fact]
     public void InUseResourceSingletonsLoadTheirCollectionWhenCreated()
     {
-        var r = RhythmGame.Characters.SelectedComboTextResource.Instance;
+        var r = RhythmGame.Shell.SelectedComboTextResource.Instance;
         Assert.True(r.isCollectionLoaded);
         Assert.Equal("(singleton) SelectedComboTextResource", r.Entity.Name);
     }
