@@ -245,6 +245,21 @@ public sealed class SelectScreenTests : FoundationTestBase
     }
 
     [Fact]
+    public void Without_a_scene_controller_the_event_button_logs_and_the_screen_stays()
+    {
+        EngineObject.DestroyNow(Scenes.FindObjectOfType<SceneController>()!.Entity);
+        Open();
+        TapAndSettle(cells["sel-event"]);
+        TapAndSettle(screen.gButtonUnlockAds!.GetComponent<Button>()!);
+        host.RunSeconds(1f);
+
+        Assert.True(Logged(CharacterSelect.NoSceneControllerError, LogLevel.Error));
+        Assert.NotEqual(EventScene, Scenes.ActiveName);
+        Assert.True(screen.IsActiveAndEnabled);
+        Assert.False(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-event"));
+    }
+
+    [Fact]
     public void Reopening_reselects_the_last_cell_after_a_moment_and_rebuilds_its_preview()
     {
         Open();
