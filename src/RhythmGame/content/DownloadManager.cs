@@ -145,26 +145,18 @@ public class DownloadManager : Component
     private IEnumerator SongRoutine(SongDownloadInfo info)
     {
         bool reported = false;
-        void Succeeded()
+        void Ended(bool succeeded)
         {
             if (reported) return;
             reported = true;
-            Toast(SuccessTextId, GameTexts.DownloadedSuccessfully);
-            Finish(info, () => info.OnSuccess?.Invoke(info.song), clearBusy: false);
+            Report(info, succeeded, clearBusy: false);
         }
-        void Failed()
-        {
-            if (reported) return;
-            reported = true;
-            Toast(FailureTextId, GameTexts.DownloadFailed);
-            Finish(info, () => info.OnFailure?.Invoke(info.song), clearBusy: false);
-        }
-        yield return AssetDeliveryDownload.DownloadMap(info.song, true, Succeeded, Failed, info.OnProgress);
+        yield return AssetDeliveryDownload.DownloadMap(info.song, true, () => Ended(true), () => Ended(false), info.OnProgress);
         // a map download that ended without either action would start the same record again next frame
         if (!reported)
         {
             Log.Warning("The map download of " + info + " ended without an outcome; it counts as failed.");
-            Failed();
+            Ended(false);
         }
         isDownloading = false;
     }
@@ -177,14 +169,12 @@ public class DownloadManager : Component
         {
             if (value is LoadFailed)
             {
-                Toast(FailureTextId, GameTexts.DownloadFailed);
-                Finish(info, () => info.OnFailure?.Invoke(resource), clearBusy: true);
+                Report(info, succeeded: false, clearBusy: true);
                 yield break;
             }
             if (value is LoadedObject)
             {
-                Toast(SuccessTextId, GameTexts.DownloadedSuccessfully);
-                Finish(info, () => info.OnSuccess?.Invoke(resource), clearBusy: true);
+                Report(info, succeeded: true, clearBusy: true);
                 yield return null;
                 // the load still closes what it opened; nothing more is reported
                 while (walk.Next(out var rest)) yield return rest is LoadedObject or LoadFailed ? null : rest;
@@ -194,27 +184,34 @@ public class DownloadManager : Component
         }
         // without either marker the record would stay at the head and halt the queue for good
         Log.Warning("The load of " + resource + " ended without an outcome; its download counts as failed.");
-        Toast(FailureTextId, GameTexts.DownloadFailed);
-        Finish(info, () => info.OnFailure?.Invoke(resource), clearBusy: true);
+        Report(info, succeeded: false, clearBusy: true);
     }
 
     /// <summary>A record of a kind the queue cannot fetch fails at once instead of holding the queue.</summary>
     private IEnumerator UnknownRoutine(ItemDownloadInfo info)
     {
         Log.Warning("The download queue cannot fetch a " + info.GetType().Name + "; it counts as failed.");
-        Toast(FailureTextId, GameTexts.DownloadFailed);
-        Finish(info, null, clearBusy: true);
+        Report(info, succeeded: false, clearBusy: true);
         yield break;
     }
 
-    private void Finish(ItemDownloadInfo info, Action? report, bool clearBusy)
+    /// <summary>Ends a record: its toast, out of the queue (clearing the busy flag when asked), then the requester's
+    /// callback of the outcome.</summary>
+    private void Report(ItemDownloadInfo info, bool succeeded, bool clearBusy)
     {
+        ToastManager.Instance.showToast(succeeded
+            ? TextTranslator.Instance.GetCurrentLanguageText(SuccessTextId, GameTexts.DownloadedSuccessfully)
+            : TextTranslator.Instance.GetCurrentLanguageText(FailureTextId, GameTexts.DownloadFailed));
         listItemDownloads.Remove(info);
         if (clearBusy) isDownloading = false;
-        try { report?.Invoke(); }
+        try
+        {
+            switch (info)
+            {
+                case SongDownloadInfo s: (succeeded ? s.OnSuccess : s.OnFailure)?.Invoke(s.song); break;
+                case CharacterDownloadInfo c: (succeeded ? c.OnSuccess : c.OnFailure)?.Invoke(c.characterResource); break;
+            }
+        }
         catch (Exception ex) { Log.Exception(ex, this); }
     }
-
-    private static void Toast(string id, string fallback)
-        => ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText(id, fallback));
 }

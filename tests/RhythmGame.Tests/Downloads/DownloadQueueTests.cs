@@ -116,6 +116,21 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
         Assert.Contains("START DOWNLOAD :: Downloaded Song", debugLines);
     }
 
+    [Fact]
+    public void The_same_character_asked_twice_keeps_one_record_with_the_first_callbacks_and_is_fetched_once()
+    {
+        var one = Cloud(QueueServer.One);
+        int hits = srv.Hits(QueueServer.Bundle(QueueServer.One));
+        Character(one, "#first");
+        Character(one, "#second");
+        Assert.Single(queue.listItemDownloads);
+
+        RunQueue();
+
+        Assert.Equal(new[] { "toast:Downloaded successfully", "ok:q-one#first" }, Ordered(events));
+        Assert.Equal(hits + 1, srv.Hits(QueueServer.Bundle(QueueServer.One)));
+    }
+
     public static TheoryData<string> FailingItems => new() { "song at a failing route", "character at a failing route", "character missing from its bundle" };
 
     [Theory]

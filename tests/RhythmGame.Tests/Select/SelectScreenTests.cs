@@ -7,6 +7,7 @@ using RhythmGame.Shell;
 using RhythmGame.Tests.CharacterChoice;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Support;
+using RhythmGame.Tests.Voice;
 
 namespace RhythmGame.Tests.Select;
 
@@ -244,6 +245,21 @@ public sealed class SelectScreenTests : FoundationTestBase
     }
 
     [Fact]
+    public void Without_a_scene_controller_the_event_button_logs_and_the_screen_stays()
+    {
+        EngineObject.DestroyNow(Scenes.FindObjectOfType<SceneController>()!.Entity);
+        Open();
+        TapAndSettle(cells["sel-event"]);
+        TapAndSettle(screen.gButtonUnlockAds!.GetComponent<Button>()!);
+        host.RunSeconds(1f);
+
+        Assert.True(Logged(CharacterSelect.NoSceneControllerError, LogLevel.Error));
+        Assert.NotEqual(EventScene, Scenes.ActiveName);
+        Assert.True(screen.IsActiveAndEnabled);
+        Assert.False(PlayerProgressStore.IsCharacterUnlocked(Prefix, "sel-event"));
+    }
+
+    [Fact]
     public void Reopening_reselects_the_last_cell_after_a_moment_and_rebuilds_its_preview()
     {
         Open();
@@ -384,5 +400,70 @@ public sealed class SelectScreenTests : FoundationTestBase
         Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.StartsWith("Character selection khong ton tai trong Resources/chars", StringComparison.Ordinal)
                                    && l.text.Contains("sel-ghost", StringComparison.Ordinal));
         Assert.True(Shown(screen.gButtonUnlockCoin));
+    }
+    [Fact]
+    public void A_voiced_character_shows_the_voice_switch_for_its_own_resource_and_a_silent_one_hides_it()
+    {
+        Assets.RegisterBuilder("chars/sel-voiced", () =>
+        {
+            var t = CharacterFixtures.Template("sel-voiced");
+            VoiceFont.Give(t.GetComponent<Character>()!);
+            return t;
+        });
+        var voiced = CharacterSelectTemplates.AddCell(screen, new CharacterResource { id = "sel-voiced" });
+        Open();
+        TapAndSettle(voiced);
+        Assert.True(Shown(screen.gButtonVoice));
+        Assert.True(voiced.CharacterResource.IsVoiceEnabled);
+
+        TapAndSettle(screen.gButtonVoice!.GetComponent<Button>()!);
+        Assert.False(voiced.CharacterResource.IsVoiceEnabled);
+
+        TapAndSettle(cells["sel-free"]);
+        Assert.False(Shown(screen.gButtonVoice));
+    }
+
+    /// <summary>Skin templates of the game's content, by the folder of their list screen.</summary>
+    public static TheoryData<string, string> CarriedPreviews => new()
+    {
+        { "healthbars/prefabs", "healthbar-neon" },
+        { "combotexts/prefabs", "combotext-neon" },
+        { "countdownstartgame/prefabs", "countdown-neon" },
+        { "maps", "sunrise-run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CarriedPreviews))]
+    public void A_preview_sets_going_what_its_template_carries(string folder, string id)
+    {
+        var skins = CharacterSelectTemplates.Build<CharacterSelect>(UiBuild.Canvas("Skins", 11, false).Transform, "SkinSelect", "sel-skin-");
+        skins.prefabFolder = folder;
+        CharacterSelectTemplates.AddCell(skins, new CharacterResource { id = id });
+        skins.Open();
+        host.RunSeconds(1.2f);
+
+        var obj = skins.PreviewObject!;
+        Assert.Same(skins.tCharacterShow, obj.Transform.Parent);
+        switch (folder)
+        {
+            case "healthbars/prefabs":
+                // initialised: half of the configured maximum, not the template's own figure
+                var bar = obj.GetComponentInChildren<RhythmGame.Gameplay.HealthBar>(true)!;
+                Assert.NotEqual(Assets.Load<Entity>(folder + "/" + id)!.GetComponentInChildren<RhythmGame.Gameplay.HealthBar>(true)!.currentHealth, bar.currentHealth);
+                Assert.Equal(GameConfig.MAX_HEALTH * 0.5f, bar.currentHealth);
+                break;
+            case "combotexts/prefabs":
+                Assert.True(obj.GetComponentInChildren<RhythmGame.Gameplay.TextScoreBonusEffect>(true)!.gTextPerfect!.ActiveInHierarchy);
+                break;
+            case "countdownstartgame/prefabs":
+                var intro = obj.GetComponentInChildren<IntroData>(true)!;
+                Assert.Equal(new System.Numerics.Vector3(0, 1.5f, 0), intro.Transform.Position);
+                Assert.Contains(new[] { intro.readySprite, intro.setSprite, intro.goSprite }, p => p!.ActiveInHierarchy);
+                break;
+            default:
+                var map = obj.GetComponent<RhythmGame.Chart.MapData>()!;
+                Assert.All(new[] { map.myPlayer, map.partnerPlayer, map.opPlayer }, c => Assert.False(c!.Entity.ActiveSelf));
+                break;
+        }
     }
 }
