@@ -7,8 +7,8 @@ namespace RhythmGame.Backend;
 
 /// <summary>
 /// Feedback, the e-mail follow-up, newsletter subscription and the stored user information (/support). Feedback the
-/// server cannot take is answered with <c>success:false</c> and a message the game shows; device fields that are
-/// missing or too long are refused with 400.
+/// server cannot take is answered with <c>success:false</c> and a message the game shows; an e-mail address to follow
+/// that it cannot take, and device fields that are missing or too long, are refused with 400.
 /// </summary>
 public static class SupportEndpoints
 {
@@ -70,7 +70,9 @@ public static class SupportEndpoints
         var (body, error) = await BodyReader.ReadAsync<DeviceBody>(request);
         if (body is null) return Answers.Bad(error!);
         if (DeviceError(body.DeviceId, body.GamePackageId, body.Os) is { } refused) return Answers.Bad(refused);
-        if (!Rules.IsEmail(body.Email)) return Answers.Json(new FollowUsAnswer(false, false, "The e-mail address is not valid."));
+        // refused with 400: the game takes any answer below 400 as done and tells the player so
+        if (!Rules.IsEmail(body.Email))
+            return Results.Json(new FollowUsAnswer(false, false, "The e-mail address is not valid."), Wire.Options, statusCode: 400);
         using (await gate.EnterAsync())
         {
             var user = await UserFor(db, body);

@@ -14,7 +14,7 @@ public sealed class ServiceToken
 
     private readonly byte[] expected;
 
-    public ServiceToken(string token) => expected = SHA256.HashData(Encoding.UTF8.GetBytes(token));
+    public ServiceToken(string token) => expected = Hash(token);
 
     public bool Matches(string? given) => Same(expected, given);
 
@@ -27,8 +27,7 @@ public sealed class ServiceToken
     /// <summary>True when <paramref name="given"/> equals the text whose hash is <paramref name="expectedHash"/>, in time independent of both.</summary>
     public static bool Same(byte[] expectedHash, string? given)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(given ?? ""));
-        return CryptographicOperations.FixedTimeEquals(hash, expectedHash) && given is not null;
+        return CryptographicOperations.FixedTimeEquals(Hash(given ?? ""), expectedHash) && given is not null;
     }
 
     public static byte[] Hash(string text) => SHA256.HashData(Encoding.UTF8.GetBytes(text));

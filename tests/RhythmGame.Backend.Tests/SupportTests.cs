@@ -67,6 +67,7 @@ public class SupportTests : IAsyncLifetime
         Assert.Equal((text, 1, "pat@example.org", "d1"), (saved.Content, saved.Type, saved.Email, saved.UserId));
     }
 
+    private const string LongName = "a-long-name-that-goes-on-and-on-and-on-and-on-and-on-and-on";
     private const string Device = """ "deviceId":"d1","gamePackageId":"com.rhythmgame.tests","os":"android" """;
     private const string Info = "support/user-information?os=android&deviceId=d1&gamePackageId=com.rhythmgame.tests";
 
@@ -93,11 +94,15 @@ public class SupportTests : IAsyncLifetime
         Assert.Equal("", other.GetProperty("email").GetString());
     }
 
-    [Fact]
-    public async Task A_bad_address_is_not_followed()
+    [Theory]
+    [InlineData("not an address")]
+    [InlineData("pat@example.org\n")]
+    [InlineData(LongName + LongName + LongName + LongName + "@example.org")] // 248 characters, over the longest address kept
+    public async Task A_bad_address_is_refused_with_400_and_not_followed(string email)
     {
-        var (status, answer) = await Api.Post(client, "support/follow-us", "{" + Device + ""","email":"not an address"}""");
-        Assert.Equal(HttpStatusCode.OK, status);
+        // the e-mail form takes every answer below 400 as done and shows "Success!"
+        var (status, answer) = await Api.Post(client, "support/follow-us", "{" + Device + ",\"email\":" + Api.Json(email) + "}");
+        Assert.Equal(HttpStatusCode.BadRequest, status);
         Assert.False(answer.GetProperty("success").GetBoolean());
         Assert.False(answer.GetProperty("subscribed").GetBoolean());
         Assert.Equal("", (await Api.Get(client, Info)).body.GetProperty("email").GetString());

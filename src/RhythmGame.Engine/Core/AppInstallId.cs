@@ -12,8 +12,8 @@ public static partial class App
     /// The id of this installation, which stands for the device in requests to the backend: a random UUID
     /// ("xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx", lower case) made on first use and kept in the file
     /// <see cref="InstallIdFileName"/> of the data folder. It is not a preference, so clearing the game's data keeps
-    /// it. A file that holds no id is replaced by a new id (with a warning); when the file cannot be written the id
-    /// lasts for this run only.
+    /// it. A file that holds no id is replaced by a new id (with a warning); when the file cannot be read or written
+    /// the id lasts for this run only (a file that cannot be read is left as it is).
     /// </summary>
     public static string InstallId
     {
@@ -43,7 +43,9 @@ public static partial class App
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The install id cannot be read (" + ex.Message + "); a new one is made.");
+            // the stored id may be fine (a file held open elsewhere): it is kept, and this run goes without it
+            Log.Warning("The install id cannot be read (" + ex.Message + "); a new one lasts for this run only.");
+            return Guid.NewGuid().ToString("D");
         }
         var id = Guid.NewGuid().ToString("D");
         try

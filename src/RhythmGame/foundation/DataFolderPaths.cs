@@ -30,11 +30,10 @@ public static class DataFolderPaths
     {
         if (!string.IsNullOrEmpty(fullPath) && !fullPath.Contains('\0'))
         {
-            var root = Path.GetFullPath(App.DataPath).TrimEnd(Path.DirectorySeparatorChar);
+            var root = Root();
             try
             {
-                var full = Path.GetFullPath(fullPath);
-                if (full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && full.Length > root.Length + 1) return true;
+                if (Below(root, Path.GetFullPath(fullPath))) return true;
             }
             catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { }
         }
@@ -51,14 +50,19 @@ public static class DataFolderPaths
         var name = relativeName.Replace('\\', '/').TrimStart('/');
         if (name.Length == 0) return "it names the data folder itself";
         if (Path.IsPathRooted(name) || name.Contains(':')) return "it names a place outside the data folder";
-        var root = Path.GetFullPath(App.DataPath).TrimEnd(Path.DirectorySeparatorChar);
+        var root = Root();
         try { full = Path.GetFullPath(Path.Combine(root, name)); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return "it is not a valid path";
         }
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || full.Length == root.Length + 1)
-            return "it leads out of the data folder";
-        return null;
+        return Below(root, full) ? null : "it leads out of the data folder";
     }
+
+    /// <summary>The data folder's full path, without a trailing separator.</summary>
+    private static string Root() => Path.GetFullPath(App.DataPath).TrimEnd(Path.DirectorySeparatorChar);
+
+    /// <summary>True when the normalised <paramref name="full"/> names something inside <paramref name="root"/> (not the folder itself).</summary>
+    private static bool Below(string root, string full)
+        => full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && full.Length > root.Length + 1;
 }

@@ -5,6 +5,17 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Online;
 
+/// <summary>Downloads a file by address to a path the caller chooses.</summary>
+public interface IAssetClient
+{
+    /// <summary>Downloads on a routine of its own; <paramref name="onSuccess"/> gets true when the stored file was served,
+    /// <paramref name="onProgress"/> the fraction received.</summary>
+    void Download(string fileUrl, string absoluteLocalFilePath, Action<bool>? onSuccess, Action? onFailed,
+        Action<float>? onProgress, bool allowToCache);
+    /// <summary>The routine form: the caller drives it and reads its records.</summary>
+    IEnumerator Download(string fileUrl, string absoluteLocalFilePath, bool allowToCache);
+}
+
 /// <summary>
 /// Downloads a file to a path the caller chooses (song maps, catalogue bundles). A stored file is served when caching
 /// is allowed and it exists (whatever its age). The answer goes to a temporary file that replaces the stored one only
@@ -12,7 +23,7 @@ namespace RhythmGame.Online;
 /// overwrites a good file. A target that is not inside the data folder is refused without a request. Every request
 /// gives up after <see cref="TimeoutSeconds"/>. No request header or token is sent.
 /// </summary>
-public sealed class AssetClient
+public sealed class AssetClient : IAssetClient
 {
     public const string EmptyFileMessage = "Empty downloaded file!";
     /// <summary>The error of a download whose target is not inside the data folder (nothing is requested).</summary>
@@ -38,6 +49,10 @@ public sealed class AssetClient
         if (host is not null) host.StartRoutine(routine);
         else RoutineRunner.Run(routine);
     }
+
+    void IAssetClient.Download(string fileUrl, string absoluteLocalFilePath, Action<bool>? onSuccess, Action? onFailed,
+        Action<float>? onProgress, bool allowToCache)
+        => Download(fileUrl, absoluteLocalFilePath, onSuccess, onFailed, onProgress, allowToCache, null);
 
     private IEnumerator DownloadWithCallbacks(string fileUrl, string path, Action<bool>? onSuccess, Action? onFailed,
         Action<float>? onProgress, bool allowToCache, Component? host)

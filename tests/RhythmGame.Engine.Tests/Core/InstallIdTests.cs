@@ -67,6 +67,27 @@ public sealed class InstallIdTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_id_that_cannot_be_read_now_is_kept_for_later_runs()
+    {
+        const string stored = "6f1c2a9e-0d4b-4c8e-9a7f-3b5d2e1c0a11";
+        var data = App.DataPath;
+        h.Host.Dispose();
+        var file = Path.Combine(data, App.InstallIdFileName);
+        File.WriteAllText(file, stored);
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            using var locked = new HeadlessHost(data);
+            var id = App.InstallId;
+            Assert.True(Guid.TryParseExact(id, "D", out _));
+            Assert.NotEqual(stored, id);
+            Assert.True(h.Logged(LogLevel.Warning, "for this run only"));
+        }
+        Assert.Equal(stored, File.ReadAllText(file));
+        using var later = new HeadlessHost(data);
+        Assert.Equal(stored, App.InstallId);
+    }
+
+    [Fact]
     public void A_stored_id_with_surrounding_white_space_is_kept()
     {
         const string stored = "6f1c2a9e-0d4b-4c8e-9a7f-3b5d2e1c0a11";
