@@ -78,10 +78,11 @@ public static class ModeSelectScene
         }
 
         var screens = new List<Entity>();
-        var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE");
+        var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
         screens.Add(story);
         c.weekSelect = story;
-        screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP"));
+        screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP",
+            LevelController.GameMode.StoryModeNoteUp));
         var freePlay = BuildFreePlay(root, atlas, c);
         c.freePlayController = freePlay;
         screens.Add(freePlay);
@@ -189,7 +190,8 @@ public static class ModeSelectScene
 
     /// <summary>The story weeks: one button per week of the catalogue, which makes it the current week and starts it
     /// (a locked week offers its advert unlock).</summary>
-    private static Entity BuildWeekScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title)
+    private static Entity BuildWeekScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title,
+        LevelController.GameMode mode)
     {
         var screen = BuildScreen(root, atlas, c, name, title, out var content);
         var levels = LevelController.Live;
@@ -202,6 +204,7 @@ public static class ModeSelectScene
             var button = row.Entity.AddComponent<WeekButton>();
             button.controller = c;
             button.week = week;
+            button.mode = mode;
             var b = MenuArt.Button(row, atlas, "Play", "", i % 4, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), button.OnClick,
                 32, translate: false);
             button.caption = b.GetComponentInChildren<Text>(true);

@@ -96,6 +96,23 @@ public sealed class ModeSelectTests : FoundationTestBase
         Assert.Equal(new[] { false, true }, weeks.Select(w => w.lockIcon!.ActiveSelf));
     }
 
+    [Theory]
+    // week 1 is open in story mode only: the note-up screen still locks it
+    [InlineData("StoryModeButton", false)]
+    [InlineData("NoteUpButton", true)]
+    public void Each_story_screen_shows_alone_with_the_locks_of_its_own_mode(string button, bool week1Locked)
+    {
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named(button).Press();
+        host.Step(Dt);
+        var weeks = Scenes.FindObjectsOfType<WeekButton>().Where(w => w.Entity.ActiveInHierarchy).OrderBy(w => w.week).ToList();
+        Assert.Equal(new[] { false, week1Locked }, weeks.Select(w => w.lockIcon!.ActiveSelf));
+        // its Back leaves no other week screen behind
+        host.TapKey(Key.Escape);
+        host.Step(Dt);
+        Assert.False(Menu.IsSubScreenOpen);
+    }
+
     [Fact]
     public void A_week_without_songs_is_named_by_its_ordinal()
     {
