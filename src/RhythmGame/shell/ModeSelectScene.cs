@@ -89,7 +89,7 @@ public static class ModeSelectScene
         var landscape = BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_FREE_PLAY_LANDSCAPE, "LANDSCAPE");
         c.freePlayLandscapeController = landscape;
         screens.Add(landscape);
-        var twoPlayers = BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_TWO_VOMPER, "2 PLAYERS");
+        var twoPlayers = BuildTwoPlayers(root, atlas, c);
         c.freePlayTwoVomperController = twoPlayers;
         screens.Add(twoPlayers);
         screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHARACTER_TEST, "CHARACTER TEST"));
@@ -176,6 +176,18 @@ public static class ModeSelectScene
     {
         if (NetworkConnectionStatus.ins.Alive()) NetworkConnectionStatus.ins.checkNetwork(done);
         else done(false);
+    }
+
+    /// <summary>The two-player sub-screen: the battle's song list, loaded each time the screen opens, and the detail
+    /// panel its rows open, which Escape closes before the screen.</summary>
+    private static Entity BuildTwoPlayers(Transform root, SpriteAtlas? atlas, ModeSelectController c)
+    {
+        var screen = BuildScreen(root, atlas, c, ModeSelectController.SUBSCENE_TWO_VOMPER, "2 PLAYERS", out _);
+        var list = TwoVomperLevelSelect.BuildSongList(screen.Transform);
+        var detail = TwoVomperLevelSelect.BuildDetail(screen.Transform);
+        detail.container!.AddComponent<UIPanel>().OnClose.AddListener(detail.Hide);
+        screen.AddComponent<LogicTrigger>().OnEnableEvent.AddListener(() => list.loadListSong(list.currentTab, false));
+        return screen;
     }
 
     /// <summary>The panel of a mode whose own screen comes with that mode.</summary>

@@ -147,6 +147,47 @@ public sealed class ModeSelectTests : FoundationTestBase
         Assert.False(menu.Alive());
     }
 
+    private static TwoVomperSongUI[] BattleRows
+        => Scenes.FindObjectsOfType<TwoVomperSongUI>().Where(r => r.Entity.ActiveInHierarchy).ToArray();
+
+    private void PressPlay(SongUI row)
+    {
+        row.Transform.Find(SongUI.PlayButtonPath)!.GetComponent<Button>()!.Press();
+        host.RunSeconds(0.3f, Dt);
+    }
+
+    [Fact]
+    public void Two_players_opens_the_battle_song_list_whose_detail_starts_the_battle_and_the_battle_leads_back_to_it()
+    {
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named("TwoPlayersButton").Press();
+        host.Step(Dt);
+        Assert.True(Menu.freePlayTwoVomperController!.ActiveSelf);
+        Assert.Equal(GameMode.TwoVomper, levels.gameMode);
+        Assert.Equal(levels.sortedSongs.Select(x => x.id), BattleRows.Select(r => r.songID));
+        Assert.DoesNotContain(Scenes.FindObjectsOfType<Text>(), t => t.Entity.ActiveInHierarchy && t.Value.Contains("later version"));
+
+        // a row opens the detail; Escape closes the detail, not the sub-screen
+        var detail = TwoVomperSongUIDetail.ins!;
+        PressPlay(BattleRows.First(r => r.songID == "sunrise-run"));
+        Assert.True(detail.container!.ActiveSelf);
+        host.TapKey(Key.Escape);
+        host.Step(Dt);
+        Assert.False(detail.container.ActiveSelf);
+        Assert.True(Menu.freePlayTwoVomperController!.ActiveSelf);
+
+        PressPlay(BattleRows.First(r => r.songID == "sunrise-run"));
+        MenuPresses.Named("PlayBattle").Press();
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TWO_VOMPER, 300, Dt));
+        Assert.Equal("sunrise-run", levels.GetCurrentSong()!.id);
+
+        // the battle's way back is mode select, which reopens the two-player list
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_TWO_VOMPER);
+        host.RunSeconds(0.3f, Dt);
+        Assert.True(Menu.freePlayTwoVomperController!.ActiveSelf);
+        Assert.Equal(levels.sortedSongs.Count, BattleRows.Length);
+    }
+
     [Fact]
     public void Escape_closes_an_open_sub_screen_first_and_then_leads_home()
     {
