@@ -326,6 +326,20 @@ public sealed class ModeSelectTests : FoundationTestBase
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TILES_HOP, 120, Dt));
     }
 
+    [Theory]
+    [InlineData("TilesHopButton", GameMode.TilesHopFreePlay, "LevelSelectTilesHop")]
+    [InlineData("ShootingButton", GameMode.FreePlayShottingGame, "LevelSelectShottingGame")]
+    // the food mode goes straight to its game scene (a stand-in so far)
+    [InlineData("FoodButton", GameMode.Food, "GameFood")]
+    public void A_mode_with_a_scene_of_its_own_leads_to_it_in_its_mode(string button, GameMode mode, string scene)
+    {
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named(button).Press();
+        Assert.True(Menu.isBusy);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == scene, 120, Dt));
+        Assert.Equal(mode, levels.gameMode);
+    }
+
     [Fact]
     public void Food_mode_without_its_game_scene_is_refused_and_the_buttons_work()
     {
