@@ -156,13 +156,12 @@ public static class ModeSelectScene
         return screen;
     }
 
-    /// <summary>The free-play sub-screen: the holder of the free-play song list, which brings its own search.</summary>
     /// <summary>The free-play panel: the song list screen on a background of its own; its rows ask the scene's
     /// network check before a song starts when the setting wants one, and a handed-over search runs on it.</summary>
     private static Entity BuildFreePlay(Transform root, SpriteAtlas? atlas, ModeSelectController c)
     {
         var freePlay = FreePlayScreen.Build(root, LevelController.GameMode.FreePlay, ModeSelectController.SUBSCENE_FREE_PLAY,
-            CheckNetwork, cell => { if (SelectTapAreaControlMode.ins.Alive()) SelectTapAreaControlMode.ins.Show(cell); });
+            NetworkConnectionStatus.CheckLive, cell => { if (SelectTapAreaControlMode.ins.Alive()) SelectTapAreaControlMode.ins.Show(cell); });
         var back = UiBuild.Stretched(freePlay.Transform, "Background");
         MenuArt.Picture(back, atlas, "menu background0000", new Color(0.08f, 0.07f, 0.2f), raycast: true);
         back.SetAsFirstSibling();
@@ -170,12 +169,6 @@ public static class ModeSelectScene
         c.searchSong = key => freePlay.StartRoutine(freePlay.SearchSong(key));
         freePlay.Entity.SetActive(false);
         return freePlay.Entity;
-    }
-
-    private static void CheckNetwork(Action<bool> done)
-    {
-        if (NetworkConnectionStatus.ins.Alive()) NetworkConnectionStatus.ins.checkNetwork(done);
-        else done(false);
     }
 
     /// <summary>The two-player sub-screen: the battle's song list, loaded each time the screen opens, and the detail

@@ -83,6 +83,13 @@ public sealed class NetworkConnectionStatus : Component
     /// <summary>One request to the address; <paramref name="callback"/> gets true when it ended without error.</summary>
     public void checkNetwork(Action<bool> callback) => StartRoutine(Ping(Url, callback));
 
+    /// <summary>The check of the scene's status, or at once false when the scene has none.</summary>
+    public static void CheckLive(Action<bool> callback)
+    {
+        if (ins.Alive()) ins!.checkNetwork(callback);
+        else callback(false);
+    }
+
     /// <summary>A routine that asks the address once and answers whether it ended without error. No address, one that
     /// is not https (or http to this machine) and any failure answer false.</summary>
     public static IEnumerator Ping(string url, Action<bool> callback)
