@@ -74,8 +74,9 @@ public sealed class NetworkConnectionStatus : Component
         yield return Ping(Url, r => ok = r);
         requestRunning = false;
         numberError = ok ? 0 : numberError + 1;
-        if (numberError < checkNetworkCount) yield break;
-        isConnected = false;
+        // connected while the failures in a row stay below the count (again after a success once switched on anew)
+        isConnected = numberError < checkNetworkCount;
+        if (isConnected) yield break;
         Log.Warning("CHECKED NETWORK ERROR :: PING URL " + (string.IsNullOrEmpty(Url) ? "(none)" : "(the NETWORK_PING_URL setting)"));
         isChecking = false;
     }
