@@ -161,7 +161,7 @@ public static class ModeSelectScene
     private static Entity BuildFreePlay(Transform root, SpriteAtlas? atlas, ModeSelectController c)
     {
         var freePlay = FreePlayScreen.Build(root, LevelController.GameMode.FreePlay, ModeSelectController.SUBSCENE_FREE_PLAY,
-            NetworkConnectionStatus.CheckLive, cell => { if (SelectTapAreaControlMode.ins.Alive()) SelectTapAreaControlMode.ins.Show(cell); });
+            NetworkConnectionStatus.CheckLive);
         var back = UiBuild.Stretched(freePlay.Transform, "Background");
         MenuArt.Picture(back, atlas, "menu background0000", new Color(0.08f, 0.07f, 0.2f), raycast: true);
         back.SetAsFirstSibling();
