@@ -22,6 +22,7 @@ public sealed class ModeSelectTests : FoundationTestBase
     {
         if (farSong is not null) farSong.isIncludeInBuild = true;
         base.Dispose();
+        SceneController.FollowRemoteValues();
     }
 
     private static ModeSelectController Menu => ModeSelectController.ins!;
@@ -336,6 +337,22 @@ public sealed class ModeSelectTests : FoundationTestBase
         Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
         MenuPresses.Named(button).Press();
         Assert.True(Menu.isBusy);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == scene, 120, Dt));
+        Assert.Equal(mode, levels.gameMode);
+    }
+
+    [Theory]
+    [InlineData("FreePlayButton", GameMode.FreePlay, "LevelSelect2")]
+    [InlineData("TwoPlayersButton", GameMode.TwoVomper, "LevelSelectTwoVomper")]
+    public void With_the_lists_as_scenes_of_their_own_a_list_mode_holds_the_buttons_and_loads_its_scene(string button, GameMode mode,
+        string scene)
+    {
+        GameConfig.MODE_SELECT_3 = 0;
+        SceneController.FollowRemoteValues();
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named(button).Press();
+        Assert.True(Menu.isBusy);
+        Assert.False(Menu.IsSubScreenOpen);
         Assert.True(host.RunUntil(() => Scenes.ActiveName == scene, 120, Dt));
         Assert.Equal(mode, levels.gameMode);
     }
