@@ -51,13 +51,7 @@ public sealed partial class ModeSelectController
         }
         // the buttons hold still while the check runs, so a second press cannot start a second check
         isBusy = true;
-        var status = NetworkConnectionStatus.ins;
-        if (!status.Alive())
-        {
-            OnNetworkChecked(false, isTryWeek, changeSceneWhenLoaded, callback);
-            return;
-        }
-        status!.checkNetwork(ok => OnNetworkChecked(ok, isTryWeek, changeSceneWhenLoaded, callback));
+        NetworkConnectionStatus.CheckLive(ok => OnNetworkChecked(ok, isTryWeek, changeSceneWhenLoaded, callback));
     }
 
     private void OnNetworkChecked(bool ok, bool isTryWeek, bool changeSceneWhenLoaded, Action? callback)

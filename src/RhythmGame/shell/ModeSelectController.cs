@@ -27,7 +27,7 @@ public sealed partial class ModeSelectController : SceneController
     public const string SearchPrefix = "search_";
 
     public SelectMode? selectMode;
-    /// <summary>The story week select panel.</summary>
+    /// <summary>The story week select panel (the note-up weeks are a sub-screen of their own).</summary>
     public Entity? weekSelect;
     public Entity? gCharacterButton;
     public Entity? achievement;
@@ -199,7 +199,8 @@ public sealed partial class ModeSelectController : SceneController
         {
             AudioManager2.Instance.PlaySFX(ConfirmSound, "", -1f);
             Levels?.SetGameMode(name == SUBSCENE_STORY_MODE ? GameMode.StoryMode : GameMode.StoryModeNoteUp);
-            if (weekSelect.Alive()) weekSelect!.SetActive(true);
+            // the note-up weeks have a screen of their own, which the base step showed: the story one stays hidden
+            if (name == SUBSCENE_STORY_MODE) Show(weekSelect);
         }
         else if (name == SUBSCENE_FREE_PLAY) Show(freePlayController);
         else if (name == SUBSCENE_FREE_PLAY_LANDSCAPE) Show(freePlayLandscapeController);

@@ -78,17 +78,18 @@ public static class ModeSelectScene
         }
 
         var screens = new List<Entity>();
-        var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE");
+        var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
         screens.Add(story);
         c.weekSelect = story;
-        screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP"));
+        screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP",
+            LevelController.GameMode.StoryModeNoteUp));
         var freePlay = BuildFreePlay(root, atlas, c);
         c.freePlayController = freePlay;
         screens.Add(freePlay);
         var landscape = BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_FREE_PLAY_LANDSCAPE, "LANDSCAPE");
         c.freePlayLandscapeController = landscape;
         screens.Add(landscape);
-        var twoPlayers = BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_TWO_VOMPER, "2 PLAYERS");
+        var twoPlayers = BuildTwoPlayers(root, atlas, c);
         c.freePlayTwoVomperController = twoPlayers;
         screens.Add(twoPlayers);
         screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHARACTER_TEST, "CHARACTER TEST"));
@@ -155,13 +156,12 @@ public static class ModeSelectScene
         return screen;
     }
 
-    /// <summary>The free-play sub-screen: the holder of the free-play song list, which brings its own search.</summary>
     /// <summary>The free-play panel: the song list screen on a background of its own; its rows ask the scene's
     /// network check before a song starts when the setting wants one, and a handed-over search runs on it.</summary>
     private static Entity BuildFreePlay(Transform root, SpriteAtlas? atlas, ModeSelectController c)
     {
         var freePlay = FreePlayScreen.Build(root, LevelController.GameMode.FreePlay, ModeSelectController.SUBSCENE_FREE_PLAY,
-            CheckNetwork, cell => { if (SelectTapAreaControlMode.ins.Alive()) SelectTapAreaControlMode.ins.Show(cell); });
+            NetworkConnectionStatus.CheckLive);
         var back = UiBuild.Stretched(freePlay.Transform, "Background");
         MenuArt.Picture(back, atlas, "menu background0000", new Color(0.08f, 0.07f, 0.2f), raycast: true);
         back.SetAsFirstSibling();
@@ -171,10 +171,16 @@ public static class ModeSelectScene
         return freePlay.Entity;
     }
 
-    private static void CheckNetwork(Action<bool> done)
+    /// <summary>The two-player sub-screen: the battle's song list, loaded each time the screen opens, and the detail
+    /// panel its rows open, which Escape closes before the screen.</summary>
+    private static Entity BuildTwoPlayers(Transform root, SpriteAtlas? atlas, ModeSelectController c)
     {
-        if (NetworkConnectionStatus.ins.Alive()) NetworkConnectionStatus.ins.checkNetwork(done);
-        else done(false);
+        var screen = BuildScreen(root, atlas, c, ModeSelectController.SUBSCENE_TWO_VOMPER, "2 PLAYERS", out _);
+        var list = TwoVomperLevelSelect.BuildSongList(screen.Transform);
+        var detail = TwoVomperLevelSelect.BuildDetail(screen.Transform);
+        detail.container!.AddComponent<UIPanel>().OnClose.AddListener(detail.Hide);
+        screen.AddComponent<LogicTrigger>().OnEnableEvent.AddListener(() => list.loadListSong(list.currentTab, false));
+        return screen;
     }
 
     /// <summary>The panel of a mode whose own screen comes with that mode.</summary>
@@ -189,7 +195,8 @@ public static class ModeSelectScene
 
     /// <summary>The story weeks: one button per week of the catalogue, which makes it the current week and starts it
     /// (a locked week offers its advert unlock).</summary>
-    private static Entity BuildWeekScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title)
+    private static Entity BuildWeekScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title,
+        LevelController.GameMode mode)
     {
         var screen = BuildScreen(root, atlas, c, name, title, out var content);
         var levels = LevelController.Live;
@@ -202,6 +209,7 @@ public static class ModeSelectScene
             var button = row.Entity.AddComponent<WeekButton>();
             button.controller = c;
             button.week = week;
+            button.mode = mode;
             var b = MenuArt.Button(row, atlas, "Play", "", i % 4, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), button.OnClick,
                 32, translate: false);
             button.caption = b.GetComponentInChildren<Text>(true);

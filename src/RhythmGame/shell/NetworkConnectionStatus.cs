@@ -74,14 +74,22 @@ public sealed class NetworkConnectionStatus : Component
         yield return Ping(Url, r => ok = r);
         requestRunning = false;
         numberError = ok ? 0 : numberError + 1;
-        if (numberError < checkNetworkCount) yield break;
-        isConnected = false;
+        // connected while the failures in a row stay below the count (again after a success once switched on anew)
+        isConnected = numberError < checkNetworkCount;
+        if (isConnected) yield break;
         Log.Warning("CHECKED NETWORK ERROR :: PING URL " + (string.IsNullOrEmpty(Url) ? "(none)" : "(the NETWORK_PING_URL setting)"));
         isChecking = false;
     }
 
     /// <summary>One request to the address; <paramref name="callback"/> gets true when it ended without error.</summary>
     public void checkNetwork(Action<bool> callback) => StartRoutine(Ping(Url, callback));
+
+    /// <summary>The check of the scene's status, or at once false when the scene has none.</summary>
+    public static void CheckLive(Action<bool> callback)
+    {
+        if (ins.Alive()) ins!.checkNetwork(callback);
+        else callback(false);
+    }
 
     /// <summary>A routine that asks the address once and answers whether it ended without error. No address, one that
     /// is not https (or http to this machine) and any failure answer false.</summary>

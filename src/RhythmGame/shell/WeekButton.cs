@@ -7,20 +7,22 @@ namespace RhythmGame.Shell;
 
 /// <summary>
 /// One story week on the mode-select story screen (until the week map is built): names the week and its first
-/// singer, shows a lock while the week is locked in the current mode, and pressed makes it the current week and
+/// singer, shows a lock while the week is locked in its screen's mode, and pressed makes it the current week and
 /// starts it; a locked week offers its advert unlock instead.
 /// </summary>
 public sealed class WeekButton : Component
 {
     [NoCopy] public ModeSelectController? controller;
     public int week;
+    /// <summary>The story mode of the screen the button is on (story or note-up weeks).</summary>
+    public LevelController.GameMode mode = LevelController.GameMode.StoryMode;
     public Text? caption;
     public Entity? lockIcon;
 
     private static LevelController? Levels => LevelController.Live;
 
-    /// <summary>Whether the week is unlocked in the registry's current mode.</summary>
-    public bool IsUnlocked => Levels is { } l && l.IsWeekUnlocked(l.gameMode, week);
+    /// <summary>Whether the week is unlocked in the screen's mode (the screen shows before the mode is set).</summary>
+    public bool IsUnlocked => Levels is { } l && l.IsWeekUnlocked(mode, week);
 
     protected override void OnEnabled() => Refresh();
 

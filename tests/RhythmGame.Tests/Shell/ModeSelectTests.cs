@@ -22,6 +22,7 @@ public sealed class ModeSelectTests : FoundationTestBase
     {
         if (farSong is not null) farSong.isIncludeInBuild = true;
         base.Dispose();
+        SceneController.FollowRemoteValues();
     }
 
     private static ModeSelectController Menu => ModeSelectController.ins!;
@@ -96,6 +97,23 @@ public sealed class ModeSelectTests : FoundationTestBase
         Assert.Equal(new[] { false, true }, weeks.Select(w => w.lockIcon!.ActiveSelf));
     }
 
+    [Theory]
+    // week 1 is open in story mode only: the note-up screen still locks it
+    [InlineData("StoryModeButton", false)]
+    [InlineData("NoteUpButton", true)]
+    public void Each_story_screen_shows_alone_with_the_locks_of_its_own_mode(string button, bool week1Locked)
+    {
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named(button).Press();
+        host.Step(Dt);
+        var weeks = Scenes.FindObjectsOfType<WeekButton>().Where(w => w.Entity.ActiveInHierarchy).OrderBy(w => w.week).ToList();
+        Assert.Equal(new[] { false, week1Locked }, weeks.Select(w => w.lockIcon!.ActiveSelf));
+        // its Back leaves no other week screen behind
+        host.TapKey(Key.Escape);
+        host.Step(Dt);
+        Assert.False(Menu.IsSubScreenOpen);
+    }
+
     [Fact]
     public void A_week_without_songs_is_named_by_its_ordinal()
     {
@@ -128,6 +146,47 @@ public sealed class ModeSelectTests : FoundationTestBase
         Assert.Equal(GameMode.TilesHopFreePlay, levels.gameMode);
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TILES_HOP, 120, Dt));
         Assert.False(menu.Alive());
+    }
+
+    private static TwoVomperSongUI[] BattleRows
+        => Scenes.FindObjectsOfType<TwoVomperSongUI>().Where(r => r.Entity.ActiveInHierarchy).ToArray();
+
+    private void PressPlay(SongUI row)
+    {
+        row.Transform.Find(SongUI.PlayButtonPath)!.GetComponent<Button>()!.Press();
+        host.RunSeconds(0.3f, Dt);
+    }
+
+    [Fact]
+    public void Two_players_opens_the_battle_song_list_whose_detail_starts_the_battle_and_the_battle_leads_back_to_it()
+    {
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named("TwoPlayersButton").Press();
+        host.Step(Dt);
+        Assert.True(Menu.freePlayTwoVomperController!.ActiveSelf);
+        Assert.Equal(GameMode.TwoVomper, levels.gameMode);
+        Assert.Equal(levels.sortedSongs.Select(x => x.id), BattleRows.Select(r => r.songID));
+        Assert.DoesNotContain(Scenes.FindObjectsOfType<Text>(), t => t.Entity.ActiveInHierarchy && t.Value.Contains("later version"));
+
+        // a row opens the detail; Escape closes the detail, not the sub-screen
+        var detail = TwoVomperSongUIDetail.ins!;
+        PressPlay(BattleRows.First(r => r.songID == "sunrise-run"));
+        Assert.True(detail.container!.ActiveSelf);
+        host.TapKey(Key.Escape);
+        host.Step(Dt);
+        Assert.False(detail.container.ActiveSelf);
+        Assert.True(Menu.freePlayTwoVomperController!.ActiveSelf);
+
+        PressPlay(BattleRows.First(r => r.songID == "sunrise-run"));
+        MenuPresses.Named("PlayBattle").Press();
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TWO_VOMPER, 300, Dt));
+        Assert.Equal("sunrise-run", levels.GetCurrentSong()!.id);
+
+        // the battle's way back is mode select, which reopens the two-player list
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_TWO_VOMPER);
+        host.RunSeconds(0.3f, Dt);
+        Assert.True(Menu.freePlayTwoVomperController!.ActiveSelf);
+        Assert.Equal(levels.sortedSongs.Count, BattleRows.Length);
     }
 
     [Fact]
@@ -266,6 +325,36 @@ public sealed class ModeSelectTests : FoundationTestBase
         levels.gameMode = GameMode.StoryMode;
         Menu.OnClickFreePlayTilesHop();
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TILES_HOP, 120, Dt));
+    }
+
+    [Theory]
+    [InlineData("TilesHopButton", GameMode.TilesHopFreePlay, "LevelSelectTilesHop")]
+    [InlineData("ShootingButton", GameMode.FreePlayShottingGame, "LevelSelectShottingGame")]
+    // the food mode goes straight to its game scene (a stand-in so far)
+    [InlineData("FoodButton", GameMode.Food, "GameFood")]
+    public void A_mode_with_a_scene_of_its_own_leads_to_it_in_its_mode(string button, GameMode mode, string scene)
+    {
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named(button).Press();
+        Assert.True(Menu.isBusy);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == scene, 120, Dt));
+        Assert.Equal(mode, levels.gameMode);
+    }
+
+    [Theory]
+    [InlineData("FreePlayButton", GameMode.FreePlay, "LevelSelect2")]
+    [InlineData("TwoPlayersButton", GameMode.TwoVomper, "LevelSelectTwoVomper")]
+    public void With_the_lists_as_scenes_of_their_own_a_list_mode_holds_the_buttons_and_loads_its_scene(string button, GameMode mode,
+        string scene)
+    {
+        GameConfig.MODE_SELECT_3 = 0;
+        SceneController.FollowRemoteValues();
+        Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
+        MenuPresses.Named(button).Press();
+        Assert.True(Menu.isBusy);
+        Assert.False(Menu.IsSubScreenOpen);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == scene, 120, Dt));
+        Assert.Equal(mode, levels.gameMode);
     }
 
     [Fact]

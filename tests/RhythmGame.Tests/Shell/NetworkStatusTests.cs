@@ -86,5 +86,11 @@ public sealed class NetworkStatusTests : FoundationTestBase, IClassFixture<Catal
         Assert.False(status.isChecking);
         Assert.Equal(3, status.numberError);
         Assert.Contains(logs, l => l.text.StartsWith("CHECKED NETWORK ERROR :: PING URL", StringComparison.Ordinal));
+
+        // switched on again, the first answer makes the status connected again
+        status.checkNetworkURL = Address("answering");
+        status.SetActive(true);
+        Assert.True(host.RunUntil(() => status.numberError == 0, 60 * 20, Dt));
+        Assert.True(status.isConnected);
     }
 }

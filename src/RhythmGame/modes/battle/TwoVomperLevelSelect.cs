@@ -52,6 +52,18 @@ public class TwoVomperLevelSelect : SceneController
         UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(680, 80)),
             TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Two players"), 52, Color.White);
 
+        controller.list = BuildSongList(root);
+
+        var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 80), controller.GoBack);
+        back.Colors = ColorBlock.Default;
+        BuildDetail(root);
+        PopupTemplates.AddToScene(notices: false);
+    }
+
+    /// <summary>The scrolling list of battle rows under the parent, its component on the parent (the mode select's
+    /// two-player sub-screen holds one too).</summary>
+    public static TwoVomperSongList BuildSongList(Transform root)
+    {
         var view = UiBuild.Box(root, "Songs", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 900));
         view.Entity.AddComponent<RectMask>();
         var content = UiBuild.Box(view, "Rows", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(700, 0));
@@ -65,18 +77,13 @@ public class TwoVomperLevelSelect : SceneController
         scroll.Content = content;
         scroll.Viewport = view;
         scroll.Horizontal = false;
-        var list = canvas.Entity.AddComponent<TwoVomperSongList>();
+        var list = root.Entity.AddComponent<TwoVomperSongList>();
         list.content = content;
-        controller.list = list;
-
-        var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 80), controller.GoBack);
-        back.Colors = ColorBlock.Default;
-        BuildDetail(root);
-        PopupTemplates.AddToScene(notices: false);
+        return list;
     }
 
     /// <summary>The detail panel: its component stays on an active holder so a pick runs on while the panel is hidden.</summary>
-    private static void BuildDetail(Transform root)
+    public static TwoVomperSongUIDetail BuildDetail(Transform root)
     {
         var holder = UiBuild.Stretched(root, "SongDetail");
         var detail = holder.Entity.AddComponent<TwoVomperSongUIDetail>();
@@ -95,6 +102,7 @@ public class TwoVomperLevelSelect : SceneController
         var close = UiBuild.Button(body, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(140, 120), size, detail.Hide);
         close.Colors = ColorBlock.Default;
         panel.Entity.SetActive(false);
+        return detail;
     }
 
     private static (Image, Entity) Character(RectTransform body, string name, float x, Action select)
