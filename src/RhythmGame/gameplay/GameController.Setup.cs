@@ -730,15 +730,19 @@ public partial class GameController
                     }
                     else tTapArea = old;
                 }
+                // the theme is a shared asset: the scene takes its own note templates, so the touch effect and the
+                // colours it sets on them do not stay on the theme for the next song
+                var shortNote = OwnTemplate(theme.shortNote);
+                var longNote = OwnTemplate(theme.longNote);
                 if (map.Alive())
                 {
                     if (!map.tapArea.Alive()) map.tapArea = theme.tapArea;
                     map.perfectArea = map.tapArea;
-                    map.shortNote = theme.shortNote;
-                    map.longNote = theme.longNote;
+                    map.shortNote = shortNote;
+                    map.longNote = longNote;
                 }
-                if (theme.shortNote.Alive()) boxSquarePrefab = theme.shortNote;
-                if (theme.longNote.Alive()) boxSquareLongPrefab = theme.longNote;
+                if (shortNote is not null) boxSquarePrefab = shortNote;
+                if (longNote is not null) boxSquareLongPrefab = longNote;
                 if (tTapArea.Alive()) AdoptTapArea(tTapArea, tapAreaY);
                 if (UsesSecondTapArea() && tTapArea.Alive()) tTapArea2 = PlaceCopy(tTapArea.Entity, perfectAreaY);
             }
@@ -776,6 +780,16 @@ public partial class GameController
         if (!map.perfectArea.Alive()) map.perfectArea = map.tapArea;
         if (map.shortNote.Alive()) boxSquarePrefab = map.shortNote;
         if (map.longNote.Alive()) boxSquareLongPrefab = map.longNote;
+    }
+
+    /// <summary>A template of the scene's own made from a shared one; none for none.</summary>
+    private static Entity? OwnTemplate(Entity? shared)
+    {
+        if (!shared.Alive()) return null;
+        var holder = Entity.CreateTemplate(shared.Name);
+        var copy = Instantiate(shared, holder.Transform);
+        copy.Transform.SetParent(null, false);
+        return copy;
     }
 
     /// <summary>A copy of the object at (0, y, 0) under the controller.</summary>

@@ -44,6 +44,20 @@ public sealed class SkinGameTests : RegistryTestBase
     }
 
     [Fact]
+    public void A_touch_effect_chosen_for_one_song_does_not_stay_on_the_note_skin_of_the_next()
+    {
+        Prefs.SetString(ProfileStore.KeyNote, "note-neon");
+        Prefs.SetString(ProfileStore.KeyTouchEffect, "toucheffect-stars");
+        var first = CharacterFixtures.SetUpSong(host, reg, "tutorial");
+        Assert.Equal("toucheffect-stars", InUse(first, ProfileStore.KeyTouchEffect));
+
+        Prefs.SetString(ProfileStore.KeyTouchEffect, ProfileStore.DEFAULT_TOUCH_EFFECT);
+        var second = CharacterFixtures.SetUpSong(host, reg, "tutorial");
+        Assert.Null(InUse(second, ProfileStore.KeyTouchEffect));
+        Assert.Null(second.boxSquareLongPrefab!.GetComponent<BoxBase>()!.touchEffPrefab);
+    }
+
+    [Fact]
     public void The_count_in_shows_the_chosen_count_down_pictures_in_turn_and_hides_them_after_go()
     {
         Prefs.SetString(ProfileStore.KeyCountDown, "countdown-neon");
