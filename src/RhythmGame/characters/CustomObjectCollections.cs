@@ -33,7 +33,7 @@ public abstract class BaseCustomObjectCollection<T> : IResourceCollection<T> whe
     [JsonIgnore]
     public virtual List<T> Collection
     {
-        get => collection;
+        get => collection ??= new();
         set => collection = value ?? new();
     }
 
@@ -49,7 +49,7 @@ public abstract class BaseCustomObjectCollection<T> : IResourceCollection<T> whe
     [JsonIgnore]
     public virtual List<CloudAssetItem> CloudAssetItems
     {
-        get => cloudAssetItems;
+        get => cloudAssetItems ??= new();
         set => cloudAssetItems = value ?? new();
     }
 }
@@ -100,7 +100,7 @@ public class ListNoteResourceCollection : IResourceCollection<NoteThemeDataResou
     [JsonIgnore]
     public virtual List<NoteThemeDataResource> Collection
     {
-        get => listNotesThemeData;
+        get => listNotesThemeData ??= new();
         set => listNotesThemeData = value ?? new();
     }
 
@@ -116,7 +116,7 @@ public class ListNoteResourceCollection : IResourceCollection<NoteThemeDataResou
     [JsonIgnore]
     public virtual List<CloudAssetItem> CloudAssetItems
     {
-        get => cloudAssetItems;
+        get => cloudAssetItems ??= new();
         set => cloudAssetItems = value ?? new();
     }
 }
@@ -154,7 +154,7 @@ public class NoteThemeDataResource : ICloudResource
     [JsonIgnore]
     public List<CloudAssetItem> CloudAssetItems
     {
-        get => cloudAssetItems;
+        get => cloudAssetItems ??= new();
         set => cloudAssetItems = value ?? new();
     }
 }

@@ -21,16 +21,9 @@ public class CustomObjectResource : CharacterResource
     /// outcome: a <see cref="LoadedObject"/> holding the template object, or a <see cref="LoadFailed"/>.
     /// </summary>
     public override IEnumerator LoadCor(Component? owner)
-    {
-        var run = CloudAssetUrl.Length == 0
+        => CloudAssetUrl.Length == 0
             ? LocalChain(owner).LoadObject()
             : new CloudObjectLoader(CloudAssetUrl, Id, ignoreCacheExpired: false, fromServer: true).Load<Entity>(null, null);
-        try
-        {
-            while (run.MoveNext()) yield return run.Current;
-        }
-        finally { (run as IDisposable)?.Dispose(); }
-    }
 
     /// <summary>Loads the template from the device only (asset pack, then built-in resources) with callbacks; the
     /// cloud address is not looked at.</summary>

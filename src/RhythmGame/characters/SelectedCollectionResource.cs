@@ -39,6 +39,15 @@ public abstract class SelectedCollectionResource<TSelf, TCollection> : SelectedR
         }
     }
 
+    /// <summary>The first item with the id, ignoring case; none without a collection.</summary>
+    protected static TItem? FindItem<TItem>(List<TItem>? items, string id) where TItem : class, ICloudResource
+    {
+        if (items is null) return null;
+        foreach (var item in items)
+            if (item is not null && string.Equals(item.Id, id, StringComparison.OrdinalIgnoreCase)) return item;
+        return null;
+    }
+
     /// <summary>Takes the built-in collection when none was set, then starts reading the stored cloud copy.</summary>
     protected override void LoadCollection()
     {

@@ -33,7 +33,7 @@ public abstract class SelectedCustomObjectResource<TSelf, TCollection, TItem> : 
         if (!HasCustom) yield break;
         var id = InUseId;
         if (UseLog is not null) DebugLog.Log(UseLog + id);
-        var item = Find(id) ?? Assets.Load<TItem>(ItemFolder + id);
+        var item = FindItem(Current?.Collection, id) ?? Assets.Load<TItem>(ItemFolder + id);
         if (item is null)
         {
             Log.Warning("No " + CloudAssetName + " item has the id \"" + id + "\"; the stage's own look stays.");
@@ -45,15 +45,6 @@ public abstract class SelectedCustomObjectResource<TSelf, TCollection, TItem> : 
             while (run.MoveNext()) yield return run.Current;
         }
         finally { (run as IDisposable)?.Dispose(); }
-    }
-
-    private TItem? Find(string id)
-    {
-        var c = Current;
-        if (c is null) return null;
-        foreach (var item in c.Collection)
-            if (item is not null && string.Equals(item.Id, id, StringComparison.OrdinalIgnoreCase)) return item;
-        return null;
     }
 
     /// <summary>Deletes the stored download of every item of the current collection; the collection stays.</summary>

@@ -28,14 +28,6 @@ public sealed class SelectedNoteResource : SelectedCollectionResource<SelectedNo
     protected override string CacheLog => "START LOAD NOTE THEME COLLECTION FROM CACHE: ";
     protected override string ServerLog => "START DOWNLOAD NOTE THEME COLLECTION FROM SERVER: ";
 
-    private NoteThemeDataResource? Find(string id)
-    {
-        if (noteCollection is null) return null;
-        foreach (var n in noteCollection.Collection)
-            if (n is not null && string.Equals(n.Id, id, StringComparison.OrdinalIgnoreCase)) return n;
-        return null;
-    }
-
     /// <summary>
     /// The theme of the chosen note skin, for the game: nothing for "default-note" or an id no skin has; a built-in
     /// skin yields its theme resource; a cloud skin passes up the values of its load and yields the loaded theme
@@ -45,7 +37,7 @@ public sealed class SelectedNoteResource : SelectedCollectionResource<SelectedNo
     {
         var id = Profile.GetInUseNote();
         if (id == ProfileStore.DEFAULT_NOTE) yield break;
-        var item = Find(id);
+        var item = FindItem(noteCollection?.Collection, id);
         if (item is null) yield break;
         DebugLog.Log("Use note: " + id + ", " + item.CloudAssetUrl);
         if (item.CloudAssetUrl.Length == 0)
@@ -75,7 +67,7 @@ public sealed class SelectedNoteResource : SelectedCollectionResource<SelectedNo
     {
         var id = Profile.GetInUseNote();
         DebugLog.Log("Use note: " + id);
-        return Find(id) ?? (noteCollection is { } c && c.Collection.Count > 0 ? c.Collection[0] : null);
+        return FindItem(noteCollection?.Collection, id) ?? (noteCollection is { } c && c.Collection.Count > 0 ? c.Collection[0] : null);
     }
 
     /// <summary>Deletes the stored download of every skin of the collection; the collection stays.</summary>

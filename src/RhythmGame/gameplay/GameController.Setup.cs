@@ -465,8 +465,8 @@ public partial class GameController
     /// <summary>
     /// Runs a skin selection routine: the routines it nests are stepped here, so its markers are seen, and its waits
     /// go up to the frame loop, so a skin that waits for its download lets the frames go on. When it ends, the
-    /// object of the last <see cref="LoadedObject"/> it yielded is applied; a selection that loaded nothing keeps the
-    /// stage's look.
+    /// object of the last <see cref="LoadedObject"/> it yielded is applied; a selection that loaded nothing, or a
+    /// template without the part its kind needs, keeps the stage's look.
     /// </summary>
     private static IEnumerator RunSelection(IEnumerator? selection, Action<object?> apply)
     {
@@ -490,7 +490,7 @@ public partial class GameController
         if (GameConfig.CUSTOM_TOUCH_EFFECT_ENABLE < 1 || !Profile.IsCustomTouchEffect()) { yield return null; yield break; }
         yield return RunSelection(SelectedTouchEffectResource.Instance.GetCustomTouchEffect(), asset =>
         {
-            if (asset is not Entity effect || !mapData.Alive()) return;
+            if (asset is not Entity effect || effect.GetComponent<TouchEffect>() is null || !mapData.Alive()) return;
             mapData.tapEffect = effect;
             SetTouchEffect(boxSquarePrefab, effect);
             SetTouchEffect(boxSquareLongPrefab, effect);
@@ -508,7 +508,7 @@ public partial class GameController
         if (GameConfig.CUSTOM_HEALTH_BAR_ENABLE >= 1 && Profile.IsCustomHealthBar())
             yield return RunSelection(SelectedHealthBarResource.Instance.GetCustomHealthBar(), asset =>
             {
-                if (asset is Entity bar && map.Alive()) map.healthBarCustom = bar;
+                if (asset is Entity bar && bar.GetComponent<HealthBar>() is not null && map.Alive()) map.healthBarCustom = bar;
             });
         else yield return null;
         if (map.Alive() && map.healthBarCustom.Alive()) InstallCustomHealthBar(map.healthBarCustom);
@@ -567,7 +567,7 @@ public partial class GameController
         }
         yield return RunSelection(SelectedCountDownStartGameResource.Instance.GetCountDownStartGame(), asset =>
         {
-            if (asset is Entity intro && map.Alive()) map.introAsset = intro;
+            if (asset is Entity intro && intro.GetComponent<IntroData>() is not null && map.Alive()) map.introAsset = intro;
         });
         isCountDownLoaded = true;
     }
@@ -730,15 +730,19 @@ public partial class GameController
                     }
                     else tTapArea = old;
                 }
+                // the theme is a shared asset: the scene takes its own note templates, so the touch effect and the
+                // colours it sets on them do not stay on the theme for the next song
+                var shortNote = OwnTemplate(theme.shortNote);
+                var longNote = OwnTemplate(theme.longNote);
                 if (map.Alive())
                 {
                     if (!map.tapArea.Alive()) map.tapArea = theme.tapArea;
                     map.perfectArea = map.tapArea;
-                    map.shortNote = theme.shortNote;
-                    map.longNote = theme.longNote;
+                    map.shortNote = shortNote;
+                    map.longNote = longNote;
                 }
-                if (theme.shortNote.Alive()) boxSquarePrefab = theme.shortNote;
-                if (theme.longNote.Alive()) boxSquareLongPrefab = theme.longNote;
+                if (shortNote is not null) boxSquarePrefab = shortNote;
+                if (longNote is not null) boxSquareLongPrefab = longNote;
                 if (tTapArea.Alive()) AdoptTapArea(tTapArea, tapAreaY);
                 if (UsesSecondTapArea() && tTapArea.Alive()) tTapArea2 = PlaceCopy(tTapArea.Entity, perfectAreaY);
             }
@@ -776,6 +780,16 @@ public partial class GameController
         if (!map.perfectArea.Alive()) map.perfectArea = map.tapArea;
         if (map.shortNote.Alive()) boxSquarePrefab = map.shortNote;
         if (map.longNote.Alive()) boxSquareLongPrefab = map.longNote;
+    }
+
+    /// <summary>A template of the scene's own made from a shared one; none for none.</summary>
+    private static Entity? OwnTemplate(Entity? shared)
+    {
+        if (!shared.Alive()) return null;
+        var holder = Entity.CreateTemplate(shared.Name);
+        var copy = Instantiate(shared, holder.Transform);
+        copy.Transform.SetParent(null, false);
+        return copy;
     }
 
     /// <summary>A copy of the object at (0, y, 0) under the controller.</summary>

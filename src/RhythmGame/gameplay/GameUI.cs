@@ -195,7 +195,9 @@ public class GameUI : Component
         float beat = 60.000004f / MathF.Max(1f, bpm());
         if (InMapIntro() is { } intro)
         {
-            yield return InMapCountInRoutine(intro, beat);
+            // its pictures and sounds, the default sound of a step it has none for; then hidden
+            yield return intro.CountIn(beat, playCountInSound);
+            if (intro.Alive()) intro.Entity.SetActive(false);
             countInRoutine = null;
             yield break;
         }
@@ -242,24 +244,6 @@ public class GameUI : Component
         float k = map.Transform.LocalScale.X;
         e.Transform.LocalScale = k != 0f ? intro.originScale / k : intro.originScale;
         return intro;
-    }
-
-    /// <summary>The count-in of an intro object: its pictures one beat apart, each faded over its beat, with its own
-    /// sounds (the default sound of a step it has none for); then hidden.</summary>
-    private IEnumerator InMapCountInRoutine(IntroData intro, float beat)
-    {
-        for (int step = 1; step <= 4; step++)
-        {
-            if (!intro.Alive()) yield break;
-            var shown = intro.ShowStep(step);
-            if (intro.ClipAt(step) is { } clip) AudioManager2.Instance.PlaySFX(clip, null);
-            else playCountInSound?.Invoke(step);
-            if (shown is not null) IntroData.FadeOut(shown, beat);
-            yield return Wait.Seconds(beat);
-        }
-        if (!intro.Alive()) yield break;
-        intro.ShowStep(0);
-        intro.Entity.SetActive(false);
     }
 
     public void StartAnimation()

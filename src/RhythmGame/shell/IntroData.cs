@@ -73,14 +73,24 @@ public class IntroData : Component
 
     private IEnumerator PreviewRoutine()
     {
+        yield return CountIn(previewBeat);
+        preview = null;
+    }
+
+    /// <summary>Plays the count-in once: the four steps one beat apart, each picture fading over its beat, with the
+    /// step's own sound (else <paramref name="otherSound"/> for the step); then every picture hidden. Ends when the
+    /// count-in is destroyed.</summary>
+    public IEnumerator CountIn(float beat, Action<int>? otherSound = null)
+    {
         for (int step = 1; step <= 4; step++)
         {
+            if (!this.Alive()) yield break;
             var shown = ShowStep(step);
             if (ClipAt(step) is { } clip) AudioManager2.Instance.PlaySFX(clip, null);
-            if (shown is not null) FadeOut(shown, previewBeat);
-            yield return Wait.Seconds(previewBeat);
+            else otherSound?.Invoke(step);
+            if (shown is not null) FadeOut(shown, beat);
+            yield return Wait.Seconds(beat);
         }
-        ShowStep(0);
-        preview = null;
+        if (this.Alive()) ShowStep(0);
     }
 }

@@ -1,3 +1,4 @@
+using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
@@ -41,6 +42,55 @@ public sealed class SkinGameTests : RegistryTestBase
         Prefs.SetString(key, id);
         var game = CharacterFixtures.SetUpSong(host, reg, "tutorial");
         Assert.Equal(expected, InUse(game, key));
+    }
+
+    [Fact]
+    public void A_touch_effect_chosen_for_one_song_does_not_stay_on_the_note_skin_of_the_next()
+    {
+        Prefs.SetString(ProfileStore.KeyNote, "note-neon");
+        Prefs.SetString(ProfileStore.KeyTouchEffect, "toucheffect-stars");
+        var first = CharacterFixtures.SetUpSong(host, reg, "tutorial");
+        Assert.Equal("toucheffect-stars", InUse(first, ProfileStore.KeyTouchEffect));
+
+        Prefs.SetString(ProfileStore.KeyTouchEffect, ProfileStore.DEFAULT_TOUCH_EFFECT);
+        var second = CharacterFixtures.SetUpSong(host, reg, "tutorial");
+        Assert.Null(InUse(second, ProfileStore.KeyTouchEffect));
+        Assert.Null(second.boxSquareLongPrefab!.GetComponent<BoxBase>()!.touchEffPrefab);
+    }
+
+    /// <summary>A holder whose collection (downloaded, say) lists an item of the id whose template is of another kind.</summary>
+    private static void ListWrongTemplate(string key, string id, string folder)
+    {
+        switch (key)
+        {
+            case ProfileStore.KeyHealthBar:
+                SelectedHealthBarResource.Instance.healthBarCollection = new HealthBarCollection { collection = { new CustomObjectResource { id = id, prefabFolder = folder } } };
+                break;
+            case ProfileStore.KeyTouchEffect:
+                SelectedTouchEffectResource.Instance.touchEffectCollection = new TouchEffectCollection { collection = { new TouchEffectResource { id = id, prefabFolder = folder } } };
+                break;
+            case ProfileStore.KeyCountDown:
+                SelectedCountDownStartGameResource.Instance.countDownStartGameCollection = new CountDownStartGameCollection { collection = { new CountDownStartGameResource { id = id, prefabFolder = folder } } };
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(ProfileStore.KeyHealthBar, "countdown-neon", "countdownstartgame/prefabs", "health bar background0000")]
+    [InlineData(ProfileStore.KeyTouchEffect, "healthbar-neon", "healthbars/prefabs", null)]
+    [InlineData(ProfileStore.KeyCountDown, "healthbar-neon", "healthbars/prefabs", null)]
+    public void A_skin_whose_template_lacks_the_part_its_kind_needs_keeps_the_stage_look_and_adds_nothing(string key, string id, string folder, string? expected)
+    {
+        ListWrongTemplate(key, id, folder);
+        Prefs.SetString(key, id);
+        var game = CharacterFixtures.SetUpSong(host, reg, "tutorial");
+        Assert.Equal(expected, InUse(game, key));
+        Assert.Null(game.mapData!.introAsset);
+        Assert.Null(game.mapData.healthBarCustom);
+        host.RunSeconds(3f);
+        // no stray copy of the wrong template anywhere in the scene
+        Assert.Equal(1, Scenes.CountObjectsOfType<HealthBar>(true));
+        Assert.Equal(0, Scenes.CountObjectsOfType<IntroData>(true));
     }
 
     [Fact]

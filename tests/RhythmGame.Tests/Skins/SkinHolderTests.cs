@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Json;
 using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
@@ -96,6 +97,28 @@ public sealed class SkinHolderTests : FoundationTestBase
         Prefs.SetString(ProfileStore.KeyHealthBar, "healthbar-none");
         Assert.Empty(Run(holder.GetCustomHealthBar()));
         Assert.Contains(logs, l => l.level == LogLevel.Warning && l.text.Contains("\"healthbar-none\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Collections_read_with_empty_lists_written_as_null_find_nothing_and_keep_the_stage_look()
+    {
+        // a downloaded collection may write its lists as null
+        const string nulls = "{\"collection\":null,\"listNotesThemeData\":null,\"cloudAssetItems\":null}";
+        var notes = JsonSerializer.Deserialize<ListNoteResourceCollection>(nulls, Assets.JsonOptions)!;
+        var bars = JsonSerializer.Deserialize<HealthBarCollection>(nulls, Assets.JsonOptions)!;
+        foreach (var c in new IResourceCollectionBase[] { notes, bars }) Assert.NotNull(c.CloudAssetItems);
+        SelectedNoteResource.Instance.noteCollection = notes;
+        SelectedHealthBarResource.Instance.healthBarCollection = bars;
+        Prefs.SetString(ProfileStore.KeyNote, "note-neon");
+        Prefs.SetString(ProfileStore.KeyHealthBar, "healthbar-404");
+
+        Assert.Empty(Run(SelectedNoteResource.Instance.GetInUseNote()));
+        Assert.Null(SelectedNoteResource.Instance.GetCustomNote());
+        Assert.Empty(Run(SelectedHealthBarResource.Instance.GetCustomHealthBar()));
+        SelectedNoteResource.Instance.DeleteAllDownloadedAssetFiles();
+        SelectedHealthBarResource.Instance.DeleteAllDownloadedAssetFiles();
+        Assert.Empty(notes.Collection);
+        Assert.Empty(bars.Collection);
     }
 
     [Theory]
