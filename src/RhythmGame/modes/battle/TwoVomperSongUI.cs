@@ -24,6 +24,9 @@ public class TwoVomperSongUI : SongUI
 
     public override void toggleLikeSong() => ToggleFavorite(gameMode);
 
+    /// <summary>The play action opens the detail panel: the loading overlay of the map check must not stay over it.</summary>
+    public override bool EndsLoadingAfterMapCheck => true;
+
     /// <summary>The row's play action: the detail panel of the scene (the battle starts at once without one).</summary>
     public override void StartSelectedSong()
     {
