@@ -54,19 +54,21 @@ public class TwoVomperSongUI : SongUI
     {
         if (!GameConfig.AUTO_PLAY)
         {
-            AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
+            ShowRewardedAdForThisSong(OnRewardedAdWatched);
             return;
         }
         // the debug setting skips the advert (and its toast and report)
         CountWatchedAd(out bool unlocked);
-        if (unlocked && listSongController.Alive()) listSongController.loadListSong(listSongController.currentTab, true);
+        if (!unlocked) StartSongIfPresent();
+        else if (listSongController.Alive()) listSongController.loadListSong(listSongController.currentTab, true);
     }
 
     public override void OnRewardedAdWatched()
     {
         CountWatchedAd(out bool unlocked);
         if (unlocked) ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3003", "Unlocked successfully"));
-        if (song is null) Log.Error("Song :: " + songID + " undefined!!!");
+        // every watched advert grants a play: the detail panel opens for it
+        StartSongIfPresent();
         AnalyticsHub.SendDesignEvent("TwoVomperFreePlay:WatchAds:" + songID);
     }
 }
