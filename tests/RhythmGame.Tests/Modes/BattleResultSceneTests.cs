@@ -125,6 +125,21 @@ public sealed class BattleResultSceneTests : FoundationTestBase
     }
 
     [Fact]
+    public void ReplayLoadsTheBattleOfTheSameSongAgainAfterTheAnimationTime()
+    {
+        PlayerProgressStore.SetSongUnlocked(GameMode.TwoVomper, "duel", 1);
+        var panel = Open(new VomperBattleResult(Player("1"), Player("2")));
+        host.RunSeconds(panel.animTime * 3 + 0.1f);
+        panel.btnReplay!.GetComponent<Button>()!.Press();
+        // the game scene is loaded behind the result first and shown only after the animation time
+        Assert.Equal(SceneController.SCENE_GAME_TWO_VOMPER, GameResultSceneController.ins!.preloadedSceneName);
+        host.RunSeconds(GameConfig.ANIM_TIME * 0.5f);
+        Assert.Equal(SceneController.SCENE_TWO_VOMPER_GAME_RESULT, Scenes.ActiveName);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TWO_VOMPER, 600));
+        Assert.Equal("duel", level.GetCurrentSong()?.id);
+    }
+
+    [Fact]
     public void WithoutABattleThePanelSaysSoAndStillOffersTheWayOn()
     {
         DataTransaction.Instance.twoVomperGamePlay = null;
