@@ -69,7 +69,10 @@ public sealed class BattleResultSceneTests : FoundationTestBase
     {
         var p1 = Player("1", first);
         var p2 = Player("2", second);
+        int voices = Audio.ActiveVoices;
         var panel = Open(new VomperBattleResult(p1, p2));
+        // the reveal's first click, and the cheering unless it is a draw
+        Assert.Equal(voices + 1 + (title == "DRAW" ? 0 : 1), Audio.ActiveVoices);
         Assert.True(Shown(panel.Entity));
         Assert.Equal(title, panel.gameResult!.Value);
         Assert.True(Shown(panel.gameResult.Entity));
