@@ -219,7 +219,7 @@ public partial class GameController
         CollectFromPool(into, boxSquareLongPool, true, point, keepHeld, loose);
     }
 
-    private void CollectFromPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose)
+    protected void CollectFromPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose)
     {
         if (pool is null) return;
         var used = pool.Used;

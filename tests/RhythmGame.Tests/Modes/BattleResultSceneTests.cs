@@ -69,7 +69,10 @@ public sealed class BattleResultSceneTests : FoundationTestBase
     {
         var p1 = Player("1", first);
         var p2 = Player("2", second);
+        int voices = Audio.ActiveVoices;
         var panel = Open(new VomperBattleResult(p1, p2));
+        // the reveal's first click, and the cheering unless it is a draw
+        Assert.Equal(voices + 1 + (title == "DRAW" ? 0 : 1), Audio.ActiveVoices);
         Assert.True(Shown(panel.Entity));
         Assert.Equal(title, panel.gameResult!.Value);
         Assert.True(Shown(panel.gameResult.Entity));
@@ -122,6 +125,21 @@ public sealed class BattleResultSceneTests : FoundationTestBase
         Assert.False(PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, level.listSong[0]));
         panel.OnUnlockAdRewarded();
         Assert.True(PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, level.listSong[0]));
+    }
+
+    [Fact]
+    public void ReplayLoadsTheBattleOfTheSameSongAgainAfterTheAnimationTime()
+    {
+        PlayerProgressStore.SetSongUnlocked(GameMode.TwoVomper, "duel", 1);
+        var panel = Open(new VomperBattleResult(Player("1"), Player("2")));
+        host.RunSeconds(panel.animTime * 3 + 0.1f);
+        panel.btnReplay!.GetComponent<Button>()!.Press();
+        // the game scene is loaded behind the result first and shown only after the animation time
+        Assert.Equal(SceneController.SCENE_GAME_TWO_VOMPER, GameResultSceneController.ins!.preloadedSceneName);
+        host.RunSeconds(GameConfig.ANIM_TIME * 0.5f);
+        Assert.Equal(SceneController.SCENE_TWO_VOMPER_GAME_RESULT, Scenes.ActiveName);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TWO_VOMPER, 600));
+        Assert.Equal("duel", level.GetCurrentSong()?.id);
     }
 
     [Fact]

@@ -111,10 +111,33 @@ public sealed class BattleSongListTests : FoundationTestBase
         row.WatchAdsToUnlock();
         Assert.Equal(1, PlayerProgressStore.GetAdsWatchedForSongInMode(GameMode.TwoVomper, "neon-alley"));
         Assert.Equal("x1", row.numAdsRemainText!.Value);
+        // the counted advert grants a play: the detail panel opens for the row
+        Assert.True(Detail.container!.ActiveSelf);
+        Assert.Same(row, Detail.currentSongUI);
+        Detail.Hide();
         row.WatchAdsToUnlock();
         Assert.True(PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, level.GetSong("neon-alley")!));
         Assert.True(row.IsUnlockedShown);
         Assert.False(PlayerProgressStore.IsSongUnlocked(GameMode.FreePlay, level.GetSong("neon-alley")!));
+    }
+
+    [Fact]
+    public void EachWatchedAdvertCountsInTheBattleAndOpensTheDetailTheLastOneUnlocks()
+    {
+        GameConfig.NUMBER_ADS_TO_UNLOCK_SONG = 2;
+        Scenes.FindObjectOfType<TwoVomperSongList>()!.loadListSong(0, false);
+        var row = Row("skyline-duel");
+        for (int watched = 1; watched <= 2; watched++)
+        {
+            Detail.Hide();
+            row.OnRewardedAdWatched();
+            Assert.Equal(watched, PlayerProgressStore.GetAdsWatchedForSongInMode(GameMode.TwoVomper, "skyline-duel"));
+            Assert.Equal(watched == 2, PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, level.GetSong("skyline-duel")!));
+            Assert.Equal(watched == 2, row.IsUnlockedShown);
+            Assert.True(Detail.container!.ActiveSelf);
+            Assert.Same(row, Detail.currentSongUI);
+            Assert.Null(level.playRequest);
+        }
     }
 
     [Fact]

@@ -194,6 +194,26 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.Equal("s1", level.GetCurrentSong()?.id);
     }
 
+    [Fact]
+    public void A_battle_row_of_a_stored_map_opens_its_detail_panel_with_the_loading_overlay_gone()
+    {
+        var holder = new Entity("SongDetail");
+        var detail = holder.AddComponent<RhythmGame.Modes.TwoVomperSongUIDetail>();
+        detail.container = new Entity("Container", holder.Transform);
+        detail.container.SetActive(false);
+        var canvas = UiBuild.Canvas("Battle", 0, false);
+        var battle = SongUI.Build<RhythmGame.Modes.TwoVomperSongUI>(canvas.Transform, "BattleRow", GameMode.TwoVomper);
+        host.Step();
+        battle.SetInfo("1", stored, 0, 0, false, true, 0, null);
+        battle.Play();
+        Assert.True(SceneLoading.Instance.IsShown);
+        Assert.True(host.RunUntil(() => detail.container.ActiveSelf, 600));
+        host.RunSeconds(1f);
+        // the players choose on the panel: the overlay of the map check is not left over it
+        Assert.False(SceneLoading.Instance.IsShown);
+        Assert.Same(battle, detail.currentSongUI);
+    }
+
     [Theory]
     // ads needed, ads watched before -> unlocked, list reloads, song started
     [InlineData(1, 0, true, true, false)]

@@ -22,7 +22,8 @@ public class TwoVomperSongUI : SongUI
         if (highScore is not null) highScore.Entity.SetActive(false);
     }
 
-    public override void toggleLikeSong() => ToggleFavorite(gameMode);
+    /// <summary>The play action opens the detail panel: the loading overlay of the map check must not stay over it.</summary>
+    public override bool EndsLoadingAfterMapCheck => true;
 
     /// <summary>The row's play action: the detail panel of the scene (the battle starts at once without one).</summary>
     public override void StartSelectedSong()
@@ -33,37 +34,14 @@ public class TwoVomperSongUI : SongUI
     }
 
     /// <summary>Starts the battle on the row's song with its difficulty and swap choice.</summary>
-    public virtual void StartPlaySong()
-    {
-        var reg = Reg;
-        if (reg is null) return;
-        if (selectMode.Alive()) reg.gameDifficultMode = selectMode.currentDifficultMode;
-        if (swapCharacterSelect.Alive()) reg.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
-        reg.StartPlay(reg.RequestFor(song ?? new Song { id = songID }, gameMode, reg.gameDifficultMode));
-        AudioManager2.Instance.StopBGM();
-        AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
-        SceneLoading.Instance.StartLoading();
-        StartRoutine(EnterGameRoutine());
-        AnalyticsHub.SendDesignEvent("TwoVomperFreePlay:PlaySong:" + songID);
-    }
-
-    public override void WatchAdsToUnlock()
-    {
-        if (!GameConfig.AUTO_PLAY)
-        {
-            AdsManager.ins.ShowRewardedAd(OnRewardedAdWatched, OnRewardedAdFailed, null, true);
-            return;
-        }
-        // the debug setting skips the advert (and its toast and report)
-        CountWatchedAd(out bool unlocked);
-        if (unlocked && listSongController.Alive()) listSongController.loadListSong(listSongController.currentTab, true);
-    }
+    public virtual void StartPlaySong() => StartIn(gameMode, "TwoVomperFreePlay:PlaySong:");
 
     public override void OnRewardedAdWatched()
     {
         CountWatchedAd(out bool unlocked);
         if (unlocked) ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3003", "Unlocked successfully"));
-        if (song is null) Log.Error("Song :: " + songID + " undefined!!!");
+        // every watched advert grants a play: the detail panel opens for it
+        StartSongIfPresent();
         AnalyticsHub.SendDesignEvent("TwoVomperFreePlay:WatchAds:" + songID);
     }
 }

@@ -103,27 +103,10 @@ public class DTUGameController : GameController
     {
         if (!longOnly)
         {
-            CollectPool(into, boxSquarePool, false, p, keepHeld, loose);
-            foreach (var pair in specialBoxPoolHash) CollectPool(into, pair.Value, false, p, keepHeld, loose);
+            CollectFromPool(into, boxSquarePool, false, p, keepHeld, loose);
+            foreach (var pair in specialBoxPoolHash) CollectFromPool(into, pair.Value, false, p, keepHeld, loose);
         }
-        CollectPool(into, boxSquareLongPool, true, p, keepHeld, loose);
-    }
-
-    private void CollectPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 p, bool keepHeld, bool loose)
-    {
-        if (pool is null) return;
-        var used = pool.Used;
-        for (int i = 0; i < used.Count; i++)
-        {
-            var e = used[i];
-            if (!e.Alive() || !e.ActiveInHierarchy) continue;
-            var box = e.GetComponent<BoxBase>();
-            if (box is null) continue;
-            bool hit = loose
-                ? !box.isMustTouchExactly && IsTouchNearBox(p, box, isLong, false)
-                : IsTouchOnBox(p, box, isLong, keepHeld);
-            if (hit) into.Add(box);
-        }
+        CollectFromPool(into, boxSquareLongPool, true, p, keepHeld, loose);
     }
 
     /// <summary>Touch order: lower priority first, then the higher box; distinct boxes never compare equal.</summary>

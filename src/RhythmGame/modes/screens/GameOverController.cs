@@ -14,7 +14,7 @@ namespace RhythmGame.Modes;
 /// <summary>
 /// The entrance and the next button of the game-over panel. Each time the panel shows: when the stage brings its own
 /// game-over animation, the standard panel's parts hide and that animation is the panel; otherwise the character
-/// picture slides in from its start to the panel's centre and the next button grows in after it. Next passes on to
+/// picture slides in from its start to its place (its parent's origin) and the next button grows in after it. Next passes on to
 /// the revival offer, once per showing (after the custom animation's closing second when there is one).
 /// </summary>
 public class GameOverController : Component
@@ -27,7 +27,7 @@ public class GameOverController : Component
     public Transform? charSprite;
     /// <summary>The next button, grown in after the slide.</summary>
     public Transform? btnNext;
-    /// <summary>Where the slide starts, in the panel's frame; it ends at the panel's centre (the screen's centre).</summary>
+    /// <summary>Where the slide starts, in the picture's parent's frame; it ends at that parent's origin.</summary>
     public Vector3 charPosStart = new(-720f, 0f, 0f);
 
     public const string ConfirmTrigger = "Confirm";
