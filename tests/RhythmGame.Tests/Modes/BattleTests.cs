@@ -284,6 +284,9 @@ public sealed class BattleTests
             var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
             Assert.Equal(("WIN", "TwoVomper"), (doc.GetProperty("outcome").GetString(), doc.GetProperty("gameMode").GetString()));
             Assert.Equal((0, 0), (doc.GetProperty("coinBonus").GetInt32(), doc.GetProperty("badCount").GetInt32()));
+            // the hits counted on the players' records only: the play's own score and counts stay at 0
+            Assert.Equal((0, 0, 0), (doc.GetProperty("score").GetInt32(), doc.GetProperty("perfectCount").GetInt32(),
+                doc.GetProperty("missCount").GetInt32()));
             var battle = doc.GetProperty("battle");
             // two notes a side, all perfect: the same score, a draw
             Assert.Equal("Draw", battle.GetProperty("outcome").GetString());
