@@ -35,6 +35,8 @@ public sealed class ModeFrameTests : IDisposable
     [InlineData("--song", "tutorial", "--mode", "Duel")]
     [InlineData("--song", "tutorial", "--mode", "twovomper")]
     [InlineData("--song", "tutorial", "--mode", "9")]
+    [InlineData("--song", "tutorial", "--mode", "TwoVomper,Food")]
+    [InlineData("--song", "tutorial", "--mode", " TwoVomper")]
     [InlineData("--song", "tutorial", "--mode")]
     [InlineData("--mode", "TwoVomper")]
     public void A_mode_that_is_not_a_game_mode_or_comes_without_a_song_is_refused(params string[] args)
