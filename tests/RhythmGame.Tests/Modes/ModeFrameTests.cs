@@ -60,9 +60,11 @@ public sealed class ModeFrameTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Food")]
-    [InlineData("Challenge")]
-    public void A_mode_whose_scene_is_not_built_ends_the_run_with_a_message(string mode)
+    // a mode whose scene is not built, or one whose song list lacks the song (the event songs have no tutorial)
+    [InlineData("Food", "The game mode Food cannot be played yet")]
+    [InlineData("Challenge", "The game mode Challenge cannot be played yet")]
+    [InlineData("EventMode", "The song tutorial is not in the song list of game mode EventMode.")]
+    public void A_mode_that_cannot_play_the_song_ends_the_run_with_a_message(string mode, string message)
     {
         var o = HostOptions.Parse(new[] { "--headless", "--song", "tutorial", "--mode", mode, "--data-dir", Path.Combine(dir, "data") });
         var before = Console.Error;
@@ -72,7 +74,7 @@ public sealed class ModeFrameTests : IDisposable
         try { code = GameBoot.Run(o); }
         finally { Console.SetError(before); }
         Assert.Equal(2, code);
-        Assert.Contains("The game mode " + mode + " cannot be played yet", err.ToString());
+        Assert.Contains(message, err.ToString());
     }
 
     [Fact]
