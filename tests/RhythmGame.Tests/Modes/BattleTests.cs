@@ -295,8 +295,8 @@ public sealed class BattleTests
         finally { File.Delete(path); }
     }
 
-    [Fact]
-    public void In_the_real_scene_each_hit_moves_the_receptors_of_its_own_half_only()
+    /// <summary>The real battle scene on sunrise-run, playing itself, handed to the body.</summary>
+    private static void InTheRealBattle(Action<HeadlessHost, TwoVomperGameController> body)
     {
         using var host = new HeadlessHost();
         bool console = Log.WriteToConsole;
@@ -311,13 +311,7 @@ public sealed class BattleTests
             LevelController.ins = registry;
             registry.StartPlay(new PlayRequest(registry.GetSong("sunrise-run")!, Mode: LevelController.GameMode.TwoVomper, AutoPlay: true));
             Scenes.Load(registry.GetSceneGameName());
-            var g = Assert.IsType<TwoVomperGameController>(GameController.THIS);
-            static int Hits(IPlayerHitStats? r) => r is null ? 0 : r.perfectCount + r.goodCount + r.coolCount + r.badCount;
-            Assert.True(host.RunUntil(() => Hits(g.RecordOf(false)) >= 3 && Hits(g.RecordOf(true)) >= 3, 60 * 90), "no hits on both halves");
-            Assert.Equal(TwoVomperGameController.UpsideDown, g.tTapArea2!.LocalRotation);
-            Assert.Equal((4, 4), (g.listTouchEffect.Length, g.listNoteTargetEffect.Length));
-            Assert.Equal(Hits(g.RecordOf(false)), g.listTouchEffect.Sum(a => a.PlayCount));
-            Assert.Equal(Hits(g.RecordOf(true)), g.listNoteTargetEffect.Sum(a => a.PlayCount));
+            body(host, Assert.IsType<TwoVomperGameController>(GameController.THIS));
         }
         finally
         {
@@ -326,6 +320,37 @@ public sealed class BattleTests
             GameTime.TimeScale = 1f;
             Log.WriteToConsole = console;
         }
+    }
+
+    [Fact]
+    public void In_the_real_scene_each_hit_moves_the_receptors_of_its_own_half_only()
+    {
+        InTheRealBattle((host, g) =>
+        {
+            static int Hits(IPlayerHitStats? r) => r is null ? 0 : r.perfectCount + r.goodCount + r.coolCount + r.badCount;
+            Assert.True(host.RunUntil(() => Hits(g.RecordOf(false)) >= 3 && Hits(g.RecordOf(true)) >= 3, 60 * 90), "no hits on both halves");
+            Assert.Equal(TwoVomperGameController.UpsideDown, g.tTapArea2!.LocalRotation);
+            Assert.Equal((4, 4), (g.listTouchEffect.Length, g.listNoteTargetEffect.Length));
+            Assert.Equal(Hits(g.RecordOf(false)), g.listTouchEffect.Sum(a => a.PlayCount));
+            Assert.Equal(Hits(g.RecordOf(true)), g.listNoteTargetEffect.Sum(a => a.PlayCount));
+        });
+    }
+
+    [Fact]
+    public void In_the_real_scene_the_bar_shows_the_characters_faces_by_the_share_of_the_scores()
+    {
+        InTheRealBattle((host, g) =>
+        {
+            Assert.True(host.RunUntil(() => g.battleResult is not null, 60 * 10), "no battle record");
+            var bar = Assert.IsType<TwoVomperHealthBar>(g.healthBar);
+            var (me, op) = (g.mapData!.myPlayer!, g.mapData.opPlayer!);
+            Assert.Equal((me.icon, op.icon), (bar.myIcon!.Sprite, bar.opIcon!.Sprite));
+            // the song opens with the opponent's notes: the second player takes the whole bar
+            Assert.True(host.RunUntil(() => g.battleResult!.secondPlayer.score > 0, 60 * 60), "the second player never scored");
+            Assert.Equal(0, g.battleResult!.firstPlayer.score);
+            Assert.Equal((HealthBar.IconState.Die, HealthBar.IconState.Full), (bar.myIconState, bar.opIconState));
+            Assert.Equal((me.iconDie, op.iconFull), (bar.myIcon.Sprite, bar.opIcon.Sprite));
+        });
     }
 
     [Fact]
