@@ -295,6 +295,16 @@ public sealed class BattleTests
         finally { File.Delete(path); }
     }
 
+    [Fact]
+    public void Leaving_a_battle_goes_to_the_battle_s_song_list()
+    {
+        using var f = new BattleFixture(new() { BattleFixture.Note(3f, 0, true) });
+        f.RunUntilPlaying();
+        GameBoot.RegisterScenes();
+        f.Game.LeavePlay();
+        f.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TWO_VOMPER, 10f);
+    }
+
     /// <summary>The real battle scene on sunrise-run, playing itself, handed to the body.</summary>
     private static void InTheRealBattle(Action<HeadlessHost, TwoVomperGameController> body)
     {
