@@ -235,6 +235,29 @@ public sealed class BattleTests
         Assert.Equal("Player 1", ((SongHitStats)g.RecordOf(false)!).displayName);
     }
 
+    [Theory]
+    // one player note and three opponent notes (far off): the player character's hits score x1.5, the opponent's x0.5
+    [InlineData(true, "Score x1.5")]
+    [InlineData(false, "Score x0.5")]
+    public void Each_half_s_score_and_multiplier_show_on_its_side_of_the_bar(bool selectPlayer1, string lowerRatio)
+    {
+        var notes = new List<BoxBaseData> { BattleFixture.Note(30f, 0, true) };
+        for (int i = 0; i < 3; i++) notes.Add(BattleFixture.Note(31f + i, i, false));
+        using var f = new BattleFixture(notes, selectPlayer1, songLength: 40f);
+        var g = f.Game;
+        f.RunUntilPlaying();
+        var box = f.AddBox(false, 1, -4.2f);
+        f.FingerDownAt(1, box.boxPosition.X, -2f);
+        f.Host.Step();
+        int lowerScore = g.RecordOf(false)!.score;
+        Assert.True(lowerScore > 0);
+        var bar = Assert.IsType<TwoVomperHealthBar>(g.healthBar);
+        static bool Below(Engine.UI.Text t) => ((Engine.UI.RectTransform)t.Transform).AnchoredPosition.Y < 0f;
+        var belowScore = new[] { bar.txtPlayerHealth!, bar.txtOpponentHealth! }.Single(Below);
+        var belowRatio = new[] { bar.txtPlayerScoreRatio!, bar.txtOpponentScoreRatio! }.Single(Below);
+        Assert.Equal((lowerScore.ToString(), lowerRatio), (belowScore.Value, belowRatio.Value));
+    }
+
     [Fact]
     public void Both_halves_play_themselves_in_auto_play_and_nobody_loses_health()
     {
