@@ -258,6 +258,41 @@ public sealed class BattleTests
         Assert.Equal((lowerScore.ToString(), lowerRatio), (belowScore.Value, belowRatio.Value));
     }
 
+    public enum Next { None, SameSinger, OtherSinger }
+
+    [Theory]
+    // the first box turns the camera to its own singer
+    [InlineData(false, Next.None, 1f, true, true, false)]
+    // a change of singer with room before the next box turns to the next box's singer
+    [InlineData(true, Next.OtherSinger, 1f, true, false, true)]
+    // too little room: back to this box's singer when the camera looks elsewhere
+    [InlineData(true, Next.OtherSinger, 0.3f, true, true, false)]
+    [InlineData(true, Next.SameSinger, 1f, true, true, false)]
+    [InlineData(true, Next.SameSinger, 1f, true, false, false)]
+    // within the minimum time since the last change nothing turns
+    [InlineData(false, Next.None, 1f, false, true, true)]
+    [InlineData(true, Next.OtherSinger, 1f, false, false, false)]
+    public void A_box_at_its_line_turns_the_camera_between_the_singers(bool hasPrevious, Next next, float gap, bool waited,
+        bool focusedOnOpponent, bool expectedOnOpponent)
+    {
+        using var f = new BattleFixture(new());
+        var g = f.Game;
+        f.RunUntilPlaying();
+        var box = f.AddBox(false, 0, -4.2f);
+        box.isOpponent = false;
+        if (hasPrevious) box.previousBox = f.AddBox(false, 1, -5f);
+        if (next != Next.None)
+        {
+            box.nextBox = f.AddBox(false, 2, -4.2f + gap);
+            box.nextBox.isOpponent = next == Next.OtherSinger;
+        }
+        g.isFocusOnOpponentSide = focusedOnOpponent;
+        g.lastFocusChangeTime = waited ? GameTime.Time - 1f : GameTime.Time;
+        g.OnBoxTriggerPrefectLine(box);
+        Assert.Equal(expectedOnOpponent, g.isFocusOnOpponentSide);
+        Assert.True(box.isTriggerPerfect);
+    }
+
     [Fact]
     public void Both_halves_play_themselves_in_auto_play_and_nobody_loses_health()
     {
