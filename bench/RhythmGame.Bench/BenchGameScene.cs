@@ -16,18 +16,8 @@ internal static class BenchGameScene
     /// headless host and runs its first two frames; the level registry is set as <see cref="LevelController.ins"/>.
     /// </summary>
     public static BenchGameController Start(out HeadlessHost host, out LevelController registry)
-    {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        registry = new Entity("LevelController").AddComponent<LevelController>();
-        LevelController.ins = registry;
-        registry.playRequest = new PlayRequest(new Song { id = "bench" });
-        Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<BenchGameController, MusicController>(s));
-        Scenes.Load(SceneController.SCENE_GAME);
-        host.RunFrames(2);
-        return (BenchGameController)GameController.THIS!;
-    }
+        => Load<BenchGameController>(SceneController.SCENE_GAME, s => GameScene.Build<BenchGameController, MusicController>(s),
+            LevelController.GameMode.FreePlay, out host, out registry);
 
     /// <summary>
     /// Starts the battle scene with <see cref="BenchBattleController"/> the same way, with its two tap lines at the
@@ -36,17 +26,8 @@ internal static class BenchGameScene
     /// </summary>
     public static BenchBattleController StartBattle(out HeadlessHost host, out LevelController registry)
     {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        registry = new Entity("LevelController").AddComponent<LevelController>();
-        LevelController.ins = registry;
-        registry.gameMode = LevelController.GameMode.TwoVomper;
-        registry.playRequest = new PlayRequest(new Song { id = "bench" }, Mode: LevelController.GameMode.TwoVomper);
-        Scenes.Register(SceneController.SCENE_GAME_TWO_VOMPER, s => TwoVomperScene.Build<BenchBattleController>(s));
-        Scenes.Load(SceneController.SCENE_GAME_TWO_VOMPER);
-        host.RunFrames(2);
-        var game = (BenchBattleController)GameController.THIS!;
+        var game = Load<BenchBattleController>(SceneController.SCENE_GAME_TWO_VOMPER, s => TwoVomperScene.Build<BenchBattleController>(s),
+            LevelController.GameMode.TwoVomper, out host, out registry);
         game.StopAllRoutines();
         game.LoadTapAreaPositionConfig();
         game.cameraSizeRatio = 1f;
@@ -55,5 +36,23 @@ internal static class BenchGameScene
         game.tTapAreaPosition = game.tTapArea!.Position;
         game.tTapArea2Position = game.tTapArea2.Position;
         return game;
+    }
+
+    /// <summary>A new headless host with default settings, a registry playing the song "bench" in the mode, and the
+    /// scene built by <paramref name="build"/> after its first two frames.</summary>
+    private static T Load<T>(string scene, Action<Scene> build, LevelController.GameMode mode, out HeadlessHost host,
+        out LevelController registry) where T : GameController
+    {
+        Log.WriteToConsole = false;
+        host = new HeadlessHost();
+        GameConfig.SetDefaults();
+        registry = new Entity("LevelController").AddComponent<LevelController>();
+        LevelController.ins = registry;
+        registry.gameMode = mode;
+        registry.playRequest = new PlayRequest(new Song { id = "bench" }, Mode: mode);
+        Scenes.Register(scene, build);
+        Scenes.Load(scene);
+        host.RunFrames(2);
+        return (T)GameController.THIS!;
     }
 }

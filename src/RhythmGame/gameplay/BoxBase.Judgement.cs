@@ -136,12 +136,14 @@ public partial class BoxBase
     {
         if (!isTouched || isTouchEnded) return;
         var gc = Gc;
-        if (!isOpponent) gc?.AddScore(calculateScore());
+        // in the battle a hit counts on its half's record only (when it is tapped): the play's own score and health stay
+        bool own = !isOpponent && !InBattle;
+        if (own) gc?.AddScore(calculateScore());
         if (IsLongNote && gc is not null)
         {
             if (!isOpponent || InBattle) gc.StopLoopTouchAnime(lane, DownToUp);
             gc.ForSingers(this, SingHoldEnd);
-            if (!isOpponent && gc.GivesLongNoteHealth) gc.GainLongNoteHealth(calculateLength(holdLength), gc.MinHpRemainWhenEnemyDamage);
+            if (own && gc.GivesLongNoteHealth) gc.GainLongNoteHealth(calculateLength(holdLength), gc.MinHpRemainWhenEnemyDamage);
         }
         isTouchEnded = true;
         if (lineObj.Alive()) lineObj.SetActive(false);

@@ -360,15 +360,18 @@ public partial class GameController
     }
 
     /// <summary>The lane whose spawn point is nearest to x (the first of equals), or -1 without lanes.</summary>
-    public virtual int GetLanePress(float x, bool isOpponent)
+    public virtual int GetLanePress(float x, bool isOpponent) => NearestLane(defaulBoxPos, x);
+
+    /// <summary>The index of the spawn point nearest to x (the first of equals), or -1 without live points.</summary>
+    protected static int NearestLane(Transform[]? points, float x)
     {
-        if (defaulBoxPos is null || defaulBoxPos.Length == 0) return -1;
+        if (points is null) return -1;
         int best = -1;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < defaulBoxPos.Length; i++)
+        for (int i = 0; i < points.Length; i++)
         {
-            if (!defaulBoxPos[i].Alive()) continue;
-            float d = MathF.Abs(defaulBoxPos[i].Position.X - x);
+            if (!points[i].Alive()) continue;
+            float d = MathF.Abs(points[i].Position.X - x);
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
         return best;

@@ -24,6 +24,9 @@ public class TwoVomperHealthBar : HealthBar
         int a = result.firstPlayer.score, b = result.secondPlayer.score;
         float share = ScoreShare(a, b);
         TweenBar(1f - share, share);
+        // the faces follow the first player's share of the scores as they follow health on the plain bar
+        currentHealth = share * MAX_HEALTH;
+        UpdateIcons();
         UpdateHealthText(a, b);
     }
 

@@ -52,11 +52,13 @@ public static class GameBoot
         else registry.playRequest = request;
     }
 
-    /// <summary>A song the catalogue does not list cannot be played from the command line.</summary>
+    /// <summary>A song the catalogue does not list (in the song list of the --mode) cannot be played from the command line.</summary>
     private static bool KnowsSong(HostOptions o)
     {
         if (RhythmGame.Chart.LevelController.Live?.GetSong(o.Song) is not null) return true;
-        Console.Error.WriteLine("Unknown song " + o.Song + ".");
+        Console.Error.WriteLine(o.Mode is { } mode && mode != RhythmGame.Chart.LevelController.GameMode.FreePlay
+            ? "The song " + o.Song + " is not in the song list of game mode " + mode + "."
+            : "Unknown song " + o.Song + ".");
         return false;
     }
 

@@ -108,10 +108,11 @@ public sealed class HostOptions
                 case "--mode":
                     {
                         string m = Next();
-                        if (!Enum.TryParse<RhythmGame.Chart.LevelController.GameMode>(m, false, out var mode)
-                            || !Enum.IsDefined(mode) || int.TryParse(m, out _))
-                            throw new ArgumentException("--mode needs a game mode: " + string.Join(", ", Enum.GetNames<RhythmGame.Chart.LevelController.GameMode>()) + ".");
-                        o.Mode = mode;
+                        // exactly one member's name: the enum's own parser would also take numbers and lists ("A,B")
+                        var names = Enum.GetNames<RhythmGame.Chart.LevelController.GameMode>();
+                        if (Array.IndexOf(names, m) < 0)
+                            throw new ArgumentException("--mode needs a game mode: " + string.Join(", ", names) + ".");
+                        o.Mode = Enum.Parse<RhythmGame.Chart.LevelController.GameMode>(m);
                         break;
                     }
                 case "--autoplay": o.AutoPlay = true; break;

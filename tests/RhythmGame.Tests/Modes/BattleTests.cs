@@ -235,6 +235,64 @@ public sealed class BattleTests
         Assert.Equal("Player 1", ((SongHitStats)g.RecordOf(false)!).displayName);
     }
 
+    [Theory]
+    // one player note and three opponent notes (far off): the player character's hits score x1.5, the opponent's x0.5
+    [InlineData(true, "Score x1.5")]
+    [InlineData(false, "Score x0.5")]
+    public void Each_half_s_score_and_multiplier_show_on_its_side_of_the_bar(bool selectPlayer1, string lowerRatio)
+    {
+        var notes = new List<BoxBaseData> { BattleFixture.Note(30f, 0, true) };
+        for (int i = 0; i < 3; i++) notes.Add(BattleFixture.Note(31f + i, i, false));
+        using var f = new BattleFixture(notes, selectPlayer1, songLength: 40f);
+        var g = f.Game;
+        f.RunUntilPlaying();
+        var box = f.AddBox(false, 1, -4.2f);
+        f.FingerDownAt(1, box.boxPosition.X, -2f);
+        f.Host.Step();
+        int lowerScore = g.RecordOf(false)!.score;
+        Assert.True(lowerScore > 0);
+        var bar = Assert.IsType<TwoVomperHealthBar>(g.healthBar);
+        static bool Below(Engine.UI.Text t) => ((Engine.UI.RectTransform)t.Transform).AnchoredPosition.Y < 0f;
+        var belowScore = new[] { bar.txtPlayerHealth!, bar.txtOpponentHealth! }.Single(Below);
+        var belowRatio = new[] { bar.txtPlayerScoreRatio!, bar.txtOpponentScoreRatio! }.Single(Below);
+        Assert.Equal((lowerScore.ToString(), lowerRatio), (belowScore.Value, belowRatio.Value));
+    }
+
+    public enum Next { None, SameSinger, OtherSinger }
+
+    [Theory]
+    // the first box turns the camera to its own singer
+    [InlineData(false, Next.None, 1f, true, true, false)]
+    // a change of singer with room before the next box turns to the next box's singer
+    [InlineData(true, Next.OtherSinger, 1f, true, false, true)]
+    // too little room: back to this box's singer when the camera looks elsewhere
+    [InlineData(true, Next.OtherSinger, 0.3f, true, true, false)]
+    [InlineData(true, Next.SameSinger, 1f, true, true, false)]
+    [InlineData(true, Next.SameSinger, 1f, true, false, false)]
+    // within the minimum time since the last change nothing turns
+    [InlineData(false, Next.None, 1f, false, true, true)]
+    [InlineData(true, Next.OtherSinger, 1f, false, false, false)]
+    public void A_box_at_its_line_turns_the_camera_between_the_singers(bool hasPrevious, Next next, float gap, bool waited,
+        bool focusedOnOpponent, bool expectedOnOpponent)
+    {
+        using var f = new BattleFixture(new());
+        var g = f.Game;
+        f.RunUntilPlaying();
+        var box = f.AddBox(false, 0, -4.2f);
+        box.isOpponent = false;
+        if (hasPrevious) box.previousBox = f.AddBox(false, 1, -5f);
+        if (next != Next.None)
+        {
+            box.nextBox = f.AddBox(false, 2, -4.2f + gap);
+            box.nextBox.isOpponent = next == Next.OtherSinger;
+        }
+        g.isFocusOnOpponentSide = focusedOnOpponent;
+        g.lastFocusChangeTime = waited ? GameTime.Time - 1f : GameTime.Time;
+        g.OnBoxTriggerPrefectLine(box);
+        Assert.Equal(expectedOnOpponent, g.isFocusOnOpponentSide);
+        Assert.True(box.isTriggerPerfect);
+    }
+
     [Fact]
     public void Both_halves_play_themselves_in_auto_play_and_nobody_loses_health()
     {
@@ -284,6 +342,9 @@ public sealed class BattleTests
             var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
             Assert.Equal(("WIN", "TwoVomper"), (doc.GetProperty("outcome").GetString(), doc.GetProperty("gameMode").GetString()));
             Assert.Equal((0, 0), (doc.GetProperty("coinBonus").GetInt32(), doc.GetProperty("badCount").GetInt32()));
+            // the hits counted on the players' records only: the play's own score and counts stay at 0
+            Assert.Equal((0, 0, 0), (doc.GetProperty("score").GetInt32(), doc.GetProperty("perfectCount").GetInt32(),
+                doc.GetProperty("missCount").GetInt32()));
             var battle = doc.GetProperty("battle");
             // two notes a side, all perfect: the same score, a draw
             Assert.Equal("Draw", battle.GetProperty("outcome").GetString());
@@ -293,7 +354,17 @@ public sealed class BattleTests
     }
 
     [Fact]
-    public void In_the_real_scene_each_hit_moves_the_receptors_of_its_own_half_only()
+    public void Leaving_a_battle_goes_to_the_battle_s_song_list()
+    {
+        using var f = new BattleFixture(new() { BattleFixture.Note(3f, 0, true) });
+        f.RunUntilPlaying();
+        GameBoot.RegisterScenes();
+        f.Game.LeavePlay();
+        f.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TWO_VOMPER, 10f);
+    }
+
+    /// <summary>The real battle scene on sunrise-run, playing itself, handed to the body.</summary>
+    private static void InTheRealBattle(Action<HeadlessHost, TwoVomperGameController> body)
     {
         using var host = new HeadlessHost();
         bool console = Log.WriteToConsole;
@@ -308,13 +379,7 @@ public sealed class BattleTests
             LevelController.ins = registry;
             registry.StartPlay(new PlayRequest(registry.GetSong("sunrise-run")!, Mode: LevelController.GameMode.TwoVomper, AutoPlay: true));
             Scenes.Load(registry.GetSceneGameName());
-            var g = Assert.IsType<TwoVomperGameController>(GameController.THIS);
-            static int Hits(IPlayerHitStats? r) => r is null ? 0 : r.perfectCount + r.goodCount + r.coolCount + r.badCount;
-            Assert.True(host.RunUntil(() => Hits(g.RecordOf(false)) >= 3 && Hits(g.RecordOf(true)) >= 3, 60 * 90), "no hits on both halves");
-            Assert.Equal(TwoVomperGameController.UpsideDown, g.tTapArea2!.LocalRotation);
-            Assert.Equal((4, 4), (g.listTouchEffect.Length, g.listNoteTargetEffect.Length));
-            Assert.Equal(Hits(g.RecordOf(false)), g.listTouchEffect.Sum(a => a.PlayCount));
-            Assert.Equal(Hits(g.RecordOf(true)), g.listNoteTargetEffect.Sum(a => a.PlayCount));
+            body(host, Assert.IsType<TwoVomperGameController>(GameController.THIS));
         }
         finally
         {
@@ -323,6 +388,37 @@ public sealed class BattleTests
             GameTime.TimeScale = 1f;
             Log.WriteToConsole = console;
         }
+    }
+
+    [Fact]
+    public void In_the_real_scene_each_hit_moves_the_receptors_of_its_own_half_only()
+    {
+        InTheRealBattle((host, g) =>
+        {
+            static int Hits(IPlayerHitStats? r) => r is null ? 0 : r.perfectCount + r.goodCount + r.coolCount + r.badCount;
+            Assert.True(host.RunUntil(() => Hits(g.RecordOf(false)) >= 3 && Hits(g.RecordOf(true)) >= 3, 60 * 90), "no hits on both halves");
+            Assert.Equal(TwoVomperGameController.UpsideDown, g.tTapArea2!.LocalRotation);
+            Assert.Equal((4, 4), (g.listTouchEffect.Length, g.listNoteTargetEffect.Length));
+            Assert.Equal(Hits(g.RecordOf(false)), g.listTouchEffect.Sum(a => a.PlayCount));
+            Assert.Equal(Hits(g.RecordOf(true)), g.listNoteTargetEffect.Sum(a => a.PlayCount));
+        });
+    }
+
+    [Fact]
+    public void In_the_real_scene_the_bar_shows_the_characters_faces_by_the_share_of_the_scores()
+    {
+        InTheRealBattle((host, g) =>
+        {
+            Assert.True(host.RunUntil(() => g.battleResult is not null, 60 * 10), "no battle record");
+            var bar = Assert.IsType<TwoVomperHealthBar>(g.healthBar);
+            var (me, op) = (g.mapData!.myPlayer!, g.mapData.opPlayer!);
+            Assert.Equal((me.icon, op.icon), (bar.myIcon!.Sprite, bar.opIcon!.Sprite));
+            // the song opens with the opponent's notes: the second player takes the whole bar
+            Assert.True(host.RunUntil(() => g.battleResult!.secondPlayer.score > 0, 60 * 60), "the second player never scored");
+            Assert.Equal(0, g.battleResult!.firstPlayer.score);
+            Assert.Equal((HealthBar.IconState.Die, HealthBar.IconState.Full), (bar.myIconState, bar.opIconState));
+            Assert.Equal((me.iconDie, op.iconFull), (bar.myIcon.Sprite, bar.opIcon.Sprite));
+        });
     }
 
     [Fact]

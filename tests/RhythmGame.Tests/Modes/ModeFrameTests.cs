@@ -35,6 +35,8 @@ public sealed class ModeFrameTests : IDisposable
     [InlineData("--song", "tutorial", "--mode", "Duel")]
     [InlineData("--song", "tutorial", "--mode", "twovomper")]
     [InlineData("--song", "tutorial", "--mode", "9")]
+    [InlineData("--song", "tutorial", "--mode", "TwoVomper,Food")]
+    [InlineData("--song", "tutorial", "--mode", " TwoVomper")]
     [InlineData("--song", "tutorial", "--mode")]
     [InlineData("--mode", "TwoVomper")]
     public void A_mode_that_is_not_a_game_mode_or_comes_without_a_song_is_refused(params string[] args)
@@ -58,9 +60,11 @@ public sealed class ModeFrameTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Food")]
-    [InlineData("Challenge")]
-    public void A_mode_whose_scene_is_not_built_ends_the_run_with_a_message(string mode)
+    // a mode whose scene is not built, or one whose song list lacks the song (the event songs have no tutorial)
+    [InlineData("Food", "The game mode Food cannot be played yet")]
+    [InlineData("Challenge", "The game mode Challenge cannot be played yet")]
+    [InlineData("EventMode", "The song tutorial is not in the song list of game mode EventMode.")]
+    public void A_mode_that_cannot_play_the_song_ends_the_run_with_a_message(string mode, string message)
     {
         var o = HostOptions.Parse(new[] { "--headless", "--song", "tutorial", "--mode", mode, "--data-dir", Path.Combine(dir, "data") });
         var before = Console.Error;
@@ -70,7 +74,7 @@ public sealed class ModeFrameTests : IDisposable
         try { code = GameBoot.Run(o); }
         finally { Console.SetError(before); }
         Assert.Equal(2, code);
-        Assert.Contains("The game mode " + mode + " cannot be played yet", err.ToString());
+        Assert.Contains(message, err.ToString());
     }
 
     [Fact]

@@ -35,19 +35,7 @@ public partial class TwoVomperGameController
     }
 
     /// <summary>The lane of a half whose spawn point is nearest to x, or -1.</summary>
-    public int LaneAt(float x, bool upper)
-    {
-        var points = GetDefaultBoxPos(upper, false);
-        int best = -1;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < points.Length; i++)
-        {
-            if (!points[i].Alive()) continue;
-            float d = MathF.Abs(points[i].Position.X - x);
-            if (d < bestDistance) { bestDistance = d; best = i; }
-        }
-        return best;
-    }
+    public int LaneAt(float x, bool upper) => NearestLane(GetDefaultBoxPos(upper, false), x);
 
     /// <summary>The touches of the frame by half; it runs in bot play too (the boxes of auto play tap themselves).</summary>
     public override void HandleTouch()
@@ -133,11 +121,7 @@ public partial class TwoVomperGameController
     }
 
     // lower priority first; then the box nearest its line (the lowest of the lower half, the highest of the upper half)
-    private static readonly Comparison<BoxBase> LowerTouchOrder = (a, b) =>
-    {
-        if (a.priorityCheckTouch != b.priorityCheckTouch) return a.priorityCheckTouch < b.priorityCheckTouch ? -1 : 1;
-        return a.Transform.LocalPosition.Y <= b.Transform.LocalPosition.Y ? -1 : 1;
-    };
+    private static readonly Comparison<BoxBase> LowerTouchOrder = CompareBoxesForTouch;
 
     private static readonly Comparison<BoxBase> UpperTouchOrder = (a, b) =>
     {

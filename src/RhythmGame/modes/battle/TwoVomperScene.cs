@@ -86,10 +86,12 @@ public static class TwoVomperScene
         {
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
             rt.AnchoredPosition = Vector2.Zero;
-            bar.txtPlayerHealth = Side(rt, "PlayerScore", -44, 30);
-            bar.txtOpponentHealth = Side(rt, "OpponentScore", 44, 30);
-            bar.txtPlayerScoreRatio = Side(rt, "PlayerRatio", -80, 22);
-            bar.txtOpponentScoreRatio = Side(rt, "OpponentRatio", 80, 22);
+            // the player character's score and multiplier sit on the side of the half that plays its notes
+            float mine = TwoVomperGameController.IsSelectPlayer1 ? -1f : 1f;
+            bar.txtPlayerHealth = Side(rt, "PlayerScore", 44 * mine, 30);
+            bar.txtOpponentHealth = Side(rt, "OpponentScore", -44 * mine, 30);
+            bar.txtPlayerScoreRatio = Side(rt, "PlayerRatio", 80 * mine, 22);
+            bar.txtOpponentScoreRatio = Side(rt, "OpponentRatio", -80 * mine, 22);
         }
     }
 
