@@ -4,6 +4,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
+using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Online;
 
@@ -36,8 +37,25 @@ public static class LeaderboardScene
         var namePopup = SupportTemplates.BuildPlayerNamePopup(overlays);
         controller.playerNamePopup = namePopup;
         SupportTemplates.BuildPlayerNameButton(root, namePopup, new Vector2(0.5f, 1f), new Vector2(0, -150));
-        var support = SupportTemplates.BuildSupportScreen(overlays);
-        SupportTemplates.BuildSupportButton(root, support.Entity, new Vector2(1f, 1f), new Vector2(-100, -70));
+    }
+
+    /// <summary>
+    /// The menu's ways to the boards and to support, along the bottom of the root: the leaderboard button (the story
+    /// board) and the support button with its screen on a canvas of its own above the menu. Both hide while backend
+    /// calls are off.
+    /// </summary>
+    public static LeaderboardButtonController BuildMenuEntries(Transform root)
+    {
+        var button = UiBuild.Button(root, "LeaderboardButton", Tr("Leaderboard"), new Vector2(0f, 0f), new Vector2(125, 45), new Vector2(220, 72), () => { });
+        var board = button.Entity.AddComponent<LeaderboardButtonController>();
+        board.gameMode = GameMode.StoryMode;
+        board.leaderboardBackgroundColor = new Color(0.2f, 0.1f, 0.35f, 1f);
+        board.delay = 0.1f;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(board.OnClicked);
+        var support = SupportTemplates.BuildSupportScreen(UiBuild.Canvas("SupportScreen", 600, false).Transform);
+        SupportTemplates.BuildSupportButton(root, support.Entity, new Vector2(1f, 0f), new Vector2(-95, 45));
+        return board;
     }
 
     /// <summary>

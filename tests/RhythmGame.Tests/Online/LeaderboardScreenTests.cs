@@ -113,6 +113,47 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         Assert.False(hidden.Entity.ActiveSelf);
     }
 
+    private void Click(Transform target)
+    {
+        var at = ((RectTransform)target).ScreenRect.Center;
+        VirtualInput.MouseMove(at);
+        VirtualInput.MouseDown(MouseButton.Left, at);
+        VirtualInput.MouseUp(MouseButton.Left, at);
+        host.Step();
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_mode_select_menu_leads_to_support_and_to_the_story_board_only_while_backend_calls_are_on(int calls, bool shown)
+    {
+        GameConfig.IS_CALL_API_REQUEST = calls;
+        Profile.SetPlayerName("Named");
+        RawGameModeScore("StoryMode", 1, "other-a", "Rival", 500);
+        new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+        host.Step();
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.RunSeconds(0.2f);
+        var board = Scenes.FindObjectOfType<LeaderboardButtonController>(true)!;
+        var support = Scenes.FindObjectOfType<CustomerSupportButton>(true)!;
+        Assert.Equal((shown, shown), (board.Entity.ActiveInHierarchy, support.Entity.ActiveInHierarchy));
+        if (!shown) return;
+
+        // pressed where they are drawn: nothing of the menu lies over them
+        Click(support.Transform);
+        var screen = support.screen!.GetComponent<CustomerSupportController>()!;
+        Assert.True(Pump(() => screen.isUserInformationReady));
+        Assert.True(screen.Entity.ActiveInHierarchy);
+        screen.Close();
+        host.Step();
+
+        Click(board.Transform);
+        Assert.True(Pump(() => Scenes.ActiveName == SceneController.SCENE_LEADERBOARD && Rows().Length == 1));
+        Assert.Equal(GameMode.StoryMode, LeaderboardController.gameMode);
+        Assert.Equal("Rival", Rows()[0].txtPlayerName!.Value);
+    }
+
     // ---- the song board view, as the result screen holds it
 
     private static SongLeaderboardController SongView()
