@@ -40,7 +40,7 @@ public sealed class PlayerNameButtonController : Component
         if (playerName.Alive()) playerName!.Value = name;
     }
 
-    public void OnClick()
+    public void OnPlayerNameEdittingButtonClicked()
     {
         if (playerNamePopup.Alive()) playerNamePopup!.Show();
     }
