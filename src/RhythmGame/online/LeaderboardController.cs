@@ -91,13 +91,16 @@ public static class LeaderboardRows
             row.Transform.SetParent(null, false);
             EngineObject.Destroy(row.Entity);
         }
-        for (int i = 0; i < players.Count; i++)
+        int rank = 0;
+        foreach (var player in players)
         {
+            // an empty entry of the server's list is no player
+            if (player is null) continue;
             var e = EngineObject.Instantiate(template);
-            e.Name = "Row" + (i + 1);
+            e.Name = "Row" + ++rank;
             e.SetActive(true);
             GameUtility.SetParentResetScale(e.Transform, container);
-            e.GetComponent<LeaderboardItemController>()?.Show(players[i], i + 1);
+            e.GetComponent<LeaderboardItemController>()?.Show(player, rank);
         }
     }
 }

@@ -181,6 +181,20 @@ public sealed class LeaderboardScreenTests : BackendTestBase
     }
 
     [Fact]
+    public void An_empty_entry_of_a_song_board_is_skipped_and_the_ranks_stay_in_a_row()
+    {
+        using var fake = new LoopbackImageServer();
+        var url = fake.Answer("/sl/leaderboard", 200, Encoding.UTF8.GetBytes("""{"board":[null,{"playerId":"dev-x_Ann_","score":9},null,{"playerId":"dev-y_Bo_","score":4}]}"""));
+        Configure(new() { ["BACKEND_SONG_BOARD_URL"] = url[..^"/leaderboard".Length] });
+        Profile.SetPlayerName("Named");
+        var view = SongView();
+        view.Show(new Song { songName = "Sunrise Run" });
+        Assert.True(Pump(() => Rows().Length == 2));
+        Assert.Equal(new[] { ("1", "Ann"), ("2", "Bo") }, Rows().Select(r => (r.txtOrder!.Value, r.txtPlayerName!.Value)));
+        Assert.False(view.somethingWentWrong!.IsShown);
+    }
+
+    [Fact]
     public void Saving_a_name_in_the_song_view_closes_the_popup_which_loads_the_board_and_the_new_name_loads_it_again()
     {
         using var fake = new LoopbackImageServer();
