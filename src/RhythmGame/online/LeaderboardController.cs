@@ -31,15 +31,8 @@ public sealed class LeaderboardController : SceneController
     {
         base.OnStart();
         if (background.Alive()) background!.Color = backgroundColor;
-        if (StoreRegistry.Instance.GetProfileStore().HasPlayerName() || !playerNamePopup.Alive())
-        {
-            LoadLeaderboard();
-            return;
-        }
-        HideLoading();
-        playerNamePopup!.onPlayerNameChanged = OnPlayerNameChanged;
-        playerNamePopup.onClose = LoadLeaderboard;
-        playerNamePopup.Show();
+        if (PlayerNamePopup.AskBeforeLoading(playerNamePopup, OnPlayerNameChanged, LoadLeaderboard)) HideLoading();
+        else LoadLeaderboard();
     }
 
     public void LoadLeaderboard()

@@ -57,15 +57,8 @@ public sealed class SongLeaderboardController : Component
             title.Value = song?.songName ?? "";
         }
         View.SetActive(true);
-        if (StoreRegistry.Instance.GetProfileStore().HasPlayerName() || !playerNamePopup.Alive())
-        {
-            FetchLeaderboard();
-            return;
-        }
-        HideLoading();
-        playerNamePopup!.onPlayerNameChanged = OnPlayerNameChanged;
-        playerNamePopup.onClose = FetchLeaderboard;
-        playerNamePopup.Show();
+        if (PlayerNamePopup.AskBeforeLoading(playerNamePopup, OnPlayerNameChanged, FetchLeaderboard)) HideLoading();
+        else FetchLeaderboard();
     }
 
     public void Hide() => View.SetActive(false);
