@@ -33,7 +33,10 @@ public sealed class SongLeaderboardController : Component
     public Entity? loading;
     public Song? song;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => MakeCurrent();
+
+    /// <summary>Makes this the song board view that <see cref="ins"/> answers.</summary>
+    public void MakeCurrent()
     {
         ins = this;
         Holders.Register(typeof(SongLeaderboardController), static () => ins = null);

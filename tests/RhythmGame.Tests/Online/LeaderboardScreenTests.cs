@@ -154,6 +154,44 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         Assert.Equal("Rival", Rows()[0].txtPlayerName!.Value);
     }
 
+    [Theory]
+    [InlineData(2)] // free play is a panel of mode select
+    [InlineData(0)] // free play is a scene of its own
+    public void A_song_rows_leaderboard_button_in_free_play_opens_the_board_of_that_song(int modeSelect3)
+    {
+        int before = GameConfig.MODE_SELECT_3;
+        GameConfig.MODE_SELECT_3 = modeSelect3;
+        SceneController.FollowRemoteValues();
+        try
+        {
+            Profile.SetPlayerName("Named");
+            Assert.Equal((1, 0), PostSongScoreAndWait("Sunrise Run", 640));
+            PlayerProgressStore.SaveHighScore(GameMode.FreePlay, "sunrise-run", 640);
+            GameBoot.RegisterScenes();
+            new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+            host.Step();
+            Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
+            host.RunSeconds(0.2f);
+            if (modeSelect3 >= 1)
+            {
+                RhythmGame.Tests.Shell.MenuPresses.Named("FreePlayButton").Press();
+                host.RunSeconds(0.3f);
+            }
+            var row = Scenes.FindObjectsOfType<SongUI>().First(r => r.song?.id == "sunrise-run" && r.Entity.ActiveInHierarchy);
+            Assert.True(row.songLeaderboardButton!.Entity.ActiveInHierarchy);
+            row.songLeaderboardButton.Press();
+            var view = SongLeaderboardController.ins!;
+            Assert.True(Pump(() => Rows().Length == 1));
+            Assert.True(view.IsShown);
+            Assert.Equal(("Sunrise Run", "Named", "640"), (view.title!.Value, Rows()[0].txtPlayerName!.Value, Rows()[0].textPlayerScore!.Value));
+        }
+        finally
+        {
+            GameConfig.MODE_SELECT_3 = before;
+            SceneController.FollowRemoteValues();
+        }
+    }
+
     // ---- the song board view, as the result screen holds it
 
     private static SongLeaderboardController SongView()
