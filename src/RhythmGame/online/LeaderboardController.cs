@@ -31,15 +31,8 @@ public sealed class LeaderboardController : SceneController
     {
         base.OnStart();
         if (background.Alive()) background!.Color = backgroundColor;
-        if (StoreRegistry.Instance.GetProfileStore().HasPlayerName() || !playerNamePopup.Alive())
-        {
-            LoadLeaderboard();
-            return;
-        }
-        HideLoading();
-        playerNamePopup!.onPlayerNameChanged = OnPlayerNameChanged;
-        playerNamePopup.onClose = LoadLeaderboard;
-        playerNamePopup.Show();
+        if (PlayerNamePopup.AskBeforeLoading(playerNamePopup, OnPlayerNameChanged, LoadLeaderboard)) HideLoading();
+        else LoadLeaderboard();
     }
 
     public void LoadLeaderboard()
@@ -91,13 +84,16 @@ public static class LeaderboardRows
             row.Transform.SetParent(null, false);
             EngineObject.Destroy(row.Entity);
         }
-        for (int i = 0; i < players.Count; i++)
+        int rank = 0;
+        foreach (var player in players)
         {
+            // an empty entry of the server's list is no player
+            if (player is null) continue;
             var e = EngineObject.Instantiate(template);
-            e.Name = "Row" + (i + 1);
+            e.Name = "Row" + ++rank;
             e.SetActive(true);
             GameUtility.SetParentResetScale(e.Transform, container);
-            e.GetComponent<LeaderboardItemController>()?.Show(players[i], i + 1);
+            e.GetComponent<LeaderboardItemController>()?.Show(player, rank);
         }
     }
 }

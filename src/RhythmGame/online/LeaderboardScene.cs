@@ -4,6 +4,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
+using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
 namespace RhythmGame.Online;
 
@@ -36,9 +37,31 @@ public static class LeaderboardScene
         var namePopup = SupportTemplates.BuildPlayerNamePopup(overlays);
         controller.playerNamePopup = namePopup;
         SupportTemplates.BuildPlayerNameButton(root, namePopup, new Vector2(0.5f, 1f), new Vector2(0, -150));
-        var support = SupportTemplates.BuildSupportScreen(overlays);
-        SupportTemplates.BuildSupportButton(root, support.Entity, new Vector2(1f, 1f), new Vector2(-100, -70));
     }
+
+    /// <summary>
+    /// The menu's ways to the boards and to support, along the bottom of the root: the leaderboard button (the story
+    /// board) and the support button (both hide while backend calls are off), with the support screen and the song board
+    /// view that the menu's song lists open, on a canvas of their own above the menu.
+    /// </summary>
+    public static LeaderboardButtonController BuildMenuEntries(Transform root)
+    {
+        var overlays = UiBuild.Canvas("MenuOverlays", 600, false).Transform;
+        var button = UiBuild.Button(root, "LeaderboardButton", Tr("Leaderboard"), new Vector2(0f, 0f), new Vector2(125, 45), new Vector2(220, 72), () => { });
+        var board = button.Entity.AddComponent<LeaderboardButtonController>();
+        board.gameMode = GameMode.StoryMode;
+        board.leaderboardBackgroundColor = new Color(0.2f, 0.1f, 0.35f, 1f);
+        board.delay = 0.1f;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(board.OnClicked);
+        var support = SupportTemplates.BuildSupportScreen(overlays);
+        SupportTemplates.BuildSupportButton(root, support.Entity, new Vector2(1f, 0f), new Vector2(-95, 45));
+        BuildSongBoard(overlays);
+        return board;
+    }
+
+    /// <summary>The song board view of a scene whose song lists open it, on a canvas of its own above them.</summary>
+    public static SongLeaderboardController BuildSongBoardOverlay() => BuildSongBoard(UiBuild.Canvas("SongBoardOverlay", 600, false).Transform);
 
     /// <summary>
     /// The song board view under the parent, hidden until <see cref="SongLeaderboardController.Show"/>: the song's
@@ -49,6 +72,8 @@ public static class LeaderboardScene
         var holder = UiBuild.Stretched(parent, "SongLeaderboard");
         holder.Entity.SetActive(false);
         var view = holder.Entity.AddComponent<SongLeaderboardController>();
+        // the scene's view for its song lists from now on, not only once it has been shown
+        view.MakeCurrent();
         UiBuild.Fill(UiBuild.Stretched(holder, "Dim"), new Color(0f, 0f, 0f, 0.85f));
         view.background = UiBuild.Fill(UiBuild.Box(holder, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 1160)),
             new Color(0.12f, 0.16f, 0.23f));

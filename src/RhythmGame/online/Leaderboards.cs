@@ -33,16 +33,8 @@ public abstract class CloudGameModeBoard : IGameModeBoard
 
     /// <summary>The cached players, highest score first; equal scores keep the server's order.</summary>
     public LeaderboardPlayer[] TopPlayers
-    {
-        get
-        {
-            var list = new List<LeaderboardPlayer>(players.Length);
-            foreach (var p in players)
-                if (p is not null) list.Add(p);
-            // a stable sort: equal scores keep their order
-            return list.Select((p, i) => (p, i)).OrderByDescending(x => x.p.score).ThenBy(x => x.i).Select(x => x.p).ToArray();
-        }
-    }
+        // OrderByDescending is a stable sort: equal scores keep their order
+        => players.Where(p => p is not null).OrderByDescending(p => p.score).ToArray();
 
     public float MinScore
     {

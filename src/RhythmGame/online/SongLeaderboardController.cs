@@ -33,7 +33,10 @@ public sealed class SongLeaderboardController : Component
     public Entity? loading;
     public Song? song;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => MakeCurrent();
+
+    /// <summary>Makes this the song board view that <see cref="ins"/> answers.</summary>
+    public void MakeCurrent()
     {
         ins = this;
         Holders.Register(typeof(SongLeaderboardController), static () => ins = null);
@@ -57,15 +60,8 @@ public sealed class SongLeaderboardController : Component
             title.Value = song?.songName ?? "";
         }
         View.SetActive(true);
-        if (StoreRegistry.Instance.GetProfileStore().HasPlayerName() || !playerNamePopup.Alive())
-        {
-            FetchLeaderboard();
-            return;
-        }
-        HideLoading();
-        playerNamePopup!.onPlayerNameChanged = OnPlayerNameChanged;
-        playerNamePopup.onClose = FetchLeaderboard;
-        playerNamePopup.Show();
+        if (PlayerNamePopup.AskBeforeLoading(playerNamePopup, OnPlayerNameChanged, FetchLeaderboard)) HideLoading();
+        else FetchLeaderboard();
     }
 
     public void Hide() => View.SetActive(false);

@@ -43,6 +43,7 @@ public static class FreePlayScreen
         UiBuild.Fill(UiBuild.Stretched(canvas.Transform, "Background"), new Color(0.08f, 0.07f, 0.16f), false);
         var controller = Build(canvas.Transform, GameMode.FreePlay);
         controller.delayTimeBeforeLoading = 0.1f;
+        RhythmGame.Online.LeaderboardScene.BuildSongBoardOverlay();
         PopupTemplates.AddToScene(notices: false);
     }
 

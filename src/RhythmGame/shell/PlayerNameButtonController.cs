@@ -24,10 +24,9 @@ public sealed class PlayerNameButtonController : Component
             playerName.Value = Profile.GetPlayerName();
         }
         if (playerNamePopup.Alive()) playerNamePopup!.ChangePlayerNameEvent += OnNameChanged;
-        var icons = LevelController.Live?.SongData?.CharacterIcons;
-        if (icons is null || icons.Count == 0 || !playerAvatarImg.Alive()) return;
-        int at = Math.Clamp(icons.FindIndex(i => i.Name == Profile.GetAvatarId()), 0, icons.Count - 1);
-        playerAvatarImg!.Sprite = icons[at];
+        // the avatar's icon, the first icon when none matches; with no icons the image stays as it is
+        var icon = LevelController.Live?.SongData?.FindCharacterIcon(Profile.GetAvatarId());
+        if (icon is not null && playerAvatarImg.Alive()) playerAvatarImg!.Sprite = icon;
     }
 
     protected override void OnDestroyed()
@@ -40,7 +39,7 @@ public sealed class PlayerNameButtonController : Component
         if (playerName.Alive()) playerName!.Value = name;
     }
 
-    public void OnClick()
+    public void OnPlayerNameEdittingButtonClicked()
     {
         if (playerNamePopup.Alive()) playerNamePopup!.Show();
     }

@@ -48,6 +48,20 @@ public sealed partial class PlayerNamePopup : Component
         });
     }
 
+    /// <summary>
+    /// Before a board loads: when there is a popup and the player still has the default name, the popup takes the two
+    /// callbacks (the board loads when it closes) and shows; false, with nothing shown, when there is no popup or the
+    /// player has a name of their own.
+    /// </summary>
+    public static bool AskBeforeLoading(PlayerNamePopup? popup, Action<string> onPlayerNameChanged, Action onClose)
+    {
+        if (Profile.HasPlayerName() || !popup.Alive()) return false;
+        popup!.onPlayerNameChanged = onPlayerNameChanged;
+        popup.onClose = onClose;
+        popup.Show();
+        return true;
+    }
+
     public void Show()
     {
         if (nameField.Alive()) nameField!.Text = Filter(Profile.GetPlayerName());

@@ -64,7 +64,7 @@ public static class SupportTemplates
         var button = UiBuild.Button(parent, "PlayerName", "", anchor, offset, new Vector2(420, 76), () => { });
         var controller = button.Entity.AddComponent<PlayerNameButtonController>();
         button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(controller.OnClick);
+        button.OnClick.AddListener(controller.OnPlayerNameEdittingButtonClicked);
         controller.playerNamePopup = popup;
         controller.playerName = button.Entity.GetComponentInChildren<Text>();
         var avatarRt = UiBuild.Box(button.Transform, "Avatar", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(60, 60));

@@ -113,6 +113,85 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         Assert.False(hidden.Entity.ActiveSelf);
     }
 
+    private void Click(Transform target)
+    {
+        var at = ((RectTransform)target).ScreenRect.Center;
+        VirtualInput.MouseMove(at);
+        VirtualInput.MouseDown(MouseButton.Left, at);
+        VirtualInput.MouseUp(MouseButton.Left, at);
+        host.Step();
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_mode_select_menu_leads_to_support_and_to_the_story_board_only_while_backend_calls_are_on(int calls, bool shown)
+    {
+        GameConfig.IS_CALL_API_REQUEST = calls;
+        Profile.SetPlayerName("Named");
+        RawGameModeScore("StoryMode", 1, "other-a", "Rival", 500);
+        new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+        host.Step();
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.RunSeconds(0.2f);
+        var board = Scenes.FindObjectOfType<LeaderboardButtonController>(true)!;
+        var support = Scenes.FindObjectOfType<CustomerSupportButton>(true)!;
+        Assert.Equal((shown, shown), (board.Entity.ActiveInHierarchy, support.Entity.ActiveInHierarchy));
+        if (!shown) return;
+
+        // pressed where they are drawn: nothing of the menu lies over them
+        Click(support.Transform);
+        var screen = support.screen!.GetComponent<CustomerSupportController>()!;
+        Assert.True(Pump(() => screen.isUserInformationReady));
+        Assert.True(screen.Entity.ActiveInHierarchy);
+        screen.Close();
+        host.Step();
+
+        Click(board.Transform);
+        Assert.True(Pump(() => Scenes.ActiveName == SceneController.SCENE_LEADERBOARD && Rows().Length == 1));
+        Assert.Equal(GameMode.StoryMode, LeaderboardController.gameMode);
+        Assert.Equal("Rival", Rows()[0].txtPlayerName!.Value);
+    }
+
+    [Theory]
+    [InlineData(2)] // free play is a panel of mode select
+    [InlineData(0)] // free play is a scene of its own
+    public void A_song_rows_leaderboard_button_in_free_play_opens_the_board_of_that_song(int modeSelect3)
+    {
+        int before = GameConfig.MODE_SELECT_3;
+        GameConfig.MODE_SELECT_3 = modeSelect3;
+        SceneController.FollowRemoteValues();
+        try
+        {
+            Profile.SetPlayerName("Named");
+            Assert.Equal((1, 0), PostSongScoreAndWait("Sunrise Run", 640));
+            PlayerProgressStore.SaveHighScore(GameMode.FreePlay, "sunrise-run", 640);
+            GameBoot.RegisterScenes();
+            new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+            host.Step();
+            Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
+            host.RunSeconds(0.2f);
+            if (modeSelect3 >= 1)
+            {
+                RhythmGame.Tests.Shell.MenuPresses.Named("FreePlayButton").Press();
+                host.RunSeconds(0.3f);
+            }
+            var row = Scenes.FindObjectsOfType<SongUI>().First(r => r.song?.id == "sunrise-run" && r.Entity.ActiveInHierarchy);
+            Assert.True(row.songLeaderboardButton!.Entity.ActiveInHierarchy);
+            row.songLeaderboardButton.Press();
+            var view = SongLeaderboardController.ins!;
+            Assert.True(Pump(() => Rows().Length == 1));
+            Assert.True(view.IsShown);
+            Assert.Equal(("Sunrise Run", "Named", "640"), (view.title!.Value, Rows()[0].txtPlayerName!.Value, Rows()[0].textPlayerScore!.Value));
+        }
+        finally
+        {
+            GameConfig.MODE_SELECT_3 = before;
+            SceneController.FollowRemoteValues();
+        }
+    }
+
     // ---- the song board view, as the result screen holds it
 
     private static SongLeaderboardController SongView()
@@ -137,6 +216,20 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         Assert.False(first.txtPlayerName.RichText);
         Assert.Equal("12,346", first.textPlayerScore!.Value);
         Assert.False(view.title!.RichText);
+    }
+
+    [Fact]
+    public void An_empty_entry_of_a_song_board_is_skipped_and_the_ranks_stay_in_a_row()
+    {
+        using var fake = new LoopbackImageServer();
+        var url = fake.Answer("/sl/leaderboard", 200, Encoding.UTF8.GetBytes("""{"board":[null,{"playerId":"dev-x_Ann_","score":9},null,{"playerId":"dev-y_Bo_","score":4}]}"""));
+        Configure(new() { ["BACKEND_SONG_BOARD_URL"] = url[..^"/leaderboard".Length] });
+        Profile.SetPlayerName("Named");
+        var view = SongView();
+        view.Show(new Song { songName = "Sunrise Run" });
+        Assert.True(Pump(() => Rows().Length == 2));
+        Assert.Equal(new[] { ("1", "Ann"), ("2", "Bo") }, Rows().Select(r => (r.txtOrder!.Value, r.txtPlayerName!.Value)));
+        Assert.False(view.somethingWentWrong!.IsShown);
     }
 
     [Fact]

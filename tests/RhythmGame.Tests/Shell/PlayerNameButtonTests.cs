@@ -32,7 +32,7 @@ public sealed class PlayerNameButtonTests : FoundationTestBase
             Assert.Same(expected, button.playerAvatarImg!.Sprite);
             Assert.Equal("Ann", button.playerName!.Value);
 
-            button.OnClick();
+            button.OnPlayerNameEdittingButtonClicked();
             Assert.True(popup.IsShown);
             popup.nameField!.Text = "Bo";
             popup.SaveName();
