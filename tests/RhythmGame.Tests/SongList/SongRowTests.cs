@@ -194,6 +194,32 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.Equal("s1", level.GetCurrentSong()?.id);
     }
 
+    [Fact]
+    public void The_tap_area_popup_plays_a_landscape_rows_song_in_the_landscape_mode_instead_of_opening_again()
+    {
+        var canvas = UiBuild.Canvas("Landscape", 0, false);
+        var landscape = SongUI.Build<GameLandscapeSongUI>(canvas.Transform, "Row", GameMode.FreePlayLandscape);
+        var popup = new Entity("TapArea").AddComponent<RhythmGame.Modes.SelectTapAreaControlMode>();
+        popup.container = new Entity("Container");
+        popup.container.SetActive(false);
+        int opened = 0;
+        landscape.openTapAreaPopup = r =>
+        {
+            opened++;
+            popup.Show(r);
+        };
+        host.Step();
+        landscape.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
+        landscape.Play();
+        Assert.True(popup.container.ActiveSelf);
+        Assert.NotEqual(GameMode.FreePlayLandscape, level.gameMode);
+
+        popup.OnPlaySong();
+        Assert.Equal(1, opened);
+        Assert.Equal(GameMode.FreePlayLandscape, level.gameMode);
+        Assert.Equal("s1", level.GetCurrentSong()?.id);
+    }
+
     [Theory]
     // ads needed, ads watched before -> unlocked, list reloads, song started
     [InlineData(1, 0, true, true, false)]
