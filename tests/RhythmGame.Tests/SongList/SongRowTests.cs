@@ -111,6 +111,24 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
     }
 
     [Fact]
+    public void A_coin_unlock_cut_off_by_the_row_leaving_the_screen_can_be_tapped_again()
+    {
+        PlayerProgressStore.SetCoin(300);
+        row.SetInfo("1", stored, 0, 0, false, false, 0, null);
+        row.OnClickUnlockByCoin();
+        host.Step();
+        row.Entity.SetActive(false);
+        host.RunSeconds(1f);
+        row.Entity.SetActive(true);
+        Assert.Equal(300, PlayerProgressStore.GetCoin());
+
+        row.OnClickUnlockByCoin();
+        host.RunSeconds(1f);
+        Assert.Equal(180, PlayerProgressStore.GetCoin());
+        Assert.True(PlayerProgressStore.IsSongUnlocked(Mode, stored));
+    }
+
+    [Fact]
     public void A_watched_ad_counts_for_the_song_it_was_asked_for_when_the_row_shows_another_song_by_then()
     {
         GameConfig.NUMBER_ADS_TO_UNLOCK_SONG = 3;
