@@ -117,6 +117,21 @@ public sealed class FreePlaySceneTests : FoundationTestBase
     }
 
     [Fact]
+    public void A_rows_leaderboard_button_opens_the_screens_song_board_on_its_song()
+    {
+        GameConfig.IS_ENABLE_SONG_LEADERBOARD = 1;
+        PlayerProgressStore.SaveHighScore(LevelController.GameMode.FreePlay, "sunrise-run", 500);
+        var list = OpenList();
+        var button = Row(list, 1).songLeaderboardButton!;
+        Assert.True(button.Entity.ActiveInHierarchy);
+        Click(button.Transform);
+        var board = list.songLeaderboardController!;
+        Assert.True(board.IsShown);
+        Assert.Equal("sunrise-run", board.song?.id);
+        Assert.Equal("Sunrise Run", board.title!.Value);
+    }
+
+    [Fact]
     public void Typing_in_the_search_box_narrows_the_list_and_a_key_without_match_shows_the_notice_label()
     {
         var list = OpenList();
