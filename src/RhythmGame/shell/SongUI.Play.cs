@@ -16,8 +16,12 @@ public partial class SongUI
     /// Without one, a required network check fails.</summary>
     [NoCopy] public Action<Action<bool>>? networkCheck;
 
-    /// <summary>The note direction the row starts its song with.</summary>
+    /// <summary>The note direction the row starts its song with when it has no note-direction selector.</summary>
     public LevelController.NoteDirection noteDirection = LevelController.NoteDirection.UP_TO_DOWN;
+
+    /// <summary>The direction the song starts with: the selector's, else <see cref="noteDirection"/>.</summary>
+    protected LevelController.NoteDirection ChosenNoteDirection
+        => selectGameNoteDirection.Alive() ? selectGameNoteDirection.noteDirection : noteDirection;
 
     /// <summary>Whether the map check hides the loading overlay once the map is there (the next step is a popup).</summary>
     public virtual bool EndsLoadingAfterMapCheck => false;
@@ -120,7 +124,7 @@ public partial class SongUI
 
     /// <summary>The row's play action: difficulty, swap and mode into the registry, then the game scene.</summary>
     public virtual void StartSelectedSong()
-        => StartIn(noteDirection == LevelController.NoteDirection.DOWN_TO_UP ? GameMode.FreePlayNoteUp : GameMode.FreePlay, "FreePlay:PlaySong:");
+        => StartIn(ChosenNoteDirection == LevelController.NoteDirection.DOWN_TO_UP ? GameMode.FreePlayNoteUp : GameMode.FreePlay, "FreePlay:PlaySong:");
 
     /// <summary>The base play steps in a mode, ending with the analytics event of the prefix and the song id.</summary>
     protected void StartIn(GameMode mode, string eventPrefix)

@@ -59,6 +59,8 @@ public partial class SongUI : ListCell
     public HighScore? highScore;
     public SelectMode? selectMode;
     public SwapCharacterSelect? swapCharacterSelect;
+    /// <summary>The note-direction selector (optional): the direction the song starts with.</summary>
+    public SelectGameNoteDirection? selectGameNoteDirection;
     public GameMode gameMode = GameMode.FreePlay;
     public ListSongController? listSongController;
     [NoCopy] public Song? song;
@@ -87,6 +89,7 @@ public partial class SongUI : ListCell
         SetUnlockedState(isUnlocked, adsLeft);
         totalNumAdsToUnlock = adsNeeded;
         HighScoreView?.RefreshInfo(gameMode, songID);
+        if (selectGameNoteDirection.Alive()) selectGameNoteDirection.Init(song, this);
         RefreshDownloadButton();
     }
 

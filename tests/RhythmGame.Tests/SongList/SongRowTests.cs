@@ -212,6 +212,27 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.Equal("s1", level.GetCurrentSong()?.id);
     }
 
+    [Theory]
+    // direction chosen on the row's selector -> mode the song starts in
+    [InlineData(LevelController.NoteDirection.UP_TO_DOWN, GameMode.FreePlay)]
+    [InlineData(LevelController.NoteDirection.DOWN_TO_UP, GameMode.FreePlayNoteUp)]
+    public void The_row_fills_its_note_direction_selector_and_starts_the_song_in_the_direction_chosen_there(
+        LevelController.NoteDirection chosen, GameMode started)
+    {
+        var holder = new Entity("NoteDirection");
+        holder.Transform.SetParent(row.Transform);
+        var select = holder.AddComponent<RhythmGame.Modes.SelectGameNoteDirection>();
+        row.selectGameNoteDirection = select;
+        row.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
+        Assert.Same(builtIn, select.song);
+        Assert.Same(row, select.songCell);
+
+        select.noteDirection = chosen;
+        row.Play();
+        Assert.Equal(started, level.gameMode);
+        Assert.Equal("s1", level.GetCurrentSong()?.id);
+    }
+
     [Fact]
     public void The_tap_area_popup_plays_a_landscape_rows_song_in_the_landscape_mode_instead_of_opening_again()
     {
