@@ -47,6 +47,25 @@ public sealed class FreePlaySubScreenTests : FoundationTestBase
     }
 
     [Fact]
+    public void Coming_back_to_the_sub_screen_of_mode_select_shows_the_list_where_it_was()
+    {
+        ModeSelectScene.Register();
+        Prefs.SetString(SubKey, FreePlayScreen.SubScreenName);
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.RunSeconds(0.5f, Dt);
+        var list = Scenes.FindObjectOfType<ListSongController>()!;
+        list.scroller!.JumpToIndex(1);
+        host.Step(Dt);
+        Assert.Equal(1, list.scroller.FirstVisibleIndex);
+
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.RunSeconds(0.5f, Dt);
+        var back = Scenes.FindObjectOfType<ListSongController>()!;
+        Assert.NotSame(list, back);
+        Assert.Equal(1, back.scroller!.FirstVisibleIndex);
+    }
+
+    [Fact]
     public void A_handed_over_search_opens_the_sub_screen_of_mode_select_runs_there_and_is_forgotten()
     {
         ModeSelectScene.Register();
