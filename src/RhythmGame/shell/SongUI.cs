@@ -194,7 +194,7 @@ public partial class SongUI : ListCell
 
     public virtual void toggleLikeSong() => ToggleFavorite(gameMode);
 
-    public void ToggleFavorite(GameMode mode)
+    public virtual void ToggleFavorite(GameMode mode)
     {
         bool now = !PlayerProgressStore.IsFavoriteSong(mode, songID);
         if (favoriteStar.Alive()) favoriteStar.setActive(now);
