@@ -72,12 +72,15 @@ public partial class SongUI
         return remaining;
     }
 
+    /// <summary>The analytics event of a watched ad, before the song id.</summary>
+    protected virtual string WatchAdsEventPrefix => "FreePlay:WatchAds:";
+
     public virtual void OnRewardedAdWatched()
     {
         CountWatchedAd(out bool unlocked);
         if (unlocked) ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3003", "Unlocked successfully"));
         StartSongIfPresent();
-        AnalyticsHub.SendDesignEvent("FreePlay:WatchAds:" + songID);
+        AnalyticsHub.SendDesignEvent(WatchAdsEventPrefix + songID);
     }
 
     public virtual void OnRewardedAdFailed()
