@@ -155,7 +155,6 @@ public static class ModeSelectScene
         return screen;
     }
 
-    /// <summary>The free-play sub-screen: the holder of the free-play song list, which brings its own search.</summary>
     /// <summary>The free-play panel: the song list screen on a background of its own; its rows ask the scene's
     /// network check before a song starts when the setting wants one, and a handed-over search runs on it.</summary>
     private static Entity BuildFreePlay(Transform root, SpriteAtlas? atlas, ModeSelectController c)
