@@ -64,7 +64,8 @@ public partial class SongUI
     }
 
     /// <summary>Makes the song's map present, then runs the action; a map that cannot be had shows the download-failed
-    /// popup and runs <paramref name="onFailed"/> instead. Built-in maps run the action at once.</summary>
+    /// popup and runs <paramref name="onFailed"/> instead. Built-in maps run the action at once. A check cut off (the
+    /// row leaves the screen) takes its loading overlay down with it.</summary>
     public IEnumerator CheckMapThenRun(Action onReady, Action? onFailed = null)
     {
         var target = song;
@@ -74,8 +75,17 @@ public partial class SongUI
             yield break;
         }
         SceneLoading.Instance.StartLoading();
-        yield return Wait.Seconds(0.5f);
-        yield return AssetDeliveryDownload.CheckAndDownloadMap(target, true, true);
+        bool checkedMap = false;
+        try
+        {
+            yield return Wait.Seconds(0.5f);
+            yield return AssetDeliveryDownload.CheckAndDownloadMap(target, true, true);
+            checkedMap = true;
+        }
+        finally
+        {
+            if (!checkedMap && SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
+        }
         if (AssetDeliveryDownload.IsLoaded(target))
         {
             onReady();

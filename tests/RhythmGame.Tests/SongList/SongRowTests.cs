@@ -111,14 +111,17 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
     }
 
     [Fact]
-    public void A_coin_unlock_cut_off_by_the_row_leaving_the_screen_can_be_tapped_again()
+    public void A_coin_unlock_cut_off_by_the_row_leaving_the_screen_takes_its_overlay_down_and_can_be_tapped_again()
     {
         PlayerProgressStore.SetCoin(300);
         row.SetInfo("1", stored, 0, 0, false, false, 0, null);
         row.OnClickUnlockByCoin();
         host.Step();
+        Assert.True(SceneLoading.Instance.IsShown);
         row.Entity.SetActive(false);
         host.RunSeconds(1f);
+        // the map check went with the row, and so did its loading overlay
+        Assert.False(SceneLoading.Instance.IsShown);
         row.Entity.SetActive(true);
         Assert.Equal(300, PlayerProgressStore.GetCoin());
 
