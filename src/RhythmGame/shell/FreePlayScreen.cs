@@ -172,7 +172,7 @@ public static class FreePlayScreen
     public static SongUI BuildAdsRow()
     {
         var row = SongUI.BuildTemplate<SongUI>("SongAdsUI", GameMode.FreePlay);
-        if (row.Transform.Find(SongUI.PlayButtonPath)?.Find("Caption")?.GetComponent<Text>() is { } caption) caption.Value = "Get";
+        if (row.Transform.Find(SongUI.PlayButtonPath)?.Find("Caption")?.GetComponent<Text>() is { } caption) caption.Value = Tr("Get");
         return row;
     }
 

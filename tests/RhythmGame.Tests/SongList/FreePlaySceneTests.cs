@@ -116,6 +116,18 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         Assert.Equal("Sunrise Run", Row(back, 1).songNameTxt!.Value);
     }
 
+    [Theory]
+    [InlineData("fr", "Jouer")]
+    [InlineData("vi", "Chơi")]
+    [InlineData("en", "Play")]
+    public void The_rows_play_button_speaks_the_players_language(string code, string caption)
+    {
+        GameConfig.SETTING_LANGUAGE_ENABLE = 1;
+        SettingController.CurrentLanguage = GameConfig.LANGUAGES_CODE.IndexOf(code);
+        var list = OpenList();
+        Assert.Equal(caption, Row(list, 1).Transform.Find(SongUI.PlayButtonPath + "/Caption")!.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void A_rows_leaderboard_button_opens_the_screens_song_board_on_its_song()
     {
