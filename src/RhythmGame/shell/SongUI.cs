@@ -15,9 +15,17 @@ namespace RhythmGame.Shell;
 public class SwapCharacterSelect : Component
 {
     public bool isSwapCharacter;
+    [NoCopy] public Song? song;
 
     /// <summary>Songs whose character swap is open without a purchase.</summary>
     public static readonly HashSet<string> DefaultUnlockedSongIds = new(StringComparer.Ordinal) { "tutorial" };
+
+    /// <summary>Takes the song of the row; its player's own character is chosen again.</summary>
+    public void Init(Song song)
+    {
+        this.song = song;
+        isSwapCharacter = false;
+    }
 }
 
 /// <summary>
@@ -89,6 +97,7 @@ public partial class SongUI : ListCell
         SetUnlockedState(isUnlocked, adsLeft);
         totalNumAdsToUnlock = adsNeeded;
         HighScoreView?.RefreshInfo(gameMode, songID);
+        if (swapCharacterSelect.Alive()) swapCharacterSelect.Init(song);
         if (selectGameNoteDirection.Alive()) selectGameNoteDirection.Init(song, this);
         RefreshDownloadButton();
     }

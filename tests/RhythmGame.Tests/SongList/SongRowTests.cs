@@ -215,6 +215,18 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.Equal("s1", level.GetCurrentSong()?.id);
     }
 
+    [Fact]
+    public void A_row_refilled_for_another_song_does_not_carry_the_character_swap_chosen_for_the_last_one()
+    {
+        row.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
+        row.swapCharacterSelect!.isSwapCharacter = true;
+        row.SetInfo("2", other, 0, 0, false, true, 0, null);
+        Assert.Same(other, row.swapCharacterSelect.song);
+        Assert.False(row.swapCharacterSelect.isSwapCharacter);
+        row.Play();
+        Assert.False(level.isSwapCharacter);
+    }
+
     [Theory]
     // direction chosen on the row's selector -> mode the song starts in
     [InlineData(LevelController.NoteDirection.UP_TO_DOWN, GameMode.FreePlay)]
