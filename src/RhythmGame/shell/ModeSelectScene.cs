@@ -159,8 +159,7 @@ public static class ModeSelectScene
     /// network check before a song starts when the setting wants one, and a handed-over search runs on it.</summary>
     private static Entity BuildFreePlay(Transform root, SpriteAtlas? atlas, ModeSelectController c)
     {
-        var freePlay = FreePlayScreen.Build(root, LevelController.GameMode.FreePlay, ModeSelectController.SUBSCENE_FREE_PLAY,
-            CheckNetwork, cell => { if (SelectTapAreaControlMode.ins.Alive()) SelectTapAreaControlMode.ins.Show(cell); });
+        var freePlay = FreePlayScreen.Build(root, LevelController.GameMode.FreePlay, ModeSelectController.SUBSCENE_FREE_PLAY, CheckNetwork);
         var back = UiBuild.Stretched(freePlay.Transform, "Background");
         MenuArt.Picture(back, atlas, "menu background0000", new Color(0.08f, 0.07f, 0.2f), raycast: true);
         back.SetAsFirstSibling();
