@@ -124,8 +124,14 @@ public partial class SongUI
         }
         void Answer(bool online)
         {
-            if (online) StartSelectedSong();
-            else ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
+            if (online)
+            {
+                StartSelectedSong();
+                return;
+            }
+            // the song does not start: the overlay of the map check goes, so the list can be used again
+            if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
+            ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
                 "No ads or network is not available, please try again later"));
         }
         if (networkCheck is null) Answer(false);

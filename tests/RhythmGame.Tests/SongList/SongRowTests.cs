@@ -131,6 +131,22 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.True(PlayerProgressStore.IsSongUnlocked(Mode, stored));
     }
 
+    [Theory]
+    // network up -> song started
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_failed_network_check_after_the_map_check_takes_the_overlay_down_and_starts_nothing(bool up, bool started)
+    {
+        GameConfig.MUST_CHECK_NETWORK_BEFORE_PLAY_SONG = 1;
+        row.networkCheck = answer => answer(up);
+        row.SetInfo("1", stored, 0, 0, false, true, 0, null);
+        row.Play();
+        Assert.True(host.RunUntil(() => level.GetCurrentSong()?.id == MapServer.Id || ToastsSaying("No ads or network is not available, please try again later") > 0, 600));
+        host.RunSeconds(1f);
+        Assert.Equal(started, level.GetCurrentSong()?.id == MapServer.Id);
+        if (!started) Assert.False(SceneLoading.Instance.IsShown);
+    }
+
     [Fact]
     public void A_watched_ad_counts_for_the_song_it_was_asked_for_when_the_row_shows_another_song_by_then()
     {
