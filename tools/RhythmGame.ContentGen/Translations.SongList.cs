@@ -21,5 +21,8 @@ public static partial class Translations
             "스토리 주차를 클리어하면 더 많은 곡이 열립니다", "Complete semanas da história para desbloquear mais músicas",
             "Проходите недели сюжета, чтобы открыть больше песен", "Hoàn thành các tuần cốt truyện để mở khóa thêm bài hát",
             "通关剧情周以解锁更多歌曲"),
+        T("Play", "Spielen", "Jugar", "Jouer", "Gioca", "プレイ", "플레이", "Jogar", "Играть", "Chơi", "开始"),
+        T("Unlock", "Freischalten", "Desbloquear", "Débloquer", "Sblocca", "解放", "잠금 해제", "Desbloquear", "Открыть", "Mở khóa", "解锁"),
+        T("Get", "Holen", "Obtener", "Obtenir", "Ottieni", "入手", "받기", "Obter", "Получить", "Nhận", "获取"),
     };
 }

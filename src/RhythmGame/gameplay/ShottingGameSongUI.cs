@@ -1,8 +1,5 @@
-using RhythmGame.Chart;
-using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
-using RhythmGame.Online;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
@@ -13,14 +10,7 @@ namespace RhythmGame.Gameplay;
 /// </summary>
 public class ShottingGameSongUI : SongUI
 {
-    public override void SetInfo(string number, Song song, int stars, int adsLeft, bool isFavorite, bool isUnlocked, int adsNeeded,
-        ListSongController? list)
-    {
-        base.SetInfo(number, song, stars, adsLeft, isFavorite, isUnlocked, adsNeeded, list);
-        Transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(gameMode, song.id);
-    }
-
-    public override void toggleLikeSong() => ToggleFavorite(gameMode);
+    protected override string WatchAdsEventPrefix => "ShottingGameFreePlay:WatchAds:";
 
     public override void LoadGameScene()
     {
@@ -29,29 +19,6 @@ public class ShottingGameSongUI : SongUI
     }
 
     public override void StartSelectedSong() => StartIn(gameMode, "ShootingGameFreePlay:PlaySong:");
-
-    public override void WatchAdsToUnlock()
-    {
-        if (!GameConfig.AUTO_PLAY)
-        {
-            ShowRewardedAdForThisSong(OnRewardedAdWatched);
-            return;
-        }
-        CountWatchedAd(out bool unlocked);
-        if (unlocked)
-        {
-            if (listSongController.Alive()) listSongController.loadListSong(listSongController.currentTab, true);
-        }
-        else StartSongIfPresent();
-    }
-
-    public override void OnRewardedAdWatched()
-    {
-        CountWatchedAd(out bool unlocked);
-        if (unlocked) ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3003", "Unlocked successfully"));
-        StartSongIfPresent();
-        AnalyticsHub.SendDesignEvent("ShottingGameFreePlay:WatchAds:" + songID);
-    }
 }
 
 /// <summary>Placement data a weapon model carries for the shooting mode.</summary>

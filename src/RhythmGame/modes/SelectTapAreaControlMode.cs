@@ -37,9 +37,12 @@ public class SelectTapAreaControlMode : Component
         if (container.Alive()) container!.SetActive(false);
     }
 
-    /// <summary>Starts the song of the row that opened the popup, if any.</summary>
+    /// <summary>Starts the song of the row that opened the popup, if any: a landscape row in its landscape mode (its
+    /// own start opens this popup, so it is not asked again).</summary>
     public void OnPlaySong()
     {
-        if (songCell.Alive()) songCell!.StartSongIfPresent();
+        if (!songCell.Alive()) return;
+        if (songCell is GameLandscapeSongUI landscape) landscape.StartPlaySong();
+        else songCell!.StartSongIfPresent();
     }
 }

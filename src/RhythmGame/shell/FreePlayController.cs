@@ -74,10 +74,12 @@ public class FreePlayController : SceneController
         else selectListSong(headerTabDefault, true);
     }
 
-    /// <summary>Puts the key into the list's search field (one physics step later) and runs its search.</summary>
+    /// <summary>Puts the key into the list's search field (one physics step later, and not before the screen has
+    /// started: a search handed over as the screen opens would be replaced by its first load) and runs its search.</summary>
     public IEnumerator SearchSong(string key)
     {
         yield return Wait.FixedStep;
+        while (!isStarted) yield return null;
         if (!listSongController.Alive()) yield break;
         if (listSongController.searchInputField.Alive()) listSongController.searchInputField.SetTextWithoutNotify(key);
         listSongController.searchSongValueChange();

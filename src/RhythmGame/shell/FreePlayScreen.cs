@@ -9,7 +9,8 @@ namespace RhythmGame.Shell;
 
 /// <summary>
 /// Builds the free-play screen with the UI toolkit: the title and back button, the tab strip with the search box, the
-/// song list over a recycling view with its row templates, the "no song found" label and the unlocked-song panel.
+/// song list over a recycling view with its row templates, the "no song found" label, the unlocked-song panel and the
+/// song board the rows' leaderboard buttons open.
 /// <see cref="Build"/> puts it under a parent (mode select holds it as its "FreePlay" sub-screen); where the song list is
 /// a scene of its own, <see cref="Register"/> registers that scene.
 /// </summary>
@@ -83,6 +84,10 @@ public static class FreePlayScreen
         var (panel, unlockRow) = BuildUnlockPanel(root, controller);
         controller.unlockSongScreen = panel;
         controller.unlockSongUI = unlockRow;
+        // over the list: built after it
+        var board = Online.LeaderboardScene.BuildSongBoard(root);
+        board.gameMode = mode;
+        list.songLeaderboardController = board;
         return controller;
     }
 
@@ -168,7 +173,7 @@ public static class FreePlayScreen
     public static SongUI BuildAdsRow()
     {
         var row = SongUI.BuildTemplate<SongUI>("SongAdsUI", GameMode.FreePlay);
-        if (row.Transform.Find(SongUI.PlayButtonPath)?.Find("Caption")?.GetComponent<Text>() is { } caption) caption.Value = "Get";
+        if (row.Transform.Find(SongUI.PlayButtonPath)?.Find("Caption")?.GetComponent<Text>() is { } caption) caption.Value = Tr("Get");
         return row;
     }
 

@@ -23,24 +23,23 @@ public class FreePlayTabHeaderController : TabController
     public void BuildTabs()
     {
         var made = new List<TabHeader>();
-        var reg = LevelController.Live;
-        FitTabWidth(reg);
+        bool withNew = tabNewPrefab.Alive() && LevelController.Live?.songData is { listNewSongsID.Count: > 0 };
+        var mods = tabHeaderPrefab.Alive() ? CollectModWeeks() : new List<WeekInfo>();
+        FitTabWidth((tabAllPrefab.Alive() ? 1 : 0) + (withNew ? 1 : 0) + (tabFavoritePrefab.Alive() ? 1 : 0) + mods.Count);
         if (tabAllPrefab.Alive()) made.Add(MakeTab(tabAllPrefab!, made.Count, "ALL", null, () => Load(ListSongController.ALL_SONGS)));
-        if (tabNewPrefab.Alive() && reg?.songData is { listNewSongsID.Count: > 0 })
-            made.Add(MakeTab(tabNewPrefab!, made.Count, "NEW", null, () => Load(ListSongController.NEWS_SONGS)));
+        if (withNew) made.Add(MakeTab(tabNewPrefab!, made.Count, "NEW", null, () => Load(ListSongController.NEWS_SONGS)));
         if (tabFavoritePrefab.Alive()) made.Add(MakeTab(tabFavoritePrefab!, made.Count, "Favorite", null, () => Load(ListSongController.FAVOURITE_SONGS)));
-        if (tabHeaderPrefab.Alive())
-            foreach (var week in CollectModWeeks())
+        foreach (var week in mods)
+        {
+            string mod = week.modId;
+            var tab = MakeTab(tabHeaderPrefab!, made.Count, week.weekName, week.iconOP, () => { if (listSongController.Alive()) listSongController.LoadListSongMod(mod); });
+            if (tab is FreePlayTabHeader f)
             {
-                string mod = week.modId;
-                var tab = MakeTab(tabHeaderPrefab!, made.Count, week.weekName, week.iconOP, () => { if (listSongController.Alive()) listSongController.LoadListSongMod(mod); });
-                if (tab is FreePlayTabHeader f)
-                {
-                    f.week = week.week;
-                    f.modId = week.modId;
-                }
-                made.Add(tab);
+                f.week = week.week;
+                f.modId = week.modId;
             }
+            made.Add(tab);
+        }
         if (gSearchBox.Alive())
         {
             gSearchBox.Transform.SetParent(Transform, false);
@@ -52,13 +51,10 @@ public class FreePlayTabHeaderController : TabController
         if (made.Count > 0) made[0].setActive(true);
     }
 
-    /// <summary>Narrows the tabs so that all of them and the search box fit in the strip.</summary>
-    private void FitTabWidth(LevelController? reg)
+    /// <summary>Narrows the tabs so that all <paramref name="count"/> of them and the search box fit in the strip.</summary>
+    private void FitTabWidth(int count)
     {
         if (Transform is not RectTransform strip || strip.Width <= 0) return;
-        int count = (tabAllPrefab.Alive() ? 1 : 0) + (tabFavoritePrefab.Alive() ? 1 : 0)
-                    + (tabNewPrefab.Alive() && reg?.songData is { listNewSongsID.Count: > 0 } ? 1 : 0)
-                    + (tabHeaderPrefab.Alive() ? CollectModWeeks().Count : 0);
         float search = gSearchBox.Alive() && gSearchBox.Transform is RectTransform box ? box.SizeDelta.X + tabSpacing : 0;
         if (count > 0) tabWidth = MathF.Min(tabWidth, (strip.Width - search) / count - tabSpacing);
     }

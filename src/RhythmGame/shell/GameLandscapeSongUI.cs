@@ -23,6 +23,6 @@ public class GameLandscapeSongUI : SongUI
     }
 
     public void StartPlaySong()
-        => StartIn(noteDirection == NoteDirection.DOWN_TO_UP ? GameMode.FreePlayNoteUpLandscape : GameMode.FreePlayLandscape,
+        => StartIn(ChosenNoteDirection == NoteDirection.DOWN_TO_UP ? GameMode.FreePlayNoteUpLandscape : GameMode.FreePlayLandscape,
             "FreePlayLandscape:PlaySong:");
 }

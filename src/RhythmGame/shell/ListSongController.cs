@@ -29,6 +29,8 @@ public partial class ListSongController : Component, IListDataSource
     public InputField? searchInputField;
     public Entity? informText;
     [NoCopy] public SongData? songData;
+    /// <summary>The song board view the rows' leaderboard buttons open.</summary>
+    public SongLeaderboardController? songLeaderboardController;
     public GameMode gameMode = GameMode.FreePlay;
     /// <summary>Handed to every row it shows: the network check before a song starts (see <see cref="SongUI.networkCheck"/>).</summary>
     [NoCopy] public Action<Action<bool>>? networkCheck;
@@ -278,9 +280,11 @@ public partial class ListSongController : Component, IListDataSource
         loadListSong(ALL_SONGS, true);
     }
 
+    /// <summary>Opens the list's song board on the song (the scene's board when the list has none of its own).</summary>
     public void OnSongLeaderboardClicked(Song song)
     {
-        if (SongLeaderboardController.ins.Alive()) SongLeaderboardController.ins.Show(song);
+        var board = songLeaderboardController.Alive() ? songLeaderboardController : SongLeaderboardController.ins;
+        if (board.Alive()) board.Show(song);
         else Log.Warning("No song board in this scene for " + song.id);
     }
 

@@ -41,6 +41,9 @@ public partial class SongUI
 
     private static void Nothing() { }
 
+    /// <summary>A caption in the current language.</summary>
+    internal static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
+
     /// <summary>Builds a row of type <typeparamref name="T"/> with the UI toolkit under the parent (a list's content, or a
     /// template root).</summary>
     public static T Build<T>(Transform parent, string name, GameMode mode) where T : SongUI, new()
@@ -107,12 +110,12 @@ public partial class SongUI
 
         var group = UiBuild.Box(rt, "UnlockGroup", new Vector2(0.82f, 0.5f), new Vector2(0, -10), new Vector2(220, 180));
         row.unlockGroup = group.Entity;
-        UiBuild.Button(group, "PlayButton", "Play", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(180, 72), Nothing);
+        UiBuild.Button(group, "PlayButton", Tr("Play"), new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(180, 72), Nothing);
         var hs = UiBuild.Box(group, "Highscore", new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(220, 30));
         UiBuild.Label(hs, "", 20, Color.White);
         row.highScore = hs.Entity.AddComponent<HighScore>();
 
-        var unlock = UiBuild.Button(rt, UnlockButtonPath, "Unlock", new Vector2(0.82f, 0.5f), new Vector2(0, 55), new Vector2(190, 64), Nothing);
+        var unlock = UiBuild.Button(rt, UnlockButtonPath, Tr("Unlock"), new Vector2(0.82f, 0.5f), new Vector2(0, 55), new Vector2(190, 64), Nothing);
         row.unlockButton = unlock.Entity;
         row.numAdsRemainText = UiBuild.Label(UiBuild.Box(unlock.Transform, "NumAdsRemain", new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(120, 28)), "", 22, Color.White);
         var coin = UiBuild.Button(rt, CoinButtonPath, "", new Vector2(0.82f, 0.5f), new Vector2(0, -55), new Vector2(190, 64), Nothing);

@@ -16,8 +16,12 @@ public partial class SongUI
     /// Without one, a required network check fails.</summary>
     [NoCopy] public Action<Action<bool>>? networkCheck;
 
-    /// <summary>The note direction the row starts its song with.</summary>
+    /// <summary>The note direction the row starts its song with when it has no note-direction selector.</summary>
     public LevelController.NoteDirection noteDirection = LevelController.NoteDirection.UP_TO_DOWN;
+
+    /// <summary>The direction the song starts with: the selector's, else <see cref="noteDirection"/>.</summary>
+    protected LevelController.NoteDirection ChosenNoteDirection
+        => selectGameNoteDirection.Alive() ? selectGameNoteDirection.noteDirection : noteDirection;
 
     /// <summary>Whether the map check hides the loading overlay once the map is there (the next step is a popup).</summary>
     public virtual bool EndsLoadingAfterMapCheck => false;
@@ -60,7 +64,8 @@ public partial class SongUI
     }
 
     /// <summary>Makes the song's map present, then runs the action; a map that cannot be had shows the download-failed
-    /// popup and runs <paramref name="onFailed"/> instead. Built-in maps run the action at once.</summary>
+    /// popup and runs <paramref name="onFailed"/> instead. Built-in maps run the action at once. A check cut off (the
+    /// row leaves the screen) takes its loading overlay down with it.</summary>
     public IEnumerator CheckMapThenRun(Action onReady, Action? onFailed = null)
     {
         var target = song;
@@ -70,8 +75,17 @@ public partial class SongUI
             yield break;
         }
         SceneLoading.Instance.StartLoading();
-        yield return Wait.Seconds(0.5f);
-        yield return AssetDeliveryDownload.CheckAndDownloadMap(target, true, true);
+        bool checkedMap = false;
+        try
+        {
+            yield return Wait.Seconds(0.5f);
+            yield return AssetDeliveryDownload.CheckAndDownloadMap(target, true, true);
+            checkedMap = true;
+        }
+        finally
+        {
+            if (!checkedMap && SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
+        }
         if (AssetDeliveryDownload.IsLoaded(target))
         {
             onReady();
@@ -110,8 +124,14 @@ public partial class SongUI
         }
         void Answer(bool online)
         {
-            if (online) StartSelectedSong();
-            else ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
+            if (online)
+            {
+                StartSelectedSong();
+                return;
+            }
+            // the song does not start: the overlay of the map check goes, so the list can be used again
+            if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
+            ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
                 "No ads or network is not available, please try again later"));
         }
         if (networkCheck is null) Answer(false);
@@ -120,7 +140,7 @@ public partial class SongUI
 
     /// <summary>The row's play action: difficulty, swap and mode into the registry, then the game scene.</summary>
     public virtual void StartSelectedSong()
-        => StartIn(noteDirection == LevelController.NoteDirection.DOWN_TO_UP ? GameMode.FreePlayNoteUp : GameMode.FreePlay, "FreePlay:PlaySong:");
+        => StartIn(ChosenNoteDirection == LevelController.NoteDirection.DOWN_TO_UP ? GameMode.FreePlayNoteUp : GameMode.FreePlay, "FreePlay:PlaySong:");
 
     /// <summary>The base play steps in a mode, ending with the analytics event of the prefix and the song id.</summary>
     protected void StartIn(GameMode mode, string eventPrefix)

@@ -13,6 +13,10 @@ public partial class SongUI
 
     public bool IsCoinUnlockRunning => coinUnlockRunning;
 
+    /// <summary>A row that leaves the screen (recycled away, or its list closed) ends its routines, so a coin unlock
+    /// cut off in its map check is no longer under way: the next tap may start one again.</summary>
+    protected override void OnDisabled() => coinUnlockRunning = false;
+
     /// <summary>Unlock by ad: the map first, so no ad is shown for a song whose map cannot be had.</summary>
     public void viewAdsToUnlock() => StartRoutine(CheckMapThenRun(WatchAdsToUnlock));
 
@@ -68,12 +72,15 @@ public partial class SongUI
         return remaining;
     }
 
+    /// <summary>The analytics event of a watched ad, before the song id.</summary>
+    protected virtual string WatchAdsEventPrefix => "FreePlay:WatchAds:";
+
     public virtual void OnRewardedAdWatched()
     {
         CountWatchedAd(out bool unlocked);
         if (unlocked) ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3003", "Unlocked successfully"));
         StartSongIfPresent();
-        AnalyticsHub.SendDesignEvent("FreePlay:WatchAds:" + songID);
+        AnalyticsHub.SendDesignEvent(WatchAdsEventPrefix + songID);
     }
 
     public virtual void OnRewardedAdFailed()

@@ -15,9 +15,17 @@ namespace RhythmGame.Shell;
 public class SwapCharacterSelect : Component
 {
     public bool isSwapCharacter;
+    [NoCopy] public Song? song;
 
     /// <summary>Songs whose character swap is open without a purchase.</summary>
     public static readonly HashSet<string> DefaultUnlockedSongIds = new(StringComparer.Ordinal) { "tutorial" };
+
+    /// <summary>Takes the song of the row; its player's own character is chosen again.</summary>
+    public void Init(Song song)
+    {
+        this.song = song;
+        isSwapCharacter = false;
+    }
 }
 
 /// <summary>
@@ -59,6 +67,8 @@ public partial class SongUI : ListCell
     public HighScore? highScore;
     public SelectMode? selectMode;
     public SwapCharacterSelect? swapCharacterSelect;
+    /// <summary>The note-direction selector (optional): the direction the song starts with.</summary>
+    public SelectGameNoteDirection? selectGameNoteDirection;
     public GameMode gameMode = GameMode.FreePlay;
     public ListSongController? listSongController;
     [NoCopy] public Song? song;
@@ -87,6 +97,8 @@ public partial class SongUI : ListCell
         SetUnlockedState(isUnlocked, adsLeft);
         totalNumAdsToUnlock = adsNeeded;
         HighScoreView?.RefreshInfo(gameMode, songID);
+        if (swapCharacterSelect.Alive()) swapCharacterSelect.Init(song);
+        if (selectGameNoteDirection.Alive()) selectGameNoteDirection.Init(song, this);
         RefreshDownloadButton();
     }
 
@@ -191,7 +203,7 @@ public partial class SongUI : ListCell
 
     public virtual void toggleLikeSong() => ToggleFavorite(gameMode);
 
-    public void ToggleFavorite(GameMode mode)
+    public virtual void ToggleFavorite(GameMode mode)
     {
         bool now = !PlayerProgressStore.IsFavoriteSong(mode, songID);
         if (favoriteStar.Alive()) favoriteStar.setActive(now);

@@ -116,6 +116,33 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         Assert.Equal("Sunrise Run", Row(back, 1).songNameTxt!.Value);
     }
 
+    [Theory]
+    [InlineData("fr", "Jouer")]
+    [InlineData("vi", "Chơi")]
+    [InlineData("en", "Play")]
+    public void The_rows_play_button_speaks_the_players_language(string code, string caption)
+    {
+        GameConfig.SETTING_LANGUAGE_ENABLE = 1;
+        SettingController.CurrentLanguage = GameConfig.LANGUAGES_CODE.IndexOf(code);
+        var list = OpenList();
+        Assert.Equal(caption, Row(list, 1).Transform.Find(SongUI.PlayButtonPath + "/Caption")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_rows_leaderboard_button_opens_the_screens_song_board_on_its_song()
+    {
+        GameConfig.IS_ENABLE_SONG_LEADERBOARD = 1;
+        PlayerProgressStore.SaveHighScore(LevelController.GameMode.FreePlay, "sunrise-run", 500);
+        var list = OpenList();
+        var button = Row(list, 1).songLeaderboardButton!;
+        Assert.True(button.Entity.ActiveInHierarchy);
+        Click(button.Transform);
+        var board = list.songLeaderboardController!;
+        Assert.True(board.IsShown);
+        Assert.Equal("sunrise-run", board.song?.id);
+        Assert.Equal("Sunrise Run", board.title!.Value);
+    }
+
     [Fact]
     public void Typing_in_the_search_box_narrows_the_list_and_a_key_without_match_shows_the_notice_label()
     {

@@ -46,6 +46,39 @@ public sealed class FreePlaySubScreenTests : FoundationTestBase
         Assert.False(screen.isChangingScene);
     }
 
+    [Fact]
+    public void Coming_back_to_the_sub_screen_of_mode_select_shows_the_list_where_it_was()
+    {
+        ModeSelectScene.Register();
+        Prefs.SetString(SubKey, FreePlayScreen.SubScreenName);
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.RunSeconds(0.5f, Dt);
+        var list = Scenes.FindObjectOfType<ListSongController>()!;
+        list.scroller!.JumpToIndex(1);
+        host.Step(Dt);
+        Assert.Equal(1, list.scroller.FirstVisibleIndex);
+
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.RunSeconds(0.5f, Dt);
+        var back = Scenes.FindObjectOfType<ListSongController>()!;
+        Assert.NotSame(list, back);
+        Assert.Equal(1, back.scroller!.FirstVisibleIndex);
+    }
+
+    [Fact]
+    public void A_handed_over_search_opens_the_sub_screen_of_mode_select_runs_there_and_is_forgotten()
+    {
+        ModeSelectScene.Register();
+        Prefs.SetString(SubKey, FreePlayController.SearchPrefix + "Neon");
+        Scenes.Load(SceneController.SCENE_MODE_SELECT);
+        host.RunSeconds(0.5f, Dt);
+        var list = Scenes.FindObjectOfType<ListSongController>()!;
+        Assert.Equal("Neon", list.searchInputField!.Text);
+        Assert.True(list.Entity.ActiveInHierarchy);
+        Assert.Equal(new[] { "neon-alley" }, list.listSongs.Select(s => s.id));
+        Assert.Equal("", Prefs.GetString(SubKey, "x"));
+    }
+
     [Theory]
     // check setting, network up -> checks asked, game scene loaded
     [InlineData(1, true, 1, true)]

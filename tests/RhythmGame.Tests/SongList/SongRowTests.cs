@@ -111,6 +111,43 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
     }
 
     [Fact]
+    public void A_coin_unlock_cut_off_by_the_row_leaving_the_screen_takes_its_overlay_down_and_can_be_tapped_again()
+    {
+        PlayerProgressStore.SetCoin(300);
+        row.SetInfo("1", stored, 0, 0, false, false, 0, null);
+        row.OnClickUnlockByCoin();
+        host.Step();
+        Assert.True(SceneLoading.Instance.IsShown);
+        row.Entity.SetActive(false);
+        host.RunSeconds(1f);
+        // the map check went with the row, and so did its loading overlay
+        Assert.False(SceneLoading.Instance.IsShown);
+        row.Entity.SetActive(true);
+        Assert.Equal(300, PlayerProgressStore.GetCoin());
+
+        row.OnClickUnlockByCoin();
+        host.RunSeconds(1f);
+        Assert.Equal(180, PlayerProgressStore.GetCoin());
+        Assert.True(PlayerProgressStore.IsSongUnlocked(Mode, stored));
+    }
+
+    [Theory]
+    // network up -> song started
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_failed_network_check_after_the_map_check_takes_the_overlay_down_and_starts_nothing(bool up, bool started)
+    {
+        GameConfig.MUST_CHECK_NETWORK_BEFORE_PLAY_SONG = 1;
+        row.networkCheck = answer => answer(up);
+        row.SetInfo("1", stored, 0, 0, false, true, 0, null);
+        row.Play();
+        Assert.True(host.RunUntil(() => level.GetCurrentSong()?.id == MapServer.Id || ToastsSaying("No ads or network is not available, please try again later") > 0, 600));
+        host.RunSeconds(1f);
+        Assert.Equal(started, level.GetCurrentSong()?.id == MapServer.Id);
+        if (!started) Assert.False(SceneLoading.Instance.IsShown);
+    }
+
+    [Fact]
     public void A_watched_ad_counts_for_the_song_it_was_asked_for_when_the_row_shows_another_song_by_then()
     {
         GameConfig.NUMBER_ADS_TO_UNLOCK_SONG = 3;
@@ -212,6 +249,65 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         // the players choose on the panel: the overlay of the map check is not left over it
         Assert.False(SceneLoading.Instance.IsShown);
         Assert.Same(battle, detail.currentSongUI);
+    }
+
+    [Fact]
+    public void A_row_refilled_for_another_song_does_not_carry_the_character_swap_chosen_for_the_last_one()
+    {
+        row.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
+        row.swapCharacterSelect!.isSwapCharacter = true;
+        row.SetInfo("2", other, 0, 0, false, true, 0, null);
+        Assert.Same(other, row.swapCharacterSelect.song);
+        Assert.False(row.swapCharacterSelect.isSwapCharacter);
+        row.Play();
+        Assert.False(level.isSwapCharacter);
+    }
+
+    [Theory]
+    // direction chosen on the row's selector -> mode the song starts in
+    [InlineData(LevelController.NoteDirection.UP_TO_DOWN, GameMode.FreePlay)]
+    [InlineData(LevelController.NoteDirection.DOWN_TO_UP, GameMode.FreePlayNoteUp)]
+    public void The_row_fills_its_note_direction_selector_and_starts_the_song_in_the_direction_chosen_there(
+        LevelController.NoteDirection chosen, GameMode started)
+    {
+        var holder = new Entity("NoteDirection");
+        holder.Transform.SetParent(row.Transform);
+        var select = holder.AddComponent<RhythmGame.Modes.SelectGameNoteDirection>();
+        row.selectGameNoteDirection = select;
+        row.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
+        Assert.Same(builtIn, select.song);
+        Assert.Same(row, select.songCell);
+
+        select.noteDirection = chosen;
+        row.Play();
+        Assert.Equal(started, level.gameMode);
+        Assert.Equal("s1", level.GetCurrentSong()?.id);
+    }
+
+    [Fact]
+    public void The_tap_area_popup_plays_a_landscape_rows_song_in_the_landscape_mode_instead_of_opening_again()
+    {
+        var canvas = UiBuild.Canvas("Landscape", 0, false);
+        var landscape = SongUI.Build<GameLandscapeSongUI>(canvas.Transform, "Row", GameMode.FreePlayLandscape);
+        var popup = new Entity("TapArea").AddComponent<RhythmGame.Modes.SelectTapAreaControlMode>();
+        popup.container = new Entity("Container");
+        popup.container.SetActive(false);
+        int opened = 0;
+        landscape.openTapAreaPopup = r =>
+        {
+            opened++;
+            popup.Show(r);
+        };
+        host.Step();
+        landscape.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
+        landscape.Play();
+        Assert.True(popup.container.ActiveSelf);
+        Assert.NotEqual(GameMode.FreePlayLandscape, level.gameMode);
+
+        popup.OnPlaySong();
+        Assert.Equal(1, opened);
+        Assert.Equal(GameMode.FreePlayLandscape, level.gameMode);
+        Assert.Equal("s1", level.GetCurrentSong()?.id);
     }
 
     [Theory]
