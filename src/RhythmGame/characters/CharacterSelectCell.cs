@@ -36,11 +36,7 @@ public class CharacterSelectCell : Component
 
     protected override void OnStart()
     {
-        if (image.Alive() && sprite is not null)
-        {
-            image!.Sprite = sprite;
-            image.PreserveAspect = true;
-        }
+        ShowSprite();
         if (!BGSelect.Alive()) BGSelect = GetComponentInParent<CharacterSelect>(true);
     }
 
@@ -70,6 +66,14 @@ public class CharacterSelectCell : Component
 
     public string GetName() => characterModel;
 
+    /// <summary>Puts the cell's sprite on its image, when it has both.</summary>
+    private void ShowSprite()
+    {
+        if (!image.Alive() || sprite is null) return;
+        image!.Sprite = sprite;
+        image.PreserveAspect = true;
+    }
+
     /// <summary>Shows exactly the marks of the state and keeps it.</summary>
     public virtual void UpdateStatus(bool locked, bool selected, bool inUse)
     {
@@ -88,11 +92,7 @@ public class CharacterSelectCell : Component
         resource = res;
         characterModel = res.Id;
         sprite = res.Icon;
-        if (image.Alive() && sprite is not null)
-        {
-            image!.Sprite = sprite;
-            image.PreserveAspect = true;
-        }
+        ShowSprite();
         if (!downloadButton.Alive()) return;
         bool needed = GameConfig.ENABLE_DOWNLOAD_CHARACTER_BUTTON >= 1 && !res.IsCached();
         downloadButton!.Entity.SetActive(needed);

@@ -7,6 +7,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Online;
 using RhythmGame.Tests.Chart;
+using RhythmGame.Tests.Skins;
 
 namespace RhythmGame.Tests.CharacterChoice;
 
@@ -33,24 +34,7 @@ public sealed class CloudCharacterTests : RegistryTestBase, IClassFixture<Charac
     }
 
     /// <summary>Steps a routine on the host until it ends; every value it yielded, nested routines stepped too.</summary>
-    private List<object> Run(IEnumerator routine)
-    {
-        var values = new List<object>();
-        bool done = false;
-        IEnumerator Collect()
-        {
-            using var walk = new GameLoadRoutine.Walker(routine);
-            while (walk.Next(out var v))
-            {
-                if (v is not null) values.Add(v);
-                yield return v is LoadedObject or LoadFailed ? null : v;
-            }
-            done = true;
-        }
-        RoutineRunner.Run(Collect());
-        Assert.True(host.RunUntil(() => done, 60 * 20), "the routine did not end");
-        return values;
-    }
+    private List<object> Run(IEnumerator routine) => SkinRun.Run(host, routine);
 
     private static string[] Ids(CharacterResourceCollection? c) => c!.characterResources.Select(r => r.Id).ToArray();
 
