@@ -96,7 +96,7 @@ public static class LeaderboardEndpoints
     {
         var (body, error) = await BodyReader.ReadAsync<PostSongScoreBody>(request);
         if (body is null) return Answers.Bad(error!);
-        error = Rules.Key("deviceId", body.DeviceId) ?? Rules.Key("gamePackageId", body.GamePackageId) ?? Rules.Optional("os", body.Os)
+        error = Rules.Device(body.DeviceId, body.GamePackageId, body.Os)
                 ?? Rules.Key("userKey", body.UserKey) ?? Rules.Key("leaderboardKey", body.LeaderboardKey) ?? Rules.Score("value", body.Value);
         if (error is not null) return Answers.Bad(error);
         if (body.GameMode is not { } mode || !Rules.IsGameMode(mode)) return Answers.Bad("gameMode must be an integer from 0 to 13.");

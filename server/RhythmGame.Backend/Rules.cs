@@ -48,6 +48,10 @@ public static partial class Rules
     public static string? Optional(string field, string? value)
         => value is { Length: > MaxKeyLength } ? field + " is longer than " + MaxKeyLength + " characters." : null;
 
+    /// <summary>Why the device fields of a request are refused (device id and package id required, os optional), or null.</summary>
+    public static string? Device(string? deviceId, string? package, string? os)
+        => Key("deviceId", deviceId) ?? Key("gamePackageId", package) ?? Optional("os", os);
+
     /// <summary>Why a score is refused (missing or not a finite number), or null.</summary>
     public static string? Score(string field, double? value)
         => value is { } v && double.IsFinite(v) ? null : field + " must be a finite number.";

@@ -50,9 +50,6 @@ public static class SupportEndpoints
         return Answers.Json(new SendFeedbackAnswer(true, entry.Id, "Thank you for your feedback!"));
     }
 
-    private static string? DeviceError(string? deviceId, string? package, string? os)
-        => Rules.Key("deviceId", deviceId) ?? Rules.Key("gamePackageId", package) ?? Rules.Optional("os", os);
-
     private static async Task<SupportUser> UserFor(BackendDb db, DeviceBody body)
     {
         var user = await db.SupportUsers.FirstOrDefaultAsync(u => u.GamePackageId == body.GamePackageId && u.DeviceId == body.DeviceId);
@@ -69,7 +66,7 @@ public static class SupportEndpoints
     {
         var (body, error) = await BodyReader.ReadAsync<DeviceBody>(request);
         if (body is null) return Answers.Bad(error!);
-        if (DeviceError(body.DeviceId, body.GamePackageId, body.Os) is { } refused) return Answers.Bad(refused);
+        if (Rules.Device(body.DeviceId, body.GamePackageId, body.Os) is { } refused) return Answers.Bad(refused);
         // refused with 400: the game takes any answer below 400 as done and tells the player so
         if (!Rules.IsEmail(body.Email))
             return Results.Json(new FollowUsAnswer(false, false, "The e-mail address is not valid."), Wire.Options, statusCode: 400);
@@ -87,7 +84,7 @@ public static class SupportEndpoints
     {
         var (body, error) = await BodyReader.ReadAsync<DeviceBody>(request);
         if (body is null) return Answers.Bad(error!);
-        if (DeviceError(body.DeviceId, body.GamePackageId, body.Os) is { } refused) return Answers.Bad(refused);
+        if (Rules.Device(body.DeviceId, body.GamePackageId, body.Os) is { } refused) return Answers.Bad(refused);
         using (await gate.EnterAsync())
         {
             var user = await UserFor(db, body);
@@ -101,7 +98,7 @@ public static class SupportEndpoints
     {
         var q = request.Query;
         string? device = q["deviceId"], package = q["gamePackageId"];
-        if (DeviceError(device, package, q["os"]) is { } refused) return Answers.Bad(refused);
+        if (Rules.Device(device, package, q["os"]) is { } refused) return Answers.Bad(refused);
         var user = await db.SupportUsers.AsNoTracking().FirstOrDefaultAsync(u => u.GamePackageId == package && u.DeviceId == device);
         return Answers.Json(new UserInformationAnswer(user?.Email ?? "", user?.Subscribed ?? false));
     }

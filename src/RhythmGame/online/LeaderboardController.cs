@@ -138,7 +138,7 @@ public sealed class LeaderboardButtonController : Component
 
     protected override void OnEnabled()
     {
-        if (GameConfig.IS_CALL_API_REQUEST <= 0) Entity.SetActive(false);
+        if (!BackendClient.CallsAllowed) Entity.SetActive(false);
     }
 
     public void OnClicked()

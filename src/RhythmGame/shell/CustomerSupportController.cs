@@ -13,7 +13,7 @@ public sealed class CustomerSupportButton : Component
 
     protected override void OnEnabled()
     {
-        if (GameConfig.IS_CALL_API_REQUEST <= 0) Entity.SetActive(false);
+        if (!BackendClient.CallsAllowed) Entity.SetActive(false);
     }
 
     public void OnClick()
