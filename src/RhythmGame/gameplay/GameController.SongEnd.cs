@@ -88,13 +88,16 @@ public partial class GameController
         if (mapData.Alive() && mapData.musicInst is not null) AudioManager2.Instance.PlayBGMusicTemp(mapData.musicInst, true);
         ClearBoostFlags();
         AdsManager.ins.showBannerView(false);
-        if (LevelController.Live?.IsStoryMode() ?? false)
+        if (!ShowsResultAd)
         {
             GoToResultWin();
             return;
         }
         AdsManager.ins.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
     }
+
+    /// <summary>Whether the result comes behind an interstitial: outside the story modes.</summary>
+    protected virtual bool ShowsResultAd => !(LevelController.Live?.IsStoryMode() ?? false);
 
     public void OnResultAdShown(bool shown)
     {

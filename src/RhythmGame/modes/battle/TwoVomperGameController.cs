@@ -123,26 +123,8 @@ public partial class TwoVomperGameController : GameController
         AdsManager.ins.hideBannerView(true);
     }
 
-    private bool battleFinished;
-
-    /// <summary>After the end animations: the instrumental as background music, then the result at once outside free
-    /// play; in free play behind an interstitial.</summary>
-    public override void FinishSongSequence()
-    {
-        if (battleFinished) return;
-        battleFinished = true;
-        AudioManager2.Instance.StopBGM();
-        isReady = true;
-        if (mapData.Alive() && mapData.musicInst is not null) AudioManager2.Instance.PlayBGMusicTemp(mapData.musicInst, true);
-        ClearBoostFlags();
-        AdsManager.ins.showBannerView(false);
-        if (LevelController.Live?.gameMode != LevelController.GameMode.FreePlay)
-        {
-            GoToResultWin();
-            return;
-        }
-        AdsManager.ins.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
-    }
+    /// <summary>The battle's result comes at once outside free play; in free play behind an interstitial.</summary>
+    protected override bool ShowsResultAd => LevelController.Live?.gameMode == LevelController.GameMode.FreePlay;
 
     /// <summary>The outcome, the completed record and its activity, and the battle record handed to the result scene.</summary>
     public override void GoToResultWin()
