@@ -116,6 +116,13 @@ public partial class GameController
     {
         if (resultLeft) return;
         resultLeft = true;
+        LeaveForResult(outcome);
+    }
+
+    /// <summary>The way out of <see cref="GoToResultScreen"/>, taken once: the result scene, or home after the
+    /// first-launch tutorial.</summary>
+    protected virtual void LeaveForResult(PlayOutcome outcome)
+    {
         if (returnHomeAfterEnd)
         {
             EndPlay(outcome, () => LoadScene(SCENE_HOME), save: false);

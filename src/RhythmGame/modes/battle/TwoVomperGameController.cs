@@ -136,15 +136,9 @@ public partial class TwoVomperGameController : GameController
         base.GoToResultWin();
     }
 
-    private bool battleResultLeft;
-
     /// <summary>To the battle result scene, through the one end step of every play.</summary>
-    public override void GoToResultScreen(PlayOutcome outcome)
-    {
-        if (battleResultLeft) return;
-        battleResultLeft = true;
-        EndPlay(outcome, () => LoadScene(SCENE_TWO_VOMPER_GAME_RESULT));
-    }
+    protected override void LeaveForResult(PlayOutcome outcome)
+        => EndPlay(outcome, () => LoadScene(SCENE_TWO_VOMPER_GAME_RESULT));
 
     /// <summary>The battle hands no counts, accuracy or coins over (its result is the battle record): none of an earlier
     /// play's stay behind for the result either.</summary>
