@@ -378,13 +378,21 @@ public partial class GameController
         StartRoutine(LeaveToSongListRoutine());
     }
 
+    /// <summary>Waits, shows an interstitial, then loads <see cref="SongListScene"/>.</summary>
     public virtual IEnumerator LeaveToSongListRoutine()
     {
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
+        string target = SongListScene();
+        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
+    }
+
+    /// <summary>Where leaving goes: the event's scene, else the mode select after a story mode, else the song list.</summary>
+    protected virtual string SongListScene()
+    {
         var reg = LevelController.Live;
         string target = reg is not null && reg.IsStoryMode() ? SCENE_MODE_SELECT : SCENE_LEVEL_SELECT;
         if (!string.IsNullOrEmpty(reg?.eventId)) target = reg!.eventId!;
-        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
+        return target;
     }
 
     /// <summary>Loads the game scene of the current mode again (the registry moved to another song).</summary>

@@ -154,13 +154,8 @@ public partial class TwoVomperGameController : GameController
         t.gameResult = outcome;
     }
 
-    /// <summary>Waits, shows an interstitial, then the battle's song list.</summary>
-    public override IEnumerator LeaveToSongListRoutine()
-    {
-        yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        string target = SCENE_LEVEL_SELECT_TWO_VOMPER;
-        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
-    }
+    /// <summary>Leaving goes to the battle's song list.</summary>
+    protected override string SongListScene() => SCENE_LEVEL_SELECT_TWO_VOMPER;
 
     /// <summary>The battle once more (bound to a button).</summary>
     public void OnReplayButtonClicked() => LoadScene(SCENE_GAME_TWO_VOMPER);
