@@ -52,13 +52,7 @@ public partial class GameController
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
                     fingerDown = true;
-                    if (IsBlockedByColliders(touchDownBlockers, p)) break;
-                    var holding = FindBoxesAt(p, true, true);
-                    for (int b = 0; b < holding.Count; b++)
-                    {
-                        UpdateHold(holding[b], t.index, p.X);
-                        touched.Add(holding[b]);
-                    }
+                    HoldBoxesAt(p, t.index, touched);
                     break;
                 case TouchPhase.Began:
                     fingerDown = true;
@@ -100,10 +94,23 @@ public partial class GameController
         }
     }
 
+    /// <summary>A finger held at the point (unless blocked there): the long boxes under it keep their hold and join
+    /// <paramref name="into"/>.</summary>
+    protected void HoldBoxesAt(Vector2 p, int index, List<BoxBase> into)
+    {
+        if (IsBlockedByColliders(touchDownBlockers, p)) return;
+        var holding = FindBoxesAt(p, true, true);
+        for (int b = 0; b < holding.Count; b++)
+        {
+            UpdateHold(holding[b], index, p.X);
+            into.Add(holding[b]);
+        }
+    }
+
     /// <summary>A held box that no touch holds any more: its hold ends with the progress reached.</summary>
     protected virtual void EndLostHold(BoxBase box) => box.touchEnd();
 
-    private static bool ContainsBox(List<BoxBase> list, BoxBase box)
+    protected static bool ContainsBox(List<BoxBase> list, BoxBase box)
     {
         for (int i = 0; i < list.Count; i++)
             if (list[i].Alive() && list[i].boxID == box.boxID) return true;

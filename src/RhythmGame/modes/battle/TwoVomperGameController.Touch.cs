@@ -68,13 +68,7 @@ public partial class TwoVomperGameController
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (IsBlockedByColliders(touchDownBlockers, p)) break;
-                    var holding = FindBoxesAt(p, true, true);
-                    for (int b = 0; b < holding.Count; b++)
-                    {
-                        UpdateHold(holding[b], t.index, p.X);
-                        heldNow.Add(holding[b]);
-                    }
+                    HoldBoxesAt(p, t.index, heldNow);
                     break;
                 default: // ended or cancelled
                     if (!IsBlockedByColliders(touchUpBlockers, p))
@@ -91,17 +85,10 @@ public partial class TwoVomperGameController
         for (int i = 0; i < heldBoxes.Count; i++)
         {
             var held = heldBoxes[i];
-            if (held.Alive() && !HeldById(heldNow, held.boxID)) held.touchEnd();
+            if (held.Alive() && !ContainsBox(heldNow, held)) held.touchEnd();
         }
         heldBoxes.Clear();
         heldBoxes.AddRange(heldNow);
-    }
-
-    private static bool HeldById(List<BoxBase> list, int id)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].Alive() && list[i].boxID == id) return true;
-        return false;
     }
 
     /// <summary>
