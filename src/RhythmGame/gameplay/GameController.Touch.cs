@@ -227,6 +227,12 @@ public partial class GameController
     }
 
     protected void CollectFromPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose)
+        => CollectFromPool(into, pool, isLong, point, keepHeld, loose, upperHalf: null);
+
+    /// <summary>The pool's live boxes the point touches (on the box, or near it in the loose pass); with
+    /// <paramref name="upperHalf"/> given, only the boxes of that half (rising boxes are the upper half's).</summary>
+    protected void CollectFromPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose,
+        bool? upperHalf)
     {
         if (pool is null) return;
         var used = pool.Used;
@@ -235,7 +241,7 @@ public partial class GameController
             var e = used[i];
             if (!e.Alive() || !e.ActiveInHierarchy) continue;
             var box = e.GetComponent<BoxBase>();
-            if (box is null) continue;
+            if (box is null || (upperHalf is { } upper && box.isNoteDownToUp != upper)) continue;
             bool hit = loose
                 ? !box.isMustTouchExactly && IsTouchNearBox(point, box, isLong, false)
                 : IsTouchOnBox(point, box, isLong, keepHeld);

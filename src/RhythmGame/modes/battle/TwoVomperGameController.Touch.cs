@@ -120,28 +120,11 @@ public partial class TwoVomperGameController
     {
         if (!longOnly)
         {
-            CollectHalfFrom(into, boxSquarePool, false, point, upper, includeTouched, loose);
+            CollectFromPool(into, boxSquarePool, false, point, includeTouched, loose, upper);
             // special boxes count as short boxes here, whatever their pool
-            foreach (var pair in specialBoxPoolHash) CollectHalfFrom(into, pair.Value, false, point, upper, includeTouched, loose);
+            foreach (var pair in specialBoxPoolHash) CollectFromPool(into, pair.Value, false, point, includeTouched, loose, upper);
         }
-        CollectHalfFrom(into, boxSquareLongPool, true, point, upper, includeTouched, loose);
-    }
-
-    private void CollectHalfFrom(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool upper, bool includeTouched, bool loose)
-    {
-        if (pool is null) return;
-        var used = pool.Used;
-        for (int i = 0; i < used.Count; i++)
-        {
-            var e = used[i];
-            if (!e.Alive() || !e.ActiveInHierarchy) continue;
-            var box = e.GetComponent<BoxBase>();
-            if (box is null || box.isNoteDownToUp != upper) continue;
-            bool hit = loose
-                ? !box.isMustTouchExactly && IsTouchNearBox(point, box, isLong, includeTouched)
-                : IsTouchOnBox(point, box, isLong, includeTouched);
-            if (hit) into.Add(box);
-        }
+        CollectFromPool(into, boxSquareLongPool, true, point, includeTouched, loose, upper);
     }
 
     private static bool TouchRule(BoxBase box, bool isLong, bool includeTouched) => (isLong && includeTouched) || !box.isTouched;
