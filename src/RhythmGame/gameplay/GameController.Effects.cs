@@ -89,9 +89,9 @@ public partial class GameController
 
     public virtual ImageAnimate[] GetListTouchEffect() => listTouchEffect;
 
-    private const float ReceptorPress = 0.18f, ReceptorMove = 0.1f;
+    protected const float ReceptorPress = 0.18f, ReceptorMove = 0.1f;
 
-    private static ImageAnimate? At(ImageAnimate[] list, int lane) => lane >= 0 && lane < list.Length && list[lane].Alive() ? list[lane] : null;
+    protected static ImageAnimate? At(ImageAnimate[] list, int lane) => lane >= 0 && lane < list.Length && list[lane].Alive() ? list[lane] : null;
 
     public virtual void PlayTouchAnim(int lane, bool both)
     {
@@ -102,7 +102,7 @@ public partial class GameController
         else PressSprite(At(listNoteTargetEffect, lane), ReceptorPress);
     }
 
-    private static void PressSprite(ImageAnimate? a, float depth)
+    protected static void PressSprite(ImageAnimate? a, float depth)
     {
         if (a is null) return;
         a.isLoop = false;
@@ -128,7 +128,7 @@ public partial class GameController
         else MissSprite(At(listNoteTargetEffect, lane));
     }
 
-    private static void MissSprite(ImageAnimate? a)
+    protected static void MissSprite(ImageAnimate? a)
     {
         if (a is null) return;
         a.isLoop = false;
@@ -144,7 +144,7 @@ public partial class GameController
         else HoldSprite(At(listNoteTargetEffect, lane), ReceptorPress);
     }
 
-    private static void HoldSprite(ImageAnimate? a, float depth)
+    protected static void HoldSprite(ImageAnimate? a, float depth)
     {
         if (a is null) return;
         a.isLoop = true;
@@ -164,7 +164,7 @@ public partial class GameController
         else ReleaseSprite(At(listNoteTargetEffect, lane));
     }
 
-    private static void ReleaseSprite(ImageAnimate? a)
+    protected static void ReleaseSprite(ImageAnimate? a)
     {
         if (a is null) return;
         a.Stop();

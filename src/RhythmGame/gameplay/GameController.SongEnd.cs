@@ -88,13 +88,16 @@ public partial class GameController
         if (mapData.Alive() && mapData.musicInst is not null) AudioManager2.Instance.PlayBGMusicTemp(mapData.musicInst, true);
         ClearBoostFlags();
         AdsManager.ins.showBannerView(false);
-        if (LevelController.Live?.IsStoryMode() ?? false)
+        if (!ShowsResultAd)
         {
             GoToResultWin();
             return;
         }
         AdsManager.ins.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
     }
+
+    /// <summary>Whether the result comes behind an interstitial: outside the story modes.</summary>
+    protected virtual bool ShowsResultAd => !(LevelController.Live?.IsStoryMode() ?? false);
 
     public void OnResultAdShown(bool shown)
     {
@@ -113,6 +116,13 @@ public partial class GameController
     {
         if (resultLeft) return;
         resultLeft = true;
+        LeaveForResult(outcome);
+    }
+
+    /// <summary>The way out of <see cref="GoToResultScreen"/>, taken once: the result scene, or home after the
+    /// first-launch tutorial.</summary>
+    protected virtual void LeaveForResult(PlayOutcome outcome)
+    {
         if (returnHomeAfterEnd)
         {
             EndPlay(outcome, () => LoadScene(SCENE_HOME), save: false);
@@ -368,13 +378,21 @@ public partial class GameController
         StartRoutine(LeaveToSongListRoutine());
     }
 
+    /// <summary>Waits, shows an interstitial, then loads <see cref="SongListScene"/>.</summary>
     public virtual IEnumerator LeaveToSongListRoutine()
     {
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
+        string target = SongListScene();
+        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
+    }
+
+    /// <summary>Where leaving goes: the event's scene, else the mode select after a story mode, else the song list.</summary>
+    protected virtual string SongListScene()
+    {
         var reg = LevelController.Live;
         string target = reg is not null && reg.IsStoryMode() ? SCENE_MODE_SELECT : SCENE_LEVEL_SELECT;
         if (!string.IsNullOrEmpty(reg?.eventId)) target = reg!.eventId!;
-        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
+        return target;
     }
 
     /// <summary>Loads the game scene of the current mode again (the registry moved to another song).</summary>

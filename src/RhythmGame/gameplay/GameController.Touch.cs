@@ -52,13 +52,7 @@ public partial class GameController
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
                     fingerDown = true;
-                    if (IsBlockedByColliders(touchDownBlockers, p)) break;
-                    var holding = FindBoxesAt(p, true, true);
-                    for (int b = 0; b < holding.Count; b++)
-                    {
-                        UpdateHold(holding[b], t.index, p.X);
-                        touched.Add(holding[b]);
-                    }
+                    HoldBoxesAt(p, t.index, touched);
                     break;
                 case TouchPhase.Began:
                     fingerDown = true;
@@ -100,10 +94,23 @@ public partial class GameController
         }
     }
 
+    /// <summary>A finger held at the point (unless blocked there): the long boxes under it keep their hold and join
+    /// <paramref name="into"/>.</summary>
+    protected void HoldBoxesAt(Vector2 p, int index, List<BoxBase> into)
+    {
+        if (IsBlockedByColliders(touchDownBlockers, p)) return;
+        var holding = FindBoxesAt(p, true, true);
+        for (int b = 0; b < holding.Count; b++)
+        {
+            UpdateHold(holding[b], index, p.X);
+            into.Add(holding[b]);
+        }
+    }
+
     /// <summary>A held box that no touch holds any more: its hold ends with the progress reached.</summary>
     protected virtual void EndLostHold(BoxBase box) => box.touchEnd();
 
-    private static bool ContainsBox(List<BoxBase> list, BoxBase box)
+    protected static bool ContainsBox(List<BoxBase> list, BoxBase box)
     {
         for (int i = 0; i < list.Count; i++)
             if (list[i].Alive() && list[i].boxID == box.boxID) return true;
@@ -220,6 +227,12 @@ public partial class GameController
     }
 
     protected void CollectFromPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose)
+        => CollectFromPool(into, pool, isLong, point, keepHeld, loose, upperHalf: null);
+
+    /// <summary>The pool's live boxes the point touches (on the box, or near it in the loose pass); with
+    /// <paramref name="upperHalf"/> given, only the boxes of that half (rising boxes are the upper half's).</summary>
+    protected void CollectFromPool(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool keepHeld, bool loose,
+        bool? upperHalf)
     {
         if (pool is null) return;
         var used = pool.Used;
@@ -228,7 +241,7 @@ public partial class GameController
             var e = used[i];
             if (!e.Alive() || !e.ActiveInHierarchy) continue;
             var box = e.GetComponent<BoxBase>();
-            if (box is null) continue;
+            if (box is null || (upperHalf is { } upper && box.isNoteDownToUp != upper)) continue;
             bool hit = loose
                 ? !box.isMustTouchExactly && IsTouchNearBox(point, box, isLong, false)
                 : IsTouchOnBox(point, box, isLong, keepHeld);

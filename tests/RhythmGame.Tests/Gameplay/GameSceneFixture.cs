@@ -21,29 +21,45 @@ public class FixtureGameController : GameController
     public override IEnumerator LoadSongRoutine(Song song)
     {
         var mc = musicController!;
-        mc.gameController = this;
-        mc.currentSong = song;
-        var chart = mc.GetComponent<LevelData>() ?? mc.AddComponent<LevelData>();
-        chart.boxes = FixtureNotes;
-        chart.numNote = FixtureNotes.Count;
-        chart.bpm = FixtureBpm;
-        mc.levelData = chart;
-        mc.bpm = FixtureBpm;
-        mc.musicPlayer = mc.GetComponent<MusicPlayer>() ?? mc.AddComponent<MusicPlayer>();
-        mc.resetData();
+        FixtureSong.LoadChart(this, mc, song, FixtureNotes, FixtureBpm);
         yield return null;
         MeasureMovingDistance();
         ResetRound();
         isSetupDone = true;
         StartAfterIntro();
-        int rate = 44100;
-        var clip = AudioClip.Create("fixture-song", (int)(SongLength * rate), 2, rate);
-        LevelController.ins!.customAudioClip = clip;
-        mc.LoadMusic(song);
+        FixtureSong.PlaySilent(mc, song, SongLength);
     }
 
     /// <summary>A box leaves the field when it is below the bottom line.</summary>
     public override bool isTriggerExitBottom1(BoxBase box) => box.boxPosition.Y < bottomLinePosition.Y;
+}
+
+/// <summary>The fixture controllers' own song loading: the chart straight into the song clock, a silent clip.</summary>
+public static class FixtureSong
+{
+    /// <summary>Puts the notes as the song's chart into the song clock of the controller.</summary>
+    public static LevelData LoadChart(GameController game, MusicController mc, Song song, List<BoxBaseData> notes, int bpm)
+    {
+        mc.gameController = game;
+        mc.currentSong = song;
+        var chart = mc.GetComponent<LevelData>() ?? mc.AddComponent<LevelData>();
+        chart.boxes = notes;
+        chart.numNote = notes.Count;
+        chart.bpm = bpm;
+        mc.levelData = chart;
+        mc.bpm = bpm;
+        mc.musicPlayer = mc.GetComponent<MusicPlayer>() ?? mc.AddComponent<MusicPlayer>();
+        mc.resetData();
+        return chart;
+    }
+
+    /// <summary>Plays a silent clip of the given length as the song.</summary>
+    public static void PlaySilent(MusicController mc, Song song, float seconds)
+    {
+        int rate = 44100;
+        LevelController.ins!.customAudioClip = AudioClip.Create("fixture-song", (int)(seconds * rate), 2, rate);
+        mc.LoadMusic(song);
+    }
 }
 
 /// <summary>A headless engine with the game scene on the fixture song.</summary>

@@ -8,6 +8,7 @@ using RhythmGame.Gameplay;
 using RhythmGame.Modes;
 using RhythmGame.Playback;
 using RhythmGame.Shell;
+using RhythmGame.Tests.Gameplay;
 
 namespace RhythmGame.Tests.Modes;
 
@@ -24,16 +25,7 @@ public class BattleFixtureController : TwoVomperGameController
     public override IEnumerator LoadSongRoutine(Song song)
     {
         var mc = musicController!;
-        mc.gameController = this;
-        mc.currentSong = song;
-        var chart = mc.GetComponent<LevelData>() ?? mc.AddComponent<LevelData>();
-        chart.boxes = FixtureNotes;
-        chart.numNote = FixtureNotes.Count;
-        chart.bpm = 120;
-        mc.levelData = chart;
-        mc.bpm = 120;
-        mc.musicPlayer = mc.GetComponent<MusicPlayer>() ?? mc.AddComponent<MusicPlayer>();
-        mc.resetData();
+        var chart = FixtureSong.LoadChart(this, mc, song, FixtureNotes, 120);
         yield return null;
         LoadTapAreaPositionConfig();
         cameraSizeRatio = 1f;
@@ -46,9 +38,7 @@ public class BattleFixtureController : TwoVomperGameController
         CreateBattleRecord(chart);
         isSetupDone = true;
         StartAfterIntro();
-        int rate = 44100;
-        LevelController.ins!.customAudioClip = AudioClip.Create("fixture-song", (int)(SongLength * rate), 2, rate);
-        mc.LoadMusic(song);
+        FixtureSong.PlaySilent(mc, song, SongLength);
     }
 }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using RhythmGame.Characters;
 using RhythmGame.Engine;
-using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 
@@ -119,11 +118,7 @@ public partial class TwoVomperGameController
 
     // ---- receptor animations of one half
 
-    private ImageAnimate? Receptor(int lane, bool upper)
-    {
-        var list = upper ? listNoteTargetEffect : listTouchEffect;
-        return lane >= 0 && lane < list.Length && list[lane].Alive() ? list[lane] : null;
-    }
+    private ImageAnimate? Receptor(int lane, bool upper) => At(upper ? listNoteTargetEffect : listTouchEffect, lane);
 
     private TapAreaController? AreaController(bool upper) => upper ? tapAreaController2 : tapAreaController;
 
@@ -131,47 +126,28 @@ public partial class TwoVomperGameController
     public override void PlayTouchAnim(int lane, bool upper)
     {
         var c = AreaController(upper);
-        if (c.Alive()) { c.PlayTouchAnim(lane, upper); return; }
-        var a = Receptor(lane, upper);
-        if (a is null) return;
-        a.isLoop = false;
-        a.Play();
-        TweenEngine.Kill(a.Transform);
-        PressMotion(a).Press(upper ? 0.18f : -0.18f, 0.1f);
+        if (c.Alive()) c.PlayTouchAnim(lane, upper);
+        else PressSprite(Receptor(lane, upper), upper ? ReceptorPress : -ReceptorPress);
     }
 
     public override void StartLoopTouchAnim(int lane, bool upper)
     {
         var c = AreaController(upper);
-        if (c.Alive()) { c.StartLongTouchAnim(lane, upper); return; }
-        var a = Receptor(lane, upper);
-        if (a is null) return;
-        a.isLoop = true;
-        a.Play();
-        TweenEngine.Kill(a.Transform);
-        PressMotion(a).MoveTo(upper ? 0.18f : -0.18f, 0.1f);
+        if (c.Alive()) c.StartLongTouchAnim(lane, upper);
+        else HoldSprite(Receptor(lane, upper), upper ? ReceptorPress : -ReceptorPress);
     }
 
     public override void StopLoopTouchAnime(int lane, bool upper)
     {
         var c = AreaController(upper);
-        if (c.Alive()) { c.EndLongTouchAnim(lane, upper); return; }
-        var a = Receptor(lane, upper);
-        if (a is null) return;
-        a.Stop();
-        TweenEngine.Kill(a.Transform);
-        PressMotion(a).MoveTo(0f, 0.1f);
+        if (c.Alive()) c.EndLongTouchAnim(lane, upper);
+        else ReleaseSprite(Receptor(lane, upper));
     }
 
     public override void PlayTouchAnimMiss(int lane, bool upper)
     {
         var c = AreaController(upper);
-        if (c.Alive()) { c.PlayMissAnim(lane, upper); return; }
-        var a = Receptor(lane, upper);
-        if (a is null) return;
-        a.isLoop = false;
-        a.Play("press");
+        if (c.Alive()) c.PlayMissAnim(lane, upper);
+        else MissSprite(Receptor(lane, upper));
     }
-
-    private static ReceptorPressMotion PressMotion(ImageAnimate a) => a.GetComponent<ReceptorPressMotion>() ?? a.AddComponent<ReceptorPressMotion>();
 }

@@ -68,13 +68,7 @@ public partial class TwoVomperGameController
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (IsBlockedByColliders(touchDownBlockers, p)) break;
-                    var holding = FindBoxesAt(p, true, true);
-                    for (int b = 0; b < holding.Count; b++)
-                    {
-                        UpdateHold(holding[b], t.index, p.X);
-                        heldNow.Add(holding[b]);
-                    }
+                    HoldBoxesAt(p, t.index, heldNow);
                     break;
                 default: // ended or cancelled
                     if (!IsBlockedByColliders(touchUpBlockers, p))
@@ -91,17 +85,10 @@ public partial class TwoVomperGameController
         for (int i = 0; i < heldBoxes.Count; i++)
         {
             var held = heldBoxes[i];
-            if (held.Alive() && !HeldById(heldNow, held.boxID)) held.touchEnd();
+            if (held.Alive() && !ContainsBox(heldNow, held)) held.touchEnd();
         }
         heldBoxes.Clear();
         heldBoxes.AddRange(heldNow);
-    }
-
-    private static bool HeldById(List<BoxBase> list, int id)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].Alive() && list[i].boxID == id) return true;
-        return false;
     }
 
     /// <summary>
@@ -133,28 +120,11 @@ public partial class TwoVomperGameController
     {
         if (!longOnly)
         {
-            CollectHalfFrom(into, boxSquarePool, false, point, upper, includeTouched, loose);
+            CollectFromPool(into, boxSquarePool, false, point, includeTouched, loose, upper);
             // special boxes count as short boxes here, whatever their pool
-            foreach (var pair in specialBoxPoolHash) CollectHalfFrom(into, pair.Value, false, point, upper, includeTouched, loose);
+            foreach (var pair in specialBoxPoolHash) CollectFromPool(into, pair.Value, false, point, includeTouched, loose, upper);
         }
-        CollectHalfFrom(into, boxSquareLongPool, true, point, upper, includeTouched, loose);
-    }
-
-    private void CollectHalfFrom(List<BoxBase> into, GameObjectPool? pool, bool isLong, Vector2 point, bool upper, bool includeTouched, bool loose)
-    {
-        if (pool is null) return;
-        var used = pool.Used;
-        for (int i = 0; i < used.Count; i++)
-        {
-            var e = used[i];
-            if (!e.Alive() || !e.ActiveInHierarchy) continue;
-            var box = e.GetComponent<BoxBase>();
-            if (box is null || box.isNoteDownToUp != upper) continue;
-            bool hit = loose
-                ? !box.isMustTouchExactly && IsTouchNearBox(point, box, isLong, includeTouched)
-                : IsTouchOnBox(point, box, isLong, includeTouched);
-            if (hit) into.Add(box);
-        }
+        CollectFromPool(into, boxSquareLongPool, true, point, includeTouched, loose, upper);
     }
 
     private static bool TouchRule(BoxBase box, bool isLong, bool includeTouched) => (isLong && includeTouched) || !box.isTouched;

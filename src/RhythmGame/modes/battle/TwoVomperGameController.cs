@@ -123,26 +123,8 @@ public partial class TwoVomperGameController : GameController
         AdsManager.ins.hideBannerView(true);
     }
 
-    private bool battleFinished;
-
-    /// <summary>After the end animations: the instrumental as background music, then the result at once outside free
-    /// play; in free play behind an interstitial.</summary>
-    public override void FinishSongSequence()
-    {
-        if (battleFinished) return;
-        battleFinished = true;
-        AudioManager2.Instance.StopBGM();
-        isReady = true;
-        if (mapData.Alive() && mapData.musicInst is not null) AudioManager2.Instance.PlayBGMusicTemp(mapData.musicInst, true);
-        ClearBoostFlags();
-        AdsManager.ins.showBannerView(false);
-        if (LevelController.Live?.gameMode != LevelController.GameMode.FreePlay)
-        {
-            GoToResultWin();
-            return;
-        }
-        AdsManager.ins.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
-    }
+    /// <summary>The battle's result comes at once outside free play; in free play behind an interstitial.</summary>
+    protected override bool ShowsResultAd => LevelController.Live?.gameMode == LevelController.GameMode.FreePlay;
 
     /// <summary>The outcome, the completed record and its activity, and the battle record handed to the result scene.</summary>
     public override void GoToResultWin()
@@ -154,15 +136,9 @@ public partial class TwoVomperGameController : GameController
         base.GoToResultWin();
     }
 
-    private bool battleResultLeft;
-
     /// <summary>To the battle result scene, through the one end step of every play.</summary>
-    public override void GoToResultScreen(PlayOutcome outcome)
-    {
-        if (battleResultLeft) return;
-        battleResultLeft = true;
-        EndPlay(outcome, () => LoadScene(SCENE_TWO_VOMPER_GAME_RESULT));
-    }
+    protected override void LeaveForResult(PlayOutcome outcome)
+        => EndPlay(outcome, () => LoadScene(SCENE_TWO_VOMPER_GAME_RESULT));
 
     /// <summary>The battle hands no counts, accuracy or coins over (its result is the battle record): none of an earlier
     /// play's stay behind for the result either.</summary>
@@ -178,13 +154,8 @@ public partial class TwoVomperGameController : GameController
         t.gameResult = outcome;
     }
 
-    /// <summary>Waits, shows an interstitial, then the battle's song list.</summary>
-    public override IEnumerator LeaveToSongListRoutine()
-    {
-        yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        string target = SCENE_LEVEL_SELECT_TWO_VOMPER;
-        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
-    }
+    /// <summary>Leaving goes to the battle's song list.</summary>
+    protected override string SongListScene() => SCENE_LEVEL_SELECT_TWO_VOMPER;
 
     /// <summary>The battle once more (bound to a button).</summary>
     public void OnReplayButtonClicked() => LoadScene(SCENE_GAME_TWO_VOMPER);

@@ -153,11 +153,6 @@ public class DTUGameController : GameController
         area.ChangeLayer2(TapAreaLayer2Order);
     }
 
-    /// <summary>Leaving: the animation time, an interstitial behind the loading overlay, then the mode select.</summary>
-    public override IEnumerator LeaveToSongListRoutine()
-    {
-        yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        string target = SCENE_MODE_SELECT;
-        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
-    }
+    /// <summary>Leaving goes to the mode select.</summary>
+    protected override string SongListScene() => SCENE_MODE_SELECT;
 }
