@@ -77,7 +77,8 @@ public static class Scenes
     /// <summary>Seconds of game time since the active scene was loaded.</summary>
     public static float TimeSinceLoad => GameTime.Time - active.LoadedAtTime;
 
-    internal static Scene SceneForNewEntities => building ?? active;
+    /// <summary>The scene a new object without a parent goes to: the scene being built, else the active one.</summary>
+    public static Scene SceneForNewEntities => building ?? active;
 
     public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
     /// <summary>Forgets a scene name: loading it is refused from then on.</summary>

@@ -91,14 +91,10 @@ public class DownloadManager : Component
     /// </summary>
     public static DownloadManager EnsureInScene()
     {
-        var holder = new Entity(nameof(DownloadManager));
-        foreach (var there in new[] { Instance, lastPlaced })
-        {
-            if (!there.Alive() || there!.Entity.Scene != holder.Scene) continue;
-            EngineObject.DestroyNow(holder);
-            return there;
-        }
-        return lastPlaced = holder.AddComponent<DownloadManager>();
+        var scene = Scenes.SceneForNewEntities;
+        if (Instance.Alive() && Instance.Entity.Scene == scene) return Instance;
+        if (lastPlaced.Alive() && lastPlaced.Entity.Scene == scene) return lastPlaced;
+        return lastPlaced = new Entity(nameof(DownloadManager)).AddComponent<DownloadManager>();
     }
 
     public void DownloadSong(Song song, Action<Song>? onSuccess, Action<Song>? onFailure, Action<float>? onProgress)
