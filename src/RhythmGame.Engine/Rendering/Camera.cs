@@ -9,7 +9,7 @@ public enum CameraClearFlags { SolidColor, DepthOnly, Nothing }
 /// position and rotation (about z) come from the transform. Cameras draw in order of <see cref="Depth"/>.
 /// Screen points are game-view pixels, origin bottom-left.
 /// </summary>
-public class Camera : Component
+public partial class Camera : Component
 {
     internal static readonly List<Camera> all = new();
     private static readonly List<Camera> sorted = new();

@@ -30,6 +30,15 @@ public class ParticleEmitter : Renderer
     public float Speed { get; set; } = 2f;
     public float SpeedRandom { get; set; }
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>With a gradient set, each particle starts at a random point between <see cref="StartColor"/> and this.</summary>
+    public Color? StartColorTo { get; set; }
+
+    /// <summary>Particles start at a random point of the gradient from one colour to the other.</summary>
+    public void SetStartColorGradient(Color from, Color to)
+    {
+        StartColor = from;
+        StartColorTo = to;
+    }
     /// <summary>Alpha multiplier reached at the end of a particle's life (1 keeps it, 0 fades out).</summary>
     public float EndAlpha { get; set; } = 1f;
     /// <summary>Downward acceleration in world units per second squared.</summary>

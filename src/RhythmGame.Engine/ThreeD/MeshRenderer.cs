@@ -1,0 +1,48 @@
+namespace RhythmGame.Engine.ThreeD;
+
+/// <summary>
+/// Draws a mesh with a material through the 3D cameras whose culling mask holds the entity's layer. The material is
+/// shared (<see cref="SharedMaterial"/>) until <see cref="Material"/> is read, which gives this renderer its own copy.
+/// </summary>
+public class MeshRenderer : Component
+{
+    internal static readonly List<MeshRenderer> all = new(256);
+    private Material? shared;
+    private bool ownCopy;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material as given, possibly shared with other renderers.</summary>
+    public Material? SharedMaterial
+    {
+        get => shared;
+        set { shared = value; ownCopy = false; }
+    }
+
+    /// <summary>This renderer's own material: on first read a copy of the shared one is made and used from then on.</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (shared is not null && !ownCopy) { shared = new Material(shared); ownCopy = true; }
+            return shared;
+        }
+        set { shared = value; ownCopy = value is not null; }
+    }
+
+    /// <summary>False hides the renderer without disabling the component.</summary>
+    public bool Visible { get; set; } = true;
+
+    public static IReadOnlyList<MeshRenderer> All => all;
+
+    protected internal override void OnEnabled()
+    {
+        if (!all.Contains(this)) all.Add(this);
+    }
+
+    protected internal override void OnDisabled() => all.Remove(this);
+
+    protected internal override void OnDestroyed() => all.Remove(this);
+
+    internal static void ResetAll() => all.Clear();
+}

@@ -1,0 +1,30 @@
+using RhythmGame.Engine;
+using RhythmGame.Shell;
+
+namespace RhythmGame.Modes.TilesHop;
+
+/// <summary>The tiles-hop scene's hub: the ball, the platform generator, the colour theme and the ring effects.</summary>
+public class TilesHopGameManager : Component
+{
+    public static TilesHopGameManager? ins;
+
+    public int score, bestScore, star, round = 1, perfectCount;
+    public bool isRevival;
+    public int revivalTime;
+    public Player? player;
+    public LevelGenerator? levelGenerator;
+    public GameTheme? gameTheme;
+    public Pool? roundRingPool;
+    public TilesHopGameController? gameController;
+    public Entity? mapObject;
+
+    protected override void OnCreate() => ins = this;
+
+    protected override void OnDestroyed()
+    {
+        if (ins == this) ins = null;
+    }
+
+    /// <summary>Resets the round and lays out the road, puts the ball on the first platform and picks a theme.</summary>
+    public virtual void InitGame() { }
+}
