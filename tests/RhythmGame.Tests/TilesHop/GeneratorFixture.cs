@@ -175,3 +175,26 @@ public sealed class GeneratorFixture : IDisposable
         Log.WriteToConsole = consoleBefore;
     }
 }
+
+/// <summary>
+/// The ball's forward run as the round plays it: the root goes forward by the ball's speed each frame while the song
+/// plays; on reaching its target it lands there and asks the generator for the next one, noting the song time.
+/// </summary>
+public sealed class RunningBall : Component
+{
+    public GeneratorFixture? fixture;
+    public readonly List<(float platformTime, float songTime)> landings = new();
+
+    protected override void OnUpdate()
+    {
+        var f = fixture!;
+        if (!(f.Music.musicPlayer?.instrumentalSource?.IsPlaying ?? false)) return;
+        var ball = f.Ball.Transform;
+        var p = ball.Position;
+        ball.Position = new Vector3(p.X, p.Y, p.Z + f.Ball.SpeedMoving * GameTime.DeltaTime);
+        var target = f.Platform(1);
+        if (ball.Position.Z < target.Transform.Position.Z) return;
+        landings.Add((target.timePlay, f.Now));
+        f.Generator.GetNextPlatform();
+    }
+}

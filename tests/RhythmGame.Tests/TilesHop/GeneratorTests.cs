@@ -60,6 +60,22 @@ public sealed class GeneratorTests
     }
 
     [Fact]
+    public void The_ball_running_with_the_song_reaches_every_platform_on_its_time()
+    {
+        var notes = Enumerable.Range(0, 30).Select(i => Note(0.8f + 0.3f * i + (i % 3) * 0.05f, i % 4)).ToList();
+        using var f = new GeneratorFixture(notes, songLength: 12f);
+        f.InitRound();
+        var run = f.Ball.Entity.AddComponent<RunningBall>();
+        run.fixture = f;
+        f.Music.musicPlayer!.Play();
+        f.Host.RunSeconds(8f);
+        Assert.True(run.landings.Count >= 20, "landings: " + run.landings.Count);
+        // a landing is noticed on the first frame at or past the platform
+        float frame = f.Host.DefaultDelta;
+        Assert.All(run.landings, l => Assert.InRange(l.songTime - l.platformTime, -0.002f, frame + 0.002f));
+    }
+
+    [Fact]
     public void A_new_round_lays_its_road_on_the_path_of_the_ball_put_on_its_first_platform()
     {
         var notes = Enumerable.Range(0, 30).Select(i => Note(1f + 0.5f * i, i % 4)).ToList();
