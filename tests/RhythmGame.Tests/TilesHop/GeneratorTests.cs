@@ -241,6 +241,15 @@ public sealed class GeneratorTests
         Assert.Same(f.Icons[1], f.Platform(3).sprite!.Sprite);       // id 5 shows icon 1 ...
         Assert.Equal(5, f.Platform(3).noteID);                       // ... and keeps its id
         Assert.False(f.Platform(0).sprite!.Entity.ActiveSelf);       // no note, no icon
+        // the platform's own icons by an id reduced to 0..3
+        var own = f.Platform(4);
+        own.noteSprites = f.Icons;
+        foreach (var (id, icon) in new[] { (6, 2), (-1, 3), (0, 0) })
+        {
+            own.SetSprite(id);
+            Assert.Equal(icon, own.noteID);
+            Assert.Same(f.Icons[icon], own.sprite!.Sprite);
+        }
         for (int i = 0; i < 7; i++)
         {
             var back = f.Generator.backPlatforms[i].Transform;
