@@ -139,6 +139,19 @@ public sealed class GeneratorTests
         Assert.DoesNotContain(f.AllPlatforms, p => p.noteData is not null);
     }
 
+    [Theory]
+    // notes stacked on 1 s after the first of them; platform times of the round
+    [InlineData(49, "0 1 2 32 62 92 122")]
+    [InlineData(50, "0 1 31 61 91 121 151")]   // fifty notes dropped: the rest of the round is laid without notes
+    public void A_round_gives_up_on_notes_after_fifty_dropped_ones(int stacked, string times)
+    {
+        var notes = Enumerable.Repeat(1f, stacked + 1).Append(2f);
+        using var f = new GeneratorFixture(NotesAt(notes.ToArray()));
+        f.InitRound();
+        Assert.Equal(times, string.Join(" ", f.AllPlatforms.Select(p => p.timePlay)));
+        AssertOnTheBallsPath(f);
+    }
+
     [Fact]
     public void Lanes_follow_the_note_ids_and_gaps()
     {
