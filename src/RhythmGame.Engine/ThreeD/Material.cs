@@ -6,7 +6,9 @@ namespace RhythmGame.Engine.ThreeD;
 /// How a mesh is coloured: named colour properties ("_Color", "_TintColor", ...) and an optional texture. One of the
 /// properties, <see cref="ColorProperty"/>, tints the drawing; a tint with alpha below 1 draws blended. A material is
 /// shared by every renderer that holds it unless a renderer asks for its own copy.
+/// A copy of an entity keeps the same materials (they are not copied with it).
 /// </summary>
+[SharedReference]
 public sealed class Material
 {
     /// <summary>The usual names of the colour properties.</summary>

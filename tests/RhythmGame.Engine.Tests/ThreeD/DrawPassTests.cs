@@ -189,3 +189,38 @@ public class DrawPassTests
         Assert.Empty(cam2.DrawnLastFrame);
     }
 }
+
+public class MeshTemplateTests
+{
+    [Fact]
+    public void Copies_of_a_template_are_drawn_and_share_its_material_until_one_asks_for_its_own()
+    {
+        using var f = new ThreeDFixture();
+        var cam = ThreeDFixture.Perspective(new Vector3(0, 0, -10));
+        var shared = new Material("platform", Color.White);
+        var template = ThreeDFixture.AddMesh(Mesh.Box(Vector3.One), Vector3.Zero, shared, "template");
+        var icon = template.Entity.AddComponent<SpriteRenderer>();
+        icon.Sprite = Sprite.FromTexture(ThreeDFixture.Solid(255, 255, 255));
+        var a = EngineObject.Instantiate(template.Entity).GetComponent<MeshRenderer>()!;
+        var b = EngineObject.Instantiate(template.Entity).GetComponent<MeshRenderer>()!;
+        a.Transform.Position = new Vector3(-2, 0, 0);
+        b.Transform.Position = new Vector3(2, 0, 0);
+        f.Host.Step();
+        Assert.Equal(3, cam.DrawnLastFrame.Count(d => d.Kind == DrawnKind.Mesh));
+        Assert.Equal(3, cam.DrawnLastFrame.Count(d => d.Kind == DrawnKind.Sprite));
+        Assert.Same(shared, a.SharedMaterial);
+        Assert.Same(shared, b.SharedMaterial);
+
+        // a theme colour set on the shared material reaches every copy; one copy's flash stays its own
+        shared.SetColor(Material.ColorName, Color.Green);
+        a.Material!.SetColor(Material.ColorName, Color.Red);
+        var c = EngineObject.Instantiate(a.Entity).GetComponent<MeshRenderer>()!;
+        Assert.NotSame(a.Material, c.Material);
+        c.Material!.SetColor(Material.ColorName, Color.Blue);
+        f.Host.Step();
+        Assert.Equal(Color.Red, cam.DrawnLastFrame.Single(d => d.Source == a).Color);
+        Assert.Equal(Color.Green, cam.DrawnLastFrame.Single(d => d.Source == b).Color);
+        Assert.Equal(Color.Green, cam.DrawnLastFrame.Single(d => d.Source == template).Color);
+        Assert.Equal(Color.Blue, cam.DrawnLastFrame.Single(d => d.Source == c).Color);
+    }
+}
