@@ -63,3 +63,27 @@ public class ScreenshotTests
         ThreeDFixture.Near(Color.White, ThreeDFixture.At(shot, road.WorldToScreen(new Vector3(-0.8f, 0.2f, 4.8f))));
     }
 }
+
+public class ScreenshotFacingTests
+{
+    public static TheoryData<string, float, float, bool> Cases => new()
+    {
+        // camera, camera height, plane's y scale (negative mirrors it), plane shown
+        { "above", 5f, 1f, true },
+        { "below", -5f, 1f, false },
+        { "above, mirrored", 5f, -1f, false },
+        { "below, mirrored", -5f, -1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_mesh_is_seen_from_its_front_only_as_in_the_window(string name, float height, float yScale, bool shown)
+    {
+        using var f = new ThreeDFixture();
+        var cam = ThreeDFixture.Perspective(new Vector3(0, height, 0), new Vector3(height > 0 ? 90 : -90, 0, 0));
+        var plane = ThreeDFixture.AddMesh(Mesh.Plane(2, 2), Vector3.Zero, new Material("floor", Color.White), name);
+        plane.Transform.LocalScale = new Vector3(1, yScale, 1);
+        var shot = f.Screenshot();
+        ThreeDFixture.Near(shown ? Color.White : Color.Black, ThreeDFixture.At(shot, cam.WorldToScreen(Vector3.Zero)));
+    }
+}
