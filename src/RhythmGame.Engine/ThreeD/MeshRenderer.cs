@@ -3,12 +3,14 @@ namespace RhythmGame.Engine.ThreeD;
 /// <summary>
 /// Draws a mesh with a material through the 3D cameras whose culling mask holds the entity's layer. The material is
 /// shared (<see cref="SharedMaterial"/>) until <see cref="Material"/> is read, which gives this renderer its own copy.
+/// Only perspective cameras draw meshes.
 /// </summary>
 public class MeshRenderer : Component
 {
     internal static readonly List<MeshRenderer> all = new(256);
     private Material? shared;
-    private bool ownCopy;
+    // a copy made from a template shares the template's material and makes its own copy only when asked
+    [NoCopy] private bool ownCopy;
 
     public Mesh? Mesh { get; set; }
 
@@ -33,16 +35,42 @@ public class MeshRenderer : Component
     /// <summary>False hides the renderer without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>Multiplies the material's tint (white keeps it).</summary>
+    public Color Color { get; set; } = Engine.Color.White;
+
+    /// <summary>The colour the mesh is drawn in: the material's tint times <see cref="Color"/> (white without a
+    /// material). Below alpha 1 the mesh draws blended.</summary>
+    public Color FinalColor => (shared?.DrawColor ?? Engine.Color.White) * Color;
+
     public static IReadOnlyList<MeshRenderer> All => all;
+
+    [NoCopy] private int slot = -1; // index in the list of enabled renderers (moved into a gap on removal: no search)
 
     protected internal override void OnEnabled()
     {
-        if (!all.Contains(this)) all.Add(this);
+        if (slot >= 0) return;
+        slot = all.Count;
+        all.Add(this);
     }
 
-    protected internal override void OnDisabled() => all.Remove(this);
+    protected internal override void OnDisabled() => Unregister();
 
-    protected internal override void OnDestroyed() => all.Remove(this);
+    protected internal override void OnDestroyed() => Unregister();
 
-    internal static void ResetAll() => all.Clear();
+    private void Unregister()
+    {
+        if (slot < 0) return;
+        int last = all.Count - 1;
+        var moved = all[last];
+        all[slot] = moved;
+        moved.slot = slot;
+        all.RemoveAt(last);
+        slot = -1;
+    }
+
+    internal static void ResetAll()
+    {
+        foreach (var r in all) r.slot = -1;
+        all.Clear();
+    }
 }
