@@ -155,6 +155,8 @@ public class Window3DSeamTests
             // a square facing the camera shows; turned away from it, it is not drawn
             Graphics3D.DrawMesh(square, At(new Vector3(-2f, 3f, 0f)), magenta, null, false);
             Graphics3D.DrawMesh(square, At(new Vector3(2f, 3f, 0f), 1f, MathF.PI), magenta, null, false);
+            // a mesh with a texture (tinted white: the texture's own colour)
+            Graphics3D.DrawMesh(square, At(new Vector3(0f, 3f, 0f)), Color.White, tex, false);
             // a textured quad in the world
             Graphics3D.DrawQuad(tex, new Rect(0, 0, 2, 2), new Vector3(-1f, -2f, 0f), new Vector3(1f, -2f, 0f), new Vector3(1f, -4f, 0f), new Vector3(-1f, -4f, 0f), Color.White, true);
             Graphics3D.EndPass();
@@ -175,6 +177,7 @@ public class Window3DSeamTests
         Near(magenta, Px(img, Pixel(new Vector3(-2f, 3f, 0f), right)), "square facing the camera");
         Near(yellow, Px(img, Pixel(new Vector3(2f, 3f, 0f), right)), "square facing away");
         Near(new Color(1f, 0.5f, 0f), Px(img, Pixel(new Vector3(0f, -3f, 0f), right)), "textured quad");
+        Near(new Color(1f, 0.5f, 0f), Px(img, Pixel(new Vector3(0f, 3f, 0f), right)), "textured mesh");
         Near(Color.White, Px(img, new Vector2(W - 35, 35)), "2D fill over the pass");
         Near(magenta, Px(img, new Vector2(35, H - 35)), "2D fill outside it");
         Near(cyan, Px(img, new Vector2(40, 330)), "a cleared rectangle");
