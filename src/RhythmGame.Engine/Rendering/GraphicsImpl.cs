@@ -43,6 +43,9 @@ public static partial class Graphics
     /// <summary>Size of the game view in pixels this frame.</summary>
     public static Vector2 ViewSize => viewSize;
 
+    /// <summary>True while a clip rectangle is pushed.</summary>
+    internal static bool IsClipping => clipping;
+
     /// <summary>The current clip rectangle in game-view pixels (the whole view when none is pushed).</summary>
     public static Rect CurrentClip => clipping ? currentClip : new Rect(0, 0, viewSize.X, viewSize.Y);
 

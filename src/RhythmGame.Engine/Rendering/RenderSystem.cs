@@ -141,18 +141,20 @@ public static class RenderSystem
         bool partial = pr.X > 0 || pr.Y > 0 || pr.Width < vs.X || pr.Height < vs.Y;
         if (!cam.Orthographic)
         {
-            // the colour is cleared as a 2D fill (both hosts, and the screenshot, see it); the pass clears the depth
+            // the colour is cleared by the GPU in a window, else as a 2D fill (the headless screenshot sees it); the pass clears the depth
             if (cam.ClearFlags == CameraClearFlags.SolidColor)
             {
                 if (partial) Graphics.PushClip(viewRect);
-                Graphics.FillRect(viewRect, cam.BackgroundColor);
+                if (!ThreeD.Graphics3D.TryClear(viewRect, cam.BackgroundColor)) Graphics.FillRect(viewRect, cam.BackgroundColor);
                 if (partial) Graphics.PopClip();
             }
             LastVisibleCount = ThreeD.RenderPass3D.Draw(cam, viewRect);
             return;
         }
         if (partial) Graphics.PushClip(viewRect);
-        if (cam.ClearFlags == CameraClearFlags.SolidColor) Graphics.FillRect(viewRect, cam.BackgroundColor);
+        // in a window the GPU clears (a blended full-view quad is costly where the GL runs in software)
+        if (cam.ClearFlags == CameraClearFlags.SolidColor && !ThreeD.Graphics3D.TryClear(viewRect, cam.BackgroundColor))
+            Graphics.FillRect(viewRect, cam.BackgroundColor);
         var drawn = cam.DrawnList;
         drawn.Clear();
 

@@ -16,12 +16,14 @@ internal static partial class Graphics3D
         Graphics.Flush();
         var offset = Screen.ViewRect;
         var clip = Graphics.CurrentClip;
-        Scissor(Graphics.Intersect(viewRect, clip), offset);
+        bool clipping = Graphics.IsClipping;
+        // without a clip the rectangle may reach past the game view (a camera that fills the window)
+        Scissor(clipping ? Graphics.Intersect(viewRect, clip) : viewRect, offset);
         var (r, g, b, a) = color.ToBytes();
         Rlgl.ClearColor(r, g, b, a);
         Rlgl.ClearScreenBuffers();
-        if (clip.X <= 0f && clip.Y <= 0f && clip.Width >= offset.Width && clip.Height >= offset.Height) Rl.EndScissorMode();
-        else Scissor(clip, offset);
+        if (clipping) Scissor(clip, offset);
+        else Rl.EndScissorMode();
         return true;
     }
 }
