@@ -12,9 +12,8 @@ public partial class LevelData
     /// </summary>
     public virtual LevelSong? LoadV2(string text)
     {
-        if (!TryReadChartText(text, expandTrackKeys: false, 3, "holds no chart object", "section",
-                (ref ChartReader reader) => ReadSectionText(ref reader), r => r is not null, out LevelSong? record))
-            return null;
+        var record = ReadSectionChart(text);
+        if (record is null) return null;
         try
         {
             return FinishSectionFormat(record!);
@@ -25,6 +24,15 @@ public partial class LevelData
             return null;
         }
     }
+
+    /// <summary>
+    /// Reads a section-format text into its song record and <see cref="boxesOriginal"/> (each note with its section's
+    /// side, in chart order and not processed further). None, with a failed load, when the text cannot be read.
+    /// </summary>
+    protected LevelSong? ReadSectionChart(string text)
+        => TryReadChartText(text, expandTrackKeys: false, 3, "holds no chart object", "section",
+                (ref ChartReader reader) => ReadSectionText(ref reader), r => r is not null, out LevelSong? record)
+            ? record : null;
 
     /// <summary>
     /// Reads the whole text in one pass: the song record, and each section's notes into boxes as the section

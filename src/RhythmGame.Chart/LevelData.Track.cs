@@ -52,9 +52,12 @@ public partial class LevelData
     }
 
     /// <summary>The plain form of <see cref="ExpandTrackKeys"/>: one replacement over the whole text per short key.</summary>
-    public static string ExpandTrackKeysInOrder(string text)
+    public static string ExpandTrackKeysInOrder(string text) => ExpandTrackKeysInOrder(text, TrackKeyExpansion);
+
+    /// <summary>The plain replacements with another table of short keys (a mode's own), in its order.</summary>
+    public static string ExpandTrackKeysInOrder(string text, IReadOnlyList<(string shortKey, string key)> table)
     {
-        foreach (var (shortKey, key) in TrackKeyExpansion)
+        foreach (var (shortKey, key) in table)
             text = text.Replace(shortKey, key, StringComparison.Ordinal);
         return text;
     }
@@ -72,15 +75,7 @@ public partial class LevelData
     /// </summary>
     public virtual void LoadTrackFormat(string text)
     {
-        if (!TryReadChartText(text, expandTrackKeys: true, 5, "is empty", "track",
-                (ref ChartReader reader) => (isObject: ReadTrackText(ref reader, out var read), values: read), r => r.isObject,
-                out var parsed))
-            return;
-        var values = parsed.values;
-        minLength = values.minLength;
-        numNote = values.numNote;
-        bpm = values.bpm;
-        offsetSpeed = ChartSettings.ValidSpeedOffset(values.offsetSpeed);
+        if (!ReadTrackChart(text, null)) return;
         try
         {
             if (bpm <= 0) Log.Warning($"Chart \"{loadingName}\" has no valid tempo (bpm {bpm}).");
@@ -93,6 +88,27 @@ public partial class LevelData
         {
             FailLoad("has unreadable track data: " + ex.Message);
         }
+    }
+
+    /// <summary>
+    /// Reads a track-format text, its short keys expanded by <paramref name="shortKeys"/> (none: this format's own
+    /// table), into the chart's values and <see cref="boxesOriginal"/>, in chart order and not processed further.
+    /// False, with a failed load, when the text cannot be read.
+    /// </summary>
+    protected bool ReadTrackChart(string text, IReadOnlyList<(string shortKey, string key)>? shortKeys)
+    {
+        bool expandHere = shortKeys is not null && !string.IsNullOrWhiteSpace(text);
+        if (expandHere) text = ExpandTrackKeysInOrder(text, shortKeys!);
+        if (!TryReadChartText(text, expandTrackKeys: !expandHere, 5, "is empty", "track",
+                (ref ChartReader reader) => (isObject: ReadTrackText(ref reader, out var read), values: read), r => r.isObject,
+                out var parsed))
+            return false;
+        var values = parsed.values;
+        minLength = values.minLength;
+        numNote = values.numNote;
+        bpm = values.bpm;
+        offsetSpeed = ChartSettings.ValidSpeedOffset(values.offsetSpeed);
+        return true;
     }
 
     /// <summary>

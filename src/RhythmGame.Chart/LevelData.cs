@@ -154,7 +154,7 @@ public partial class LevelData : Component
     }
 
     /// <summary>Ends a failed load with an empty chart and a clear message.</summary>
-    private void FailLoad(string reason)
+    protected virtual void FailLoad(string reason)
     {
         var message = $"Chart \"{loadingName}\" {Sentence.Part(reason)}; it cannot be played.";
         Log.Error(message);

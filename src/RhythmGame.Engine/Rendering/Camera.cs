@@ -5,7 +5,7 @@ namespace RhythmGame.Engine.Rendering;
 public enum CameraClearFlags { SolidColor, DepthOnly, Nothing }
 
 /// <summary>
-/// An orthographic camera looking down +z. <see cref="OrthographicSize"/> is half the view height in world units;
+/// A camera looking down +z, orthographic unless <see cref="Orthographic"/> is turned off (then it draws in perspective). <see cref="OrthographicSize"/> is half the view height in world units;
 /// position and rotation (about z) come from the transform. Cameras draw in order of <see cref="Depth"/>.
 /// Screen points are game-view pixels, origin bottom-left.
 /// </summary>
@@ -144,6 +144,7 @@ public partial class Camera : Component
     /// <summary>World point to screen pixels (origin bottom-left); z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreen(Vector3 world)
     {
+        if (!Orthographic) return PerspectiveWorldToScreen(world);
         var r = PixelRect;
         float ppu = PixelsPerUnit;
         var p = Transform.Position;
@@ -155,13 +156,14 @@ public partial class Camera : Component
 
     public Vector2 WorldToScreen(Vector2 world)
     {
-        var v = WorldToScreen(new Vector3(world, Transform.Position.Z + 10f));
+        var v = WorldToScreen(new Vector3(world, Orthographic ? Transform.Position.Z + 10f : 0f));
         return new Vector2(v.X, v.Y);
     }
 
     /// <summary>Screen pixels (origin bottom-left) to a world point; z of the input is the distance in front of the camera.</summary>
     public Vector3 ScreenToWorld(Vector3 screen)
     {
+        if (!Orthographic) return PerspectiveScreenToWorld(screen);
         var r = PixelRect;
         float ppu = PixelsPerUnit;
         var p = Transform.Position;

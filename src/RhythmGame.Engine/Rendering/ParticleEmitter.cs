@@ -4,13 +4,14 @@ namespace RhythmGame.Engine.Rendering;
 
 /// <summary>
 /// Bursts of sprite particles simulated in world space from a fixed pool (nothing is allocated while it runs).
-/// Particles leave in a cone around the emitter's up direction; a negative x (or y) scale on the transform mirrors them.
+/// Particles leave in a cone around the emitter's up direction (in the x-y plane, or in 3D with <see cref="Spread3D"/>);
+/// a negative x (or y) scale on the transform mirrors them. A perspective camera draws them as squares facing it.
 /// </summary>
 public class ParticleEmitter : Renderer
 {
     private struct Particle
     {
-        public Vector2 Position, Velocity;
+        public Vector3 Position, Velocity;
         public float Age, Life, Size, Rotation, Spin;
         public Color Color;
     }
@@ -39,6 +40,10 @@ public class ParticleEmitter : Renderer
         StartColor = from;
         StartColorTo = to;
     }
+
+    /// <summary>True: the cone is a 3D one around the up direction (a half sphere at 180, all around at 360); false
+    /// (the default): particles stay in the emitter's x-y plane.</summary>
+    public bool Spread3D { get; set; }
     /// <summary>Alpha multiplier reached at the end of a particle's life (1 keeps it, 0 fades out).</summary>
     public float EndAlpha { get; set; } = 1f;
     /// <summary>Downward acceleration in world units per second squared.</summary>
@@ -81,19 +86,31 @@ public class ParticleEmitter : Renderer
         var q = t.Rotation;
         float baseAngle = 2f * MathF.Atan2(q.Z, q.W) + MathF.PI / 2;
         float spread = SpreadAngle * MathUtil.Deg2Rad;
+        var up = t.Up;
+        var side = MathF.Abs(up.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(up, Vector3.UnitY)) : Vector3.Normalize(Vector3.Cross(up, Vector3.UnitX));
+        var side2 = Vector3.Cross(up, side);
+        float cosHalf = MathF.Cos(MathF.Min(spread, 2f * MathF.PI) * 0.5f);
         for (int i = 0; i < count && alive < pool.Length; i++)
         {
             float a = baseAngle + ((float)random.NextDouble() - 0.5f) * spread;
             float sp = Speed + (float)random.NextDouble() * SpeedRandom;
             ref var p = ref pool[alive++];
-            p.Position = new Vector2(pos.X, pos.Y);
-            p.Velocity = new Vector2(MathF.Cos(a) * sp * sx, MathF.Sin(a) * sp * sy);
+            p.Position = pos;
+            if (Spread3D)
+            {
+                // evenly over the cap of the cone: the cosine of the angle from up is drawn evenly
+                float cosT = 1f - (float)random.NextDouble() * (1f - cosHalf);
+                float sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
+                var dir = up * cosT + (side * MathF.Cos(a) + side2 * MathF.Sin(a)) * sinT;
+                p.Velocity = new Vector3(dir.X * sx, dir.Y * sy, dir.Z) * sp;
+            }
+            else p.Velocity = new Vector3(MathF.Cos(a) * sp * sx, MathF.Sin(a) * sp * sy, 0f);
             p.Age = 0;
             p.Life = MathF.Max(1e-4f, Lifetime + (float)random.NextDouble() * LifetimeRandom);
             p.Size = StartSize;
             p.Rotation = 0;
             p.Spin = Spin * (random.Next(2) == 0 ? -1 : 1) * MathUtil.Deg2Rad;
-            p.Color = StartColor;
+            p.Color = StartColorTo is { } to ? Color.Lerp(StartColor, to, (float)random.NextDouble()) : StartColor;
         }
     }
 
@@ -160,10 +177,68 @@ public class ParticleEmitter : Renderer
             c.A *= 1 + (EndAlpha - 1) * k;
             float cs = MathF.Cos(p.Rotation) * size, sn = MathF.Sin(p.Rotation) * size;
             var ux = new Vector2(cs, sn); var uy = new Vector2(-sn, cs);
-            var ctr = p.Position;
+            var ctr = new Vector2(p.Position.X, p.Position.Y);
             Graphics.DrawQuad(tex, region,
                 Vector2.Transform(ctr - ux + uy, m), Vector2.Transform(ctr + ux + uy, m),
                 Vector2.Transform(ctr + ux - uy, m), Vector2.Transform(ctr - ux - uy, m), c);
+        }
+    }
+
+    /// <summary>Half the drawn size and the colour of a particle now.</summary>
+    private void Look(in Particle p, out float half, out Color c)
+    {
+        float k = p.Age / p.Life;
+        half = p.Size * (1 + (EndSizeFactor - 1) * k) * 0.5f;
+        c = p.Color;
+        c.A *= 1 + (EndAlpha - 1) * k;
+    }
+
+    internal override bool TryGetBounds3D(out Vector3 min, out Vector3 max)
+    {
+        if (alive == 0) { min = max = default; return false; }
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        float h = StartSize * MathF.Max(1, EndSizeFactor) * 0.75f;
+        var e = new Vector3(h);
+        for (int i = 0; i < alive; i++)
+        {
+            var p = pool[i].Position;
+            min = Vector3.Min(min, p - e);
+            max = Vector3.Max(max, p + e);
+        }
+        return true;
+    }
+
+    internal override void Draw3D(Camera camera)
+    {
+        var tex = Sprite?.Texture ?? Texture.White;
+        var region = Sprite?.Region ?? new Rect(0, 0, 1, 1);
+        var scale = Transform.LossyScale;
+        if (scale.X < 0) { region.X += region.Width; region.Width = -region.Width; }
+        if (scale.Y < 0) { region.Y += region.Height; region.Height = -region.Height; }
+        var right = ThreeD.RenderPass3D.CameraRight;
+        var up = ThreeD.RenderPass3D.CameraUp;
+        for (int i = 0; i < alive; i++)
+        {
+            ref var p = ref pool[i];
+            Look(p, out float size, out var c);
+            float cs = MathF.Cos(p.Rotation) * size, sn = MathF.Sin(p.Rotation) * size;
+            // the square turns by its rotation in the camera's plane
+            var ux = right * cs + up * sn;
+            var uy = up * cs - right * sn;
+            var ctr = p.Position;
+            ThreeD.RenderPass3D.Quad(tex, region, ctr - ux + uy, ctr + ux + uy, ctr + ux - uy, ctr - ux - uy, c);
+        }
+    }
+
+    internal override void Record(List<ThreeD.DrawnItem> list)
+    {
+        for (int i = 0; i < alive; i++)
+        {
+            ref var p = ref pool[i];
+            Look(p, out float half, out var c);
+            list.Add(new ThreeD.DrawnItem(ThreeD.DrawnKind.Particle, null,
+                Matrix4x4.CreateScale(half * 2f) * Matrix4x4.CreateTranslation(p.Position), c, Entity.Layer, this));
         }
     }
 }

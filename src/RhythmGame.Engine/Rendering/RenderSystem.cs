@@ -104,6 +104,8 @@ public static class RenderSystem
         Camera.ResetAll();
         Renderer.ResetAll();
         SpriteMask.ResetAll();
+        ThreeD.MeshRenderer.ResetAll();
+        ThreeD.RenderPass3D.Reset();
         visible.Clear();
     }
 
@@ -128,7 +130,8 @@ public static class RenderSystem
         Graphics.DrawLetterbox();
     }
 
-    /// <summary>Draws one camera: clear, cull, sort, draw.</summary>
+    /// <summary>Draws one camera: clear, cull, sort, draw. A perspective camera draws its meshes and world renderers
+    /// depth-tested in 3D; an orthographic one draws the world renderers flat (no meshes).</summary>
     public static void DrawCamera(Camera cam)
     {
         var vs = Graphics.ViewSize;
@@ -136,8 +139,22 @@ public static class RenderSystem
         if (cam.FillsWindow) Graphics.windowFilled = true;
         var viewRect = new Rect(pr.X, vs.Y - pr.YMax, pr.Width, pr.Height);
         bool partial = pr.X > 0 || pr.Y > 0 || pr.Width < vs.X || pr.Height < vs.Y;
+        if (!cam.Orthographic)
+        {
+            // the colour is cleared as a 2D fill (both hosts, and the screenshot, see it); the pass clears the depth
+            if (cam.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                if (partial) Graphics.PushClip(viewRect);
+                Graphics.FillRect(viewRect, cam.BackgroundColor);
+                if (partial) Graphics.PopClip();
+            }
+            LastVisibleCount = ThreeD.RenderPass3D.Draw(cam, viewRect);
+            return;
+        }
         if (partial) Graphics.PushClip(viewRect);
         if (cam.ClearFlags == CameraClearFlags.SolidColor) Graphics.FillRect(viewRect, cam.BackgroundColor);
+        var drawn = cam.DrawnList;
+        drawn.Clear();
 
         var worldRect = cam.WorldRect;
         var all = Renderer.all;
@@ -162,6 +179,7 @@ public static class RenderSystem
             {
                 if (r.MaskInteraction == MaskInteraction.None) r.Draw(cam, m);
                 else DrawMasked(r, cam, m);
+                r.Record(drawn);
             }
             catch (Exception ex) { Log.Error($"Renderer '{r.Name}' failed to draw: {ex.Message}"); }
         }

@@ -69,6 +69,26 @@ public abstract class Renderer : Component
 
     internal float SortDepth => Transform.Position.Z;
 
+    /// <summary>The world box (3D) of what a perspective camera would draw; false when the renderer draws nothing there.</summary>
+    internal virtual bool TryGetBounds3D(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        return false;
+    }
+
+    /// <summary>Draws as world quads through a perspective camera (see <see cref="ThreeD.RenderPass3D.Quad"/>).</summary>
+    internal virtual void Draw3D(Camera camera) { }
+
+    /// <summary>Adds what was just drawn to a camera's list of the frame.</summary>
+    internal virtual void Record(List<ThreeD.DrawnItem> list) { }
+
+    /// <summary>Bounds of four world points in 3D.</summary>
+    internal static void BoxOf(Vector3 a, Vector3 b, Vector3 c, Vector3 d, out Vector3 min, out Vector3 max)
+    {
+        min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+    }
+
     protected internal override void OnEnabled()
     {
         if (slot >= 0) return;
@@ -203,6 +223,31 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget, Tweens.IColorTa
         if (flipX) { r.X += r.Width; r.Width = -r.Width; }
         if (flipY) { r.Y += r.Height; r.Height = -r.Height; }
         Graphics.DrawQuad(s.Texture, r, ToView(m, w0), ToView(m, w1), ToView(m, w2), ToView(m, w3), Color);
+    }
+
+    internal override bool TryGetBounds3D(out Vector3 min, out Vector3 max)
+    {
+        if (sprite?.Texture is null) { min = max = default; return false; }
+        UpdateCorners();
+        BoxOf(w0, w1, w2, w3, out min, out max);
+        return true;
+    }
+
+    internal override void Draw3D(Camera camera)
+    {
+        var s = sprite;
+        if (s is null || s.Texture is null) return;
+        UpdateCorners();
+        var r = s.Region;
+        if (flipX) { r.X += r.Width; r.Width = -r.Width; }
+        if (flipY) { r.Y += r.Height; r.Height = -r.Height; }
+        ThreeD.RenderPass3D.Quad(s.Texture, r, w0, w1, w2, w3, Color);
+    }
+
+    internal override void Record(List<ThreeD.DrawnItem> list)
+    {
+        if (sprite?.Texture is null) return;
+        list.Add(new ThreeD.DrawnItem(ThreeD.DrawnKind.Sprite, null, Transform.LocalToWorld, Color, Entity.Layer, this));
     }
 }
 

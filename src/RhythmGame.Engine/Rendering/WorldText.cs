@@ -145,6 +145,52 @@ public class WorldText : Renderer, Tweens.IColorTarget
         DrawQuads(m, Vector2.Zero, c);
     }
 
+    internal override bool TryGetBounds3D(out Vector3 min, out Vector3 max)
+    {
+        if (!Relayout()) { min = max = default; return false; }
+        var m = TextToWorld();
+        var s = layout.Size;
+        BoxOf(Vector3.Transform(Vector3.Zero, m), Vector3.Transform(new Vector3(s.X, 0, 0), m),
+            Vector3.Transform(new Vector3(s.X, s.Y, 0), m), Vector3.Transform(new Vector3(0, s.Y, 0), m), out min, out max);
+        return true;
+    }
+
+    internal override void Draw3D(Camera camera)
+    {
+        if (!Relayout()) return;
+        var m = TextToWorld();
+        var c = Color;
+        var outline = OutlineColor;
+        if (outline.A > 0f && OutlineWidth > 0f)
+        {
+            var oc = outline.WithAlpha(outline.A * c.A);
+            float w = OutlineWidth;
+            for (int d = 0; d < 8; d++)
+            {
+                var offset = new Vector2(d is 0 or 3 or 5 ? -w : d is 2 or 4 or 7 ? w : 0f, d is 0 or 1 or 2 ? -w : d is 5 or 6 or 7 ? w : 0f);
+                DrawQuads3D(m, offset, oc);
+            }
+        }
+        DrawQuads3D(m, Vector2.Zero, c);
+    }
+
+    private void DrawQuads3D(in Matrix4x4 m, Vector2 offset, Color c)
+    {
+        foreach (ref readonly var q in layout.Quads)
+        {
+            var p = q.Position + offset; var s = q.Size;
+            ThreeD.RenderPass3D.Quad(q.Texture, q.Region,
+                Vector3.Transform(new Vector3(p, 0), m), Vector3.Transform(new Vector3(p.X + s.X, p.Y, 0), m),
+                Vector3.Transform(new Vector3(p + s, 0), m), Vector3.Transform(new Vector3(p.X, p.Y + s.Y, 0), m), c);
+        }
+    }
+
+    internal override void Record(List<ThreeD.DrawnItem> list)
+    {
+        if (!Relayout()) return;
+        list.Add(new ThreeD.DrawnItem(ThreeD.DrawnKind.Text, null, Transform.LocalToWorld, Color, Entity.Layer, this));
+    }
+
     private void DrawQuads(in Matrix3x2 m, Vector2 offset, Color c)
     {
         foreach (ref readonly var q in layout.Quads)

@@ -4,8 +4,9 @@ namespace RhythmGame.Engine.ThreeD;
 
 /// <summary>
 /// Triangles made in code: positions, normals and texture coordinates per vertex, three indices per triangle
-/// (clockwise seen from the front, in a space with x right, y up and +z away). Meshes are shared between renderers;
-/// the window uploads each one once.
+/// (clockwise seen from the front, in a space with x right, y up and +z away: Cross(b - a, c - a) points to the front).
+/// Texture coordinates run 0..1 with (0, 0) at the texture's top-left and v downwards, as texture pixels do. Meshes are
+/// shared between renderers; the window uploads each one once.
 /// </summary>
 public sealed partial class Mesh : Asset
 {

@@ -3,6 +3,7 @@ namespace RhythmGame.Engine.ThreeD;
 /// <summary>
 /// Draws a mesh with a material through the 3D cameras whose culling mask holds the entity's layer. The material is
 /// shared (<see cref="SharedMaterial"/>) until <see cref="Material"/> is read, which gives this renderer its own copy.
+/// Only perspective cameras draw meshes.
 /// </summary>
 public class MeshRenderer : Component
 {
@@ -32,6 +33,13 @@ public class MeshRenderer : Component
 
     /// <summary>False hides the renderer without disabling the component.</summary>
     public bool Visible { get; set; } = true;
+
+    /// <summary>Multiplies the material's tint (white keeps it).</summary>
+    public Color Color { get; set; } = Engine.Color.White;
+
+    /// <summary>The colour the mesh is drawn in: the material's tint times <see cref="Color"/> (white without a
+    /// material). Below alpha 1 the mesh draws blended.</summary>
+    public Color FinalColor => (shared?.DrawColor ?? Engine.Color.White) * Color;
 
     public static IReadOnlyList<MeshRenderer> All => all;
 

@@ -135,7 +135,7 @@ public class MusicController : BPMTick
     private bool ControllerAlive => gameController is EngineObject o && o.Alive();
 
     /// <summary>What a chart of the play is read for: its difficulty, the side swap and the character test's charts.</summary>
-    private static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
+    protected static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
     {
         var reg = LevelController.Live;
         chart.difficultyIndex = (int)difficulty;

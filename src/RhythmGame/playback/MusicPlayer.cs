@@ -61,6 +61,7 @@ public class MusicPlayer : Component
         var e = new Entity(name, Transform);
         var s = e.AddComponent<AudioSource>();
         s.PlayOnEnable = false;
+        s.OutputGroup = Shell.SoundManager.MusicGroup;
         return s;
     }
 

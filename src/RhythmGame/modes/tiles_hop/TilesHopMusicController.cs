@@ -3,7 +3,7 @@ using RhythmGame.Playback;
 namespace RhythmGame.Modes.TilesHop;
 
 /// <summary>The tiles-hop song clock: reads the flat note list and keeps the player's and the opponent's cursors over it.</summary>
-public class TilesHopMusicController : MusicController
+public partial class TilesHopMusicController : MusicController
 {
     /// <summary>The opponent's cursor; the base <see cref="MusicController.currentNoteIndex"/> is the player's.</summary>
     public int currentOpNoteIndex;
