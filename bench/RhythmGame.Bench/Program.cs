@@ -9,6 +9,7 @@ if (args.Length > 0 && args[0] == "--song-allocations")
         args.Length > 2 ? Enum.Parse<RhythmGame.Chart.LevelController.Difficulty>(args[2]) : RhythmGame.Chart.LevelController.Difficulty.hell);
     return;
 }
+if (args.Length > 0 && args[0] == "--window3d") { Window3DBench.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 3D road, in one window
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program { }
