@@ -6,8 +6,13 @@ namespace RhythmGame.Modes.TilesHop;
 public static partial class TilesHopScene
 {
     /// <summary>The moving platform swings across the road.</summary>
-    private static void AddMovingLoop(Entity template) { }
+    private static void AddMovingLoop(Entity template) => template.AddComponent<MovingLoop>();
 
-    /// <summary>The theme tints the road and the platforms.</summary>
-    private static void HandMaterials(GameTheme theme, RoadMaterials materials, TilesHopGameController gc) { }
+    /// <summary>The theme fades the road's and the platforms' materials, and gives the hit sparks its colour.</summary>
+    private static void HandMaterials(GameTheme theme, RoadMaterials materials, Player player)
+    {
+        theme.roadShaderList.Add(materials.road);
+        theme.platformShaderList.Add(materials.platform);
+        if (player.hitEffect is not null) theme.bgList.Add(player.hitEffect.Entity);
+    }
 }

@@ -20,9 +20,9 @@ public static partial class TilesHopScene
     public const string RoadLayerName = "Road";
 
     /// <summary>Where the road camera sits behind and above the ball, and how far it looks down (degrees).</summary>
-    public static readonly Vector3 RoadCameraOffset = new(0f, 7.5f, -9f);
-    public const float RoadCameraPitch = 28f;
-    public const float RoadCameraFieldOfView = 60f;
+    public static readonly Vector3 RoadCameraOffset = new(0f, 9f, -12f);
+    public const float RoadCameraPitch = 22f;
+    public const float RoadCameraFieldOfView = 70f;
 
     /// <summary>Copies of each template made when the scene is built.</summary>
     public const int PlatformPoolSize = 8, MovingPlatformPoolSize = 2, RoadPoolSize = 8, RingPoolSize = 3;
@@ -88,7 +88,7 @@ public static partial class TilesHopScene
         var themeEntity = new Entity("GameTheme");
         themeEntity.SetActive(false);
         var theme = themeEntity.AddComponent<GameTheme>();
-        HandMaterials(theme, materials, gc);
+        HandMaterials(theme, materials, player);
         hub.gameTheme = theme;
 
         themeEntity.SetActive(true);
