@@ -78,6 +78,34 @@ public sealed class SceneLoadTests : FoundationTestBase
         Assert.InRange(hub.gameTheme!.currentTheme, 1, 3);
     }
 
+    [Theory]
+    // the player's first notes of the song, on its own side and, with the characters swapped, on the other
+    [InlineData(false, 12.2034f)]
+    [InlineData(true, 4.0678f)]
+    public void Swapped_characters_give_the_ball_the_other_side_s_notes(bool swap, float firstNote)
+    {
+        var o = HostOptions.Parse(new[] { "--song", "sunrise-run", "--mode", "TilesHopFreePlay" });
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(o);
+        LevelController.ins!.isSwapCharacter = swap;
+        Scenes.Load(LevelController.ins.GetSceneGameName());
+        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 1 }, 600, Dt));
+        var second = TilesHopGameManager.ins!.levelGenerator!.activePlatforms[1].GetComponent<Platform>()!;
+        Assert.Equal(firstNote, second.timePlay, 3);
+        // the chart's side flags were flipped, so the other side's notes now carry the player's flag
+        Assert.True(second.noteData!.isMustHit);
+    }
+
+    [Fact]
+    public void No_stage_animation_plays_and_a_missed_platform_costs_one_health()
+    {
+        var gc = LoadRound("sunrise-run");
+        Assert.Empty(gc.mapData!.listStartAnimation);
+        Assert.Empty(gc.mapData.listEndAnimation);
+        Assert.Empty(gc.mapData.listLoseAnimation);
+        Assert.Equal(1f, gc.damageReceivedWhenMissNote);
+    }
+
     [Fact]
     public void The_ball_runs_at_the_speed_of_the_chart_and_the_song()
     {
