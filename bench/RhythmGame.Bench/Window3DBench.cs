@@ -14,7 +14,8 @@ namespace RhythmGame.Bench;
 /// boxes 2 x 0.4 x 2 on the lanes, seven half-clear road planes 4.5 x 2 under them, a sphere of radius 0.5 on the
 /// first and seven icon quads lying on the boxes. Frame rate uncapped and vsync off; the rounds alternate between the
 /// two so both see the same machine. Prints the median frame time of each and their ratio (engine / bare; the aim is
-/// at most 1.25). Needs an X display (xvfb-run). Run with
+/// at most 1.25), and the engine's frame once more with the stage camera clearing nothing: under a GL in software
+/// (Xvfb) a solid-colour camera's clear, filled as a quad, is a large share of the difference. Needs an X display (xvfb-run). Run with
 /// <c>dotnet run -c Release --project bench/RhythmGame.Bench -- --window3d [rounds] [frames per round] [folder]</c>;
 /// with a folder, a frame of each ("bare.png", "engine.png") is saved there after the timing.
 /// The bare loop uses raylib's own camera at the same place and angle; its axes turn the other way round, so its
@@ -47,11 +48,12 @@ public static class Window3DBench
             Rl.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
             var stageTex = MakeTexture(256, 256, (x, y) => ((x / 32 + y / 32) % 2 == 0) ? (40, 60, 120) : (70, 90, 150), "stage");
             var iconTex = MakeTexture(64, 64, (x, y) => (x - 32) * (x - 32) + (y - 32) * (y - 32) < 900 ? (250, 220, 80) : (0, 0, 0), "icon", clearOutside: true);
-            BuildScene(stageTex, iconTex);
+            var stageCamera = BuildScene(stageTex, iconTex);
             using var bare = new BareLoop(stageTex, iconTex);
 
             var bareTimes = new List<double>(rounds * frames);
             var engineTimes = new List<double>(rounds * frames);
+            var unclearedTimes = new List<double>(rounds * frames);
             var clock = new Stopwatch();
             // warm both up: uploads, first shader use, caches
             for (int i = 0; i < 60; i++) { bare.Frame(); EngineCore.RunFrame(1f / 60f); }
@@ -69,6 +71,15 @@ public static class Window3DBench
                     EngineCore.RunFrame(1f / 60f);
                     engineTimes.Add(clock.Elapsed.TotalMilliseconds);
                 }
+                // the same scene with the stage camera clearing nothing (its sprite covers the view anyway)
+                stageCamera.ClearFlags = CameraClearFlags.Nothing;
+                for (int i = 0; i < frames; i++)
+                {
+                    clock.Restart();
+                    EngineCore.RunFrame(1f / 60f);
+                    unclearedTimes.Add(clock.Elapsed.TotalMilliseconds);
+                }
+                stageCamera.ClearFlags = CameraClearFlags.SolidColor;
             }
             if (args.Length > 2)
             {
@@ -77,12 +88,13 @@ public static class Window3DBench
                 host.Platform.CaptureNextFrame(Path.Combine(args[2], "engine.png"));
                 EngineCore.RunFrame(1f / 60f);
             }
-            double bareMedian = Median(bareTimes), engineMedian = Median(engineTimes);
+            double bareMedian = Median(bareTimes), engineMedian = Median(engineTimes), unclearedMedian = Median(unclearedTimes);
             var drawn = Camera.AllCameras.FirstOrDefault(c => !c.Orthographic)?.DrawnLastFrame.Count ?? 0;
             Console.WriteLine($"window {Width}x{Height}, {rounds} rounds of {frames} frames each, the engine's road camera drew {drawn} things");
             Console.WriteLine($"bare Raylib-cs loop: median {bareMedian:F3} ms a frame");
             Console.WriteLine($"engine scene:        median {engineMedian:F3} ms a frame");
             Console.WriteLine($"ratio engine / bare: {engineMedian / bareMedian:F3} (aim: at most 1.25)");
+            Console.WriteLine($"the stage camera clearing nothing: median {unclearedMedian:F3} ms a frame, ratio {unclearedMedian / bareMedian:F3}");
         }
         finally
         {
@@ -115,7 +127,7 @@ public static class Window3DBench
     private const int StageLayer = 0, RoadLayer = 8;
 
     /// <summary>The engine's scene: the stage camera with the full-screen sprite, the road camera over it.</summary>
-    private static void BuildScene(Texture stageTex, Texture iconTex)
+    private static Camera BuildScene(Texture stageTex, Texture iconTex)
     {
         var stageCam = new Entity("Stage Camera") { Tag = "MainCamera" };
         stageCam.Transform.Position = new Vector3(0, 0, -10);
@@ -159,6 +171,7 @@ public static class Window3DBench
             ic.AddComponent<SpriteRenderer>().Sprite = icon;
         }
         Add("ball", PlatformAt(0) + new Vector3(0f, 0.7f, 0f), sphere, ballMat);
+        return sc;
 
         static void Add(string name, Vector3 at, Mesh mesh, Material material)
         {

@@ -78,6 +78,7 @@ public partial class Camera : Component
     {
         all.Remove(this);
         sortDirty = true;
+        drawn.Clear(); // a camera that does not draw has drawn nothing
     }
 
     protected internal override void OnDestroyed()

@@ -92,7 +92,8 @@ public class ParticleEmitter : Renderer
         float cosHalf = MathF.Cos(MathF.Min(spread, 2f * MathF.PI) * 0.5f);
         for (int i = 0; i < count && alive < pool.Length; i++)
         {
-            float a = baseAngle + ((float)random.NextDouble() - 0.5f) * spread;
+            float u = (float)random.NextDouble();
+            float a = baseAngle + (u - 0.5f) * spread;
             float sp = Speed + (float)random.NextDouble() * SpeedRandom;
             ref var p = ref pool[alive++];
             p.Position = pos;
@@ -101,7 +102,8 @@ public class ParticleEmitter : Renderer
                 // evenly over the cap of the cone: the cosine of the angle from up is drawn evenly
                 float cosT = 1f - (float)random.NextDouble() * (1f - cosHalf);
                 float sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
-                var dir = up * cosT + (side * MathF.Cos(a) + side2 * MathF.Sin(a)) * sinT;
+                float around = u * 2f * MathF.PI;
+                var dir = up * cosT + (side * MathF.Cos(around) + side2 * MathF.Sin(around)) * sinT;
                 p.Velocity = new Vector3(dir.X * sx, dir.Y * sy, dir.Z) * sp;
             }
             else p.Velocity = new Vector3(MathF.Cos(a) * sp * sx, MathF.Sin(a) * sp * sy, 0f);

@@ -44,7 +44,7 @@ public abstract class Renderer : Component
 {
     internal static readonly List<Renderer> all = new(256);
     private static int enableCounter;
-    internal int slot = -1;
+    [NoCopy] internal int slot = -1; // a copy of an entity registers on its own
     internal int sequence;
     internal int layerRank;
     private string sortingLayerName = "Default";

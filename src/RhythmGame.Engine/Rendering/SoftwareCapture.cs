@@ -79,9 +79,11 @@ internal sealed class SoftwareCapture
 
     /// <summary>Fills a triangle given in clip space (see the camera's projection) with texture coordinates 0..1,
     /// depth-tested; <paramref name="view"/> is the camera's rectangle and <paramref name="clip"/> the drawable area,
-    /// both in window pixels. The part in front of the near plane is kept.</summary>
+    /// both in window pixels. The part in front of the near plane is kept. <paramref name="facing"/> 1 leaves out a
+    /// triangle seen from its back (clockwise from the front, as meshes are), -1 one seen from its front (a mirrored
+    /// mesh), 0 keeps both.</summary>
     public void Triangle(Vector4 a, Vector4 b, Vector4 c, Vector2 ta, Vector2 tb, Vector2 tc, Texture? texture, Color tint,
-        bool writeDepth, Rect view, Rect clip)
+        bool writeDepth, Rect view, Rect clip, int facing = 0)
     {
         if (depth is null) ClearDepth(new Rect(0, 0, width, height));
         // cut at the near plane (depth >= 0): up to four corners
@@ -103,11 +105,11 @@ internal sealed class SoftwareCapture
                 n++;
             }
         }
-        for (int i = 1; i + 1 < n; i++) Raster(p[0], p[i], p[i + 1], t[0], t[i], t[i + 1], texture, tint, writeDepth, view, clip);
+        for (int i = 1; i + 1 < n; i++) Raster(p[0], p[i], p[i + 1], t[0], t[i], t[i + 1], texture, tint, writeDepth, view, clip, facing);
     }
 
     private void Raster(Vector4 a, Vector4 b, Vector4 c, Vector2 ta, Vector2 tb, Vector2 tc, Texture? texture, Color tint,
-        bool writeDepth, Rect view, Rect clip)
+        bool writeDepth, Rect view, Rect clip, int facing)
     {
         if (a.W <= 1e-6f || b.W <= 1e-6f || c.W <= 1e-6f) return;
         float iwa = 1f / a.W, iwb = 1f / b.W, iwc = 1f / c.W;
@@ -118,6 +120,8 @@ internal sealed class SoftwareCapture
         float za = a.Z * iwa, zb = b.Z * iwb, zc = c.Z * iwc;
         float area = (sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X);
         if (MathF.Abs(area) < 1e-9f) return;
+        // clockwise from the front on a screen whose y runs down: a positive area here
+        if (facing != 0 && area * facing < 0) return;
         float left = MathF.Max(MathF.Max(view.X, clip.X), 0), top = MathF.Max(MathF.Max(view.Y, clip.Y), 0);
         float right = MathF.Min(MathF.Min(view.XMax, clip.XMax), width), bottom = MathF.Min(MathF.Min(view.YMax, clip.YMax), height);
         int x0 = Math.Max((int)MathF.Floor(left), (int)MathF.Floor(MathF.Min(sa.X, MathF.Min(sb.X, sc.X))));
@@ -211,13 +215,15 @@ public static partial class Graphics
         var uv = mesh.UVs;
         var idx = mesh.Indices;
         bool hasUv = uv.Length == v.Length;
+        // as in the window, the back of a mesh is not drawn (a mirroring matrix turns the winding over)
+        int facing = world.GetDeterminant() < 0f ? -1 : 1;
         for (int i = 0; i + 2 < idx.Length; i += 3)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2];
             capture.Triangle(Vector4.Transform(new Vector4(v[a], 1f), m), Vector4.Transform(new Vector4(v[b], 1f), m),
                 Vector4.Transform(new Vector4(v[c], 1f), m),
                 hasUv ? uv[a] : default, hasUv ? uv[b] : default, hasUv ? uv[c] : default,
-                hasUv ? texture : null, tint, !blended, view, clip);
+                hasUv ? texture : null, tint, !blended, view, clip, facing);
         }
     }
 

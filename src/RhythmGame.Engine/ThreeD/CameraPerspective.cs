@@ -17,7 +17,7 @@ public partial class Camera
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
 
-    private readonly List<ThreeD.DrawnItem> drawn = new(64);
+    [NoCopy] private readonly List<ThreeD.DrawnItem> drawn = new(64);
 
     /// <summary>What this camera drew in the last frame, in drawing order (reused from frame to frame).</summary>
     public IReadOnlyList<ThreeD.DrawnItem> DrawnLastFrame => drawn;

@@ -83,13 +83,20 @@ internal static partial class Graphics3D
             Rlgl.ClearColor(r, g, b, a);
             Rlgl.ClearScreenBuffers();
         }
-        else
+        else if (!DepthClean)
         {
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
+        depthFrame = GameTime.FrameCount;
     }
+
+    // The window clears depth with colour at the start of each frame, and 2D drawing (depth test off) never writes
+    // depth: until a pass of this frame has drawn, depth needs no clearing (a full-window clear costs a fill).
+    private static int depthFrame = -1;
+
+    private static bool DepthClean => EngineCore.InFrame && depthFrame != GameTime.FrameCount;
 
     public static partial void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, Texture? texture, bool blended)
     {

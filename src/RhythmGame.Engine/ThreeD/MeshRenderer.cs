@@ -9,7 +9,8 @@ public class MeshRenderer : Component
 {
     internal static readonly List<MeshRenderer> all = new(256);
     private Material? shared;
-    private bool ownCopy;
+    // a copy made from a template shares the template's material and makes its own copy only when asked
+    [NoCopy] private bool ownCopy;
 
     public Mesh? Mesh { get; set; }
 
@@ -43,14 +44,33 @@ public class MeshRenderer : Component
 
     public static IReadOnlyList<MeshRenderer> All => all;
 
+    [NoCopy] private int slot = -1; // index in the list of enabled renderers (moved into a gap on removal: no search)
+
     protected internal override void OnEnabled()
     {
-        if (!all.Contains(this)) all.Add(this);
+        if (slot >= 0) return;
+        slot = all.Count;
+        all.Add(this);
     }
 
-    protected internal override void OnDisabled() => all.Remove(this);
+    protected internal override void OnDisabled() => Unregister();
 
-    protected internal override void OnDestroyed() => all.Remove(this);
+    protected internal override void OnDestroyed() => Unregister();
 
-    internal static void ResetAll() => all.Clear();
+    private void Unregister()
+    {
+        if (slot < 0) return;
+        int last = all.Count - 1;
+        var moved = all[last];
+        all[slot] = moved;
+        moved.slot = slot;
+        all.RemoveAt(last);
+        slot = -1;
+    }
+
+    internal static void ResetAll()
+    {
+        foreach (var r in all) r.slot = -1;
+        all.Clear();
+    }
 }

@@ -59,17 +59,24 @@ internal static class RenderPass3D
         if (gpu) Graphics3D.BeginPass(view, projection, rect, false, cam.BackgroundColor);
         Graphics.CaptureBeginPass(rect);
 
-        Gather(cam);
-        opaque.Sort(NearFirst);
-        blended.Sort(FarFirst);
-        int count = opaque.Count + blended.Count;
-        for (int i = 0; i < opaque.Count; i++) DrawEntry(opaque[i], list);
-        for (int i = 0; i < blended.Count; i++) DrawEntry(blended[i], list);
-        opaque.Clear();
-        blended.Clear();
-
-        if (gpu) Graphics3D.EndPass();
-        camera = null;
+        int count = 0;
+        try
+        {
+            Gather(cam);
+            opaque.Sort(NearFirst);
+            blended.Sort(FarFirst);
+            count = opaque.Count + blended.Count;
+            for (int i = 0; i < opaque.Count; i++) DrawEntry(opaque[i], list);
+            for (int i = 0; i < blended.Count; i++) DrawEntry(blended[i], list);
+        }
+        finally
+        {
+            // the 2D drawing after this camera needs its state back whatever happened
+            opaque.Clear();
+            blended.Clear();
+            if (gpu) Graphics3D.EndPass();
+            camera = null;
+        }
         return count;
     }
 
@@ -114,27 +121,28 @@ internal static class RenderPass3D
 
     private static void DrawEntry(in Entry e, List<DrawnItem> list)
     {
-        if (e.Mesh is { } m)
-        {
-            var mesh = m.Mesh!;
-            var world = m.Transform.LocalToWorld;
-            var color = m.FinalColor;
-            var texture = m.SharedMaterial?.MainTexture;
-            bool isBlended = color.A < 1f;
-            list.Add(new DrawnItem(DrawnKind.Mesh, mesh, world, color, m.Entity.Layer, m));
-            if (gpu) Graphics3D.DrawMesh(mesh, world, color, texture, isBlended);
-            Graphics.CaptureMesh(mesh, world, viewProjection, viewRect, color, texture, isBlended);
-            return;
-        }
-        var r = e.Renderer!;
+        Component source = e.Mesh is not null ? e.Mesh : e.Renderer!;
         try
         {
+            if (e.Mesh is { } m)
+            {
+                var mesh = m.Mesh!;
+                var world = m.Transform.LocalToWorld;
+                var color = m.FinalColor;
+                var texture = m.SharedMaterial?.MainTexture;
+                bool isBlended = color.A < 1f;
+                list.Add(new DrawnItem(DrawnKind.Mesh, mesh, world, color, m.Entity.Layer, m));
+                if (gpu) Graphics3D.DrawMesh(mesh, world, color, texture, isBlended);
+                Graphics.CaptureMesh(mesh, world, viewProjection, viewRect, color, texture, isBlended);
+                return;
+            }
+            var r = e.Renderer!;
             r.Draw3D(camera!);
             r.Record(list);
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex)
         {
-            Log.Error($"Renderer '{r.Name}' failed to draw: {ex.Message}");
+            Log.Error($"Renderer '{source.Name}' failed to draw: {ex.Message}");
         }
     }
 

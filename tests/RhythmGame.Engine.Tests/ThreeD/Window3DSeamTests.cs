@@ -99,7 +99,7 @@ public class Window3DSeamTests
     }
 
     [WindowFact]
-    public void Meshes_hide_what_lies_behind_them_whatever_the_order_and_a_blended_one_lets_it_through()
+    public void Meshes_hide_what_lies_behind_them_whatever_the_order_a_blended_one_lets_it_through_and_the_near_plane_cuts()
     {
         WindowTestEnvironment.RequireDisplay();
         var cube = Cube();
@@ -107,9 +107,15 @@ public class Window3DSeamTests
         var red = new Color(0.9f, 0.1f, 0.1f);
         var green = new Color(0.1f, 0.9f, 0.1f);
         var blue = new Color(0.1f, 0.1f, 0.9f);
+        bool first = true;
         var img = Shoot(() =>
         {
             Graphics3D.BeginPass(View, Projection((float)W / H), full, false, Color.Black);
+            // in the first frame only, a cube close to the camera over the whole view: its depth must not outlive it
+            if (first) Graphics3D.DrawMesh(cube, At(new Vector3(0f, 0f, -8f), 2f), Color.Black, null, false);
+            first = false;
+            // a cube nearer than the near plane (0.3) is not drawn
+            Graphics3D.DrawMesh(cube, At(new Vector3(0f, 0f, -9.78f), 0.1f), blue, null, false);
             // the near red cube first, the far green one after it: the red one stays in front
             Graphics3D.DrawMesh(cube, At(new Vector3(-1f, 2f, 0f)), red, null, false);
             Graphics3D.DrawMesh(cube, At(new Vector3(-0.5f, 2f, 3f), 2f), green, null, false);
@@ -123,10 +129,11 @@ public class Window3DSeamTests
         Near(green, Px(img, Pixel(new Vector3(0.3f, 2.7f, 2f), full)), "far cube beside the near one");
         Near(Color.White, Px(img, Pixel(new Vector3(1f, -2f, -1.5f), full)), "opaque cube drawn after a blended one in front of it");
         Near(new Color(0.1f, 0.1f, 0.1f), Px(img, new Vector2(20, 20)), "background");
+        Near(new Color(0.1f, 0.1f, 0.1f), Px(img, new Vector2(W / 2, H / 2)), "where only the cube before the near plane lies");
     }
 
     [WindowFact]
-    public void A_pass_draws_inside_its_rectangle_clears_only_depth_and_the_2D_drawing_goes_on_after_it()
+    public void A_pass_draws_inside_its_rectangle_clears_only_depth_and_the_2D_drawing_and_clears_go_on_after_it()
     {
         WindowTestEnvironment.RequireDisplay();
         var cube = Cube();
@@ -148,9 +155,16 @@ public class Window3DSeamTests
             // a square facing the camera shows; turned away from it, it is not drawn
             Graphics3D.DrawMesh(square, At(new Vector3(-2f, 3f, 0f)), magenta, null, false);
             Graphics3D.DrawMesh(square, At(new Vector3(2f, 3f, 0f), 1f, MathF.PI), magenta, null, false);
+            // a mesh with a texture (tinted white: the texture's own colour)
+            Graphics3D.DrawMesh(square, At(new Vector3(0f, 3f, 0f)), Color.White, tex, false);
             // a textured quad in the world
             Graphics3D.DrawQuad(tex, new Rect(0, 0, 2, 2), new Vector3(-1f, -2f, 0f), new Vector3(1f, -2f, 0f), new Vector3(1f, -4f, 0f), new Vector3(-1f, -4f, 0f), Color.White, true);
             Graphics3D.EndPass();
+            // GPU clears of 2D rectangles, the second inside a clip that cuts it
+            Assert.True(Graphics3D.TryClear(new Rect(10, 300, 60, 60), cyan));
+            Graphics.PushClip(new Rect(10, 500, 30, 60));
+            Assert.True(Graphics3D.TryClear(new Rect(10, 500, 60, 60), yellow));
+            Graphics.PopClip();
             // 2D after the passes, overlapping where the cubes were
             Graphics.FillRect(new Rect(W - 60, 10, 50, 50), Color.White);
             Graphics.FillRect(new Rect(10, H - 60, 50, 50), magenta);
@@ -163,8 +177,12 @@ public class Window3DSeamTests
         Near(magenta, Px(img, Pixel(new Vector3(-2f, 3f, 0f), right)), "square facing the camera");
         Near(yellow, Px(img, Pixel(new Vector3(2f, 3f, 0f), right)), "square facing away");
         Near(new Color(1f, 0.5f, 0f), Px(img, Pixel(new Vector3(0f, -3f, 0f), right)), "textured quad");
+        Near(new Color(1f, 0.5f, 0f), Px(img, Pixel(new Vector3(0f, 3f, 0f), right)), "textured mesh");
         Near(Color.White, Px(img, new Vector2(W - 35, 35)), "2D fill over the pass");
         Near(magenta, Px(img, new Vector2(35, H - 35)), "2D fill outside it");
+        Near(cyan, Px(img, new Vector2(40, 330)), "a cleared rectangle");
+        Near(yellow, Px(img, new Vector2(25, 530)), "a cleared rectangle inside the clip");
+        Near(new Color(0.1f, 0.1f, 0.1f), Px(img, new Vector2(55, 530)), "the same rectangle outside the clip");
     }
 
     [WindowFact]

@@ -296,16 +296,17 @@ public sealed class GeneratorTests
         Assert.Equal(0f, alphas[^1]);
         Assert.Equal(0f, other.meshRenderer!.Material!.DrawColor.A);
         Assert.Equal(0f, f.Flash.DrawColor.A);
-        Assert.NotSame(f.Flash, back.meshRenderer.Material);
+        var own = back.meshRenderer!.Material!;
+        Assert.NotSame(f.Flash, own);
 
         // reset mid-flash: dark at once and stays dark
         back.PlayFailEff();
         f.Host.RunFrames(4, 0.02f);
-        Assert.True(back.meshRenderer.Material.DrawColor.A > 0.5f);
+        Assert.True(own.DrawColor.A > 0.5f);
         back.Reset();
-        Assert.Equal(0f, back.meshRenderer.Material.DrawColor.A);
+        Assert.Equal(0f, own.DrawColor.A);
         f.Host.RunFrames(20, 0.02f);
-        Assert.Equal(0f, back.meshRenderer.Material.DrawColor.A);
+        Assert.Equal(0f, own.DrawColor.A);
     }
 
     [Fact]
