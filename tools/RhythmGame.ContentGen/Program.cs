@@ -152,6 +152,6 @@ if (All("skins"))
 if (All("tileshop"))
 {
     TilesHop.Write(outDir);
-    Console.WriteLine("tiles hop: spark, ball shadow");
+    Console.WriteLine("tiles hop: spark");
 }
 return 0;

@@ -110,8 +110,13 @@ public sealed class SceneBuildTests : FoundationTestBase
         var a = pool.GetItem()!.GetComponent<Platform>()!;
         var b = pool.GetItem()!.GetComponent<Platform>()!;
         Assert.NotNull(a.meshRenderer);
-        Assert.NotSame(a.meshRenderer!.SharedMaterial, b.meshRenderer!.SharedMaterial);
-        Assert.Equal(0f, a.meshRenderer.SharedMaterial!.DrawColor.A);
+        Assert.Equal(0f, a.meshRenderer!.SharedMaterial!.DrawColor.A);
+        // one segment's flash leaves the others dark
+        a.PlayFailEff();
+        host.RunSeconds(0.05f, Dt);
+        Assert.True(a.meshRenderer.Material!.DrawColor.A > 0f);
+        Assert.Equal(0f, b.meshRenderer!.Material!.DrawColor.A);
+        Assert.NotSame(a.meshRenderer.Material, b.meshRenderer.Material);
         var roadA = a.GetComponent<MeshRenderer>()!.SharedMaterial;
         Assert.Same(roadA, b.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Equal(Material.TintColorName, roadA!.ColorProperty);

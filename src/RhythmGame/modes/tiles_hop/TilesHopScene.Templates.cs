@@ -77,7 +77,7 @@ public static partial class TilesHopScene
         var platform = t.AddComponent<Platform>();
         var box = t.AddComponent<MeshRenderer>();
         box.Mesh = Meshes.Platform;
-        MaterialBinding.Bind(box, material, false);
+        box.SharedMaterial = material;
         platform.anim = t.AddComponent<AnimationPlayer>();
         platform.anim.Graph = PlatformGraph;
 
@@ -120,13 +120,14 @@ public static partial class TilesHopScene
         var segment = t.AddComponent<Platform>();
         var plane = t.AddComponent<MeshRenderer>();
         plane.Mesh = Meshes.Road;
-        MaterialBinding.Bind(plane, materials.road, false);
+        plane.SharedMaterial = materials.road;
         var flash = Child(t, "Flash");
         flash.Layer = road;
         flash.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
         var flashRenderer = flash.AddComponent<MeshRenderer>();
         flashRenderer.Mesh = Meshes.Road;
-        MaterialBinding.Bind(flashRenderer, materials.flash, true);
+        // each segment takes its own copy when it first flashes
+        flashRenderer.SharedMaterial = materials.flash;
         segment.meshRenderer = flashRenderer;
         return t;
     }
@@ -138,8 +139,8 @@ public static partial class TilesHopScene
         t.Layer = RoadLayer;
         var r = t.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Ring;
-        // each ring takes the theme's colour of its landing
-        MaterialBinding.Bind(r, materials.ring, true);
+        // each ring takes its own copy when it first takes the theme's colour of its landing
+        r.SharedMaterial = materials.ring;
         return t;
     }
 
