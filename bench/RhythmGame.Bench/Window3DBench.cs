@@ -57,6 +57,9 @@ public static class Window3DBench
             var clock = new Stopwatch();
             // warm both up: uploads, first shader use, caches
             for (int i = 0; i < 60; i++) { bare.Frame(); EngineCore.RunFrame(1f / 60f); }
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) EngineCore.RunFrame(1f / 60f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             for (int round = 0; round < rounds; round++)
             {
                 for (int i = 0; i < frames; i++)
@@ -91,6 +94,7 @@ public static class Window3DBench
             double bareMedian = Median(bareTimes), engineMedian = Median(engineTimes), unclearedMedian = Median(unclearedTimes);
             var drawn = Camera.AllCameras.FirstOrDefault(c => !c.Orthographic)?.DrawnLastFrame.Count ?? 0;
             Console.WriteLine($"window {Width}x{Height}, {rounds} rounds of {frames} frames each, the engine's road camera drew {drawn} things");
+            Console.WriteLine($"the engine's frames allocated {allocated / 100.0:F0} bytes a frame");
             Console.WriteLine($"bare Raylib-cs loop: median {bareMedian:F3} ms a frame");
             Console.WriteLine($"engine scene:        median {engineMedian:F3} ms a frame");
             Console.WriteLine($"ratio engine / bare: {engineMedian / bareMedian:F3} (aim: at most 1.25)");
