@@ -28,7 +28,8 @@ public partial class TilesHopGameController : GameController
     /// <summary>Scene start: the mode is tiles hop whatever led here, then the game's own start.</summary>
     protected override void OnStart()
     {
-        LevelController.Live?.SetGameMode(LevelController.GameMode.TilesHopFreePlay);
+        // the mode only: the song list and the current song stay those of the play that led here
+        if (LevelController.Live is { } levels) levels.gameMode = LevelController.GameMode.TilesHopFreePlay;
         lastScreenSize = new Vector2(Screen.Width, Screen.Height);
         base.OnStart();
     }
