@@ -107,6 +107,32 @@ public sealed class SceneLoadTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_road_is_drawn_in_the_round_s_theme_once_its_fade_is_over()
+    {
+        LoadRound("sunrise-run");
+        var hub = TilesHopGameManager.ins!;
+        var theme = GameTheme.Themes[hub.gameTheme!.currentTheme];
+        var cam = hub.player!.mainCamera!;
+        host.RunSeconds(hub.gameTheme.tweenTime + 0.1f, Dt);
+        var platform = ThemeRules.Brightened(theme, hub.gameTheme.platformColorFactor);
+        var road = ThemeRules.WithAlpha(theme, hub.gameTheme.roadAlpha);
+        var drawnPlatform = cam.DrawnLastFrame.First(d => d.Mesh == TilesHopScene.Meshes.Platform).Color;
+        var drawnRoad = cam.DrawnLastFrame.First(d => d.Mesh == TilesHopScene.Meshes.Road
+                                                     && d.Source!.GetComponent<Platform>() is not null).Color;
+        Near(platform, drawnPlatform);
+        Near(road, drawnRoad);
+        // the sparks of the next landing start in the theme's colour
+        var sparks = hub.player.hitEffect!;
+        Near(ThemeRules.ToColor(theme), sparks.StartColor);
+    }
+
+    private static void Near(Color expected, Color actual)
+    {
+        Assert.True(MathF.Abs(expected.R - actual.R) < 0.01f && MathF.Abs(expected.G - actual.G) < 0.01f
+                    && MathF.Abs(expected.B - actual.B) < 0.01f && MathF.Abs(expected.A - actual.A) < 0.01f, $"expected {expected}, drawn {actual}");
+    }
+
+    [Fact]
     public void The_ball_runs_at_the_speed_of_the_chart_and_the_song()
     {
         var gc = LoadRound("sunrise-run");
