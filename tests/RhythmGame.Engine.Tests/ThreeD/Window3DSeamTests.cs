@@ -155,6 +155,8 @@ public class Window3DSeamTests
             // a square facing the camera shows; turned away from it, it is not drawn
             Graphics3D.DrawMesh(square, At(new Vector3(-2f, 3f, 0f)), magenta, null, false);
             Graphics3D.DrawMesh(square, At(new Vector3(2f, 3f, 0f), 1f, MathF.PI), magenta, null, false);
+            // a square mirrored by its matrix still faces the camera
+            Graphics3D.DrawMesh(square, Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(2f, 1.5f, 0f), magenta, null, false);
             // a mesh with a texture (tinted white: the texture's own colour)
             Graphics3D.DrawMesh(square, At(new Vector3(0f, 3f, 0f)), Color.White, tex, false);
             // a textured quad in the world
@@ -176,6 +178,7 @@ public class Window3DSeamTests
         Near(new Color(0.1f, 0.1f, 0.1f), Px(img, new Vector2(W * 0.75f, H * 0.75f)), "below the pass's rectangle");
         Near(magenta, Px(img, Pixel(new Vector3(-2f, 3f, 0f), right)), "square facing the camera");
         Near(yellow, Px(img, Pixel(new Vector3(2f, 3f, 0f), right)), "square facing away");
+        Near(magenta, Px(img, Pixel(new Vector3(2f, 1.5f, 0f), right)), "mirrored square facing the camera");
         Near(new Color(1f, 0.5f, 0f), Px(img, Pixel(new Vector3(0f, -3f, 0f), right)), "textured quad");
         Near(new Color(1f, 0.5f, 0f), Px(img, Pixel(new Vector3(0f, 3f, 0f), right)), "textured mesh");
         Near(Color.White, Px(img, new Vector2(W - 35, 35)), "2D fill over the pass");
@@ -186,23 +189,25 @@ public class Window3DSeamTests
     }
 
     [WindowFact]
-    public void Each_mesh_is_uploaded_once_and_freed_on_reset()
+    public void Each_mesh_is_uploaded_once_and_freed_when_unloaded_and_on_reset()
     {
         WindowTestEnvironment.RequireDisplay();
         var meshes = new[] { Cube(), Cube(frontOnly: true), Cube() };
         int before = GpuMeshes.Uploads;
-        int onGpu = -1;
+        var onGpu = new List<int>();
         var full = new Rect(0, 0, W, H);
         Shoot(() =>
         {
             Graphics3D.BeginPass(View, Projection((float)W / H), full, false, Color.Black);
             for (int i = 0; i < 6; i++) Graphics3D.DrawMesh(meshes[i % 3], At(new Vector3(i - 3f, 0f, 0f), 0.5f), Color.White, null, false);
             Graphics3D.EndPass();
-            onGpu = GpuMeshes.Count;
+            onGpu.Add(GpuMeshes.Count);
+            // after the second frame one mesh is unloaded: its copy goes and it is not drawn (nor uploaded) again
+            if (onGpu.Count == 2) meshes[2].Unload();
         }, "3d-upload");
 
         Assert.Equal(3, GpuMeshes.Uploads - before); // three frames of six draws of three meshes
-        Assert.Equal(3, onGpu);
+        Assert.Equal(new[] { 3, 3, 2 }, onGpu);
         Assert.Equal(0, GpuMeshes.Count); // the host's end reset the engine
     }
 }
