@@ -6,19 +6,11 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace RhythmGame.Engine.ThreeD;
 
-/// <summary>What the 3D passes of one frame sent: passes, meshes and quads drawn (on the GPU or not).</summary>
-internal struct Render3DStats
-{
-    public int Passes;
-    public int Meshes;
-    public int Quads;
-}
-
 // The window's bodies of the 3D seam. A pass loads the camera's matrices into rlgl (our clip space has z from 0 at the
 // near plane to 1 at the far one; GL's runs from -1 to 1), sets the viewport and scissor to the camera's rectangle and
 // clears depth (and colour). Meshes draw with raylib's default shader (texture times tint), quads go through rlgl's
 // batch; a blended draw tests depth but does not write it. The pass's end puts back the 2D matrices, viewport and clip,
-// so the 2D batch goes on as before. Without a window a pass only counts what it was given.
+// so the 2D batch goes on as before. Without a window nothing is drawn.
 internal static partial class Graphics3D
 {
     // GL front faces wind counter-clockwise on screen; ours wind clockwise, so GL's "front" is what we cull
@@ -31,11 +23,6 @@ internal static partial class Graphics3D
     private static RlMaterial material;
     private static bool hasMaterial;
     private static int materialGeneration = -1;
-    private static Render3DStats stats;
-    private static int statsFrame = -1;
-
-    /// <summary>Counters of the passes of the frame drawn last (or being drawn).</summary>
-    internal static Render3DStats Stats => stats;
 
     /// <summary>Turns the engine's projection (clip z 0..1) into GL's (clip z -w..w).</summary>
     internal static Matrix4x4 ToGlClip(in Matrix4x4 projection)
@@ -53,12 +40,6 @@ internal static partial class Graphics3D
     {
         if (inPass) EndPass();
         inPass = true;
-        if (statsFrame != GameTime.FrameCount)
-        {
-            statsFrame = GameTime.FrameCount;
-            stats = default;
-        }
-        stats.Passes++;
         gpu = Graphics.HasGpu;
         if (!gpu) return;
         Graphics.Flush();
@@ -101,7 +82,6 @@ internal static partial class Graphics3D
     public static partial void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, Texture? texture, bool blended)
     {
         if (!inPass || mesh is null) return;
-        stats.Meshes++;
         if (!gpu || mesh.IsDestroyed || color.A <= 0f) return;
         if (!GpuMeshes.TryGet(mesh, out var gpuMesh)) return;
         Rlgl.DrawRenderBatchActive();
@@ -125,7 +105,6 @@ internal static partial class Graphics3D
     public static partial void DrawQuad(Texture texture, Rect uv, Vector3 tl, Vector3 tr, Vector3 br, Vector3 bl, Color tint, bool blended)
     {
         if (!inPass || texture is null) return;
-        stats.Quads++;
         if (!gpu || texture.IsDestroyed || tint.A <= 0f) return;
         if (depthWrites == blended)
         {
