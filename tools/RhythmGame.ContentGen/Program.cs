@@ -148,4 +148,10 @@ if (All("skins"))
     Skins.Write(outDir);
     Console.WriteLine("skins: notes, health bars, touch effects, count-downs, combo texts");
 }
+
+if (All("tileshop"))
+{
+    TilesHop.Write(outDir);
+    Console.WriteLine("tiles hop: spark");
+}
 return 0;

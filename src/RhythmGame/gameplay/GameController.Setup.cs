@@ -209,7 +209,7 @@ public partial class GameController
         {
             musicController.Init(playSong, this);
             bool swapped = (levels?.isSwapCharacter ?? false) ^ playSong.isDataSwap;
-            if (PlayableChart.Problem(musicController.levelData, string.IsNullOrEmpty(playSong.songName) ? playSong.id : playSong.songName, swapped) is { } problem)
+            if (ChartProblem(string.IsNullOrEmpty(playSong.songName) ? playSong.id : playSong.songName, swapped) is { } problem)
             {
                 LeaveUnplayableChart(problem);
                 yield break;
@@ -317,6 +317,11 @@ public partial class GameController
         }
         GoToHome();
     }
+
+    /// <summary>Why the loaded chart cannot be played (the message for the player), or none: by default it must hold a
+    /// box for the player; a mode that reads the chart into its own notes checks those.</summary>
+    public virtual string? ChartProblem(string songName, bool sidesSwapped)
+        => PlayableChart.Problem(musicController?.levelData, songName, sidesSwapped);
 
     /// <summary>Called when the stage map is in place; nothing in the plain game.</summary>
     public virtual void OnMapLoaded(MapData map) { }

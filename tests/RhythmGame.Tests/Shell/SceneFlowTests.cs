@@ -89,13 +89,14 @@ public sealed class SceneFlowTests : FoundationTestBase
         Assert.True(WaitFor(SceneController.SCENE_HOME));
         host.RunSeconds(0.3f, Dt);
 
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_TILES_HOP);
+        // a song list and a game scene that are both still placeholders
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME_TILES_HOP).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME_TILES_HOP));
+        ButtonNamed("Go " + SceneController.SCENE_GAME_SHOTTING_GAME).Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME_SHOTTING_GAME));
         host.RunSeconds(0.3f, Dt);
         ButtonNamed("Back").Press();
-        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT_TILES_HOP));
+        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME));
         host.RunSeconds(0.3f, Dt);
 
         Scenes.Load(SceneController.SCENE_LEADERBOARD);

@@ -1,6 +1,9 @@
 using System.Numerics;
+using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
 
 namespace RhythmGame.Modes.TilesHop;
 
@@ -27,9 +30,48 @@ public class Player : Component
     public Vector3 velocity, lastPosition;
     public Transform? currentPlatform, targetPlatform, backPlatform;
 
-    /// <summary>Sets the forward speed from the chart and the song.</summary>
-    public virtual void ChangeSpeed() { }
+    /// <summary>The ball rests until the game starts it.</summary>
+    protected override void OnCreate() => isMoving = false;
 
-    /// <summary>Puts the ball at rest on the first platform.</summary>
-    public virtual void Reset() { }
+    /// <summary>Sets the forward speed from the chart and the song (after the song has loaded).</summary>
+    public virtual void ChangeSpeed()
+    {
+        float offset = gameController?.musicController?.levelData?.offsetSpeed ?? 0f;
+        float multiple = 1f;
+        var song = LevelController.Live?.GetCurrentSong();
+        if (song is not null && gameController is not null) multiple = song.GetSpeedMultiple(gameController.PlayDifficulty);
+        SpeedMoving = SpeedFor(offset, multiple, BoostState.GetSpeedScoreRate(), out bool fellBack);
+        if (fellBack)
+            Log.Warning($"The ball's speed from the chart (speed offset {offset}, song speed {multiple}) is not above 0; it runs at the base speed {GeneratedChartTuning.hopBaseSpeed} instead.");
+    }
+
+    /// <summary>
+    /// The ball's speed: (base speed + the chart's offset) × the song's speed multiple × the speed boosts. A speed that is
+    /// not above 0 would never reach a platform (and end the song as a win): the base speed is used instead.
+    /// </summary>
+    public static float SpeedFor(float offsetSpeed, float speedMultiple, float boostRate, out bool fellBack)
+    {
+        float v = GeneratedChartTuning.HopSpeed(offsetSpeed, speedMultiple, boostRate);
+        fellBack = !(v > 0f) || float.IsInfinity(v);
+        return fellBack ? GeneratedChartTuning.hopBaseSpeed : v;
+    }
+
+    /// <summary>Puts the ball at rest on the first platform (at the start of a round).</summary>
+    public virtual void Reset()
+    {
+        isMoving = false;
+        isDragging = false;
+        steerX = 0f;
+        lastPosition = Vector3.Zero;
+        velocity = Vector3.Zero;
+        currentPlatform = targetPlatform = backPlatform = null;
+        var first = levelGenerator?.GetSpecificPlatform(0);
+        var p = Transform.Position;
+        if (first is not null) Transform.Position = new Vector3(p.X, p.Y, first.Position.Z);
+        if (jumpingPart is not null)
+        {
+            jumpingPart.LocalPosition = new Vector3(first?.Position.X ?? 0f, 0f, 0f);
+            jumpingPart.LocalScale = new Vector3(baseSize);
+        }
+    }
 }

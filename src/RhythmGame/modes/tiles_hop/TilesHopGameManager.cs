@@ -25,6 +25,20 @@ public class TilesHopGameManager : Component
         if (ins == this) ins = null;
     }
 
-    /// <summary>Resets the round and lays out the road, puts the ball on the first platform and picks a theme.</summary>
-    public virtual void InitGame() { }
+    /// <summary>Resets the round and lays out the road, puts the ball on the first platform and picks a theme
+    /// (1 second after the song's audio is loaded).</summary>
+    public virtual void InitGame() => NewRound();
+
+    /// <summary>The same new round as <see cref="InitGame"/>, for a replay button.</summary>
+    public virtual void Replay() => NewRound();
+
+    private void NewRound()
+    {
+        score = perfectCount = star = revivalTime = 0;
+        isRevival = false;
+        round = 1;
+        levelGenerator?.Init();
+        player?.Reset();
+        gameTheme?.RandomTheme();
+    }
 }

@@ -1,0 +1,80 @@
+using RhythmGame.Chart;
+using RhythmGame.Tests.Shell;
+using RhythmGame.TestSupport;
+using Xunit.Abstractions;
+
+namespace RhythmGame.Tests.TilesHop;
+
+/// <summary>The tiles-hop scene in a real window: the screenshot shows the ball resting on the first platform, the
+/// platform in the round's theme colour, and the stage behind the road.</summary>
+[Collection(GameWindowCollection.Name)]
+public sealed class SceneWindowTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-tileshop-" + Guid.NewGuid().ToString("N"));
+
+    public SceneWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void The_ball_rests_on_a_platform_of_the_theme_in_front_of_the_stage()
+    {
+        WindowTestEnvironment.RequireDisplay();
+        var shot = Path.Combine(dir, "th.png");
+        var (code, text) = GameProcess.Run(180_000, "--mode", "TilesHopFreePlay", "--song", "sunrise-run", "--seconds", "8",
+            "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, $"exit {code}: {text}");
+        Assert.True(File.Exists(shot), "no screenshot was written: " + text);
+        var png = Png.Decode(File.ReadAllBytes(shot));
+        int w = png.Width, h = png.Height;
+
+        // the white ball below the middle of the screen, on the road camera's axis
+        int ball = Count(png, (int)(0.4f * w), (int)(0.6f * w), (int)(0.58f * h), (int)(0.72f * h), (r, g, b) => r > 235 && g > 235 && b > 235);
+        // the platform under it in one of the three themes a first round can take (brightened as the theme does)
+        var themes = new List<(int, int, int)>();
+        for (int i = 1; i < GeneratedChartTuning.themeColors.Count; i++) themes.Add(ThemeOf(i));
+        int platform = Count(png, (int)(0.38f * w), (int)(0.62f * w), (int)(0.6f * h), (int)(0.78f * h),
+            (r, g, b) => themes.Exists(t => Near(r, g, b, t, 40)));
+        // the stage above the road: hardly any of the cameras' clear colour shows there
+        int clear = Count(png, 0, w, 0, h / 2, (r, g, b) => Near(r, g, b, (20, 15, 41), 12));
+        output.WriteLine($"{w}x{h}: ball {ball}, platform {platform}, clear colour above the road {clear}");
+        Assert.True(ball > 0.002f * w * h, "no ball");
+        Assert.True(platform > 0.004f * w * h, "no platform in a theme colour under the ball");
+        Assert.True(clear < 0.05f * w * h / 2, "the stage is not drawn behind the road");
+    }
+
+    private static (int, int, int) ThemeOf(int i)
+    {
+        var c = GeneratedChartTuning.themeColors[i];
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v * 1.3f, 0f, 1f) * 255f);
+        return (B(c.r), B(c.g), B(c.b));
+    }
+
+    private static bool Near(int r, int g, int b, (int r, int g, int b) c, int distance)
+    {
+        int dr = r - c.r, dg = g - c.g, db = b - c.b;
+        return dr * dr + dg * dg + db * db < distance * distance;
+    }
+
+    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
+    {
+        int n = 0, ch = png.Channels;
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
+        x1 = Math.Min(png.Width, x1); y1 = Math.Min(png.Height, y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * png.Width + x) * ch;
+                if (match(png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2])) n++;
+            }
+        return n;
+    }
+}
