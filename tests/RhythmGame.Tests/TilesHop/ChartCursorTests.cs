@@ -95,6 +95,19 @@ public sealed class ChartCursorTests
         Assert.Equal(2f, c.GetOpNoteByTime(5, true)!.time);
     }
 
+    [Fact]
+    public void A_second_chart_loaded_in_the_same_scene_is_handed_out_from_its_own_first_note()
+    {
+        // the first chart's notes before its start lie before the second chart's first note in the list
+        using var rig = Rig(new[] { -2f, -1f, -0.5f, 1f }, new float[0]);
+        var c = rig.Clock;
+        while (c.GetNextNote(true) is not null) { }
+        rig.Map.noteDatas[0] = new Engine.TextAsset("fixture", Sides(new[] { 0.5f, 1f, 2f }, new[] { 0.7f }));
+        rig.Init();
+        Assert.Equal(new[] { 0.5f, 1f, 2f }, new[] { c.GetNextNote(true)!.time, c.GetNextNote(true)!.time, c.GetNextNote(true)!.time });
+        Assert.Equal(0.7f, c.GetOpNoteByTime(5, true)!.time);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 0)]

@@ -31,6 +31,8 @@ public partial class TilesHopMusicController
         if (reg?.customAudioClip is not null && reg.customChartData is not null)
             chart.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
         else chart.Init(song.id, fileName, map);
+        // the reset before the load walked the last chart's list: its cursor position means nothing in this one
+        FreeNotesAndPlaceCursor();
         maxNoteBonus = chart.numNote * 150 / 400;
         // the song plays a vocal track only when the stage has one (a catalogue flag alone would make the load fail)
         song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
@@ -45,6 +47,12 @@ public partial class TilesHopMusicController
         canGenerateNextNote = true;
         canStartGame = true;
         currentOpNoteIndex = 0;
+        FreeNotesAndPlaceCursor();
+    }
+
+    /// <summary>Every note is free again; the player's cursor is on the last note before the chart's start time (none: -1).</summary>
+    private void FreeNotesAndPlaceCursor()
+    {
         currentNoteIndex = -1;
         var list = Notes;
         if (list is null) return;
