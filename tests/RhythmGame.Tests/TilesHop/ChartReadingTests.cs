@@ -167,4 +167,17 @@ public sealed class ChartReadingTests : IDisposable
         Assert.True(chart.listNotesData.Single(n => n.noteId == 0 && n.isLast).time > 2);
         Assert.True(env.Logged(LogLevel.Warning, "is cut"));
     }
+
+    [Fact]
+    public void Many_endless_holds_fill_the_list_only_to_its_bound_and_every_note_keeps_its_first_piece()
+    {
+        int holds = TilesHopLevelData.MaxSplitNotes / TilesHopLevelData.MaxPiecesPerNote + 20;
+        var notes = Enumerable.Range(0, holds).Select(i => TrackNote(i, i % 4, true, 1e30f)).Append(TrackNote(holds + 1, 1, false));
+        var chart = Load(TrackChart(notes.ToArray()));
+        Assert.InRange(chart.listNotesData.Count, TilesHopLevelData.MaxSplitNotes, TilesHopLevelData.MaxSplitNotes + holds + 1);
+        var firsts = chart.listNotesData.Where(n => !n.isContinuation).Select(n => n.time).ToArray();
+        Assert.Equal(Enumerable.Range(0, holds).Select(i => (float)i).Append(holds + 1), firsts);
+        Assert.Equal(holds, chart.listNotesData.Count(n => n.isLast));
+        Assert.True(env.Logged(LogLevel.Warning, "is cut"));
+    }
 }

@@ -24,8 +24,10 @@ public partial class TilesHopLevelData
                 continue;
             }
             float pieces = MathF.Floor(n.length / step);
-            int count = pieces > MaxPiecesPerNote ? MaxPiecesPerNote : (int)pieces;
-            cut |= pieces > MaxPiecesPerNote;
+            // each note keeps at least its first piece; the pieces of the whole list stay within bounds
+            int most = Math.Max(1, Math.Min(MaxPiecesPerNote, MaxSplitNotes - result.Count));
+            int count = pieces > most ? most : (int)pieces;
+            cut |= pieces > most;
             for (int i = 0; i < count; i++)
             {
                 result.Add(new TilesHopNote
@@ -42,7 +44,7 @@ public partial class TilesHopLevelData
                 });
             }
         }
-        if (cut) Log.Warning($"A long note of the tiles-hop chart holds more than {MaxPiecesPerNote} steps; it is cut there.");
+        if (cut) Log.Warning($"A long note of the tiles-hop chart holds more than {MaxPiecesPerNote} steps or more than the {MaxSplitNotes} notes of a whole chart; it is cut there.");
         return result;
     }
 

@@ -19,6 +19,9 @@ public partial class TilesHopLevelData : LevelData
     /// <summary>The most pieces one long note is split into (ten minutes of steps); a longer hold is cut there.</summary>
     public const int MaxPiecesPerNote = 3000;
 
+    /// <summary>The most notes splitting fills the list with; a long note past them keeps fewer pieces (at least one).</summary>
+    public const int MaxSplitNotes = 100_000;
+
     /// <summary>Seconds between the pieces of a split long note; a note of twice this length or more is split.</summary>
     public static float LongNoteStep => GeneratedChartTuning.longNoteHalfLength;
 
