@@ -48,10 +48,12 @@ public partial class TilesHopMusicController : MusicController
     {
         var list = Notes;
         if (list is null || currentOpNoteIndex > list.Count - 1) return null;
+        // asked every frame: the list is sorted by time, so the scan ends at the first note not yet due
         for (int i = Math.Max(0, currentOpNoteIndex); i < list.Count; i++)
         {
             var n = list[i];
-            if (n.isMustHit != isMustHit && !n.isTaken && n.time < time)
+            if (!(n.time < time)) break;
+            if (n.isMustHit != isMustHit && !n.isTaken)
             {
                 n.isTaken = true;
                 currentOpNoteIndex = i;
