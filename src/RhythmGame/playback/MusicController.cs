@@ -180,12 +180,27 @@ public class MusicController : BPMTick
     /// <summary>The audio is ready: the song length and time range are fixed and the game starts.</summary>
     public virtual void OnSongAudioLoaded()
     {
+        if (!TakeLoadedAudio()) return;
+        var s = currentSong!;
+        if (s.startTime > 0 && ControllerAlive) gameController!.SkipTime(s.startTime);
+        LogAudioLoaded();
+        if (ControllerAlive) gameController!.startGame(1);
+        beatIndex = 0;
+        idleBeatIndex = 0;
+    }
+
+    /// <summary>
+    /// The first step once the audio has loaded: the song may start, its length is taken and its time range held
+    /// within it. False, with a failed load, when the audio is empty.
+    /// </summary>
+    protected bool TakeLoadedAudio()
+    {
         float length = musicPlayer.Alive() ? musicPlayer.GetLength() : 0;
         if (!(length > 0))
         {
             // a song of length 0 would count as finished at once: it is a failed load
             OnSongAudioLoadError($"The song \"{currentSong?.id}\" could not be played: its audio is empty.");
-            return;
+            return false;
         }
         canStartGame = true;
         canGenerateNextNote = true;
@@ -193,12 +208,14 @@ public class MusicController : BPMTick
         var s = currentSong!;
         if (s.startTime >= totalTimePlay) s.startTime = 0;
         if (s.endTime > totalTimePlay) s.endTime = totalTimePlay;
-        if (s.startTime > 0 && ControllerAlive) gameController!.SkipTime(s.startTime);
+        return true;
+    }
+
+    /// <summary>The loaded audio's length and where the song starts, for the debug log.</summary>
+    protected void LogAudioLoaded()
+    {
         DebugLog.Log("SongAudioLoadFinished");
         DebugLog.Log("totalTime :: " + totalTimePlay + " -- startTime :: " + musicPlayer!.GetTime());
-        if (ControllerAlive) gameController!.startGame(1);
-        beatIndex = 0;
-        idleBeatIndex = 0;
     }
 
     /// <summary>The audio could not be loaded: the error goes to the log and to listeners; the song does not start.</summary>

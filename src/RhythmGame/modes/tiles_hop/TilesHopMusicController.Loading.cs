@@ -88,18 +88,8 @@ public partial class TilesHopMusicController
     /// </summary>
     public override void OnSongAudioLoaded()
     {
-        float length = musicPlayer.Alive() ? musicPlayer.GetLength() : 0;
-        if (!(length > 0))
-        {
-            OnSongAudioLoadError($"The song \"{currentSong?.id}\" could not be played: its audio is empty.");
-            return;
-        }
-        canStartGame = true;
-        canGenerateNextNote = true;
-        totalTimePlay = length;
+        if (!TakeLoadedAudio()) return;
         var s = currentSong!;
-        if (s.startTime >= totalTimePlay) s.startTime = 0;
-        if (s.endTime > totalTimePlay) s.endTime = totalTimePlay;
         if (s.startTime > 0)
         {
             PlayMusic();
@@ -111,8 +101,7 @@ public partial class TilesHopMusicController
             }
             PauseMusic();
         }
-        DebugLog.Log("SongAudioLoadFinished");
-        DebugLog.Log("totalTime :: " + totalTimePlay + " -- startTime :: " + musicPlayer!.GetTime());
+        LogAudioLoaded();
         beatIndex = 0;
         idleBeatIndex = 0;
         if (initGameRoutine is not null) StopRoutine(initGameRoutine);
