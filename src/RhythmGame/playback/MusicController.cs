@@ -107,14 +107,8 @@ public class MusicController : BPMTick
     public virtual void LoadChart(Song song)
     {
         levelData = GetComponent<LevelData>() ?? AddComponent<LevelData>();
-        var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
-        ReadFor(levelData, difficulty);
-        var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
+        var difficulty = ReadChart(levelData, song);
         var map = MapData;
-        var reg = LevelController.Live;
-        if (reg?.customAudioClip is not null && reg.customChartData is not null)
-            levelData.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
-        else levelData.Init(song.id, fileName, map);
 
         if (map is not null && map.HasVoicePlayer)
         {
@@ -131,11 +125,28 @@ public class MusicController : BPMTick
         song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
     }
 
+    /// <summary>
+    /// Loads a chart of the song for the play's difficulty: the generated chart of a custom song, else the song's own
+    /// file (the stage's, a cached or a built-in one). Returns that difficulty.
+    /// </summary>
+    protected LevelController.Difficulty ReadChart(LevelData chart, Song song)
+    {
+        var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
+        ReadFor(chart, difficulty);
+        var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
+        var map = MapData;
+        var reg = LevelController.Live;
+        if (reg?.customAudioClip is not null && reg.customChartData is not null)
+            chart.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
+        else chart.Init(song.id, fileName, map);
+        return difficulty;
+    }
+
     /// <summary>The controller is set and its object lives.</summary>
     private bool ControllerAlive => gameController is EngineObject o && o.Alive();
 
     /// <summary>What a chart of the play is read for: its difficulty, the side swap and the character test's charts.</summary>
-    protected static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
+    private static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
     {
         var reg = LevelController.Live;
         chart.difficultyIndex = (int)difficulty;

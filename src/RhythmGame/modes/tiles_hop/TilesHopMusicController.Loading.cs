@@ -1,8 +1,6 @@
 using System.Collections;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
-using RhythmGame.Foundation;
 
 namespace RhythmGame.Modes.TilesHop;
 
@@ -23,18 +21,12 @@ public partial class TilesHopMusicController
     {
         var chart = GetComponent<TilesHopLevelData>() ?? AddComponent<TilesHopLevelData>();
         levelData = chart;
-        var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
-        ReadFor(chart, difficulty);
-        var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
-        var map = MapData;
-        var reg = LevelController.Live;
-        if (reg?.customAudioClip is not null && reg.customChartData is not null)
-            chart.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
-        else chart.Init(song.id, fileName, map);
+        ReadChart(chart, song);
         // the reset before the load walked the last chart's list: its cursor position means nothing in this one
         FreeNotesAndPlaceCursor();
         maxNoteBonus = chart.numNote * 150 / 400;
         // the song plays a vocal track only when the stage has one (a catalogue flag alone would make the load fail)
+        var map = MapData;
         song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
     }
 
