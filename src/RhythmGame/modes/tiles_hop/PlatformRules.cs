@@ -60,8 +60,7 @@ public static class PlatformRules
     /// </summary>
     public static bool IsMoving(float gapAfter, float gapBefore, int roll, ref float chance, bool autoPlay)
     {
-        if (gapAfter < GeneratedChartTuning.movingMinGapAfter) return false;
-        if (gapBefore < GeneratedChartTuning.movingMinGapBefore) return false;
+        if (!GeneratedChartTuning.MayMove(gapBefore, gapAfter)) return false;
         if (!RollMoving(ref chance, roll)) return false;
         return !autoPlay;
     }
