@@ -70,8 +70,8 @@ public partial class LevelGenerator
     public int ChooseLane(Platform? previous, Platform platform)
     {
         if (previous is null) return PlatformRules.MiddleLane;
-        laneConfig ??= Chart.GeneratedChartTuning.GetLaneChangeConfig(Foundation.PlayerProgressStore.GetPlayerExp());
+        if (laneConfig is null) SelectLaneConfig();
         return PlatformRules.ChooseLane(previous.currentLane, previous.noteID, previous.timePlay, platform.noteID,
-            platform.timePlay, laneConfig, random.Next(0, 2) == 1);
+            platform.timePlay, laneConfig!, random.Next(0, 2) == 1);
     }
 }
