@@ -26,6 +26,12 @@ public sealed class SceneShotTests : FoundationTestBase
 
     public override void Dispose()
     {
+        // the play's own audio and chart stay with the registry: the next play must not take them
+        if (LevelController.ins is { } reg)
+        {
+            reg.customAudioClip = null;
+            reg.customChartData = null;
+        }
         GameRunState.Reset();
         base.Dispose();
     }
