@@ -150,6 +150,21 @@ public sealed class SceneLoadTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_note_skin_in_use_gives_the_platforms_its_icons()
+    {
+        Prefs.SetString(ProfileStore.KeyNote, "note-neon");
+        var gc = LoadRound("sunrise-run");
+        var skin = gc.boxSquarePrefab!.GetComponent<BoxBase>()!.iconSpriteList;
+        Assert.NotSame(Assets.Load<SpriteAtlas>(GameScene.NoteAtlasPath)!.GetSprite("purple0000"), skin[0]);
+        var platforms = TilesHopGameManager.ins!.levelGenerator!.activePlatforms;
+        for (int i = 1; i < platforms.Count; i++)
+        {
+            var p = platforms[i].GetComponent<Platform>()!;
+            Assert.Same(skin[((p.noteID % 4) + 4) % 4], p.sprite!.Sprite);
+        }
+    }
+
+    [Fact]
     public void The_ball_runs_at_the_speed_of_the_chart_and_the_song()
     {
         var gc = LoadRound("sunrise-run");
