@@ -666,6 +666,22 @@ public partial class GameController
 
     // ---- note skin and tap areas
 
+    /// <summary>Runs the look-up of the in-use note skin and hands each theme it yields to <paramref name="found"/>.
+    /// The look-up's nested routines are stepped here, so the theme is seen; its waits go up to the frame loop.</summary>
+    protected static IEnumerator FindInUseNoteTheme(Action<NoteThemeData> found)
+    {
+        var lookup = new GameLoadRoutine.Walker(SelectedNoteResource.Instance.GetInUseNote());
+        try
+        {
+            while (lookup.Next(out var value))
+            {
+                if (value is NoteThemeData t) found(t);
+                else if (value is not LoadedObject and not LoadFailed) yield return value;
+            }
+        }
+        finally { lookup.Dispose(); }
+    }
+
     public virtual IEnumerator LoadNoteSkinRoutine()
     {
         string n = Profile.GetInUseNote();
@@ -695,18 +711,8 @@ public partial class GameController
         }
         else
         {
-            // the look-up's nested routines are stepped here, so the theme it yields is seen; its waits go up to the frame loop
             NoteThemeData? theme = null;
-            var lookup = new GameLoadRoutine.Walker(SelectedNoteResource.Instance.GetInUseNote());
-            try
-            {
-                while (lookup.Next(out var value))
-                {
-                    if (value is NoteThemeData t) theme = t;
-                    else if (value is not LoadedObject and not LoadFailed) yield return value;
-                }
-            }
-            finally { lookup.Dispose(); }
+            yield return FindInUseNoteTheme(t => theme = t);
 
             if (theme is null)
             {

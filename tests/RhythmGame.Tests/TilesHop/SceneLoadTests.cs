@@ -107,29 +107,61 @@ public sealed class SceneLoadTests : FoundationTestBase
     }
 
     [Fact]
-    public void The_road_is_drawn_in_the_round_s_theme_once_its_fade_is_over()
+    public void The_road_is_drawn_fading_into_the_round_s_theme()
     {
         LoadRound("sunrise-run");
         var hub = TilesHopGameManager.ins!;
         var theme = GameTheme.Themes[hub.gameTheme!.currentTheme];
         var cam = hub.player!.mainCamera!;
-        host.RunSeconds(hub.gameTheme.tweenTime + 0.1f, Dt);
         var platform = ThemeRules.Brightened(theme, hub.gameTheme.platformColorFactor);
         var road = ThemeRules.WithAlpha(theme, hub.gameTheme.roadAlpha);
-        var drawnPlatform = cam.DrawnLastFrame.First(d => d.Mesh == TilesHopScene.Meshes.Platform).Color;
-        var drawnRoad = cam.DrawnLastFrame.First(d => d.Mesh == TilesHopScene.Meshes.Road
-                                                     && d.Source!.GetComponent<Platform>() is not null).Color;
-        Near(platform, drawnPlatform);
-        Near(road, drawnRoad);
+        Color DrawnPlatform() => cam.DrawnLastFrame.First(d => d.Mesh == TilesHopScene.Meshes.Platform).Color;
+        Color DrawnRoad() => cam.DrawnLastFrame.First(d => d.Mesh == TilesHopScene.Meshes.Road
+                                                          && d.Source!.GetComponent<Platform>() is not null).Color;
+        var materials = new TilesHopScene.RoadMaterials();
+
+        // half way through the fade the road and the platforms are drawn between their scene colours and the theme's
+        host.RunSeconds(hub.gameTheme.tweenTime / 2f, Dt);
+        Between(materials.platform.DrawColor, platform, DrawnPlatform());
+        Between(materials.road.DrawColor, road, DrawnRoad());
+
+        host.RunSeconds(hub.gameTheme.tweenTime / 2f + 0.1f, Dt);
+        Near(platform, DrawnPlatform());
+        Near(road, DrawnRoad());
         // the sparks of the next landing start in the theme's colour
         var sparks = hub.player.hitEffect!;
         Near(ThemeRules.ToColor(theme), sparks.StartColor);
+    }
+
+    /// <summary>Every colour channel that changes lies strictly between its start and its end.</summary>
+    private static void Between(Color start, Color end, Color actual)
+    {
+        float[] a = { start.R, start.G, start.B }, b = { end.R, end.G, end.B }, c = { actual.R, actual.G, actual.B };
+        for (int i = 0; i < 3; i++)
+            if (MathF.Abs(a[i] - b[i]) > 0.05f)
+                Assert.True(c[i] > MathF.Min(a[i], b[i]) + 0.01f && c[i] < MathF.Max(a[i], b[i]) - 0.01f,
+                    $"channel {i} of {actual} is not between {start} and {end}");
     }
 
     private static void Near(Color expected, Color actual)
     {
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.01f && MathF.Abs(expected.G - actual.G) < 0.01f
                     && MathF.Abs(expected.B - actual.B) < 0.01f && MathF.Abs(expected.A - actual.A) < 0.01f, $"expected {expected}, drawn {actual}");
+    }
+
+    [Fact]
+    public void The_note_skin_in_use_gives_the_platforms_its_icons()
+    {
+        Prefs.SetString(ProfileStore.KeyNote, "note-neon");
+        var gc = LoadRound("sunrise-run");
+        var skin = gc.boxSquarePrefab!.GetComponent<BoxBase>()!.iconSpriteList;
+        Assert.NotSame(Assets.Load<SpriteAtlas>(GameScene.NoteAtlasPath)!.GetSprite("purple0000"), skin[0]);
+        var platforms = TilesHopGameManager.ins!.levelGenerator!.activePlatforms;
+        for (int i = 1; i < platforms.Count; i++)
+        {
+            var p = platforms[i].GetComponent<Platform>()!;
+            Assert.Same(skin[((p.noteID % 4) + 4) % 4], p.sprite!.Sprite);
+        }
     }
 
     [Fact]

@@ -84,16 +84,7 @@ public partial class TilesHopGameController
         string id = StoreRegistry.Instance.GetProfileStore().GetInUseNote();
         if (id == "" || id == ProfileStore.DEFAULT_NOTE) yield break;
         NoteThemeData? theme = null;
-        var lookup = new GameLoadRoutine.Walker(SelectedNoteResource.Instance.GetInUseNote());
-        try
-        {
-            while (lookup.Next(out var value))
-            {
-                if (value is NoteThemeData t) theme = t;
-                else if (value is not LoadedObject and not LoadFailed) yield return value;
-            }
-        }
-        finally { lookup.Dispose(); }
+        yield return FindInUseNoteTheme(t => theme = t);
         ApplyNoteSkin(id, theme);
     }
 

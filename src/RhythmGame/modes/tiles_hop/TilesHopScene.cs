@@ -2,6 +2,7 @@ using System.Numerics;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
@@ -56,6 +57,7 @@ public static partial class TilesHopScene
         int road = RoadLayer;
         if (gc.mainCamera.Alive()) gc.mainCamera!.CullingMask &= ~(1 << road);
         StageMask();
+        BoostsOffTheRoad(gc);
 
         var materials = new RoadMaterials();
         var icons = gc.boxSquarePrefab;
@@ -97,6 +99,17 @@ public static partial class TilesHopScene
         hubEntity.SetActive(true);
         roadCamera.Entity.SetActive(true);
         return gc;
+    }
+
+    /// <summary>Where the display's boost buttons sit in this scene: near the bottom, under the ball, so that they
+    /// do not cover the far end of the road (reference pixels over the bottom edge).</summary>
+    public static readonly Vector2 BoostRowFromBottom = new(0f, 160f);
+
+    private static void BoostsOffTheRoad(GameController gc)
+    {
+        if (!gc.gameUI.Alive() || gc.gameUI!.Transform.Find("BoostItems") is not RectTransform row) return;
+        var bottom = new Vector2(0.5f, 0f);
+        row.Set(bottom, bottom, new Vector2(0.5f, 0.5f), BoostRowFromBottom, row.SizeDelta);
     }
 
     /// <summary>The mask the stage's pictures show inside: the whole view of the stage camera, on the stage's layer.</summary>
