@@ -107,14 +107,8 @@ public class MusicController : BPMTick
     public virtual void LoadChart(Song song)
     {
         levelData = GetComponent<LevelData>() ?? AddComponent<LevelData>();
-        var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
-        ReadFor(levelData, difficulty);
-        var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
+        var difficulty = ReadChart(levelData, song);
         var map = MapData;
-        var reg = LevelController.Live;
-        if (reg?.customAudioClip is not null && reg.customChartData is not null)
-            levelData.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
-        else levelData.Init(song.id, fileName, map);
 
         if (map is not null && map.HasVoicePlayer)
         {
@@ -129,6 +123,21 @@ public class MusicController : BPMTick
             piano.minLength = levelData.bpm > 0 ? 20f / levelData.bpm : 0;
         }
         song.hasVocal = map is not null && map.musicVoice is not null && !map.HasBothVoicePlayer;
+    }
+
+    /// <summary>Reads the song's chart of the play's difficulty into <paramref name="chart"/>: from the registry's
+    /// generated chart when a custom song is set, else from the stage. Gives the difficulty read.</summary>
+    protected LevelController.Difficulty ReadChart(LevelData chart, Song song)
+    {
+        var difficulty = playRequest?.Difficulty ?? LevelController.Difficulty.normal;
+        ReadFor(chart, difficulty);
+        var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
+        var map = MapData;
+        var reg = LevelController.Live;
+        if (reg?.customAudioClip is not null && reg.customChartData is not null)
+            chart.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
+        else chart.Init(song.id, fileName, map);
+        return difficulty;
     }
 
     /// <summary>The controller is set and its object lives.</summary>
