@@ -189,12 +189,28 @@ public class MusicController : BPMTick
     /// <summary>The audio is ready: the song length and time range are fixed and the game starts.</summary>
     public virtual void OnSongAudioLoaded()
     {
+        if (!TakeSongLength()) return;
+        var s = currentSong!;
+        if (s.startTime > 0 && ControllerAlive) gameController!.SkipTime(s.startTime);
+        DebugLog.Log("SongAudioLoadFinished");
+        DebugLog.Log("totalTime :: " + totalTimePlay + " -- startTime :: " + musicPlayer!.GetTime());
+        if (ControllerAlive) gameController!.startGame(1);
+        beatIndex = 0;
+        idleBeatIndex = 0;
+    }
+
+    /// <summary>
+    /// The loaded audio's length becomes the play's: the song may start and its time range is kept inside the audio.
+    /// False, with a failed load reported, when the audio is empty.
+    /// </summary>
+    protected bool TakeSongLength()
+    {
         float length = musicPlayer.Alive() ? musicPlayer.GetLength() : 0;
         if (!(length > 0))
         {
             // a song of length 0 would count as finished at once: it is a failed load
             OnSongAudioLoadError($"The song \"{currentSong?.id}\" could not be played: its audio is empty.");
-            return;
+            return false;
         }
         canStartGame = true;
         canGenerateNextNote = true;
@@ -202,12 +218,7 @@ public class MusicController : BPMTick
         var s = currentSong!;
         if (s.startTime >= totalTimePlay) s.startTime = 0;
         if (s.endTime > totalTimePlay) s.endTime = totalTimePlay;
-        if (s.startTime > 0 && ControllerAlive) gameController!.SkipTime(s.startTime);
-        DebugLog.Log("SongAudioLoadFinished");
-        DebugLog.Log("totalTime :: " + totalTimePlay + " -- startTime :: " + musicPlayer!.GetTime());
-        if (ControllerAlive) gameController!.startGame(1);
-        beatIndex = 0;
-        idleBeatIndex = 0;
+        return true;
     }
 
     /// <summary>The audio could not be loaded: the error goes to the log and to listeners; the song does not start.</summary>
