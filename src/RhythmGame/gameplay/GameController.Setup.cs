@@ -490,6 +490,26 @@ public partial class GameController
         if (last is not null) apply(last.Object);
     }
 
+    /// <summary>
+    /// Looks up the note skin in use: the look-up's nested routines are stepped here, so the theme it yields is seen,
+    /// and its waits go up to the frame loop. When it ends, <paramref name="found"/> is given the theme, or none.
+    /// </summary>
+    protected static IEnumerator LookUpNoteTheme(Action<NoteThemeData?> found)
+    {
+        NoteThemeData? theme = null;
+        var lookup = new GameLoadRoutine.Walker(SelectedNoteResource.Instance.GetInUseNote());
+        try
+        {
+            while (lookup.Next(out var value))
+            {
+                if (value is NoteThemeData t) theme = t;
+                else if (value is not LoadedObject and not LoadFailed) yield return value;
+            }
+        }
+        finally { lookup.Dispose(); }
+        found(theme);
+    }
+
     public virtual IEnumerator LoadTouchEffectRoutine()
     {
         if (GameConfig.CUSTOM_TOUCH_EFFECT_ENABLE < 1 || !Profile.IsCustomTouchEffect()) { yield return null; yield break; }
@@ -695,18 +715,8 @@ public partial class GameController
         }
         else
         {
-            // the look-up's nested routines are stepped here, so the theme it yields is seen; its waits go up to the frame loop
             NoteThemeData? theme = null;
-            var lookup = new GameLoadRoutine.Walker(SelectedNoteResource.Instance.GetInUseNote());
-            try
-            {
-                while (lookup.Next(out var value))
-                {
-                    if (value is NoteThemeData t) theme = t;
-                    else if (value is not LoadedObject and not LoadFailed) yield return value;
-                }
-            }
-            finally { lookup.Dispose(); }
+            yield return LookUpNoteTheme(found => theme = found);
 
             if (theme is null)
             {
