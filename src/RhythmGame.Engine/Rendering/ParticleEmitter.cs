@@ -153,7 +153,7 @@ public class ParticleEmitter : Renderer
         {
             if (alive == 0) { var tp = Transform.Position; return new Rect(tp.X, tp.Y, 0, 0); }
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            float h = StartSize * MathF.Max(1, EndSizeFactor) * 0.75f;
+            float h = BoundsMargin;
             for (int i = 0; i < alive; i++)
             {
                 var p = pool[i].Position;
@@ -165,18 +165,11 @@ public class ParticleEmitter : Renderer
 
     protected internal override void Draw(Camera camera, in Matrix3x2 m)
     {
-        var tex = Sprite?.Texture ?? Texture.White;
-        var region = Sprite?.Region ?? new Rect(0, 0, 1, 1);
-        var scale = Transform.LossyScale;
-        if (scale.X < 0) { region.X += region.Width; region.Width = -region.Width; }
-        if (scale.Y < 0) { region.Y += region.Height; region.Height = -region.Height; }
+        var region = Region(out var tex);
         for (int i = 0; i < alive; i++)
         {
             ref var p = ref pool[i];
-            float k = p.Age / p.Life;
-            float size = p.Size * (1 + (EndSizeFactor - 1) * k) * 0.5f;
-            var c = p.Color;
-            c.A *= 1 + (EndAlpha - 1) * k;
+            Look(p, out float size, out var c);
             float cs = MathF.Cos(p.Rotation) * size, sn = MathF.Sin(p.Rotation) * size;
             var ux = new Vector2(cs, sn); var uy = new Vector2(-sn, cs);
             var ctr = new Vector2(p.Position.X, p.Position.Y);
@@ -184,6 +177,20 @@ public class ParticleEmitter : Renderer
                 Vector2.Transform(ctr - ux + uy, m), Vector2.Transform(ctr + ux + uy, m),
                 Vector2.Transform(ctr + ux - uy, m), Vector2.Transform(ctr - ux - uy, m), c);
         }
+    }
+
+    /// <summary>How far the bounds reach past a particle's centre (room for its largest size, turned).</summary>
+    private float BoundsMargin => StartSize * MathF.Max(1, EndSizeFactor) * 0.75f;
+
+    /// <summary>The texture and region particles are drawn with; a negative x (or y) scale on the transform flips the region.</summary>
+    private Rect Region(out Texture tex)
+    {
+        tex = Sprite?.Texture ?? Texture.White;
+        var region = Sprite?.Region ?? new Rect(0, 0, 1, 1);
+        var scale = Transform.LossyScale;
+        if (scale.X < 0) { region.X += region.Width; region.Width = -region.Width; }
+        if (scale.Y < 0) { region.Y += region.Height; region.Height = -region.Height; }
+        return region;
     }
 
     /// <summary>Half the drawn size and the colour of a particle now.</summary>
@@ -200,8 +207,7 @@ public class ParticleEmitter : Renderer
         if (alive == 0) { min = max = default; return false; }
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
-        float h = StartSize * MathF.Max(1, EndSizeFactor) * 0.75f;
-        var e = new Vector3(h);
+        var e = new Vector3(BoundsMargin);
         for (int i = 0; i < alive; i++)
         {
             var p = pool[i].Position;
@@ -213,11 +219,7 @@ public class ParticleEmitter : Renderer
 
     internal override void Draw3D(Camera camera)
     {
-        var tex = Sprite?.Texture ?? Texture.White;
-        var region = Sprite?.Region ?? new Rect(0, 0, 1, 1);
-        var scale = Transform.LossyScale;
-        if (scale.X < 0) { region.X += region.Width; region.Width = -region.Width; }
-        if (scale.Y < 0) { region.Y += region.Height; region.Height = -region.Height; }
+        var region = Region(out var tex);
         var right = ThreeD.RenderPass3D.CameraRight;
         var up = ThreeD.RenderPass3D.CameraUp;
         for (int i = 0; i < alive; i++)

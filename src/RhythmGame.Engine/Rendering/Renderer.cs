@@ -218,11 +218,16 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget, Tweens.IColorTa
         var s = sprite;
         if (s is null || s.Texture is null) return;
         UpdateCorners();
+        Graphics.DrawQuad(s.Texture, FlippedRegion(s), ToView(m, w0), ToView(m, w1), ToView(m, w2), ToView(m, w3), Color);
+    }
+
+    /// <summary>The sprite's region with the flips applied: a flip swaps which texture edge lands on which corner.</summary>
+    private Rect FlippedRegion(Sprite s)
+    {
         var r = s.Region;
-        // a flip swaps which texture edge lands on which corner
         if (flipX) { r.X += r.Width; r.Width = -r.Width; }
         if (flipY) { r.Y += r.Height; r.Height = -r.Height; }
-        Graphics.DrawQuad(s.Texture, r, ToView(m, w0), ToView(m, w1), ToView(m, w2), ToView(m, w3), Color);
+        return r;
     }
 
     internal override bool TryGetBounds3D(out Vector3 min, out Vector3 max)
@@ -238,10 +243,7 @@ public class SpriteRenderer : Renderer, Animation.ISpriteTarget, Tweens.IColorTa
         var s = sprite;
         if (s is null || s.Texture is null) return;
         UpdateCorners();
-        var r = s.Region;
-        if (flipX) { r.X += r.Width; r.Width = -r.Width; }
-        if (flipY) { r.Y += r.Height; r.Height = -r.Height; }
-        ThreeD.RenderPass3D.Quad(s.Texture, r, w0, w1, w2, w3, Color);
+        ThreeD.RenderPass3D.Quad(s.Texture, FlippedRegion(s), w0, w1, w2, w3, Color);
     }
 
     internal override void Record(List<ThreeD.DrawnItem> list)
