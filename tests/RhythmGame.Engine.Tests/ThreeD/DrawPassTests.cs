@@ -96,6 +96,22 @@ public class DrawPassTests
     }
 
     [Fact]
+    public void An_unloaded_mesh_is_neither_drawn_nor_listed_as_the_window_leaves_it_out()
+    {
+        using var f = new ThreeDFixture();
+        var cam = ThreeDFixture.Perspective(new Vector3(0, 0, -10));
+        var gone = Mesh.Box(Vector3.One);
+        var red = new Material("red", Color.Red);
+        ThreeDFixture.AddMesh(gone, new Vector3(-1.5f, 0, 0), red, "gone");
+        ThreeDFixture.AddMesh(Mesh.Box(Vector3.One), new Vector3(1.5f, 0, 0), red, "kept");
+        gone.Unload();
+        var shot = f.Screenshot();
+        Assert.Equal(new[] { "kept" }, Names(cam));
+        ThreeDFixture.Near(Color.Black, ThreeDFixture.At(shot, cam.WorldToScreen(new Vector3(-1.5f, 0, 0))));
+        ThreeDFixture.Near(Color.Red, ThreeDFixture.At(shot, cam.WorldToScreen(new Vector3(1.5f, 0, 0))));
+    }
+
+    [Fact]
     public void A_perspective_camera_draws_only_its_layers_and_the_flat_camera_draws_no_meshes()
     {
         using var f = new ThreeDFixture();
