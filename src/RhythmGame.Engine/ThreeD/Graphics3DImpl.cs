@@ -51,7 +51,8 @@ internal static partial class Graphics3D
         int vx = (int)MathF.Round(viewRect.X + offset.X), vy = (int)MathF.Round(viewRect.Y + offset.Y);
         int vw = Math.Max(0, (int)MathF.Round(viewRect.XMax + offset.X) - vx), vh = Math.Max(0, (int)MathF.Round(viewRect.YMax + offset.Y) - vy);
         Rlgl.Viewport(vx, windowHeight - (vy + vh), vw, vh);
-        Scissor(Graphics.Intersect(viewRect, Graphics.CurrentClip), offset);
+        // without a clip the rectangle may reach past the game view (a camera that fills the window), as 2D drawing does
+        Scissor(Graphics.IsClipping ? Graphics.Intersect(viewRect, Graphics.CurrentClip) : viewRect, offset);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ToGlClip(projection)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -156,10 +157,8 @@ internal static partial class Graphics3D
         Rlgl.SetMatrixModelView(saved2DModelview);
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
         // the 2D clip in force before the pass
-        var view = Screen.ViewRect;
-        var clip = Graphics.CurrentClip;
-        if (clip.X <= 0f && clip.Y <= 0f && clip.Width >= view.Width && clip.Height >= view.Height) Rl.EndScissorMode();
-        else Scissor(clip, view);
+        if (Graphics.IsClipping) Scissor(Graphics.CurrentClip, Screen.ViewRect);
+        else Rl.EndScissorMode();
     }
 
     private static void Scissor(Rect r, Rect offset)
