@@ -94,7 +94,7 @@ internal static class RenderPass3D
         {
             var m = meshes[i];
             var mesh = m.Mesh;
-            if (!m.Visible || mesh is null || mesh.IsDestroyed || mesh.TriangleCount == 0 || !cam.SeesLayer(m.Entity.Layer)) continue;
+            if (!m.Visible || mesh is null || mesh.IsDestroyed || !mesh.Drawable || !cam.SeesLayer(m.Entity.Layer)) continue;
             var world = m.Transform.LocalToWorld;
             if (!BoxInView(mesh.BoundsMin, mesh.BoundsMax, world, out var centre)) continue;
             var e = new Entry { Mesh = m, Depth = Vector3.Dot(centre - eye, forward), Seq = m.sequence };
