@@ -94,23 +94,27 @@ public static partial class Graphics
         if (Capture is not null) CaptureQuad(texture, uv, tl, tr, bl, tint);
         if (!gpu) return;
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        float x0 = uv.X, y0 = uv.Y, x1 = uv.X + uv.Width, y1 = uv.Y + uv.Height;
-        if (texture.Filter == TextureFilter.Bilinear)
-        {
-            // a filtered lookup at the edge of a region of an atlas would blend in the texels of its neighbour:
-            // sample from half a texel inside each edge that borders more of the texture
-            if (uv.Width > 1f)
-            {
-                if (x0 > 0f) x0 += 0.5f;
-                if (x1 < texture.Width) x1 -= 0.5f;
-            }
-            if (uv.Height > 1f)
-            {
-                if (y0 > 0f) y0 += 0.5f;
-                if (y1 < texture.Height) y1 -= 0.5f;
-            }
-        }
+        RegionEdges(texture, uv, out float x0, out float y0, out float x1, out float y1);
         Emit(tl, tr, br, bl, x0 * iw, y0 * ih, x1 * iw, y1 * ih, tint);
+    }
+
+    /// <summary>The texel edges a region of a texture is sampled between.</summary>
+    internal static void RegionEdges(Texture texture, Rect uv, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = uv.X; y0 = uv.Y; x1 = uv.X + uv.Width; y1 = uv.Y + uv.Height;
+        if (texture.Filter != TextureFilter.Bilinear) return;
+        // a filtered lookup at the edge of a region of an atlas would blend in the texels of its neighbour:
+        // sample from half a texel inside each edge that borders more of the texture
+        if (uv.Width > 1f)
+        {
+            if (x0 > 0f) x0 += 0.5f;
+            if (x1 < texture.Width) x1 -= 0.5f;
+        }
+        if (uv.Height > 1f)
+        {
+            if (y0 > 0f) y0 += 0.5f;
+            if (y1 < texture.Height) y1 -= 0.5f;
+        }
     }
 
     public static partial void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)

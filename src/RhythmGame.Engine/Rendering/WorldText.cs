@@ -138,8 +138,7 @@ public class WorldText : Renderer, Tweens.IColorTarget
             float w = OutlineWidth;
             for (int d = 0; d < 8; d++)
             {
-                var offset = new Vector2(d is 0 or 3 or 5 ? -w : d is 2 or 4 or 7 ? w : 0f, d is 0 or 1 or 2 ? -w : d is 5 or 6 or 7 ? w : 0f);
-                DrawQuads(m, offset, oc);
+                DrawQuads(m, OutlineOffset(d, w), oc);
             }
         }
         DrawQuads(m, Vector2.Zero, c);
@@ -167,12 +166,15 @@ public class WorldText : Renderer, Tweens.IColorTarget
             float w = OutlineWidth;
             for (int d = 0; d < 8; d++)
             {
-                var offset = new Vector2(d is 0 or 3 or 5 ? -w : d is 2 or 4 or 7 ? w : 0f, d is 0 or 1 or 2 ? -w : d is 5 or 6 or 7 ? w : 0f);
-                DrawQuads3D(m, offset, oc);
+                DrawQuads3D(m, OutlineOffset(d, w), oc);
             }
         }
         DrawQuads3D(m, Vector2.Zero, c);
     }
+
+    /// <summary>The offset of the outline's copy <paramref name="d"/> (0..7, the eight neighbours) at width <paramref name="w"/>.</summary>
+    private static Vector2 OutlineOffset(int d, float w)
+        => new(d is 0 or 3 or 5 ? -w : d is 2 or 4 or 7 ? w : 0f, d is 0 or 1 or 2 ? -w : d is 5 or 6 or 7 ? w : 0f);
 
     private void DrawQuads3D(in Matrix4x4 m, Vector2 offset, Color c)
     {

@@ -116,21 +116,7 @@ internal static partial class Graphics3D
         Rlgl.SetTexture(id);
         if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.SetTexture(id);
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        float x0 = uv.X, y0 = uv.Y, x1 = uv.X + uv.Width, y1 = uv.Y + uv.Height;
-        if (texture.Filter == TextureFilter.Bilinear)
-        {
-            // as in 2D: keep a filtered look-up half a texel inside a region's edges that border more of the texture
-            if (uv.Width > 1f)
-            {
-                if (x0 > 0f) x0 += 0.5f;
-                if (x1 < texture.Width) x1 -= 0.5f;
-            }
-            if (uv.Height > 1f)
-            {
-                if (y0 > 0f) y0 += 0.5f;
-                if (y1 < texture.Height) y1 -= 0.5f;
-            }
-        }
+        Graphics.RegionEdges(texture, uv, out float x0, out float y0, out float x1, out float y1);
         float u0 = x0 * iw, v0 = y0 * ih, u1 = x1 * iw, v1 = y1 * ih;
         var (r, g, b, a) = tint.ToBytes();
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
