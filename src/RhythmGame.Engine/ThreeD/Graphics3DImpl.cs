@@ -165,6 +165,8 @@ internal static partial class Graphics3D
     private static void EnsureMaterial()
     {
         if (hasMaterial && materialGeneration == Graphics.GpuGeneration) return;
+        // the map table of a window closed without a reset is plain memory: free it before making the new one
+        if (hasMaterial) unsafe { Rl.MemFree(material.Maps); }
         // raylib's default material: its shader multiplies the texture by the diffuse colour
         material = Rl.LoadMaterialDefault();
         hasMaterial = true;
