@@ -93,33 +93,28 @@ public static partial class Graphics
         QuadObserver?.Invoke(texture, tl, br, tint);
         if (Capture is not null) CaptureQuad(texture, uv, tl, tr, bl, tint);
         if (!gpu) return;
-        TexCoords(texture, uv, out float u0, out float v0, out float u1, out float v1);
-        Emit(tl, tr, br, bl, u0, v0, u1, v1, tint);
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        RegionEdges(texture, uv, out float x0, out float y0, out float x1, out float y1);
+        Emit(tl, tr, br, bl, x0 * iw, y0 * ih, x1 * iw, y1 * ih, tint);
     }
 
-    /// <summary>The texture coordinates (0..1) a region in texture pixels is drawn with; a negative width or height
-    /// (a flip) gives them swapped.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    internal static void TexCoords(Texture texture, Rect uv, out float u0, out float v0, out float u1, out float v1)
+    /// <summary>The texel edges a region of a texture is sampled between.</summary>
+    internal static void RegionEdges(Texture texture, Rect uv, out float x0, out float y0, out float x1, out float y1)
     {
-        float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        float x0 = uv.X, y0 = uv.Y, x1 = uv.X + uv.Width, y1 = uv.Y + uv.Height;
-        if (texture.Filter == TextureFilter.Bilinear)
+        x0 = uv.X; y0 = uv.Y; x1 = uv.X + uv.Width; y1 = uv.Y + uv.Height;
+        if (texture.Filter != TextureFilter.Bilinear) return;
+        // a filtered lookup at the edge of a region of an atlas would blend in the texels of its neighbour:
+        // sample from half a texel inside each edge that borders more of the texture
+        if (uv.Width > 1f)
         {
-            // a filtered lookup at the edge of a region of an atlas would blend in the texels of its neighbour:
-            // sample from half a texel inside each edge that borders more of the texture
-            if (uv.Width > 1f)
-            {
-                if (x0 > 0f) x0 += 0.5f;
-                if (x1 < texture.Width) x1 -= 0.5f;
-            }
-            if (uv.Height > 1f)
-            {
-                if (y0 > 0f) y0 += 0.5f;
-                if (y1 < texture.Height) y1 -= 0.5f;
-            }
+            if (x0 > 0f) x0 += 0.5f;
+            if (x1 < texture.Width) x1 -= 0.5f;
         }
-        u0 = x0 * iw; v0 = y0 * ih; u1 = x1 * iw; v1 = y1 * ih;
+        if (uv.Height > 1f)
+        {
+            if (y0 > 0f) y0 += 0.5f;
+            if (y1 < texture.Height) y1 -= 0.5f;
+        }
     }
 
     public static partial void FillQuad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)

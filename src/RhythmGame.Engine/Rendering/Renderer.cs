@@ -69,6 +69,9 @@ public abstract class Renderer : Component
 
     internal float SortDepth => Transform.Position.Z;
 
+    /// <summary>The next number of the enable order (shared with the mesh renderers, which sort among these in 3D).</summary>
+    internal static int NextSequence() => ++enableCounter;
+
     /// <summary>The world box (3D) of what a perspective camera would draw; false when the renderer draws nothing there.</summary>
     internal virtual bool TryGetBounds3D(out Vector3 min, out Vector3 max)
     {
@@ -94,7 +97,7 @@ public abstract class Renderer : Component
         if (slot >= 0) return;
         slot = all.Count;
         all.Add(this);
-        sequence = ++enableCounter;
+        sequence = NextSequence();
         layerRank = SortingLayers.OrderOf(sortingLayerName);
     }
 

@@ -104,21 +104,6 @@ public class WorldText : Renderer, Tweens.IColorTarget
         return new Vector2(-sz.X * h * 0.5f, -sz.Y * v * 0.5f);
     }
 
-    /// <summary>The laid-out text's four corners in the world.</summary>
-    private void Corners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d)
-    {
-        var m = TextToWorld();
-        var s = layout.Size;
-        a = Vector3.Transform(Vector3.Zero, m);
-        b = Vector3.Transform(new Vector3(s.X, 0, 0), m);
-        c = Vector3.Transform(new Vector3(s.X, s.Y, 0), m);
-        d = Vector3.Transform(new Vector3(0, s.Y, 0), m);
-    }
-
-    /// <summary>The offset of one of the eight outline copies (0..7: the top row, the sides, the bottom row).</summary>
-    private static Vector2 OutlineOffset(int d, float w)
-        => new(d is 0 or 3 or 5 ? -w : d is 2 or 4 or 7 ? w : 0f, d is 0 or 1 or 2 ? -w : d is 5 or 6 or 7 ? w : 0f);
-
     private Matrix4x4 TextToWorld()
     {
         float k = Scale / TextPixelsPerUnit;
@@ -132,8 +117,10 @@ public class WorldText : Renderer, Tweens.IColorTarget
         get
         {
             if (!Relayout()) { var p = Transform.Position; return new Rect(p.X, p.Y, 0, 0); }
-            Corners(out var a, out var b, out var c, out var d);
-            return BoundsOf(a, b, c, d);
+            var m = TextToWorld();
+            var s = layout.Size;
+            return BoundsOf(Vector3.Transform(Vector3.Zero, m), Vector3.Transform(new Vector3(s.X, 0, 0), m),
+                Vector3.Transform(new Vector3(s.X, s.Y, 0), m), Vector3.Transform(new Vector3(0, s.Y, 0), m));
         }
     }
 
@@ -151,8 +138,7 @@ public class WorldText : Renderer, Tweens.IColorTarget
             float w = OutlineWidth;
             for (int d = 0; d < 8; d++)
             {
-                var offset = OutlineOffset(d, w);
-                DrawQuads(m, offset, oc);
+                DrawQuads(m, OutlineOffset(d, w), oc);
             }
         }
         DrawQuads(m, Vector2.Zero, c);
@@ -161,8 +147,10 @@ public class WorldText : Renderer, Tweens.IColorTarget
     internal override bool TryGetBounds3D(out Vector3 min, out Vector3 max)
     {
         if (!Relayout()) { min = max = default; return false; }
-        Corners(out var a, out var b, out var c, out var d);
-        BoxOf(a, b, c, d, out min, out max);
+        var m = TextToWorld();
+        var s = layout.Size;
+        BoxOf(Vector3.Transform(Vector3.Zero, m), Vector3.Transform(new Vector3(s.X, 0, 0), m),
+            Vector3.Transform(new Vector3(s.X, s.Y, 0), m), Vector3.Transform(new Vector3(0, s.Y, 0), m), out min, out max);
         return true;
     }
 
@@ -178,12 +166,15 @@ public class WorldText : Renderer, Tweens.IColorTarget
             float w = OutlineWidth;
             for (int d = 0; d < 8; d++)
             {
-                var offset = OutlineOffset(d, w);
-                DrawQuads3D(m, offset, oc);
+                DrawQuads3D(m, OutlineOffset(d, w), oc);
             }
         }
         DrawQuads3D(m, Vector2.Zero, c);
     }
+
+    /// <summary>The offset of the outline's copy <paramref name="d"/> (0..7, the eight neighbours) at width <paramref name="w"/>.</summary>
+    private static Vector2 OutlineOffset(int d, float w)
+        => new(d is 0 or 3 or 5 ? -w : d is 2 or 4 or 7 ? w : 0f, d is 0 or 1 or 2 ? -w : d is 5 or 6 or 7 ? w : 0f);
 
     private void DrawQuads3D(in Matrix4x4 m, Vector2 offset, Color c)
     {

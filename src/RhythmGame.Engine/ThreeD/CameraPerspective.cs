@@ -41,8 +41,7 @@ public partial class Camera
     {
         get
         {
-            float near = NearClipPlane, far = FarClipPlane;
-            if (!(far > near)) far = near + 1e-3f;
+            ClipPlanes(out float near, out float far);
             float aspect = Aspect;
             if (!(aspect > 0)) aspect = 1f;
             var m = new Matrix4x4();
@@ -56,7 +55,8 @@ public partial class Camera
                 m.M44 = 1f;
                 return m;
             }
-            float f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * MathUtil.Deg2Rad * 0.5f);
+            float fov = FieldOfView > 1e-3f ? MathF.Min(FieldOfView, 179f) : 1e-3f;
+            float f = 1f / MathF.Tan(fov * MathUtil.Deg2Rad * 0.5f);
             m.M11 = f / aspect;
             m.M22 = f;
             m.M33 = far / (far - near);
@@ -65,6 +65,20 @@ public partial class Camera
             return m;
         }
     }
+
+    /// <summary>The clip planes the projection uses: a perspective near plane lies in front of the camera (a plane at
+    /// or behind it has no projection), the far plane beyond the near one, both finite.</summary>
+    private void ClipPlanes(out float near, out float far)
+    {
+        near = NearClipPlane;
+        far = FarClipPlane;
+        if (!Orthographic && !(near > MinNear)) near = MinNear;
+        else if (!float.IsFinite(near)) near = 0f;
+        if (!(far > near)) far = near + 1e-3f;
+        else if (far > 1e30f) far = 1e30f;
+    }
+
+    private const float MinNear = 1e-3f;
 
     /// <summary>World to clip space in one matrix.</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
@@ -81,15 +95,17 @@ public partial class Camera
     }
 
     private Vector3 PerspectiveScreenToWorld(Vector3 screen)
+        => Transform.Position + ScreenDirection(new Vector2(screen.X, screen.Y)) * screen.Z;
+
+    /// <summary>The world direction from the camera through a screen point, scaled to one unit of distance in front.</summary>
+    private Vector3 ScreenDirection(Vector2 screen)
     {
         var r = PixelRect;
         float nx = r.Width > 0 ? (screen.X - r.X) / r.Width * 2f - 1f : 0f;
         float ny = r.Height > 0 ? (screen.Y - r.Y) / r.Height * 2f - 1f : 0f;
         var p = ProjectionMatrix;
         // the projection scales x and y by M11 and M22 and divides by the distance
-        var local = new Vector3(nx * screen.Z / p.M11, ny * screen.Z / p.M22, screen.Z);
-        var t = Transform;
-        return Vector3.Transform(local, Quaternion.Normalize(t.Rotation)) + t.Position;
+        return Vector3.Transform(new Vector3(nx / p.M11, ny / p.M22, 1f), Quaternion.Normalize(Transform.Rotation));
     }
 
     /// <summary>The ray from the camera through a screen point (game-view pixels, origin bottom-left). It starts on
@@ -102,8 +118,9 @@ public partial class Camera
             var origin = ScreenToWorld(new Vector3(screen, NearClipPlane));
             return new ThreeD.Ray(origin, Transform.Forward);
         }
-        var near = PerspectiveScreenToWorld(new Vector3(screen, NearClipPlane));
-        return new ThreeD.Ray(near, near - Transform.Position);
+        ClipPlanes(out float near, out _);
+        var direction = ScreenDirection(screen);
+        return new ThreeD.Ray(Transform.Position + direction * near, direction);
     }
 
     /// <summary>The ray through a screen point given with a depth (the depth is ignored).</summary>

@@ -73,18 +73,12 @@ internal static class GpuMeshes
         gpuMesh = default;
         int n = mesh.Vertices.Length;
         var idx = mesh.Indices;
-        if (n == 0 || idx.Length < 3) return false;
+        if (!mesh.Drawable) return false;
         if (n > ushort.MaxValue + 1)
         {
             Log.Warning($"Mesh '{mesh.Name}' has {n} vertices, more than a mesh can draw with (65,536): it is not drawn.");
             return false;
         }
-        for (int i = 0; i < idx.Length; i++)
-            if ((uint)idx[i] >= (uint)n)
-            {
-                Log.Warning($"Mesh '{mesh.Name}' refers to vertex {idx[i]} of {n}: it is not drawn.");
-                return false;
-            }
         var m = new RlMesh(n, idx.Length / 3);
         m.AllocVertices();
         m.AllocTexCoords();

@@ -51,7 +51,8 @@ internal static partial class Graphics3D
         int vx = (int)MathF.Round(viewRect.X + offset.X), vy = (int)MathF.Round(viewRect.Y + offset.Y);
         int vw = Math.Max(0, (int)MathF.Round(viewRect.XMax + offset.X) - vx), vh = Math.Max(0, (int)MathF.Round(viewRect.YMax + offset.Y) - vy);
         Rlgl.Viewport(vx, windowHeight - (vy + vh), vw, vh);
-        Scissor(Graphics.Intersect(viewRect, Graphics.CurrentClip), offset);
+        // without a clip the rectangle may reach past the game view (a camera that fills the window), as 2D drawing does
+        Scissor(Graphics.IsClipping ? Graphics.Intersect(viewRect, Graphics.CurrentClip) : viewRect, offset);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ToGlClip(projection)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -115,21 +116,7 @@ internal static partial class Graphics3D
         Rlgl.SetTexture(id);
         if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.SetTexture(id);
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        float x0 = uv.X, y0 = uv.Y, x1 = uv.X + uv.Width, y1 = uv.Y + uv.Height;
-        if (texture.Filter == TextureFilter.Bilinear)
-        {
-            // as in 2D: keep a filtered look-up half a texel inside a region's edges that border more of the texture
-            if (uv.Width > 1f)
-            {
-                if (x0 > 0f) x0 += 0.5f;
-                if (x1 < texture.Width) x1 -= 0.5f;
-            }
-            if (uv.Height > 1f)
-            {
-                if (y0 > 0f) y0 += 0.5f;
-                if (y1 < texture.Height) y1 -= 0.5f;
-            }
-        }
+        Graphics.RegionEdges(texture, uv, out float x0, out float y0, out float x1, out float y1);
         float u0 = x0 * iw, v0 = y0 * ih, u1 = x1 * iw, v1 = y1 * ih;
         var (r, g, b, a) = tint.ToBytes();
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
@@ -156,10 +143,8 @@ internal static partial class Graphics3D
         Rlgl.SetMatrixModelView(saved2DModelview);
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
         // the 2D clip in force before the pass
-        var view = Screen.ViewRect;
-        var clip = Graphics.CurrentClip;
-        if (clip.X <= 0f && clip.Y <= 0f && clip.Width >= view.Width && clip.Height >= view.Height) Rl.EndScissorMode();
-        else Scissor(clip, view);
+        if (Graphics.IsClipping) Scissor(Graphics.CurrentClip, Screen.ViewRect);
+        else Rl.EndScissorMode();
     }
 
     private static void Scissor(Rect r, Rect offset)
@@ -180,6 +165,8 @@ internal static partial class Graphics3D
     private static void EnsureMaterial()
     {
         if (hasMaterial && materialGeneration == Graphics.GpuGeneration) return;
+        // the map table of a window closed without a reset is plain memory: free it before making the new one
+        if (hasMaterial) unsafe { Rl.MemFree(material.Maps); }
         // raylib's default material: its shader multiplies the texture by the diffuse colour
         material = Rl.LoadMaterialDefault();
         hasMaterial = true;

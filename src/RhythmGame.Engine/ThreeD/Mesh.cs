@@ -33,6 +33,23 @@ public sealed partial class Mesh : Asset
             BoundsMin = min;
             BoundsMax = max;
         }
+        Drawable = CheckDrawable();
+    }
+
+    /// <summary>False for a mesh with no triangle or with an index outside its vertices: no camera draws it (said once,
+    /// when it is made).</summary>
+    public bool Drawable { get; }
+
+    private bool CheckDrawable()
+    {
+        if (Vertices.Length == 0 || Indices.Length < 3) return false;
+        for (int i = 0; i < Indices.Length; i++)
+            if ((uint)Indices[i] >= (uint)Vertices.Length)
+            {
+                Log.Warning($"Mesh '{Name}' refers to vertex {Indices[i]} of {Vertices.Length}: it is not drawn.");
+                return false;
+            }
+        return true;
     }
 
     public int TriangleCount => Indices.Length / 3;

@@ -45,12 +45,15 @@ public class MeshRenderer : Component
     public static IReadOnlyList<MeshRenderer> All => all;
 
     [NoCopy] private int slot = -1; // index in the list of enabled renderers (moved into a gap on removal: no search)
+    [NoCopy] internal int sequence; // when it was enabled: the order of things at one depth, whatever the list's order
+
 
     protected internal override void OnEnabled()
     {
         if (slot >= 0) return;
         slot = all.Count;
         all.Add(this);
+        sequence = Rendering.Renderer.NextSequence();
     }
 
     protected internal override void OnDisabled() => Unregister();

@@ -17,7 +17,7 @@ internal static class RenderPass3D
         public Renderer? Renderer;
         public float Depth;
         public int Order;
-        public int Seq;
+        public int Seq; // enable order: things at one depth keep their order from frame to frame
     }
 
     private static readonly List<Entry> opaque = new(256);
@@ -89,16 +89,15 @@ internal static class RenderPass3D
 
     private static void Gather(Camera cam)
     {
-        int seq = 0;
         var meshes = MeshRenderer.all;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
             var mesh = m.Mesh;
-            if (!m.Visible || mesh is null || mesh.TriangleCount == 0 || !cam.SeesLayer(m.Entity.Layer)) continue;
+            if (!m.Visible || mesh is null || mesh.IsDestroyed || !mesh.Drawable || !cam.SeesLayer(m.Entity.Layer)) continue;
             var world = m.Transform.LocalToWorld;
             if (!BoxInView(mesh.BoundsMin, mesh.BoundsMax, world, out var centre)) continue;
-            var e = new Entry { Mesh = m, Depth = Vector3.Dot(centre - eye, forward), Seq = seq++ };
+            var e = new Entry { Mesh = m, Depth = Vector3.Dot(centre - eye, forward), Seq = m.sequence };
             if (m.FinalColor.A < 1f) blended.Add(e);
             else opaque.Add(e);
         }
@@ -114,7 +113,7 @@ internal static class RenderPass3D
                 Renderer = r,
                 Depth = Vector3.Dot(centre - eye, forward),
                 Order = r.layerRank * 65536 + Math.Clamp(r.SortingOrder, -32768, 32767),
-                Seq = seq++,
+                Seq = r.sequence,
             });
         }
     }

@@ -42,6 +42,33 @@ public class DrawPassTests
         Assert.Equal(new[] { "opaque-far", "opaque-near", "glass-near", "faded-mid", "sprite-mid", "glass-far" }, Names(cam));
     }
 
+    [Fact]
+    public void Blended_things_at_one_depth_keep_their_order_when_another_renderer_goes_away()
+    {
+        using var f = new ThreeDFixture();
+        var cam = ThreeDFixture.Perspective(new Vector3(0, 0, -10));
+        var glass = new Material("glass", new Color(1, 1, 1, 0.5f));
+        var sprite = Sprite.FromTexture(ThreeDFixture.Solid(255, 255, 255), 100f);
+        var first = ThreeDFixture.AddMesh(Cube, new Vector3(0, 0, 5), glass, "first");
+        ThreeDFixture.AddMesh(Cube, new Vector3(0, 0, 5), glass, "second");
+        ThreeDFixture.AddMesh(Cube, new Vector3(0, 0, 5), glass, "third");
+        var lead = new Entity("sprite-lead");
+        lead.Transform.Position = new Vector3(0, 0, 5);
+        var leadRenderer = lead.AddComponent<SpriteRenderer>();
+        leadRenderer.Sprite = sprite;
+        var after = new Entity("sprite-after");
+        after.Transform.Position = new Vector3(0, 0, 5);
+        after.AddComponent<SpriteRenderer>().Sprite = sprite;
+        f.Host.Step();
+        Assert.Equal(new[] { "first", "second", "third", "sprite-lead", "sprite-after" }, Names(cam));
+
+        // the ones left draw in the same order as before, one over the other as they were
+        first.Enabled = false;
+        leadRenderer.Enabled = false;
+        f.Host.Step();
+        Assert.Equal(new[] { "second", "third", "sprite-after" }, Names(cam));
+    }
+
     public static TheoryData<string, Vector3, int, bool> CullCases => new()
     {
         // name, position, layer, drawn (camera at the origin looking along +z, 60 degrees, near 0.3, far 100)
@@ -66,6 +93,22 @@ public class DrawPassTests
         ThreeDFixture.AddMesh(Cube, pos, new Material("m", Color.White), name, layer);
         f.Host.Step();
         Assert.Equal(drawn, cam.DrawnLastFrame.Any(d => d.Source!.Name == name));
+    }
+
+    [Fact]
+    public void An_unloaded_mesh_is_neither_drawn_nor_listed_as_the_window_leaves_it_out()
+    {
+        using var f = new ThreeDFixture();
+        var cam = ThreeDFixture.Perspective(new Vector3(0, 0, -10));
+        var gone = Mesh.Box(Vector3.One);
+        var red = new Material("red", Color.Red);
+        ThreeDFixture.AddMesh(gone, new Vector3(-1.5f, 0, 0), red, "gone");
+        ThreeDFixture.AddMesh(Mesh.Box(Vector3.One), new Vector3(1.5f, 0, 0), red, "kept");
+        gone.Unload();
+        var shot = f.Screenshot();
+        Assert.Equal(new[] { "kept" }, Names(cam));
+        ThreeDFixture.Near(Color.Black, ThreeDFixture.At(shot, cam.WorldToScreen(new Vector3(-1.5f, 0, 0))));
+        ThreeDFixture.Near(Color.Red, ThreeDFixture.At(shot, cam.WorldToScreen(new Vector3(1.5f, 0, 0))));
     }
 
     [Fact]

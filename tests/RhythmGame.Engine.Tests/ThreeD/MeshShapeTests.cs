@@ -63,4 +63,37 @@ public class MeshShapeTests
         for (int i = 0; i < sphere.Vertices.Length; i++)
             Assert.True(Vector3.Distance(sphere.Vertices[i] / 2f, sphere.Normals[i]) < 1e-4f);
     }
+
+    public static TheoryData<string, int, int[], bool> MadeMeshes => new()
+    {
+        // name, vertices, indices, drawn
+        { "one triangle", 3, new[] { 0, 1, 2 }, true },
+        { "no vertices", 0, Array.Empty<int>(), false },
+        { "indices but no vertices", 0, new[] { 0, 1, 2 }, false },
+        { "fewer than three indices", 3, new[] { 0, 1 }, false },
+        { "an index past the vertices", 3, new[] { 0, 1, 3 }, false },
+        { "a negative index", 3, new[] { 0, -1, 2 }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MadeMeshes))]
+    public void A_mesh_made_in_code_is_drawn_only_when_its_triangles_hold(string name, int vertices, int[] indices, bool drawn)
+    {
+        using var f = new ThreeDFixture();
+        var errors = new List<string>();
+        void Sink(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.AddSink(Sink);
+        try
+        {
+            var cam = ThreeDFixture.Perspective(new Vector3(0, 0, -5));
+            var corners = new[] { new Vector3(-1, -1, 0), new Vector3(0, 1, 0), new Vector3(1, -1, 0) }.Take(vertices).ToArray();
+            var mesh = new Mesh(name, corners, corners.Select(_ => -Vector3.UnitZ).ToArray(), corners.Select(_ => Vector2.Zero).ToArray(), indices);
+            ThreeDFixture.AddMesh(mesh, Vector3.Zero, new Material("m", Color.Red), name);
+            f.Screenshot();
+            f.Screenshot();
+            Assert.Equal(drawn, cam.DrawnLastFrame.Any(d => d.Mesh == mesh));
+            Assert.Empty(errors);
+        }
+        finally { Log.RemoveSink(Sink); }
+    }
 }

@@ -87,3 +87,67 @@ public class ProjectionTests
         Assert.True(MathF.Abs(ray.Origin.X - 2) < 1e-3f && MathF.Abs(ray.Origin.Y - 3) < 1e-3f);
     }
 }
+
+public class DegenerateProjectionTests
+{
+    public static TheoryData<string, float, float, float, Vector3, Rect> Cases => new()
+    {
+        // name, field of view, near, far, Euler angles, viewport
+        { "near at the camera", 60f, 0f, 100f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "near behind the camera", 60f, -2f, 100f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "near past far", 60f, 50f, 10f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "near equals far", 60f, 5f, 5f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "no field of view", 0f, 0.3f, 100f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "a straight field of view", 180f, 0.3f, 100f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "an unset field of view", float.NaN, 0.3f, 100f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "unset clip planes", 60f, float.NaN, float.NaN, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "an endless far plane", 60f, 0.3f, float.PositiveInfinity, new Vector3(30, 0, 0), new Rect(0, 0, 1, 1) },
+        { "looking straight down", 60f, 0.3f, 100f, new Vector3(90, 0, 0), new Rect(0, 0, 1, 1) },
+        { "looking straight up", 60f, 0.3f, 100f, new Vector3(-90, 0, 0), new Rect(0, 0, 1, 1) },
+        { "a viewport of no width", 60f, 0.3f, 100f, new Vector3(30, 0, 0), new Rect(0, 0, 0, 1) },
+        { "a viewport of no height", 60f, 0.3f, 100f, new Vector3(30, 0, 0), new Rect(0, 0, 1, 0) },
+    };
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_degenerate_camera_gives_finite_screen_points_and_rays_that_still_meet_their_point(
+        string name, float fov, float near, float far, Vector3 euler, Rect viewport)
+    {
+        using var f = new ThreeDFixture();
+        var cam = ThreeDFixture.Perspective(new Vector3(0, 4, -6), euler, fov);
+        cam.NearClipPlane = near;
+        cam.FarClipPlane = far;
+        cam.Viewport = viewport;
+        var p = cam.ProjectionMatrix;
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
+                Assert.True(float.IsFinite(p[i, j]), $"{name}: the projection holds {p[i, j]}");
+        // a point one unit ahead and a little aside, whatever way the camera looks
+        var t = cam.Transform;
+        var world = t.Position + t.Forward * 8f + t.Right * 0.5f + t.Up * 0.25f;
+        var screen = cam.WorldToScreen(world);
+        Assert.True(Finite(screen), $"{name}: the screen point is {screen}");
+        var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Assert.True(Finite(ray.Origin) && Finite(ray.Direction), $"{name}: the ray is {ray}");
+        Assert.True(Vector3.Dot(ray.Direction, t.Forward) > 0f, $"{name}: the ray {ray} leaves away from the view");
+        if (viewport.Width <= 0 || viewport.Height <= 0) return; // no screen: every point lands on the one pixel
+        float along = Vector3.Dot(world - ray.Origin, ray.Direction);
+        Assert.True(Vector3.Distance(ray.GetPoint(along), world) < 1e-2f, $"{name}: the ray {ray} misses {world}");
+    }
+
+    [Fact]
+    public void Degenerate_cameras_draw_without_failing()
+    {
+        using var f = new ThreeDFixture();
+        var cam = ThreeDFixture.Perspective(new Vector3(0, 4, -6), new Vector3(90, 0, 0), 0f);
+        cam.NearClipPlane = 0f;
+        cam.FarClipPlane = 0f;
+        ThreeDFixture.AddMesh(Mesh.Box(Vector3.One), Vector3.Zero, new Material("box", Color.Red));
+        f.Screenshot();
+        cam.Viewport = new Rect(0, 0, 0, 0);
+        f.Screenshot();
+        Assert.All(cam.DrawnLastFrame, d => Assert.True(float.IsFinite(d.Color.A)));
+    }
+}

@@ -104,9 +104,10 @@ public class Window3DSceneTests
         }
     }
 
-    private static Color Px(Texture t, Vector2 p) => t.GetPixel(Math.Clamp((int)p.X, 0, t.Width - 1), Math.Clamp((int)p.Y, 0, t.Height - 1));
+    /// <summary>The colour of a window pixel (origin top-left) in a screenshot.</summary>
+    internal static Color Px(Texture t, Vector2 p) => t.GetPixel(Math.Clamp((int)p.X, 0, t.Width - 1), Math.Clamp((int)p.Y, 0, t.Height - 1));
 
-    private static void Near(Color expected, Color actual, string what, float tolerance = 0.06f)
+    internal static void Near(Color expected, Color actual, string what, float tolerance = 0.06f)
     {
         bool ok = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance;
         Assert.True(ok, $"{what}: expected {expected}, found {actual}");

@@ -2,6 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.TestSupport;
+using static RhythmGame.Engine.Tests.ThreeD.Window3DSceneTests;
 
 namespace RhythmGame.Engine.Tests.ThreeD;
 
@@ -88,14 +89,6 @@ public class Window3DSeamTests
             RenderSystem.RemoveOverlay(draw);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
-    }
-
-    private static Color Px(Texture t, Vector2 p) => t.GetPixel(Math.Clamp((int)p.X, 0, t.Width - 1), Math.Clamp((int)p.Y, 0, t.Height - 1));
-
-    private static void Near(Color expected, Color actual, string what, float tolerance = 0.06f)
-    {
-        bool ok = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance;
-        Assert.True(ok, $"{what}: expected {expected}, found {actual}");
     }
 
     [WindowFact]
