@@ -15,10 +15,15 @@ public static class PlayableChart
     /// <summary>Why the chart cannot be played (the message for the player), or none when it can.</summary>
     public static string? Problem(LevelData? chart, string songName, bool sidesSwapped)
     {
-        if (chart is null || chart.loadError is not null)
-            return $"The chart of \"{songName}\" could not be read, so the song cannot be played.";
+        if (chart is null || chart.loadError is not null) return Unreadable(songName);
         foreach (var note in chart.boxes)
             if (IsPlayerNote(note, sidesSwapped)) return null;
-        return $"The chart of \"{songName}\" holds no note for you to play, so the song cannot be played.";
+        return NoPlayerNote(songName);
     }
+
+    /// <summary>The message for a chart that could not be read.</summary>
+    public static string Unreadable(string songName) => $"The chart of \"{songName}\" could not be read, so the song cannot be played.";
+
+    /// <summary>The message for a chart without a note for the player.</summary>
+    public static string NoPlayerNote(string songName) => $"The chart of \"{songName}\" holds no note for you to play, so the song cannot be played.";
 }

@@ -68,10 +68,10 @@ public partial class TilesHopGameController
     {
         var chart = TilesHopMusic?.TilesHopData;
         if (chart is null) return base.ChartProblem(songName, sidesSwapped);
-        if (chart.loadError is not null) return $"The chart of \"{songName}\" could not be read, so the song cannot be played.";
+        if (chart.loadError is not null) return PlayableChart.Unreadable(songName);
         foreach (var n in chart.listNotesData)
             if (n.noteId >= 0 && (n.isMustHit ^ sidesSwapped)) return null;
-        return $"The chart of \"{songName}\" holds no note for you to play, so the song cannot be played.";
+        return PlayableChart.NoPlayerNote(songName);
     }
 
     /// <summary>
