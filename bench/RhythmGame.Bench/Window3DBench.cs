@@ -55,8 +55,9 @@ public static class Window3DBench
             var engineTimes = new List<double>(rounds * frames);
             var unclearedTimes = new List<double>(rounds * frames);
             var clock = new Stopwatch();
-            // warm both up: uploads, first shader use, caches
-            for (int i = 0; i < 60; i++) { bare.Frame(); EngineCore.RunFrame(1f / 60f); }
+            // warm both up: uploads, first shader use, caches, and the runtime's recompiling of hot code (which in the
+            // first few hundred frames allocates on its own)
+            for (int i = 0; i < 400; i++) { bare.Frame(); EngineCore.RunFrame(1f / 60f); }
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++) EngineCore.RunFrame(1f / 60f);
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
