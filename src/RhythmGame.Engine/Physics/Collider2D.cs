@@ -39,13 +39,14 @@ public interface ITriggerHandler2D
 /// about z and scale of the transform (and its parents) apply. Two colliders raise trigger events when at least one of
 /// them is a trigger; there is no collision response.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, ISlotted
 {
     private Vector2 _offset;
     private bool _isTrigger;
 
     [NoCopy] internal readonly int id = Physics2D.NextId();
     [NoCopy] internal int registryIndex = -1, sweepIndex = -1;
+    int ISlotted.Slot { get => registryIndex; set => registryIndex = value; }
     [NoCopy] internal int shapeVersion;
     [NoCopy] private int cachedShapeVersion = -1, cachedTransformVersion = -1;
     [NoCopy] private Transform? cachedTransform;

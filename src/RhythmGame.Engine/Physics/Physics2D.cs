@@ -55,8 +55,8 @@ public static class Physics2D
 
     internal static void Reset()
     {
-        foreach (var c in registry) { c.registryIndex = -1; c.sweepIndex = -1; }
-        registry.Clear();
+        foreach (var c in registry) c.sweepIndex = -1;
+        SlotList.Clear(registry);
         sweep.Clear();
         sweepHoles = 0;
         current.Clear(); previous.Clear();
@@ -69,25 +69,15 @@ public static class Physics2D
 
     internal static void Register(Collider2D c)
     {
-        if (c.registryIndex >= 0) return;
-        c.registryIndex = registry.Count;
-        registry.Add(c);
+        if (!SlotList.Add(registry, c)) return;
         c.sweepIndex = sweep.Count;
         sweep.Add(c);
     }
 
     internal static void Unregister(Collider2D c)
     {
-        int i = c.registryIndex;
-        if (i < 0) return;
-        int last = registry.Count - 1;
-        if (i != last)
-        {
-            registry[i] = registry[last];
-            registry[i].registryIndex = i;
-        }
-        registry.RemoveAt(last);
-        c.registryIndex = -1;
+        if (c.registryIndex < 0) return;
+        SlotList.Remove(registry, c);
         if (c.sweepIndex >= 0)
         {
             sweep[c.sweepIndex] = null;

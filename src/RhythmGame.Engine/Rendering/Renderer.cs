@@ -40,7 +40,7 @@ public enum MaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }
 /// Base of everything cameras draw in the world: sorted by sorting layer, then sorting order, then distance (farther first),
 /// culled by the entity's layer against the camera's culling mask and by world bounds.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ISlotted
 {
     internal static readonly List<Renderer> all = new(256);
     private static int enableCounter;
@@ -92,33 +92,21 @@ public abstract class Renderer : Component
         max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
     }
 
+    int ISlotted.Slot { get => slot; set => slot = value; }
+
     protected internal override void OnEnabled()
     {
-        if (slot >= 0) return;
-        slot = all.Count;
-        all.Add(this);
+        if (!SlotList.Add(all, this)) return;
         sequence = NextSequence();
         layerRank = SortingLayers.OrderOf(sortingLayerName);
     }
 
-    protected internal override void OnDisabled() => Unregister();
-    protected internal override void OnDestroyed() => Unregister();
-
-    private void Unregister()
-    {
-        if (slot < 0) return;
-        int last = all.Count - 1;
-        var moved = all[last];
-        all[slot] = moved;
-        moved.slot = slot;
-        all.RemoveAt(last);
-        slot = -1;
-    }
+    protected internal override void OnDisabled() => SlotList.Remove(all, this);
+    protected internal override void OnDestroyed() => SlotList.Remove(all, this);
 
     internal static void ResetAll()
     {
-        foreach (var r in all) r.slot = -1;
-        all.Clear();
+        SlotList.Clear(all);
         enableCounter = 0;
     }
 

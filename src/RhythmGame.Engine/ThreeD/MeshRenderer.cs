@@ -5,7 +5,7 @@ namespace RhythmGame.Engine.ThreeD;
 /// shared (<see cref="SharedMaterial"/>) until <see cref="Material"/> is read, which gives this renderer its own copy.
 /// Only perspective cameras draw meshes.
 /// </summary>
-public class MeshRenderer : Component
+public class MeshRenderer : Component, ISlotted
 {
     internal static readonly List<MeshRenderer> all = new(256);
     private Material? shared;
@@ -48,32 +48,16 @@ public class MeshRenderer : Component
     [NoCopy] internal int sequence; // when it was enabled: the order of things at one depth, whatever the list's order
 
 
+    int ISlotted.Slot { get => slot; set => slot = value; }
+
     protected internal override void OnEnabled()
     {
-        if (slot >= 0) return;
-        slot = all.Count;
-        all.Add(this);
-        sequence = Rendering.Renderer.NextSequence();
+        if (SlotList.Add(all, this)) sequence = Rendering.Renderer.NextSequence();
     }
 
-    protected internal override void OnDisabled() => Unregister();
+    protected internal override void OnDisabled() => SlotList.Remove(all, this);
 
-    protected internal override void OnDestroyed() => Unregister();
+    protected internal override void OnDestroyed() => SlotList.Remove(all, this);
 
-    private void Unregister()
-    {
-        if (slot < 0) return;
-        int last = all.Count - 1;
-        var moved = all[last];
-        all[slot] = moved;
-        moved.slot = slot;
-        all.RemoveAt(last);
-        slot = -1;
-    }
-
-    internal static void ResetAll()
-    {
-        foreach (var r in all) r.slot = -1;
-        all.Clear();
-    }
+    internal static void ResetAll() => SlotList.Clear(all);
 }
