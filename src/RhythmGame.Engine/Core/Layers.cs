@@ -34,6 +34,15 @@ public static class Layers
         return -1;
     }
 
+    /// <summary>The layer of that name; when no layer has it yet, <paramref name="layer"/> is given the name first.</summary>
+    public static int NameToLayerOrDefine(string name, int layer)
+    {
+        int named = NameToLayer(name);
+        if (named >= 0) return named;
+        Define(layer, name);
+        return layer;
+    }
+
     /// <summary>The name of a layer, or "" when it has none.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? names[layer] ?? "" : "";
 

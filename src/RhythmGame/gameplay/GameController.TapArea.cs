@@ -23,16 +23,7 @@ public partial class GameController
     public const string MAP_LAYER_NAME = "Map";
 
     /// <summary>The layer of the stage map, named on first use.</summary>
-    public static int MapLayer
-    {
-        get
-        {
-            int layer = Layers.NameToLayer(MAP_LAYER_NAME);
-            if (layer >= 0) return layer;
-            Layers.Define(MAP_LAYER, MAP_LAYER_NAME);
-            return MAP_LAYER;
-        }
-    }
+    public static int MapLayer => Layers.NameToLayerOrDefine(MAP_LAYER_NAME, MAP_LAYER);
 
     private static float HalfBoxSize => GameConfig.DEFAULT_BOX_SIZE * 0.5f;
 

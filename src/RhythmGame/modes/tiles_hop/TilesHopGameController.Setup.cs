@@ -21,16 +21,7 @@ public partial class TilesHopGameController
     public const int LUCKY_STAR_LAYER = 11;
 
     /// <summary>The layer "LuckyStar", named on first use.</summary>
-    public static int LuckyStarLayer
-    {
-        get
-        {
-            int layer = Layers.NameToLayer(LuckyStarLayerName);
-            if (layer >= 0) return layer;
-            Layers.Define(LUCKY_STAR_LAYER, LuckyStarLayerName);
-            return LUCKY_STAR_LAYER;
-        }
-    }
+    public static int LuckyStarLayer => Layers.NameToLayerOrDefine(LuckyStarLayerName, LUCKY_STAR_LAYER);
 
     public override IEnumerator LoadSongRoutine(Song song)
     {

@@ -29,16 +29,7 @@ public static partial class TilesHopScene
     public const int PlatformPoolSize = 8, MovingPlatformPoolSize = 2, RoadPoolSize = 8, RingPoolSize = 3;
 
     /// <summary>The layer "Road", named on first use.</summary>
-    public static int RoadLayer
-    {
-        get
-        {
-            int layer = Layers.NameToLayer(RoadLayerName);
-            if (layer >= 0) return layer;
-            Layers.Define(ROAD_LAYER, RoadLayerName);
-            return ROAD_LAYER;
-        }
-    }
+    public static int RoadLayer => Layers.NameToLayerOrDefine(RoadLayerName, ROAD_LAYER);
 
     /// <summary>Registers the scene builder under the tiles-hop scene's name.</summary>
     public static void Register() => Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, Build);
