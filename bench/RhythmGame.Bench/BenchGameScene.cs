@@ -11,6 +11,20 @@ namespace RhythmGame.Bench;
 /// <summary>The game scene of the benchmarks: a fresh headless host, default settings and the bench controller.</summary>
 internal static class BenchGameScene
 {
+    /// <summary>True while the game plays and its song sounds (an iteration that ends otherwise measured an idle scene).</summary>
+    public static bool SongPlays(GameController game)
+        => game.gameState == GameController.GameState.PLAYING && (game.musicController?.musicPlayer?.instrumentalSource?.IsPlaying ?? false);
+
+    /// <summary>Ends an iteration: drops the registry and the host, and fails when the song had stopped before.</summary>
+    public static void EndIteration(GameController game, ref HeadlessHost? host)
+    {
+        bool playing = SongPlays(game);
+        LevelController.ins = null;
+        host?.Dispose();
+        host = null;
+        if (!playing) throw new InvalidOperationException("the song ended during the iteration: it measured an idle scene");
+    }
+
     /// <summary>
     /// Starts the game scene with <see cref="BenchGameController"/> for a play request of a song "bench" on a new
     /// headless host and runs its first two frames; the level registry is set as <see cref="LevelController.ins"/>.

@@ -79,7 +79,7 @@ public class GameLoopFrameBench
         if (game.boxCount != LiveBoxes) throw new InvalidOperationException("expected " + LiveBoxes + " boxes, got " + game.boxCount);
         if (Battle) CheckBothHalves();
         float left = SongSeconds - mc.GetCurrentTimePlay();
-        if (!SongPlays() || left < FramesPerInvoke / 60f * 2f)
+        if (!BenchGameScene.SongPlays(game) || left < FramesPerInvoke / 60f * 2f)
             throw new InvalidOperationException($"the song must play on for the whole iteration ({left:0.0} s left)");
     }
 
@@ -95,18 +95,8 @@ public class GameLoopFrameBench
             throw new InvalidOperationException($"expected {LiveBoxes / 2} boxes on each half, got {upper} above and {lower} below");
     }
 
-    private bool SongPlays()
-        => game.gameState == GameController.GameState.PLAYING && (game.musicController?.musicPlayer?.instrumentalSource?.IsPlaying ?? false);
-
     [IterationCleanup]
-    public void Cleanup()
-    {
-        bool playing = SongPlays();
-        LevelController.ins = null;
-        host?.Dispose();
-        host = null;
-        if (!playing) throw new InvalidOperationException("the song ended during the iteration: it measured an idle scene");
-    }
+    public void Cleanup() => BenchGameScene.EndIteration(game, ref host);
 
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void GameFrame()

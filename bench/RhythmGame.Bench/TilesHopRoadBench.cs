@@ -76,22 +76,12 @@ public class TilesHopRoadFrameBench
         game.gameState = GameController.GameState.PLAYING;
         mc.PlayMusic();
         host.RunSeconds(0.5f, Dt);
-        if (!SongPlays()) throw new InvalidOperationException("the song does not play");
+        if (!BenchGameScene.SongPlays(game)) throw new InvalidOperationException("the song does not play");
         if (ball.mainCamera!.DrawnLastFrame.Count == 0) throw new InvalidOperationException("the road camera draws nothing");
     }
 
-    private bool SongPlays()
-        => game.gameState == GameController.GameState.PLAYING && (game.musicController?.musicPlayer?.instrumentalSource?.IsPlaying ?? false);
-
     [IterationCleanup]
-    public void Cleanup()
-    {
-        bool playing = SongPlays();
-        LevelController.ins = null;
-        host?.Dispose();
-        host = null;
-        if (!playing) throw new InvalidOperationException("the song ended during the iteration: it measured an idle scene");
-    }
+    public void Cleanup() => BenchGameScene.EndIteration(game, ref host);
 
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void RoadFrame()
