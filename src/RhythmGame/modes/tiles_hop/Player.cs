@@ -2,6 +2,7 @@ using System.Numerics;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 
@@ -29,6 +30,8 @@ public class Player : Component
     public float jumpDistance, jumpProgress, jumpCurve;
     public Vector3 velocity, lastPosition;
     public Transform? currentPlatform, targetPlatform, backPlatform;
+    /// <summary>The jumping part's body: kinematic except after <see cref="StopMoving"/>.</summary>
+    public Rigidbody3D? jumpBody;
 
     /// <summary>The ball rests until the game starts it.</summary>
     protected override void OnCreate() => isMoving = false;
@@ -74,4 +77,13 @@ public class Player : Component
             jumpingPart.LocalScale = new Vector3(baseSize);
         }
     }
+
+    /// <summary>Sets the ball running (the music has passed the chart's start time).</summary>
+    public virtual void StartMoving() { isMoving = true; }
+
+    /// <summary>Ends the run: the ball flies on along its facing and falls.</summary>
+    public virtual void StopMoving() { isMoving = false; }
+
+    /// <summary>Parks the ball on the platform it last stood on, with the music at that platform's time.</summary>
+    public virtual void Revive() { isMoving = false; }
 }

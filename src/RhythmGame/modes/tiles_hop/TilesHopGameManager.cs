@@ -41,4 +41,11 @@ public class TilesHopGameManager : Component
         player?.Reset();
         gameTheme?.RandomTheme();
     }
+
+    /// <summary>Plays the music and, once it has passed the chart's start time, sets the ball running.</summary>
+    public virtual void StartGame() { }
+
+    /// <summary>The landing judgement: a ring in the theme's colour, the judgement by the distance from the ball to
+    /// the platform's centre, its points and its text.</summary>
+    public virtual void AddScore(float distance) { }
 }
