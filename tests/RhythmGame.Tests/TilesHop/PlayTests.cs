@@ -28,6 +28,23 @@ public sealed class PlayTests : PlayFixture
     }
 
     [Fact]
+    public void The_end_of_the_song_ends_the_play_and_stops_the_ball_before_any_more_singing()
+    {
+        LoadRound();
+        RecordSingers();
+        var ball = TilesHopGameManager.ins!.player!;
+        float end = gc.musicController!.totalTimePlay;
+        UseNotes(Note(end - 0.5f, 1));
+        PlayAt(end - 0.05f);
+        ball.isMoving = true;
+        host.Step(Dt);
+        Assert.NotEqual(GameController.GameState.PLAYING, gc.gameState);
+        Assert.False(ball.isMoving);
+        host.RunSeconds(0.2f, Dt);
+        Assert.Empty(op.calls);
+    }
+
+    [Fact]
     public void Without_opponent_notes_the_opponent_never_sings_and_the_camera_stays()
     {
         LoadRound();
