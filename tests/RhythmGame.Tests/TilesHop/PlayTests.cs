@@ -203,6 +203,7 @@ public sealed class PlayTests : PlayFixture
         var bar = gc.healthBar!;
         bar.currentHealth = bar.MAX_HEALTH / 2f;
         float health = bar.currentHealth;
+        var screen = new Entity("PreGameOver").AddComponent<PreGameOverController>();
         BoostState.isGhostTapBoost = ghost;
         try
         {
@@ -214,8 +215,20 @@ public sealed class PlayTests : PlayFixture
         }
         Assert.Equal(health - lost, bar.currentHealth, 3);
         Assert.Equal(ghost ? 0 : 1, gc.missCount);
-        var screen = PreGameOverController.Instance;
-        if (screen is not null) Assert.Equal(GameOverReason.WRONG_NOTE, screen.gameOverReason);
+        Assert.Equal(GameOverReason.WRONG_NOTE, screen.gameOverReason);
+    }
+
+    [Fact]
+    public void A_miss_that_takes_the_last_health_loses_the_play()
+    {
+        LoadRound();
+        RecordSingers();
+        gc.gameState = GameController.GameState.PLAYING;
+        gc.healthBar!.currentHealth = 1f;
+        gc.MissPressButton(0, false);
+        // without a pre-game-over screen in the scene the loss goes on to the game over at once
+        Assert.Contains(gc.gameState, new[] { GameController.GameState.PRE_GAME_OVER, GameController.GameState.GAME_OVER });
+        Assert.Equal(1, gc.missCount);
     }
 
     [Fact]
