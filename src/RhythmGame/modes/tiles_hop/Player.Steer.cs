@@ -2,6 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Engine.UI;
+using RhythmGame.Shell;
 
 namespace RhythmGame.Modes.TilesHop;
 
@@ -9,14 +10,11 @@ namespace RhythmGame.Modes.TilesHop;
 // held arrow (or A and D) keys move it at a steady rate.
 public partial class Player
 {
-    /// <summary>Sideways units per second of the steering keys until a setting gives another rate.</summary>
-    public const float DefaultKeySteerRate = 10f;
-
     /// <summary>Sideways units per second while a steering key is held (from the settings when the run starts).</summary>
-    public float keySteerRate = DefaultKeySteerRate;
+    public float keySteerRate = SettingController.DefaultTilesHopKeySteerRate;
 
     /// <summary>The steering keys' rate from the settings.</summary>
-    private static float KeySteerRateSetting() => DefaultKeySteerRate;
+    private static float KeySteerRateSetting() => SettingController.TilesHopKeySteerRate;
 
     private void ReadSteering(float dt)
     {
