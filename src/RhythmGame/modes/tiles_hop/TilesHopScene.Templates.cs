@@ -142,6 +142,7 @@ public static partial class TilesHopScene
         r.Mesh = Meshes.Ring;
         // each ring takes its own copy when it first takes the theme's colour of its landing
         r.SharedMaterial = materials.ring;
+        t.AddComponent<RoundRing>();
         return t;
     }
 
