@@ -32,6 +32,7 @@ public partial class SettingController : Component
     public const string KeyTapAreaPosition = "tap_area_position";
     public const string KeyNoteDirection = "currentNoteDirection";
     public const string KeyPlayerSensitivity = "player_sensitivity";
+    public const string KeyTilesHopKeySteerRate = "tiles_hop_key_steer_rate";
     public const string KeyNoteDelay = "timeNoteDelay";
     public const string KeyOpenAdsId = "ADSOPENID";
     public const string BluetoothDevice = "bluetooth";
@@ -154,6 +155,23 @@ public partial class SettingController : Component
         }
         set { Prefs.SetFloat(KeyPlayerSensitivity, value); Prefs.Save(); }
     }
+
+    /// <summary>How fast held steering keys move the tiles-hop ball sideways, in units per second.</summary>
+    public const float DefaultTilesHopKeySteerRate = 10f;
+    public const float MinTilesHopKeySteerRate = 1f;
+    public const float MaxTilesHopKeySteerRate = 50f;
+
+    /// <summary>The tiles-hop ball's sideways speed while a steering key is held (units per second), within
+    /// [<see cref="MinTilesHopKeySteerRate"/>, <see cref="MaxTilesHopKeySteerRate"/>]; a stored value that is no number
+    /// reads as the default, one outside the bounds as the nearest bound, and a value written is kept within them.</summary>
+    public static float TilesHopKeySteerRate
+    {
+        get => ClampKeySteerRate(Prefs.GetFloat(KeyTilesHopKeySteerRate, DefaultTilesHopKeySteerRate));
+        set { Prefs.SetFloat(KeyTilesHopKeySteerRate, ClampKeySteerRate(value)); Prefs.Save(); }
+    }
+
+    private static float ClampKeySteerRate(float v)
+        => float.IsFinite(v) ? Math.Clamp(v, MinTilesHopKeySteerRate, MaxTilesHopKeySteerRate) : DefaultTilesHopKeySteerRate;
 
     /// <summary>The app-open advert id the remote configuration cached (a text).</summary>
     public static string GetOpenAdsId => Prefs.GetString(KeyOpenAdsId, "");

@@ -36,7 +36,8 @@ public partial class TilesHopGameController : GameController
 
     /// <summary>
     /// The frame step of this mode. The lane game's frame (its box clock, box movement and touches) does not run here:
-    /// the ball and the platforms move themselves. Only the screen-size watch and the end of the song are checked.
+    /// the ball and the platforms move themselves. The screen-size watch, then the play of the frame (the end of the
+    /// song, the opponent's singing).
     /// </summary>
     protected override void OnUpdate()
     {
@@ -47,8 +48,7 @@ public partial class TilesHopGameController : GameController
             lastScreenSize = new Vector2(w, h);
             OnScreenSizeChanged(old, lastScreenSize);
         }
-        if (gameState != GameState.PLAYING) return;
-        if (musicController is not null && musicController.CheckEndSong()) EndSong();
+        PlayStep();
     }
 
     /// <summary>The screen changed size: the background's scale and position follow the change (width on x, height on

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
@@ -81,7 +82,43 @@ public class TilesHopGameManager : Component
     private static bool PastStartTime(Playback.MusicController? music)
         => music is null || music.GetCurrentTimePlay() > (music.levelData?.startTime ?? 0f);
 
-    /// <summary>The landing judgement: a ring in the theme's colour, the judgement by the distance from the ball to
-    /// the platform's centre, its points and its text.</summary>
-    public virtual void AddScore(float distance) { }
+    /// <summary>The landing judgement: a ring in the theme's colour where the ball landed, the judgement by the
+    /// distance from the ball to the platform's centre, its points (in the controller's score) and its text.</summary>
+    public virtual void AddScore(float distance)
+    {
+        ShowRing();
+        var gc = gameController;
+        if (!gc.Alive()) return;
+        var j = Judge(distance);
+        int points = gc!.GetScoreTouchedBonus(j);
+        gc.updateScore(gc.score + points);
+        gc.PlayBoxTouchedEffectTextByState(j);
+    }
+
+    /// <summary>Distances up to which a landing is PERFECT, GOOD and COOL; beyond the last it is BAD.</summary>
+    public const float PerfectDistance = 0.6f, GoodDistance = 0.8f, CoolDistance = 1.2f;
+
+    /// <summary>The judgement of a landing at a distance from the platform's centre (bounds included).</summary>
+    public static HitJudgement Judge(float distance)
+        => distance <= PerfectDistance ? HitJudgement.PERFECT
+            : distance <= GoodDistance ? HitJudgement.GOOD
+            : distance <= CoolDistance ? HitJudgement.COOL
+            : HitJudgement.BAD;
+
+    /// <summary>Height of the ring over the ball's jumping part: just over the platform's top.</summary>
+    public const float RingHeight = TilesHopScene.PlatformHeight / 2f + 0.02f;
+
+    /// <summary>A ring from the pool, started at the ball in the theme's current colour.</summary>
+    private void ShowRing()
+    {
+        if (!roundRingPool.Alive()) return;
+        var item = roundRingPool!.GetItem();
+        if (item is null) return;
+        var at = player.Alive() && player!.jumpingPart is { } part ? part.Position : Transform.Position;
+        item.Transform.Position = at + new Vector3(0f, RingHeight, 0f);
+        var color = gameTheme.Alive() ? gameTheme!.currentGameColor : Color.White;
+        var ring = item.GetComponent<RoundRing>();
+        if (ring is not null) ring.Init(roundRingPool, color);
+        else roundRingPool.ReturnItem(item, false);
+    }
 }

@@ -98,6 +98,7 @@ public static partial class TilesHopScene
             float k = w > 0f ? IconWidth / w : 1f;
             icon.Transform.LocalScale = new Vector3(k, k, 1f);
         }
+        AddPlatformCollider(t);
         if (moving)
         {
             t.Tag = MovingTag;
@@ -141,6 +142,7 @@ public static partial class TilesHopScene
         r.Mesh = Meshes.Ring;
         // each ring takes its own copy when it first takes the theme's colour of its landing
         r.SharedMaterial = materials.ring;
+        t.AddComponent<RoundRing>();
         return t;
     }
 
