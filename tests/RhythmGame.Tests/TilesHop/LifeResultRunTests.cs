@@ -30,7 +30,11 @@ public sealed class LifeResultRunTests : IDisposable
         Assert.Equal("WIN", doc.GetProperty("outcome").GetString());
         Assert.Equal("TilesHopFreePlay", doc.GetProperty("gameMode").GetString());
         Assert.Equal("tutorial", doc.GetProperty("songId").GetString());
+        // every landing of the auto play is on the platform's centre: one per player note, long ones in 0.2 s pieces
         Assert.Equal(0, doc.GetProperty("missCount").GetInt32());
+        Assert.Equal(33, doc.GetProperty("perfectCount").GetInt32());
+        Assert.Equal(100, doc.GetProperty("accuracy").GetInt32());
+        Assert.True(doc.GetProperty("score").GetInt32() > 0);
         // the tutorial gives no coin bonus of its own: the mode's default
         Assert.Equal(5, doc.GetProperty("coinBonus").GetInt32());
         Assert.Equal(1, doc.GetProperty("xCoinTimes").GetInt32());
