@@ -28,6 +28,23 @@ public sealed class PlayTests : PlayFixture
     }
 
     [Fact]
+    public void The_end_of_the_song_ends_the_play_and_stops_the_ball_before_any_more_singing()
+    {
+        LoadRound();
+        RecordSingers();
+        var ball = TilesHopGameManager.ins!.player!;
+        float end = gc.musicController!.totalTimePlay;
+        UseNotes(Note(end - 0.5f, 1));
+        PlayAt(end - 0.05f);
+        ball.isMoving = true;
+        host.Step(Dt);
+        Assert.NotEqual(GameController.GameState.PLAYING, gc.gameState);
+        Assert.False(ball.isMoving);
+        host.RunSeconds(0.2f, Dt);
+        Assert.Empty(op.calls);
+    }
+
+    [Fact]
     public void Without_opponent_notes_the_opponent_never_sings_and_the_camera_stays()
     {
         LoadRound();
@@ -186,6 +203,7 @@ public sealed class PlayTests : PlayFixture
         var bar = gc.healthBar!;
         bar.currentHealth = bar.MAX_HEALTH / 2f;
         float health = bar.currentHealth;
+        var screen = new Entity("PreGameOver").AddComponent<PreGameOverController>();
         BoostState.isGhostTapBoost = ghost;
         try
         {
@@ -197,8 +215,20 @@ public sealed class PlayTests : PlayFixture
         }
         Assert.Equal(health - lost, bar.currentHealth, 3);
         Assert.Equal(ghost ? 0 : 1, gc.missCount);
-        var screen = PreGameOverController.Instance;
-        if (screen is not null) Assert.Equal(GameOverReason.WRONG_NOTE, screen.gameOverReason);
+        Assert.Equal(GameOverReason.WRONG_NOTE, screen.gameOverReason);
+    }
+
+    [Fact]
+    public void A_miss_that_takes_the_last_health_loses_the_play()
+    {
+        LoadRound();
+        RecordSingers();
+        gc.gameState = GameController.GameState.PLAYING;
+        gc.healthBar!.currentHealth = 1f;
+        gc.MissPressButton(0, false);
+        // without a pre-game-over screen in the scene the loss goes on to the game over at once
+        Assert.Contains(gc.gameState, new[] { GameController.GameState.PRE_GAME_OVER, GameController.GameState.GAME_OVER });
+        Assert.Equal(1, gc.missCount);
     }
 
     [Fact]
