@@ -139,4 +139,37 @@ public class Physics3DQueryTests
         Assert.False(Physics3D.Raycast(ray, out _));
         Assert.Equal(1, Physics3D.ColliderCount);
     }
+
+    [Fact]
+    public void Copies_of_an_inactive_template_take_part_with_their_own_shape_and_place()
+    {
+        using var host = new HeadlessHost();
+        var template = new Entity("platform") { Layer = 6 };
+        template.SetActive(false);
+        var box = template.AddComponent<BoxCollider3D>();
+        box.Size = new Vector3(2, 0.2f, 2);
+        template.AddComponent<Rigidbody3D>();
+        Assert.Equal(0, Physics3D.ColliderCount);
+
+        var road = new Entity("road");
+        var copies = new List<Entity>();
+        for (int i = 0; i < 3; i++)
+        {
+            var copy = EngineObject.Instantiate(template, road.Transform);
+            copy.Transform.LocalPosition = new Vector3(i * 3, 0, 0);
+            copy.SetActive(true);
+            copies.Add(copy);
+        }
+        copies[2].GetComponent<BoxCollider3D>()!.Size = new Vector3(2, 4, 2); // the template and the others keep theirs
+        Assert.Equal(3, Physics3D.ColliderCount);
+        Assert.Equal(3, Physics3D.BodyCount);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Physics3D.Raycast(new Ray(new Vector3(i * 3, 10, 0), -Vector3.UnitY), out var hit, 100f, 1 << 6));
+            Assert.Same(copies[i], hit.Entity);
+            Assert.Equal(i == 2 ? 8f : 9.9f, hit.Distance, 4);
+        }
+        Assert.False(Physics3D.Raycast(new Ray(new Vector3(1.5f, 10, 0), -Vector3.UnitY), out _, 100f, 1 << 6));
+        Assert.Equal(new Vector3(2, 0.2f, 2), box.Size);
+    }
 }

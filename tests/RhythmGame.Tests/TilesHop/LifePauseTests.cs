@@ -36,6 +36,43 @@ public sealed class LifePauseTests : LifeFixture
         Assert.Equal(missed, Gc.missCount);
     }
 
+    [Fact]
+    public void A_loss_drops_the_ball_and_the_revival_puts_it_back_on_its_last_platform_with_the_song_at_its_time()
+    {
+        OpenRunning();
+        RunToMidHop(3);
+        var from = Ball.currentPlatform!;
+        var part = Ball.jumpingPart!;
+        float platformTime = Current.timePlay;
+        var before = part.Position;
+
+        Gc.healthBar!.Decrease(1000f);
+        host.Step(Dt);
+        Assert.Equal(GameController.GameState.GAME_OVER, Gc.gameState);
+        Assert.False(Ball.isMoving);
+        Assert.False(Ball.jumpBody!.IsKinematic);
+        host.RunSeconds(0.5f, Dt);
+        // it flew on along the road and fell
+        Assert.True(part.Position.Z > before.Z + 1f, $"the ball did not fly on: {before} -> {part.Position}");
+        Assert.True(part.Position.Y < before.Y - 0.5f, $"the ball did not fall: {before} -> {part.Position}");
+
+        Assert.True(host.RunUntil(() => Gc.gameUI!.gGameOver is { ActiveInHierarchy: true }, 60 * 10, Dt), "no game-over screen");
+        ButtonNamed("Continue").Press();
+        ButtonNamed("FreeRevival").Press();
+        Assert.Equal(Gc.healthBar.MAX_HEALTH, Gc.healthBar.currentHealth);
+        Assert.True(Ball.jumpBody.IsKinematic);
+        AssertParkedOn(from, platformTime);
+
+        Assert.True(host.RunUntil(() => Ball.isMoving, 60 * 10, Dt), "the ball did not run again");
+        Assert.Equal(GameController.GameState.PLAYING, Gc.gameState);
+        Assert.InRange(MusicTime, platformTime, platformTime + 0.1f);
+        Assert.Same(from, Ball.currentPlatform);
+        int missed = Gc.missCount;
+        host.RunSeconds(3f, Dt);
+        Assert.Equal(missed, Gc.missCount);
+        Assert.Equal(GameController.GameState.PLAYING, Gc.gameState);
+    }
+
     /// <summary>The ball rests on the platform, the song stands at its time.</summary>
     private static void AssertParkedOn(Transform platform, float platformTime)
     {
