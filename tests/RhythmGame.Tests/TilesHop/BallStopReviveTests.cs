@@ -65,6 +65,16 @@ public sealed class BallStopReviveTests : BallSceneBase
         host.RunSeconds(0.3f, Dt);
         Assert.Equal(new Vector3(2f, BallRules.LandingLift, 40f), ball.jumpingPart.Position);
         Assert.False(ball.isDragging);
+
+        // once the ball has jumped on, the platform it stood on swings again (its pool gives it out again later)
+        var from = new Vector3(2f, 0f, 40f);
+        HoldBallBetween(from, from + new Vector3(0f, 0f, 4f));
+        ball.currentPlatform = platform.Transform;
+        var next = ball.targetPlatform;
+        BallAtZ(from.Z + 4f);
+        host.Step(Dt);
+        Assert.Same(next, ball.currentPlatform);
+        Assert.True(loop.Enabled);
     }
 
     [Fact]
