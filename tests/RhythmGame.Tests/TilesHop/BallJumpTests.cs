@@ -131,3 +131,32 @@ public sealed class BallJumpTests : BallSceneBase
         Assert.Equal(gc.notesPassed, gc.perfectCount);
     }
 }
+
+/// <summary>The ball's sphere as pick-ups see it.</summary>
+public sealed class BallPickUpTests : BallSceneBase
+{
+    [Fact]
+    public void A_star_on_the_ball_s_way_is_collected_as_the_ball_passes_through_it()
+    {
+        LoadRound();
+        var ballCentre = ball.jumpingPart!.GetChild(0).Position;
+        var star = new Entity("Star");
+        star.Transform.Position = ballCentre + new Vector3(0f, 0f, 3f);
+        star.AddComponent<SphereCollider3D>().Radius = 0.4f;
+        var pickUp = star.AddComponent<Star>();
+        // a star beside the way stays
+        var aside = new Entity("Star aside");
+        aside.Transform.Position = ballCentre + new Vector3(3f, 0f, 3f);
+        aside.AddComponent<SphereCollider3D>().Radius = 0.4f;
+        aside.AddComponent<Star>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            BallAtZ(ball.Transform.Position.Z + 0.2f);
+            host.Step(Dt);
+        }
+        Assert.True(pickUp.IsCollected);
+        Assert.False(star.Alive());
+        Assert.True(aside.Alive());
+    }
+}
