@@ -223,6 +223,9 @@ public class MusicPlayer : Component
         else instrumentalSource.Play();
     }
 
+    /// <summary>The song is playing (started and neither paused nor played out).</summary>
+    public bool IsPlaying => instrumentalSource.Alive() && instrumentalSource.IsPlaying;
+
     public virtual void Pause()
     {
         if (song is null) return;

@@ -41,6 +41,10 @@ public abstract class PlayFixture : FoundationTestBase
         GameBoot.RegisterScenes();
         GameBoot.ApplySongOptions(o);
         Scenes.Load(LevelController.ins!.GetSceneGameName());
+        // the tests set the song clock and the state themselves: the count-down (which would start the music and
+        // lock the camera's focus for its zoom) counts as done
+        Assert.True(host.RunUntil(() => GameController.THIS is { isReady: true }, 600, Dt), "the intro did not end");
+        GameController.THIS!.isStarted = true;
         Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
                                         && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
         host.Step(Dt);

@@ -5,11 +5,12 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Shell;
 
 namespace RhythmGame.Modes.TilesHop;
 
 /// <summary>The ball: its root runs forward along the road; the jumping part carries the visible ball.</summary>
-public class Player : Component
+public partial class Player : Component
 {
     public TilesHopGameController? gameController;
     public LevelGenerator? levelGenerator;
@@ -64,9 +65,10 @@ public class Player : Component
     {
         isMoving = false;
         isDragging = false;
+        Park();
+        ReleaseParkedLoop();
         steerX = 0f;
         lastPosition = Vector3.Zero;
-        velocity = Vector3.Zero;
         currentPlatform = targetPlatform = backPlatform = null;
         var first = levelGenerator?.GetSpecificPlatform(0);
         var p = Transform.Position;
@@ -78,12 +80,72 @@ public class Player : Component
         }
     }
 
-    /// <summary>Sets the ball running (the music has passed the chart's start time).</summary>
-    public virtual void StartMoving() { isMoving = true; }
+    /// <summary>Sets the ball running (the music has passed the chart's start time). A drag starts only with a press.</summary>
+    public virtual void StartMoving()
+    {
+        isMoving = true;
+        sensitivity = SettingController.PlayerSensitivity;
+        keySteerRate = KeySteerRateSetting();
+    }
 
     /// <summary>Ends the run: the ball flies on along its facing and falls.</summary>
-    public virtual void StopMoving() { isMoving = false; }
+    public virtual void StopMoving()
+    {
+        if (!isMoving) return;
+        isMoving = false;
+        if (jumpBody is not null)
+        {
+            jumpBody.IsKinematic = false;
+            jumpBody.Velocity = (jumpingPart?.Forward ?? Transform.Forward) * SpeedMoving;
+        }
+        velocity = Vector3.Zero;
+    }
 
     /// <summary>Parks the ball on the platform it last stood on, with the music at that platform's time.</summary>
-    public virtual void Revive() { isMoving = false; }
+    public virtual void Revive()
+    {
+        isMoving = false;
+        isDragging = false;
+        Park();
+        if (currentPlatform is null) return;
+        var at = currentPlatform.Position;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, at.Z);
+        steerX = BallRules.ClampSteer(at.X);
+        if (jumpingPart is not null)
+        {
+            jumpingPart.LocalPosition = new Vector3(at.X, 0f, 0f);
+            jumpingPart.LocalScale = new Vector3(baseSize);
+            // the next frame's movement starts from here, not from where the ball was before
+            lastPosition = jumpingPart.Position;
+        }
+        var loop = currentPlatform.GetComponent<MovingLoop>();
+        if (loop is not null && loop.Enabled)
+        {
+            loop.Enabled = false;
+            parkedLoop = loop;
+        }
+        var platform = currentPlatform.GetComponent<Platform>();
+        if (platform is not null) gameController?.musicController?.SetTimePlayMusic(platform.timePlay);
+    }
+
+    /// <summary>The swing stopped under the parked ball. The platform is recycled once the ball has left it, so the
+    /// swing goes on then (else that pooled platform would never swing again).</summary>
+    private MovingLoop? parkedLoop;
+
+    /// <summary>The platform the ball was parked on swings again.</summary>
+    private void ReleaseParkedLoop()
+    {
+        if (parkedLoop is not null && parkedLoop.Alive()) parkedLoop.Enabled = true;
+        parkedLoop = null;
+    }
+
+    /// <summary>The jumping part is moved by the ball again, and stands still.</summary>
+    private void Park()
+    {
+        velocity = Vector3.Zero;
+        if (jumpBody is null) return;
+        jumpBody.IsKinematic = true;
+        jumpBody.Velocity = Vector3.Zero;
+    }
 }

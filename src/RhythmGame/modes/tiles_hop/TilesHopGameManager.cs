@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
@@ -19,6 +20,8 @@ public class TilesHopGameManager : Component
     public Pool? roundRingPool;
     public TilesHopGameController? gameController;
     public Entity? mapObject;
+    /// <summary>The round's road is laid out and the ball rests on its first platform.</summary>
+    public bool isRoundLaidOut;
 
     protected override void OnCreate() => ins = this;
 
@@ -42,10 +45,42 @@ public class TilesHopGameManager : Component
         levelGenerator?.Init();
         player?.Reset();
         gameTheme?.RandomTheme();
+        isRoundLaidOut = true;
     }
 
+    private Routine? startRoutine;
+
     /// <summary>Plays the music and, once it has passed the chart's start time, sets the ball running.</summary>
-    public virtual void StartGame() { }
+    public virtual void StartGame()
+    {
+        if (startRoutine is not null) StopRoutine(startRoutine);
+        startRoutine = StartRoutine(StartRunRoutine());
+    }
+
+    /// <summary>
+    /// The start of the run: the music plays (it is not started again when it already plays); the ball starts once the
+    /// road is laid out and the music has passed the chart's start time. A pause or the end of play before that
+    /// cancels the start: the next start of the music starts it again.
+    /// </summary>
+    private IEnumerator StartRunRoutine()
+    {
+        var music = gameController?.musicController;
+        if (music is not null && !(music.musicPlayer?.IsPlaying ?? false)) music.PlayMusic();
+        while (!isRoundLaidOut || !PastStartTime(music))
+        {
+            if (gameController is not null && gameController.gameState != GameController.GameState.PLAYING)
+            {
+                startRoutine = null;
+                yield break;
+            }
+            yield return null;
+        }
+        startRoutine = null;
+        player?.StartMoving();
+    }
+
+    private static bool PastStartTime(Playback.MusicController? music)
+        => music is null || music.GetCurrentTimePlay() > (music.levelData?.startTime ?? 0f);
 
     /// <summary>The landing judgement: a ring in the theme's colour where the ball landed, the judgement by the
     /// distance from the ball to the platform's centre, its points (in the controller's score) and its text.</summary>

@@ -98,6 +98,7 @@ public static partial class TilesHopScene
             float k = w > 0f ? IconWidth / w : 1f;
             icon.Transform.LocalScale = new Vector3(k, k, 1f);
         }
+        AddPlatformCollider(t);
         if (moving)
         {
             t.Tag = MovingTag;

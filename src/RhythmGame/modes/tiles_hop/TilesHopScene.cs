@@ -138,8 +138,6 @@ public static partial class TilesHopScene
         var player = root.AddComponent<Player>();
         player.gameController = gc;
         player.levelGenerator = generator;
-        player.groundLayer = 1 << road;
-        player.platformLayer = 1 << road;
         player.platformBackLayer = 1 << road;
 
         var jumping = new Entity("JumpingPart", root.Transform);
@@ -147,10 +145,11 @@ public static partial class TilesHopScene
         player.jumpingPart = jumping.Transform;
         var ball = new Entity("Ball", jumping.Transform);
         ball.Layer = road;
-        ball.Transform.LocalPosition = new Vector3(0f, BallRestHeight, 0f);
+        ball.Transform.LocalPosition = new Vector3(0f, BallCentreOverJumpingPart, 0f);
         var ballRenderer = ball.AddComponent<Engine.ThreeD.MeshRenderer>();
         ballRenderer.Mesh = Meshes.Ball;
         ballRenderer.SharedMaterial = materials.ball;
+        BallPhysics(player, root, jumping);
 
         var effect = new Entity("HitEffect");
         effect.Layer = road;

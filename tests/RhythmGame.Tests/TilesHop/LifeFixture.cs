@@ -1,0 +1,61 @@
+using RhythmGame.Chart;
+using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
+using RhythmGame.Gameplay;
+using RhythmGame.Modes.TilesHop;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Shell;
+
+namespace RhythmGame.Tests.TilesHop;
+
+/// <summary>A built-in song opened in the tiles-hop scene through the host's --mode path, run frame by frame.</summary>
+public abstract class LifeFixture : FoundationTestBase
+{
+    protected const float Dt = 1f / 60f;
+
+    public override void Dispose()
+    {
+        GameRunState.Reset();
+        base.Dispose();
+    }
+
+    protected static TilesHopGameController Gc => (TilesHopGameController)GameController.THIS!;
+    protected static TilesHopGameManager Hub => TilesHopGameManager.ins!;
+    protected static Player Ball => Hub.player!;
+    protected static float MusicTime => Gc.musicController!.GetCurrentTimePlay();
+    protected static bool MusicPlaying => Gc.musicController!.musicPlayer!.IsPlaying;
+
+    /// <summary>The platform the ball last stood on (the start platform before the first landing).</summary>
+    protected static Platform Current => Ball.currentPlatform!.GetComponent<Platform>()!;
+
+    protected static Button ButtonNamed(string name)
+        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
+
+    /// <summary>Runs until the ball has left <paramref name="platforms"/> platforms behind and is half way to the next.</summary>
+    protected void RunToMidHop(int platforms)
+    {
+        var passed = new HashSet<Transform>();
+        Assert.True(host.RunUntil(() =>
+        {
+            if (Ball.currentPlatform is { } c) passed.Add(c);
+            return passed.Count > platforms && Ball.jumpProgress is > 0.4f and < 0.6f;
+        }, 60 * 60, Dt), "the ball did not get that far");
+    }
+
+    /// <summary>Opens the scene on the song (the options as the command line gives them) without stepping it.</summary>
+    protected static void Open(string song, params string[] more)
+    {
+        var o = HostOptions.Parse(new[] { "--song", song, "--mode", "TilesHopFreePlay" }.Concat(more).ToArray());
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(o);
+        Scenes.Load(LevelController.ins!.GetSceneGameName());
+    }
+
+    /// <summary>Opens the scene (with auto play: every landing is on the platform) and runs it until the ball runs.</summary>
+    protected void OpenRunning(string song = "sunrise-run")
+    {
+        Open(song, "--autoplay");
+        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { player.isMoving: true }, 900, Dt), "the ball never started");
+    }
+}
