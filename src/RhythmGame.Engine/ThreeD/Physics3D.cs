@@ -21,7 +21,10 @@ public struct RaycastHit3D
 /// Queries over the active 3D colliders (ray cast, sphere overlap), the rigid bodies' motion and the trigger events,
 /// on the fixed step. Each fixed step, after the components' fixed updates, the dynamic bodies move first; then a
 /// sort-and-sweep along one axis finds candidate pairs and the shapes decide. Every ended overlap is reported first
-/// (exit), then new ones (enter) and lasting ones (stay), each to the trigger handlers of both entities.
+/// (exit), then new ones (enter) and lasting ones (stay), each to the trigger handlers of both entities (within a pair
+/// the collider made first hears first). Events found at the start of a step are delivered even when a handler
+/// destroys the other collider meanwhile; its exit follows on the next step. Handlers of destroyed or inactive
+/// entities hear nothing.
 /// </summary>
 public static partial class Physics3D
 {
@@ -89,7 +92,7 @@ public static partial class Physics3D
 
     /// <summary>The nearest collider of the layers in <paramref name="layerMask"/> hit by the ray within
     /// <paramref name="maxDistance"/>. A ray starting inside a collider hits it at distance 0. Of two hits at the same
-    /// distance the collider enabled first wins.</summary>
+    /// distance the collider made first wins.</summary>
     public static bool Raycast(in Ray ray, out RaycastHit3D hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         hit = default;
@@ -122,7 +125,7 @@ public static partial class Physics3D
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every collider of the layers overlapping the
-    /// sphere (touching counts), in the order they were enabled; returns the count. Allocates nothing once the list
+    /// sphere (touching counts), in the order they were made; returns the count. Allocates nothing once the list
     /// has room.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider3D> results, int layerMask = AllLayers)
     {

@@ -169,4 +169,48 @@ public class Physics3DTriggerTests
         Assert.Equal(new Vector3(0, -9.81f, 0), Physics3D.Gravity);
         Assert.Empty(StepAndTake(next)); // no exits of the old world's pairs
     }
+
+    private sealed class Tracker : Component, ITriggerHandler3D
+    {
+        public readonly HashSet<Collider3D> Touching = new();
+        public readonly List<string> Faults = new();
+        public void OnTriggerEnter(Collider3D other) { if (!Touching.Add(other)) Faults.Add("second enter " + other.Name); }
+        public void OnTriggerStay(Collider3D other) { if (!Touching.Contains(other)) Faults.Add("stay without enter " + other.Name); }
+        public void OnTriggerExit(Collider3D other) { if (!Touching.Remove(other)) Faults.Add("exit without enter " + other.Name); }
+    }
+
+    [Fact]
+    public void The_sweep_finds_exactly_the_overlapping_pairs_while_a_crowd_moves_from_one_axis_to_another()
+    {
+        using var host = NewHost();
+        var rng = new Random(7);
+        var all = new List<Collider3D>();
+        for (int i = 0; i < 60; i++)
+        {
+            Collider3D c = i % 3 == 0
+                ? Shape<SphereCollider3D>("s" + i, Vector3.Zero, trigger: i % 2 == 0, record: false)
+                : Shape<BoxCollider3D>("b" + i, Vector3.Zero, trigger: i % 2 == 0, record: false);
+            c.Transform.LocalEulerAngles = new Vector3(rng.Next(90), rng.Next(90), 0);
+            c.Entity.AddComponent<Tracker>();
+            all.Add(c);
+        }
+        for (int step = 0; step < 30; step++)
+        {
+            // spread along x first, then along y, then bunched up: the sweep changes its axis on the way
+            var spread = step < 10 ? new Vector3(30, 2, 2) : step < 20 ? new Vector3(2, 30, 2) : new Vector3(4, 4, 4);
+            foreach (var c in all)
+                if (rng.Next(3) > 0)
+                    c.Transform.Position = new Vector3((float)rng.NextDouble() * spread.X, (float)rng.NextDouble() * spread.Y, (float)rng.NextDouble() * spread.Z);
+            if (step == 25) { all[4].Enabled = false; EngineObject.DestroyNow(all[5].Entity); }
+            host.Step(0.02f);
+            foreach (var c in all)
+            {
+                if (c.Entity.destroyed || !c.IsActiveAndEnabled) continue;
+                var t = c.Entity.GetComponent<Tracker>()!;
+                Assert.Empty(t.Faults);
+                var expected = all.Where(o => o != c && !o.Entity.destroyed && o.IsActiveAndEnabled && (o.IsTrigger || c.IsTrigger) && o.Overlaps(c)).ToHashSet();
+                Assert.True(expected.SetEquals(t.Touching), $"step {step}, {c.Name}: expected {string.Join(",", expected.Select(x => x.Name))}, heard {string.Join(",", t.Touching.Select(x => x.Name))}");
+            }
+        }
+    }
 }
