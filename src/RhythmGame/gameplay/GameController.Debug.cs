@@ -70,12 +70,21 @@ public partial class GameController
     }
 
     public void DebugGameOver() { }
+
+    /// <summary>The debug keys of this controller's scene; a mode adds its own commands to the lane game's.</summary>
+    public virtual IReadOnlyList<DebugKeyBinding> DebugBindings => GameDebugKeys.Bindings;
 }
+
+/// <summary>One debug key: the key (with or without Shift held), a name for the log, the command, and whether the
+/// command keeps the game scene (a command that leaves it runs once per scene).</summary>
+public readonly record struct DebugKeyBinding(Key Key, bool Shift, string Name, Action<GameController> Run, bool StaysInScene = false);
 
 /// <summary>
 /// Desktop keys for the debug commands of the game scene. The component is only added in a development setting:
 /// the game configuration's debug switch, or the deployment value "DEV_DEBUG_COMMANDS" set to "1" (the environment
 /// variable RHYTHMGAME_DEV_DEBUG_COMMANDS or settings.json). A normal run has neither, so the keys do nothing there.
+/// The controller gives the table (<see cref="GameController.DebugBindings"/>); with Shift held, a key's Shift command
+/// runs, or its plain one when the table has none.
 /// </summary>
 public sealed class GameDebugKeys : Component
 {
@@ -84,18 +93,18 @@ public sealed class GameDebugKeys : Component
     /// <summary>Seconds the skip key jumps.</summary>
     public const float SkipSeconds = 10f;
 
-    /// <summary>The keys and what they do, in one table.</summary>
-    public static readonly (Key key, string name, Action<GameController> run)[] Bindings =
+    /// <summary>The lane game's keys and what they do, in one table.</summary>
+    public static readonly DebugKeyBinding[] Bindings =
     {
-        (Key.F4, "free play", g => g.DebugFreePlayGame()),
-        (Key.F5, "note up", g => g.DebugNoteUpGame()),
-        (Key.F6, "landscape", g => g.DebugLandscapeGame()),
-        (Key.F7, "two players", g => g.DebugTwoVomperGame()),
-        (Key.F8, "shooting", g => g.DebugShootingGame()),
-        (Key.F9, "next song", g => g.DebugNextGame(NextSongIndex(g))),
-        (Key.F10, "skip 10 s", g => g.DebugSkipTime(SkipSeconds)),
-        (Key.F11, "swap characters", g => g.DebugSwapCharacter()),
-        (Key.F12, "change characters", g => g.DebugChangeCharacter()),
+        new(Key.F4, false, "free play", g => g.DebugFreePlayGame()),
+        new(Key.F5, false, "note up", g => g.DebugNoteUpGame()),
+        new(Key.F6, false, "landscape", g => g.DebugLandscapeGame()),
+        new(Key.F7, false, "two players", g => g.DebugTwoVomperGame()),
+        new(Key.F8, false, "shooting", g => g.DebugShootingGame()),
+        new(Key.F9, false, "next song", g => g.DebugNextGame(NextSongIndex(g))),
+        new(Key.F10, false, "skip 10 s", g => g.DebugSkipTime(SkipSeconds), StaysInScene: true),
+        new(Key.F11, false, "swap characters", g => g.DebugSwapCharacter(), StaysInScene: true),
+        new(Key.F12, false, "change characters", g => g.DebugChangeCharacter()),
     };
 
     /// <summary>Whether this run is a development setting that allows the debug keys.</summary>
@@ -117,22 +126,40 @@ public sealed class GameDebugKeys : Component
         return (i < 0 ? reg.currentSongId : i) + 1;
     }
 
+    /// <summary>The command of a table for a key pressed with or without Shift: the Shift command when Shift is held
+    /// and the table has one, else the plain one; none when the key has no command.</summary>
+    public static DebugKeyBinding? Find(IReadOnlyList<DebugKeyBinding> table, Key key, bool shift)
+    {
+        DebugKeyBinding? plain = null;
+        for (int i = 0; i < table.Count; i++)
+        {
+            var b = table[i];
+            if (b.Key != key) continue;
+            if (b.Shift == shift) return b;
+            if (!b.Shift) plain = b;
+        }
+        return shift ? plain : null;
+    }
+
     private bool used;
 
     protected override void OnUpdate()
     {
-        // one command per scene: each of them but the skip and the swap leaves the scene
+        // one command per scene: each of them that leaves the scene runs once
         if (!IsEnabled) return;
         var game = GetComponent<GameController>();
         if (game is null) return;
-        foreach (var (key, name, run) in Bindings)
+        var table = game.DebugBindings;
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        for (int i = 0; i < table.Count; i++)
         {
+            var key = table[i].Key;
             if (!Input.GetKeyDown(key)) continue;
-            bool stays = key == Key.F10 || key == Key.F11;
-            if (used && !stays) return;
-            Log.Info("Debug command: " + name);
-            if (!stays) used = true;
-            run(game);
+            if (Find(table, key, shift) is not { } b) continue;
+            if (used && !b.StaysInScene) return;
+            Log.Info("Debug command: " + b.Name);
+            if (!b.StaysInScene) used = true;
+            b.Run(game);
             return;
         }
     }

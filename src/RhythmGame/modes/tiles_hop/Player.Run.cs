@@ -117,6 +117,7 @@ public partial class Player
     /// <summary>The target becomes the platform left; the generator lays a new one and gives the next target.</summary>
     private void Advance()
     {
+        ReleaseParkedLoop();
         currentPlatform = targetPlatform;
         targetPlatform = levelGenerator?.GetNextPlatform();
         backPlatform = levelGenerator?.GetSpecificPlatformBack(1);

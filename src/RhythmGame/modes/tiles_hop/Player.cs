@@ -66,6 +66,7 @@ public partial class Player : Component
         isMoving = false;
         isDragging = false;
         Park();
+        ReleaseParkedLoop();
         steerX = 0f;
         lastPosition = Vector3.Zero;
         currentPlatform = targetPlatform = backPlatform = null;
@@ -119,9 +120,24 @@ public partial class Player : Component
             lastPosition = jumpingPart.Position;
         }
         var loop = currentPlatform.GetComponent<MovingLoop>();
-        if (loop is not null) loop.Enabled = false;
+        if (loop is not null && loop.Enabled)
+        {
+            loop.Enabled = false;
+            parkedLoop = loop;
+        }
         var platform = currentPlatform.GetComponent<Platform>();
         if (platform is not null) gameController?.musicController?.SetTimePlayMusic(platform.timePlay);
+    }
+
+    /// <summary>The swing stopped under the parked ball. The platform is recycled once the ball has left it, so the
+    /// swing goes on then (else that pooled platform would never swing again).</summary>
+    private MovingLoop? parkedLoop;
+
+    /// <summary>The platform the ball was parked on swings again.</summary>
+    private void ReleaseParkedLoop()
+    {
+        if (parkedLoop is not null && parkedLoop.Alive()) parkedLoop.Enabled = true;
+        parkedLoop = null;
     }
 
     /// <summary>The jumping part is moved by the ball again, and stands still.</summary>

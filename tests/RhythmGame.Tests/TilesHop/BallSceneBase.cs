@@ -1,0 +1,102 @@
+using System.Numerics;
+using RhythmGame.Characters;
+using RhythmGame.Chart;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
+using RhythmGame.Modes.TilesHop;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Shell;
+
+namespace RhythmGame.Tests.TilesHop;
+
+/// <summary>A tiles-hop controller that notes the lanes of the missed platforms it is told about.</summary>
+public sealed class MissNotingController : TilesHopGameController
+{
+    public readonly List<int> missedLanes = new();
+
+    public override void MissPressButton(int lane, bool alsoSecondArea)
+    {
+        missedLanes.Add(lane);
+        base.MissPressButton(lane, alsoSecondArea);
+    }
+}
+
+/// <summary>A stage character that notes the lanes of the notes it missed.</summary>
+public sealed class MissNotingCharacter : Character
+{
+    public readonly List<int> missed = new();
+
+    public override void MissNote(int lane)
+    {
+        missed.Add(lane);
+        base.MissNote(lane);
+    }
+}
+
+/// <summary>
+/// The tiles-hop scene on a built-in song through the host's --mode path, up to the first round laid out, with the
+/// ball at rest on the first platform; the test sets the ball going or places it and its platforms where it needs.
+/// </summary>
+public abstract class BallSceneBase : FoundationTestBase
+{
+    protected const float Dt = 1f / 60f;
+    protected MissNotingController gc = null!;
+    protected TilesHopGameManager hub = null!;
+    protected LevelGenerator gen = null!;
+    protected Player ball = null!;
+
+    public override void Dispose()
+    {
+        GameRunState.Reset();
+        base.Dispose();
+    }
+
+    protected void LoadRound(string song = "sunrise-run")
+    {
+        var o = HostOptions.Parse(new[] { "--song", song, "--mode", "TilesHopFreePlay" });
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(o);
+        Scenes.Register(SceneController.SCENE_GAME_TILES_HOP,
+            s => TilesHopScene.Build<MissNotingController, TilesHopMusicController>(s, LevelController.Live?.CurrentPlay()));
+        Scenes.Load(LevelController.ins!.GetSceneGameName());
+        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
+                                        && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
+        host.Step(Dt);
+        gc = (MissNotingController)GameController.THIS!;
+        hub = TilesHopGameManager.ins!;
+        gen = hub.levelGenerator!;
+        ball = hub.player!;
+    }
+
+    protected Platform PlatformAt(int i) => gen.activePlatforms[i].GetComponent<Platform>()!;
+
+    /// <summary>The ball running in place (speed 0) between entry 0 and entry 1 of the road, which the test moved to
+    /// the given positions.</summary>
+    protected void HoldBallBetween(Vector3 from, Vector3 to)
+    {
+        gen.activePlatforms[0].Transform.Position = from;
+        gen.activePlatforms[1].Transform.Position = to;
+        ball.currentPlatform = gen.activePlatforms[0].Transform;
+        ball.targetPlatform = gen.activePlatforms[1].Transform;
+        ball.backPlatform = gen.backPlatforms[1].Transform;
+        ball.SpeedMoving = 0f;
+        ball.isMoving = true;
+    }
+
+    /// <summary>Puts the ball's root at a depth of the road.</summary>
+    protected void BallAtZ(float z)
+    {
+        var p = ball.Transform.Position;
+        ball.Transform.Position = new Vector3(p.X, p.Y, z);
+    }
+
+    /// <summary>The screen point of a world point on the ground's top, seen by the ball's camera.</summary>
+    protected Vector2 GroundOnScreen(float x, float aheadOfBall)
+    {
+        var at = new Vector3(x, TilesHopScene.RoadHeight, ball.Transform.Position.Z + aheadOfBall);
+        var s = ball.mainCamera!.WorldToScreen(at);
+        return new Vector2(s.X, s.Y);
+    }
+}
