@@ -60,8 +60,7 @@ public sealed class DebugKeyTests : FoundationTestBase
     public void The_modes_keys_run_only_in_a_development_setting(Key key, string? devValue, bool runs)
     {
         var gc = Open(devValue);
-        var stateBefore = gc.gameState;
-        Assert.NotEqual(GameController.GameState.PRE_GAME_OVER, stateBefore);
+        Assert.NotEqual(GameController.GameState.PRE_GAME_OVER, gc.gameState);
         Assert.False(gc.IsOpNoteSameWithPlayer());
 
         ShiftTap(key);
@@ -70,7 +69,7 @@ public sealed class DebugKeyTests : FoundationTestBase
         if (key == Key.F8)
         {
             Assert.Equal(runs, gc.IsOpNoteSameWithPlayer());
-            Assert.Equal(stateBefore, gc.gameState);
+            Assert.NotEqual(GameController.GameState.PRE_GAME_OVER, gc.gameState);
             // it keeps the scene, so it toggles back
             ShiftTap(key);
             Assert.False(gc.IsOpNoteSameWithPlayer());

@@ -90,4 +90,31 @@ public sealed class StarTests : FoundationTestBase
         Assert.False(star.Alive());
         Assert.Empty(Effects());
     }
+
+    /// <summary>A ball rolling down the road through the star: only a ball tagged as the player picks it up, in the
+    /// fixed step its sphere first reaches the star's.</summary>
+    [Theory]
+    [InlineData("Player", true)]
+    [InlineData("Untagged", false)]
+    public void A_ball_running_through_the_star_collects_it_through_its_trigger(string tag, bool collects)
+    {
+        var ball = new Entity("Ball") { Tag = tag };
+        var at = star.Transform.Position;
+        ball.Transform.Position = new Vector3(at.X, at.Y, at.Z - 5f);
+        ball.AddComponent<SphereCollider3D>().Radius = 0.5f;
+        var body = ball.AddComponent<Rigidbody3D>();
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0f, 0f, 10f);
+
+        // 4 units to go before the spheres touch (radii 0.5 each): 0.4 s at 10 units a second
+        host.RunSeconds(0.3f);
+        Assert.True(star.Alive());
+        Assert.Empty(Effects());
+        host.RunSeconds(0.2f);
+        Assert.Equal(collects, !star.Alive());
+        Assert.Equal(collects ? 1 : 0, Effects().Length);
+        host.RunSeconds(1f);
+        Assert.Equal(collects ? 1 : 0, Effects().Length);
+    }
 }
