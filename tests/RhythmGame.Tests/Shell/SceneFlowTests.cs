@@ -139,11 +139,11 @@ public sealed class SceneFlowTests : FoundationTestBase
     public void ARealSceneReplacesItsPlaceholderWithOneRegistration()
     {
         GameBoot.RegisterScenes();
-        Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, _ => new Entity("Stage").AddComponent<RealGameScene>());
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_TILES_HOP);
+        Scenes.Register(SceneController.SCENE_GAME_SHOTTING_GAME, _ => new Entity("Stage").AddComponent<RealGameScene>());
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME_TILES_HOP).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME_TILES_HOP));
+        ButtonNamed("Go " + SceneController.SCENE_GAME_SHOTTING_GAME).Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME_SHOTTING_GAME));
         Assert.NotNull(Scenes.FindObjectOfType<RealGameScene>());
         Assert.Null(Scenes.FindObjectOfType<PlaceholderScene>());
     }
