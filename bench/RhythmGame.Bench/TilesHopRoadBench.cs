@@ -33,51 +33,8 @@ public class TilesHopRoadFrameBench
     public void Setup()
     {
         host?.Dispose();
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        var registry = new Entity("LevelController").AddComponent<LevelController>();
-        LevelController.ins = registry;
-        registry.gameMode = LevelController.GameMode.TilesHopFreePlay;
-        registry.playRequest = new PlayRequest(new Song { id = "bench" }, Mode: LevelController.GameMode.TilesHopFreePlay);
-        Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, s => TilesHopScene.Build(s));
-        Scenes.Load(SceneController.SCENE_GAME_TILES_HOP);
-        host.RunFrames(2);
-        game = (TilesHopGameController)GameController.THIS!;
-        // the benchmark gives the scene its chart and song itself
-        game.StopAllRoutines();
-        var mc = game.TilesHopMusic!;
-        var chart = mc.GetComponent<TilesHopLevelData>() ?? mc.AddComponent<TilesHopLevelData>();
-        // the player's notes every 0.3 s (the ball then meets one platform every 4.5 units), the opponent's between
-        for (int i = 0; i < PlatformsDrawn * 4; i++)
-            chart.listNotesData.Add(new TilesHopNote { index = i, time = 0.5f + i * 0.15f, noteId = i % 4, isMustHit = i % 2 == 0 });
-        chart.numNote = chart.listNotesData.Count;
-        chart.bpm = 120;
-        mc.levelData = chart;
-        mc.bpm = 120;
-        mc.resetData();
-        game.isMustHit = true;
-        registry.customAudioClip = AudioClip.Create("bench-song", 44100 * SongSeconds, 2, 44100);
-        mc.musicPlayer = mc.AddComponent<MusicPlayer>();
-        mc.currentSong = game.playRequest!.Song;
-        mc.LoadMusic(mc.currentSong);
-        var hub = TilesHopGameManager.ins!;
-        var generator = hub.levelGenerator!;
-        generator.platformsDrawn = PlatformsDrawn;
-        ball = hub.player!;
-        ball.SpeedMoving = 15f;
-        // the road is laid a second after the song's audio is loaded
-        host.RunSeconds(1.5f, Dt);
-        if (generator.activePlatforms.Count != PlatformsDrawn)
-            throw new InvalidOperationException($"expected {PlatformsDrawn} platforms, got {generator.activePlatforms.Count}");
-        // a few landings recycle platforms, so some of the new ones swing
-        for (int i = 0; i < 20; i++) generator.GetNextPlatform();
-        game.isSetupDone = true;
-        game.gameState = GameController.GameState.PLAYING;
-        mc.PlayMusic();
-        host.RunSeconds(0.5f, Dt);
-        if (!BenchGameScene.SongPlays(game)) throw new InvalidOperationException("the song does not play");
-        if (ball.mainCamera!.DrawnLastFrame.Count == 0) throw new InvalidOperationException("the road camera draws nothing");
+        game = TilesHopBenchRoad.Open(PlatformsDrawn, SongSeconds, out host);
+        ball = TilesHopGameManager.ins!.player!;
     }
 
     [IterationCleanup]

@@ -50,6 +50,22 @@ public sealed class LifeEndTests : LifeFixture
     }
 
     [Fact]
+    public void Leaving_a_song_through_the_pause_panel_goes_back_to_the_mode_s_song_list()
+    {
+        OpenRunning();
+        VirtualInput.KeyTap(Key.Escape);
+        host.Step(Dt);
+        ButtonNamed("Exit").Press();
+        var seen = new HashSet<string>();
+        Assert.True(host.RunUntil(() =>
+        {
+            seen.Add(Scenes.ActiveName);
+            return Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TILES_HOP;
+        }, 60 * 30, Dt), "the game did not go back to the tiles-hop song list");
+        Assert.DoesNotContain(SceneController.SCENE_GAME_RESULT, seen);
+    }
+
+    [Fact]
     public void A_run_waiting_for_a_result_quits_without_one_for_an_unplayable_chart()
     {
         var path = Path.Combine(dataDir, "result.json");
