@@ -54,7 +54,7 @@ internal static class BenchGameScene
 
     /// <summary>A new headless host with default settings, a registry playing the song "bench" in the mode, and the
     /// scene built by <paramref name="build"/> after its first two frames.</summary>
-    private static T Load<T>(string scene, Action<Scene> build, LevelController.GameMode mode, out HeadlessHost host,
+    public static T Load<T>(string scene, Action<Scene> build, LevelController.GameMode mode, out HeadlessHost host,
         out LevelController registry) where T : GameController
     {
         Log.WriteToConsole = false;

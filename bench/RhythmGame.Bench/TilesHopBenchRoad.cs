@@ -1,5 +1,4 @@
 using RhythmGame.Chart;
-using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
@@ -19,17 +18,8 @@ internal static class TilesHopBenchRoad
 
     public static TilesHopGameController Open(int platformsDrawn, int songSeconds, out HeadlessHost host)
     {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        GameConfig.SetDefaults();
-        var registry = new Entity("LevelController").AddComponent<LevelController>();
-        LevelController.ins = registry;
-        registry.gameMode = LevelController.GameMode.TilesHopFreePlay;
-        registry.playRequest = new PlayRequest(new Song { id = "bench" }, Mode: LevelController.GameMode.TilesHopFreePlay);
-        Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, s => TilesHopScene.Build(s));
-        Scenes.Load(SceneController.SCENE_GAME_TILES_HOP);
-        host.RunFrames(2);
-        var game = (TilesHopGameController)GameController.THIS!;
+        var game = BenchGameScene.Load<TilesHopGameController>(SceneController.SCENE_GAME_TILES_HOP, s => TilesHopScene.Build(s),
+            LevelController.GameMode.TilesHopFreePlay, out host, out var registry);
         // the benchmark gives the scene its chart and song itself
         game.StopAllRoutines();
         var mc = game.TilesHopMusic!;

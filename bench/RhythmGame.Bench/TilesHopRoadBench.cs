@@ -1,11 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using RhythmGame.Chart;
-using RhythmGame.Content;
 using RhythmGame.Engine;
-using RhythmGame.Foundation;
-using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
-using RhythmGame.Playback;
 
 namespace RhythmGame.Bench;
 
