@@ -5,9 +5,6 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
-using RhythmGame.Shell;
-using RhythmGame.Tests.Foundation;
-using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;
 
@@ -39,31 +36,20 @@ public sealed class MissNotingCharacter : Character
 /// The tiles-hop scene on a built-in song through the host's --mode path, up to the first round laid out, with the
 /// ball at rest on the first platform; the test sets the ball going or places it and its platforms where it needs.
 /// </summary>
-public abstract class BallSceneBase : FoundationTestBase
+public abstract class BallSceneBase : HopSongFixture
 {
-    protected const float Dt = 1f / 60f;
     protected MissNotingController gc = null!;
     protected TilesHopGameManager hub = null!;
     protected LevelGenerator gen = null!;
     protected Player ball = null!;
 
-    public override void Dispose()
-    {
-        GameRunState.Reset();
-        base.Dispose();
-    }
-
     protected void LoadRound(string song = "sunrise-run")
     {
-        var o = HostOptions.Parse(new[] { "--song", song, "--mode", "TilesHopFreePlay" });
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
+        ChooseSong(song);
         Scenes.Register(SceneController.SCENE_GAME_TILES_HOP,
             s => TilesHopScene.Build<MissNotingController, TilesHopMusicController>(s, LevelController.Live?.CurrentPlay()));
-        Scenes.Load(LevelController.ins!.GetSceneGameName());
-        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
-                                        && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
-        host.Step(Dt);
+        LoadChosenScene();
+        RunToFirstRound();
         gc = (MissNotingController)GameController.THIS!;
         hub = TilesHopGameManager.ins!;
         gen = hub.levelGenerator!;

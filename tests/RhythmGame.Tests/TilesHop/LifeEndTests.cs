@@ -2,7 +2,6 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Shell;
 using RhythmGame.Tests.Chart;
 
 namespace RhythmGame.Tests.TilesHop;
@@ -20,10 +19,7 @@ public sealed class LifeEndTests : LifeFixture
     /// <summary>Opens the tiles-hop scene on the tutorial with the given chart text in place of its own, on silent audio.</summary>
     private static void OpenWithChart(string chartText, params string[] more)
     {
-        var o = HostOptions.Parse(new[] { "--song", "tutorial", "--mode", "TilesHopFreePlay", "--autoplay" }.Concat(more).ToArray());
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
-        var registry = LevelController.Live!;
+        var registry = ChooseSong("tutorial", new[] { "--autoplay" }.Concat(more).ToArray());
         registry.customAudioClip = AudioClip.Create("silence", Audio.OutputRate * 20, 2, Audio.OutputRate);
         registry.customChartData = new TextAsset("broken", chartText);
         Scenes.Load(registry.GetSceneGameName());

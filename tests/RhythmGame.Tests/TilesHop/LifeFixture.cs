@@ -3,23 +3,12 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
-using RhythmGame.Shell;
-using RhythmGame.Tests.Foundation;
-using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;
 
 /// <summary>A built-in song opened in the tiles-hop scene through the host's --mode path, run frame by frame.</summary>
-public abstract class LifeFixture : FoundationTestBase
+public abstract class LifeFixture : HopSongFixture
 {
-    protected const float Dt = 1f / 60f;
-
-    public override void Dispose()
-    {
-        GameRunState.Reset();
-        base.Dispose();
-    }
-
     protected static TilesHopGameController Gc => (TilesHopGameController)GameController.THIS!;
     protected static TilesHopGameManager Hub => TilesHopGameManager.ins!;
     protected static Player Ball => Hub.player!;
@@ -41,15 +30,6 @@ public abstract class LifeFixture : FoundationTestBase
             if (Ball.currentPlatform is { } c) passed.Add(c);
             return passed.Count > platforms && Ball.jumpProgress is > 0.4f and < 0.6f;
         }, 60 * 60, Dt), "the ball did not get that far");
-    }
-
-    /// <summary>Opens the scene on the song (the options as the command line gives them) without stepping it.</summary>
-    protected static void Open(string song, params string[] more)
-    {
-        var o = HostOptions.Parse(new[] { "--song", song, "--mode", "TilesHopFreePlay" }.Concat(more).ToArray());
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
-        Scenes.Load(LevelController.ins!.GetSceneGameName());
     }
 
     /// <summary>Opens the scene (with auto play: every landing is on the platform) and runs it until the ball runs.</summary>

@@ -3,9 +3,6 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
-using RhythmGame.Shell;
-using RhythmGame.Tests.Foundation;
-using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;
 
@@ -23,31 +20,19 @@ public sealed class SingRecorder : Character
 /// The tiles-hop scene loaded on a built-in song up to its first round, with both stage characters replaced by
 /// recorders and the song clock held still at a chosen time, so that a test decides what is due in each frame.
 /// </summary>
-public abstract class PlayFixture : FoundationTestBase
+public abstract class PlayFixture : HopSongFixture
 {
-    protected const float Dt = 1f / 60f;
     protected TilesHopGameController gc = null!;
     protected SingRecorder me = null!, op = null!;
 
-    public override void Dispose()
-    {
-        GameRunState.Reset();
-        base.Dispose();
-    }
-
     protected TilesHopGameController LoadRound(string song = "sunrise-run")
     {
-        var o = HostOptions.Parse(new[] { "--song", song, "--mode", "TilesHopFreePlay" });
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
-        Scenes.Load(LevelController.ins!.GetSceneGameName());
+        Open(song);
         // the tests set the song clock and the state themselves: the count-down (which would start the music and
         // lock the camera's focus for its zoom) counts as done
         Assert.True(host.RunUntil(() => GameController.THIS is { isReady: true }, 600, Dt), "the intro did not end");
         GameController.THIS!.isStarted = true;
-        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
-                                        && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
-        host.Step(Dt);
+        RunToFirstRound();
         gc = (TilesHopGameController)GameController.THIS!;
         return gc;
     }
