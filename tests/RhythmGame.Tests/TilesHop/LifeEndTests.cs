@@ -3,6 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Tests.Chart;
+using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;
 
@@ -51,7 +52,7 @@ public sealed class LifeEndTests : LifeFixture
         OpenRunning();
         VirtualInput.KeyTap(Key.Escape);
         host.Step(Dt);
-        ButtonNamed("Exit").Press();
+        MenuPresses.Named("Exit").Press();
         var seen = new HashSet<string>();
         Assert.True(host.RunUntil(() =>
         {

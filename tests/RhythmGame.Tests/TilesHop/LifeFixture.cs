@@ -1,6 +1,4 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
-using RhythmGame.Engine.UI;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
 
@@ -17,9 +15,6 @@ public abstract class LifeFixture : HopSongFixture
 
     /// <summary>The platform the ball last stood on (the start platform before the first landing).</summary>
     protected static Platform Current => Ball.currentPlatform!.GetComponent<Platform>()!;
-
-    protected static Button ButtonNamed(string name)
-        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
 
     /// <summary>Runs until the ball has left <paramref name="platforms"/> platforms behind and is half way to the next.</summary>
     protected void RunToMidHop(int platforms)

@@ -1,5 +1,6 @@
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
+using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;
 
@@ -24,7 +25,7 @@ public sealed class LifePauseTests : LifeFixture
         host.RunSeconds(2f, Dt);
         AssertParkedOn(from, platformTime);
 
-        ButtonNamed("Play").Press();
+        MenuPresses.Named("Play").Press();
         Assert.True(host.RunUntil(() => Ball.isMoving, 60 * 10, Dt), "the ball did not run again");
         // the count-down ran, and the song and the ball went on together from the platform
         Assert.Equal(GameController.GameState.PLAYING, Gc.gameState);
@@ -57,8 +58,8 @@ public sealed class LifePauseTests : LifeFixture
         Assert.True(part.Position.Y < before.Y - 0.5f, $"the ball did not fall: {before} -> {part.Position}");
 
         Assert.True(host.RunUntil(() => Gc.gameUI!.gGameOver is { ActiveInHierarchy: true }, 60 * 10, Dt), "no game-over screen");
-        ButtonNamed("Continue").Press();
-        ButtonNamed("FreeRevival").Press();
+        MenuPresses.Named("Continue").Press();
+        MenuPresses.Named("FreeRevival").Press();
         Assert.Equal(Gc.healthBar.MAX_HEALTH, Gc.healthBar.currentHealth);
         Assert.True(Ball.jumpBody.IsKinematic);
         AssertParkedOn(from, platformTime);
