@@ -26,13 +26,9 @@ public sealed class LifeEndTests : LifeFixture
         Scenes.Load(registry.GetSceneGameName());
     }
 
-    [Theory]
-    [MemberData(nameof(Unplayable))]
-    public void An_unplayable_chart_tells_the_player_and_returns_to_the_mode_s_song_list_without_result_or_coins(string what, string chart, string says)
+    /// <summary>Runs until the tiles-hop song list is shown, with no result scene on the way.</summary>
+    private void AssertBackAtSongListWithoutResult()
     {
-        _ = what;
-        int coins = PlayerProgressStore.GetCoin();
-        OpenWithChart(chart);
         var seen = new HashSet<string>();
         Assert.True(host.RunUntil(() =>
         {
@@ -40,6 +36,16 @@ public sealed class LifeEndTests : LifeFixture
             return Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TILES_HOP;
         }, 60 * 30, Dt), "the game did not go back to the tiles-hop song list");
         Assert.DoesNotContain(SceneController.SCENE_GAME_RESULT, seen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void An_unplayable_chart_tells_the_player_and_returns_to_the_mode_s_song_list_without_result_or_coins(string what, string chart, string says)
+    {
+        _ = what;
+        int coins = PlayerProgressStore.GetCoin();
+        OpenWithChart(chart);
+        AssertBackAtSongListWithoutResult();
         Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.Contains(says, StringComparison.Ordinal) && l.text.EndsWith("played.", StringComparison.Ordinal));
         Assert.Equal(coins, PlayerProgressStore.GetCoin());
         Assert.Equal(0, PlayerProgressStore.GetHighScore(LevelController.GameMode.TilesHopFreePlay, "tutorial"));
@@ -53,13 +59,7 @@ public sealed class LifeEndTests : LifeFixture
         VirtualInput.KeyTap(Key.Escape);
         host.Step(Dt);
         MenuPresses.Named("Exit").Press();
-        var seen = new HashSet<string>();
-        Assert.True(host.RunUntil(() =>
-        {
-            seen.Add(Scenes.ActiveName);
-            return Scenes.ActiveName == SceneController.SCENE_LEVEL_SELECT_TILES_HOP;
-        }, 60 * 30, Dt), "the game did not go back to the tiles-hop song list");
-        Assert.DoesNotContain(SceneController.SCENE_GAME_RESULT, seen);
+        AssertBackAtSongListWithoutResult();
     }
 
     [Fact]
