@@ -186,6 +186,28 @@ public sealed class SongListTests : FoundationTestBase
     }
 
     [Theory]
+    // with the check on, a song starts only when the ping answers; with it off, at once without asking
+    [InlineData(1, "ping.txt", true)]
+    [InlineData(1, "fail/500", false)]
+    [InlineData(0, "fail/500", true)]
+    public void With_the_network_check_on_a_song_starts_only_when_the_ping_answers(int mustCheck, string ping, bool starts)
+    {
+        using var srv = new RhythmGame.Tests.Content.CatalogueServer();
+        File.WriteAllText(Path.Combine(srv.Root, "ping.txt"), "ok");
+        GameConfig.MUST_CHECK_NETWORK_BEFORE_PLAY_SONG = mustCheck;
+        GameConfig.NETWORK_PING_URL = srv.Url(ping);
+        host.PaceWhileRequestsRun = true;
+        Open();
+        Click(Row("sunrise-run"), SongUI.PlayButtonPath);
+
+        bool refused() => Toasted("text_3001", "No ads or network is not available, please try again later");
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TILES_HOP || refused(), 600));
+        Assert.Equal(starts, Scenes.ActiveName == SceneController.SCENE_GAME_TILES_HOP);
+        Assert.Equal(starts, level.playRequest is { Mode: Mode });
+        if (!starts) Assert.False(SceneLoading.Instance.IsShown);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Escape_and_Back_lead_to_the_mode_select(bool escape)
