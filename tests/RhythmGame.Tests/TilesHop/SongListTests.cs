@@ -89,6 +89,27 @@ public sealed class SongListTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_favourite_mark_is_read_and_toggled_in_the_tiles_hop_mode()
+    {
+        PlayerProgressStore.SetFavoriteSong(Mode, "sunrise-run", 1);
+        // a lane-game favourite is not a tiles-hop favourite
+        PlayerProgressStore.SetFavoriteSong(GameMode.FreePlay, "neon-alley", 1);
+        Open();
+        Assert.True(Row("sunrise-run").FavoriteMark);
+        Assert.False(Row("neon-alley").FavoriteMark);
+
+        Click(Row("neon-alley"), SongUI.FavoritePath);
+        Click(Row("sunrise-run"), SongUI.FavoritePath);
+        Assert.True(Row("neon-alley").FavoriteMark);
+        Assert.True(PlayerProgressStore.IsFavoriteSong(Mode, "neon-alley"));
+        Assert.False(Row("sunrise-run").FavoriteMark);
+        Assert.False(PlayerProgressStore.IsFavoriteSong(Mode, "sunrise-run"));
+        // the lane game's marks stay as they were
+        Assert.True(PlayerProgressStore.IsFavoriteSong(GameMode.FreePlay, "neon-alley"));
+        Assert.False(PlayerProgressStore.IsFavoriteSong(GameMode.FreePlay, "sunrise-run"));
+    }
+
+    [Fact]
     public void Play_takes_the_row_s_difficulty_and_swap_and_opens_the_tiles_hop_scene_in_its_mode()
     {
         Open();
