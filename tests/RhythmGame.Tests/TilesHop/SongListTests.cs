@@ -89,6 +89,27 @@ public sealed class SongListTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_favourite_mark_is_read_and_toggled_in_the_tiles_hop_mode()
+    {
+        PlayerProgressStore.SetFavoriteSong(Mode, "sunrise-run", 1);
+        // a lane-game favourite is not a tiles-hop favourite
+        PlayerProgressStore.SetFavoriteSong(GameMode.FreePlay, "neon-alley", 1);
+        Open();
+        Assert.True(Row("sunrise-run").FavoriteMark);
+        Assert.False(Row("neon-alley").FavoriteMark);
+
+        Click(Row("neon-alley"), SongUI.FavoritePath);
+        Click(Row("sunrise-run"), SongUI.FavoritePath);
+        Assert.True(Row("neon-alley").FavoriteMark);
+        Assert.True(PlayerProgressStore.IsFavoriteSong(Mode, "neon-alley"));
+        Assert.False(Row("sunrise-run").FavoriteMark);
+        Assert.False(PlayerProgressStore.IsFavoriteSong(Mode, "sunrise-run"));
+        // the lane game's marks stay as they were
+        Assert.True(PlayerProgressStore.IsFavoriteSong(GameMode.FreePlay, "neon-alley"));
+        Assert.False(PlayerProgressStore.IsFavoriteSong(GameMode.FreePlay, "sunrise-run"));
+    }
+
+    [Fact]
     public void Play_takes_the_row_s_difficulty_and_swap_and_opens_the_tiles_hop_scene_in_its_mode()
     {
         Open();
@@ -183,6 +204,28 @@ public sealed class SongListTests : FoundationTestBase
 
         Assert.False(UnlockedToast);
         Assert.DoesNotContain(AnalyticsLines.KindsAndIds(dataDir), e => e.Contains("WatchAds"));
+    }
+
+    [Theory]
+    // with the check on, a song starts only when the ping answers; with it off, at once without asking
+    [InlineData(1, "ping.txt", true)]
+    [InlineData(1, "fail/500", false)]
+    [InlineData(0, "fail/500", true)]
+    public void With_the_network_check_on_a_song_starts_only_when_the_ping_answers(int mustCheck, string ping, bool starts)
+    {
+        using var srv = new RhythmGame.Tests.Content.CatalogueServer();
+        File.WriteAllText(Path.Combine(srv.Root, "ping.txt"), "ok");
+        GameConfig.MUST_CHECK_NETWORK_BEFORE_PLAY_SONG = mustCheck;
+        GameConfig.NETWORK_PING_URL = srv.Url(ping);
+        host.PaceWhileRequestsRun = true;
+        Open();
+        Click(Row("sunrise-run"), SongUI.PlayButtonPath);
+
+        bool refused() => Toasted("text_3001", "No ads or network is not available, please try again later");
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TILES_HOP || refused(), 600));
+        Assert.Equal(starts, Scenes.ActiveName == SceneController.SCENE_GAME_TILES_HOP);
+        Assert.Equal(starts, level.playRequest is { Mode: Mode });
+        if (!starts) Assert.False(SceneLoading.Instance.IsShown);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ namespace RhythmGame.Modes.TilesHop;
 
 /// <summary>
 /// The tiles-hop song list scene: a title, one tiles-hop row per built-in song and a Back button. Escape and Back lead
-/// to the mode select.
+/// to the mode select. Where the setting wants it, a row's song starts only once the scene's network check answers.
 /// </summary>
 public class LevelSelectTilesHop : SceneController
 {
@@ -45,6 +45,9 @@ public class LevelSelectTilesHop : SceneController
         UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(680, 80)),
             TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Tiles hop"), 52, Color.White);
         controller.list = BuildSongList(root);
+        // a song that must wait for the network asks this scene's check
+        canvas.Entity.AddComponent<NetworkConnectionStatus>();
+        controller.list.networkCheck = NetworkConnectionStatus.CheckLive;
         var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 80), controller.GoBack);
         back.Colors = ColorBlock.Default;
         PopupTemplates.AddToScene(notices: false);
