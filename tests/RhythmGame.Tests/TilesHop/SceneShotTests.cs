@@ -47,8 +47,7 @@ public sealed class SceneShotTests : HopSongFixture
         reg.customAudioClip = AudioClip.Create("dense", 20 * Audio.OutputRate, 2, Audio.OutputRate);
         reg.customChartData = new TextAsset("dense", DenseChart());
         LoadChosenScene();
-        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
-                                        && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
+        RunUntilRoundLaidOut();
         // the theme's fade is over
         host.RunSeconds(TilesHopGameManager.ins!.gameTheme!.tweenTime + 0.1f, Dt);
         return TilesHopGameManager.ins!;
