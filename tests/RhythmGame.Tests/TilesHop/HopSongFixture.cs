@@ -43,8 +43,12 @@ public abstract class HopSongFixture : FoundationTestBase
     /// <summary>Runs until the first round is laid out and the controller's set-up is done, then one frame more.</summary>
     protected void RunToFirstRound()
     {
-        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
-                                        && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
+        RunUntilRoundLaidOut();
         host.Step(Dt);
     }
+
+    /// <summary>Runs until the first round is laid out and the controller's set-up is done.</summary>
+    protected void RunUntilRoundLaidOut()
+        => Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
+                                           && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
 }

@@ -7,31 +7,19 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
 using RhythmGame.Shell;
-using RhythmGame.Tests.Foundation;
-using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;
 
 /// <summary>The tiles-hop scene opened through the host's --mode path: what it is made of.</summary>
-public sealed class SceneBuildTests : FoundationTestBase
+public sealed class SceneBuildTests : HopSongFixture
 {
-    private const float Dt = 1f / 60f;
-
-    public override void Dispose()
+    /// <summary>Opens the scene on the song and runs until its controller is there.</summary>
+    private TilesHopGameController OpenBuilt(string song = "sunrise-run")
     {
-        GameRunState.Reset();
-        base.Dispose();
-    }
-
-    private TilesHopGameController Open(string song = "sunrise-run")
-    {
-        var o = HostOptions.Parse(new[] { "--song", song, "--mode", "TilesHopFreePlay" });
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
-        var reg = LevelController.ins!;
+        var reg = ChooseSong(song);
         Assert.Equal(SceneController.SCENE_GAME_TILES_HOP, reg.GetSceneGameName());
         Assert.False(SceneCatalog.IsPlaceholder(SceneController.SCENE_GAME_TILES_HOP));
-        Scenes.Load(reg.GetSceneGameName());
+        LoadChosenScene();
         Assert.True(host.RunUntil(() => GameController.THIS is TilesHopGameController, 60, Dt));
         return (TilesHopGameController)GameController.THIS!;
     }
@@ -39,7 +27,7 @@ public sealed class SceneBuildTests : FoundationTestBase
     [Fact]
     public void The_road_camera_draws_only_the_road_in_perspective_between_the_stage_and_the_display()
     {
-        var gc = Open();
+        var gc = OpenBuilt();
         var road = Scenes.FindObjectOfType<Player>()!.mainCamera!;
         Assert.False(road.Orthographic);
         Assert.Equal(CameraClearFlags.DepthOnly, road.ClearFlags);
@@ -55,7 +43,7 @@ public sealed class SceneBuildTests : FoundationTestBase
     [Fact]
     public void The_hub_owns_the_ball_the_generator_with_its_pools_the_theme_and_the_rings()
     {
-        var gc = Open();
+        var gc = OpenBuilt();
         var hub = TilesHopGameManager.ins!;
         Assert.Same(gc, hub.gameController);
         Assert.Same(hub, gc.gameManager);
@@ -81,7 +69,7 @@ public sealed class SceneBuildTests : FoundationTestBase
     [Fact]
     public void A_platform_has_its_box_its_animator_states_and_an_icon_of_the_note_atlas()
     {
-        var gc = Open();
+        var gc = OpenBuilt();
         var platform = TilesHopGameManager.ins!.levelGenerator!.platformPool!.GetItem()!;
         Assert.Equal(TilesHopScene.RoadLayer, platform.Layer);
         Assert.NotNull(platform.GetComponent<MeshRenderer>()!.Mesh);
@@ -105,7 +93,7 @@ public sealed class SceneBuildTests : FoundationTestBase
     [Fact]
     public void Each_road_segment_flashes_with_a_material_of_its_own_over_the_shared_road_material()
     {
-        Open();
+        OpenBuilt();
         var pool = TilesHopGameManager.ins!.levelGenerator!.platformBackPool!;
         var a = pool.GetItem()!.GetComponent<Platform>()!;
         var b = pool.GetItem()!.GetComponent<Platform>()!;

@@ -7,37 +7,21 @@ using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
-using RhythmGame.Shell;
-using RhythmGame.Tests.Foundation;
-using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;
 
 /// <summary>A built-in song loaded in the tiles-hop scene through the host's --mode path, up to the first round.</summary>
-public sealed class SceneLoadTests : FoundationTestBase
+public sealed class SceneLoadTests : HopSongFixture
 {
-    private const float Dt = 1f / 60f;
-
-    public override void Dispose()
-    {
-        GameRunState.Reset();
-        base.Dispose();
-    }
-
     /// <summary>Opens the scene on the song and runs until the first round is laid out.</summary>
     private TilesHopGameController LoadRound(string song, LevelController.GameMode registryMode = LevelController.GameMode.TilesHopFreePlay)
     {
-        var o = HostOptions.Parse(new[] { "--song", song, "--mode", "TilesHopFreePlay" });
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
-        var reg = LevelController.ins!;
+        var reg = ChooseSong(song);
         string scene = reg.GetSceneGameName();
         // a registry left in another mode is set back to tiles hop by the scene itself
         reg.SetGameMode(registryMode);
         Scenes.Load(scene);
-        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
-                                        && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
-        host.Step(Dt);
+        RunToFirstRound();
         return (TilesHopGameController)GameController.THIS!;
     }
 
@@ -84,11 +68,8 @@ public sealed class SceneLoadTests : FoundationTestBase
     [InlineData(true, 4.0678f)]
     public void Swapped_characters_give_the_ball_the_other_side_s_notes(bool swap, float firstNote)
     {
-        var o = HostOptions.Parse(new[] { "--song", "sunrise-run", "--mode", "TilesHopFreePlay" });
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
-        LevelController.ins!.isSwapCharacter = swap;
-        Scenes.Load(LevelController.ins.GetSceneGameName());
+        ChooseSong("sunrise-run").isSwapCharacter = swap;
+        LoadChosenScene();
         Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 1 }, 600, Dt));
         var second = TilesHopGameManager.ins!.levelGenerator!.activePlatforms[1].GetComponent<Platform>()!;
         Assert.Equal(firstNote, second.timePlay, 3);

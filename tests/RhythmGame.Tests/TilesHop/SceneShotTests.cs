@@ -5,9 +5,6 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes.TilesHop;
-using RhythmGame.Shell;
-using RhythmGame.Tests.Foundation;
-using RhythmGame.Tests.Shell;
 using Xunit.Abstractions;
 
 namespace RhythmGame.Tests.TilesHop;
@@ -17,9 +14,8 @@ namespace RhythmGame.Tests.TilesHop;
 /// start (the play's own audio and chart in place of the stage's): the first round's road is in view at once, and the
 /// CPU-drawn screenshot shows it.
 /// </summary>
-public sealed class SceneShotTests : FoundationTestBase
+public sealed class SceneShotTests : HopSongFixture
 {
-    private const float Dt = 1f / 60f;
     private readonly ITestOutputHelper output;
 
     public SceneShotTests(ITestOutputHelper output) => this.output = output;
@@ -32,7 +28,6 @@ public sealed class SceneShotTests : FoundationTestBase
             reg.customAudioClip = null;
             reg.customChartData = null;
         }
-        GameRunState.Reset();
         base.Dispose();
     }
 
@@ -48,15 +43,11 @@ public sealed class SceneShotTests : FoundationTestBase
     {
         host.Platform.Width = 1280;
         host.Platform.Height = 1400;
-        var o = HostOptions.Parse(new[] { "--song", "sunrise-run", "--mode", "TilesHopFreePlay" });
-        GameBoot.RegisterScenes();
-        GameBoot.ApplySongOptions(o);
-        var reg = LevelController.ins!;
+        var reg = ChooseSong("sunrise-run");
         reg.customAudioClip = AudioClip.Create("dense", 20 * Audio.OutputRate, 2, Audio.OutputRate);
         reg.customChartData = new TextAsset("dense", DenseChart());
-        Scenes.Load(reg.GetSceneGameName());
-        Assert.True(host.RunUntil(() => TilesHopGameManager.ins is { levelGenerator.activePlatforms.Count: > 0 }
-                                        && GameController.THIS is { isSetupDone: true }, 600, Dt), "the first round was not laid out");
+        LoadChosenScene();
+        RunUntilRoundLaidOut();
         // the theme's fade is over
         host.RunSeconds(TilesHopGameManager.ins!.gameTheme!.tweenTime + 0.1f, Dt);
         return TilesHopGameManager.ins!;
