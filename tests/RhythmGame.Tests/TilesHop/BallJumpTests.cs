@@ -55,6 +55,35 @@ public sealed class BallJumpTests : BallSceneBase
         Assert.Equal(1, gc.perfectCount);
     }
 
+    [Theory]
+    // the landed platform's note: length, a later piece of a long note, its last piece; what the player's character sings
+    [InlineData(0.2f, false, false, "Sing 2")]
+    [InlineData(0.4f, false, false, "Sing 2")]
+    [InlineData(1f, false, false, "LongStart 2")]
+    [InlineData(1f, true, false, null)]
+    [InlineData(1f, true, true, "LongEnd 2")]
+    public void A_landing_sings_the_platform_s_note_and_throws_its_sparks_from_the_platform(float length, bool continuation, bool last, string? sung)
+    {
+        LoadRound();
+        var singer = new Entity("Singer").AddComponent<SingRecorder>();
+        gc.mapData!.myPlayer = singer;
+        var target = PlatformAt(1);
+        target.noteID = 2;
+        target.noteData = new TilesHopNote { noteId = 2, length = length, isContinuation = continuation, isLast = last };
+        // the platform after it holds another id
+        PlatformAt(2).noteID = 5;
+        var from = new Vector3(0f, 0f, 5f);
+        var to = from + new Vector3(1f, 0f, 4f);
+        HoldBallBetween(from, to);
+        BallAtZ(to.Z);
+        ball.steerX = to.X;
+        host.Step(Dt);
+
+        Assert.Equal(sung is null ? Array.Empty<string>() : new[] { sung }, singer.calls);
+        Assert.True(Vector3.Distance(to, ball.hitEffect!.Transform.Position) < 1e-3f, $"sparks at {ball.hitEffect.Transform.Position}");
+        Assert.Empty(gc.missedLanes);
+    }
+
     [Fact]
     public void A_miss_costs_the_missed_platform_s_note_and_flashes_the_road_under_it()
     {

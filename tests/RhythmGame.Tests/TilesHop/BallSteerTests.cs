@@ -74,6 +74,27 @@ public sealed class BallSteerTests : BallSceneBase
     }
 
     [Fact]
+    public void A_finger_steers_like_the_mouse_and_lifting_it_off_the_ground_ends_the_drag()
+    {
+        Playing();
+        VirtualInput.FingerDown(3, GroundOnScreen(0f, 10f));
+        host.Step(Dt);
+        Assert.True(ball.isDragging);
+        VirtualInput.FingerMove(3, GroundOnScreen(2f, 10f));
+        host.Step(Dt);
+        Assert.Equal(0.8f, ball.steerX, 2);
+        host.RunSeconds(0.2f, Dt);
+        float held = ball.steerX;
+        var sky = new Vector2(Screen.Width / 2f, Screen.Height - 2f);
+        VirtualInput.FingerUp(3, sky);
+        host.Step(Dt);
+        Assert.False(ball.isDragging);
+        VirtualInput.MouseMove(GroundOnScreen(-3f, 10f));
+        host.RunSeconds(0.2f, Dt);
+        Assert.Equal(held, ball.steerX);
+    }
+
+    [Fact]
     public void Without_a_press_the_mouse_does_not_steer_even_once_the_ball_runs()
     {
         Playing();

@@ -13,9 +13,6 @@ public partial class Player
     /// <summary>Sideways units per second while a steering key is held (from the settings when the run starts).</summary>
     public float keySteerRate = SettingController.DefaultTilesHopKeySteerRate;
 
-    /// <summary>The steering keys' rate from the settings.</summary>
-    private static float KeySteerRateSetting() => SettingController.TilesHopKeySteerRate;
-
     private void ReadSteering(float dt)
     {
         ReadDrag();

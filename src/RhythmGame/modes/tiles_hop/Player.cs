@@ -85,7 +85,7 @@ public partial class Player : Component
     {
         isMoving = true;
         sensitivity = SettingController.PlayerSensitivity;
-        keySteerRate = KeySteerRateSetting();
+        keySteerRate = SettingController.TilesHopKeySteerRate;
     }
 
     /// <summary>Ends the run: the ball flies on along its facing and falls.</summary>

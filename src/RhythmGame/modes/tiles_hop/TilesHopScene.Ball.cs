@@ -16,7 +16,7 @@ public static partial class TilesHopScene
     public static int PlatformLayer => Layers.NameToLayerOrDefine(PlatformLayerName, PLATFORM_LAYER);
 
     /// <summary>Tag of the ball's jumping part that pick-ups react to.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Star.PlayerTag;
 
     /// <summary>The ground's size: far wider than the road, reaching past the drag ray's length ahead of the ball.</summary>
     public static readonly Vector3 GroundSize = new(400f, 0.1f, 240f);
