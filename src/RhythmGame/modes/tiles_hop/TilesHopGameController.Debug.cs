@@ -39,11 +39,7 @@ public partial class TilesHopGameController
     }
 
     /// <summary>Ends the song now, as its end does: the result follows and the ball stops.</summary>
-    public void DebugEndSong()
-    {
-        EndSong();
-        gameManager?.player?.StopMoving();
-    }
+    public void DebugEndSong() => EndSongAndStopBall();
 
     /// <summary>Switches whether the opponent's notes are drawn as the player's.</summary>
     public void DebugToggleOpNoteSameWithPlayer() => isOpNoteSameWithPlayer = !isOpNoteSameWithPlayer;

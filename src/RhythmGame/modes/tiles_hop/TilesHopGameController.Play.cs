@@ -23,8 +23,7 @@ public partial class TilesHopGameController
         if (gameState != GameState.PLAYING || !musicController.Alive()) return;
         if (musicController!.CheckEndSong())
         {
-            EndSong();
-            if (gameManager.Alive() && gameManager!.player.Alive()) gameManager.player!.StopMoving();
+            EndSongAndStopBall();
             return;
         }
         var note = GetOpNoteByTime(musicController.GetCurrentTimePlay(), isMustHit);
@@ -32,6 +31,13 @@ public partial class TilesHopGameController
         SingNote(note, false);
         TruePressButton(true);
         OnBoxTriggerPrefectLine(note);
+    }
+
+    /// <summary>The song ends as its end does (the result follows) and the ball stops running.</summary>
+    private void EndSongAndStopBall()
+    {
+        EndSong();
+        if (gameManager.Alive() && gameManager!.player.Alive()) gameManager.player!.StopMoving();
     }
 
     /// <summary>
