@@ -13,7 +13,7 @@ namespace RhythmGame.Modes;
 
 /// <summary>
 /// The song list of a mode with a row kind of its own: one row per song it shows, with its lock, adverts and favourite
-/// state in the list's mode. Its rows ask the list's network check before a song starts where the setting wants it.
+/// state in the list's mode. Its rows ask the scene's network check before a song starts where the setting wants it.
 /// </summary>
 public abstract class ModeSongList<TRow> : ListSongController where TRow : SongUI, new()
 {
@@ -26,7 +26,8 @@ public abstract class ModeSongList<TRow> : ListSongController where TRow : SongU
     /// <summary>The songs the list shows, in order.</summary>
     protected abstract List<Song> Songs(LevelController levels);
 
-    /// <summary>The scrolling list under the parent, its component on the parent.</summary>
+    /// <summary>The scrolling list under the parent, its component on the parent, its rows asking the scene's network
+    /// check.</summary>
     public static TList BuildIn<TList>(Transform root) where TList : ModeSongList<TRow>, new()
     {
         var view = UiBuild.Box(root, "Songs", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 900));
@@ -44,6 +45,7 @@ public abstract class ModeSongList<TRow> : ListSongController where TRow : SongU
         scroll.Horizontal = false;
         var list = root.Entity.AddComponent<TList>();
         list.content = content;
+        list.networkCheck = NetworkConnectionStatus.CheckLive;
         return list;
     }
 
@@ -74,7 +76,7 @@ public abstract class ModeSongList<TRow> : ListSongController where TRow : SongU
 }
 
 /// <summary>
-/// The song list scene of a mode: a title, the mode's list and a Back button.
+/// The song list scene of a mode: a title, the mode's list, a Back button and the network check the list's rows ask.
 /// The list loads when the scene starts; Escape and Back lead to the mode select.
 /// </summary>
 public abstract class ModeSongListScene<TList> : SceneController where TList : ListSongController
@@ -96,7 +98,7 @@ public abstract class ModeSongListScene<TList> : SceneController where TList : L
     }
 
     /// <summary>Builds the scene's canvas under the name: background, title, the list <paramref name="buildList"/> puts
-    /// under the root, Back, then what <paramref name="more"/> adds and the popup templates.</summary>
+    /// under the root, the network check, Back, then what <paramref name="more"/> adds and the popup templates.</summary>
     protected static TScene BuildScene<TScene>(string name, Color background, string title, Func<Transform, TList> buildList,
         Action<Transform>? more = null) where TScene : ModeSongListScene<TList>, new()
     {
@@ -107,6 +109,8 @@ public abstract class ModeSongListScene<TList> : SceneController where TList : L
         UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(680, 80)),
             TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(title), 52, Color.White);
         controller.list = buildList(root);
+        // a song that must wait for the network asks this scene's check
+        canvas.Entity.AddComponent<NetworkConnectionStatus>();
         var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 80), controller.GoBack);
         back.Colors = ColorBlock.Default;
         more?.Invoke(root);

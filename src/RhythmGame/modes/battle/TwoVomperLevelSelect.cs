@@ -12,7 +12,8 @@ namespace RhythmGame.Modes;
 
 /// <summary>
 /// The battle's song list scene: one battle row per song of the catalogue and the detail panel the rows open.
-/// Escape and Back lead to the mode select.
+/// Escape and Back lead to the mode select. Where the setting wants it, a row's detail opens only once the scene's
+/// network check answers.
 /// </summary>
 public class TwoVomperLevelSelect : ModeSongListScene<TwoVomperSongList>
 {

@@ -17,12 +17,7 @@ public class LevelSelectTilesHop : ModeSongListScene<TilesHopSongList>
     public static void Register() => Scenes.Register(SCENE_LEVEL_SELECT_TILES_HOP, Build);
 
     public static void Build(Scene s)
-    {
-        var controller = BuildScene<LevelSelectTilesHop>("LevelSelectTilesHop", new Color(0.06f, 0.1f, 0.2f), "Tiles hop", BuildSongList);
-        // a song that must wait for the network asks this scene's check
-        controller.Entity.AddComponent<NetworkConnectionStatus>();
-        controller.list!.networkCheck = NetworkConnectionStatus.CheckLive;
-    }
+        => BuildScene<LevelSelectTilesHop>("LevelSelectTilesHop", new Color(0.06f, 0.1f, 0.2f), "Tiles hop", BuildSongList);
 
     /// <summary>The scrolling list of tiles-hop rows under the parent, its component on the parent.</summary>
     public static TilesHopSongList BuildSongList(Transform root) => TilesHopSongList.BuildIn<TilesHopSongList>(root);
