@@ -172,8 +172,8 @@ public static class ModeSelectScene
         return freePlay.Entity;
     }
 
-    /// <summary>The two-player sub-screen: the battle's song list, loaded each time the screen opens, and the detail
-    /// panel its rows open, which Escape closes before the screen.</summary>
+    /// <summary>The two-player sub-screen: the battle's song list, loaded each time the screen opens, whose rows ask the
+    /// scene's network check, and the detail panel its rows open, which Escape closes before the screen.</summary>
     private static Entity BuildTwoPlayers(Transform root, SpriteAtlas? atlas, ModeSelectController c)
     {
         var screen = BuildScreen(root, atlas, c, ModeSelectController.SUBSCENE_TWO_VOMPER, "2 PLAYERS", out _);

@@ -140,6 +140,50 @@ public sealed class BattleSongListTests : FoundationTestBase
         }
     }
 
+    [Theory]
+    // with the check on, a row's detail opens only when the ping answers; with it off, at once without asking; the
+    // same in this scene and on the mode select's two-player sub-screen
+    [InlineData(false, 1, "ping.txt", true)]
+    [InlineData(false, 1, "fail/500", false)]
+    [InlineData(false, 0, "fail/500", true)]
+    [InlineData(true, 1, "ping.txt", true)]
+    [InlineData(true, 1, "fail/500", false)]
+    public void WithTheNetworkCheckOnABattleStartsOnlyWhenThePingAnswers(bool onModeSelect, int mustCheck, string ping, bool starts)
+    {
+        using var srv = new RhythmGame.Tests.Content.CatalogueServer();
+        File.WriteAllText(Path.Combine(srv.Root, "ping.txt"), "ok");
+        GameConfig.MUST_CHECK_NETWORK_BEFORE_PLAY_SONG = mustCheck;
+        GameConfig.NETWORK_PING_URL = srv.Url(ping);
+        host.PaceWhileRequestsRun = true;
+        if (onModeSelect)
+        {
+            level.UnlockWeek(1, GameMode.StoryMode);
+            Scenes.Load(SceneController.SCENE_MODE_SELECT);
+            host.RunSeconds(0.2f);
+            RhythmGame.Tests.Shell.MenuPresses.Named("TwoPlayersButton").Press();
+            host.Step();
+        }
+        var row = Scenes.FindObjectsOfType<TwoVomperSongUI>().First(r => r.songID == "sunrise-run" && r.Entity.ActiveInHierarchy);
+        row.Transform.Find(SongUI.PlayButtonPath)!.GetComponent<Button>()!.Press();
+
+        string noNetwork = TextTranslator.Instance.GetCurrentLanguageText("text_3001", "No ads or network is not available, please try again later");
+        bool refused() => Scenes.FindObjectsOfType<Toast>().Any(t => t.infoText == noNetwork);
+        Assert.True(host.RunUntil(() => Detail.container!.ActiveSelf || refused(), 600));
+        Assert.Equal(starts, Detail.container!.ActiveSelf);
+        Assert.Equal(!starts, refused());
+        if (!starts)
+        {
+            Assert.False(SceneLoading.Instance.IsShown);
+            Assert.Null(level.playRequest);
+            return;
+        }
+        Assert.Same(row, Detail.currentSongUI);
+        Detail.PlaySong();
+        Assert.Equal(GameMode.TwoVomper, level.playRequest!.Mode);
+        Assert.Equal("sunrise-run", level.playRequest.Song.id);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TWO_VOMPER, 600));
+    }
+
     [Fact]
     public void EscapeClosesTheOpenDetailFirstThenLeadsToTheModeSelect()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RhythmGame.Chart;
 using RhythmGame.Content;
@@ -13,21 +12,11 @@ namespace RhythmGame.Modes;
 
 /// <summary>
 /// The battle's song list scene: one battle row per song of the catalogue and the detail panel the rows open.
-/// Escape and Back lead to the mode select.
+/// Escape and Back lead to the mode select. Where the setting wants it, a row's detail opens only once the scene's
+/// network check answers.
 /// </summary>
-public class TwoVomperLevelSelect : SceneController
+public class TwoVomperLevelSelect : ModeSongListScene<TwoVomperSongList>
 {
-    public TwoVomperSongList? list;
-
-    protected override void OnStart()
-    {
-        base.OnStart();
-        if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
-        if (list.Alive()) list.loadListSong(0, false);
-    }
-
-    public void GoBack() => LoadScene(SCENE_MODE_SELECT);
-
     protected override void OnUpdate()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
@@ -44,43 +33,12 @@ public class TwoVomperLevelSelect : SceneController
     public static void Register() => Scenes.Register(SceneName, Build);
 
     public static void Build(Scene s)
-    {
-        var canvas = UiBuild.Canvas("LevelSelectTwoVomper", 0, false);
-        var root = canvas.Transform;
-        var controller = canvas.Entity.AddComponent<TwoVomperLevelSelect>();
-        UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.1f, 0.08f, 0.2f));
-        UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(680, 80)),
-            TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Two players"), 52, Color.White);
-
-        controller.list = BuildSongList(root);
-
-        var back = UiBuild.Button(root, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(320, 80), controller.GoBack);
-        back.Colors = ColorBlock.Default;
-        BuildDetail(root);
-        PopupTemplates.AddToScene(notices: false);
-    }
+        => BuildScene<TwoVomperLevelSelect>("LevelSelectTwoVomper", new Color(0.1f, 0.08f, 0.2f), "Two players", BuildSongList,
+            root => BuildDetail(root));
 
     /// <summary>The scrolling list of battle rows under the parent, its component on the parent (the mode select's
     /// two-player sub-screen holds one too).</summary>
-    public static TwoVomperSongList BuildSongList(Transform root)
-    {
-        var view = UiBuild.Box(root, "Songs", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 900));
-        view.Entity.AddComponent<RectMask>();
-        var content = UiBuild.Box(view, "Rows", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(700, 0));
-        content.Pivot = new Vector2(0.5f, 1f);
-        var layout = content.Entity.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12;
-        layout.ControlChildHeight = false;
-        layout.ForceExpandHeight = false;
-        content.Entity.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = view.Entity.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = view;
-        scroll.Horizontal = false;
-        var list = root.Entity.AddComponent<TwoVomperSongList>();
-        list.content = content;
-        return list;
-    }
+    public static TwoVomperSongList BuildSongList(Transform root) => TwoVomperSongList.BuildIn<TwoVomperSongList>(root);
 
     /// <summary>The detail panel: its component stays on an active holder so a pick runs on while the panel is hidden.</summary>
     public static TwoVomperSongUIDetail BuildDetail(Transform root)
@@ -120,32 +78,9 @@ public class TwoVomperLevelSelect : SceneController
 }
 
 /// <summary>The battle's song list: one row per catalogue song, with its lock, adverts and favourite state.</summary>
-public class TwoVomperSongList : ListSongController
+public class TwoVomperSongList : ModeSongList<TwoVomperSongUI>
 {
-    public RectTransform? content;
-    public readonly List<TwoVomperSongUI> rows = new();
+    protected override GameMode Mode => GameMode.TwoVomper;
 
-    public override void loadListSong(int tab, bool scrollToFirstLocked)
-    {
-        currentTab = tab;
-        var levels = LevelController.Live;
-        if (levels is null || !content.Alive()) return;
-        var songs = levels.sortedSongs.Count > 0 ? levels.sortedSongs : levels.listSong;
-        for (int i = 0; i < songs.Count; i++)
-        {
-            if (i == rows.Count) rows.Add(SongUI.Build<TwoVomperSongUI>(content, "Song" + i, GameMode.TwoVomper));
-            Fill(rows[i], i, songs[i]);
-        }
-        for (int i = songs.Count; i < rows.Count; i++) rows[i].Entity.SetActive(false);
-    }
-
-    private void Fill(TwoVomperSongUI row, int index, Song song)
-    {
-        row.Entity.SetActive(true);
-        int needed = song.IsOnline ? song.costAds : GameConfig.NUMBER_ADS_TO_UNLOCK_SONG;
-        int watched = PlayerProgressStore.GetAdsWatchedForSongInMode(GameMode.TwoVomper, song.id);
-        bool unlocked = PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, song);
-        row.SetInfo((index + 1).ToString(CultureInfo.InvariantCulture), song, 0, Math.Max(0, needed - watched),
-            PlayerProgressStore.IsFavoriteSong(GameMode.TwoVomper, song.id), unlocked, needed, this);
-    }
+    protected override List<Song> Songs(LevelController levels) => levels.sortedSongs.Count > 0 ? levels.sortedSongs : levels.listSong;
 }
