@@ -41,7 +41,14 @@ public static partial class Physics3D
         c.sweepIndex = -1;
     }
 
-    private static float Low(Collider3D c, int axis) => axis == 0 ? c.wBounds.Min.X : axis == 1 ? c.wBounds.Min.Y : c.wBounds.Min.Z;
+    /// <summary>The sort key: a shape placed by a NaN goes to the end, where it cannot stop the sort short or the
+    /// search for a pair early (its bounds meet nothing).</summary>
+    private static float Low(Collider3D c, int axis)
+    {
+        float low = axis == 0 ? c.wBounds.Min.X : axis == 1 ? c.wBounds.Min.Y : c.wBounds.Min.Z;
+        return float.IsNaN(low) ? float.PositiveInfinity : low;
+    }
+
     private static float High(Collider3D c, int axis) => axis == 0 ? c.wBounds.Max.X : axis == 1 ? c.wBounds.Max.Y : c.wBounds.Max.Z;
 
     private static void StepTriggers()
