@@ -15,8 +15,9 @@ public static partial class Physics3D
         public long Key;
     }
 
+    // room made when the engine loads, so the first overlaps met in play do not grow them
     private static List<Pair> current = new(64), previous = new(64);
-    private static HashSet<long> currentKeys = new(), previousKeys = new();
+    private static HashSet<long> currentKeys = new(64), previousKeys = new(64);
 
     private static void ResetTriggers()
     {

@@ -89,6 +89,36 @@ public class Physics3DBodyTests
         public void OnTriggerExit(Collider3D other) => Events++;
     }
 
+    /// <summary>The pair bookkeeping has room from the start: the first pick-ups met in play allocate nothing (the
+    /// step is measured once, since a growth shows only the first time).</summary>
+    [Fact]
+    public void The_first_step_that_finds_overlaps_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        GameTime.FixedDeltaTime = 0.02f;
+        var spheres = new List<SphereCollider3D>();
+        for (int i = 0; i < 10; i++)
+        {
+            var e = new Entity("s" + i);
+            e.Transform.Position = new Vector3(i * 10, 0, 0);
+            var s = e.AddComponent<SphereCollider3D>();
+            s.IsTrigger = true;
+            e.AddComponent<Sink>();
+            spheres.Add(s);
+        }
+        // one pair from the start warms the delivery path; the others are apart
+        spheres[1].Transform.Position = spheres[0].Transform.Position;
+        for (int k = 0; k < 5; k++) Physics3D.Step();
+        foreach (var s in spheres) s.Transform.Position = new Vector3(0, 1, 0); // 45 pairs at once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Physics3D.Step();
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5 + 9, spheres[0].Entity.GetComponent<Sink>()!.Events);
+        Assert.Equal(0, used);
+    }
+
     [Fact]
     public void Steps_and_queries_on_a_long_road_allocate_nothing_once_warm()
     {
