@@ -30,6 +30,8 @@ public static partial class Physics3D
 
     private static void AddToSweep(Collider3D c)
     {
+        // colliders switched off and on between two steps leave holes: close them rather than grow the list
+        if (sweep.Count == sweep.Capacity) CompactSweep();
         c.sweepIndex = sweep.Count;
         sweep.Add(c);
     }

@@ -120,6 +120,33 @@ public class Physics3DBodyTests
     }
 
     [Fact]
+    public void Colliders_switched_off_and_on_many_times_between_steps_allocate_nothing_and_still_meet()
+    {
+        using var host = new HeadlessHost();
+        GameTime.FixedDeltaTime = 0.02f;
+        var zone = new Entity("zone");
+        zone.AddComponent<BoxCollider3D>().IsTrigger = true;
+        var sink = zone.AddComponent<Sink>();
+        var pooled = new List<SphereCollider3D>();
+        for (int i = 0; i < 20; i++) pooled.Add(new Entity("item" + i).AddComponent<SphereCollider3D>());
+        pooled[0].Enabled = false; // the switching paths run once before the count
+        pooled[0].Enabled = true;
+        Physics3D.Step();
+        int events = sink.Events;
+
+        // a pool handing the same items out and back again and again within one frame
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 500; k++)
+            foreach (var c in pooled) { c.Enabled = false; c.Enabled = true; }
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, used);
+        Physics3D.Step();
+        Assert.Equal(events + 20, sink.Events); // every item still stays in the zone
+        Assert.Equal(21, Physics3D.ColliderCount);
+    }
+
+    [Fact]
     public void Steps_and_queries_on_a_long_road_allocate_nothing_once_warm()
     {
         using var host = new HeadlessHost();
