@@ -108,6 +108,7 @@ public static class Intersect3D
         float b = Vector3.Dot(m, ray.Direction);
         float r2 = radius * radius;
         float c = m.LengthSquared() - r2;
+        if (float.IsNaN(b) || float.IsNaN(c)) return false; // a ray or sphere not placed by numbers
         if (c <= r2 * TouchSlack)
         {
             // starts inside (or on the surface)
@@ -149,12 +150,14 @@ public static class Intersect3D
             float k = Vector3.Dot(ray.Direction, axis);
             if (MathF.Abs(k) < 1e-9f)
             {
-                // parallel to this slab: inside it or never
-                if (MathF.Abs(o) > e * (1f + 1e-6f) + 1e-6f) return false;
+                // parallel to this slab: inside it or never (written so a NaN is never inside)
+                if (!(MathF.Abs(o) <= e * (1f + 1e-6f) + 1e-6f)) return false;
                 continue;
             }
             float t1 = (-e - o) / k, t2 = (e - o) / k;
             float enter = MathF.Min(t1, t2), leave = MathF.Max(t1, t2);
+            // a NaN ray or box would skip every slab and look like a ray starting inside
+            if (float.IsNaN(enter) || float.IsNaN(leave)) return false;
             if (enter > tNear) { tNear = enter; nearNormal = k > 0f ? -axis : axis; }
             if (leave < tFar) tFar = leave;
             if (tNear > tFar) return false;
@@ -183,6 +186,8 @@ public static class Intersect3D
     public static bool SphereBox(Vector3 center, float radius, in OrientedBox box)
     {
         if (!(radius >= 0f)) return false;
+        var h = box.HalfSize;
+        if (float.IsNaN(h.X + h.Y + h.Z)) return false; // a clamp to NaN bounds would keep the centre: no box
         var closest = box.ClosestPoint(center);
         return Vector3.DistanceSquared(closest, center) <= radius * radius * (1f + TouchSlack) + 1e-12f;
     }
@@ -209,7 +214,7 @@ public static class Intersect3D
             var L = axes[i];
             float ra = Radius(a, L), rb = Radius(b, L);
             float dist = MathF.Abs(Vector3.Dot(d, L));
-            if (dist > (ra + rb) * (1f + 1e-6f) + 1e-6f) return false;
+            if (!(dist <= (ra + rb) * (1f + 1e-6f) + 1e-6f)) return false; // a NaN separates
         }
         return true;
     }

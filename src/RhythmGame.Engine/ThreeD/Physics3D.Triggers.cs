@@ -15,8 +15,9 @@ public static partial class Physics3D
         public long Key;
     }
 
+    // room made when the engine loads, so the first overlaps met in play do not grow them
     private static List<Pair> current = new(64), previous = new(64);
-    private static HashSet<long> currentKeys = new(), previousKeys = new();
+    private static HashSet<long> currentKeys = new(64), previousKeys = new(64);
 
     private static void ResetTriggers()
     {
@@ -29,6 +30,8 @@ public static partial class Physics3D
 
     private static void AddToSweep(Collider3D c)
     {
+        // colliders switched off and on between two steps leave holes: close them rather than grow the list
+        if (sweep.Count == sweep.Capacity) CompactSweep();
         c.sweepIndex = sweep.Count;
         sweep.Add(c);
     }
@@ -41,7 +44,14 @@ public static partial class Physics3D
         c.sweepIndex = -1;
     }
 
-    private static float Low(Collider3D c, int axis) => axis == 0 ? c.wBounds.Min.X : axis == 1 ? c.wBounds.Min.Y : c.wBounds.Min.Z;
+    /// <summary>The sort key: a shape placed by a NaN goes to the end, where it cannot stop the sort short or the
+    /// search for a pair early (its bounds meet nothing).</summary>
+    private static float Low(Collider3D c, int axis)
+    {
+        float low = axis == 0 ? c.wBounds.Min.X : axis == 1 ? c.wBounds.Min.Y : c.wBounds.Min.Z;
+        return float.IsNaN(low) ? float.PositiveInfinity : low;
+    }
+
     private static float High(Collider3D c, int axis) => axis == 0 ? c.wBounds.Max.X : axis == 1 ? c.wBounds.Max.Y : c.wBounds.Max.Z;
 
     private static void StepTriggers()

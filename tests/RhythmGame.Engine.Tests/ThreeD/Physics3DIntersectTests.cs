@@ -128,6 +128,47 @@ public class Physics3DIntersectTests
         Assert.Equal(overlap, Intersect3D.BoxBox(a, b));
     }
 
+    /// <summary>A shape or ray placed by a NaN (a camera with no size, a broken transform) meets nothing: before,
+    /// a NaN skipped every slab of the box test and looked like a ray starting inside, a hit at distance 0.</summary>
+    [Theory]
+    [InlineData("ray origin")]
+    [InlineData("ray direction")]
+    [InlineData("box centre")]
+    [InlineData("box size")]
+    [InlineData("sphere centre")]
+    [InlineData("sphere radius")]
+    public void Nothing_placed_by_a_NaN_is_met(string what)
+    {
+        float nan = float.NaN;
+        var origin = what == "ray origin" ? new Vector3(nan, 0, 0) : new Vector3(0, 0, -5);
+        // a Ray made of a NaN direction points along z, so build the broken one from a direction NaN after scaling
+        var ray = what == "ray direction" ? new Ray(origin, new Vector3(float.PositiveInfinity, 0, 1)) : new Ray(origin, Vector3.UnitZ);
+        var box = new OrientedBox(what == "box centre" ? new Vector3(0, nan, 0) : Vector3.Zero,
+            what == "box size" ? new Vector3(1, nan, 1) : Vector3.One);
+        var centre = what == "sphere centre" ? new Vector3(0, 0, nan) : Vector3.Zero;
+        float radius = what == "sphere radius" ? nan : 1f;
+        var solid = new OrientedBox(new Vector3(0.5f, 0, 0), Vector3.One);
+
+        if (what.StartsWith("ray"))
+        {
+            Assert.False(Intersect3D.RayBox(ray, solid, 100f, out _, out _));
+            Assert.False(Intersect3D.RaySphere(ray, Vector3.Zero, 1f, 100f, out _, out _));
+        }
+        else if (what.StartsWith("box"))
+        {
+            Assert.False(Intersect3D.RayBox(ray, box, 100f, out _, out _));
+            Assert.False(Intersect3D.BoxBox(box, solid));
+            Assert.False(Intersect3D.BoxBox(solid, box));
+            Assert.False(Intersect3D.SphereBox(Vector3.Zero, 1f, box));
+        }
+        else
+        {
+            Assert.False(Intersect3D.RaySphere(ray, centre, radius, 100f, out _, out _));
+            Assert.False(Intersect3D.SphereSphere(centre, radius, Vector3.Zero, 1f));
+            Assert.False(Intersect3D.SphereBox(centre, radius, solid));
+        }
+    }
+
     [Fact]
     public void Integration_takes_the_velocity_first_then_the_position()
     {

@@ -152,6 +152,19 @@ public class Physics3DTriggerTests
     }
 
     [Fact]
+    public void A_collider_placed_by_a_NaN_hides_no_pair_of_the_others()
+    {
+        using var host = NewHost();
+        // made in this order along z: c (0.5..1.5), d (2.5..3.5), the broken one, e (1.3..2.3) overlapping c only
+        Shape<SphereCollider3D>("c", new Vector3(0, 0, 1), trigger: true);
+        Shape<SphereCollider3D>("d", new Vector3(0, 0, 3), trigger: true);
+        Shape<SphereCollider3D>("lost", new Vector3(float.NaN, float.NaN, float.NaN), trigger: true);
+        Shape<SphereCollider3D>("e", new Vector3(0, 0, 1.8f), trigger: true);
+        Assert.Equal(new[] { "c:enter:e", "e:enter:c" }, StepAndTake(host));
+        Assert.Equal(new[] { "c:stay:e", "e:stay:c" }, StepAndTake(host));
+    }
+
+    [Fact]
     public void Engine_reset_forgets_colliders_bodies_and_pairs()
     {
         using (var host = NewHost())
