@@ -333,23 +333,27 @@ public partial class GameController : IGameEventTarget
         var c = character!;
         var my = mapData.Alive() ? mapData!.myPlayer : null;
         var op = mapData.Alive() ? mapData!.opPlayer : null;
-        bool standsRight = (ReferenceEquals(c, my) && op.Alive() && c.GetCenterPosition().X > op!.GetCenterPosition().X)
-                           || (ReferenceEquals(c, op) && my.Alive() && c.GetCenterPosition().X > my!.GetCenterPosition().X);
-        float x = standsRight ? c.GetLeftPosition().X : c.GetRightPosition().X;
-        float y = 0f;
+        var point = FocusPoint(c, ReferenceEquals(c, my) ? op : ReferenceEquals(c, op) ? my : null, 0f);
+        var at = bg.Position;
+        motion.MoveTo(new Vector3(at.X - point.X, point.Y != 0f ? at.Y - point.Y : 0f, 0f), FOCUS_MOVE_TIME);
+    }
+
+    /// <summary>The point of a character that a focus brings to the middle: its focus point when it has one, else
+    /// the side facing <paramref name="other"/> (its right side without one) at the height <paramref name="y"/>.</summary>
+    protected static Vector2 FocusPoint(Character c, Character? other, float y)
+    {
         var focus = c.GetFocusTransform();
         if (focus.Alive())
         {
             var p = focus!.Position;
-            x = p.X;
-            y = p.Y;
+            return new Vector2(p.X, p.Y);
         }
-        var at = bg.Position;
-        motion.MoveTo(new Vector3(at.X - x, y != 0f ? at.Y - y : 0f, 0f), FOCUS_MOVE_TIME);
+        bool standsRight = other.Alive() && c.GetCenterPosition().X > other!.GetCenterPosition().X;
+        return new Vector2(standsRight ? c.GetLeftPosition().X : c.GetRightPosition().X, y);
     }
 
     /// <summary>The background's motion for focus moves, added with the background the first time.</summary>
-    private PositionMotion BackgroundMotion()
+    protected PositionMotion BackgroundMotion()
         => background!.GetComponent<PositionMotion>() ?? background.AddComponent<PositionMotion>();
 
     /// <summary>Starts following an object: the background brings it to the middle, then keeps it there each frame.</summary>

@@ -310,6 +310,53 @@ public sealed class GeneratorTests
     }
 
     [Fact]
+    public void A_flash_started_again_mid_way_rises_linearly_from_where_it_stood_and_ends_dark()
+    {
+        using var f = new GeneratorFixture(NotesAt(1f, 2f, 3f));
+        f.InitRound();
+        var back = f.Back(1);
+        back.PlayFailEff();
+        f.Host.RunFrames(3, 0.02f);
+        var own = back.FlashMaterial!;
+        Assert.Equal(0.6f, own.DrawColor.A, 3);
+        // again while rising: the new flash starts from 0.6, up to 1 in 0.1 s, down, three times
+        back.PlayFailEff();
+        f.Host.Step(0.02f);
+        Assert.Equal(0.68f, own.DrawColor.A, 3);
+        f.Host.RunFrames(4, 0.02f);
+        Assert.Equal(1f, own.DrawColor.A, 3);
+        f.Host.RunFrames(2, 0.02f);
+        Assert.Equal(0.6f, own.DrawColor.A, 3);
+        f.Host.RunFrames(7, 0.02f);
+        Assert.Equal(0.8f, own.DrawColor.A, 3);
+        f.Host.RunFrames(17, 0.02f);
+        Assert.Equal(0f, own.DrawColor.A);
+        // the tint keeps its colour
+        Assert.Equal(f.Flash.DrawColor.WithAlpha(0f), own.DrawColor);
+    }
+
+    [Fact]
+    public void A_second_miss_flashes_its_road_segment_without_allocating()
+    {
+        using var f = new GeneratorFixture(NotesAt(1f, 2f, 3f));
+        f.InitRound();
+        var back = f.Back(1);
+        // the first flash gives the segment its own material
+        back.PlayFailEff();
+        f.Host.RunFrames(40, 0.02f);
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least > 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            back.PlayFailEff();
+            for (int i = 0; i < 40; i++) f.Host.Step(0.02f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0f, back.FlashMaterial!.DrawColor.A);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Recycled_road_segments_lose_a_running_flash()
     {
         using var f = new GeneratorFixture(NotesAt(1f, 2f, 3f, 4f, 5f, 6f, 7f, 8f));

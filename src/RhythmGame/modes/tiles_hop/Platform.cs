@@ -36,19 +36,45 @@ public class Platform : Component
     /// <summary>The road segment's flash material, this segment's own copy; none without a mesh renderer.</summary>
     public Material? FlashMaterial => meshRenderer is not null ? meshRenderer.Material : null;
 
-    /// <summary>The ball missed the platform over this road segment: it flashes three times.</summary>
+    // the fail flash, stepped by the platform's own frame update so that a miss starts no tween and no closure:
+    // the alpha goes linearly to 1 and back to 0 in halves of FailFlashHalf seconds, FailFlashes times, the first rise
+    // from wherever the flash stood when it began
+    [NoCopy] private bool flashing;
+    [NoCopy] private int flashStartFrame;
+    [NoCopy] private float flashElapsed, flashFrom;
+
+    /// <summary>The ball missed the platform over this road segment: it flashes three times (a running flash starts over).</summary>
     public void PlayFailEff()
     {
         var m = FlashMaterial;
         if (m is null) return;
-        TweenEngine.Kill(m);
-        var seq = TweenEngine.Sequence();
-        for (int i = 0; i < FailFlashes; i++)
+        flashFrom = m.DrawColor.A;
+        flashElapsed = 0f;
+        flashing = true;
+        // like a tween, the flash begins in the frame it was started without advancing
+        flashStartFrame = GameTime.FrameCount;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!flashing || GameTime.FrameCount == flashStartFrame) return;
+        var m = FlashMaterial;
+        if (m is null) { flashing = false; return; }
+        flashElapsed += GameTime.DeltaTime;
+        int half = (int)(flashElapsed / FailFlashHalf);
+        float alpha;
+        if (half >= 2 * FailFlashes)
         {
-            seq.Append(m.FadeTo(1f, m.ColorProperty, FailFlashHalf).Eased(Ease.Linear));
-            seq.Append(m.FadeTo(0f, m.ColorProperty, FailFlashHalf).Eased(Ease.Linear));
+            alpha = 0f;
+            flashing = false;
         }
-        seq.For(m);
+        else
+        {
+            bool rising = half % 2 == 0;
+            float from = half == 0 ? flashFrom : rising ? 0f : 1f, to = rising ? 1f : 0f;
+            alpha = from + (to - from) * Easing.Evaluate(Ease.Linear, (flashElapsed - half * FailFlashHalf) / FailFlashHalf);
+        }
+        m.SetColor(m.ColorProperty, m.DrawColor.WithAlpha(alpha));
     }
 
     /// <summary>Stops a flash and hides the road segment's flash at once.</summary>
@@ -56,7 +82,7 @@ public class Platform : Component
     {
         var m = FlashMaterial;
         if (m is null) return;
-        TweenEngine.Kill(m);
+        flashing = false;
         m.SetColor(m.ColorProperty, m.DrawColor.WithAlpha(0f));
     }
 

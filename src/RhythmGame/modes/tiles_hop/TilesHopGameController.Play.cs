@@ -116,22 +116,9 @@ public partial class TilesHopGameController
         {
             var c = character!;
             var other = mapData.Alive() ? (ReferenceEquals(c, mapData!.myPlayer) ? mapData.opPlayer : mapData.myPlayer) : null;
-            bool standsRight = other.Alive() && c.GetCenterPosition().X > other!.GetCenterPosition().X;
-            float x = standsRight ? c.GetLeftPosition().X : c.GetRightPosition().X;
-            float y;
-            var focus = c.GetFocusTransform();
-            if (focus.Alive())
-            {
-                var p = focus!.Position;
-                x = p.X;
-                y = p.Y;
-            }
-            else y = c.GetFootPosition().Y;
-            var at = bg.Position;
-            target = new Vector2(at.X - x, at.Y - y);
+            target = new Vector2(bg.Position.X, bg.Position.Y) - FocusPoint(c, other, c.GetFootPosition().Y);
         }
-        var motion = background.GetComponent<PositionMotion>() ?? background.AddComponent<PositionMotion>();
-        motion.MoveTo(new Vector3(target.X, target.Y, bg.Position.Z), FOCUS_MOVE_TIME);
+        BackgroundMotion().MoveTo(new Vector3(target.X, target.Y, bg.Position.Z), FOCUS_MOVE_TIME);
     }
 
     /// <summary>
