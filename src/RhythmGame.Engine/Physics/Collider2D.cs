@@ -39,7 +39,7 @@ public interface ITriggerHandler2D
 /// about z and scale of the transform (and its parents) apply. Two colliders raise trigger events when at least one of
 /// them is a trigger; there is no collision response.
 /// </summary>
-public abstract class Collider2D : Component, ISlotted
+public abstract class Collider2D : Component, ISlotted, ISwept
 {
     private Vector2 _offset;
     private bool _isTrigger;
@@ -47,6 +47,7 @@ public abstract class Collider2D : Component, ISlotted
     [NoCopy] internal readonly int id = Physics2D.NextId();
     [NoCopy] internal int registryIndex = -1, sweepIndex = -1;
     int ISlotted.Slot { get => registryIndex; set => registryIndex = value; }
+    int ISwept.SweepIndex { get => sweepIndex; set => sweepIndex = value; }
     [NoCopy] internal int shapeVersion;
     [NoCopy] private int cachedShapeVersion = -1, cachedTransformVersion = -1;
     [NoCopy] private Transform? cachedTransform;

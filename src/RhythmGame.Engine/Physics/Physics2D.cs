@@ -30,17 +30,16 @@ public static class Physics2D
 
     private static int nextId;
     private static readonly List<Collider2D> registry = new(256);
-    private static readonly List<Collider2D?> sweep = new(256);
-    private static int sweepHoles;
-
-    private struct Pair
+    private static readonly SweepList<Collider2D> sweep = new(256);
+    private static readonly TriggerPairs<Collider2D, ITriggerHandler2D> pairs = new(static (h, other, kind) =>
     {
-        public Collider2D A, B;
-        public long Key;
-    }
-
-    private static List<Pair> current = new(64), previous = new(64);
-    private static HashSet<long> currentKeys = new(), previousKeys = new();
+        switch (kind)
+        {
+            case 0: h.OnTriggerEnter2D(other); break;
+            case 1: h.OnTriggerStay2D(other); break;
+            default: h.OnTriggerExit2D(other); break;
+        }
+    });
 
     internal static int NextId() => Interlocked.Increment(ref nextId);
 
@@ -55,12 +54,9 @@ public static class Physics2D
 
     internal static void Reset()
     {
-        foreach (var c in registry) c.sweepIndex = -1;
         SlotList.Clear(registry);
         sweep.Clear();
-        sweepHoles = 0;
-        current.Clear(); previous.Clear();
-        currentKeys.Clear(); previousKeys.Clear();
+        pairs.Clear();
         QueriesHitTriggers = true;
     }
 
@@ -69,21 +65,14 @@ public static class Physics2D
 
     internal static void Register(Collider2D c)
     {
-        if (!SlotList.Add(registry, c)) return;
-        c.sweepIndex = sweep.Count;
-        sweep.Add(c);
+        if (SlotList.Add(registry, c)) sweep.Add(c);
     }
 
     internal static void Unregister(Collider2D c)
     {
         if (c.registryIndex < 0) return;
         SlotList.Remove(registry, c);
-        if (c.sweepIndex >= 0)
-        {
-            sweep[c.sweepIndex] = null;
-            sweepHoles++;
-            c.sweepIndex = -1;
-        }
+        sweep.Remove(c);
     }
 
     private static bool Passes(Collider2D c, int layerMask) =>
@@ -227,99 +216,34 @@ public static class Physics2D
 
     // ---- trigger step
 
+    private readonly struct MinX : ISweepKey<Collider2D>
+    {
+        public float Low(Collider2D c) => c.wBounds.Min.X;
+    }
+
     internal static void Step()
     {
-        CompactSweep();
-        for (int i = 0; i < sweep.Count; i++) sweep[i]!.Refresh();
-        // insertion sort on min x: nearly sorted from the last step, so close to linear
-        for (int i = 1; i < sweep.Count; i++)
-        {
-            var c = sweep[i]!;
-            float key = c.wBounds.Min.X;
-            int j = i - 1;
-            while (j >= 0 && sweep[j]!.wBounds.Min.X > key) { sweep[j + 1] = sweep[j]; j--; }
-            sweep[j + 1] = c;
-        }
-        for (int i = 0; i < sweep.Count; i++) sweep[i]!.sweepIndex = i;
-
-        (previous, current) = (current, previous);
-        (previousKeys, currentKeys) = (currentKeys, previousKeys);
-        current.Clear();
-        currentKeys.Clear();
+        sweep.Compact();
+        for (int i = 0; i < sweep.Count; i++) sweep[i].Refresh();
+        sweep.Sort(new MinX());
+        pairs.Begin();
 
         for (int i = 0; i < sweep.Count; i++)
         {
-            var a = sweep[i]!;
+            var a = sweep[i];
             float maxX = a.wBounds.Max.X;
             for (int j = i + 1; j < sweep.Count; j++)
             {
-                var b = sweep[j]!;
+                var b = sweep[j];
                 if (b.wBounds.Min.X > maxX) break;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (ReferenceEquals(a.Entity, b.Entity)) continue;
                 if (a.wBounds.Min.Y > b.wBounds.Max.Y || b.wBounds.Min.Y > a.wBounds.Max.Y) continue;
                 if (!ShapesOverlap(a, b)) continue;
-                var (lo, hi) = a.id < b.id ? (a, b) : (b, a);
-                long key = ((long)lo.id << 32) | (uint)hi.id;
-                if (currentKeys.Add(key)) current.Add(new Pair { A = lo, B = hi, Key = key });
+                pairs.Add(a, a.id, b, b.id);
             }
         }
 
-        // exits first, then enters and stays
-        for (int i = 0; i < previous.Count; i++)
-        {
-            var p = previous[i];
-            if (currentKeys.Contains(p.Key)) continue;
-            Deliver(p.A, p.B, 2);
-            Deliver(p.B, p.A, 2);
-        }
-        for (int i = 0; i < current.Count; i++)
-        {
-            var p = current[i];
-            int kind = previousKeys.Contains(p.Key) ? 1 : 0;
-            Deliver(p.A, p.B, kind);
-            Deliver(p.B, p.A, kind);
-        }
-    }
-
-    private static void CompactSweep()
-    {
-        if (sweepHoles == 0) return;
-        int w = 0;
-        for (int r = 0; r < sweep.Count; r++)
-        {
-            var c = sweep[r];
-            if (c is null) continue;
-            sweep[w] = c;
-            c.sweepIndex = w;
-            w++;
-        }
-        sweep.RemoveRange(w, sweep.Count - w);
-        sweepHoles = 0;
-    }
-
-    /// <summary>Calls the trigger handlers on <paramref name="self"/>'s entity about <paramref name="other"/>
-    /// (0 enter, 1 stay, 2 exit).</summary>
-    private static void Deliver(Collider2D self, Collider2D other, int kind)
-    {
-        var e = self.entity;
-        if (e is null || e.destroyed || !e.ActiveInHierarchy) return;
-        var comps = e.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is not ITriggerHandler2D h || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case 0: h.OnTriggerEnter2D(other); break;
-                    case 1: h.OnTriggerStay2D(other); break;
-                    default: h.OnTriggerExit2D(other); break;
-                }
-            }
-            catch (Exception ex) { Log.Exception(ex, c); }
-            if (e.destroyed) return;
-        }
+        pairs.Report();
     }
 }

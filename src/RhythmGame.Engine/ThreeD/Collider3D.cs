@@ -18,13 +18,14 @@ public interface ITriggerHandler3D
 /// entity's layer, for ray casts, sphere overlaps and trigger events. Two colliders raise trigger events when at least
 /// one of them is a trigger; there is no collision response. It takes part while active and enabled.
 /// </summary>
-public abstract class Collider3D : Component, ISlotted
+public abstract class Collider3D : Component, ISlotted, ISwept
 {
     private Vector3 _center;
 
     [NoCopy] internal readonly int id = Physics3D.NextId();
     [NoCopy] internal int registryIndex = -1, sweepIndex = -1;
     int ISlotted.Slot { get => registryIndex; set => registryIndex = value; }
+    int ISwept.SweepIndex { get => sweepIndex; set => sweepIndex = value; }
     [NoCopy] private protected int shapeVersion;
     [NoCopy] private int cachedShapeVersion = -1, cachedTransformVersion = -1;
     [NoCopy] private Transform? cachedTransform;

@@ -55,7 +55,6 @@ public static partial class Physics3D
 
     internal static void Reset()
     {
-        foreach (var c in registry) c.sweepIndex = -1;
         SlotList.Clear(registry);
         SlotList.Clear(bodies);
         ResetTriggers();
@@ -71,14 +70,14 @@ public static partial class Physics3D
 
     internal static void Register(Collider3D c)
     {
-        if (SlotList.Add(registry, c)) AddToSweep(c);
+        if (SlotList.Add(registry, c)) sweep.Add(c);
     }
 
     internal static void Unregister(Collider3D c)
     {
         if (c.registryIndex < 0) return;
         SlotList.Remove(registry, c);
-        RemoveFromSweep(c);
+        sweep.Remove(c);
     }
 
     internal static void Register(Rigidbody3D b) => SlotList.Add(bodies, b);

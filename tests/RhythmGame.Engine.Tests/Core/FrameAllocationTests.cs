@@ -81,12 +81,20 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.Equal(0, AllocationProbe.Least(() => h.Host.RunFrames(200, 1f / 60f)));
     }
 
-    // only this test makes it: its type is new to the process when the object is made
-    private sealed class MadeAheadPart : Component
+    private abstract class FrameCounter : Component
     {
         public int Frames;
+    }
+
+    // only this test makes it: each of its types (one code per tag) is new to the process when the object is made
+    private sealed class MadeAheadPart<TTag> : FrameCounter where TTag : struct
+    {
         protected internal override void OnUpdate() => Frames++;
     }
+
+    private struct FirstTry;
+    private struct SecondTry;
+    private struct ThirdTry;
 
     /// <summary>Switches an object on from inside a frame, as a pool hands one out in play.</summary>
     private sealed class SwitchOn : Component
@@ -111,24 +119,33 @@ public sealed class FrameAllocationTests : IDisposable
             for (int j = 0; j < 100; j++) new Entity("Part" + j, branch.Transform).AddComponent<Busy>();
         }
         scene.SetActive(true);
-        // a pooled effect made during set-up, of parts whose type no object has started yet
+        // pooled effects made during set-up, each of parts whose type no object has started yet: one for each of
+        // the measurements, of which the quietest counts
+        var roots = new[] { MakeAhead<FirstTry>(), MakeAhead<SecondTry>(), MakeAhead<ThirdTry>() };
+        var switcher = new Entity("Switcher").AddComponent<SwitchOn>();
+        h.Host.RunFrames(30);
+
+        int next = 0;
+        long used = AllocationProbe.Least(() =>
+        {
+            switcher.Target = roots[next++];
+            switcher.Go = true;
+            h.Host.RunFrames(3, 1f / 60f);
+        });
+
+        Assert.Equal(2, roots[next - 1].Transform.GetChild(0).GetChild(0).Entity.GetComponent<FrameCounter>()!.Frames);
+        Assert.Equal(0, used);
+    }
+
+    private static Entity MakeAhead<TTag>() where TTag : struct
+    {
         var root = new Entity("MadeAhead");
         root.SetActive(false);
         for (int i = 0; i < 3; i++)
         {
             var branch = new Entity("Branch" + i, root.Transform);
-            for (int j = 0; j < 24; j++) new Entity("Part" + j, branch.Transform).AddComponent<MadeAheadPart>();
+            for (int j = 0; j < 24; j++) new Entity("Part" + j, branch.Transform).AddComponent<MadeAheadPart<TTag>>();
         }
-        var switcher = new Entity("Switcher").AddComponent<SwitchOn>();
-        switcher.Target = root;
-        h.Host.RunFrames(30);
-
-        switcher.Go = true;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Host.RunFrames(3, 1f / 60f);
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(2, root.Transform.GetChild(0).GetChild(0).Entity.GetComponent<MadeAheadPart>()!.Frames);
-        Assert.Equal(0, used);
+        return root;
     }
 }
