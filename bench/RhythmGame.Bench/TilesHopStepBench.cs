@@ -49,6 +49,9 @@ public class TilesHopStepBench
         ball.Transform.Position = new Vector3(root.X, root.Y, first.Z);
         if (Physics3D.ColliderCount < PlatformsDrawn)
             throw new InvalidOperationException($"only {Physics3D.ColliderCount} colliders take part");
+        BenchJit.SettleCalls(() => Steps(BenchJit.SettlingCalls));
+        ball.Transform.Position = new Vector3(root.X, root.Y, first.Z);
+        metPlatform = 0;
     }
 
     /// <summary>Steps in which the landing sphere met a platform (none would have measured an empty road).</summary>
@@ -63,13 +66,15 @@ public class TilesHopStepBench
     }
 
     [Benchmark(OperationsPerInvoke = StepsPerInvoke)]
-    public int FixedStep()
+    public int FixedStep() => Steps(StepsPerInvoke);
+
+    private int Steps(int count)
     {
         int found = 0;
         var t = ball.Transform;
         var part = ball.jumpingPart!;
         float step = ball.SpeedMoving * GameTime.FixedDeltaTime;
-        for (int i = 0; i < StepsPerInvoke; i++)
+        for (int i = 0; i < count; i++)
         {
             var p = t.Position;
             t.Position = new Vector3(p.X, p.Y, p.Z + step);
