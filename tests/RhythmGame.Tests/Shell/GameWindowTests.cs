@@ -51,7 +51,7 @@ public sealed class GameWindowTests : IDisposable
         output.WriteLine($"screenshot {w}x{h}");
 
         // boxes: note colours on the field above the tap area
-        int notes = Count(png, 0, w, (int)(0.05f * h), (int)(0.74f * h), (r, g, b) => NearAny(r, g, b, NoteColours, 30));
+        int notes = png.Count(0, w, (int)(0.05f * h), (int)(0.74f * h), (r, g, b) => NearAny(r, g, b, NoteColours, 30));
         output.WriteLine("note-coloured pixels: " + notes);
         Assert.True(notes > 300, $"no boxes on the field ({notes} note-coloured pixels)");
 
@@ -60,7 +60,7 @@ public sealed class GameWindowTests : IDisposable
         foreach (float lx in LaneX)
         {
             int cx = (int)(lx * w), cy = (int)(LineY * h), half = w / 18;
-            int grey = Count(png, cx - half, cx + half, cy - half, cy + half,
+            int grey = png.Count(cx - half, cx + half, cy - half, cy + half,
                 (r, g, b) => r is >= 110 and <= 210 && g is >= 110 and <= 210 && b - r is >= 5 and <= 50 && Math.Abs(r - g) < 15);
             output.WriteLine($"lane at {lx}: {grey} receptor pixels");
             if (grey > 80) lanesWithReceptor++;
@@ -68,8 +68,8 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(lanesWithReceptor >= 3, $"receptors found in {lanesWithReceptor} lanes only");
 
         // display: the information line (white text) at the bottom and the health bar (its dark back or red fill) at the top
-        int textPixels = Count(png, 0, w, (int)(0.9f * h), (int)(0.99f * h), (r, g, b) => r > 230 && g > 230 && b > 230);
-        int barPixels = Count(png, 0, w, (int)(0.1f * h), (int)(0.15f * h),
+        int textPixels = png.Count(0, w, (int)(0.9f * h), (int)(0.99f * h), (r, g, b) => r > 230 && g > 230 && b > 230);
+        int barPixels = png.Count(0, w, (int)(0.1f * h), (int)(0.15f * h),
             (r, g, b) => (r > 180 && g < 90 && b < 100) || (Math.Abs(r - 30) < 12 && Math.Abs(g - 41) < 12 && Math.Abs(b - 59) < 12));
         output.WriteLine($"information text pixels {textPixels}, health bar pixels {barPixels}");
         Assert.True(textPixels > 200, "the information line is not drawn");
@@ -79,25 +79,8 @@ public sealed class GameWindowTests : IDisposable
     private static bool NearAny(int r, int g, int b, (int r, int g, int b)[] colours, int distance)
     {
         foreach (var c in colours)
-        {
-            int dr = r - c.r, dg = g - c.g, db = b - c.b;
-            if (dr * dr + dg * dg + db * db < distance * distance) return true;
-        }
+            if (Png.Near(r, g, b, c, distance)) return true;
         return false;
-    }
-
-    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0, ch = png.Channels;
-        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
-        x1 = Math.Min(png.Width, x1); y1 = Math.Min(png.Height, y1);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * png.Width + x) * ch;
-                if (match(png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2])) n++;
-            }
-        return n;
     }
 
     private static (int code, string text) RunGame(params string[] args) => GameProcess.Run(180_000, args);

@@ -144,6 +144,29 @@ internal sealed class Png
         return ~c;
     }
 
+    /// <summary>How many pixels of the rectangle [x0, x1) x [y0, y1) (held within the picture) match by their red,
+    /// green and blue.</summary>
+    public int Count(int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
+    {
+        int n = 0, ch = Channels;
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
+        x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * Width + x) * ch;
+                if (match(Pixels[i], Pixels[i + 1], Pixels[i + 2])) n++;
+            }
+        return n;
+    }
+
+    /// <summary>Whether a pixel's colour lies within <paramref name="distance"/> of <paramref name="c"/>.</summary>
+    public static bool Near(int r, int g, int b, (int r, int g, int b) c, int distance)
+    {
+        int dr = r - c.r, dg = g - c.g, db = b - c.b;
+        return dr * dr + dg * dg + db * db < distance * distance;
+    }
+
     public static Png Decode(byte[] file)
     {
         ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

@@ -39,13 +39,13 @@ public sealed class SceneWindowTests : IDisposable
 
         // the white ball over the road (the ball hops on any lane, under the display's texts at the bottom; the
         // combo's white digits may share the band)
-        int ball = Count(png, 0, w, (int)(0.45f * h), (int)(0.88f * h), (r, g, b) => r > 235 && g > 235 && b > 235);
+        int ball = png.Count(0, w, (int)(0.45f * h), (int)(0.88f * h), (r, g, b) => r > 235 && g > 235 && b > 235);
         // the platforms in one of the three themes a first round can take (brightened as the theme does)
         var themes = new List<(int, int, int)>();
         for (int i = 1; i < GeneratedChartTuning.themeColors.Count; i++) themes.Add(ThemeOf(i));
-        int platform = Count(png, 0, w, (int)(0.35f * h), (int)(0.85f * h), (r, g, b) => themes.Exists(t => Near(r, g, b, t, 40)));
+        int platform = png.Count(0, w, (int)(0.35f * h), (int)(0.85f * h), (r, g, b) => themes.Exists(t => Png.Near(r, g, b, t, 40)));
         // the stage above the road: hardly any of the cameras' clear colour shows there
-        int clear = Count(png, 0, w, 0, h / 2, (r, g, b) => Near(r, g, b, (20, 15, 41), 12));
+        int clear = png.Count(0, w, 0, h / 2, (r, g, b) => Png.Near(r, g, b, (20, 15, 41), 12));
         output.WriteLine($"{w}x{h}: ball {ball}, platform {platform}, clear colour above the road {clear}");
         Assert.True(ball > 0.0005f * w * h, "no ball");
         Assert.True(platform > 0.004f * w * h, "no platform in a theme colour on the road");
@@ -57,25 +57,5 @@ public sealed class SceneWindowTests : IDisposable
         var c = GeneratedChartTuning.themeColors[i];
         static int B(float v) => (int)MathF.Round(Math.Clamp(v * 1.3f, 0f, 1f) * 255f);
         return (B(c.r), B(c.g), B(c.b));
-    }
-
-    private static bool Near(int r, int g, int b, (int r, int g, int b) c, int distance)
-    {
-        int dr = r - c.r, dg = g - c.g, db = b - c.b;
-        return dr * dr + dg * dg + db * db < distance * distance;
-    }
-
-    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0, ch = png.Channels;
-        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
-        x1 = Math.Min(png.Width, x1); y1 = Math.Min(png.Height, y1);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * png.Width + x) * ch;
-                if (match(png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2])) n++;
-            }
-        return n;
     }
 }
