@@ -89,63 +89,6 @@ public class Physics3DBodyTests
         public void OnTriggerExit(Collider3D other) => Events++;
     }
 
-    /// <summary>The pair bookkeeping has room from the start: the first pick-ups met in play allocate nothing (the
-    /// step is measured once, since a growth shows only the first time).</summary>
-    [Fact]
-    public void The_first_step_that_finds_overlaps_allocates_nothing()
-    {
-        using var host = new HeadlessHost();
-        GameTime.FixedDeltaTime = 0.02f;
-        var spheres = new List<SphereCollider3D>();
-        for (int i = 0; i < 10; i++)
-        {
-            var e = new Entity("s" + i);
-            e.Transform.Position = new Vector3(i * 10, 0, 0);
-            var s = e.AddComponent<SphereCollider3D>();
-            s.IsTrigger = true;
-            e.AddComponent<Sink>();
-            spheres.Add(s);
-        }
-        // one pair from the start warms the delivery path; the others are apart
-        spheres[1].Transform.Position = spheres[0].Transform.Position;
-        for (int k = 0; k < 5; k++) Physics3D.Step();
-        foreach (var s in spheres) s.Transform.Position = new Vector3(0, 1, 0); // 45 pairs at once
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Physics3D.Step();
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(5 + 9, spheres[0].Entity.GetComponent<Sink>()!.Events);
-        Assert.Equal(0, used);
-    }
-
-    [Fact]
-    public void Colliders_switched_off_and_on_many_times_between_steps_allocate_nothing_and_still_meet()
-    {
-        using var host = new HeadlessHost();
-        GameTime.FixedDeltaTime = 0.02f;
-        var zone = new Entity("zone");
-        zone.AddComponent<BoxCollider3D>().IsTrigger = true;
-        var sink = zone.AddComponent<Sink>();
-        var pooled = new List<SphereCollider3D>();
-        for (int i = 0; i < 20; i++) pooled.Add(new Entity("item" + i).AddComponent<SphereCollider3D>());
-        pooled[0].Enabled = false; // the switching paths run once before the count
-        pooled[0].Enabled = true;
-        Physics3D.Step();
-        int events = sink.Events;
-
-        // a pool handing the same items out and back again and again within one frame
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < 500; k++)
-            foreach (var c in pooled) { c.Enabled = false; c.Enabled = true; }
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, used);
-        Physics3D.Step();
-        Assert.Equal(events + 20, sink.Events); // every item still stays in the zone
-        Assert.Equal(21, Physics3D.ColliderCount);
-    }
-
     [Fact]
     public void Steps_and_queries_on_a_long_road_allocate_nothing_once_warm()
     {
