@@ -16,14 +16,14 @@ public class StartTests
     {
         var o = BackendCommandLine.Parse(new[] { "--urls", "http://127.0.0.1:6001", "--db", "/tmp/x.db" }, AllTokens, out var error)!;
         Assert.Null(error);
-        Assert.Equal(("http://127.0.0.1:6001", "/tmp/x.db", "g", "s", "t"), (o.Urls, o.DatabasePath, o.GameModeToken, o.SongBoardToken, o.SupportToken));
+        Assert.Equal(("http://127.0.0.1:6001", "/tmp/x.db", "g", "s", "t"), (o.Urls, o.Database, o.GameModeToken, o.SongBoardToken, o.SupportToken));
         Assert.Empty(o.MissingSettings());
 
         foreach (var urls in new[] { "http://localhost:5080", "http://[::1]:5080;http://127.0.0.1:5081", "https://0.0.0.0:443" })
             Assert.Equal(urls, BackendCommandLine.Parse(new[] { "--urls", urls }, AllTokens, out _)?.Urls);
 
         var defaults = BackendCommandLine.Parse(Array.Empty<string>(), AllTokens, out _)!;
-        Assert.Equal((BackendOptions.DefaultUrls, BackendOptions.DefaultDatabase), (defaults.Urls, defaults.DatabasePath));
+        Assert.Equal((BackendOptions.DefaultUrls, BackendOptions.DefaultDatabase), (defaults.Urls, defaults.Database));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class StartTests
         Assert.Equal(missing, o.MissingSettings());
         var e = await Assert.ThrowsAsync<InvalidOperationException>(() => BackendHost.StartAsync(o, quiet: true));
         foreach (var name in missing) Assert.Contains(name, e.Message);
-        Assert.False(File.Exists(o.DatabasePath) && new FileInfo(o.DatabasePath).LastWriteTimeUtc > DateTime.UtcNow.AddMinutes(-1));
+        Assert.False(File.Exists(o.Database) && new FileInfo(o.Database).LastWriteTimeUtc > DateTime.UtcNow.AddMinutes(-1));
     }
 
     [Fact]
