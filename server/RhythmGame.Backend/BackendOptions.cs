@@ -139,7 +139,7 @@ public sealed class BackendOptions
             if (Get(SettingNames.MaxScore + "_" + mode).Length > 0) byMode[mode] = Max(SettingNames.MaxScore + "_" + mode, DefaultMaxScore);
         var database = Get(SettingNames.Database);
         if (database.Length == 0 && provider == DatabaseProvider.Postgres)
-            throw new FormatException("PostgreSQL needs its connection string: --db \"Host=...;Database=...\" or " + SettingNames.EnvironmentPrefix + SettingNames.Database + ".");
+            throw new FormatException(SettingNames.DatabaseProvider + " postgres needs the connection string of the database: --db \"Host=...;Database=...\" or " + SettingNames.EnvironmentPrefix + SettingNames.Database + ".");
         return new BackendOptions
         {
             Urls = Get("urls", DefaultUrls),

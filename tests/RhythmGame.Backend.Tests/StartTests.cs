@@ -27,6 +27,47 @@ public class StartTests
     }
 
     [Fact]
+    public void PostgreSQL_and_the_limits_are_chosen_on_the_command_line_or_in_the_environment()
+    {
+        const string connection = "Host=db.internal;Port=5433;Database=boards;Username=rg;Password=hunter-secret-7";
+        var o = BackendCommandLine.Parse(new[] { "--db-provider", "postgres", "--db", connection }, AllTokens, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((DatabaseProvider.Postgres, connection), (o.DatabaseProvider, o.Database));
+        Assert.Equal("PostgreSQL db.internal:5433/boards", o.DatabaseForDisplay());
+
+        var env = new Dictionary<string, string?>(AllTokens)
+        {
+            ["RHYTHMGAME_BACKEND_DB_PROVIDER"] = "postgres", ["RHYTHMGAME_BACKEND_DB"] = connection,
+            ["RHYTHMGAME_BACKEND_MAX_SCORE"] = "5000000", ["RHYTHMGAME_BACKEND_MAX_SCORE_StoryMode"] = "90000000",
+            ["RHYTHMGAME_BACKEND_SCORE_POSTS_PER_MINUTE"] = "30", ["RHYTHMGAME_BACKEND_SUPPORT_POSTS_PER_MINUTE"] = "0",
+            ["RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS"] = "100000",
+        };
+        var e = BackendCommandLine.Parse(Array.Empty<string>(), env, out error)!;
+        Assert.Null(error);
+        Assert.Equal((DatabaseProvider.Postgres, connection, 30, 0, 100000), (e.DatabaseProvider, e.Database, e.ScorePostsPerMinute, e.SupportPostsPerMinute, e.RequestsPerMinutePerAddress));
+        Assert.Equal((5_000_000.0, 90_000_000.0), (e.MaxScoreOf(0), e.MaxScoreOf(1)));
+
+        var defaults = BackendCommandLine.Parse(Array.Empty<string>(), AllTokens, out _)!;
+        Assert.Equal((DatabaseProvider.Sqlite, BackendOptions.DefaultMaxScore, 60, 10, 600),
+            (defaults.DatabaseProvider, defaults.MaxScoreOf(1), defaults.ScorePostsPerMinute, defaults.SupportPostsPerMinute, defaults.RequestsPerMinutePerAddress));
+    }
+
+    [Theory]
+    [InlineData("RHYTHMGAME_BACKEND_DB_PROVIDER", "mysql")]
+    [InlineData("RHYTHMGAME_BACKEND_DB_PROVIDER", "postgres")] // without a connection string
+    [InlineData("RHYTHMGAME_BACKEND_MAX_SCORE", "-5")]
+    [InlineData("RHYTHMGAME_BACKEND_MAX_SCORE", "Infinity")]
+    [InlineData("RHYTHMGAME_BACKEND_MAX_SCORE_FreePlay", "lots")]
+    [InlineData("RHYTHMGAME_BACKEND_SCORE_POSTS_PER_MINUTE", "-1")]
+    [InlineData("RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS", "1.5")]
+    public void A_setting_it_cannot_use_is_refused_naming_it(string name, string value)
+    {
+        var env = new Dictionary<string, string?>(AllTokens) { [name] = value };
+        Assert.Null(BackendCommandLine.Parse(Array.Empty<string>(), env, out var error));
+        Assert.Contains(name["RHYTHMGAME_BACKEND_".Length..], error);
+    }
+
+    [Fact]
     public void A_settings_file_gives_the_tokens_and_the_environment_overrides_it()
     {
         var file = Path.Combine(Path.GetTempPath(), "rhythmgame-backend-settings-" + Guid.NewGuid().ToString("N")[..8] + ".json");

@@ -65,7 +65,8 @@ public sealed class PostgresCluster : IAsyncDisposable
     public static async Task<PostgresCluster> StartAsync(bool durable = false, int maxConnections = 300)
     {
         var bin = FindBinaries(out var reason) ?? throw new InvalidOperationException("PostgreSQL cannot run here: " + reason + ".");
-        var folder = Path.Combine(Path.GetTempPath(), "rhythmgame-pg-" + Guid.NewGuid().ToString("N")[..12]);
+        RemoveStoppedClusters();
+        var folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
         bool asRoot = IsRoot;
         if (asRoot) Check(Run("/usr/bin/chown", new[] { SystemUser, folder }, asUser: null), "chown");
@@ -84,6 +85,25 @@ public sealed class PostgresCluster : IAsyncDisposable
         {
             await cluster.DisposeAsync();
             throw;
+        }
+    }
+
+    private const string FolderPrefix = "rhythmgame-pg-";
+
+    /// <summary>
+    /// Deletes the folders of earlier clusters that are stopped (no server process file) and over an hour old: a test
+    /// process ended at once may stop its cluster without the time to delete the folder.
+    /// </summary>
+    private static void RemoveStoppedClusters()
+    {
+        foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+        {
+            try
+            {
+                if (File.Exists(Path.Combine(dir, "data", "postmaster.pid")) || Directory.GetCreationTimeUtc(dir) > DateTime.UtcNow.AddHours(-1)) continue;
+                Directory.Delete(dir, true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -119,9 +139,12 @@ public sealed class PostgresCluster : IAsyncDisposable
         {
             NpgsqlConnection.ClearAllPools();
             if (File.Exists(Path.Combine(Data, "postmaster.pid"))) Pg("pg_ctl", "-D", Data, "-m", "immediate", "-w", "stop");
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            // the server's last processes may still be closing files for a moment after pg_ctl returns
+            for (int attempt = 0; attempt < 20 && Directory.Exists(folder); attempt++)
+            {
+                try { Directory.Delete(folder, true); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Thread.Sleep(100); }
+            }
         }
         return ValueTask.CompletedTask;
     }
