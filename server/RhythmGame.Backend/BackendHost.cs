@@ -50,6 +50,9 @@ public sealed class BackendHost : IAsyncDisposable
         // the framework's own request lines hold the whole address with its query: only ours are written
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        // EF Core reports the look for the migrations table of a new database as a failed command; a command that
+        // really fails reaches the host's own error log with its exception
+        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore.Database.Command", LogLevel.None);
 
         Database.Add(builder.Services, options);
         builder.Services.AddSingleton(options);

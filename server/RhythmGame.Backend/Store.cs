@@ -225,6 +225,8 @@ public static class Store
     /// </summary>
     private static async Task<T> RunAsync<T>(BackendDb db, string sql, bool write, Action<Parameters> parameters, Func<DbDataReader, Task<T>> read)
     {
+        var turn = write && db is SqliteBackendDb ? SqliteWriters.For(db.Database.GetDbConnection().DataSource) : null;
+        if (turn is not null) await turn.WaitAsync();
         await db.Database.OpenConnectionAsync();
         var connection = db.Database.GetDbConnection();
         try
@@ -246,6 +248,20 @@ public static class Store
         finally
         {
             await db.Database.CloseConnectionAsync();
+            turn?.Release();
         }
+    }
+
+    /// <summary>
+    /// The writers of this process to a SQLite file, one at a time in the order they came. SQLite lets one writer in at
+    /// a time anyway; a writer that finds the file busy polls with growing sleeps, so under load some writes would wait
+    /// far longer than others. Queued here they take turns instead. Writers of other processes still meet SQLite's
+    /// own lock and busy timeout; correctness never rests on this queue.
+    /// </summary>
+    private static class SqliteWriters
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SemaphoreSlim> Files = new(StringComparer.Ordinal);
+
+        public static SemaphoreSlim For(string file) => Files.GetOrAdd(file, _ => new SemaphoreSlim(1, 1));
     }
 }
