@@ -16,7 +16,8 @@ public static class LoadRun
 {
     private const string Usage =
         "Usage: RhythmGame.Backend.Load [--provider sqlite|postgres] [--servers N] [--clients N] [--seconds S] [--warmup S]\n" +
-        "                               [--devices-per-client N] [--url URL[,URL...] --db-provider P --db DB]\n" +
+        "                               [--devices-per-client N] [--kill-every S] [--url URL[,URL...] --db-provider P --db DB]\n" +
+        "--kill-every S kills a server process (kill -9, each in turn) every S seconds of the run and starts it again.\n" +
         "Without --url it starts a database (a throwaway PostgreSQL cluster, or a SQLite file) and N server processes itself.";
 
     private const string GameModeToken = "4c7e1d2a-8b3f-4a69-9e0d-5f2b7c1a3d44";
@@ -40,7 +41,7 @@ public static class LoadRun
         int Int(string k, int d) => o.TryGetValue(k, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : d;
         string provider = o.GetValueOrDefault("provider", o.GetValueOrDefault("db-provider", "sqlite"));
         int servers = Int("servers", provider == "postgres" ? 2 : 1), clients = Int("clients", 64), seconds = Int("seconds", 20),
-            warmup = Int("warmup", 10), devicesPerClient = Int("devices-per-client", 64);
+            warmup = Int("warmup", 10), devicesPerClient = Int("devices-per-client", 64), killEvery = Int("kill-every", 0);
 
         var started = new List<Process>();
         PostgresCluster? cluster = null;
@@ -74,12 +75,20 @@ public static class LoadRun
             }
             Console.WriteLine($"{provider}, {urls.Length} server process(es), {clients} clients, {seconds} s (after {warmup} s of warm-up), " +
                               $"{clients * devicesPerClient} devices; machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+            using var stopKilling = new CancellationTokenSource();
+            var killing = killEvery > 0 && started.Count > 0
+                ? KillRoundsAsync(started, urls, provider, database, folder, TimeSpan.FromSeconds(killEvery), stopKilling.Token)
+                : Task.FromResult(0);
             var result = await RunClientsAsync(urls, clients, devicesPerClient, TimeSpan.FromSeconds(warmup), TimeSpan.FromSeconds(seconds));
+            stopKilling.Cancel();
+            int kills = await killing;
             result.Print(seconds);
+            if (killEvery > 0) Console.WriteLine($"server processes killed with kill -9 and started again during the run: {kills}");
             foreach (var p in started)
                 if (p.HasExited) Console.WriteLine("a server process ended during the run with code " + p.ExitCode);
             int missing = await CheckAsync(provider, database, result);
-            return missing == 0 && result.Failed == 0 ? 0 : 1;
+            // with kill rounds, requests cut off by a kill fail without an answer: those are expected, no other failure is
+            return missing == 0 && result.Failed - (killEvery > 0 ? result.Failures.GetValueOrDefault("0") : 0) == 0 ? 0 : 1;
         }
         finally
         {
@@ -92,6 +101,28 @@ public static class LoadRun
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Kills one server process after another with SIGKILL and starts it again on its address; answers how many.</summary>
+    private static async Task<int> KillRoundsAsync(List<Process> servers, string[] urls, string provider, string database, string folder,
+        TimeSpan every, CancellationToken stop)
+    {
+        int kills = 0;
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(every, stop);
+                int k = kills % servers.Count;
+                servers[k].Kill(true);
+                await servers[k].WaitForExitAsync(stop);
+                kills++;
+                servers[k] = StartServer(urls[k], provider, database, Path.Combine(folder, "server-" + k + "-" + kills + ".log"));
+                await WaitForAsync(urls[k], servers[k]);
+            }
+        }
+        catch (OperationCanceledException) { }
+        return kills;
     }
 
     private static string LoadAverage()
@@ -235,6 +266,7 @@ public static class LoadRun
                 catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
                 {
                     status = 0;
+                    await Task.Delay(20); // a server that is down (killed for a round) is not hammered
                 }
                 finally
                 {

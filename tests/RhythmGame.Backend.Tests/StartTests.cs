@@ -120,6 +120,19 @@ public class StartTests
     }
 
     [Fact]
+    public async Task A_database_it_cannot_reach_stops_the_start_with_the_reason_and_never_its_password()
+    {
+        var o = new BackendOptions
+        {
+            Urls = "http://127.0.0.1:0", DatabaseProvider = DatabaseProvider.Postgres, GameModeToken = "g", SongBoardToken = "s", SupportToken = "t",
+            // port 1 on this machine: nothing listens there
+            Database = "Host=127.0.0.1;Port=1;Database=boards;Username=rg;Password=hunter-secret-7;Timeout=3",
+        };
+        var e = await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => BackendHost.StartAsync(o, quiet: true));
+        Assert.DoesNotContain("hunter-secret-7", e.ToString());
+    }
+
+    [Fact]
     public async Task Requests_are_logged_with_method_path_and_status_only()
     {
         var sink = new LineSink();
