@@ -26,6 +26,8 @@ public static class Database
         if (options.DatabaseProvider == DatabaseProvider.Postgres)
         {
             var connection = new Npgsql.NpgsqlConnectionStringBuilder(options.Database);
+            // the few statements the server sends are prepared once per connection, unless the connection string says otherwise
+            if (!connection.ContainsKey("Max Auto Prepare")) connection.MaxAutoPrepare = 32;
             services.AddDbContextPool<BackendDb, PostgresBackendDb>(o => o.UseNpgsql(connection.ConnectionString));
             return;
         }
