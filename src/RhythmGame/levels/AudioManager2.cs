@@ -5,7 +5,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>Resource folders and preference keys of the sound settings.</summary>
 public static class AudioKeys

@@ -1,4 +1,4 @@
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>Colours of a condition line: met or not met.</summary>
 public static class ConditionColors

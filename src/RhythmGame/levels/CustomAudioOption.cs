@@ -1,6 +1,7 @@
+using RhythmGame.Chart;
 using RhythmGame.Engine;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// The host option "--custom-audio FILE": the song chosen with --song is played on its stage with the player's audio

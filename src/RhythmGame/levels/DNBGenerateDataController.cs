@@ -2,7 +2,7 @@ using System.Numerics;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// The beat recorder: plays a song, records the time of every beat its beat detector reports, and saves the list of

@@ -1,7 +1,8 @@
+using RhythmGame.Chart;
 using System.Runtime.CompilerServices;
 using RhythmGame.Foundation;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// The game's configuration as the chart library reads it: the configured values (remote ones included) and the

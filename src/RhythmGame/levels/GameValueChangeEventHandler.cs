@@ -2,7 +2,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using EventHandler = RhythmGame.Playback.EventHandler;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>A band of a game value (min ≤ value &lt; max) and the authored actions that belong to it.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using RhythmGame.Engine;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>Lane-change times of the hop course for one range of player experience.</summary>
 [Serializable]

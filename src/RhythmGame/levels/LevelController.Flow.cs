@@ -4,7 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// Starting a song in a mode, moving to the next, previous or same song of a list or week, summing and saving scores,

@@ -1,6 +1,6 @@
 using RhythmGame.Content;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>The registry's current play request: starting a play from one, and the request the game scene is built with.</summary>
 public partial class LevelController

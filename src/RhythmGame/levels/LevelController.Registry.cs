@@ -5,7 +5,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Online;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>The registry's catalogues, song lists, start-up, mode rules, lookups and scores.</summary>
 public partial class LevelController

@@ -3,7 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>Weeks: the week list, how weeks follow one another, and their unlocked and completed flags.</summary>
 public partial class LevelController

@@ -1,6 +1,6 @@
 using RhythmGame.Engine;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// The level registry: song lists, weeks, the current mode, difficulty and song.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using RhythmGame.Characters;
+using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
@@ -9,7 +10,7 @@ using RhythmGame.Gameplay;
 using RhythmGame.Modes;
 using RhythmGame.Playback;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// A stage: the description of where a song is played and its live state during the song. It sits on the root of

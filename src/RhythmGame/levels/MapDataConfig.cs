@@ -1,6 +1,6 @@
 using RhythmGame.Foundation;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// Per-difficulty tuning of a stage: six groups of four values, each in the order easy, normal, hard, hell.

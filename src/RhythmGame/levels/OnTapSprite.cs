@@ -6,7 +6,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>Receives the tap messages of an <see cref="OnTapSprite"/> whose message object it sits on.</summary>
 public interface ITapSpriteReceiver

@@ -1,6 +1,6 @@
 using RhythmGame.Content;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// What one play is: the song, its difficulty, the game mode, whether every note plays by itself, the player's own

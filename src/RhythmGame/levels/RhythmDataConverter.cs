@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RhythmGame.Characters;
+using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
@@ -8,9 +9,9 @@ using RhythmGame.Engine.Web;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Online;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// The custom-audio screen: the player chooses an audio file of their own, it is analysed for onsets, a chart is

@@ -2,7 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// The backdrop of a stage: its own <see cref="image"/> (a downloaded stage brings its picture in its bundle), else the

@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using RhythmGame.Characters;
+using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 
-namespace RhythmGame.Chart;
+namespace RhythmGame.Levels;
 
 /// <summary>
 /// Where stage maps come from. A stage is an entity template whose root carries a <see cref="MapData"/>: a template

@@ -1,11 +1,11 @@
 using System.Numerics;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Tests.Chart;
 
 namespace RhythmGame.Tests.CharacterChoice;

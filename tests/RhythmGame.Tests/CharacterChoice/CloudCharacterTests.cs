@@ -1,6 +1,5 @@
 using System.Collections;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;

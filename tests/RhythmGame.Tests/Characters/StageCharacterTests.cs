@@ -1,10 +1,10 @@
 using System.Numerics;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 using RhythmGame.Tests.Chart;
 

@@ -1,9 +1,9 @@
-using RhythmGame.Chart;
 using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Tests.Chart;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 using static RhythmGame.Tests.Chart.Fixtures;
 using ChartEventHandler = RhythmGame.Playback.EventHandler;

@@ -4,6 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Playback;
 using RhythmGame.Characters;
+using RhythmGame.Levels;
 using RhythmGame.Tests.Voice;
 using static RhythmGame.Tests.Chart.Fixtures;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Tests.Gameplay;
 
 namespace RhythmGame.Tests.Chart;

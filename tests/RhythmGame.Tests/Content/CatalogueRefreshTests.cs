@@ -1,7 +1,7 @@
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 using RhythmGame.Tests.Chart;
 

@@ -36,7 +36,7 @@ public sealed class HomeStartupTests : FoundationTestBase, IClassFixture<Catalog
         GameConfig.ENABLE_TO_LOAD_SONG_DATA_ADS = 0;
         GameConfig.SONG_DATA_URL = srv.Url("fail/slow/300/good.bundle");
         host.PaceWhileRequestsRun = true;
-        new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+        new Entity("LevelController").AddComponent<RhythmGame.Levels.LevelController>();
         var wait = OpenHome();
         Assert.True(OverlayShown);
         // the start-up shows its first step, then the catalogue wait once the next scene is preloaded
@@ -45,7 +45,7 @@ public sealed class HomeStartupTests : FoundationTestBase, IClassFixture<Catalog
         Assert.True(OverlayShown);
         Assert.True(host.RunUntil(() => wait.isDone, 60 * 10, Dt));
         Assert.False(wait.timedOut);
-        Assert.Equal(77, RhythmGame.Chart.LevelController.Live!.GetSong("tutorial")!.numCoinBonusNormal);
+        Assert.Equal(77, RhythmGame.Levels.LevelController.Live!.GetSong("tutorial")!.numCoinBonusNormal);
         host.RunSeconds(1f, Dt);
         Assert.False(OverlayShown);
     }

@@ -1,9 +1,9 @@
 using System.Collections;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Chart;

@@ -1,10 +1,10 @@
 using System.Reflection;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Tests.Chart;
-using D = RhythmGame.Chart.LevelController.Difficulty;
+using D = RhythmGame.Levels.LevelController.Difficulty;
 
 namespace RhythmGame.Tests.Content;
 

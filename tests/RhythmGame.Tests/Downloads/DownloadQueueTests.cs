@@ -1,10 +1,10 @@
 using System.Collections;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 using RhythmGame.Tests.Chart;
 using RhythmGame.Tests.Content;

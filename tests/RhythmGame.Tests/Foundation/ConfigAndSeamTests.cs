@@ -165,7 +165,7 @@ public sealed class SeamTests : FoundationTestBase
     {
         int failures = 0;
         GameConfig.IS_ENABLE_SONG_LEADERBOARD = 1;
-        var req = new PostSongScoreRequest(new RhythmGame.Content.Song { id = "s" }, RhythmGame.Chart.LevelController.GameMode.FreePlay, 10);
+        var req = new PostSongScoreRequest(new RhythmGame.Content.Song { id = "s" }, RhythmGame.Levels.LevelController.GameMode.FreePlay, 10);
         ApplicationClient.Instance.LeaderboardClient.PostSongScore(req, null, () => failures++);
         Assert.Equal(1, failures);
         GameConfig.IS_CALL_API_REQUEST = 1;

@@ -1,8 +1,8 @@
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using RhythmGame.Levels;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Foundation;
 

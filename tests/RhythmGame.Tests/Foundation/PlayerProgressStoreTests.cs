@@ -1,7 +1,7 @@
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 using S = RhythmGame.Foundation.PlayerProgressStore;
 
 namespace RhythmGame.Tests.Foundation;

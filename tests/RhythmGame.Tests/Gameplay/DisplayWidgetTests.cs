@@ -1,8 +1,8 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Tests.Gameplay;
 
@@ -130,7 +130,7 @@ public sealed class TilesHopDisplayTests : GameplayTestBase
     [Fact]
     public void StarsShowUpToTheCountAndTheNewestPops()
     {
-        var ui = new Entity("tiles").AddComponent<RhythmGame.Gameplay.TilesHop.GameUI>();
+        var ui = new Entity("tiles").AddComponent<RhythmGame.Modes.GameUI>();
         ui.star1 = new Entity("s1");
         ui.star2 = new Entity("s2");
         ui.star3 = new Entity("s3");
@@ -146,7 +146,7 @@ public sealed class TilesHopDisplayTests : GameplayTestBase
     [Fact]
     public void ProgressBarWidthFollowsTheFraction()
     {
-        var ui = Entity.CreateWith<RectTransform>("tiles").AddComponent<RhythmGame.Gameplay.TilesHop.GameUI>();
+        var ui = Entity.CreateWith<RectTransform>("tiles").AddComponent<RhythmGame.Modes.GameUI>();
         ui.progressStar = (RectTransform)Entity.CreateWith<RectTransform>("bar").Transform;
         ui.progressStar.SizeDelta = new System.Numerics.Vector2(0, 40);
         ui.UpdateProgressStar(0.5f);

@@ -3,6 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
 
 namespace RhythmGame.Tests.Gameplay;

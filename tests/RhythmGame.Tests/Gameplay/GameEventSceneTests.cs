@@ -5,6 +5,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
 using StageListener = RhythmGame.Playback.EventHandler;

@@ -3,9 +3,11 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Playback;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
+using GameUI = RhythmGame.Gameplay.GameUI;
 
 using RhythmGame.Tests.Support;
 
@@ -123,13 +125,13 @@ public sealed class GameOverTests : GameplayTestBase
     [Fact]
     public void TheStagesHealthAndAccuracyHandlersHearEveryChangeAndEachBandFiresOnEntry()
     {
-        var health = new Entity("health handler", map.Transform).AddComponent<RhythmGame.Chart.GameHealthChangeEventHandler>();
+        var health = new Entity("health handler", map.Transform).AddComponent<RhythmGame.Levels.GameHealthChangeEventHandler>();
         int low = 0, high = 0;
         health.listEvents.Add(Band(0f, 0.25f, () => low++));
         health.listEvents.Add(Band(0.75f, 1.01f, () => high++));
-        var accuracy = new Entity("accuracy handler", map.Transform).AddComponent<RhythmGame.Chart.GameAccuracyHandler>();
+        var accuracy = new Entity("accuracy handler", map.Transform).AddComponent<RhythmGame.Levels.GameAccuracyHandler>();
         var heard = new List<float>();
-        var hidden = new Entity("hidden handler", map.Transform).AddComponent<RhythmGame.Chart.GameHealthChangeEventHandler>();
+        var hidden = new Entity("hidden handler", map.Transform).AddComponent<RhythmGame.Levels.GameHealthChangeEventHandler>();
         hidden.Entity.SetActive(false);
         host.Step();
         map.listGameHealthChangeHandlers = new List<Component> { health, hidden };
@@ -159,9 +161,9 @@ public sealed class GameOverTests : GameplayTestBase
         Assert.Equal(gc.GetAccuracy(), accuracy.currentValue);
     }
 
-    private static RhythmGame.Chart.GameValueChangeEventData Band(float min, float max, Action run)
+    private static RhythmGame.Levels.GameValueChangeEventData Band(float min, float max, Action run)
     {
-        var b = new RhythmGame.Chart.GameValueChangeEventData { min = min, max = max };
+        var b = new RhythmGame.Levels.GameValueChangeEventData { min = min, max = max };
         b.trigger.AddListener(run);
         return b;
     }

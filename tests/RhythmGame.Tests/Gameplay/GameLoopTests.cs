@@ -3,6 +3,7 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
 

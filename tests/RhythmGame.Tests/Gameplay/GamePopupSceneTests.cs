@@ -5,6 +5,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
 

@@ -1,9 +1,9 @@
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 

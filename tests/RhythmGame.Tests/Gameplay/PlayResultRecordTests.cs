@@ -1,6 +1,6 @@
-using RhythmGame.Chart;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Tests.Gameplay;
 

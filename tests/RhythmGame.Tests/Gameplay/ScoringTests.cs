@@ -3,6 +3,8 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 using RhythmGame.Progression;
 
 namespace RhythmGame.Tests.Gameplay;

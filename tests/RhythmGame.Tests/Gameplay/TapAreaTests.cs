@@ -211,7 +211,7 @@ public class TapAreaTests : PlayFieldFixture
     public void The_stage_map_goes_to_the_map_layer_but_not_inside_its_game_over_animation()
     {
         var mapEntity = new Entity("Map");
-        var map = mapEntity.AddComponent<RhythmGame.Chart.MapData>();
+        var map = mapEntity.AddComponent<RhythmGame.Levels.MapData>();
         var prop = new Entity("prop", mapEntity.Transform);
         var gameOver = new Entity("gameover", mapEntity.Transform);
         var inside = new Entity("inside", gameOver.Transform);

@@ -4,6 +4,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Shell;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;

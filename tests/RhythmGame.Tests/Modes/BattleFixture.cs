@@ -5,6 +5,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Playback;
 using RhythmGame.Shell;

@@ -6,6 +6,7 @@ using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Tests.Gameplay;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;

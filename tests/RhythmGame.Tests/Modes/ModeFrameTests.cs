@@ -1,11 +1,11 @@
 using System.Text.Json;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Shell;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Modes;
 

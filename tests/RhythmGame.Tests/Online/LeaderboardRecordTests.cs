@@ -3,7 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
 using RhythmGame.Tests.Foundation;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Online;
 

@@ -7,7 +7,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Support;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Online;
 
@@ -131,7 +131,7 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         GameConfig.IS_CALL_API_REQUEST = calls;
         Profile.SetPlayerName("Named");
         RawGameModeScore("StoryMode", 1, "other-a", "Rival", 500);
-        new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+        new Entity("LevelController").AddComponent<RhythmGame.Levels.LevelController>();
         host.Step();
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.RunSeconds(0.2f);
@@ -168,7 +168,7 @@ public sealed class LeaderboardScreenTests : BackendTestBase
             Assert.Equal((1, 0), PostSongScoreAndWait("Sunrise Run", 640));
             PlayerProgressStore.SaveHighScore(GameMode.FreePlay, "sunrise-run", 640);
             GameBoot.RegisterScenes();
-            new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+            new Entity("LevelController").AddComponent<RhythmGame.Levels.LevelController>();
             host.Step();
             Scenes.Load(SceneController.SCENE_LEVEL_SELECT);
             host.RunSeconds(0.2f);

@@ -5,7 +5,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
 using RhythmGame.Tests.Support;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Online;
 
@@ -90,7 +90,7 @@ public sealed class LeaderboardServerTests : BackendTestBase
     public void A_new_best_in_free_play_or_story_is_posted_to_the_free_play_board_of_the_song()
     {
         Assert.Equal(new[] { GameMode.FreePlay, GameMode.StoryMode }, SongLeaderboardController.AvailableGameModes);
-        var reg = new Entity("levels").AddComponent<RhythmGame.Chart.LevelController>();
+        var reg = new Entity("levels").AddComponent<RhythmGame.Levels.LevelController>();
         host.Step();
         var song = reg.listSong.First(s => s.id == "sunrise-run");
         reg.gameMode = GameMode.StoryMode;

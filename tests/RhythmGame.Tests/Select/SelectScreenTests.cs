@@ -461,7 +461,7 @@ public sealed class SelectScreenTests : FoundationTestBase
                 Assert.Contains(new[] { intro.readySprite, intro.setSprite, intro.goSprite }, p => p!.ActiveInHierarchy);
                 break;
             default:
-                var map = obj.GetComponent<RhythmGame.Chart.MapData>()!;
+                var map = obj.GetComponent<RhythmGame.Levels.MapData>()!;
                 Assert.All(new[] { map.myPlayer, map.partnerPlayer, map.opPlayer }, c => Assert.False(c!.Entity.ActiveSelf));
                 break;
         }

@@ -1,13 +1,13 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Support;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Shell;
 

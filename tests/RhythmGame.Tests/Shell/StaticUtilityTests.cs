@@ -1,8 +1,8 @@
 using System.ComponentModel;
 using System.Globalization;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 

@@ -3,7 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

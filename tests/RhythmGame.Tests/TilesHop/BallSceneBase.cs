@@ -1,10 +1,10 @@
 using System.Numerics;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Tests.TilesHop;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

@@ -1,4 +1,4 @@
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using RhythmGame.Tests.Chart;
 using static RhythmGame.Tests.TilesHop.TilesHopCharts;
 

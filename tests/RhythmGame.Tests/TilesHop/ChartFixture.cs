@@ -1,9 +1,9 @@
 using System.Globalization;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 using RhythmGame.Tests.Chart;
 
 namespace RhythmGame.Tests.TilesHop;

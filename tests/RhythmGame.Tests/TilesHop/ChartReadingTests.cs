@@ -1,6 +1,7 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 using RhythmGame.Tests.Chart;
 using static RhythmGame.Tests.Chart.Fixtures;
 using static RhythmGame.Tests.TilesHop.TilesHopCharts;

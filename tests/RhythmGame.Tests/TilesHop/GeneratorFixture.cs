@@ -6,7 +6,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using RhythmGame.Playback;
 using RhythmGame.Shell;
 

@@ -1,5 +1,5 @@
-using RhythmGame.Chart;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

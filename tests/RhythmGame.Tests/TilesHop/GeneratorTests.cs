@@ -1,6 +1,6 @@
 using System.Numerics;
 using RhythmGame.Foundation;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using static RhythmGame.Tests.TilesHop.GeneratorFixture;
 
 namespace RhythmGame.Tests.TilesHop;

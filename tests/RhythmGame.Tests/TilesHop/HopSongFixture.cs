@@ -1,7 +1,7 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Shell;

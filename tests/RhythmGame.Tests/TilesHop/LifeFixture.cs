@@ -1,6 +1,6 @@
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

@@ -2,7 +2,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.TilesHop;

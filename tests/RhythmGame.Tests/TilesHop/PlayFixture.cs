@@ -2,7 +2,7 @@ using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

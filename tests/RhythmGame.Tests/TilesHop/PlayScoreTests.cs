@@ -1,7 +1,7 @@
 using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

@@ -1,11 +1,10 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Tests.TilesHop;

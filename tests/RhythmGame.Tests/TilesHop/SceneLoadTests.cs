@@ -1,12 +1,12 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Tests.TilesHop;
 

@@ -1,4 +1,4 @@
-using RhythmGame.Chart;
+using RhythmGame.Levels;
 using RhythmGame.Tests.Shell;
 using RhythmGame.TestSupport;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
 using RhythmGame.Engine;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using RhythmGame.Tests.Foundation;
 
 namespace RhythmGame.Tests.TilesHop;

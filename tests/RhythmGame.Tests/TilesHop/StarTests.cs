@@ -1,7 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 using RhythmGame.Tests.Foundation;
 
 namespace RhythmGame.Tests.TilesHop;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 using RhythmGame.Tests.Foundation;
 
 namespace RhythmGame.Tests.TilesHop;

@@ -1,6 +1,7 @@
 using RhythmGame.Characters;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using RhythmGame.Tests.Chart;
 
 namespace RhythmGame.Tests.Voice;

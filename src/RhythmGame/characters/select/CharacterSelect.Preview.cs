@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Shell;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 
 namespace RhythmGame.Characters;

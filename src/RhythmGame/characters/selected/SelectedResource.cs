@@ -4,7 +4,6 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Foundation;
 using RhythmGame.Playback;

@@ -5,7 +5,6 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.Tweens;
-using RhythmGame.Chart;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Playback;

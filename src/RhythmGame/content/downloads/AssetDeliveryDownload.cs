@@ -1,7 +1,7 @@
 using System.Collections;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 
 namespace RhythmGame.Content;

@@ -1,7 +1,7 @@
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using RhythmGame.Levels;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Foundation;
 

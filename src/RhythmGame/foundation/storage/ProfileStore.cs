@@ -1,5 +1,5 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Foundation;
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 using RhythmGame.Shell;
 

@@ -5,6 +5,7 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 using RhythmGame.Shell;
 

@@ -1,7 +1,7 @@
 using RhythmGame.Characters;
 using RhythmGame.Engine;
-using RhythmGame.Chart;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Progression;
 
 namespace RhythmGame.Gameplay;

@@ -1,5 +1,4 @@
 using System.Collections;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Characters;

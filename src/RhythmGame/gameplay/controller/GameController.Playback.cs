@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 
 namespace RhythmGame.Gameplay;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
@@ -10,6 +9,7 @@ using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
 using RhythmGame.Engine.Web;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 using RhythmGame.Playback;
 using RhythmGame.Shell;

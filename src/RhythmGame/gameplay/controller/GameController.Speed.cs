@@ -3,6 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Gameplay;
 

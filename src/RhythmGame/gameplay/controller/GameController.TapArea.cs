@@ -4,7 +4,6 @@ using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
 using RhythmGame.Playback;

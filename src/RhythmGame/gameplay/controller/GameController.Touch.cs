@@ -1,10 +1,10 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Progression;
 using RhythmGame.Shell;
 

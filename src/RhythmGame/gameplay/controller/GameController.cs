@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 using RhythmGame.Shell;
 

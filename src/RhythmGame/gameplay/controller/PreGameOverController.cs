@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Gameplay;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 
 namespace RhythmGame.Gameplay;

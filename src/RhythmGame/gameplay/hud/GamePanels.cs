@@ -265,5 +265,5 @@ public sealed class ReplayGame : Component
         Game?.gameOver();
     }
 
-    private static void AudioManager2Stop() => Chart.AudioManager2.Instance.StopBGM();
+    private static void AudioManager2Stop() => Levels.AudioManager2.Instance.StopBGM();
 }

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 using RhythmGame.Shell;
 

@@ -82,7 +82,7 @@ public class HealthBar : Component, IHealingSkillObject
     public static Func<bool> isHealthBoostActive = () => BoostState.isHealthBoost;
 
     /// <summary>Starts a play on a stage: the maximum from the controller's tuning or the stage, at half health.</summary>
-    public void Reset(RhythmGame.Chart.MapData? map)
+    public void Reset(RhythmGame.Levels.MapData? map)
     {
         var gc = GameController.THIS;
         ResetScale(gc.Alive() ? gc.maxHealth : 0f, map.Alive() ? map.maxHealth : 0, isHealthBoostActive());

@@ -1,5 +1,5 @@
-using RhythmGame.Chart;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Gameplay;
 

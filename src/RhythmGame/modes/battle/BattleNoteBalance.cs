@@ -2,8 +2,9 @@ using System.Globalization;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Gameplay;
 
-namespace RhythmGame.Gameplay;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// How a chart's notes weigh on the two sides of a battle: each note counts its box sizes (long notes more than one),

@@ -1,8 +1,9 @@
 using RhythmGame.Engine;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
-using NoteDirection = RhythmGame.Chart.LevelController.NoteDirection;
+using RhythmGame.Shell;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
+using NoteDirection = RhythmGame.Levels.LevelController.NoteDirection;
 
-namespace RhythmGame.Shell;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The landscape free-play row: once the map is there the overlay goes, and the tap-area popup opens; its play action

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
@@ -8,6 +7,7 @@ using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Modes;
 

@@ -2,7 +2,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Gameplay;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The row of one song in the shooting mode's song list: it plays its song in the shooting scene, unlocks a locked

@@ -1,11 +1,11 @@
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The tiles-hop song list scene: a title, one tiles-hop row per built-in song and a Back button. Escape and Back lead

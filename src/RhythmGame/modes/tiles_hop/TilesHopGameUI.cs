@@ -3,8 +3,9 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
+using RhythmGame.Gameplay;
 
-namespace RhythmGame.Gameplay.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>The display of the tiles-hop mode: score, judgement text, a progress bar and three stars.</summary>
 public class GameUI : Component

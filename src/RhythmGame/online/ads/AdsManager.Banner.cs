@@ -1,6 +1,6 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Online;

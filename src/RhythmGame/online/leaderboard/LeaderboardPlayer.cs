@@ -1,6 +1,6 @@
 using RhythmGame.Content;
 using RhythmGame.Foundation;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Online;
 

@@ -1,5 +1,5 @@
 using RhythmGame.Engine;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Online;
 

@@ -4,7 +4,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Progression;
 using RhythmGame.Shell;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Online;
 
@@ -69,7 +69,7 @@ public sealed class SongLeaderboardController : Component
     /// <summary>Opens the view on the level registry's song and mode (the result screen's button).</summary>
     public void OpenForCurrentSong()
     {
-        var reg = Chart.LevelController.Live;
+        var reg = Levels.LevelController.Live;
         if (reg is null) return;
         gameMode = reg.gameMode;
         Show(reg.GetCurrentSong());

@@ -1,6 +1,5 @@
 using RhythmGame.Playback;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 

@@ -1,9 +1,9 @@
 using RhythmGame.Foundation;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Shell;
 

@@ -31,22 +31,22 @@ public static class GameBoot
     public static void ApplySongOptions(HostOptions o)
     {
         if (o.Song is null && o.ResultJson is null) return;
-        var registry = RhythmGame.Chart.LevelController.ins;
+        var registry = RhythmGame.Levels.LevelController.ins;
         if (!registry)
         {
             var holder = new Entity("LevelController");
             Scenes.KeepAcrossScenes(holder);
-            registry = holder.AddComponent<RhythmGame.Chart.LevelController>();
-            RhythmGame.Chart.LevelController.ins = registry;
+            registry = holder.AddComponent<RhythmGame.Levels.LevelController>();
+            RhythmGame.Levels.LevelController.ins = registry;
         }
         var song = registry!.GetSong(o.Song);
         var request = o.PlayRequest(song);
         if (request is null)
         {
-            registry.playRequest = RhythmGame.Chart.PlayRequest.RunSettings(false, o.ResultJson);
+            registry.playRequest = RhythmGame.Levels.PlayRequest.RunSettings(false, o.ResultJson);
             return;
         }
-        RhythmGame.Chart.CustomAudioOption.Apply(request, registry);
+        RhythmGame.Levels.CustomAudioOption.Apply(request, registry);
         // a catalogue song starts through the registry as free play does, so the next song and the scores follow it
         if (song is not null) registry.StartPlay(request);
         else registry.playRequest = request;
@@ -55,8 +55,8 @@ public static class GameBoot
     /// <summary>A song the catalogue does not list (in the song list of the --mode) cannot be played from the command line.</summary>
     private static bool KnowsSong(HostOptions o)
     {
-        if (RhythmGame.Chart.LevelController.Live?.GetSong(o.Song) is not null) return true;
-        Console.Error.WriteLine(o.Mode is { } mode && mode != RhythmGame.Chart.LevelController.GameMode.FreePlay
+        if (RhythmGame.Levels.LevelController.Live?.GetSong(o.Song) is not null) return true;
+        Console.Error.WriteLine(o.Mode is { } mode && mode != RhythmGame.Levels.LevelController.GameMode.FreePlay
             ? "The song " + o.Song + " is not in the song list of game mode " + mode + "."
             : "Unknown song " + o.Song + ".");
         return false;
@@ -75,7 +75,7 @@ public static class GameBoot
         RhythmGame.Gameplay.GameScene.Register();
         ApplySongOptions(o);
         if (!KnowsSong(o)) return false;
-        var registry = RhythmGame.Chart.LevelController.Live!;
+        var registry = RhythmGame.Levels.LevelController.Live!;
         string game = registry.GetSceneGameName();
         if (!Scenes.IsRegistered(game) || SceneCatalog.IsPlaceholder(game))
         {
@@ -163,7 +163,7 @@ public static class GameBoot
         StartServices(dataDir);
         ApplyStoredSettings(o);
         if (!Begin(o, scene)) return 2;
-        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Chart.LevelController.Live?.GetSceneGameName() ?? SceneController.SCENE_GAME);
+        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Levels.LevelController.Live?.GetSceneGameName() ?? SceneController.SCENE_GAME);
         win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
     }
@@ -215,7 +215,7 @@ public sealed class BootScene : SceneController
         var root = canvas.Transform;
         root.Entity.AddComponent<BootScene>();
         // the level registry comes with the first scene and stays for the whole run
-        new Entity("LevelController").AddComponent<RhythmGame.Chart.LevelController>();
+        new Entity("LevelController").AddComponent<RhythmGame.Levels.LevelController>();
         UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.08f, 0.06f, 0.16f));
         var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(640, 120));
         UiBuild.Label(title, App.ProductName, 96, Color.White);

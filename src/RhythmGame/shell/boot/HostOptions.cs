@@ -16,9 +16,9 @@ public sealed class HostOptions
     /// <summary>Song id to open the game scene on (--song).</summary>
     public string? Song;
     /// <summary>Difficulty of that song (--difficulty easy|normal|hard|hell); normal when not given.</summary>
-    public RhythmGame.Chart.LevelController.Difficulty? Difficulty;
+    public RhythmGame.Levels.LevelController.Difficulty? Difficulty;
     /// <summary>The game mode of that song's play (--mode NAME, a game mode's name); free play when not given.</summary>
-    public RhythmGame.Chart.LevelController.GameMode? Mode;
+    public RhythmGame.Levels.LevelController.GameMode? Mode;
     /// <summary>Play every note by itself (--autoplay).</summary>
     public bool AutoPlay;
     /// <summary>When the song ends, write its play result as JSON to this file and quit (--result-json PATH).</summary>
@@ -99,7 +99,7 @@ public sealed class HostOptions
                 case "--difficulty":
                     {
                         string d = Next();
-                        if (!Enum.TryParse<RhythmGame.Chart.LevelController.Difficulty>(d, false, out var diff)
+                        if (!Enum.TryParse<RhythmGame.Levels.LevelController.Difficulty>(d, false, out var diff)
                             || !Enum.IsDefined(diff) || int.TryParse(d, out _))
                             throw new ArgumentException("--difficulty needs easy, normal, hard or hell.");
                         o.Difficulty = diff;
@@ -109,14 +109,14 @@ public sealed class HostOptions
                     {
                         string m = Next();
                         // exactly one member's name: the enum's own parser would also take numbers and lists ("A,B")
-                        var names = Enum.GetNames<RhythmGame.Chart.LevelController.GameMode>();
+                        var names = Enum.GetNames<RhythmGame.Levels.LevelController.GameMode>();
                         if (Array.IndexOf(names, m) < 0)
                             throw new ArgumentException("--mode needs a game mode: " + string.Join(", ", names) + ".");
-                        o.Mode = Enum.Parse<RhythmGame.Chart.LevelController.GameMode>(m);
+                        o.Mode = Enum.Parse<RhythmGame.Levels.LevelController.GameMode>(m);
                         break;
                     }
                 case "--autoplay": o.AutoPlay = true; break;
-                case RhythmGame.Chart.CustomAudioOption.Option: o.CustomAudio = Next(); break;
+                case RhythmGame.Levels.CustomAudioOption.Option: o.CustomAudio = Next(); break;
                 case "--quality":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int q) || q >= RhythmGame.Engine.QualityLevels.Names.Count)
                         throw new ArgumentException($"--quality needs a level from 0 to {RhythmGame.Engine.QualityLevels.Names.Count - 1}.");
@@ -141,9 +141,9 @@ public sealed class HostOptions
     }
 
     /// <summary>The play that --song asks for (that song in the --mode, free play by default); none without --song.</summary>
-    public RhythmGame.Chart.PlayRequest? PlayRequest(RhythmGame.Content.Song? song)
-        => Song is null ? null : new RhythmGame.Chart.PlayRequest(song ?? new RhythmGame.Content.Song { id = Song },
-            Difficulty ?? RhythmGame.Chart.LevelController.Difficulty.normal, Mode ?? RhythmGame.Chart.LevelController.GameMode.FreePlay,
+    public RhythmGame.Levels.PlayRequest? PlayRequest(RhythmGame.Content.Song? song)
+        => Song is null ? null : new RhythmGame.Levels.PlayRequest(song ?? new RhythmGame.Content.Song { id = Song },
+            Difficulty ?? RhythmGame.Levels.LevelController.Difficulty.normal, Mode ?? RhythmGame.Levels.LevelController.GameMode.FreePlay,
             AutoPlay, CustomAudio, ResultJson);
 
     /// <summary>A song id names files of the song (chart, audio), so it may not reach outside their folders.</summary>

@@ -47,7 +47,7 @@ public static class SceneCatalog
         HomeScene.Register();
         ModeSelectScene.Register();
         RhythmGame.Online.LeaderboardScene.Register();
-        RhythmGame.Modes.TilesHop.LevelSelectTilesHop.Register();
+        RhythmGame.Modes.LevelSelectTilesHop.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

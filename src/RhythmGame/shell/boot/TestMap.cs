@@ -6,6 +6,6 @@ namespace RhythmGame.Shell;
 public class TestMap : Component
 {
     public static TestMap? Instance;
-    public RhythmGame.Chart.MapData? mapData;
+    public RhythmGame.Levels.MapData? mapData;
     public Component? youtubeVideoPlayer;
 }

@@ -1,6 +1,6 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Shell;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using RhythmGame.Levels;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Shell;
 

@@ -3,7 +3,8 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using RhythmGame.Modes;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Shell;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Shell;
 

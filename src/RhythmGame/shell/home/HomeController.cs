@@ -1,8 +1,8 @@
 using System.Collections;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 
 namespace RhythmGame.Shell;

@@ -1,10 +1,10 @@
 using System.Collections;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 using RhythmGame.Progression;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Shell;
 

@@ -78,12 +78,12 @@ public abstract class BaseObjectEnableCondition : Component
 /// <summary>True when the current game mode is one of <see cref="gameModes"/>, inverted by <see cref="notInMode"/>.</summary>
 public class ObjectEnableByGameModeCondition : BaseObjectEnableCondition
 {
-    public List<Chart.LevelController.GameMode> gameModes = new();
+    public List<Levels.LevelController.GameMode> gameModes = new();
     public bool notInMode;
 
     public override bool IsEnabled()
     {
-        var mode = Chart.LevelController.ins.Alive() ? Chart.LevelController.ins.gameMode : Chart.LevelController.GameMode.FreePlay;
+        var mode = Levels.LevelController.ins.Alive() ? Levels.LevelController.ins.gameMode : Levels.LevelController.GameMode.FreePlay;
         return gameModes.Contains(mode) ^ notInMode;
     }
 }

@@ -1,7 +1,7 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Shell;
 

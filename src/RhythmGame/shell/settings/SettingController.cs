@@ -150,8 +150,8 @@ public partial class SettingController : Component
     {
         get
         {
-            float v = Prefs.GetFloat(KeyPlayerSensitivity, RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity);
-            return float.IsFinite(v) ? v : RhythmGame.Chart.GeneratedChartTuning.defaultSensitivity;
+            float v = Prefs.GetFloat(KeyPlayerSensitivity, RhythmGame.Levels.GeneratedChartTuning.defaultSensitivity);
+            return float.IsFinite(v) ? v : RhythmGame.Levels.GeneratedChartTuning.defaultSensitivity;
         }
         set { Prefs.SetFloat(KeyPlayerSensitivity, value); Prefs.Save(); }
     }

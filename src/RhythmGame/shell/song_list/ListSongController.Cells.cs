@@ -1,9 +1,10 @@
 using System.Globalization;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Shell;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using RhythmGame.Chart;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Shell;
 

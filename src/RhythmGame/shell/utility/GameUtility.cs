@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Text.RegularExpressions;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Shell;
 

@@ -1,6 +1,6 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 
 namespace RhythmGame.Shell;

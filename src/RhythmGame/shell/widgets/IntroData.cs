@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Shell;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The rules of the ball, apart from its objects: how far along a jump it is, how high the arc lifts it, how a drag

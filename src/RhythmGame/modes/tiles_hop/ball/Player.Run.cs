@@ -5,7 +5,7 @@ using RhythmGame.Engine.ThreeD;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // The ball's frame: forward along the road, the arc between two platforms, the landing or the miss at its end, and
 // the squash and stretch of its movement.

@@ -4,7 +4,7 @@ using RhythmGame.Engine.ThreeD;
 using RhythmGame.Engine.UI;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // Steering: a drag over the ground moves the ball sideways by the dragged distance times the sensitivity, and the
 // held arrow (or A and D) keys move it at a steady rate.

@@ -1,12 +1,12 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>Tints the tiles-hop scene with one of a few colours, picked at random each round and faded in.</summary>
 public class GameTheme : Singleton<GameTheme>

@@ -2,7 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>Placing one platform: its icon, its lane and depth, and the road segment under it.</summary>
 public partial class LevelGenerator

@@ -1,10 +1,10 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>Lays the road: one platform per player note, ahead of the ball at the distance it covers until the note's time.</summary>
 public partial class LevelGenerator : Component

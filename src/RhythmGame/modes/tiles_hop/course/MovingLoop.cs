@@ -1,7 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>Swings a platform sideways across the whole road, between -<see cref="range"/> and +<see cref="range"/>.</summary>
 public class MovingLoop : Component

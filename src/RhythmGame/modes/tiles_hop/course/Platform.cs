@@ -5,7 +5,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Engine.Tweens;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>One platform of the road (or, with a mesh renderer set, the road segment under it).</summary>
 public class Platform : Component

@@ -1,6 +1,6 @@
-using RhythmGame.Chart;
+using RhythmGame.Levels;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The rules of the road, apart from its objects: which lane a platform takes, whether it swings, how deep it lies

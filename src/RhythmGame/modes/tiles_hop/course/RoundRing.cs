@@ -3,7 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The ring shown where the ball lands: it starts in the round's theme colour, grows and fades out over

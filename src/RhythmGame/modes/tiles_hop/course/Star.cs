@@ -2,7 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>A pick-up on the road: when the ball touches it, a collect effect plays where it stood and the star is
 /// gone.</summary>

@@ -1,7 +1,7 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>The colour theme's choices and colours, apart from the scene that shows them.</summary>
 public static class ThemeRules

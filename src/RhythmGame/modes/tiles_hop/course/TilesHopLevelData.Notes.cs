@@ -1,6 +1,6 @@
 using RhythmGame.Engine;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>The list rules of the tiles-hop chart: splitting long notes, linking neighbours, sorting by time.</summary>
 public partial class TilesHopLevelData

@@ -1,7 +1,8 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The tiles-hop chart: both chart formats read into one flat, time-sorted list of notes; the box lists stay empty.

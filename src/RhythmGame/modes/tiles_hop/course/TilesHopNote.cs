@@ -1,4 +1,4 @@
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>One note of the tiles-hop mode's flat, time-sorted note list (a long note is split into pieces).</summary>
 public sealed class TilesHopNote
