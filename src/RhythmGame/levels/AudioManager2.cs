@@ -2,25 +2,8 @@ using System.Collections;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
-using RhythmGame.Gameplay;
-using RhythmGame.Modes;
 
 namespace RhythmGame.Levels;
-
-/// <summary>Resource folders and preference keys of the sound settings.</summary>
-public static class AudioKeys
-{
-    public const string BACKGROUND_FOLDER = "Audio/";
-    public const string EFFECT_FOLDER = "Audio/";
-    public const string VOICE_FOLDER = "Audio/";
-    public const string MUSIC_VOLUME_KEY = "MUSIC_VOLUME_KEY";
-    public const string SFX_VOLUME_KEY = "SFX_VOLUME_KEY";
-    public const string VOICES_VOLUME_KEY = "VOICES_VOLUME_KEY";
-    public const string BGM_ISLOOP_KEY = "BGM_ISLOOP_KEY";
-    public const string ALL_SOUND_KEY = "ALL_SOUND_KEY";
-}
-
-public enum AudioCategory { Background = 0, Voice = 1, SFX = 2 }
 
 /// <summary>
 /// Background music outside the songs, short effect sounds and voice lines, and the three stored volumes
@@ -353,23 +336,4 @@ public sealed class AudioManager2 : SingletonComponent<AudioManager2>
         if (string.IsNullOrEmpty(name)) return null;
         return Assets.Load<AudioClip>(path + name);
     }
-}
-
-/// <summary>Plays its clips as effects when the scene trigger fires.</summary>
-public class PlaySoundTrigger : DoTrigger
-{
-    public List<AudioClip?> listAudioClip = new();
-
-    public override void Trigger()
-    {
-        foreach (var clip in listAudioClip) AudioManager2.Instance.PlaySFX(clip, "");
-    }
-}
-
-/// <summary>Platform audio-session set-up; this platform needs none.</summary>
-public class AudioSessionSetter : Component
-{
-    protected override void OnCreate() { }
-
-    public static void SetAudioSession() { }
 }

@@ -1,6 +1,5 @@
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
-using EventHandler = RhythmGame.Playback.EventHandler;
 
 namespace RhythmGame.Levels;
 
@@ -50,28 +49,4 @@ public class GameValueChangeEventHandler : Component
         currentValue = value;
         if (now is not null && !ReferenceEquals(now, before)) now.trigger?.Invoke();
     }
-}
-
-/// <summary>Runs a band's actions when the player's accuracy enters it.</summary>
-public class GameAccuracyHandler : GameValueChangeEventHandler, MapData.IGameAccuracyChangeHandler
-{
-    protected override void OnStart()
-    {
-        var game = EventHandler.GameTarget;
-        if (game is not null) currentValue = game.GetAccuracy();
-    }
-
-    public override void OnGameValueChange(float value) => EnterBand(value);
-}
-
-/// <summary>Runs a band's actions when the player's health share (health / maximum health) enters it.</summary>
-public class GameHealthChangeEventHandler : GameValueChangeEventHandler, MapData.IGameHealthChangeHandler
-{
-    protected override void OnStart()
-    {
-        var game = EventHandler.GameTarget;
-        if (game is not null) currentValue = game.GetHealthShare();
-    }
-
-    public override void OnGameValueChange(float value) => EnterBand(value);
 }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
-using RhythmGame.Gameplay;
 using RhythmGame.Online;
-using RhythmGame.Progression;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Foundation;
@@ -100,59 +98,4 @@ public class PlayerInfo : Component
                 "No ads or network is not available, please try again later")),
             null, true);
     }
-}
-
-/// <summary>Keeps every coin counter on screen in step after the balance changes.</summary>
-public sealed class PlayerInfoController : Singleton<PlayerInfoController>
-{
-    public readonly List<PlayerInfo> views = new();
-
-    public void Register(PlayerInfo view)
-    {
-        if (!views.Contains(view)) views.Add(view);
-    }
-
-    public void Unregister(PlayerInfo view) => views.Remove(view);
-
-    public void UpdatePlayerCoin()
-    {
-        // a view may unregister itself while being refreshed; walk a snapshot
-        var snapshot = views.ToArray();
-        foreach (var v in snapshot)
-            if (v.Alive()) v.UpdateCoinInfo();
-    }
-
-    public void UpdatePlayerInfo() => UpdatePlayerCoin();
-}
-
-/// <summary>One best score kept in the preferences.</summary>
-public sealed class SavingHandler : Singleton<SavingHandler>
-{
-    public const string Key = "bestScore";
-    public int bestScore;
-
-    protected override void OnCreated() => LoadData();
-
-    public void LoadData() => bestScore = Prefs.GetInt(Key, 0);
-
-    public void SaveData() => Prefs.SetInt(Key, bestScore);
-}
-
-/// <summary>Carries the outcome of the last play from the game scene to the result scene.</summary>
-public sealed class DataTransaction : Singleton<DataTransaction>
-{
-    public float gameAccuracy;
-    public int topPercent;
-    public int perfectCount, goodCount, coolCount, badCount, missCount;
-    public PlayOutcome gameResult = PlayOutcome.LOSE;
-    public PlayResultRecord? matchRecorder;
-    public int coinBonus;
-    public int xCoinTimes = 1;
-    public GameActivity? onBrokeChallengeContext;
-    public GameActivity? onFinishedSongActivity;
-    public VomperBattleResult? twoVomperGamePlay;
-    public int totalDisk;
-    public List<GachaItemData> listGachaItemRewards = new();
-
-    public bool IsWin => gameResult == PlayOutcome.WIN;
 }

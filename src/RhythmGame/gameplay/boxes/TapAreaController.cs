@@ -1,7 +1,6 @@
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
-using RhythmGame.Engine.Tweens;
 
 namespace RhythmGame.Gameplay;
 
@@ -161,37 +160,4 @@ public class TapAreaController : Component
     /// <summary>True when the renderer is one of the receptor sprites of either layer.</summary>
     public bool IsReceptor(Component c) =>
         Array.IndexOf(sNotesLayer1, c) >= 0 || Array.IndexOf(sNotesLayer2, c) >= 0;
-}
-
-/// <summary>Two groups of on-screen lane buttons that the interface shows or hides.</summary>
-public class TapAreaGroupButton : Component
-{
-    /// <summary>The last created instance.</summary>
-    public static TapAreaGroupButton? ins;
-
-    public Entity? groupButtonLeft;
-    public Entity? groupButtonRight;
-
-    protected override void OnCreate()
-    {
-        ins = this;
-        Holders.Register(typeof(TapAreaGroupButton), static () => ins = null);
-        if (groupButtonLeft.Alive()) groupButtonLeft.SetActive(false);
-        if (groupButtonRight.Alive()) groupButtonRight.SetActive(false);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ins == this) ins = null;
-    }
-
-    public void SetGroupLeftActive(bool active)
-    {
-        if (groupButtonLeft.Alive()) groupButtonLeft.SetActive(active);
-    }
-
-    public void SetGroupRightActive(bool active)
-    {
-        if (groupButtonRight.Alive()) groupButtonRight.SetActive(active);
-    }
 }

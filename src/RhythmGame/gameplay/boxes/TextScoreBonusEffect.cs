@@ -6,9 +6,6 @@ using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
 
-/// <summary>How well a tap was hit; a box starts as BAD.</summary>
-public enum HitJudgement { PERFECT = 0, GOOD = 1, COOL = 2, BAD = 3 }
-
 /// <summary>
 /// The floating judgement text of a hit: the judgement picture, the combo digits and the timing text. The full form
 /// (with a <see cref="container"/>) rises and fades in one second; the compact form pops "x" + combo.

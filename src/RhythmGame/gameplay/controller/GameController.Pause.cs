@@ -2,21 +2,10 @@ using System.Collections;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Characters;
-using RhythmGame.Foundation;
 using RhythmGame.Online;
 using RhythmGame.Playback;
-using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
-
-/// <summary>Marks a stage animation object as played (or skipped) and whether a skip may pass over it.</summary>
-public sealed class InGameAnimationControl : Component
-{
-    public bool canIgnore = true;
-    public bool isPlayed;
-
-    public static InGameAnimationControl Of(Entity e) => e.GetComponent<InGameAnimationControl>() ?? e.AddComponent<InGameAnimationControl>();
-}
 
 /// <summary>Pause and resume, the tutorial's stop and go, jumps in the song, and the stage's scripted animation sequences.</summary>
 public partial class GameController

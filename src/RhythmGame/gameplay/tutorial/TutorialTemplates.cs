@@ -2,36 +2,8 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
-using RhythmGame.Foundation;
 
 namespace RhythmGame.Gameplay;
-
-/// <summary>A world text that shows its English text in the current language once it starts.</summary>
-public class TranslatedWorldText : Component
-{
-    public string english = "";
-
-    protected override void OnStart()
-    {
-        var text = GetComponent<WorldText>();
-        if (text is not null) text.Text = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
-    }
-}
-
-/// <summary>Makes a hint mark breathe so that it catches the eye.</summary>
-public class HintPulse : Component
-{
-    public float amplitude = 0.12f;
-    public float period = 0.8f;
-    private float time;
-
-    protected override void OnUpdate()
-    {
-        time += GameTime.UnscaledDeltaTime;
-        float k = 1f + amplitude * MathF.Sin(time * MathF.Tau / period);
-        Transform.LocalScale = new Vector3(k, k, 1f);
-    }
-}
 
 /// <summary>
 /// The built-in objects of the tutorial, drawn from plain shapes and translated text: the hint marks and explaining

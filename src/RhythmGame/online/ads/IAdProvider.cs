@@ -22,35 +22,3 @@ public interface IAdProvider
     /// <summary>Loads a full-screen advert of the format; the completion gets the advert, or none and an error text.</summary>
     void Load(AdFormat format, string unitId, Action<IFullScreenAd?, string?> completion);
 }
-
-/// <summary>A banner view: loads, shows, hides and reports its size in pixels.</summary>
-public interface IBannerAd
-{
-    event Action? Loaded;
-    event Action<string>? LoadFailed;
-    float WidthInPixels { get; }
-    float HeightInPixels { get; }
-    void Load();
-    void Show();
-    void Hide();
-    /// <summary>Releases the banner; it is not used again.</summary>
-    void Destroy();
-}
-
-/// <summary>A loaded full-screen advert (interstitial, rewarded, rewarded-interstitial or app-open).</summary>
-public interface IFullScreenAd
-{
-    AdFormat Format { get; }
-    event Action? Opened;
-    event Action? Closed;
-    event Action<string>? FailedToShow;
-    event Action? Impression;
-    /// <summary>Paid: currency code and value in micros.</summary>
-    event Action<string, long>? Paid;
-    /// <summary>Whether the advert can be shown now.</summary>
-    bool CanShow();
-    /// <summary>Shows the advert; a rewarded format calls <paramref name="onReward"/> once the reward is earned.</summary>
-    void Show(Action? onReward);
-    /// <summary>Releases the advert; it is not shown again.</summary>
-    void Destroy();
-}

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using RhythmGame.Engine;
-using RhythmGame.Gameplay;
 
 namespace RhythmGame.Shell;
 
@@ -54,30 +53,5 @@ public static class SongTimeStop
         if (stopper is null || stopper.reached) return true;
         Console.Error.WriteLine($"The song did not reach {stopper.songTime.ToString(CultureInfo.InvariantCulture)} s before the run ended.");
         return false;
-    }
-}
-
-/// <summary>Watches the playing song's time; once it comes, saves this frame when asked and ends the run.</summary>
-public sealed class SongTimeStopper : Component
-{
-    public float songTime;
-    public string? screenshot;
-    public IPlatform? platform;
-    public bool reached;
-    /// <summary>The song time of the frame the run ended on.</summary>
-    public float stoppedAt;
-
-    protected override void OnUpdate()
-    {
-        if (reached) return;
-        var game = GameController.THIS;
-        if (!game.Alive() || game!.musicController is not { } music || !music.Alive()) return;
-        float t = music.GetCurrentTimePlay();
-        if (t < songTime) return;
-        reached = true;
-        stoppedAt = t;
-        if (screenshot is not null && platform is RaylibPlatform window) window.CaptureNextFrame(screenshot);
-        Console.Error.WriteLine("Stopped at song time " + t.ToString("0.000", CultureInfo.InvariantCulture) + " s.");
-        App.Quit();
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using RhythmGame.Content;
 using RhythmGame.Engine;
-using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
@@ -10,23 +9,6 @@ using RhythmGame.Modes;
 using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Shell;
-
-/// <summary>The character-swap selector of a song row.</summary>
-public class SwapCharacterSelect : Component
-{
-    public bool isSwapCharacter;
-    [NoCopy] public Song? song;
-
-    /// <summary>Songs whose character swap is open without a purchase.</summary>
-    public static readonly HashSet<string> DefaultUnlockedSongIds = new(StringComparer.Ordinal) { "tutorial" };
-
-    /// <summary>Takes the song of the row; its player's own character is chosen again.</summary>
-    public void Init(Song song)
-    {
-        this.song = song;
-        isSwapCharacter = false;
-    }
-}
 
 /// <summary>
 /// One row of a song list: the song's number, name and singer, its stars, high score, the favourite mark and the lock

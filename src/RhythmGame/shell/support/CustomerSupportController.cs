@@ -5,23 +5,6 @@ using RhythmGame.Online;
 
 namespace RhythmGame.Shell;
 
-/// <summary>The support entry: hidden unless backend calls are on; pressing it opens the support screen.</summary>
-public sealed class CustomerSupportButton : Component
-{
-    /// <summary>The support screen it opens.</summary>
-    public Entity? screen;
-
-    protected override void OnEnabled()
-    {
-        if (!BackendClient.CallsAllowed) Entity.SetActive(false);
-    }
-
-    public void OnClick()
-    {
-        if (screen.Alive()) screen!.SetActive(true);
-    }
-}
-
 /// <summary>
 /// The support screen: asks the backend once for the stored e-mail and subscription state, opens the e-mail and
 /// feedback forms once that answer is in (a failed answer opens them without a prefilled e-mail), and opens the
@@ -71,19 +54,5 @@ public sealed class CustomerSupportController : Component
     private static void Open(string? url)
     {
         if (!string.IsNullOrEmpty(url)) App.OpenUrl(url);
-    }
-}
-
-/// <summary>The privacy link: shown only when a privacy address is set.</summary>
-public sealed class PrivacyPolicyUI : Component
-{
-    protected override void OnEnabled()
-    {
-        if (string.IsNullOrEmpty(GameConfig.PRIVACY_POLICY_URL)) Entity.SetActive(false);
-    }
-
-    public void OnClick()
-    {
-        if (!string.IsNullOrEmpty(GameConfig.PRIVACY_POLICY_URL)) App.OpenUrl(GameConfig.PRIVACY_POLICY_URL);
     }
 }

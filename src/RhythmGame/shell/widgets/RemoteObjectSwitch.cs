@@ -43,36 +43,3 @@ public abstract class RemoteObjectSwitch : Component
         return RemoteSwitchRules.Decide(Allows(value), othersObjectEnableCondition);
     }
 }
-
-/// <summary>On when the remote number is above 0.</summary>
-public class ObjectEnableController : RemoteObjectSwitch
-{
-    protected override bool Allows(int value) => RemoteSwitchRules.IsOn(value);
-}
-
-/// <summary>On when the remote number is one of <see cref="objectEnableConfigValues"/>.</summary>
-public class GroupObjectEnableController : RemoteObjectSwitch
-{
-    public int[] objectEnableConfigValues = Array.Empty<int>();
-    /// <summary>For the screen designer; not read.</summary>
-    public string note = "";
-
-    protected override bool Allows(int value) => RemoteSwitchRules.IsOneOf(value, objectEnableConfigValues);
-}
-
-/// <summary>The rules of the remote switches.</summary>
-public static class RemoteSwitchRules
-{
-    public static bool IsOn(int value) => value > 0;
-
-    public static bool IsOneOf(int value, int[]? values) => values is not null && Array.IndexOf(values, value) >= 0;
-
-    /// <summary>The remote answer, then each condition in order while the answer is yes (empty entries are passed).</summary>
-    public static bool Decide(bool remote, IReadOnlyList<BaseObjectEnableCondition?> conditions)
-    {
-        bool enabled = remote;
-        for (int i = 0; i < conditions.Count && enabled; i++)
-            if (conditions[i] is { } c && c.Alive()) enabled = c.IsEnabled();
-        return enabled;
-    }
-}

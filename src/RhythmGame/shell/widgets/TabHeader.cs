@@ -1,5 +1,4 @@
 using RhythmGame.Engine;
-using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 
@@ -37,22 +36,5 @@ public class TabHeader : Component
             if (o.Alive()) o!.SetActive(on);
         if (objInActive.Alive()) objInActive!.SetActive(!on);
         if (text.Alive()) text!.Color = on ? GameConfig.mainColor : Color.White;
-    }
-}
-
-/// <summary>A group of tabs of which at most one is active.</summary>
-public class TabController : Component
-{
-    [NoCopy] public TabHeader[] tabs = Array.Empty<TabHeader>();
-
-    protected override void OnStart() => Init();
-
-    public void Init() => tabs = GetComponentsInChildren<TabHeader>(true);
-
-    public void DisableAllTab()
-    {
-        if (tabs.Length == 0) Init();
-        foreach (var t in tabs)
-            if (t.Alive()) t.setActive(false);
     }
 }
