@@ -17,3 +17,6 @@ public static class Claims
         return new DeviceClaim(deviceId, hash);
     }
 }
+
+/// <summary>A request's claim to a device: the device id and the hash of the secret it carries.</summary>
+public readonly record struct DeviceClaim(string DeviceId, byte[] SecretHash);

@@ -36,6 +36,3 @@ public static class PlayerSecret
     /// <summary>The part of a hash that keeps the rate limits of two secrets of one device apart.</summary>
     public static string LimitKey(string device, byte[] hash) => device + ":" + Convert.ToHexString(hash, 0, 8);
 }
-
-/// <summary>A request's claim to a device: the device id and the hash of the secret it carries.</summary>
-public readonly record struct DeviceClaim(string DeviceId, byte[] SecretHash);
