@@ -7,8 +7,8 @@ namespace RhythmGame.Backend;
 /// The server's writes and board reads, each one batch of statements sent in one round trip: the same SQL on SQLite
 /// and PostgreSQL (both take "insert ... on conflict do update"). A write that belongs to a device first claims the
 /// device for the request's secret (kept only when the device has none yet) and happens only when the device's secret
-/// is the request's, inside the same transaction, so two requests never race between the check and the write. No
-/// state is kept in the process: any number of server processes may share one database.
+/// is the request's, inside the same transaction, so two requests never race between the check and the write. Nothing
+/// that processes must agree on is kept in one: any number of server processes may share one database.
 /// </summary>
 public static class Store
 {
