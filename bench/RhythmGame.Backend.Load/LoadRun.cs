@@ -16,7 +16,8 @@ public static class LoadRun
 {
     private const string Usage =
         "Usage: RhythmGame.Backend.Load [--provider sqlite|postgres] [--servers N] [--clients N] [--seconds S] [--warmup S]\n" +
-        "                               [--devices-per-client N] [--kill-every S] [--url URL[,URL...] --db-provider P --db DB]\n" +
+        "                               [--devices-per-client N] [--kill-every S] [--request-log on|off]\n" +
+        "                               [--url URL[,URL...] --db-provider P --db DB]\n" +
         "--kill-every S kills a server process (kill -9, each in turn) every S seconds of the run and starts it again.\n" +
         "Without --url it starts a database (a throwaway PostgreSQL cluster, or a SQLite file) and N server processes itself.";
 
@@ -43,6 +44,7 @@ public static class LoadRun
         int servers = Int("servers", provider == "postgres" ? 2 : 1), clients = Int("clients", 64), seconds = Int("seconds", 20),
             warmup = Int("warmup", 10), devicesPerClient = Int("devices-per-client", 64), killEvery = Int("kill-every", 0);
 
+        requestLog = o.GetValueOrDefault("request-log", "on");
         var started = new List<Process>();
         PostgresCluster? cluster = null;
         string folder = Directory.CreateTempSubdirectory("rhythmgame-load-").FullName;
@@ -73,7 +75,7 @@ public static class LoadRun
                     await WaitForAsync(urls[s], started[s]);
                 }
             }
-            Console.WriteLine($"{provider}, {urls.Length} server process(es), {clients} clients, {seconds} s (after {warmup} s of warm-up), " +
+            Console.WriteLine($"{provider}, {urls.Length} server process(es) (request log {requestLog}), {clients} clients, {seconds} s (after {warmup} s of warm-up), " +
                               $"{clients * devicesPerClient} devices; machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}");
             using var stopKilling = new CancellationTokenSource();
             var killing = killEvery > 0 && started.Count > 0
@@ -131,6 +133,8 @@ public static class LoadRun
         catch (IOException) { return "?"; }
     }
 
+    private static string requestLog = "on";
+
     private static Process StartServer(string url, string provider, string database, string log)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "RhythmGame.Backend.dll");
@@ -142,6 +146,7 @@ public static class LoadRun
         // every client of the run is this machine's one address
         start.Environment["RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS"] = "0";
         start.Environment["DOTNET_gcServer"] = "1";
+        start.Environment["RHYTHMGAME_BACKEND_REQUEST_LOG"] = requestLog;
         var p = Process.Start(start)!;
         var writer = new StreamWriter(log) { AutoFlush = false };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (writer) writer.WriteLine(e.Data); };

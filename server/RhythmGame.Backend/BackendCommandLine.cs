@@ -15,7 +15,8 @@ public static class BackendCommandLine
         SettingNames.BannersFile + ", " + SettingNames.AdsMasterFile + ", " + SettingNames.RemoteConfigFile + ", " +
         SettingNames.FilesRoot + ", " + SettingNames.CountryCode + ",\n" +
         "  " + SettingNames.MaxScore + " (10000000; " + SettingNames.MaxScore + "_<GameModeName> for one mode), " + SettingNames.ScorePostsPerMinute + " (60), " +
-        SettingNames.SupportPostsPerMinute + " (10), " + SettingNames.RequestsPerMinutePerAddress + " (600; 0: no limit).";
+        SettingNames.SupportPostsPerMinute + " (10), " + SettingNames.RequestsPerMinutePerAddress + " (600; 0: no limit), " +
+        SettingNames.RequestLog + " (on or off).";
 
     /// <summary>The options of a command line; null with the reason when it cannot be used.</summary>
     public static BackendOptions? Parse(string[] args, IDictionary<string, string?> environment, out string? error)

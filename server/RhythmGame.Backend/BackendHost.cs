@@ -71,11 +71,12 @@ public sealed class BackendHost : IAsyncDisposable
         }
 
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RhythmGame.Backend");
-        app.Use(async (context, next) =>
-        {
-            await next();
-            log.LogInformation("{Method} {Path} {Status}", context.Request.Method, LoggedPath(context.Request.Path), context.Response.StatusCode);
-        });
+        if (options.RequestLog)
+            app.Use(async (context, next) =>
+            {
+                await next();
+                log.LogInformation("{Method} {Path} {Status}", context.Request.Method, LoggedPath(context.Request.Path), context.Response.StatusCode);
+            });
         if (first is not null) app.Use(first);
         app.UseRateLimiter();
         LeaderboardEndpoints.Map(app, options);

@@ -32,6 +32,12 @@ public sealed class BackendOptions
     /// <summary>Requests of any kind one client address may make in a minute; 0: no limit.</summary>
     public int RequestsPerMinutePerAddress { get; set; } = 600;
 
+    /// <summary>
+    /// Whether each request is logged (method, path and status). At thousands of requests a second the lines take a
+    /// share of the processor; a deployment whose proxy logs requests may turn them off.
+    /// </summary>
+    public bool RequestLog { get; set; } = true;
+
     public const double DefaultMaxScore = 10_000_000;
 
     /// <summary>The highest score of the boards of a game mode.</summary>
@@ -134,6 +140,12 @@ public sealed class BackendOptions
             "postgres" or "postgresql" => DatabaseProvider.Postgres,
             _ => throw new FormatException(SettingNames.DatabaseProvider + " must be sqlite or postgres."),
         };
+        bool requestLog = Get(SettingNames.RequestLog, "on").ToLowerInvariant() switch
+        {
+            "on" or "1" or "true" => true,
+            "off" or "0" or "false" => false,
+            _ => throw new FormatException(SettingNames.RequestLog + " must be on or off."),
+        };
         var byMode = new Dictionary<string, double>(StringComparer.Ordinal);
         foreach (var mode in Rules.GameModeNames)
             if (Get(SettingNames.MaxScore + "_" + mode).Length > 0) byMode[mode] = Max(SettingNames.MaxScore + "_" + mode, DefaultMaxScore);
@@ -150,6 +162,7 @@ public sealed class BackendOptions
             ScorePostsPerMinute = Count(SettingNames.ScorePostsPerMinute, 60),
             SupportPostsPerMinute = Count(SettingNames.SupportPostsPerMinute, 10),
             RequestsPerMinutePerAddress = Count(SettingNames.RequestsPerMinutePerAddress, 600),
+            RequestLog = requestLog,
             GameModeToken = Get(SettingNames.GameModeToken),
             SongBoardToken = Get(SettingNames.SongBoardToken),
             SupportToken = Get(SettingNames.SupportToken),
@@ -180,6 +193,8 @@ public static class SettingNames
     public const string ScorePostsPerMinute = "SCORE_POSTS_PER_MINUTE";
     public const string SupportPostsPerMinute = "SUPPORT_POSTS_PER_MINUTE";
     public const string RequestsPerMinutePerAddress = "REQUESTS_PER_MINUTE_PER_ADDRESS";
+    /// <summary>"on" (the default) or "off": whether each request is logged.</summary>
+    public const string RequestLog = "REQUEST_LOG";
     public const string GameModeToken = "GAME_MODE_TOKEN";
     public const string SongBoardToken = "SONG_BOARD_TOKEN";
     public const string SupportToken = "SUPPORT_TOKEN";

@@ -40,12 +40,12 @@ public class StartTests
             ["RHYTHMGAME_BACKEND_DB_PROVIDER"] = "postgres", ["RHYTHMGAME_BACKEND_DB"] = connection,
             ["RHYTHMGAME_BACKEND_MAX_SCORE"] = "5000000", ["RHYTHMGAME_BACKEND_MAX_SCORE_StoryMode"] = "90000000",
             ["RHYTHMGAME_BACKEND_SCORE_POSTS_PER_MINUTE"] = "30", ["RHYTHMGAME_BACKEND_SUPPORT_POSTS_PER_MINUTE"] = "0",
-            ["RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS"] = "100000",
+            ["RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS"] = "100000", ["RHYTHMGAME_BACKEND_REQUEST_LOG"] = "off",
         };
         var e = BackendCommandLine.Parse(Array.Empty<string>(), env, out error)!;
         Assert.Null(error);
         Assert.Equal((DatabaseProvider.Postgres, connection, 30, 0, 100000), (e.DatabaseProvider, e.Database, e.ScorePostsPerMinute, e.SupportPostsPerMinute, e.RequestsPerMinutePerAddress));
-        Assert.Equal((5_000_000.0, 90_000_000.0), (e.MaxScoreOf(0), e.MaxScoreOf(1)));
+        Assert.Equal((5_000_000.0, 90_000_000.0, false), (e.MaxScoreOf(0), e.MaxScoreOf(1), e.RequestLog));
 
         var defaults = BackendCommandLine.Parse(Array.Empty<string>(), AllTokens, out _)!;
         Assert.Equal((DatabaseProvider.Sqlite, BackendOptions.DefaultMaxScore, 60, 10, 600),
@@ -60,6 +60,7 @@ public class StartTests
     [InlineData("RHYTHMGAME_BACKEND_MAX_SCORE_FreePlay", "lots")]
     [InlineData("RHYTHMGAME_BACKEND_SCORE_POSTS_PER_MINUTE", "-1")]
     [InlineData("RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS", "1.5")]
+    [InlineData("RHYTHMGAME_BACKEND_REQUEST_LOG", "sometimes")]
     public void A_setting_it_cannot_use_is_refused_naming_it(string name, string value)
     {
         var env = new Dictionary<string, string?>(AllTokens) { [name] = value };
@@ -153,6 +154,18 @@ public class StartTests
         Assert.Contains("POST /callback/... 404", lines);
         foreach (var secret in new[] { "device-7f3a", "pat@example.org", "wrong-token-value", TestBackend.SupportToken, "secret-part" })
             Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task With_the_request_log_off_no_request_is_logged()
+    {
+        var sink = new LineSink();
+        await using (var backend = await TestBackend.StartAsync(o => o.RequestLog = false, logTo: sink))
+        {
+            using var gm = backend.Client(TestBackend.GameModeToken);
+            Assert.Equal(System.Net.HttpStatusCode.OK, (await Api.Post(gm, "gm/player", Api.ModeScore("d1", "Pat", "5"))).status);
+        }
+        Assert.DoesNotContain(sink.Lines, l => l.Contains("/gm/player", StringComparison.Ordinal));
     }
 
     /// <summary>Keeps every log line written through it.</summary>
