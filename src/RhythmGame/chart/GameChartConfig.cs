@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RhythmGame.Foundation;
 
 namespace RhythmGame.Chart;
@@ -15,9 +14,4 @@ internal sealed class GameChartConfig : IChartConfig
     public float VOICE_BPM_BEFORE { get => GameConfig.VOICE_BPM_BEFORE; set => GameConfig.VOICE_BPM_BEFORE = value; }
     public float VOICE_BPM_AFTER { get => GameConfig.VOICE_BPM_AFTER; set => GameConfig.VOICE_BPM_AFTER = value; }
     public bool IsCombineNote => RhythmGame.Shell.SettingController.IsCombineNote && LevelController.Live is not null;
-
-#pragma warning disable CA2255 // the chart library reads the game's configuration from the moment the game is loaded
-    [ModuleInitializer]
-    internal static void Link() => ChartSettings.Config = new GameChartConfig();
-#pragma warning restore CA2255
 }

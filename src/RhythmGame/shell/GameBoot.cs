@@ -122,6 +122,7 @@ public static class GameBoot
 
     public static int Run(HostOptions o)
     {
+        GameInstall.Install();
         using var folder = DataFolder.Open(o.DataDir ?? App.DefaultDataPath(App.ProductName), out var failure, out var message);
         if (folder is null)
         {
