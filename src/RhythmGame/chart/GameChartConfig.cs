@@ -13,5 +13,5 @@ internal sealed class GameChartConfig : IChartConfig
     public float DEFAULT_BOX_SIZE { get => GameConfig.DEFAULT_BOX_SIZE; set => GameConfig.DEFAULT_BOX_SIZE = value; }
     public float VOICE_BPM_BEFORE { get => GameConfig.VOICE_BPM_BEFORE; set => GameConfig.VOICE_BPM_BEFORE = value; }
     public float VOICE_BPM_AFTER { get => GameConfig.VOICE_BPM_AFTER; set => GameConfig.VOICE_BPM_AFTER = value; }
-    public bool IsCombineNote => RhythmGame.Shell.SettingController.IsCombineNote && LevelController.Live is not null;
+    public bool IsCombineNote => RhythmGame.Shell.SettingController.IsCombineNote && LevelController.ins is not null;
 }

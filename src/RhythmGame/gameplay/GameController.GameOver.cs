@@ -32,7 +32,7 @@ public partial class GameController
     /// <summary>Health reached zero: stops the song and starts the failure path.</summary>
     public virtual void PreGameOver()
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null && IsStoryModeValue(reg.gameMode) && reg.GetCurrentSong()?.id == TUTORIAL_SONG_ID) return;
         if (gameState == GameState.GAME_OVER) return;
         DebugLog.Log("PreGameOver");
@@ -127,7 +127,7 @@ public partial class GameController
     /// <summary>The player goes on from the game-over screen: a revival offer while revivals remain, else the loss.</summary>
     public void CheckAndShowRevivalPopup()
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null && reg.numRevival < GameConfig.NUMBER_REVIVAL_TIME && ShowReplayScreen()) return;
         gameOver();
     }
@@ -153,7 +153,7 @@ public partial class GameController
     /// <summary>Restores health, sets the song back, makes the player immune for a while and restarts play.</summary>
     public virtual void Revival(bool half)
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null) reg.numRevival++;
         if (healthBar.Alive())
         {
@@ -177,7 +177,7 @@ public partial class GameController
     /// <summary>The final loss: the score is booked without a leaderboard post and the result scene follows.</summary>
     public virtual void gameOver()
     {
-        LevelController.Live?.AddScore(score, false);
+        LevelController.ins?.AddScore(score, false);
         ClearBoostFlags();
         GoToResultScreen(PlayOutcome.LOSE);
     }

@@ -26,8 +26,8 @@ public partial class GameController
         base.OnCreate();
         THIS = this;
         Holders.Register(typeof(GameController), static () => THIS = null);
-        if (LevelController.Live is not null)
-            DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - LevelController.Live.timeStartLoadGame));
+        if (LevelController.ins is not null)
+            DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - LevelController.ins.timeStartLoadGame));
     }
 
     // ---- virtual operations of these steps (listed in the order the class declares its virtual operations)
@@ -92,7 +92,7 @@ public partial class GameController
         else initGame(song, "", false);
         if (gameUI.Alive()) gameUI.UpdateScoreInfo();
         AudioManager2.Instance.StopBGM();
-        var registry = LevelController.Live;
+        var registry = LevelController.ins;
         if (registry is not null)
             AnalyticsHub.SendProgression(ProgressionStatus.Start,
                 registry.gameMode + "_song_index_" + registry.currentSongId.ToString(CultureInfo.InvariantCulture), 0);

@@ -41,10 +41,8 @@ public partial class GameController
     /// <summary>The song the music controller plays: the song itself or a copy of the custom song.</summary>
     protected Song? playSong;
 
-    private static LevelController? Levels => LevelController.Live;
-
     private static float SecondsSinceLoadStart =>
-        (float)GameTime.RealtimeSinceStartup - (Levels?.timeStartLoadGame ?? 0f);
+        (float)GameTime.RealtimeSinceStartup - (LevelController.ins?.timeStartLoadGame ?? 0f);
 
     private static bool CustomMapOrSongEnabled(int kind) =>
         GameConfig.CUSTOM_MAP_OR_SONG_ENABLE == GameConfig.ENABLE_ALL || GameConfig.CUSTOM_MAP_OR_SONG_ENABLE == kind;
@@ -53,7 +51,7 @@ public partial class GameController
     public virtual IEnumerator LoadSongRoutine(Song song)
     {
         this.song = song;
-        var levels = Levels;
+        var levels = LevelController.ins;
         isSetupDone = false;
         inUseMapId = CustomMapOrSongEnabled(GameConfig.CUSTOM_MAP_ENABLE) ? Prefs.GetString(PREF_MAP_IN_USE, DEFAULT_MAP_ID) : DEFAULT_MAP_ID;
 
@@ -331,7 +329,7 @@ public partial class GameController
 
     public virtual void ApplyCharacterSwap(Song song)
     {
-        if (Levels is { isSwapCharacter: true } && mapData.Alive()) mapData.SwapCharacter();
+        if (LevelController.ins is { isSwapCharacter: true } && mapData.Alive()) mapData.SwapCharacter();
     }
 
     /// <summary>The perfect line is the first tap area.</summary>
@@ -343,7 +341,7 @@ public partial class GameController
     {
         if (mapData.Alive() && startAnimations is not null) return;
         if (mapData.Alive()) startAnimations = mapData.listStartAnimation;
-        if (GameConfig.IS_SHOW_ANIMATION_START_END_IN_FREEPLAY == 0 && Levels is { } l && !l.IsStoryMode()) ClearStageAnimations();
+        if (GameConfig.IS_SHOW_ANIMATION_START_END_IN_FREEPLAY == 0 && LevelController.ins is { } l && !l.IsStoryMode()) ClearStageAnimations();
         if (startAnimations is null || startAnimations.Count == 0) return;
         isReady = false;
         playingAnimations = startAnimations;

@@ -28,7 +28,7 @@ public partial class GameController
         DebugLog.Log("Song end. Start bonus time");
         gameState = GameState.PRE_GAME_OVER;
         musicController?.PauseMusic();
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null)
         {
             reg.EndSong();
@@ -97,7 +97,7 @@ public partial class GameController
     }
 
     /// <summary>Whether the result comes behind an interstitial: outside the story modes.</summary>
-    protected virtual bool ShowsResultAd => !(LevelController.Live?.IsStoryMode() ?? false);
+    protected virtual bool ShowsResultAd => !(LevelController.ins?.IsStoryMode() ?? false);
 
     public void OnResultAdShown(bool shown)
     {
@@ -153,7 +153,7 @@ public partial class GameController
     public void FillSessionRecord()
     {
         var record = playResultRecord;
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null)
         {
             record.gameMode = reg.gameMode;
@@ -174,7 +174,7 @@ public partial class GameController
     {
         if (GameConfig.IS_COIN_SYSTEM_ENABLED == 0) return;
         var t = DataTransaction.Instance;
-        if (LevelController.Live?.isBotPlay ?? false)
+        if (LevelController.ins?.isBotPlay ?? false)
         {
             t.coinBonus = 0;
             return;
@@ -191,7 +191,7 @@ public partial class GameController
         var t = DataTransaction.Instance;
         t.xCoinTimes = 1;
         int coins = 0;
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (outcome == PlayOutcome.WIN && reg is not null)
         {
             var d = reg.gameDifficultMode;
@@ -236,7 +236,7 @@ public partial class GameController
         var t = DataTransaction.Instance;
         t.listGachaItemRewards.Clear();
         if (outcome != PlayOutcome.WIN || GameConfig.GACHA_SYSTEM_ENABLE < 1) return;
-        if ((LevelController.Live?.currentSongId ?? 0) < 1) return;
+        if ((LevelController.ins?.currentSongId ?? 0) < 1) return;
         var collection = Assets.Load<GachaMasterCollection>(GachaMasterResource);
         if (collection is null) return;
         foreach (var master in collection.GetActiveMasters(StoreClock.Now))
@@ -254,7 +254,7 @@ public partial class GameController
     /// <summary>The analytics progression event of the song: the mode's name and the song's index, with the score.</summary>
     private void ReportProgression(ProgressionStatus status)
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         string mode = (reg?.gameMode ?? LevelController.GameMode.FreePlay).ToString();
         AnalyticsHub.SendProgression(status, mode + "_song_index_" + (reg?.currentSongId ?? 0), score);
     }
@@ -287,7 +287,7 @@ public partial class GameController
     {
         gameState = GameState.PRE_GAME_OVER;
         ReportProgressionComplete();
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         GoToSong(reg, reg?.NextSong());
     }
 
@@ -315,13 +315,13 @@ public partial class GameController
 
     public void OnBtnNextClick()
     {
-        if (LevelController.Live?.IsClearWeek() ?? false) gameUI?.ShowWeekClearScreen();
+        if (LevelController.ins?.IsClearWeek() ?? false) gameUI?.ShowWeekClearScreen();
         else NextLevel();
     }
 
     public void OnBtnClearWeekClick()
     {
-        LevelController.Live?.ClearWeek();
+        LevelController.ins?.ClearWeek();
         NextLevel();
     }
 
@@ -329,7 +329,7 @@ public partial class GameController
     public virtual void StartLoadNextLevel()
     {
         if (nextSceneLoad is not null) return;
-        var name = LevelController.Live?.GetSceneGameName() ?? SCENE_GAME;
+        var name = LevelController.ins?.GetSceneGameName() ?? SCENE_GAME;
         nextSceneLoad = Scenes.LoadAsync(name);
         if (nextSceneLoad is not null) nextSceneLoad.AllowActivation = false;
     }
@@ -347,7 +347,7 @@ public partial class GameController
     public void ReplayLevel()
     {
         gameState = GameState.PRE_GAME_OVER;
-        if (LevelController.Live?.ReplaySong() is not null) StartRoutine(ActivateNextSceneRoutine());
+        if (LevelController.ins?.ReplaySong() is not null) StartRoutine(ActivateNextSceneRoutine());
         else GoToHome();
     }
 
@@ -355,7 +355,7 @@ public partial class GameController
     {
         StartLoadNextLevel();
         gameState = GameState.PRE_GAME_OVER;
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         reg?.AddScore(score, false);
         if (reg?.PreviousSong() is not null) StartRoutine(ActivateNextSceneRoutine());
         else GoToHome();
@@ -389,7 +389,7 @@ public partial class GameController
     /// <summary>Where leaving goes: the event's scene, else the mode select after a story mode, else the song list.</summary>
     protected virtual string SongListScene()
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         string target = reg is not null && reg.IsStoryMode() ? SCENE_MODE_SELECT : SCENE_LEVEL_SELECT;
         if (!string.IsNullOrEmpty(reg?.eventId)) target = reg!.eventId!;
         return target;
@@ -399,7 +399,7 @@ public partial class GameController
     public override void ReloadScene()
     {
         AudioManager2.Instance.StopBGM();
-        Scenes.Load(LevelController.Live?.GetSceneGameName() ?? SCENE_GAME);
+        Scenes.Load(LevelController.ins?.GetSceneGameName() ?? SCENE_GAME);
     }
 
     /// <summary>What leaving the game scene releases: the controller's tweens, the song clock's player and the auto play

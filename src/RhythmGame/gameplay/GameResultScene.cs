@@ -85,7 +85,7 @@ public class GameResultSceneController : SceneController
 
     public void ShowWeekClearScreen()
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         bool xmas = GameConfig.EVENT_XMAS > 0 && gWeekClearXmas.Alive() && reg is not null && reg.currentWeek > 0
                     && (HasLockedAdHero?.Invoke() ?? false);
         if (xmas) gWeekClearXmas!.SetActive(true);
@@ -110,13 +110,13 @@ public class GameResultSceneController : SceneController
 
     public void OnBtnNextClick()
     {
-        if (LevelController.Live?.IsClearWeek() ?? false) ShowWeekClearScreen();
+        if (LevelController.ins?.IsClearWeek() ?? false) ShowWeekClearScreen();
         else NextLevel();
     }
 
     public void OnBtnClearWeekClick()
     {
-        LevelController.Live?.ClearWeek();
+        LevelController.ins?.ClearWeek();
         NextLevel();
     }
 
@@ -127,7 +127,7 @@ public class GameResultSceneController : SceneController
     public virtual void NextLevel()
     {
         AudioManager2.Instance.PlaySFX(ConfirmSound, "", 0f);
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is null || reg.gameMode is GameMode.CharacterTest or GameMode.CharacterTestV2)
         {
             StartRoutine(GoHomeRoutine());
@@ -154,7 +154,7 @@ public class GameResultSceneController : SceneController
 
     public void ReplayLevel()
     {
-        if (LevelController.Live?.ReplaySong() is not null) StartRoutine(ReplayRoutine());
+        if (LevelController.ins?.ReplaySong() is not null) StartRoutine(ReplayRoutine());
         else StartRoutine(GoHomeRoutine());
     }
 
@@ -175,7 +175,7 @@ public class GameResultSceneController : SceneController
         {
             var offers = new List<int>();
             if (!IsBoostActive(BoostHealth)) offers.Add(BoostHealth);
-            var reg = LevelController.Live;
+            var reg = LevelController.ins;
             if (reg is not null && reg.HasGhostTappingItem() && !IsBoostActive(BoostGhostTap)) offers.Add(BoostGhostTap);
             if (reg is not null && reg.HasLuckyStarBoostItem() && !IsBoostActive(BoostLuckyStar)) offers.Add(BoostLuckyStar);
             if (offers.Count > 0 && HasBoostPopups())
@@ -199,7 +199,7 @@ public class GameResultSceneController : SceneController
             base.AllowActiveScene();
             return;
         }
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null && reg.gameMode is GameMode.FreePlayLandscape or GameMode.FreePlayNoteUpLandscape)
         {
             SetScreenOrientation(preloadedSceneName);
@@ -214,7 +214,7 @@ public class GameResultSceneController : SceneController
     public virtual void StartLoadNextLevel()
     {
         if (preloadOperation is not null) return;
-        preloadedSceneName = LevelController.Live?.GetSceneGameName() ?? SCENE_GAME;
+        preloadedSceneName = LevelController.ins?.GetSceneGameName() ?? SCENE_GAME;
         preloadOperation = Scenes.LoadAsync(preloadedSceneName);
         if (preloadOperation is not null) preloadOperation.AllowActivation = false;
     }
@@ -248,7 +248,7 @@ public class GameResultSceneController : SceneController
     {
         LeavePanel();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         var mode = reg?.gameMode ?? GameMode.FreePlay;
         string target = SongListSceneOf(mode);
         if (reg is not null)
@@ -299,7 +299,6 @@ public class GameResultPanel : Component
     /// <summary>Seconds between the reveal's lines.</summary>
     public float revealStep = 1f;
 
-    private static LevelController? Reg => LevelController.Live;
     private static GameResultSceneController? Scene => GameResultSceneController.ins;
 
     protected override void OnEnabled()
@@ -314,7 +313,7 @@ public class GameResultPanel : Component
     protected override void OnStart()
     {
         var t = DataTransaction.Instance;
-        var reg = Reg;
+        var reg = LevelController.ins;
         var current = reg?.GetCurrentSong();
         if (current is not null && reg is not null)
         {
@@ -359,7 +358,7 @@ public class GameResultPanel : Component
 
     public virtual void SetUpButtons()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         var t = DataTransaction.Instance;
         var mode = reg?.gameMode ?? GameMode.FreePlay;
         var current = reg?.GetCurrentSong();
@@ -408,7 +407,7 @@ public class GameResultPanel : Component
     public virtual IEnumerator RevealRoutine()
     {
         var t = DataTransaction.Instance;
-        var reg = Reg;
+        var reg = LevelController.ins;
         var song = reg?.GetCurrentSong();
         int current = reg?.currentScore ?? t.matchRecorder?.score ?? 0;
         int high = reg is not null && song is not null ? reg.GetHighScore(current, song.id) : current;
@@ -448,7 +447,7 @@ public class GameResultPanel : Component
     /// <summary>Adds a row for each song suggested after the current one, once, in the free-play modes.</summary>
     public void ShowRecommendedSongs()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (GameConfig.ENABLE_RECOMMEND_SONG_IN_RESULT <= 0 || isRecommendShown || reg is null || !reg.CanShowListSongRecommend()) return;
         var current = reg.GetCurrentSong();
         var mode = reg.gameMode;
@@ -522,32 +521,32 @@ public class GameResultPanel : Component
         else action();
     }
 
-    public void OnClickBtnNext() => AfterNewVersionCheck(Reg?.GetNextSong(), () => Scene?.OnBtnNextClick());
+    public void OnClickBtnNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), () => Scene?.OnBtnNextClick());
 
     public void OnClickBtnHome()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is not null && reg.isCustomSong) reg.ResetCustomSong();
         Scene?.OnBtnHomeClick();
     }
 
-    public void OnClickBtnReplay() => AfterNewVersionCheck(Reg?.GetCurrentSong(), () => Scene?.OnReplayPressed());
+    public void OnClickBtnReplay() => AfterNewVersionCheck(LevelController.ins?.GetCurrentSong(), () => Scene?.OnReplayPressed());
 
     public void OnClickBtnUnlockAndNext()
     {
-        var next = Reg?.GetNextSong();
+        var next = LevelController.ins?.GetNextSong();
         AfterNewVersionCheck(next, () => UnlockByAd(next, () => Scene?.NextLevel()));
     }
 
     public void OnClickBtnUnlockAndReplay()
     {
-        var current = Reg?.GetCurrentSong();
+        var current = LevelController.ins?.GetCurrentSong();
         AfterNewVersionCheck(current, () => UnlockByAd(current, () => Scene?.OnReplayPressed()));
     }
 
     private static void UnlockByAd(Song? song, Action then)
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (song is null || reg is null) return;
         var mode = reg.gameMode;
         AdsManager.ins.ShowRewardedAd(() =>
@@ -569,11 +568,11 @@ public class GameResultPanel : Component
         }, null, true);
     }
 
-    public void OnClickButtonUnlockByCoinAndNext() => AfterNewVersionCheck(Reg?.GetNextSong(), UnlockByCoinAndNext);
+    public void OnClickButtonUnlockByCoinAndNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), UnlockByCoinAndNext);
 
     private void UnlockByCoinAndNext()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         var next = reg?.GetNextSong();
         if (reg is null || next is null) return;
         int price = CoinPrice(next);

@@ -32,7 +32,7 @@ public static class GameScene
     public static TController Build<TController, TMusic>(Scene s)
         where TController : GameController, new()
         where TMusic : MusicController, new()
-        => Build<TController, TMusic>(s, LevelController.Live?.CurrentPlay());
+        => Build<TController, TMusic>(s, LevelController.ins?.CurrentPlay());
 
     /// <summary>Builds the scene for the given play, which the controller and the song clock are handed.</summary>
     public static TController Build<TController, TMusic>(Scene s, PlayRequest? request)

@@ -58,7 +58,7 @@ public class GameUI : Component
 
     protected override void OnStart()
     {
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         if (gButtonSkipTutorial.Alive())
             gButtonSkipTutorial.SetActive(level is not null && level.gameMode == LevelController.GameMode.StoryMode
                 && level.GetCurrentSong()?.id == "tutorial");
@@ -108,7 +108,7 @@ public class GameUI : Component
     private bool WriteInfoLine(ref InfoLineWriter line)
     {
         var gc = Controller;
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         var song = level?.GetCurrentSong();
         var a = new InfoLineArgs
         {
@@ -134,7 +134,7 @@ public class GameUI : Component
     protected virtual string BuildInfoLine()
     {
         var gc = Controller;
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         var song = level?.GetCurrentSong();
         string singer = songSinger ?? song?.singer ?? "";
         string name = songName ?? song?.songName ?? "";
@@ -477,7 +477,7 @@ public class CharacterTestGameUI : GameUI
     protected override string BuildInfoLine()
     {
         var gc = GameController.THIS.Alive() ? GameController.THIS : null;
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         var song = level?.GetCurrentSong();
         int score = (level?.currentScore ?? 0) + (gc?.score ?? 0);
         return FormatInfoLine(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(TestPattern), score, gc?.missCount ?? 0,

@@ -1,3 +1,4 @@
+using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
@@ -14,7 +15,7 @@ public class ShottingGameSongUI : SongUI
 
     public override void LoadGameScene()
     {
-        if (Reg is { } reg) reg.gameMode = gameMode;
+        if (LevelController.ins is { } reg) reg.gameMode = gameMode;
         StartRoutine(LoadSceneRoutine(SceneController.SCENE_GAME_SHOTTING_GAME));
     }
 

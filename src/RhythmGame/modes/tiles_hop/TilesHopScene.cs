@@ -34,7 +34,7 @@ public static partial class TilesHopScene
     /// <summary>Registers the scene builder under the tiles-hop scene's name.</summary>
     public static void Register() => Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, Build);
 
-    public static void Build(Scene s) => Build<TilesHopGameController, TilesHopMusicController>(s, LevelController.Live?.CurrentPlay());
+    public static void Build(Scene s) => Build<TilesHopGameController, TilesHopMusicController>(s, LevelController.ins?.CurrentPlay());
 
     /// <summary>Builds the scene with the given controller and song-clock types (tests) for the given play.</summary>
     public static TController Build<TController, TMusic>(Scene s, PlayRequest? request)

@@ -1,3 +1,4 @@
+using RhythmGame.Chart;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
 
@@ -22,7 +23,7 @@ public class TilesHopSongUI : SongUI
     /// <summary>Opens the tiles-hop scene in the row's mode.</summary>
     public override void LoadGameScene()
     {
-        Reg?.SetGameMode(gameMode);
+        LevelController.ins?.SetGameMode(gameMode);
         StartRoutine(LoadSceneRoutine(SceneController.SCENE_GAME_TILES_HOP));
     }
 
