@@ -21,7 +21,7 @@ public partial class GameController
     /// <summary>The song being played, again, in another mode.</summary>
     private void DebugStartInMode(LevelController.GameMode mode)
     {
-        if (LevelController.ins is { } reg) reg.StartPlay(reg.RequestFor(reg.GetSong(songID) ?? new Content.Song { id = songID }, mode, reg.gameDifficultMode));
+        if (services.Registry is { } reg) reg.StartPlay(reg.RequestFor(reg.GetSong(songID) ?? new Content.Song { id = songID }, mode, reg.gameDifficultMode));
         StartLoadNextLevel();
         ReplayLevel();
     }
@@ -30,7 +30,7 @@ public partial class GameController
     public virtual void DebugNextGame(int songIndex)
     {
         gameState = GameState.PRE_GAME_OVER;
-        var reg = LevelController.ins;
+        var reg = services.Registry;
         GoToSong(reg, reg?.GetSongByIndex(songIndex));
     }
 
@@ -44,7 +44,7 @@ public partial class GameController
     /// <summary>The player and opponent trade sides.</summary>
     public void DebugSwapCharacter()
     {
-        var reg = LevelController.ins;
+        var reg = services.Registry;
         if (reg is not null) reg.isSwapCharacter = !reg.isSwapCharacter;
         if (mapData.Alive()) mapData!.SwapCharacter();
     }
@@ -120,7 +120,7 @@ public sealed class GameDebugKeys : Component
     /// <summary>The registry's song after the one being played.</summary>
     public static int NextSongIndex(GameController g)
     {
-        var reg = LevelController.ins;
+        var reg = g.services.Registry;
         if (reg is null) return 0;
         int i = reg.GetCurrentSongIndex(g.songID);
         return (i < 0 ? reg.currentSongId : i) + 1;

@@ -27,7 +27,7 @@ public partial class GameController
 
     /// <summary>The difficulty of the play (a controller built outside a game scene has no play: the registry's).</summary>
     public LevelController.Difficulty PlayDifficulty
-        => playRequest?.Difficulty ?? LevelController.ins?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        => playRequest?.Difficulty ?? services.Registry?.gameDifficultMode ?? LevelController.Difficulty.normal;
 
     /// <summary>Points of a short box hit with <paramref name="j"/> (call after the tap's combo increase).</summary>
     public int ShortBoxScore(HitJudgement j) => JudgementRules.ShortBoxPoints(GetScoreTouchedBonus(j), DifficultyIndex, boostScoreRate());
@@ -203,7 +203,7 @@ public partial class GameController
     public int MinHpRemainWhenEnemyDamage => mapData.Alive() ? mapData.minHPRemainWhenEnemyDamage : 0;
 
     /// <summary>Held long notes give health back, except in the food mode.</summary>
-    public virtual bool GivesLongNoteHealth => LevelController.ins?.gameMode != LevelController.GameMode.Food;
+    public virtual bool GivesLongNoteHealth => services.Registry?.gameMode != LevelController.GameMode.Food;
 
     /// <summary>Runs an action for every character that sings the box's notes, with the box's animation index.</summary>
     public void ForSingers(BoxBase box, Action<RhythmGame.Characters.Character, int> action)

@@ -114,17 +114,17 @@ public partial class TwoVomperGameController : GameController
     public override void StartAfterIntro()
     {
         base.StartAfterIntro();
-        AdsManager.ins.hideBannerView(true);
+        services.Ads.hideBannerView(true);
     }
 
     public override void ResumeGame()
     {
         base.ResumeGame();
-        AdsManager.ins.hideBannerView(true);
+        services.Ads.hideBannerView(true);
     }
 
     /// <summary>The battle's result comes at once outside free play; in free play behind an interstitial.</summary>
-    protected override bool ShowsResultAd => LevelController.ins?.gameMode == LevelController.GameMode.FreePlay;
+    protected override bool ShowsResultAd => services.Registry?.gameMode == LevelController.GameMode.FreePlay;
 
     /// <summary>The outcome, the completed record and its activity, and the battle record handed to the result scene.</summary>
     public override void GoToResultWin()
