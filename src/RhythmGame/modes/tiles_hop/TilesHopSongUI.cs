@@ -1,8 +1,8 @@
-using RhythmGame.Chart;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The row of one song in the tiles-hop song list: it plays its song in the tiles-hop scene with the row's difficulty
