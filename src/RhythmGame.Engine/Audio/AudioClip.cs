@@ -6,9 +6,9 @@ namespace RhythmGame.Engine;
 /// Sound decoded to 32-bit float PCM, interleaved, one or two channels at the clip's own frequency (the mixer
 /// resamples). Made from built-in assets (<c>Assets.Load&lt;AudioClip&gt;("Audio/click")</c>), from a file in the data
 /// folder (<see cref="FromFile"/>), from downloaded bytes (<see cref="FromBytes"/>) or from samples made in code
-/// (<see cref="Create(string, float[], int, int)"/>). OGG, MP3 and QOA go through raylib's decoders, which need
-/// no audio device (MP3 cut to its gapless length, OGG of more than two channels through <see cref="VorbisDownmix"/>);
-/// WAV through <see cref="WavDecoder"/>, FLAC through <see cref="FlacDecoder"/>.
+/// (<see cref="Create(string, float[], int, int)"/>). OGG and MP3 go through raylib's decoders, which need no audio
+/// device (MP3 cut to its gapless length, OGG of more than two channels through <see cref="VorbisDownmix"/>); WAV
+/// through <see cref="WavDecoder"/>, FLAC through <see cref="FlacDecoder"/>, QOA through <see cref="QoaDecoder"/>.
 /// </summary>
 public sealed class AudioClip : Asset
 {
@@ -110,6 +110,7 @@ public sealed class AudioClip : Asset
                 ".flac" => DecodeFlac(bytes, name),
                 ".wav" => DecodeWav(bytes, name),
                 ".mp3" => DecodeMp3(bytes, name),
+                ".qoa" => DecodeQoa(bytes, name),
                 ".ogg" when VorbisDownmix.Channels(bytes) > 2 => DecodeVorbisDownmix(bytes, name),
                 _ => DecodeRaylib(bytes, name, type),
             };
@@ -162,6 +163,15 @@ public sealed class AudioClip : Asset
         var r = FlacDecoder.Decode(bytes);
         if (r.DamagedFrames > 0)
             Log.Warning($"Audio clip '{name}': {r.DamagedFrames} damaged FLAC frame(s) were skipped; {r.DamagedSamples / (double)r.SampleRate:0.###} s play as silence.");
+        return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
+    }
+
+    private static AudioClip? DecodeQoa(byte[] bytes, string name)
+    {
+        var r = QoaDecoder.Decode(bytes);
+        long frames = r.Samples.Length / r.Channels;
+        if (frames < r.DeclaredFrames)
+            Log.Warning($"Audio clip '{name}': the QOA file is short; it holds {frames} of the {r.DeclaredFrames} sample frames its header claims, and only those play.");
         return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
     }
 
