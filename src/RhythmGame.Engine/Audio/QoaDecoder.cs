@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace RhythmGame.Engine;
 
@@ -82,6 +83,7 @@ internal static class QoaDecoder
     /// <summary>One channel of one frame: its filter state is the <paramref name="c"/>th 16 bytes after the frame
     /// header, its slices every <paramref name="channels"/>th 8 bytes after the states; samples go to every
     /// <paramref name="stride"/>th place of <paramref name="into"/> from the <paramref name="c"/>th.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DecodeChannel(ReadOnlySpan<byte> frame, int channels, int c, int n, Span<float> into, int stride)
     {
         ulong h = BinaryPrimitives.ReadUInt64BigEndian(frame[(8 + c * 16)..]);
