@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace RhythmGame.Engine;
 
@@ -49,7 +50,7 @@ internal static class QoaDecoder
         if (total * outCh > int.MaxValue / 2) throw new InvalidDataException("the sound is too long");
         // every 20 samples of a channel take 8 bytes: room for no more than the bytes can hold (a cut file)
         long room = Math.Min(total, (b.Length - HeaderSize) / (8L * channels) * SliceLength);
-        var output = new float[room * outCh];
+        var output = GC.AllocateUninitializedArray<float>((int)(room * outCh)); // every sample is written
         long done = 0;
         int p = HeaderSize;
         while (done < room)
@@ -70,14 +71,69 @@ internal static class QoaDecoder
             if (p + frameSize > b.Length) break;
             int n = (int)Math.Min(frameSamples, room - done);
             var frame = b.Slice(p, frameSize);
-            for (int c = 0; c < outCh; c++)
-                DecodeChannel(frame, channels, c, n, output.AsSpan((int)(done * outCh)), outCh);
+            if (outCh == 2) DecodeTwoChannels(frame, channels, n, output.AsSpan((int)(done * 2)));
+            else for (int c = 0; c < outCh; c++) DecodeChannel(frame, channels, c, n, output.AsSpan((int)(done * outCh)), outCh);
             done += n;
             p += frameSize;
         }
         if (done == 0) throw new InvalidDataException("the QOA stream holds no whole frame");
         if (done < room) output = output.AsSpan(0, (int)(done * outCh)).ToArray();
         return new Result(output, outCh, rate, total);
+    }
+
+    /// <summary>The first two channels of one frame together, interleaved into <paramref name="into"/>: each
+    /// sample waits on the one before it, so two channels side by side keep the processor busy.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void DecodeTwoChannels(ReadOnlySpan<byte> frame, int channels, int n, Span<float> into)
+    {
+        ulong h = BinaryPrimitives.ReadUInt64BigEndian(frame[8..]);
+        ulong w = BinaryPrimitives.ReadUInt64BigEndian(frame[16..]);
+        int a0 = (short)(h >> 48), a1 = (short)(h >> 32), a2 = (short)(h >> 16), a3 = (short)h;
+        int v0 = (short)(w >> 48), v1 = (short)(w >> 32), v2 = (short)(w >> 16), v3 = (short)w;
+        h = BinaryPrimitives.ReadUInt64BigEndian(frame[24..]);
+        w = BinaryPrimitives.ReadUInt64BigEndian(frame[32..]);
+        int b0 = (short)(h >> 48), b1 = (short)(h >> 32), b2 = (short)(h >> 16), b3 = (short)h;
+        int u0 = (short)(w >> 48), u1 = (short)(w >> 32), u2 = (short)(w >> 16), u3 = (short)w;
+        var slices = frame[(8 + channels * 16)..];
+        const float Scale = 1f / 32768f;
+        if (into.Length < n * 2 || slices.Length < ((n + SliceLength - 1) / SliceLength) * channels * 8)
+            throw new InvalidDataException("a QOA frame is shorter than its header says");
+        ref int dequant = ref MemoryMarshal.GetArrayDataReference(Dequant);
+        ref float output = ref MemoryMarshal.GetReference(into);
+        ref byte slice0 = ref MemoryMarshal.GetReference(slices);
+        int o = 0, end = n * 2;
+        for (int s = 0; o < end; s += channels * 8)
+        {
+            ulong sa = BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref slice0, s)));
+            ulong sb = BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref slice0, s + 8)));
+            ref int rowA = ref Unsafe.Add(ref dequant, (int)(sa >> 60) * 8);
+            ref int rowB = ref Unsafe.Add(ref dequant, (int)(sb >> 60) * 8);
+            int sliceEnd = Math.Min(end, o + SliceLength * 2);
+            sa <<= 4;
+            sb <<= 4;
+            for (; o < sliceEnd; o += 2)
+            {
+                int ra = Unsafe.Add(ref rowA, (int)(sa >> 61));
+                int rb = Unsafe.Add(ref rowB, (int)(sb >> 61));
+                sa <<= 3;
+                sb <<= 3;
+                int xa = Math.Clamp(((v0 * a0 + v1 * a1 + v2 * a2 + v3 * a3) >> 13) + ra, short.MinValue, short.MaxValue);
+                int xb = Math.Clamp(((u0 * b0 + u1 * b1 + u2 * b2 + u3 * b3) >> 13) + rb, short.MinValue, short.MaxValue);
+                int da = ra >> 4, db = rb >> 4;
+                v0 += (da ^ (a0 >> 31)) - (a0 >> 31);
+                v1 += (da ^ (a1 >> 31)) - (a1 >> 31);
+                v2 += (da ^ (a2 >> 31)) - (a2 >> 31);
+                v3 += (da ^ (a3 >> 31)) - (a3 >> 31);
+                u0 += (db ^ (b0 >> 31)) - (b0 >> 31);
+                u1 += (db ^ (b1 >> 31)) - (b1 >> 31);
+                u2 += (db ^ (b2 >> 31)) - (b2 >> 31);
+                u3 += (db ^ (b3 >> 31)) - (b3 >> 31);
+                a0 = a1; a1 = a2; a2 = a3; a3 = xa;
+                b0 = b1; b1 = b2; b2 = b3; b3 = xb;
+                Unsafe.Add(ref output, o) = xa * Scale;
+                Unsafe.Add(ref output, o + 1) = xb * Scale;
+            }
+        }
     }
 
     /// <summary>One channel of one frame: its filter state is the <paramref name="c"/>th 16 bytes after the frame
@@ -91,29 +147,34 @@ internal static class QoaDecoder
         int h0 = (short)(h >> 48), h1 = (short)(h >> 32), h2 = (short)(h >> 16), h3 = (short)h;
         int w0 = (short)(w >> 48), w1 = (short)(w >> 32), w2 = (short)(w >> 16), w3 = (short)w;
         var slices = frame[(8 + channels * 16)..];
-        var dequant = Dequant;
         const float Scale = 1f / 32768f;
-        int o = c;
         int end = n * stride + c;
+        if (into.Length < n * stride || slices.Length < ((n + SliceLength - 1) / SliceLength) * channels * 8)
+            throw new InvalidDataException("a QOA frame is shorter than its header says");
+        ref int dequant = ref MemoryMarshal.GetArrayDataReference(Dequant);
+        ref float output = ref MemoryMarshal.GetReference(into);
+        ref byte slice0 = ref MemoryMarshal.GetReference(slices);
+        int o = c;
         for (int s = c * 8; o < end; s += channels * 8)
         {
-            ulong slice = BinaryPrimitives.ReadUInt64BigEndian(slices[s..]);
+            ulong slice = BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref slice0, s)));
             int row = (int)(slice >> 60) * 8;
             int sliceEnd = Math.Min(end, o + SliceLength * stride);
             slice <<= 4;
             for (; o < sliceEnd; o += stride)
             {
                 int predicted = (w0 * h0 + w1 * h1 + w2 * h2 + w3 * h3) >> 13;
-                int residual = dequant[row + (int)(slice >> 61)];
+                int residual = Unsafe.Add(ref dequant, row + (int)(slice >> 61));
                 slice <<= 3;
                 int sample = Math.Clamp(predicted + residual, short.MinValue, short.MaxValue);
+                // each weight moves by residual/16 towards the sign of its sample: (d ^ s) - s negates d where s is -1
                 int delta = residual >> 4;
-                w0 += h0 < 0 ? -delta : delta;
-                w1 += h1 < 0 ? -delta : delta;
-                w2 += h2 < 0 ? -delta : delta;
-                w3 += h3 < 0 ? -delta : delta;
+                w0 += (delta ^ (h0 >> 31)) - (h0 >> 31);
+                w1 += (delta ^ (h1 >> 31)) - (h1 >> 31);
+                w2 += (delta ^ (h2 >> 31)) - (h2 >> 31);
+                w3 += (delta ^ (h3 >> 31)) - (h3 >> 31);
                 h0 = h1; h1 = h2; h2 = h3; h3 = sample;
-                into[o] = sample * Scale;
+                Unsafe.Add(ref output, o) = sample * Scale;
             }
         }
     }
