@@ -38,7 +38,7 @@ internal static class FlacDecoder
         {
             if (next + 8 <= data.Length)
             {
-                cache |= BinaryPrimitives.ReadUInt64BigEndian(data[next..]) >> bits;
+                cache |= BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref MemoryMarshal.GetReference(data), next))) >> bits;
                 next += (63 - bits) >> 3;
                 bits |= 56;
             }
@@ -230,27 +230,78 @@ internal static class FlacDecoder
         return new Result(output, outCh, sampleRate, damagedFrames, damagedSamples);
     }
 
-    /// <summary>A decoded frame's first one or two channels, scaled to [-1, 1), into the interleaved output.</summary>
+    /// <summary>A decoded frame's first one or two channels, turned back from a stereo mode and scaled to [-1, 1),
+    /// into the interleaved output.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Interleave(long[][] ch, Frame frame, int n, int outCh, Span<float> into)
     {
         float scale = 1f / (1L << (frame.Bits - 1));
         var a = ch[0].AsSpan(0, n);
+        if (outCh == 2 && frame.Channels == 2)
+        {
+            var b = ch[1].AsSpan(0, n);
+            into = into[..(2 * a.Length)];
+            b = b[..a.Length];
+            switch (frame.Layout)
+            {
+                case 8: // left, side
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2) { into[o] = a[i] * scale; into[o + 1] = (a[i] - b[i]) * scale; }
+                    return;
+                case 9: // side, right
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2) { into[o] = (a[i] + b[i]) * scale; into[o + 1] = b[i] * scale; }
+                    return;
+                case 10: // mid, side
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2)
+                    {
+                        long side = b[i];
+                        long mid = (a[i] << 1) | (side & 1);
+                        into[o] = ((mid + side) >> 1) * scale;
+                        into[o + 1] = ((mid - side) >> 1) * scale;
+                    }
+                    return;
+                default:
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2) { into[o] = a[i] * scale; into[o + 1] = b[i] * scale; }
+                    return;
+            }
+        }
+        Decorrelate(ch, frame.Layout, n);
         if (outCh == 1)
         {
             for (int i = 0; i < a.Length; i++) into[i] = a[i] * scale;
             return;
         }
-        var b = frame.Channels > 1 ? ch[1].AsSpan(0, n) : a;
+        var second = frame.Channels > 1 ? ch[1].AsSpan(0, n) : a;
         into = into[..(2 * a.Length)];
         for (int i = 0, o = 0; i < a.Length; i++, o += 2)
         {
             into[o] = a[i] * scale;
-            into[o + 1] = b[i] * scale;
+            into[o + 1] = second[i] * scale;
         }
     }
 
-    private readonly record struct Frame(long FirstSample, int BlockSize, int Channels, int Bits);
+    /// <summary>Turns the two channels of a stereo mode back into left and right, in place.</summary>
+    private static void Decorrelate(long[][] ch, int layout, int n)
+    {
+        if (layout < 8) return;
+        long[] a = ch[0], b = ch[1];
+        switch (layout)
+        {
+            case 8: for (int i = 0; i < n; i++) b[i] = a[i] - b[i]; break;
+            case 9: for (int i = 0; i < n; i++) a[i] += b[i]; break;
+            case 10:
+                for (int i = 0; i < n; i++)
+                {
+                    long side = b[i];
+                    long mid = (a[i] << 1) | (side & 1);
+                    a[i] = (mid + side) >> 1;
+                    b[i] = (mid - side) >> 1;
+                }
+                break;
+        }
+    }
+
+    /// <param name="Layout">The channel code: 8 to 10 for the stereo modes (left/side, side/right, mid/side).</param>
+    private readonly record struct Frame(long FirstSample, int BlockSize, int Channels, int Bits, int Layout);
 
     /// <summary>Whether a frame header starts at <paramref name="p"/> with a matching CRC-8 (so a frame that fails
     /// later counts as damaged, while stray sync bytes do not).</summary>
@@ -404,23 +455,8 @@ internal static class FlacDecoder
         r.AlignByte();
         int bodyEnd = r.BytePos;
         if (r.Read(16) != Crc16(bytes.AsSpan(start, bodyEnd - start))) throw new InvalidDataException("bad FLAC frame CRC");
-        long[] a = ch[0], b = channels > 1 ? ch[1] : ch[0];
-        switch (chCode)
-        {
-            case 8: for (int i = 0; i < blockSize; i++) b[i] = a[i] - b[i]; break;                  // left/side
-            case 9: for (int i = 0; i < blockSize; i++) a[i] += b[i]; break;                        // side/right
-            case 10:                                                                                // mid/side
-                for (int i = 0; i < blockSize; i++)
-                {
-                    long side = b[i];
-                    long mid = (a[i] << 1) | (side & 1);
-                    a[i] = (mid + side) >> 1;
-                    b[i] = (mid - side) >> 1;
-                }
-                break;
-        }
         long firstSample = variable ? number : number * (fixedBlock > 0 ? fixedBlock : blockSize);
-        return new Frame(firstSample, blockSize, channels, bps);
+        return new Frame(firstSample, blockSize, channels, bps, chCode);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
