@@ -72,7 +72,7 @@ internal static class QoaDecoder
             int n = (int)Math.Min(frameSamples, room - done);
             var frame = b.Slice(p, frameSize);
             if (outCh == 2) DecodeTwoChannels(frame, channels, n, output.AsSpan((int)(done * 2)));
-            else for (int c = 0; c < outCh; c++) DecodeChannel(frame, channels, c, n, output.AsSpan((int)(done * outCh)), outCh);
+            else DecodeChannel(frame, channels, 0, n, output.AsSpan((int)done), 1);
             done += n;
             p += frameSize;
         }
