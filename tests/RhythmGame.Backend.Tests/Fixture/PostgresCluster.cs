@@ -91,8 +91,9 @@ public sealed class PostgresCluster : IAsyncDisposable
     private const string FolderPrefix = "rhythmgame-pg-";
 
     /// <summary>
-    /// Deletes the folders of earlier clusters that are stopped (no server process file) and over an hour old: a test
-    /// process ended at once may stop its cluster without the time to delete the folder.
+    /// Deletes the folders of earlier clusters that are stopped (no server process file) and over ten minutes old (so
+    /// never one that is still being made): a test process ended at once may stop its cluster without the time to
+    /// delete the folder.
     /// </summary>
     private static void RemoveStoppedClusters()
     {
@@ -100,7 +101,7 @@ public sealed class PostgresCluster : IAsyncDisposable
         {
             try
             {
-                if (File.Exists(Path.Combine(dir, "data", "postmaster.pid")) || Directory.GetCreationTimeUtc(dir) > DateTime.UtcNow.AddHours(-1)) continue;
+                if (File.Exists(Path.Combine(dir, "data", "postmaster.pid")) || Directory.GetCreationTimeUtc(dir) > DateTime.UtcNow.AddMinutes(-10)) continue;
                 Directory.Delete(dir, true);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
@@ -135,10 +136,8 @@ public sealed class PostgresCluster : IAsyncDisposable
 
     public ValueTask DisposeAsync()
     {
-        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        if (Stop())
         {
-            NpgsqlConnection.ClearAllPools();
-            if (File.Exists(Path.Combine(Data, "postmaster.pid"))) Pg("pg_ctl", "-D", Data, "-m", "immediate", "-w", "stop");
             // the server's last processes may still be closing files for a moment after pg_ctl returns
             for (int attempt = 0; attempt < 20 && Directory.Exists(folder); attempt++)
             {
@@ -147,6 +146,34 @@ public sealed class PostgresCluster : IAsyncDisposable
             }
         }
         return ValueTask.CompletedTask;
+    }
+
+    /// <summary>
+    /// Stops the cluster as its process exits, without waiting: a shell in a session of its own stops the server and
+    /// deletes the folder, and goes on when the test runner ends the exiting process and its children at once.
+    /// </summary>
+    public void StopAtExit()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        var pgCtl = (asRoot ? "/usr/sbin/runuser -u " + SystemUser + " -- " : "") + "'" + Path.Combine(bin, "pg_ctl") + "'";
+        var script = pgCtl + " -D '" + Data + "' -m immediate -w stop >/dev/null 2>&1; rm -rf '" + folder + "'";
+        try
+        {
+            var shell = new ProcessStartInfo(File.Exists("/usr/bin/setsid") ? "/usr/bin/setsid" : "/bin/sh") { UseShellExecute = false };
+            if (shell.FileName.EndsWith("setsid", StringComparison.Ordinal)) foreach (var a in new[] { "-f", "/bin/sh" }) shell.ArgumentList.Add(a);
+            foreach (var a in new[] { "-c", script }) shell.ArgumentList.Add(a);
+            Process.Start(shell)?.Dispose();
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+    }
+
+    /// <summary>Stops the server once; false when it was stopped already.</summary>
+    private bool Stop()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return false;
+        NpgsqlConnection.ClearAllPools();
+        if (File.Exists(Path.Combine(Data, "postmaster.pid"))) Pg("pg_ctl", "-D", Data, "-m", "immediate", "-w", "stop");
+        return true;
     }
 
     private (int code, string output) Pg(string tool, params string[] args) => Run(Path.Combine(bin, tool), args, asRoot ? SystemUser : null);

@@ -41,7 +41,7 @@ public sealed class TestBackend : IAsyncDisposable
     private static readonly Lazy<Task<PostgresCluster>> Cluster = new(async () =>
     {
         var cluster = await PostgresCluster.StartAsync();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.StopAtExit();
         return cluster;
     });
 
