@@ -297,6 +297,28 @@ public sealed class GameOverTests : GameplayTestBase
         Assert.True(DataTransaction.Instance.IsWin);
     }
 
+    // what a killed run leaves: the preferences file as it is on disk right after the grant
+    private static int CoinsOnDisk()
+        => (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Prefs.FilePath))!["PlayerCoin"]!["v"]!;
+
+    [Theory]
+    [InlineData(100, 5, 5, 105, false)]
+    [InlineData(100, int.MaxValue, int.MaxValue, int.MaxValue, false)]
+    [InlineData(int.MaxValue, 5, 5, int.MaxValue, false)]
+    [InlineData(100, -1000, 0, 100, true)]
+    public void AWinsCoinsAreOnDiskAtOnceHeldAtTheBoundsAndNeverNegative(int stored, int songBonus, int expectedBonus, int expectedCoins, bool warned)
+    {
+        level.gameDifficultMode = LevelController.Difficulty.normal;
+        level.listSong[1].numCoinBonusNormal = songBonus;
+        PlayerProgressStore.SetCoin(stored);
+        Prefs.Save();
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.Equal(expectedBonus, DataTransaction.Instance.coinBonus);
+        Assert.Equal(expectedCoins, PlayerProgressStore.GetCoin());
+        Assert.Equal(expectedCoins, CoinsOnDisk());
+        Assert.Equal(warned, logs.Exists(l => l.level == LogLevel.Warning && l.text.Contains("coin bonus -1000")));
+    }
+
     [Fact]
     public void TheStagePlayersCoinSkillMultipliesTheCoinsAndBotPlayPaysNone()
     {
