@@ -51,20 +51,23 @@ public sealed class AssetBundle : Asset
     public static int MaxEntries { get; set; } = DefaultMaxEntries;
 
     /// <summary>Opens a bundle file at once. Throws <see cref="InvalidDataException"/> with a clear message when it is corrupt.</summary>
-    public static AssetBundle LoadFromFile(string path)
+    /// <param name="name">The bundle's name in messages and when its manifest gives none (the file's name without
+    /// its extension when not given; a caller names a file that stands in for something else, like a download).</param>
+    public static AssetBundle LoadFromFile(string path, string? name = null)
     {
+        name ??= Path.GetFileNameWithoutExtension(path);
         byte[] bytes;
-        try { bytes = ReadBundleFile(path); }
+        try { bytes = ReadBundleFile(path, name); }
         catch (InvalidDataException) { throw; }
-        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(ex.Message)}", ex); }
-        return LoadFromBytes(bytes, Path.GetFileNameWithoutExtension(path));
+        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{name}' cannot be read: {Sentence.End(ex.Message)}", ex); }
+        return LoadFromBytes(bytes, name);
     }
 
     /// <summary>The bundle file's bytes; a file larger than the unpacked limit is refused before it is read.</summary>
-    private static byte[] ReadBundleFile(string path)
+    private static byte[] ReadBundleFile(string path, string name)
     {
         if (new FileInfo(path).Length > MaxUnpackedBytes)
-            throw new InvalidDataException($"Asset bundle '{Path.GetFileNameWithoutExtension(path)}' is corrupt: {Sentence.End(TooLarge().Message)}");
+            throw new InvalidDataException($"Asset bundle '{name}' is corrupt: {Sentence.End(TooLarge().Message)}");
         return File.ReadAllBytes(path);
     }
 
@@ -280,7 +283,7 @@ public sealed class AssetBundle : Asset
 
     private static IEnumerator OpenRoutine(BundleRequest req, string path)
     {
-        var task = BackgroundWork.Run(() => ReadBundleFile(path));
+        var task = BackgroundWork.Run(() => ReadBundleFile(path, Path.GetFileNameWithoutExtension(path)));
         while (!task.IsCompleted) { req.Progress = 0.5f; yield return null; }
         try
         {
