@@ -273,12 +273,15 @@ public static class AtomicFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+    /// <param name="createFolder">Whether a missing folder of <paramref name="path"/> is made; when false, a missing
+    /// folder fails the write (<see cref="DirectoryNotFoundException"/>).</param>
+    public static void WriteAllText(string path, string text, bool createFolder = true)
+        => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), createFolder);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool createFolder = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (createFolder && !string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = path + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
         try
         {

@@ -362,6 +362,7 @@ public sealed class GameOverTests : GameplayTestBase
     public void ResultJsonIsWrittenAtomically()
     {
         string path = Path.Combine(dataDir, "out", "result.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         gc.score = 77;
         gc.perfectCount = 3;
         gc.goodCount = 2;
@@ -375,6 +376,16 @@ public sealed class GameOverTests : GameplayTestBase
         Assert.Equal(2, doc.GetProperty("goodCount").GetInt32());
         Assert.Equal(1, doc.GetProperty("coolCount").GetInt32());
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp*"));
+    }
+
+    [Fact]
+    public void AResultIsNeverWrittenIntoAFolderThatIsNotThere()
+    {
+        string folder = Path.Combine(dataDir, "gone", "deeper");
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.False(PlayResultJson.Write(Path.Combine(folder, "result.json"), gc.playResultRecord, PlayOutcome.WIN, DataTransaction.Instance));
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "gone")));
+        Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.Contains("the folder " + folder + " does not exist"));
     }
 }
 
