@@ -128,7 +128,7 @@ public class SongDataLoaderController : Component
             isDownloadedSongData = true;
             return;
         }
-        bool taken = Take(catalogue, path, cache, fromCache, ref isDownloadedSongData, c => LevelController.Live?.PrepareListSong(c), () =>
+        bool taken = Take(catalogue, path, cache, fromCache, ref isDownloadedSongData, c => LevelController.ins?.PrepareListSong(c), () =>
         {
             PlayerProgressStore.SetSongDataUrlDownloaded(normalUrl);
             StoreRegistry.Instance.GetProfileStore().StampSongData(StoreClock.Now);
@@ -167,7 +167,7 @@ public class SongDataLoaderController : Component
             isDownloadedSongDataAds = true;
             return;
         }
-        Take(catalogue, path, cache, fromCache, ref isDownloadedSongDataAds, c => LevelController.Live?.UpdateSongDataAds(c), () =>
+        Take(catalogue, path, cache, fromCache, ref isDownloadedSongDataAds, c => LevelController.ins?.UpdateSongDataAds(c), () =>
         {
             PlayerProgressStore.SetSongDataAdsUrlDownloaded(adsUrl);
             StoreRegistry.Instance.GetProfileStore().StampSongDataAds(StoreClock.Now);
