@@ -151,13 +151,19 @@ public partial class GameController
     public virtual HitJudgement JudgeBox(BoxBase box)
         => JudgeAt(box.boxPosition.Y, GetPerfectAreaPosition(box.isNoteDownToUp).Y);
 
+    /// <summary>The judgement of the last hit and its timing (seconds late), as its text shows them.</summary>
+    public HitJudgement lastHitJudgement;
+    public float lastHitLateness;
+
     /// <summary>Judges and counts a hit and shows its text with its timing; returns the judgement.</summary>
     public virtual HitJudgement PlayBoxTouchedEffectText(BoxBase box)
     {
         var j = JudgeBox(box);
         CountJudgement(j);
         float playTime = musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
-        ShowJudgementText(box.textScoreBonusEffectPrefab, j, TapLateness(playTime, box.noteStartTime));
+        lastHitJudgement = j;
+        lastHitLateness = TapLateness(playTime, box.noteStartTime);
+        ShowJudgementText(box.textScoreBonusEffectPrefab, j, lastHitLateness);
         return j;
     }
 
