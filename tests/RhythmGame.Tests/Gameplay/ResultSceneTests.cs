@@ -40,7 +40,7 @@ public sealed class ResultSceneTests : FoundationTestBase
         var t = DataTransaction.Instance;
         t.gameResult = win ? PlayOutcome.WIN : PlayOutcome.LOSE;
         t.topPercent = topPercent;
-        t.perfectCount = 4;
+        (t.perfectCount, t.goodCount, t.coolCount, t.badCount, t.missCount) = (4, 3, 2, 1, 5);
         t.matchRecorder = new PlayResultRecord { songId = level.GetCurrentSong()!.id, isWin = win };
         Scenes.Load(SceneController.SCENE_GAME_RESULT);
         host.Step();
@@ -70,7 +70,9 @@ public sealed class ResultSceneTests : FoundationTestBase
         var text = panel.txtResult!.Value;
         Assert.StartsWith("Ann - a - NORMAL", text);
         Assert.Equal(lines, text.Split('\n').Length);
-        Assert.Contains("Sick:4", text);
+        // each count under its own name: the judgements in the play's order, then the misses
+        Assert.Contains("Perfect:4</color> - <color=#44FF46>Good:3</color> - Cool:2 - <color=#B3B3B3>Bad:1</color> - "
+                        + "<color=#FF5F5F>Misses:5</color>", text);
         Assert.Equal(topPercent <= 90, text.Contains("Top " + topPercent + "% player"));
     }
 
