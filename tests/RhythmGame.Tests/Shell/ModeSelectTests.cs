@@ -62,7 +62,7 @@ public sealed class ModeSelectTests : FoundationTestBase
 
     public static TheoryData<string, string> LockedTexts => new()
     {
-        { "NoteUpButton", "Music note will move from bottom to top" },
+        { "NoteUpButton", "Music notes move from the bottom to the top." },
         { "TwoPlayersButton", "2 Player vs offline in single screen." },
         { "TilesHopButton", "Hop the ball follow the music." },
         { "ShootingButton", "Hold and drag the Gun" },
