@@ -70,11 +70,15 @@ public partial class GameController
         PrepareComboTexts(musicController.Alive() && musicController!.levelData is { } chart ? chart.boxes.Count : 0);
     }
 
+    /// <summary>Whether the test switch <see cref="GameConfig.AUTO_PLAY"/> brings the end line up close behind the
+    /// hit line (so the boxes leave soon after it).</summary>
+    protected virtual bool MovesEndLineForAutoPlay => true;
+
     /// <summary>Scene start: loads the current song and wires the notifications of the scene.</summary>
     protected override void OnStart()
     {
         AssetDeliveryDownload.UnloadAllCurrentAssets();
-        if (GameConfig.AUTO_PLAY && bottom1Transform is not null)
+        if (GameConfig.AUTO_PLAY && MovesEndLineForAutoPlay && bottom1Transform is not null)
         {
             // boxes leave soon after the line; rising boxes leave above theirs
             var p = bottom1Transform.LocalPosition;

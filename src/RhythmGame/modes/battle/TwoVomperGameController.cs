@@ -64,7 +64,8 @@ public partial class TwoVomperGameController : GameController
     /// <summary>The two players' records for a chart: names, tags, note counts and the multipliers of its balance.</summary>
     public void CreateBattleRecord(LevelData? chart)
     {
-        noteBalance = new BattleNoteBalance(chart ?? new LevelData());
+        chart ??= new LevelData();
+        noteBalance = new BattleNoteBalance(chart, PlannedSpawns(chart));
         string me = GetMyPlayerNumber(), op = GetOpponentNumber();
         var b = noteBalance;
         var first = new SongHitStats("Player " + me, "P" + me, b.playerNotes, b.opponentNotes, CharacterIcon(false), b.opponentShare);
@@ -79,6 +80,11 @@ public partial class TwoVomperGameController : GameController
         var c = !mapData.Alive() ? null : opponent ? mapData.opPlayer : mapData.myPlayer;
         return c.Alive() ? c.icon : null;
     }
+
+    /// <summary>The lower half's line lies further out than the lane game's: an end line brought up for auto play
+    /// would sit just past it, where a fast box leaves between two frames before it is tapped, while the upper half
+    /// keeps its own end line. Both halves keep their end lines, so they are played alike.</summary>
+    protected override bool MovesEndLineForAutoPlay => false;
 
     /// <summary>The upper tap area faces the player across the table.</summary>
     private void TurnUpperTapAreaOver()
