@@ -50,6 +50,38 @@ public sealed class ResultSceneTests : FoundationTestBase
 
     private static bool Shown(Entity? e) => e is not null && e.ActiveSelf;
 
+    /// <summary>Enter alone (no Tab first) presses the screen's main button.</summary>
+    private void EnterPresses(Entity? button)
+    {
+        var b = button!.GetComponent<Button>()!;
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        Assert.Same(b, UINavigation.Selected);
+        host.TapKey(Key.Enter);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(true, "Next")]
+    [InlineData(false, "Replay")]
+    public void The_result_opens_with_its_way_on_focused(bool win, string button)
+    {
+        var panel = Open(win);
+        host.Step();
+        EnterPresses(win ? panel.btnNext : panel.btnReplay);
+        Assert.Equal(button, (win ? panel.btnNext : panel.btnReplay)!.Name);
+    }
+
+    [Fact]
+    public void The_week_clear_screen_opens_with_continue_focused()
+    {
+        Open(true);
+        var controller = GameResultSceneController.ins!;
+        controller.ShowWeekClearScreen();
+        host.Step();
+        EnterPresses(controller.gWeekClear!.Transform.Find("Continue")!.Entity);
+    }
+
     [Fact]
     public void WinShowsVictoryAndQueuesFinishedActivity()
     {
