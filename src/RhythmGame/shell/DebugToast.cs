@@ -6,7 +6,7 @@ namespace RhythmGame.Shell;
 
 /// <summary>
 /// Start-up wiring of the foundations and the toast debug tools: the option "--toast TEXT" shows a toast once the first
-/// scene runs, and F2 shows a test toast at any time.
+/// scene runs, and in a development run F2 shows a test toast at any time.
 /// </summary>
 public static class DebugToast
 {
@@ -31,7 +31,7 @@ public static class DebugToast
     }
 }
 
-/// <summary>F2 shows a toast; a pending text is shown on the first frame.</summary>
+/// <summary>F2 shows a toast (in a development run only); a pending text is shown on the first frame.</summary>
 public sealed class DebugToastKey : Component
 {
     public string? pendingText;
@@ -44,7 +44,7 @@ public sealed class DebugToastKey : Component
             ToastManager.Instance.showToast(pendingText);
             pendingText = null;
         }
-        if (Input.GetKeyDown(Key.F2))
+        if (Input.GetKeyDown(Key.F2) && DeploymentSettings.DebugKeysOn)
         {
             count++;
             ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Unlocked successfully") + " (" + count + ")");
