@@ -1,6 +1,7 @@
 using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
@@ -271,5 +272,42 @@ public sealed class ResultSceneTests : FoundationTestBase
         Assert.Equal("x3", popup.numText.Value);
         popup.Hide();
         Assert.False(e.ActiveSelf);
+    }
+
+    /// <summary>Heights (pixels) of the bands of rows that hold light text pixels, top to bottom.</summary>
+    internal static List<(int top, int height)> TextBands(Texture shot, Func<Color, bool> ink)
+    {
+        var bands = new List<(int, int)>();
+        int start = -1;
+        for (int y = 0; y <= shot.Height; y++)
+        {
+            bool any = false;
+            if (y < shot.Height)
+                for (int x = 0; x < shot.Width && !any; x++) any = ink(shot.GetPixel(x, y));
+            if (any && start < 0) start = y;
+            else if (!any && start >= 0) { bands.Add((start, y - start)); start = -1; }
+        }
+        return bands;
+    }
+
+    [Fact]
+    public void In_a_1280_by_720_window_the_result_text_is_at_least_14_pixels_high()
+    {
+        host.Platform.Width = 1280;
+        host.Platform.Height = 720;
+        var panel = Open(true);
+        host.RunSeconds(6f);
+        Assert.True(panel.isRevealed);
+        var path = Path.Combine(dataDir, "result-720.png");
+        Directory.CreateDirectory(dataDir);
+        host.Platform.CaptureNextFrame(path);
+        host.Step();
+        var shot = Texture.TryFromPng(File.ReadAllBytes(path), "shot")!;
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // the result lines and the buttons' captions are light on the dark background: each band of rows holding
+        // them is a line of capitals and digits at least, 14 pixels high or more
+        var bands = TextBands(shot, c => c.R > 0.5f && c.G > 0.5f && c.B > 0.5f);
+        Assert.True(bands.Count >= 5, "too few lines of text: " + string.Join(", ", bands));
+        Assert.True(bands.All(b => b.height >= 14), "text lines (top, height): " + string.Join(", ", bands));
     }
 }
