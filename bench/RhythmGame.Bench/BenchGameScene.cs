@@ -1,8 +1,8 @@
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Playback;
 
@@ -57,6 +57,7 @@ internal static class BenchGameScene
     public static T Load<T>(string scene, Action<Scene> build, LevelController.GameMode mode, out HeadlessHost host,
         out LevelController registry) where T : GameController
     {
+        RhythmGame.Shell.GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         GameConfig.SetDefaults();

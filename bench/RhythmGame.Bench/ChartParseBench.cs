@@ -4,6 +4,7 @@ using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Bench;
 
@@ -33,6 +34,7 @@ public class ChartParseBench
     [GlobalSetup]
     public void Setup()
     {
+        RhythmGame.Shell.GameInstall.Install();
         dataDir = Path.Combine(Path.GetTempPath(), "rhythmgame-bench-" + Guid.NewGuid().ToString("N"));
         App.DataPath = dataDir;
         Prefs.UseFile(Path.Combine(dataDir, Prefs.FileName));

@@ -1,9 +1,9 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Bench;
@@ -27,6 +27,7 @@ public class SongSearchBench
     [GlobalSetup]
     public void Setup()
     {
+        GameInstall.Install();
         var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-bench-search");
         Directory.CreateDirectory(dir);
         host = new HeadlessHost(dir);

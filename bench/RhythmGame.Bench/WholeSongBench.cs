@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Bench;
@@ -19,6 +19,7 @@ public sealed class SongRun : IDisposable
 
     public SongRun(string songId, LevelController.Difficulty difficulty)
     {
+        GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         host.DefaultDelta = FrameSeconds;

@@ -5,8 +5,9 @@ using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Foundation;
 
@@ -63,9 +64,9 @@ public class GameStatic : Component
 
     // ------------------------------------------------------------------ song list lookups
 
-    private static List<Song> ListSong => LevelController.Live?.listSong ?? new List<Song>();
+    private static List<Song> ListSong => LevelController.ins?.listSong ?? new List<Song>();
 
-    public static Song? getSongByID(string? id) => LevelController.Live?.GetSong(id);
+    public static Song? getSongByID(string? id) => LevelController.ins?.GetSong(id);
 
     private static int IndexOf(List<Song> list, string? id) => list.FindIndex(s => string.Equals(s.id, id, StringComparison.Ordinal));
 

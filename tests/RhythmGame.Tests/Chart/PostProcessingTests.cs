@@ -1,5 +1,6 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using static RhythmGame.Tests.Chart.Fixtures;
 
 namespace RhythmGame.Tests.Chart;

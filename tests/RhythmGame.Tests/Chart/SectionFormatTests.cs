@@ -1,4 +1,3 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using static RhythmGame.Tests.Chart.Fixtures;
 

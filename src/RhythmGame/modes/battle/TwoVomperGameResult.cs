@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Globalization;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Online;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Modes;
 
@@ -62,7 +62,7 @@ public class TwoVomperGameResult : Component
 
     private void ShowButtons()
     {
-        var song = LevelController.Live?.GetCurrentSong();
+        var song = LevelController.ins?.GetCurrentSong();
         bool unlocked = song is not null && PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, song);
         SetActive(btnReplay, unlocked);
         SetActive(btnUnlockAndReplay, !unlocked);
@@ -151,7 +151,7 @@ public class TwoVomperGameResult : Component
     public void OnClickBtnUnlockAndReplay()
     {
         if (replaying) return;
-        rememberedSong = LevelController.Live?.GetCurrentSong();
+        rememberedSong = LevelController.ins?.GetCurrentSong();
         AdsManager.ins.ShowRewardedAd(OnUnlockAdRewarded, OnUnlockAdFailed, null, true);
     }
 

@@ -1,7 +1,8 @@
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The row of one song in the tiles-hop song list: it plays its song in the tiles-hop scene with the row's difficulty
@@ -22,7 +23,7 @@ public class TilesHopSongUI : SongUI
     /// <summary>Opens the tiles-hop scene in the row's mode.</summary>
     public override void LoadGameScene()
     {
-        Reg?.SetGameMode(gameMode);
+        LevelController.ins?.SetGameMode(gameMode);
         StartRoutine(LoadSceneRoutine(SceneController.SCENE_GAME_TILES_HOP));
     }
 
