@@ -67,8 +67,11 @@ public partial class GameController
         safePositionY = 1000f;
         missCount = perfectCount = goodCount = coolCount = badCount = 0;
         // every combo the song can reach has its text before the first hit
-        PrepareComboTexts(musicController.Alive() && musicController!.levelData is { } chart ? chart.boxes.Count : 0);
+        PrepareComboTexts(MostCombo());
     }
+
+    /// <summary>The highest combo the song can reach: one a box of the chart.</summary>
+    protected virtual int MostCombo() => musicController.Alive() && musicController!.levelData is { } chart ? chart.boxes.Count : 0;
 
     /// <summary>Scene start: loads the current song and wires the notifications of the scene.</summary>
     protected override void OnStart()
