@@ -61,6 +61,19 @@ public partial class TwoVomperGameController
         return box.isNoteDownToUp ? y >= line + margin : y <= line - margin;
     }
 
+    /// <summary>
+    /// Seconds a short box is out of its pool at most, in the longer of the two halves: from where it is made until
+    /// the whole box has left its half at the far end (its own height past the end marker).
+    /// </summary>
+    protected override float BoxLifeSeconds()
+    {
+        float height = boxSquarePrefab?.GetComponent<BoxBase>() is { sizeY: > 0f } b ? b.sizeY : 0f;
+        float lower = defaulBoxPos.Length > 0 ? MathF.Abs(defaulBoxPos[0].Position.Y - bottomLinePosition.Y) : 0f;
+        float upper = defaulBoxPos2.Length > 0 ? MathF.Abs(defaulBoxPos2[0].Position.Y - bottom2Position.Y) : 0f;
+        // a quarter second of travel covers a box whose height its template does not know yet
+        return (MathF.Max(lower, upper) + height) / boxSpeed + (height > 0f ? 0f : 0.25f);
+    }
+
     /// <summary>The whole box, with the touch margin, is past its half's line: it can no longer be hit.</summary>
     public override bool IsBoxPassTouchArea(BoxBase box)
     {
