@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Running;
 using RhythmGame.Bench;
 
-// `--song-allocations [song] [difficulty] [--mode NAME]` plays a song in auto play in a game mode (free play by
-// default) and lists every frame of play that allocates, for finding the source of an allocation; everything else
+// `--song-allocations [song] [difficulty] [--mode NAME] [--hero ID]` plays a song in auto play in a game mode (free
+// play by default), with a chosen player character if given, and lists every frame of play that allocates, for finding the source of an allocation; everything else
 // goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "--song-allocations")
 {
@@ -18,8 +18,16 @@ if (args.Length > 0 && args[0] == "--song-allocations")
         }
         rest.RemoveRange(at, 2);
     }
+    string? hero = null;
+    at = rest.IndexOf("--hero");
+    if (at >= 0)
+    {
+        if (at + 1 >= rest.Count) { Console.Error.WriteLine("--hero needs a character id."); Environment.Exit(2); }
+        hero = rest[at + 1];
+        rest.RemoveRange(at, 2);
+    }
     SongAllocations.Print(rest.Count > 0 ? rest[0] : "skyline-duel",
-        rest.Count > 1 ? Enum.Parse<RhythmGame.Levels.LevelController.Difficulty>(rest[1]) : RhythmGame.Levels.LevelController.Difficulty.hell, mode);
+        rest.Count > 1 ? Enum.Parse<RhythmGame.Levels.LevelController.Difficulty>(rest[1]) : RhythmGame.Levels.LevelController.Difficulty.hell, mode, hero);
     return;
 }
 if (args.Length > 0 && args[0] == "--window3d") { Window3DBench.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 3D road, in one window

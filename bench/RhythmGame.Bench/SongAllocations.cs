@@ -8,10 +8,10 @@ namespace RhythmGame.Bench;
 /// </summary>
 public static class SongAllocations
 {
-    public static void Print(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode)
+    public static void Print(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode, string? hero = null)
     {
-        using var run = new SongRun(songId, difficulty, mode, startAt: 0f);
-        Console.WriteLine($"{songId} on {difficulty} in {mode}, from the first frame of play");
+        using var run = new SongRun(songId, difficulty, mode, startAt: 0f, hero: hero);
+        Console.WriteLine($"{songId} on {difficulty} in {mode}{(hero is null ? "" : " with " + hero)}, from the first frame of play");
         int frames = 0, allocating = 0;
         long total = 0;
         int gcBefore = GC.CollectionCount(0);

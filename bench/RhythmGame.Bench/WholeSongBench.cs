@@ -11,7 +11,7 @@ namespace RhythmGame.Bench;
 /// A shipped song played on the headless host as <c>--headless --song ID --mode M --difficulty D --autoplay</c>
 /// starts it: the game scene of the mode is loaded and played until the play has run <c>startAt</c> seconds of
 /// music (0: up to the first frame of play, the frame after the play starts) before the measured part, which runs
-/// every frame from there to the end of the song.
+/// every frame from there to the end of the song. A <c>hero</c> plays the player's part in place of the stage's own.
 /// </summary>
 public sealed class SongRun : IDisposable
 {
@@ -19,12 +19,14 @@ public sealed class SongRun : IDisposable
     private readonly HeadlessHost host;
 
     public SongRun(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode = LevelController.GameMode.FreePlay,
-        float startAt = 1f)
+        float startAt = 1f, string? hero = null)
     {
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         host.DefaultDelta = FrameSeconds;
         GameConfig.SetDefaults();
+        // the player's chosen character takes the stage's own one's place, as a choice in the character menu does
+        if (hero is not null) Prefs.SetString(ProfileStore.KeyPlayerCharacter, hero);
         GameBoot.RegisterScenes();
         GameScene.Register();
         GameBoot.ApplySongOptions(new HostOptions { Song = songId, Difficulty = difficulty, Mode = mode, AutoPlay = true });
