@@ -40,19 +40,29 @@ public partial class GameController
     {
         ApplyLuckyStarBoost();
         if (mapData is null) return;
-        foreach (var video in mapData.GetComponentsInChildren<YoutubeVideoPlayer>(true))
+        // the stage's videos and animators are found into lists kept for it: the start of the music makes no array
+        var videos = stageVideos;
+        mapData.Entity.GetComponentsInChildren(videos, true);
+        foreach (var video in videos)
         {
             if (!video.Entity.ActiveInHierarchy || !video.isPlayed) continue;
             video.Play();
             break;
         }
+        videos.Clear();
         if (animatorSpeeds.Count == 0) return;
-        foreach (var player in mapData.GetComponentsInChildren<Engine.Animation.AnimationPlayer>())
+        var players = stageAnimators;
+        mapData.Entity.GetComponentsInChildren(players);
+        foreach (var player in players)
         {
             if (!player.IsActiveAndEnabled) continue;
             if (animatorSpeeds.TryGetValue(player.GetHashCode(), out var speed)) player.Speed = speed;
         }
+        players.Clear();
     }
+
+    private readonly List<YoutubeVideoPlayer> stageVideos = new();
+    private readonly List<Engine.Animation.AnimationPlayer> stageAnimators = new();
 
     /// <summary>Speed to the start speed, every box destroyed, score and counters back to zero.</summary>
     public virtual void ResetRound()
