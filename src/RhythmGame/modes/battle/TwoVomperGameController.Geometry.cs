@@ -62,6 +62,20 @@ public partial class TwoVomperGameController
     }
 
     /// <summary>
+    /// The base's pools; then the upper half's container makes room for every box of the pools, which are made under
+    /// the lower container and moved up as the upper half takes them (a box given back stays where it was).
+    /// </summary>
+    public override void PrewarmPools()
+    {
+        base.PrewarmPools();
+        if (musicController is not { } clock || boxsContainer2 is null || !(boxSpeed > 0f)) return;
+        float life = BoxLifeSeconds();
+        // the plain short and long pools, and the special ones (fewer than the most boxes alive at once)
+        boxsContainer2.Transform.ReserveChildren(clock.GetMaxNoteByTag("", 0, life) + clock.GetMaxNoteByTag("", 1, life)
+            + clock.GetMostBoxesAlive(life));
+    }
+
+    /// <summary>
     /// Seconds a short box is out of its pool at most, in the longer of the two halves: from where it is made until
     /// the whole box has left its half at the far end (its own height past the end marker).
     /// </summary>
