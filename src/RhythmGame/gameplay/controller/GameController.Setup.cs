@@ -244,6 +244,7 @@ public partial class GameController
         PrewarmPools();
         // the lane keys' table is made now, not by the first frame of play that reads the keys
         _ = LaneKeyBindings.Current;
+        if (mapData.Alive()) mapData.PrepareVoices();
 
         DebugLog.Log("Load time all level : " + SecondsSinceLoadStart);
         var difficulty = PlayDifficulty;
