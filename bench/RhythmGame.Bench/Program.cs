@@ -1,9 +1,12 @@
 using BenchmarkDotNet.Running;
 using RhythmGame.Bench;
 
+// the game's hooks are set here for the runs in this process; each game benchmark sets them too, as BenchmarkDotNet
+// runs it in a process of its own
+RhythmGame.Shell.GameInstall.Install();
 // `--song-allocations [song] [difficulty] [--mode NAME] [--hero ID]` plays a song in auto play in a game mode (free
-// play by default), with a chosen player character if given, and lists every frame of play that allocates, for finding the source of an allocation; everything else
-// goes to BenchmarkDotNet.
+// play by default), with a chosen player character if given, and lists every frame of play that allocates, for
+// finding the source of an allocation; everything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "--song-allocations")
 {
     var rest = new List<string>(args[1..]);

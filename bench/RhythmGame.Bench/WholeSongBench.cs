@@ -21,6 +21,7 @@ public sealed class SongRun : IDisposable
     public SongRun(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode = LevelController.GameMode.FreePlay,
         float startAt = 1f, string? hero = null)
     {
+        GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         host.DefaultDelta = FrameSeconds;
