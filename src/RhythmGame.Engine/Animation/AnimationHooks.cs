@@ -58,7 +58,7 @@ internal static class AnimationHooks
                     HookArgument.Text => pt == typeof(string),
                     HookArgument.Int => pt == typeof(int),
                     HookArgument.Float => pt == typeof(float),
-                    HookArgument.Object => objectType is null ? !pt.IsValueType : pt.IsAssignableFrom(objectType) && pt != typeof(string),
+                    HookArgument.Object => pt != typeof(string) && (objectType is null ? !pt.IsValueType : pt.IsAssignableFrom(objectType)),
                     _ => false,
                 };
                 if (ok && match is null) match = m;
