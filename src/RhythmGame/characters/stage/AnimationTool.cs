@@ -254,6 +254,13 @@ public class AnimationTool : Component
         GameActivityCenter.Instance.PushActivity(new ActionEventActivity(actionEvent));
     }
 
+    /// <summary>Starts a turn of the scene's word game with that time limit, when there is one.</summary>
+    public void ShowTextGameController(int seconds)
+    {
+        var words = Modes.TextGameController.ins;
+        if (words.Alive()) words!.Play(seconds);
+    }
+
     public void UnlockWeekStoryMode(string week) => PlayerProgressStore.SetWeekUnlocked(GameMode.StoryMode, week, 1);
     public void UnlockWeekStoryModeNoteUp(string week) => PlayerProgressStore.SetWeekUnlocked(GameMode.StoryModeNoteUp, week, 1);
 
