@@ -374,6 +374,15 @@ public class Dialog : Component
         return p.Alive() ? p : null;
     }
 
+    public const string SkipButtonName = "Skip";
+
+    /// <summary>A button on the box itself and one on its child "Skip" advance it.</summary>
+    protected override void OnStart()
+    {
+        GetComponent<Button>()?.OnClick.AddListener(OnSkip);
+        Transform.Find(SkipButtonName)?.Entity.GetComponent<Button>()?.OnClick.AddListener(OnSkip);
+    }
+
     protected override void OnUpdate()
     {
         if (!IsOpen) return;

@@ -232,3 +232,76 @@ public sealed class DialogTests : FoundationTestBase
         Assert.False(animator.Enabled);
     }
 }
+
+public sealed class StageIntroDialogTests : RhythmGame.Tests.Gameplay.GameplayTestBase
+{
+    private (Entity box, Func<bool> done) Intro(string? text)
+    {
+        GameConfig.SETTING_LANGUAGE_ENABLE = 0;
+        var box = new Entity("intro", map.Transform);
+        box.SetActive(false);
+        var d = box.AddComponent<Dialog>();
+        d.dialogText = new Entity("line", box.Transform).AddComponent<Text>();
+        if (text is not null) d.dialogTextAsset = new TextAsset("intro", System.Text.Encoding.UTF8.GetBytes(text));
+        bool done = false;
+        IEnumerator<object?> Run()
+        {
+            yield return gc.PlayAnimRoutine(box);
+            done = true;
+        }
+        gc.StartRoutine(Run());
+        host.Step();
+        return (box, () => done);
+    }
+
+    [Fact]
+    public void TheIntroWaitsForTheBoxAndKeysAdvanceIt()
+    {
+        var (box, done) = Intro(":op:Ready?\n:hero:Always.");
+        Assert.True(box.ActiveSelf);
+        host.TapKey(Key.Enter);                        // completes the typing line
+        Assert.Equal("Ready?", box.GetComponent<Dialog>()!.dialogText!.Value);
+        host.TapKey(Key.Enter);
+        Assert.Equal("Always.", box.GetComponent<Dialog>()!.CurrentText);
+        host.RunSeconds(1f);
+        Assert.False(done());
+        host.TapKey(Key.Space);
+        host.Step();
+        Assert.False(box.ActiveSelf);
+        Assert.True(done());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("\r\n\r\n")]
+    public void AnIntroWithoutLinesDoesNotHoldTheSong(string? text)
+    {
+        var (box, done) = Intro(text);
+        host.Step();
+        Assert.False(box.ActiveSelf);
+        Assert.True(done());
+    }
+}
+
+public sealed class DialogButtonTests : FoundationTestBase
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClickOnTheBoxOrItsSkipButtonAdvances(bool onBox)
+    {
+        GameConfig.SETTING_LANGUAGE_ENABLE = 0;
+        var e = Entity.CreateWith<RectTransform>("box");
+        var d = e.AddComponent<Dialog>();
+        d.secondsPerCharacter = 0f;
+        d.dialogTextAsset = new TextAsset("d", System.Text.Encoding.UTF8.GetBytes(":op:one\n:op:two"));
+        var box = e.AddComponent<Button>();
+        var skip = Entity.CreateWith<RectTransform>(Dialog.SkipButtonName, e.Transform).AddComponent<Button>();
+        host.Step();
+        d.Load("", null);
+        (onBox ? box : skip).OnClick.Invoke();
+        Assert.Equal("two", d.CurrentText);
+        (onBox ? box : skip).OnClick.Invoke();
+        Assert.False(d.IsOpen);
+    }
+}
