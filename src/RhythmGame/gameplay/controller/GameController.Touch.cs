@@ -180,6 +180,9 @@ public partial class GameController
             }
         }
 
+        // while the word game is open the letter keys are its own
+        var words = Modes.TextGameController.ins;
+        if (words is not null && words.IsRunning) return;
         var keys = LaneKeyBindings.Current;
         for (int k = 0; k < keys.Count; k++)
         {
