@@ -269,7 +269,13 @@ internal static class FlacDecoder
         else if (srCode == 15) throw new InvalidDataException("bad FLAC sample rate");
         int bps = ssCode switch
         {
-            0 => streamBps, 1 => 8, 2 => 12, 4 => 16, 5 => 20, 6 => 24, 7 => 32,
+            0 => streamBps,
+            1 => 8,
+            2 => 12,
+            4 => 16,
+            5 => 20,
+            6 => 24,
+            7 => 32,
             _ => throw new InvalidDataException("bad FLAC sample size"),
         };
         int headerEnd = r.BytePos;
