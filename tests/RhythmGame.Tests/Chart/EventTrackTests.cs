@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Playback;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 using ChartEventHandler = RhythmGame.Playback.EventHandler;
 
 namespace RhythmGame.Tests.Chart;

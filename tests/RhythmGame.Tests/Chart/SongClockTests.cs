@@ -5,7 +5,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Playback;
 using RhythmGame.Characters;
 using RhythmGame.Tests.Voice;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
 namespace RhythmGame.Tests.Chart;
 

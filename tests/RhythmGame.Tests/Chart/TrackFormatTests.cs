@@ -1,6 +1,6 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
 namespace RhythmGame.Tests.Chart;
 

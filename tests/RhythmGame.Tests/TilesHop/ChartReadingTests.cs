@@ -2,7 +2,7 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Modes.TilesHop;
 using RhythmGame.Tests.Chart;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 using static RhythmGame.Tests.TilesHop.TilesHopCharts;
 
 namespace RhythmGame.Tests.TilesHop;
