@@ -1,10 +1,8 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using static RhythmGame.TestSupport.ChartTexts;
 
-namespace RhythmGame.Tests.Chart;
+namespace RhythmGame.Chart.Tests;
 
-[Collection(ChartCollection.Name)]
 public class SectionFormatTests
 {
     [Theory]
