@@ -4,6 +4,7 @@ using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Bench;
 

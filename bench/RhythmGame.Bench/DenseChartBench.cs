@@ -5,6 +5,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Bench;
 

@@ -4,6 +4,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 
 namespace RhythmGame.Bench;

@@ -6,7 +6,7 @@ using RhythmGame.Bench;
 if (args.Length > 0 && args[0] == "--song-allocations")
 {
     SongAllocations.Print(args.Length > 1 ? args[1] : "skyline-duel",
-        args.Length > 2 ? Enum.Parse<RhythmGame.Chart.LevelController.Difficulty>(args[2]) : RhythmGame.Chart.LevelController.Difficulty.hell);
+        args.Length > 2 ? Enum.Parse<RhythmGame.Levels.LevelController.Difficulty>(args[2]) : RhythmGame.Levels.LevelController.Difficulty.hell);
     return;
 }
 if (args.Length > 0 && args[0] == "--window3d") { Window3DBench.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 3D road, in one window

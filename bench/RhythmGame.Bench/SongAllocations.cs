@@ -1,4 +1,4 @@
-using RhythmGame.Chart;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Bench;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Bench;

@@ -1,8 +1,8 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
 using RhythmGame.Playback;
 
 namespace RhythmGame.Bench;

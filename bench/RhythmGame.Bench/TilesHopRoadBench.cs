@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using RhythmGame.Engine;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Bench;
 

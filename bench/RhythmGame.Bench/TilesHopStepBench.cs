@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
-using RhythmGame.Modes.TilesHop;
+using RhythmGame.Modes;
 
 namespace RhythmGame.Bench;
 

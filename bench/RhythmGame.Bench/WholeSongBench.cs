@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Bench;

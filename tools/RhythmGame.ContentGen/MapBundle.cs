@@ -130,7 +130,7 @@ public static class MapBundle
                 new JsonObject { ["type"] = "SpriteRenderer", ["fields"] = new JsonObject { ["SortingOrder"] = -100 } },
                 new JsonObject
                 {
-                    ["type"] = "RhythmGame.Chart.StageBackground",
+                    ["type"] = "RhythmGame.Levels.StageBackground",
                     ["fields"] = new JsonObject { ["image"] = Asset("stages/" + id + "/background"), ["color"] = Vec(backdrop) },
                 }),
         };
@@ -146,7 +146,7 @@ public static class MapBundle
         var root = new JsonObject
         {
             ["name"] = "Map-" + id,
-            ["components"] = new JsonArray(new JsonObject { ["type"] = "RhythmGame.Chart.MapData", ["fields"] = map }),
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "RhythmGame.Levels.MapData", ["fields"] = map }),
             ["children"] = new JsonArray(background, new JsonObject
             {
                 ["name"] = "Characters",

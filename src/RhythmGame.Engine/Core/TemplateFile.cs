@@ -80,20 +80,29 @@ public static class TemplateFile
         {
             var key = mustDerive.FullName + "|" + name;
             if (typeCache.TryGetValue(key, out var t)) return t;
-            t = null;
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            t = CandidateTypes(mustDerive).FirstOrDefault(x => x.FullName == name || x.Name == name);
+            // A type that moved to another namespace keeps loading from files written before the move, as long as
+            // its simple name still names one type only.
+            var dot = name.LastIndexOf('.');
+            if (t is null && dot >= 0)
             {
-                Type[] types;
-                try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(x => x is not null).ToArray()!; }
-                foreach (var x in types)
-                {
-                    if (x.IsAbstract || !mustDerive.IsAssignableFrom(x)) continue;
-                    if (x.FullName == name || x.Name == name) { t = x; break; }
-                }
-                if (t is not null) break;
+                var simple = name[(dot + 1)..];
+                var named = CandidateTypes(mustDerive).Where(x => x.Name == simple).Take(2).ToList();
+                if (named.Count == 1) t = named[0];
             }
             typeCache[key] = t;
             return t;
+        }
+    }
+
+    private static IEnumerable<Type> CandidateTypes(Type mustDerive)
+    {
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            Type[] types;
+            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(x => x is not null).ToArray()!; }
+            foreach (var x in types)
+                if (!x.IsAbstract && mustDerive.IsAssignableFrom(x)) yield return x;
         }
     }
 

@@ -5,8 +5,9 @@ using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Foundation;
 

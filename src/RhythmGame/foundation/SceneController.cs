@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Online;
 using RhythmGame.Shell;

@@ -1,6 +1,6 @@
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Modes;

@@ -1,5 +1,5 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 
 namespace RhythmGame.Modes;

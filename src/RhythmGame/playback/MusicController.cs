@@ -3,6 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Chart;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Playback;
 

@@ -3,6 +3,7 @@ using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Playback;
 

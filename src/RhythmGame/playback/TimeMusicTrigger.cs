@@ -3,19 +3,6 @@ using RhythmGame.Modes;
 
 namespace RhythmGame.Playback;
 
-/// <summary>A manager component that keeps a list of objects it updates.</summary>
-public class BaseObjectUpdateManager<T> : Component where T : class
-{
-    public List<T> objects = new();
-
-    public void AddObject(T obj)
-    {
-        if (!objects.Contains(obj)) objects.Add(obj);
-    }
-
-    public void RemoveObject(T obj) => objects.Remove(obj);
-}
-
 /// <summary>Fires a stage trigger list once the song time passes <see cref="timeTrigger"/>.</summary>
 public class TimeMusicTrigger : Component
 {
@@ -76,32 +63,5 @@ public class TimeMusicTrigger : Component
     public void SkipAll(float t)
     {
         if (t > timeTrigger && !isTriggered) isTriggered = true;
-    }
-}
-
-/// <summary>Checks the listed song-time triggers every frame against the running game's song clock.</summary>
-public class TimeMusicTriggerManager : BaseObjectUpdateManager<TimeMusicTrigger>
-{
-    public static TimeMusicTriggerManager? instance;
-
-    protected override void OnCreate()
-    {
-        instance = this;
-        Holders.Register(typeof(TimeMusicTriggerManager), static () => instance = null);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
-
-    protected override void OnUpdate()
-    {
-        var clock = PlayController.Live()?.SongClock;
-        if (objects.Count == 0 || !clock.Alive()) return;
-        float t = clock!.GetCurrentTimePlay();
-        int n = objects.Count;
-        for (int i = 0; i < n && i < objects.Count; i++)
-            if (objects[i].Alive()) objects[i].CheckAndTrigger(t);
     }
 }

@@ -233,6 +233,17 @@ public sealed class InstantiateTests : IDisposable
         Assert.False(hand.Entity.ActiveSelf);
     }
 
+    [Fact]
+    public void A_component_named_by_its_namespace_before_a_move_still_loads()
+    {
+        var root = Path.Combine(h.Dir, "assets");
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "old.tpl.json"),
+            """{ "name": "X", "components": [ { "type": "RhythmGame.Formerly.Elsewhere.Linker", "fields": { "Number": 7 } } ] }""");
+        Assets.Root = root;
+        Assert.Equal(7, Assets.Load<Entity>("old")!.GetComponent<Linker>()!.Number);
+    }
+
     [Theory]
     [InlineData("""{ "name": "X", "components": [ { "type": "NoSuchComponent" } ] }""", "NoSuchComponent")]
     [InlineData("""{ "name": "X", "components": [ { "type": "Linker", "fields": { "Other": { "$ref": "Missing" } } } ] }""", "Missing")]

@@ -1,5 +1,6 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 using static RhythmGame.TestSupport.ChartTexts;
 
 namespace RhythmGame.Tests.Chart;

@@ -1,5 +1,6 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Tests.Chart;
 

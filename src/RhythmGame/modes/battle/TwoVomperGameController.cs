@@ -6,6 +6,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Online;
 
 namespace RhythmGame.Modes;

@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Globalization;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Online;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Modes;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Modes;
 

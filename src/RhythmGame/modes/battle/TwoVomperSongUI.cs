@@ -1,4 +1,3 @@
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;

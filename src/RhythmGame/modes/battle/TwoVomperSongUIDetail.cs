@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Modes;
 

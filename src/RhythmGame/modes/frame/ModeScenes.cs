@@ -1,7 +1,7 @@
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
+using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Modes;
 
@@ -25,6 +25,6 @@ public static class ModeScenes
     {
         Scenes.Register(SCENE_GAME_EVENT_MODE, GameScene.Build);
         Scenes.Register(SceneController.SCENE_GAME_TWO_VOMPER, TwoVomperScene.Build);
-        Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, TilesHop.TilesHopScene.Build);
+        Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, TilesHopScene.Build);
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Playback;
 
 namespace RhythmGame.Modes;

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
-using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
-using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
 namespace RhythmGame.Modes;
 
@@ -124,40 +122,5 @@ public class GameOverController : Component
     {
         if (onNext is not null) onNext();
         else if (GameController.THIS.Alive()) GameController.THIS!.CheckAndShowRevivalPopup();
-    }
-}
-
-/// <summary>
-/// The pause panel's replay: time runs again at once, then the song's scene is loaded again and, after the animation
-/// time, started over. Once per showing of the panel.
-/// </summary>
-public class PauseGameUI : Component
-{
-    private bool replaying;
-
-    /// <summary>The replay has been pressed in this showing.</summary>
-    public bool IsReplaying => replaying;
-
-    protected override void OnEnabled() => replaying = false;
-
-    public void OnBtnReplayClick()
-    {
-        if (replaying) return;
-        replaying = true;
-        // the pause stopped time: the wait below must run in normal time
-        GameTime.TimeScale = 1f;
-        var gc = GameController.THIS;
-        if (!gc.Alive()) return;
-        gc!.StartRoutine(ReplayRoutine(gc));
-    }
-
-    private static IEnumerator ReplayRoutine(GameController gc)
-    {
-        DebugLog.Log("Replay from the pause panel");
-        AudioManager2.Instance.StopBGM();
-        gc.ClearBoostFlags();
-        gc.StartLoadNextLevel();
-        yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        if (gc.Alive()) gc.ReplayLevel();
     }
 }

@@ -1,11 +1,6 @@
-using RhythmGame.Chart;
-using RhythmGame.Content;
 using RhythmGame.Engine;
-using RhythmGame.Engine.Rendering;
-using RhythmGame.Shell;
-using GameMode = RhythmGame.Chart.LevelController.GameMode;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The tiles-hop song list scene: a title, one tiles-hop row per built-in song and a Back button. Escape and Back lead
@@ -21,20 +16,4 @@ public class LevelSelectTilesHop : ModeSongListScene<TilesHopSongList>
 
     /// <summary>The scrolling list of tiles-hop rows under the parent, its component on the parent.</summary>
     public static TilesHopSongList BuildSongList(Transform root) => TilesHopSongList.BuildIn<TilesHopSongList>(root);
-}
-
-/// <summary>The tiles-hop song list: one row per built-in song, with its lock, adverts, favourite mark and high score
-/// in the tiles-hop mode.</summary>
-public class TilesHopSongList : ModeSongList<TilesHopSongUI>
-{
-    protected override GameMode Mode => GameMode.TilesHopFreePlay;
-
-    /// <summary>The songs the list shows: the built-in songs of the catalogue, in its order.</summary>
-    public static List<Song> BuiltInSongs(LevelController levels)
-    {
-        var songs = levels.sortedSongs.Count > 0 ? levels.sortedSongs : levels.listSong;
-        return songs.FindAll(static s => s is not null && s.isIncludeInBuild);
-    }
-
-    protected override List<Song> Songs(LevelController levels) => BuiltInSongs(levels);
 }

@@ -1,7 +1,7 @@
 using RhythmGame.Engine;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The scene's two-state music button: shows its "on" or "off" look, remembers the choice under

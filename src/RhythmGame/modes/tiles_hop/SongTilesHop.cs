@@ -1,6 +1,6 @@
 using RhythmGame.Engine;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// A song of the tiles-hop mode as a data asset: its music, its tempo and the stars the player earned on it. The stars

@@ -3,7 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // The mode's own debug commands. In the game they sit with Shift on the development-only F-keys, as the plain
 // letters and arrows steer the ball; the lane game's commands keep their keys.

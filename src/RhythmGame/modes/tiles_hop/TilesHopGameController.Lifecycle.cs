@@ -2,7 +2,7 @@ using System.Collections;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // The start of play (the count-down ends in the ball's run), pause, pre-game-over and revival with the ball, and
 // the way back to the mode's song list.

@@ -5,7 +5,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Progression;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // The play of a frame: the opponent's due notes, the singing of both sides, the camera focus by the notes' sides,
 // and the cost of a missed platform.

@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using RhythmGame.Characters;
-using RhythmGame.Chart;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // The song's set-up in this mode: the lane game's set-up, then the stage framed behind the road, the ball's speed and
 // the chart's sides; the note skin gives only the platforms' icons; the judgement texts are the only pool prepared.

@@ -1,11 +1,11 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>The tiles-hop mode's controller: a ball hops over a road of platforms, one per player note.</summary>
 public partial class TilesHopGameController : GameController

@@ -4,7 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>The tiles-hop scene's hub: the ball, the platform generator, the colour theme and the ring effects.</summary>
 public class TilesHopGameManager : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using RhythmGame.Content;
 using RhythmGame.Engine;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>Loading the tiles-hop chart, resetting the cursors, and laying the road once the song audio is ready.</summary>
 public partial class TilesHopMusicController

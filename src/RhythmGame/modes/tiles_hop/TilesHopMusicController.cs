@@ -1,6 +1,6 @@
 using RhythmGame.Playback;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>The tiles-hop song clock: reads the flat note list and keeps the player's and the opponent's cursors over it.</summary>
 public partial class TilesHopMusicController : MusicController

@@ -2,7 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // The shapes the ball's physics sees: the platforms it lands on, the ground its drag ray hits, the body of its
 // jumping part and the sphere pick-ups notice it by.

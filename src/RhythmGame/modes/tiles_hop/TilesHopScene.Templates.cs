@@ -6,7 +6,7 @@ using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Gameplay;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // The templates of the road: platform, moving platform, road segment, landing ring and hit particles, their meshes
 // and materials.

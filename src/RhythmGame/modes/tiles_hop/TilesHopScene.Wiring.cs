@@ -1,6 +1,6 @@
 using RhythmGame.Engine;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 // What the scene hands to the parts that tint and move the road.
 public static partial class TilesHopScene

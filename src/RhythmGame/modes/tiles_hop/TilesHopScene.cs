@@ -1,13 +1,13 @@
 using System.Numerics;
-using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The tiles-hop game scene ("TilesHopGame"): the game scene's stage and display with the tiles-hop controller, and

@@ -1,6 +1,6 @@
 using RhythmGame.Foundation;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>The tiles-hop scene's scene controller; the scene's behaviour lives in its game controller.</summary>
 public class TilesHopSceneController : SceneController

@@ -1,7 +1,7 @@
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
 
-namespace RhythmGame.Modes.TilesHop;
+namespace RhythmGame.Modes;
 
 /// <summary>
 /// The row of one song in the tiles-hop song list: it plays its song in the tiles-hop scene with the row's difficulty

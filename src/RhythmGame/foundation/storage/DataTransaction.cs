@@ -1,0 +1,23 @@
+using RhythmGame.Gameplay;
+using RhythmGame.Progression;
+
+namespace RhythmGame.Foundation;
+
+/// <summary>Carries the outcome of the last play from the game scene to the result scene.</summary>
+public sealed class DataTransaction : Singleton<DataTransaction>
+{
+    public float gameAccuracy;
+    public int topPercent;
+    public int perfectCount, goodCount, coolCount, badCount, missCount;
+    public PlayOutcome gameResult = PlayOutcome.LOSE;
+    public PlayResultRecord? matchRecorder;
+    public int coinBonus;
+    public int xCoinTimes = 1;
+    public GameActivity? onBrokeChallengeContext;
+    public GameActivity? onFinishedSongActivity;
+    public VomperBattleResult? twoVomperGamePlay;
+    public int totalDisk;
+    public List<GachaItemData> listGachaItemRewards = new();
+
+    public bool IsWin => gameResult == PlayOutcome.WIN;
+}

@@ -1,0 +1,9 @@
+namespace RhythmGame.Online;
+
+public sealed class SubscribeRequest : ExtendedRequest
+{
+}
+
+public sealed class UnsubscribeRequest : ExtendedRequest
+{
+}

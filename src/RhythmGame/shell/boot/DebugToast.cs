@@ -1,0 +1,32 @@
+using System.Runtime.CompilerServices;
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+
+namespace RhythmGame.Shell;
+
+/// <summary>
+/// Start-up wiring of the foundations and the toast debug tools: the option "--toast TEXT" shows a toast once the first
+/// scene runs, and F2 shows a test toast at any time.
+/// </summary>
+public static class DebugToast
+{
+    public const string Option = "--toast";
+
+#pragma warning disable CA2255 // registers the option before the command line is parsed
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        HostOptions.ExtraWithValue.Add(Option);
+        HostHooks.Started += static (_, _) => DeploymentSettings.LoadForRun(App.DataPath);
+    }
+#pragma warning restore CA2255
+
+    /// <summary>Adds the debug key holder to the running game; shows the option's toast when one was given.</summary>
+    public static void Install(HostOptions o)
+    {
+        var e = new Entity("DebugToastKey");
+        var key = e.AddComponent<DebugToastKey>();
+        if (o.Extra.TryGetValue(Option, out var text) && !string.IsNullOrEmpty(text)) key.pendingText = text;
+        EngineObject.KeepAcrossScenes(e);
+    }
+}

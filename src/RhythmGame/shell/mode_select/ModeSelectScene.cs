@@ -1,0 +1,223 @@
+using System.Numerics;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+using RhythmGame.Levels;
+using RhythmGame.Modes;
+
+namespace RhythmGame.Shell;
+
+/// <summary>
+/// Builds the mode-select scene: home and settings buttons, the difficulty carousel, the mode buttons (the ones kept
+/// behind a story week with their lockers) and the sub-screens: story weeks (one button per week until the week map
+/// is built), the free-play lists and the panels of the other modes. Each sub-screen is a panel that Escape closes.
+/// </summary>
+public static class ModeSelectScene
+{
+    public static void Register() => Scenes.Register(SceneController.SCENE_MODE_SELECT, Build);
+
+    private static readonly Vector2 ModeButtonSize = new(320, 120);
+    private static readonly Vector2 TitleSize = new(360, 110);
+
+    public static void Build(Scene s)
+    {
+        var atlas = MenuArt.Atlas;
+        var canvas = UiBuild.Canvas("ModeSelect", 0, template: false);
+        var root = canvas.Transform;
+        // references are wired before the controller is created, as a scene file would have them
+        root.Entity.SetActive(false);
+        var c = root.Entity.AddComponent<ModeSelectController>();
+        c.delayTimeBeforeLoading = 0.1f;
+        root.Entity.AddComponent<NetworkConnectionStatus>();
+
+        MenuArt.Background(root, atlas);
+        var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), TitleSize);
+        MenuArt.Picture(title, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
+        MenuArt.Label(UiBuild.Stretched(title, "Caption"), "SELECT MODE", 36, Color.White);
+        MenuArt.Button(root, atlas, "Home", "Back", 1, new Vector2(0f, 1f), new Vector2(85, -110), new Vector2(140, 90), c.OnClickHome, 28);
+        SettingController? settings = null;
+        void OpenSettings()
+        {
+            // one panel for the scene, shown again on later presses
+            if (settings.Alive()) settings!.Show();
+            else settings = SettingController.Open(root, null, null);
+        }
+        MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-90, -110), new Vector2(150, 90),
+            OpenSettings, 28);
+        c.selectMode = BuildDifficulty(root, atlas);
+        RhythmGame.Online.LeaderboardScene.BuildMenuEntries(root);
+
+        var modes = new (string name, string caption, Action click)[]
+        {
+            ("StoryModeButton", "STORY MODE", c.OnClickStoryMode),
+            ("FreePlayButton", "FREE PLAY", c.OnClickFreePlay),
+            ("NoteUpButton", "NOTE UP", c.OnClickStoryModeNoteUp),
+            ("LandscapeButton", "LANDSCAPE", c.OnClickFreePlayLandscape),
+            ("TwoPlayersButton", "2 PLAYERS", c.OnClickFreePlayTwoVomper),
+            ("TilesHopButton", "TILES HOP", c.OnClickFreePlayTilesHop),
+            ("ShootingButton", "SHOOTING", c.OnClickFreePlayShottingGame),
+            ("CharacterTestButton", "CHARACTER TEST", c.OnClickCharacterTestMode),
+            ("ChallengeButton", "CHALLENGE", c.OnChallengeMenuClicked),
+            ("FoodButton", "FOOD", c.OnClickFoodMode),
+        };
+        var panel = UiBuild.Box(root, "Modes", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(700, 720));
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var (name, caption, click) = modes[i];
+            float x = i % 2 == 0 ? -172 : 172, y = 300 - (i / 2) * 150;
+            var b = MenuArt.Button(panel, atlas, name, caption, i % 4, new Vector2(0.5f, 0.5f), new Vector2(x, y), ModeButtonSize, click,
+                caption.Length > 11 ? 28 : 34);
+            var lockIcon = UiBuild.Box(b.Transform, "LockIcon", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(56, 56));
+            MenuArt.Picture(lockIcon, atlas, MenuArt.LockIcon, new Color(0.98f, 0.8f, 0.08f));
+            lockIcon.Entity.SetActive(false);
+            if (AddLocker(b.Entity, name) is { } locker)
+            {
+                locker.lockIcon = lockIcon.Entity;
+                locker.button = b;
+            }
+        }
+
+        var screens = new List<Entity>();
+        var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
+        screens.Add(story);
+        c.weekSelect = story;
+        screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP",
+            LevelController.GameMode.StoryModeNoteUp));
+        var freePlay = BuildFreePlay(root, atlas, c);
+        c.freePlayController = freePlay;
+        screens.Add(freePlay);
+        var landscape = BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_FREE_PLAY_LANDSCAPE, "LANDSCAPE");
+        c.freePlayLandscapeController = landscape;
+        screens.Add(landscape);
+        var twoPlayers = BuildTwoPlayers(root, atlas, c);
+        c.freePlayTwoVomperController = twoPlayers;
+        screens.Add(twoPlayers);
+        screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHARACTER_TEST, "CHARACTER TEST"));
+        screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHALLENGE, "CHALLENGE"));
+        c.subScenes.AddRange(screens);
+
+        PopupTemplates.AddToScene(notices: false);
+        root.Entity.SetActive(true);
+    }
+
+    private static ModeLocker? AddLocker(Entity button, string name) => name switch
+    {
+        "NoteUpButton" => button.AddComponent<NodeUpModeLocker>(),
+        "TwoPlayersButton" => button.AddComponent<TwoVomperModeLocker>(),
+        "TilesHopButton" => button.AddComponent<TilesHopModeLocker>(),
+        "ShootingButton" => button.AddComponent<ShottingGameModeLocker>(),
+        "CharacterTestButton" => button.AddComponent<CharacterTestModeLocker>(),
+        "ChallengeButton" => button.AddComponent<ChallengeModeLocker>(),
+        _ => null,
+    };
+
+    /// <summary>The difficulty carousel: a label per difficulty between a back and an on arrow.</summary>
+    private static SelectMode BuildDifficulty(Transform root, SpriteAtlas? atlas)
+    {
+        var rt = UiBuild.Box(root, "Difficulty", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(520, 90));
+        var select = rt.Entity.AddComponent<SelectMode>();
+        var labels = new Entity?[SelectMode.DifficultyCount];
+        string[] names = { "EASY", "NORMAL", "HARD", "HELL" };
+        var current = UiBuild.Box(rt, "Current", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 90));
+        var back = UiBuild.Fill(current, new Color(0.1f, 0.1f, 0.25f, 0.85f));
+        var press = current.Entity.AddComponent<Button>();
+        press.TargetGraphic = back;
+        press.OnClick.AddListener(select.OnClickCurrentMode);
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var l = MenuArt.Label(UiBuild.Stretched(current, names[i]), names[i], 38, Color.White);
+            labels[i] = l.Entity;
+            l.Entity.SetActive(i == (int)LevelController.Difficulty.normal);
+        }
+        select.listDifficultMode = labels;
+        MenuArt.Button(rt, atlas, "Previous", "<", 2, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(100, 90), select.PreviousMode, 44);
+        MenuArt.Button(rt, atlas, "Next", ">", 2, new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(100, 90), select.NextMode, 44);
+        return select;
+    }
+
+    /// <summary>A sub-screen over the whole canvas: its title and a back button; hidden until opened.</summary>
+    private static Entity BuildScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title, out RectTransform content)
+    {
+        var rt = UiBuild.Stretched(root, name);
+        MenuArt.Background(rt, atlas);
+        var band = UiBuild.Box(rt, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), TitleSize);
+        MenuArt.Picture(band, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
+        MenuArt.Label(UiBuild.Stretched(band, "Caption"), title, 34, Color.White);
+        var screen = rt.Entity;
+        void Close()
+        {
+            c.OnCloseSubScreen();
+            screen.SetActive(false);
+        }
+        MenuArt.Button(rt, atlas, "Back", "Back", 1, new Vector2(0f, 1f), new Vector2(85, -110), new Vector2(140, 90), Close, 28);
+        content = UiBuild.Box(rt, "Content", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(700, 1000));
+        rt.Entity.AddComponent<UIPanel>().OnClose.AddListener(Close);
+        screen.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The free-play panel: the song list screen on a background of its own; its rows ask the scene's
+    /// network check before a song starts when the setting wants one, and a handed-over search runs on it.</summary>
+    private static Entity BuildFreePlay(Transform root, SpriteAtlas? atlas, ModeSelectController c)
+    {
+        var freePlay = FreePlayScreen.Build(root, LevelController.GameMode.FreePlay, ModeSelectController.SUBSCENE_FREE_PLAY,
+            NetworkConnectionStatus.CheckLive);
+        var back = UiBuild.Stretched(freePlay.Transform, "Background");
+        MenuArt.Picture(back, atlas, "menu background0000", new Color(0.08f, 0.07f, 0.2f), raycast: true);
+        back.SetAsFirstSibling();
+        freePlay.Entity.AddComponent<UIPanel>().OnClose.AddListener(freePlay.OnBackButtonClick);
+        c.searchSong = key => freePlay.StartRoutine(freePlay.SearchSong(key));
+        freePlay.Entity.SetActive(false);
+        return freePlay.Entity;
+    }
+
+    /// <summary>The two-player sub-screen: the battle's song list, loaded each time the screen opens, whose rows ask the
+    /// scene's network check, and the detail panel its rows open, which Escape closes before the screen.</summary>
+    private static Entity BuildTwoPlayers(Transform root, SpriteAtlas? atlas, ModeSelectController c)
+    {
+        var screen = BuildScreen(root, atlas, c, ModeSelectController.SUBSCENE_TWO_VOMPER, "2 PLAYERS", out _);
+        var list = TwoVomperLevelSelect.BuildSongList(screen.Transform);
+        var detail = TwoVomperLevelSelect.BuildDetail(screen.Transform);
+        detail.container!.AddComponent<UIPanel>().OnClose.AddListener(detail.Hide);
+        screen.AddComponent<LogicTrigger>().OnEnableEvent.AddListener(() => list.loadListSong(list.currentTab, false));
+        return screen;
+    }
+
+    /// <summary>The panel of a mode whose own screen comes with that mode.</summary>
+    private static Entity BuildModeScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title)
+    {
+        var screen = BuildScreen(root, atlas, c, name, title, out var content);
+        var note = MenuArt.Label(UiBuild.Box(content, "Note", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(620, 120)),
+            "This mode comes in a later version.", 30, new Color(0.8f, 0.82f, 0.95f));
+        note.Wrap = true;
+        return screen;
+    }
+
+    /// <summary>The story weeks: one button per week of the catalogue, which makes it the current week and starts it
+    /// (a locked week offers its advert unlock).</summary>
+    private static Entity BuildWeekScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title,
+        LevelController.GameMode mode)
+    {
+        var screen = BuildScreen(root, atlas, c, name, title, out var content);
+        var levels = LevelController.Live;
+        if (levels is null) return screen;
+        var weeks = levels.weeksInfo;
+        for (int i = 0; i < weeks.Count; i++)
+        {
+            int week = weeks[i].week;
+            var row = UiBuild.Box(content, "Week " + week, new Vector2(0.5f, 1f), new Vector2(0, -90 - i * 150), new Vector2(600, 130));
+            var button = row.Entity.AddComponent<WeekButton>();
+            button.controller = c;
+            button.week = week;
+            button.mode = mode;
+            var b = MenuArt.Button(row, atlas, "Play", "", i % 4, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), button.OnClick,
+                32, translate: false);
+            button.caption = b.GetComponentInChildren<Text>(true);
+            var lockIcon = UiBuild.Box(b.Transform, "LockIcon", new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(64, 64));
+            MenuArt.Picture(lockIcon, atlas, MenuArt.LockIcon, new Color(0.98f, 0.8f, 0.08f));
+            button.lockIcon = lockIcon.Entity;
+        }
+        return screen;
+    }
+}

@@ -1,0 +1,44 @@
+using RhythmGame.Engine;
+using RhythmGame.Foundation;
+using RhythmGame.Levels;
+using RhythmGame.Shell;
+using RhythmGame.Tests.Foundation;
+
+namespace RhythmGame.Tests.Shell;
+
+/// <summary>The name button: the stored name, the avatar's icon from the catalogue, and the popup it opens.</summary>
+public sealed class PlayerNameButtonTests : FoundationTestBase
+{
+    private static IProfileStore Profile => StoreRegistry.Instance.GetProfileStore();
+
+    [Fact]
+    public void The_button_shows_the_avatars_icon_or_the_first_icon_when_none_matches()
+    {
+        var level = new Entity("levels").AddComponent<LevelController>();
+        host.Step();
+        // a second icon, so a match and the fallback differ
+        var first = level.SongData!.CharacterIcons[0];
+        level.SongData.listSong[^1].opCharacterIcon = new Engine.Rendering.Sprite(first.Texture, first.Region, first.Pivot, first.PixelsPerUnit, "face-two");
+        var icons = level.SongData.CharacterIcons;
+        Assert.Equal(2, icons.Count);
+        foreach (var (avatar, expected) in new[] { (icons[^1].Name, icons[^1]), ("no-such-icon", icons[0]) })
+        {
+            Profile.SetAvatarId(avatar);
+            Profile.SetPlayerName("Ann");
+            var canvas = UiBuild.Canvas("Menu", 10, false);
+            var popup = SupportTemplates.BuildPlayerNamePopup(canvas.Transform);
+            var button = SupportTemplates.BuildPlayerNameButton(canvas.Transform, popup, new System.Numerics.Vector2(0.5f, 1f), System.Numerics.Vector2.Zero);
+            host.Step();
+            Assert.Same(expected, button.playerAvatarImg!.Sprite);
+            Assert.Equal("Ann", button.playerName!.Value);
+
+            button.OnPlayerNameEdittingButtonClicked();
+            Assert.True(popup.IsShown);
+            popup.nameField!.Text = "Bo";
+            popup.SaveName();
+            Assert.Equal("Bo", button.playerName.Value);
+            EngineObject.Destroy(canvas.Entity);
+            host.Step();
+        }
+    }
+}
