@@ -25,6 +25,7 @@ public class ActivityDispatchBench
     [GlobalSetup]
     public void Setup()
     {
+        GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         hub = GameActivityCenter.Instance;
@@ -54,6 +55,7 @@ public class GameObjectPoolBench
     [GlobalSetup]
     public void Setup()
     {
+        GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         pool = new GameObjectPool();

@@ -57,6 +57,7 @@ internal static class BenchGameScene
     public static T Load<T>(string scene, Action<Scene> build, LevelController.GameMode mode, out HeadlessHost host,
         out LevelController registry) where T : GameController
     {
+        RhythmGame.Shell.GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         GameConfig.SetDefaults();

@@ -34,6 +34,7 @@ public class ChartParseBench
     [GlobalSetup]
     public void Setup()
     {
+        RhythmGame.Shell.GameInstall.Install();
         dataDir = Path.Combine(Path.GetTempPath(), "rhythmgame-bench-" + Guid.NewGuid().ToString("N"));
         App.DataPath = dataDir;
         Prefs.UseFile(Path.Combine(dataDir, Prefs.FileName));

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Running;
 using RhythmGame.Bench;
 
+// the game's hooks are set here for the runs in this process; each game benchmark sets them too, as BenchmarkDotNet
+// runs it in a process of its own
+RhythmGame.Shell.GameInstall.Install();
 // `--song-allocations [song] [difficulty]` plays a song as the whole-song benchmark does and lists every frame
 // that allocates, for finding the source of an allocation; everything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "--song-allocations")

@@ -21,6 +21,7 @@ public class SongClockBench
     [GlobalSetup]
     public void Setup()
     {
+        RhythmGame.Shell.GameInstall.Install();
         var sb = new StringBuilder("{\"bpm\":140,\"num_note\":10000,\"track_1\":[{\"start_time\":0,\"notes\":[[");
         for (int i = 0; i < Notes; i++)
         {

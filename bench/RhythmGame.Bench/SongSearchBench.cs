@@ -27,6 +27,7 @@ public class SongSearchBench
     [GlobalSetup]
     public void Setup()
     {
+        GameInstall.Install();
         var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-bench-search");
         Directory.CreateDirectory(dir);
         host = new HeadlessHost(dir);

@@ -19,6 +19,7 @@ public sealed class SongRun : IDisposable
 
     public SongRun(string songId, LevelController.Difficulty difficulty)
     {
+        GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         host.DefaultDelta = FrameSeconds;

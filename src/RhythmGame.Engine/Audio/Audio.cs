@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace RhythmGame.Engine;
 
@@ -11,8 +10,9 @@ internal interface IVoiceOwner
 /// <summary>
 /// The engine's audio: one software mixer (<see cref="AudioMixer"/>) fed to one output. Everything here runs on the
 /// main thread; the mixer runs on the output's thread.
-/// <para>Start-up: the engine assembly's module initialiser calls <see cref="EnsureInitialised"/>, which registers
-/// the audio clip loader with <see cref="Assets"/> and hooks the host and frame events: the output starts with the
+/// <para>Start-up: <see cref="EngineCore.InstallSystems"/> (or the first use of the audio) calls
+/// <see cref="EnsureInitialised"/>, which registers the audio clip loader with <see cref="Assets"/> and hooks the
+/// host and frame events: the output starts with the
 /// host (<see cref="HostHooks.Started"/>: the exact <see cref="VirtualAudioOutput"/> in the headless host, raylib's
 /// device in a window, or the wall-clock virtual output when there is no device or RHYTHMGAME_AUDIO=virtual), stops
 /// with it, commands of a frame are published together at the end of the frame, finished voices are collected after
@@ -77,11 +77,6 @@ public static class Audio
     }
 
     static Audio() => EnsureInitialised();
-
-#pragma warning disable CA2255 // the engine's audio must hook the host before any host starts
-    [ModuleInitializer]
-    internal static void ModuleInit() => EnsureInitialised();
-#pragma warning restore CA2255
 
     /// <summary>Registers the clip loader and the engine hooks (once). Safe to call any number of times.</summary>
     public static void EnsureInitialised()

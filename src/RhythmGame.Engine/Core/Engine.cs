@@ -26,12 +26,35 @@ public static class EngineCore
     /// <summary>Raised when the engine is reset between tests or hosts; systems clear their static state here.</summary>
     public static event Action? ResetRequested;
 
+    private static bool systemsInstalled;
+
     /// <summary>Installs a platform and clears all state. Hosts call this once at start.</summary>
     public static void Init(IPlatform platform, Func<double> clock)
     {
+        InstallSystems();
         Reset();
         Platform = platform;
         Clock = clock;
+    }
+
+    /// <summary>
+    /// Hooks the engine's own systems into the frame loop and the hosts, once; <see cref="Init"/> calls it before the
+    /// first host runs. The order is the order of their frame hooks: audio (clip loader, output per host, voices after
+    /// the updates, commands at the end of the frame), input (read at the frame start), 2D physics, drawing (loaders,
+    /// fallback font, cameras), GPU mesh copies (freed on reset), 3D physics, web requests (polled after the updates).
+    /// Safe to call any number of times; the game calls it first so that the engine's host hooks come before its own.
+    /// </summary>
+    public static void InstallSystems()
+    {
+        if (systemsInstalled) return;
+        systemsInstalled = true;
+        Audio.EnsureInitialised();
+        InputSystem.Install();
+        Physics2D.Install();
+        RhythmGame.Engine.Rendering.RenderSystem.Install();
+        ThreeD.GpuMeshes.Install();
+        ThreeD.Physics3D.Install();
+        Web.WebRequests.Install();
     }
 
     public static void Reset()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace RhythmGame.Engine;
 
@@ -77,10 +76,7 @@ internal static class InputSystem
     private static int lastTapCount;
     internal static RaylibInput? raylib;
 
-#pragma warning disable CA2255 // the engine installs its own frame hooks when it loads
-    [ModuleInitializer]
     internal static void Install()
-#pragma warning restore CA2255
     {
         EngineCore.FrameStarted += BeginFrame;
         EngineCore.ResetRequested += Reset;

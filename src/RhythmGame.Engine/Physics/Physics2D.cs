@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace RhythmGame.Engine;
 
@@ -43,10 +42,7 @@ public static class Physics2D
 
     internal static int NextId() => Interlocked.Increment(ref nextId);
 
-#pragma warning disable CA2255 // the engine installs its own frame hooks when it loads
-    [ModuleInitializer]
     internal static void Install()
-#pragma warning restore CA2255
     {
         EngineCore.FixedStepped += Step;
         EngineCore.ResetRequested += Reset;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace RhythmGame.Engine.Rendering;
 
@@ -29,10 +28,7 @@ public static class RenderSystem
     /// <summary>Raised after the cameras and before the overlays (debug drawing in view pixels).</summary>
     public static event Action? AfterCameras;
 
-#pragma warning disable CA2255 // the engine's drawing must hook into the frame loop as soon as the assembly loads
-    [ModuleInitializer]
     internal static void Install()
-#pragma warning restore CA2255
     {
         if (installed) return;
         installed = true;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RhythmGame.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 using Rl = Raylib_cs.Raylib;
@@ -22,10 +21,8 @@ internal static class GpuMeshes
     /// <summary>Uploads since the process started (a mesh drawn every frame counts once).</summary>
     public static int Uploads { get; private set; }
 
-#pragma warning disable CA2255 // the copies must go before the window closes, whichever host runs
-    [ModuleInitializer]
+    // the copies must go before the window closes, whichever host runs
     internal static void Install() => EngineCore.ResetRequested += FreeAll;
-#pragma warning restore CA2255
 
     /// <summary>The GPU copy of a mesh, uploading it when needed; false when it cannot be drawn.</summary>
     public static bool TryGet(Mesh mesh, out RlMesh gpuMesh)

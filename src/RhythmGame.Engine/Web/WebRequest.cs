@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Runtime.CompilerServices;
 using System.Text;
 using RhythmGame.Engine.Rendering;
 
@@ -568,10 +567,7 @@ internal static class WebRequests
     private static readonly List<WebRequest> pending = new();
     private static WebRequest[] polling = new WebRequest[16];
 
-#pragma warning disable CA2255 // the engine installs its own frame hooks when it loads
-    [ModuleInitializer]
     internal static void Install()
-#pragma warning restore CA2255
     {
         EngineCore.Updated += Poll;
         EngineCore.ResetRequested += Reset;

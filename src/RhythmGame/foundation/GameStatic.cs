@@ -64,9 +64,9 @@ public class GameStatic : Component
 
     // ------------------------------------------------------------------ song list lookups
 
-    private static List<Song> ListSong => LevelController.Live?.listSong ?? new List<Song>();
+    private static List<Song> ListSong => LevelController.ins?.listSong ?? new List<Song>();
 
-    public static Song? getSongByID(string? id) => LevelController.Live?.GetSong(id);
+    public static Song? getSongByID(string? id) => LevelController.ins?.GetSong(id);
 
     private static int IndexOf(List<Song> list, string? id) => list.FindIndex(s => string.Equals(s.id, id, StringComparison.Ordinal));
 

@@ -1,5 +1,4 @@
 using RhythmGame.Chart;
-using System.Runtime.CompilerServices;
 using RhythmGame.Foundation;
 
 namespace RhythmGame.Levels;
@@ -15,10 +14,5 @@ internal sealed class GameChartConfig : IChartConfig
     public float DEFAULT_BOX_SIZE { get => GameConfig.DEFAULT_BOX_SIZE; set => GameConfig.DEFAULT_BOX_SIZE = value; }
     public float VOICE_BPM_BEFORE { get => GameConfig.VOICE_BPM_BEFORE; set => GameConfig.VOICE_BPM_BEFORE = value; }
     public float VOICE_BPM_AFTER { get => GameConfig.VOICE_BPM_AFTER; set => GameConfig.VOICE_BPM_AFTER = value; }
-    public bool IsCombineNote => RhythmGame.Shell.SettingController.IsCombineNote && LevelController.Live is not null;
-
-#pragma warning disable CA2255 // the chart library reads the game's configuration from the moment the game is loaded
-    [ModuleInitializer]
-    internal static void Link() => ChartSettings.Config = new GameChartConfig();
-#pragma warning restore CA2255
+    public bool IsCombineNote => RhythmGame.Shell.SettingController.IsCombineNote && LevelController.ins is not null;
 }

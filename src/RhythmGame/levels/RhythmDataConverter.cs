@@ -40,8 +40,6 @@ public class RhythmDataConverter : Component
     /// <summary>Raised with the message when a chosen file cannot be used.</summary>
     [field: NoCopy] public event Action<string>? onLoadFailed;
 
-    private static LevelController? Reg => LevelController.Live;
-
     public void StartLoadData() { }
 
     public bool IsAnalysisDone => analyzer.IsDone;
@@ -220,7 +218,7 @@ public class RhythmDataConverter : Component
             ReportFailure(analysisResult.Error);
             yield break;
         }
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is not null)
         {
             reg.customAudioClip = customClip;
@@ -260,7 +258,7 @@ public class RhythmDataConverter : Component
         AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
         AlphaLoading.Instance.StartLoading(0.5f);
         yield return Wait.Seconds(1f);
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is null) yield break;
         var stageId = Prefs.GetString(GameController.PREF_MAP_IN_USE, "default-map");
         if (string.IsNullOrEmpty(stageId) || stageId == "default-map")
@@ -282,7 +280,7 @@ public class RhythmDataConverter : Component
 
     public void LoadGameScene()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is null) return;
         StartRoutine(LoadSceneWithProgress(reg.GetSceneGameName()));
     }

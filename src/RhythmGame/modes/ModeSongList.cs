@@ -51,7 +51,7 @@ public abstract class ModeSongList<TRow> : ListSongController where TRow : SongU
     public override void loadListSong(int tab, bool scrollToFirstLocked)
     {
         currentTab = tab;
-        var levels = LevelController.Live;
+        var levels = LevelController.ins;
         if (levels is null || !content.Alive()) return;
         var songs = Songs(levels);
         for (int i = 0; i < songs.Count; i++)

@@ -90,7 +90,7 @@ public class MusicController : BPMTick
     /// <summary>The registry's custom start and end time (whole seconds, 1 or more) in place of the song's.</summary>
     public virtual void ApplyCustomTimeRange(Song song)
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         int start = reg?.startTimeCustom ?? 0, end = reg?.endTimeCustom ?? 0;
         currentSong!.startTime = start >= 1 ? start : song.startTime;
         currentSong.endTime = end >= 1 && end > currentSong.startTime ? end : song.endTime;
@@ -136,7 +136,7 @@ public class MusicController : BPMTick
         ReadFor(chart, difficulty);
         var fileName = song.GetFileId() + LevelController.GetDifficultyText(difficulty);
         var map = MapData;
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg?.customAudioClip is not null && reg.customChartData is not null)
             chart.Init(song.id, fileName, new GeneratedChartMapSource(map, reg.customChartData));
         else chart.Init(song.id, fileName, map);
@@ -149,7 +149,7 @@ public class MusicController : BPMTick
     /// <summary>What a chart of the play is read for: its difficulty, the side swap and the character test's charts.</summary>
     private static void ReadFor(LevelData chart, LevelController.Difficulty difficulty)
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         chart.difficultyIndex = (int)difficulty;
         chart.swapSides = reg?.isSwapCharacter ?? false;
         chart.characterTestCharts = reg?.gameMode == LevelController.GameMode.CharacterTest;
@@ -166,7 +166,7 @@ public class MusicController : BPMTick
         }
         Subscribe(musicPlayer);
         audioLoadError = null;
-        var custom = LevelController.Live?.customAudioClip;
+        var custom = LevelController.ins?.customAudioClip;
         if (custom is not null) musicPlayer.LoadSongAudio(song, custom);
         else musicPlayer.LoadSongAudio(song, MapData);
     }

@@ -331,7 +331,7 @@ public partial class BoxBase
         if (isMustTouch)
         {
             // the bot plays the player's notes too; the opponent's holds always play themselves
-            if (LevelController.Live?.isBotPlay ?? false)
+            if (LevelController.ins?.isBotPlay ?? false)
             {
                 AutoTap(c);
                 AutoHold();
@@ -374,7 +374,7 @@ public partial class BoxBase
         }
         if (CheckExit(c)) return;
         // in auto play (or bot play) the boxes of both halves tap and hold themselves
-        bool playsItself = AutoPlaySkill.TRIGGERED_AUTO_PLAY || (LevelController.Live?.isBotPlay ?? false);
+        bool playsItself = AutoPlaySkill.TRIGGERED_AUTO_PLAY || (LevelController.ins?.isBotPlay ?? false);
         if (isMustTouch && c.isTriggerPerfect(this) && playsItself && !isTouched)
             touchedBox(0f, c.GetBoxesContainerPosition(isNoteDownToUp).Y);
         if (playsItself) AutoHold();

@@ -229,7 +229,7 @@ public partial class GameController
         if (obj is null || box is null) return null;
         box.boxBaseData = note;
         if (isNoteDownToUp) box.isNoteDownToUp = true;
-        else if (isTwoVomperMode) box.isNoteDownToUp = isPlayer ^ (LevelController.Live?.isSelectPlayer1 ?? true);
+        else if (isTwoVomperMode) box.isNoteDownToUp = isPlayer ^ (services.Registry?.isSelectPlayer1 ?? true);
         else box.isNoteDownToUp = false;
         var container = GetBoxsContainer(box.isNoteDownToUp);
         if (container is not null && obj.Transform.Parent != container.Transform) obj.Transform.SetParent(container.Transform, false);
@@ -276,7 +276,7 @@ public partial class GameController
         if (boxCount >= chart.numNote || !clock.CanGenerateNextNote()) return;
         float dataOffset = mapData is not null ? mapData.DataOffsetTime : 0f;
         float due = songClock - (GameConfig.DELAY_TIME_CUSTOM_DEFAULT + GameConfig.DELAY_TIME_PLAY_MUSIC + (noteDelayMs + dataOffset) / 1000f);
-        bool swap = LevelController.Live?.isSwapCharacter ?? false;
+        bool swap = services.Registry?.isSwapCharacter ?? false;
         float s = boxSpeed;
         while (true)
         {

@@ -21,7 +21,7 @@ public partial class GameController
     /// <summary>The song being played, again, in another mode.</summary>
     private void DebugStartInMode(LevelController.GameMode mode)
     {
-        if (LevelController.Live is { } reg) reg.StartPlay(reg.RequestFor(reg.GetSong(songID) ?? new Content.Song { id = songID }, mode, reg.gameDifficultMode));
+        if (services.Registry is { } reg) reg.StartPlay(reg.RequestFor(reg.GetSong(songID) ?? new Content.Song { id = songID }, mode, reg.gameDifficultMode));
         StartLoadNextLevel();
         ReplayLevel();
     }
@@ -30,7 +30,7 @@ public partial class GameController
     public virtual void DebugNextGame(int songIndex)
     {
         gameState = GameState.PRE_GAME_OVER;
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         GoToSong(reg, reg?.GetSongByIndex(songIndex));
     }
 
@@ -44,7 +44,7 @@ public partial class GameController
     /// <summary>The player and opponent trade sides.</summary>
     public void DebugSwapCharacter()
     {
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (reg is not null) reg.isSwapCharacter = !reg.isSwapCharacter;
         if (mapData.Alive()) mapData!.SwapCharacter();
     }

@@ -104,7 +104,7 @@ public partial class GameController : IGameEventTarget
         }
     }
 
-    private static bool IsSwapped => LevelController.Live?.isSwapCharacter ?? false;
+    private static bool IsSwapped => LevelController.ins?.isSwapCharacter ?? false;
 
     private void PlayAnimationEvent(string animation, string who)
     {

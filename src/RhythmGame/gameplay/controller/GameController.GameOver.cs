@@ -32,7 +32,7 @@ public partial class GameController
     /// <summary>Health reached zero: stops the song and starts the failure path.</summary>
     public virtual void PreGameOver()
     {
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (reg is not null && IsStoryModeValue(reg.gameMode) && reg.GetCurrentSong()?.id == TUTORIAL_SONG_ID) return;
         if (gameState == GameState.GAME_OVER) return;
         DebugLog.Log("PreGameOver");
@@ -103,7 +103,7 @@ public partial class GameController
 
     public void FinishLoseSequence()
     {
-        AudioManager2.Instance.StopBGM();
+        services.Audio.StopBGM();
         isReady = true;
         if (returnHomeAfterEnd)
         {
@@ -121,13 +121,13 @@ public partial class GameController
         FocusCharacter(null);
         if (gameUI.Alive() && gameUI.gGameOver.Alive()) gameUI.ShowGameOverScreen();
         else CheckAndShowRevivalPopup();
-        AdsManager.ins.showBannerView(false);
+        services.Ads.showBannerView(false);
     }
 
     /// <summary>The player goes on from the game-over screen: a revival offer while revivals remain, else the loss.</summary>
     public void CheckAndShowRevivalPopup()
     {
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (reg is not null && reg.numRevival < GameConfig.NUMBER_REVIVAL_TIME && ShowReplayScreen()) return;
         gameOver();
     }
@@ -144,8 +144,8 @@ public partial class GameController
     /// <summary>Revival by a rewarded advert; with no advert the player is told and the offer stays.</summary>
     public void RevivalByRewardedAd()
     {
-        AdsManager.ins.ShowRewardedAd(() => Revival(false),
-            () => ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
+        services.Ads.ShowRewardedAd(() => Revival(false),
+            () => services.Toasts.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001",
                 "No ads or network is not available, please try again later")),
             null, true);
     }
@@ -153,7 +153,7 @@ public partial class GameController
     /// <summary>Restores health, sets the song back, makes the player immune for a while and restarts play.</summary>
     public virtual void Revival(bool half)
     {
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (reg is not null) reg.numRevival++;
         if (healthBar.Alive())
         {
@@ -177,7 +177,7 @@ public partial class GameController
     /// <summary>The final loss: the score is booked without a leaderboard post and the result scene follows.</summary>
     public virtual void gameOver()
     {
-        LevelController.Live?.AddScore(score, false);
+        services.Registry?.AddScore(score, false);
         ClearBoostFlags();
         GoToResultScreen(PlayOutcome.LOSE);
     }

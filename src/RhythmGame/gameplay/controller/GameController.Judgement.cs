@@ -10,7 +10,7 @@ namespace RhythmGame.Gameplay;
 public partial class GameController
 {
     /// <summary>Score changes are dropped in bot play (the registry's flag).</summary>
-    public static Func<bool> isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
+    public static Func<bool> isBotPlay = () => LevelController.ins?.isBotPlay ?? false;
 
     /// <summary>Speed-dependent points rate of the active boosts (1 without any).</summary>
     public static Func<float> boostScoreRate = BoostState.GetSpeedScoreRate;
@@ -24,11 +24,11 @@ public partial class GameController
     public int GetScoreTouchedBonus(HitJudgement j) => JudgementRules.ScoreTouchedBonus(j, combo);
 
     /// <summary>Index of the difficulty played: easy 0 … hell 3.</summary>
-    public static int DifficultyIndex => (int)(THIS is { } gc ? gc.PlayDifficulty : LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal);
+    public static int DifficultyIndex => (int)(THIS is { } gc ? gc.PlayDifficulty : LevelController.ins?.gameDifficultMode ?? LevelController.Difficulty.normal);
 
     /// <summary>The difficulty of the play (a controller built outside a game scene has no play: the registry's).</summary>
     public LevelController.Difficulty PlayDifficulty
-        => playRequest?.Difficulty ?? LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        => playRequest?.Difficulty ?? services.Registry?.gameDifficultMode ?? LevelController.Difficulty.normal;
 
     /// <summary>Points of a short box hit with <paramref name="j"/> (call after the tap's combo increase).</summary>
     public int ShortBoxScore(HitJudgement j) => JudgementRules.ShortBoxPoints(GetScoreTouchedBonus(j), DifficultyIndex, boostScoreRate());
@@ -204,7 +204,7 @@ public partial class GameController
     public int MinHpRemainWhenEnemyDamage => mapData.Alive() ? mapData.minHPRemainWhenEnemyDamage : 0;
 
     /// <summary>Held long notes give health back, except in the food mode.</summary>
-    public virtual bool GivesLongNoteHealth => LevelController.Live?.gameMode != LevelController.GameMode.Food;
+    public virtual bool GivesLongNoteHealth => services.Registry?.gameMode != LevelController.GameMode.Food;
 
     /// <summary>Runs an action for every character that sings the box's notes, with the box's animation index.</summary>
     public void ForSingers(BoxBase box, Action<RhythmGame.Characters.Character, int> action)

@@ -26,8 +26,8 @@ public partial class GameController
         base.OnCreate();
         THIS = this;
         Holders.Register(typeof(GameController), static () => THIS = null);
-        if (LevelController.Live is not null)
-            DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - LevelController.Live.timeStartLoadGame));
+        if (services.Registry is not null)
+            DebugLog.Log("Time loaded scene game : " + (GameTime.RealtimeSinceStartup - services.Registry.timeStartLoadGame));
     }
 
     // ---- virtual operations of these steps (listed in the order the class declares its virtual operations)
@@ -74,13 +74,7 @@ public partial class GameController
     protected override void OnStart()
     {
         AssetDeliveryDownload.UnloadAllCurrentAssets();
-        if (GameConfig.AUTO_PLAY && bottom1Transform is not null)
-        {
-            // boxes leave soon after the line; rising boxes leave above theirs
-            var p = bottom1Transform.LocalPosition;
-            bottom1Transform.LocalPosition = new Vector3(p.X, isNoteDownToUp ? 2.85f : -2.85f, p.Z);
-            bottomLinePosition = bottom1Transform.Position;
-        }
+        PlaceAutoPlayExitLine();
         var song = playRequest?.Song;
         if (song is null)
         {
@@ -91,8 +85,8 @@ public partial class GameController
         }
         else initGame(song, "", false);
         if (gameUI.Alive()) gameUI.UpdateScoreInfo();
-        AudioManager2.Instance.StopBGM();
-        var registry = LevelController.Live;
+        services.Audio.StopBGM();
+        var registry = services.Registry;
         if (registry is not null)
             AnalyticsHub.SendProgression(ProgressionStatus.Start,
                 registry.gameMode + "_song_index_" + registry.currentSongId.ToString(CultureInfo.InvariantCulture), 0);
@@ -146,7 +140,7 @@ public partial class GameController
     /// <summary>The start animations are over: the count-down may start.</summary>
     public virtual void StartAfterIntro()
     {
-        AudioManager2.Instance.StopBGM();
+        services.Audio.StopBGM();
         isReady = true;
         DestroyStartAnimations();
         if (!isStarted) startGame(1);
@@ -231,7 +225,7 @@ public partial class GameController
         gameState = GameState.PREPARING;
         musicController?.SetTimePlayMusic(musicController.currentTime);
         StartRoutine(RoutineUtil.WaitAndRun(0.5f, RollBackAfterAudioChange));
-        var popup = CommonPopup.ins;
+        var popup = services.Popup;
         if (popup.Alive())
         {
             var tr = TextTranslator.Instance;
@@ -391,7 +385,7 @@ public partial class GameController
 
     public void ContinueAfterAudioChange()
     {
-        var popup = CommonPopup.ins;
+        var popup = services.Popup;
         if (popup.Alive()) popup.Hide();
         startGame(0);
     }

@@ -44,7 +44,7 @@ public partial class GameController
         gameState = GameState.PREPARING;
         if (isStarted) StartRoutine(CountDownRoutine(movingClock > 0f));
         else startGame(1);
-        AdsManager.ins.hideBannerView(false);
+        services.Ads.hideBannerView(false);
     }
 
     public void PauseTutorial()

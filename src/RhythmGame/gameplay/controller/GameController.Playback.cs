@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RhythmGame.Engine;
 using RhythmGame.Levels;
 using RhythmGame.Playback;
@@ -10,9 +9,4 @@ public partial class GameController : IPlayController
 {
     MapData? IPlayController.StageMap => mapData;
     MusicController? IPlayController.SongClock => musicController;
-
-#pragma warning disable CA2255 // the playback finds the live controller from the moment the game is loaded
-    [ModuleInitializer]
-    internal static void LinkPlayback() => PlayController.Live = static () => THIS.Alive() ? THIS : null;
-#pragma warning restore CA2255
 }

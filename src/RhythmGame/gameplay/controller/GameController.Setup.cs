@@ -41,10 +41,8 @@ public partial class GameController
     /// <summary>The song the music controller plays: the song itself or a copy of the custom song.</summary>
     protected Song? playSong;
 
-    private static LevelController? Levels => LevelController.Live;
-
     private static float SecondsSinceLoadStart =>
-        (float)GameTime.RealtimeSinceStartup - (Levels?.timeStartLoadGame ?? 0f);
+        (float)GameTime.RealtimeSinceStartup - (LevelController.ins?.timeStartLoadGame ?? 0f);
 
     private static bool CustomMapOrSongEnabled(int kind) =>
         GameConfig.CUSTOM_MAP_OR_SONG_ENABLE == GameConfig.ENABLE_ALL || GameConfig.CUSTOM_MAP_OR_SONG_ENABLE == kind;
@@ -53,9 +51,9 @@ public partial class GameController
     public virtual IEnumerator LoadSongRoutine(Song song)
     {
         this.song = song;
-        var levels = Levels;
+        var levels = services.Registry;
         isSetupDone = false;
-        inUseMapId = CustomMapOrSongEnabled(GameConfig.CUSTOM_MAP_ENABLE) ? Prefs.GetString(PREF_MAP_IN_USE, DEFAULT_MAP_ID) : DEFAULT_MAP_ID;
+        inUseMapId = CustomMapOrSongEnabled(GameConfig.CUSTOM_MAP_ENABLE) ? ProfileStore.ReadId(PREF_MAP_IN_USE, DEFAULT_MAP_ID) : DEFAULT_MAP_ID;
 
         if (background.Alive())
         {
@@ -177,7 +175,7 @@ public partial class GameController
 
         // music and chart chosen from another song
         string customSongId = CustomMapOrSongEnabled(GameConfig.CUSTOM_SONG_ENABLE) && levels is not null && levels.CanCustomMusicSong()
-            ? Prefs.GetString(PREF_SONG_IN_USE, DEFAULT_CUSTOM_SONG_ID) : DEFAULT_CUSTOM_SONG_ID;
+            ? ProfileStore.ReadId(PREF_SONG_IN_USE, DEFAULT_CUSTOM_SONG_ID) : DEFAULT_CUSTOM_SONG_ID;
         playSong = song;
         if (customSongId != DEFAULT_CUSTOM_SONG_ID)
         {
@@ -289,7 +287,7 @@ public partial class GameController
             App.Quit();
             return;
         }
-        if (!CommonPopup.ins.Alive()) GoToHome();
+        if (!services.Popup.Alive()) GoToHome();
         else
         {
             if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
@@ -308,7 +306,7 @@ public partial class GameController
         Log.Error(message);
         gameState = GameState.PRE_GAME_OVER;
         if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
-        ToastManager.Instance.showToast(message, true);
+        services.Toasts.showToast(message, true);
         if (playRequest?.ResultPath is not null)
         {
             Console.Error.WriteLine(message);
@@ -331,7 +329,7 @@ public partial class GameController
 
     public virtual void ApplyCharacterSwap(Song song)
     {
-        if (Levels is { isSwapCharacter: true } && mapData.Alive()) mapData.SwapCharacter();
+        if (services.Registry is { isSwapCharacter: true } && mapData.Alive()) mapData.SwapCharacter();
     }
 
     /// <summary>The perfect line is the first tap area.</summary>
@@ -343,7 +341,7 @@ public partial class GameController
     {
         if (mapData.Alive() && startAnimations is not null) return;
         if (mapData.Alive()) startAnimations = mapData.listStartAnimation;
-        if (GameConfig.IS_SHOW_ANIMATION_START_END_IN_FREEPLAY == 0 && Levels is { } l && !l.IsStoryMode()) ClearStageAnimations();
+        if (GameConfig.IS_SHOW_ANIMATION_START_END_IN_FREEPLAY == 0 && services.Registry is { } l && !l.IsStoryMode()) ClearStageAnimations();
         if (startAnimations is null || startAnimations.Count == 0) return;
         isReady = false;
         playingAnimations = startAnimations;
@@ -364,7 +362,7 @@ public partial class GameController
         if (gameUI.Alive()) gameUI.StartAnimation();
         afterAnimationAction = StartAfterIntro;
         if (mapData.Alive() && mapData.backgroundMusicStart is not null)
-            AudioManager2.Instance.PlayBGMusicTemp(mapData.backgroundMusicStart, false);
+            services.Audio.PlayBGMusicTemp(mapData.backgroundMusicStart, false);
         if (startAnimations is not null)
             foreach (var anim in startAnimations.ToArray())
                 if (anim.Alive()) yield return PlayAnimRoutine(anim);
@@ -716,7 +714,7 @@ public partial class GameController
 
             if (theme is null)
             {
-                Log.Error("The note skin \"" + n + "\" does not exist among the built-in note skins.");
+                Log.Error("The note skin \"" + TextUtil.Shorten(n) + "\" " + SelectedNoteResource.Instance.WhyNoTheme() + "; the stage's own notes are used.");
                 ApplyMapDefaults(map);
                 if (map?.tapArea is { } area && area.Alive()) tTapArea = PlaceCopy(area, tapAreaY);
                 if (UsesSecondTapArea() && map?.perfectArea is { } perfect && perfect.Alive()) tTapArea2 = PlaceCopy(perfect, perfectAreaY);

@@ -41,7 +41,7 @@ public partial class GameController : IAutoPlaySkillObject
     /// <summary>The tutorial song in the story mode gets its hints.</summary>
     private void AddTutorialIfNeeded(string id)
     {
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (id != TUTORIAL_SONG_ID || reg is null || reg.gameMode != LevelController.GameMode.StoryMode) return;
         if (GetComponent<TutorialController>() is null) AddComponent<TutorialController>();
     }

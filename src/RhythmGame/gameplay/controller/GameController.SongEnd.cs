@@ -28,7 +28,7 @@ public partial class GameController
         DebugLog.Log("Song end. Start bonus time");
         gameState = GameState.PRE_GAME_OVER;
         musicController?.PauseMusic();
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (reg is not null)
         {
             reg.EndSong();
@@ -62,11 +62,11 @@ public partial class GameController
     /// the animations runs).</summary>
     private IEnumerator PlayClosingAnimations(Action finish)
     {
-        AdsManager.ins.showBannerView(false);
+        services.Ads.showBannerView(false);
         gameUI?.StartAnimation();
         afterAnimationAction = finish;
         FocusCharacter(null);
-        if (mapData.Alive()) AudioManager2.Instance.PlayBGMusicTemp(mapData.backgroundMusicEnd, true);
+        if (mapData.Alive()) services.Audio.PlayBGMusicTemp(mapData.backgroundMusicEnd, true);
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         var list = playingAnimations;
         if (list is not null)
@@ -83,21 +83,21 @@ public partial class GameController
         // the routine's own end and a skip's after-action may both arrive; the way out is taken once
         if (songSequenceFinished) return;
         songSequenceFinished = true;
-        AudioManager2.Instance.StopBGM();
+        services.Audio.StopBGM();
         isReady = true;
-        if (mapData.Alive() && mapData.musicInst is not null) AudioManager2.Instance.PlayBGMusicTemp(mapData.musicInst, true);
+        if (mapData.Alive() && mapData.musicInst is not null) services.Audio.PlayBGMusicTemp(mapData.musicInst, true);
         ClearBoostFlags();
-        AdsManager.ins.showBannerView(false);
+        services.Ads.showBannerView(false);
         if (!ShowsResultAd)
         {
             GoToResultWin();
             return;
         }
-        AdsManager.ins.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
+        services.Ads.ShowAdsAndLoading(false, OnResultAdShown, OnResultAdClosed);
     }
 
     /// <summary>Whether the result comes behind an interstitial: outside the story modes.</summary>
-    protected virtual bool ShowsResultAd => !(LevelController.Live?.IsStoryMode() ?? false);
+    protected virtual bool ShowsResultAd => !(services.Registry?.IsStoryMode() ?? false);
 
     public void OnResultAdShown(bool shown)
     {
@@ -153,7 +153,7 @@ public partial class GameController
     public void FillSessionRecord()
     {
         var record = playResultRecord;
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (reg is not null)
         {
             record.gameMode = reg.gameMode;
@@ -174,7 +174,7 @@ public partial class GameController
     {
         if (GameConfig.IS_COIN_SYSTEM_ENABLED == 0) return;
         var t = DataTransaction.Instance;
-        if (LevelController.Live?.isBotPlay ?? false)
+        if (services.Registry?.isBotPlay ?? false)
         {
             t.coinBonus = 0;
             return;
@@ -191,7 +191,7 @@ public partial class GameController
         var t = DataTransaction.Instance;
         t.xCoinTimes = 1;
         int coins = 0;
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         if (outcome == PlayOutcome.WIN && reg is not null)
         {
             var d = reg.gameDifficultMode;
@@ -204,13 +204,23 @@ public partial class GameController
                 _ => song.numCoinBonusNormal,
             };
             coins = v == -1 ? GetDefaultCoinBonus(d) : v;
+            if (coins < 0)
+            {
+                Log.Warning("The coin bonus " + coins + " of song " + (song?.id ?? "") + " is refused: a bonus is never negative.");
+                coins = 0;
+            }
         }
         var resource = PlayerCharacterResource();
         if (resource is not null)
         {
             int m = resource.GetCoinMultiplier();
+            if (m < 0)
+            {
+                Log.Warning("The coin multiplier " + m + " of the player's character is refused: it is never negative.");
+                m = 1;
+            }
             t.xCoinTimes = m;
-            return coins * m;
+            return PlayerProgressStore.SaturatingMultiply(coins, m);
         }
         return coins;
     }
@@ -236,7 +246,7 @@ public partial class GameController
         var t = DataTransaction.Instance;
         t.listGachaItemRewards.Clear();
         if (outcome != PlayOutcome.WIN || GameConfig.GACHA_SYSTEM_ENABLE < 1) return;
-        if ((LevelController.Live?.currentSongId ?? 0) < 1) return;
+        if ((services.Registry?.currentSongId ?? 0) < 1) return;
         var collection = Assets.Load<GachaMasterCollection>(GachaMasterResource);
         if (collection is null) return;
         foreach (var master in collection.GetActiveMasters(StoreClock.Now))
@@ -254,7 +264,7 @@ public partial class GameController
     /// <summary>The analytics progression event of the song: the mode's name and the song's index, with the score.</summary>
     private void ReportProgression(ProgressionStatus status)
     {
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         string mode = (reg?.gameMode ?? LevelController.GameMode.FreePlay).ToString();
         AnalyticsHub.SendProgression(status, mode + "_song_index_" + (reg?.currentSongId ?? 0), score);
     }
@@ -287,7 +297,7 @@ public partial class GameController
     {
         gameState = GameState.PRE_GAME_OVER;
         ReportProgressionComplete();
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         GoToSong(reg, reg?.NextSong());
     }
 
@@ -295,7 +305,7 @@ public partial class GameController
     /// there is none.</summary>
     private void GoToSong(LevelController? reg, Song? next)
     {
-        AudioManager2.Instance.PlaySFX("confirmMenu", "", 0f);
+        services.Audio.PlaySFX("confirmMenu", "", 0f);
         if (reg is null || next is null)
         {
             GoToHome();
@@ -315,13 +325,13 @@ public partial class GameController
 
     public void OnBtnNextClick()
     {
-        if (LevelController.Live?.IsClearWeek() ?? false) gameUI?.ShowWeekClearScreen();
+        if (services.Registry?.IsClearWeek() ?? false) gameUI?.ShowWeekClearScreen();
         else NextLevel();
     }
 
     public void OnBtnClearWeekClick()
     {
-        LevelController.Live?.ClearWeek();
+        services.Registry?.ClearWeek();
         NextLevel();
     }
 
@@ -329,7 +339,7 @@ public partial class GameController
     public virtual void StartLoadNextLevel()
     {
         if (nextSceneLoad is not null) return;
-        var name = LevelController.Live?.GetSceneGameName() ?? SCENE_GAME;
+        var name = services.Registry?.GetSceneGameName() ?? SCENE_GAME;
         nextSceneLoad = Scenes.LoadAsync(name);
         if (nextSceneLoad is not null) nextSceneLoad.AllowActivation = false;
     }
@@ -347,7 +357,7 @@ public partial class GameController
     public void ReplayLevel()
     {
         gameState = GameState.PRE_GAME_OVER;
-        if (LevelController.Live?.ReplaySong() is not null) StartRoutine(ActivateNextSceneRoutine());
+        if (services.Registry?.ReplaySong() is not null) StartRoutine(ActivateNextSceneRoutine());
         else GoToHome();
     }
 
@@ -355,7 +365,7 @@ public partial class GameController
     {
         StartLoadNextLevel();
         gameState = GameState.PRE_GAME_OVER;
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         reg?.AddScore(score, false);
         if (reg?.PreviousSong() is not null) StartRoutine(ActivateNextSceneRoutine());
         else GoToHome();
@@ -365,16 +375,16 @@ public partial class GameController
     {
         SceneLoading.Instance.StartLoading();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        AudioManager2.Instance.StopBGM();
-        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) AllowActiveScene(); }, AllowActiveScene);
+        services.Audio.StopBGM();
+        services.Ads.ShowAdsAndLoading(false, shown => { if (!shown) AllowActiveScene(); }, AllowActiveScene);
     }
 
     /// <summary>Leaves to the song list of the mode.</summary>
     public virtual void GoToHome()
     {
-        AudioManager2.Instance.StopBGM();
+        services.Audio.StopBGM();
         SceneLoading.Instance.StartLoading();
-        AdsManager.ins.showBannerView(false);
+        services.Ads.showBannerView(false);
         StartRoutine(LeaveToSongListRoutine());
     }
 
@@ -383,13 +393,13 @@ public partial class GameController
     {
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         string target = SongListScene();
-        AdsManager.ins.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
+        services.Ads.ShowAdsAndLoading(false, shown => { if (!shown) Scenes.Load(target); }, () => Scenes.Load(target));
     }
 
     /// <summary>Where leaving goes: the event's scene, else the mode select after a story mode, else the song list.</summary>
     protected virtual string SongListScene()
     {
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         string target = reg is not null && reg.IsStoryMode() ? SCENE_MODE_SELECT : SCENE_LEVEL_SELECT;
         if (!string.IsNullOrEmpty(reg?.eventId)) target = reg!.eventId!;
         return target;
@@ -398,8 +408,8 @@ public partial class GameController
     /// <summary>Loads the game scene of the current mode again (the registry moved to another song).</summary>
     public override void ReloadScene()
     {
-        AudioManager2.Instance.StopBGM();
-        Scenes.Load(LevelController.Live?.GetSceneGameName() ?? SCENE_GAME);
+        services.Audio.StopBGM();
+        Scenes.Load(services.Registry?.GetSceneGameName() ?? SCENE_GAME);
     }
 
     /// <summary>What leaving the game scene releases: the controller's tweens, the song clock's player and the auto play

@@ -31,7 +31,7 @@ public partial class GameController
     /// <summary>The song's speed multiple for the current difficulty.</summary>
     private float CurrentSpeedMultiple()
     {
-        var registry = LevelController.Live;
+        var registry = services.Registry;
         var song = registry?.GetCurrentSong();
         if (registry is null || song is null) return 1f;
         return song.GetSpeedMultiple(PlayDifficulty);

@@ -29,7 +29,7 @@ public partial class GameController
     /// <summary>The per-frame input step.</summary>
     public virtual void HandleTouch()
     {
-        if (LevelController.Live is { isBotPlay: true }) return; // the boxes play themselves
+        if (services.Registry is { isBotPlay: true }) return; // the boxes play themselves
 
         CollectTouchPoints(touchPoints);
         if (touchPoints.Count == 0)

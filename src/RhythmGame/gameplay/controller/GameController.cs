@@ -85,6 +85,8 @@ public partial class GameController : SceneController
     public MusicController? musicController;
     /// <summary>The play this scene runs, handed over when the scene was built; none outside a play.</summary>
     public PlayRequest? playRequest;
+    /// <summary>The services the play uses, handed over with the play request; the app's own unless a builder gives others.</summary>
+    public PlayServices services = PlayServices.Shared;
     public Transform? bottom1Transform, topTransform;
     public Vector3 topLinePosition, bottomLinePosition;
     public Transform? tTapArea, tTapArea2;

@@ -45,7 +45,7 @@ public sealed class GameDebugKeys : Component
     /// <summary>The registry's song after the one being played.</summary>
     public static int NextSongIndex(GameController g)
     {
-        var reg = LevelController.Live;
+        var reg = g.services.Registry;
         if (reg is null) return 0;
         int i = reg.GetCurrentSongIndex(g.songID);
         return (i < 0 ? reg.currentSongId : i) + 1;

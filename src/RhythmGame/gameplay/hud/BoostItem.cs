@@ -57,7 +57,7 @@ public class BoostItem : Component
     /// <summary>The lucky-star and ghost-tap buttons need their item in the level registry; the others are always there.</summary>
     public static bool IsAvailable(BoostType kind)
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         return kind switch
         {
             BoostType.LuckyStar => reg is not null && reg.HasLuckyStarBoostItem(),

@@ -12,7 +12,7 @@ public class CharacterTestGameUI : GameUI
     protected override string BuildInfoLine()
     {
         var gc = GameController.THIS.Alive() ? GameController.THIS : null;
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         var song = level?.GetCurrentSong();
         int score = (level?.currentScore ?? 0) + (gc?.score ?? 0);
         return FormatInfoLine(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(TestPattern), score, gc?.missCount ?? 0,

@@ -58,7 +58,7 @@ public class GameUI : Component
 
     protected override void OnStart()
     {
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         if (gButtonSkipTutorial.Alive())
             gButtonSkipTutorial.SetActive(level is not null && level.gameMode == LevelController.GameMode.StoryMode
                 && level.GetCurrentSong()?.id == "tutorial");
@@ -108,7 +108,7 @@ public class GameUI : Component
     private bool WriteInfoLine(ref InfoLineWriter line)
     {
         var gc = Controller;
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         var song = level?.GetCurrentSong();
         var a = new InfoLineArgs
         {
@@ -134,7 +134,7 @@ public class GameUI : Component
     protected virtual string BuildInfoLine()
     {
         var gc = Controller;
-        var level = LevelController.Live;
+        var level = LevelController.ins;
         var song = level?.GetCurrentSong();
         string singer = songSinger ?? song?.singer ?? "";
         string name = songName ?? song?.songName ?? "";

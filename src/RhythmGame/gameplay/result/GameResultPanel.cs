@@ -31,7 +31,6 @@ public class GameResultPanel : Component
     /// <summary>Seconds between the reveal's lines.</summary>
     public float revealStep = 1f;
 
-    private static LevelController? Reg => LevelController.Live;
     private static GameResultSceneController? Scene => GameResultSceneController.ins;
 
     protected override void OnEnabled()
@@ -46,7 +45,7 @@ public class GameResultPanel : Component
     protected override void OnStart()
     {
         var t = DataTransaction.Instance;
-        var reg = Reg;
+        var reg = LevelController.ins;
         var current = reg?.GetCurrentSong();
         if (current is not null && reg is not null)
         {
@@ -91,7 +90,7 @@ public class GameResultPanel : Component
 
     public virtual void SetUpButtons()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         var t = DataTransaction.Instance;
         var mode = reg?.gameMode ?? GameMode.FreePlay;
         var current = reg?.GetCurrentSong();
@@ -140,7 +139,7 @@ public class GameResultPanel : Component
     public virtual IEnumerator RevealRoutine()
     {
         var t = DataTransaction.Instance;
-        var reg = Reg;
+        var reg = LevelController.ins;
         var song = reg?.GetCurrentSong();
         int current = reg?.currentScore ?? t.matchRecorder?.score ?? 0;
         int high = reg is not null && song is not null ? reg.GetHighScore(current, song.id) : current;
@@ -180,7 +179,7 @@ public class GameResultPanel : Component
     /// <summary>Adds a row for each song suggested after the current one, once, in the free-play modes.</summary>
     public void ShowRecommendedSongs()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (GameConfig.ENABLE_RECOMMEND_SONG_IN_RESULT <= 0 || isRecommendShown || reg is null || !reg.CanShowListSongRecommend()) return;
         var current = reg.GetCurrentSong();
         var mode = reg.gameMode;
@@ -254,32 +253,32 @@ public class GameResultPanel : Component
         else action();
     }
 
-    public void OnClickBtnNext() => AfterNewVersionCheck(Reg?.GetNextSong(), () => Scene?.OnBtnNextClick());
+    public void OnClickBtnNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), () => Scene?.OnBtnNextClick());
 
     public void OnClickBtnHome()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is not null && reg.isCustomSong) reg.ResetCustomSong();
         Scene?.OnBtnHomeClick();
     }
 
-    public void OnClickBtnReplay() => AfterNewVersionCheck(Reg?.GetCurrentSong(), () => Scene?.OnReplayPressed());
+    public void OnClickBtnReplay() => AfterNewVersionCheck(LevelController.ins?.GetCurrentSong(), () => Scene?.OnReplayPressed());
 
     public void OnClickBtnUnlockAndNext()
     {
-        var next = Reg?.GetNextSong();
+        var next = LevelController.ins?.GetNextSong();
         AfterNewVersionCheck(next, () => UnlockByAd(next, () => Scene?.NextLevel()));
     }
 
     public void OnClickBtnUnlockAndReplay()
     {
-        var current = Reg?.GetCurrentSong();
+        var current = LevelController.ins?.GetCurrentSong();
         AfterNewVersionCheck(current, () => UnlockByAd(current, () => Scene?.OnReplayPressed()));
     }
 
     private static void UnlockByAd(Song? song, Action then)
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (song is null || reg is null) return;
         var mode = reg.gameMode;
         AdsManager.ins.ShowRewardedAd(() =>
@@ -301,11 +300,11 @@ public class GameResultPanel : Component
         }, null, true);
     }
 
-    public void OnClickButtonUnlockByCoinAndNext() => AfterNewVersionCheck(Reg?.GetNextSong(), UnlockByCoinAndNext);
+    public void OnClickButtonUnlockByCoinAndNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), UnlockByCoinAndNext);
 
     private void UnlockByCoinAndNext()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         var next = reg?.GetNextSong();
         if (reg is null || next is null) return;
         int price = CoinPrice(next);

@@ -80,7 +80,7 @@ public class GameResultSceneController : SceneController
 
     public void ShowWeekClearScreen()
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         bool xmas = GameConfig.EVENT_XMAS > 0 && gWeekClearXmas.Alive() && reg is not null && reg.currentWeek > 0
                     && (HasLockedAdHero?.Invoke() ?? false);
         if (xmas) gWeekClearXmas!.SetActive(true);
@@ -105,13 +105,13 @@ public class GameResultSceneController : SceneController
 
     public void OnBtnNextClick()
     {
-        if (LevelController.Live?.IsClearWeek() ?? false) ShowWeekClearScreen();
+        if (LevelController.ins?.IsClearWeek() ?? false) ShowWeekClearScreen();
         else NextLevel();
     }
 
     public void OnBtnClearWeekClick()
     {
-        LevelController.Live?.ClearWeek();
+        LevelController.ins?.ClearWeek();
         NextLevel();
     }
 
@@ -122,7 +122,7 @@ public class GameResultSceneController : SceneController
     public virtual void NextLevel()
     {
         AudioManager2.Instance.PlaySFX(ConfirmSound, "", 0f);
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is null || reg.gameMode is GameMode.CharacterTest or GameMode.CharacterTestV2)
         {
             StartRoutine(GoHomeRoutine());
@@ -149,7 +149,7 @@ public class GameResultSceneController : SceneController
 
     public void ReplayLevel()
     {
-        if (LevelController.Live?.ReplaySong() is not null) StartRoutine(ReplayRoutine());
+        if (LevelController.ins?.ReplaySong() is not null) StartRoutine(ReplayRoutine());
         else StartRoutine(GoHomeRoutine());
     }
 
@@ -170,7 +170,7 @@ public class GameResultSceneController : SceneController
         {
             var offers = new List<int>();
             if (!IsBoostActive(BoostHealth)) offers.Add(BoostHealth);
-            var reg = LevelController.Live;
+            var reg = LevelController.ins;
             if (reg is not null && reg.HasGhostTappingItem() && !IsBoostActive(BoostGhostTap)) offers.Add(BoostGhostTap);
             if (reg is not null && reg.HasLuckyStarBoostItem() && !IsBoostActive(BoostLuckyStar)) offers.Add(BoostLuckyStar);
             if (offers.Count > 0 && HasBoostPopups())
@@ -194,7 +194,7 @@ public class GameResultSceneController : SceneController
             base.AllowActiveScene();
             return;
         }
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null && reg.gameMode is GameMode.FreePlayLandscape or GameMode.FreePlayNoteUpLandscape)
         {
             SetScreenOrientation(preloadedSceneName);
@@ -209,7 +209,7 @@ public class GameResultSceneController : SceneController
     public virtual void StartLoadNextLevel()
     {
         if (preloadOperation is not null) return;
-        preloadedSceneName = LevelController.Live?.GetSceneGameName() ?? SCENE_GAME;
+        preloadedSceneName = LevelController.ins?.GetSceneGameName() ?? SCENE_GAME;
         preloadOperation = Scenes.LoadAsync(preloadedSceneName);
         if (preloadOperation is not null) preloadOperation.AllowActivation = false;
     }
@@ -243,7 +243,7 @@ public class GameResultSceneController : SceneController
     {
         LeavePanel();
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         var mode = reg?.gameMode ?? GameMode.FreePlay;
         string target = SongListSceneOf(mode);
         if (reg is not null)

@@ -32,10 +32,11 @@ public static class GameScene
     public static TController Build<TController, TMusic>(Scene s)
         where TController : GameController, new()
         where TMusic : MusicController, new()
-        => Build<TController, TMusic>(s, LevelController.Live?.CurrentPlay());
+        => Build<TController, TMusic>(s, LevelController.ins?.CurrentPlay());
 
-    /// <summary>Builds the scene for the given play, which the controller and the song clock are handed.</summary>
-    public static TController Build<TController, TMusic>(Scene s, PlayRequest? request)
+    /// <summary>Builds the scene for the given play, which the controller and the song clock are handed; the controller
+    /// is handed the services the play uses too (the app's own without <paramref name="services"/>).</summary>
+    public static TController Build<TController, TMusic>(Scene s, PlayRequest? request, PlayServices? services = null)
         where TController : GameController, new()
         where TMusic : MusicController, new()
     {
@@ -69,6 +70,7 @@ public static class GameScene
         var gc = root.AddComponent<TController>();
         gc.musicController = music;
         gc.playRequest = request;
+        gc.services = services ?? PlayServices.Shared;
         music.playRequest = request;
         gc.mainCamera = cam;
         gc.mapCamera = mapCam;

@@ -77,7 +77,7 @@ public partial class LevelController
 
     protected override void OnCreate()
     {
-        var live = Live;
+        var live = ins;
         if (live is not null && !ReferenceEquals(live, this))
         {
             // a copy from a newly loaded scene: hand over its catalogues and go away

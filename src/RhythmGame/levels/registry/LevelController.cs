@@ -73,7 +73,4 @@ public partial class LevelController : Component
 
     /// <summary>The chart file suffix of the current difficulty.</summary>
     public string gameDifficultyText => GetDifficultyText(gameDifficultMode);
-
-    /// <summary>The live registry, or none when it does not exist (or was destroyed).</summary>
-    internal static LevelController? Live => ins ? ins : null;
 }

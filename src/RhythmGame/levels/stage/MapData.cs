@@ -207,7 +207,7 @@ public class MapData : Component, IChartMapSource
         => GameStatic.ins.Alive() && GameStatic.ins.gameController.Alive() ? GameStatic.ins.gameController
             : GameController.THIS.Alive() ? GameController.THIS : null;
     private static bool GameRunning => RunningGame is not null;
-    private static bool Swapped => LevelController.Live?.isSwapCharacter ?? false;
+    private static bool Swapped => LevelController.ins?.isSwapCharacter ?? false;
     private static BPMTick? Ticker => RunningGame?.musicController;
 
     public void ChangeMyPlayerInMap(Entity? obj) => ChangeSideInMap(obj, "ChangeMyPlayerInMap ", mySide: true);

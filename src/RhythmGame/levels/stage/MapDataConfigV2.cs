@@ -15,7 +15,7 @@ public class MapDataConfigV2
     /// </summary>
     public MapConfig GetConfigForCurrentDifficulty()
     {
-        var difficulty = LevelController.Live?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var difficulty = LevelController.ins?.gameDifficultMode ?? LevelController.Difficulty.normal;
         var c = new MapConfig();
         if (difficultyConfigs is { Count: > 0 })
         {

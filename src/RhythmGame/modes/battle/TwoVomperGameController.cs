@@ -43,7 +43,7 @@ public partial class TwoVomperGameController : GameController
     public TwoVomperHealthBar? BattleBar => healthBar as TwoVomperHealthBar;
 
     /// <summary>True: player 1 plays the player character's notes on the lower half.</summary>
-    public static bool IsSelectPlayer1 => LevelController.Live?.isSelectPlayer1 ?? true;
+    public static bool IsSelectPlayer1 => LevelController.ins?.isSelectPlayer1 ?? true;
 
     /// <summary>"1" when player 1 plays the player character's notes, else "2".</summary>
     public static string GetMyPlayerNumber() => IsSelectPlayer1 ? "1" : "2";
@@ -115,17 +115,17 @@ public partial class TwoVomperGameController : GameController
     public override void StartAfterIntro()
     {
         base.StartAfterIntro();
-        AdsManager.ins.hideBannerView(true);
+        services.Ads.hideBannerView(true);
     }
 
     public override void ResumeGame()
     {
         base.ResumeGame();
-        AdsManager.ins.hideBannerView(true);
+        services.Ads.hideBannerView(true);
     }
 
     /// <summary>The battle's result comes at once outside free play; in free play behind an interstitial.</summary>
-    protected override bool ShowsResultAd => LevelController.Live?.gameMode == LevelController.GameMode.FreePlay;
+    protected override bool ShowsResultAd => services.Registry?.gameMode == LevelController.GameMode.FreePlay;
 
     /// <summary>The outcome, the completed record and its activity, and the battle record handed to the result scene.</summary>
     public override void GoToResultWin()

@@ -62,7 +62,7 @@ public class TwoVomperGameResult : Component
 
     private void ShowButtons()
     {
-        var song = LevelController.Live?.GetCurrentSong();
+        var song = LevelController.ins?.GetCurrentSong();
         bool unlocked = song is not null && PlayerProgressStore.IsSongUnlocked(GameMode.TwoVomper, song);
         SetActive(btnReplay, unlocked);
         SetActive(btnUnlockAndReplay, !unlocked);
@@ -151,7 +151,7 @@ public class TwoVomperGameResult : Component
     public void OnClickBtnUnlockAndReplay()
     {
         if (replaying) return;
-        rememberedSong = LevelController.Live?.GetCurrentSong();
+        rememberedSong = LevelController.ins?.GetCurrentSong();
         AdsManager.ins.ShowRewardedAd(OnUnlockAdRewarded, OnUnlockAdFailed, null, true);
     }
 

@@ -61,7 +61,7 @@ public class TwoVomperSongUIDetail : Component
     /// <summary>Marks and turns the two pictures for the registry's choice.</summary>
     private void Refresh()
     {
-        bool first = LevelController.Live?.isSelectPlayer1 ?? true;
+        bool first = LevelController.ins?.isSelectPlayer1 ?? true;
         if (selectCharacter1.Alive()) selectCharacter1.SetActive(first);
         if (selectCharacter2.Alive()) selectCharacter2.SetActive(!first);
         Turn(character1, first);
@@ -86,7 +86,7 @@ public class TwoVomperSongUIDetail : Component
 
     private void Choose(bool first)
     {
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is not null) reg.isSelectPlayer1 = first;
         Refresh();
     }

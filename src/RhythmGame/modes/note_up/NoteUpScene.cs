@@ -18,7 +18,7 @@ public static class NoteUpScene
     /// <summary>Registers the scene builder under the note-up scene's name.</summary>
     public static void Register() => Scenes.Register(SceneController.SCENE_GAME_NOTE_UP, Build);
 
-    public static void Build(Scene s) => Build<DTUGameController, MusicController>(s, LevelController.Live?.CurrentPlay());
+    public static void Build(Scene s) => Build<DTUGameController, MusicController>(s, LevelController.ins?.CurrentPlay());
 
     /// <summary>Builds the scene with the given controller and song-clock types (tests) for the given play.</summary>
     public static TController Build<TController, TMusic>(Scene s, PlayRequest? request)

@@ -1,4 +1,5 @@
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Modes;
@@ -13,7 +14,7 @@ public class ShottingGameSongUI : SongUI
 
     public override void LoadGameScene()
     {
-        if (Reg is { } reg) reg.gameMode = gameMode;
+        if (LevelController.ins is { } reg) reg.gameMode = gameMode;
         StartRoutine(LoadSceneRoutine(SceneController.SCENE_GAME_SHOTTING_GAME));
     }
 

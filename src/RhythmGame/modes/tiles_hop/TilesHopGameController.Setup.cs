@@ -36,7 +36,7 @@ public partial class TilesHopGameController
         }
         gameManager?.player?.ChangeSpeed();
         isMustHit = true;
-        if ((LevelController.Live?.isSwapCharacter ?? false) != isDataSwap) TilesHopMusic?.TilesHopData?.SwapData();
+        if ((services.Registry?.isSwapCharacter ?? false) != isDataSwap) TilesHopMusic?.TilesHopData?.SwapData();
         isSetupDone = true;
     }
 

@@ -29,7 +29,7 @@ public partial class TilesHopGameController : GameController
     protected override void OnStart()
     {
         // the mode only: the song list and the current song stay those of the play that led here
-        if (LevelController.Live is { } levels) levels.gameMode = LevelController.GameMode.TilesHopFreePlay;
+        if (services.Registry is { } levels) levels.gameMode = LevelController.GameMode.TilesHopFreePlay;
         lastScreenSize = new Vector2(Screen.Width, Screen.Height);
         base.OnStart();
     }
@@ -74,7 +74,7 @@ public partial class TilesHopGameController : GameController
     public override int GetCoinBonus(PlayOutcome outcome)
     {
         DataTransaction.Instance.xCoinTimes = 1;
-        var reg = LevelController.Live;
+        var reg = services.Registry;
         return CoinBonus(outcome, reg?.GetCurrentSong(), reg?.gameDifficultMode ?? LevelController.Difficulty.normal);
     }
 

@@ -34,14 +34,15 @@ public static partial class TilesHopScene
     /// <summary>Registers the scene builder under the tiles-hop scene's name.</summary>
     public static void Register() => Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, Build);
 
-    public static void Build(Scene s) => Build<TilesHopGameController, TilesHopMusicController>(s, LevelController.Live?.CurrentPlay());
+    public static void Build(Scene s) => Build<TilesHopGameController, TilesHopMusicController>(s, LevelController.ins?.CurrentPlay());
 
-    /// <summary>Builds the scene with the given controller and song-clock types (tests) for the given play.</summary>
-    public static TController Build<TController, TMusic>(Scene s, PlayRequest? request)
+    /// <summary>Builds the scene with the given controller and song-clock types (tests) for the given play and the
+    /// services it uses (the app's own without <paramref name="services"/>).</summary>
+    public static TController Build<TController, TMusic>(Scene s, PlayRequest? request, PlayServices? services = null)
         where TController : TilesHopGameController, new()
         where TMusic : TilesHopMusicController, new()
     {
-        var gc = GameScene.Build<TController, TMusic>(s, request);
+        var gc = GameScene.Build<TController, TMusic>(s, request, services);
         // the song clock reads the chart through this component from its first set-up on
         if (gc.GetComponent<TilesHopLevelData>() is null) gc.AddComponent<TilesHopLevelData>();
         new Entity("TilesHopSceneController").AddComponent<TilesHopSceneController>();

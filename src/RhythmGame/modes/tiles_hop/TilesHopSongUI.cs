@@ -1,4 +1,5 @@
 using RhythmGame.Foundation;
+using RhythmGame.Levels;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Modes;
@@ -22,7 +23,7 @@ public class TilesHopSongUI : SongUI
     /// <summary>Opens the tiles-hop scene in the row's mode.</summary>
     public override void LoadGameScene()
     {
-        Reg?.SetGameMode(gameMode);
+        LevelController.ins?.SetGameMode(gameMode);
         StartRoutine(LoadSceneRoutine(SceneController.SCENE_GAME_TILES_HOP));
     }
 

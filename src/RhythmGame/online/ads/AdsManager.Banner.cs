@@ -16,7 +16,7 @@ public sealed partial class AdsManager
     /// allowed during play.</summary>
     public void showBannerView(bool checkGameScene)
     {
-        if (checkGameScene && LevelController.Live is not null && Scenes.ActiveName == SceneController.SCENE_GAME && !BannerAllowedInGame)
+        if (checkGameScene && LevelController.ins is not null && Scenes.ActiveName == SceneController.SCENE_GAME && !BannerAllowedInGame)
         {
             Log.Info("Skip show banner ads in game because of config");
             return;

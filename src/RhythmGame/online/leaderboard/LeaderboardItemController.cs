@@ -27,7 +27,7 @@ public sealed class LeaderboardItemController : Component
         if (textPlayerScore.Alive()) textPlayerScore!.Value = TextUtil.FormatThousands(float.IsFinite(score) ? score : 0);
         if (avatar.Alive())
         {
-            var icon = LevelController.Live?.SongData?.FindCharacterIcon(player.AvatarId);
+            var icon = LevelController.ins?.SongData?.FindCharacterIcon(player.AvatarId);
             if (icon is not null) avatar!.Sprite = icon;
             avatar!.PreserveAspect = true;
         }

@@ -69,7 +69,7 @@ public sealed class SongLeaderboardController : Component
     /// <summary>Opens the view on the level registry's song and mode (the result screen's button).</summary>
     public void OpenForCurrentSong()
     {
-        var reg = Levels.LevelController.Live;
+        var reg = Levels.LevelController.ins;
         if (reg is null) return;
         gameMode = reg.gameMode;
         Show(reg.GetCurrentSong());

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
 
@@ -12,14 +11,13 @@ public static class DebugToast
 {
     public const string Option = "--toast";
 
-#pragma warning disable CA2255 // registers the option before the command line is parsed
-    [ModuleInitializer]
+    /// <summary>Registers the option before the command line is parsed, and loads the run's deployment settings when a
+    /// host starts (<see cref="GameInstall"/>).</summary>
     internal static void Register()
     {
         HostOptions.ExtraWithValue.Add(Option);
         HostHooks.Started += static (_, _) => DeploymentSettings.LoadForRun(App.DataPath);
     }
-#pragma warning restore CA2255
 
     /// <summary>Adds the debug key holder to the running game; shows the option's toast when one was given.</summary>
     public static void Install(HostOptions o)

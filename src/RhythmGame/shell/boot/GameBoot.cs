@@ -54,7 +54,7 @@ public static class GameBoot
     /// <summary>A song the catalogue does not list (in the song list of the --mode) cannot be played from the command line.</summary>
     private static bool KnowsSong(HostOptions o)
     {
-        if (RhythmGame.Levels.LevelController.Live?.GetSong(o.Song) is not null) return true;
+        if (RhythmGame.Levels.LevelController.ins?.GetSong(o.Song) is not null) return true;
         Console.Error.WriteLine(o.Mode is { } mode && mode != RhythmGame.Levels.LevelController.GameMode.FreePlay
             ? "The song " + o.Song + " is not in the song list of game mode " + mode + "."
             : "Unknown song " + o.Song + ".");
@@ -74,7 +74,7 @@ public static class GameBoot
         RhythmGame.Gameplay.GameScene.Register();
         ApplySongOptions(o);
         if (!KnowsSong(o)) return false;
-        var registry = RhythmGame.Levels.LevelController.Live!;
+        var registry = RhythmGame.Levels.LevelController.ins!;
         string game = registry.GetSceneGameName();
         if (!Scenes.IsRegistered(game) || SceneCatalog.IsPlaceholder(game))
         {
@@ -162,7 +162,7 @@ public static class GameBoot
         StartServices(dataDir);
         ApplyStoredSettings(o);
         if (!Begin(o, scene)) return 2;
-        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Levels.LevelController.Live?.GetSceneGameName() ?? SceneController.SCENE_GAME);
+        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Levels.LevelController.ins?.GetSceneGameName() ?? SceneController.SCENE_GAME);
         win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
     }

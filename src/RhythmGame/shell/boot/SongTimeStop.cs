@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using RhythmGame.Engine;
 
 namespace RhythmGame.Shell;
@@ -19,14 +18,13 @@ public static class SongTimeStop
     /// <summary>The stopper of the last run that gave the option.</summary>
     internal static SongTimeStopper? Current => stopper;
 
-#pragma warning disable CA2255 // registers the option before the command line is parsed
-    [ModuleInitializer]
+    /// <summary>Registers the option before the command line is parsed, and keeps the platform of the host that starts
+    /// (<see cref="GameInstall"/>).</summary>
     internal static void Register()
     {
         HostOptions.ExtraWithValue.Add(Option);
         HostHooks.Started += static (p, _) => platform = p;
     }
-#pragma warning restore CA2255
 
     /// <summary>Adds the stopper when the option was given; false (with a message) for a value that is no positive time.</summary>
     public static bool Install(HostOptions o)

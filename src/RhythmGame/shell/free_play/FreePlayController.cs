@@ -30,7 +30,7 @@ public class FreePlayController : SceneController
     protected override void OnStart()
     {
         base.OnStart();
-        if (LevelController.Live is { } reg)
+        if (LevelController.ins is { } reg)
         {
             reg.eventId = "";
             reg.SetGameMode(gameMode);

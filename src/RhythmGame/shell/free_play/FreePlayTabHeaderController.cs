@@ -23,7 +23,7 @@ public class FreePlayTabHeaderController : TabController
     public void BuildTabs()
     {
         var made = new List<TabHeader>();
-        bool withNew = tabNewPrefab.Alive() && LevelController.Live?.songData is { listNewSongsID.Count: > 0 };
+        bool withNew = tabNewPrefab.Alive() && LevelController.ins?.songData is { listNewSongsID.Count: > 0 };
         var mods = tabHeaderPrefab.Alive() ? CollectModWeeks() : new List<WeekInfo>();
         FitTabWidth((tabAllPrefab.Alive() ? 1 : 0) + (withNew ? 1 : 0) + (tabFavoritePrefab.Alive() ? 1 : 0) + mods.Count);
         if (tabAllPrefab.Alive()) made.Add(MakeTab(tabAllPrefab!, made.Count, "ALL", null, () => Load(ListSongController.ALL_SONGS)));
@@ -101,7 +101,7 @@ public class FreePlayTabHeaderController : TabController
     {
         var result = new List<WeekInfo>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var reg = LevelController.Live;
+        var reg = LevelController.ins;
         if (reg is null) return result;
         foreach (var w in reg.weeksInfo)
         {

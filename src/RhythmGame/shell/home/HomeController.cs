@@ -87,7 +87,7 @@ public sealed class HomeController : SceneController
         if (!firstStartInProcess) return next;
         PlayerProgressStore.IncrementGamePlayCount();
         if (PlayerProgressStore.GetGamePlayCount() != 1 || GameConfig.IS_GO_TO_SCENE_GAME_IN_FIRST_TIME != 1) return next;
-        var levels = LevelController.Live;
+        var levels = LevelController.ins;
         if (levels is null) return SCENE_GAME;
         string tutorial = GameConfig.TUTORIAL_SONG_ID ?? "";
         int index = tutorial.Length == 0 ? -1 : levels.GetCurrentSongIndex(tutorial);

@@ -27,13 +27,11 @@ public abstract class ModeLocker : Component
     /// <summary>The id and English text of the warning.</summary>
     protected virtual (string id, string text) Warning => (GameTexts.ClearToUnlockModeId, GameTexts.ClearToUnlockMode);
 
-    private static LevelController? Levels => LevelController.Live;
-
     /// <summary>The week that must be cleared: the configured one, at most the registry's highest week.</summary>
-    public virtual int GetRequiredWeek() => Levels is { } l ? Math.Min(ConfiguredWeek, l.GetMaxWeek()) : ConfiguredWeek;
+    public virtual int GetRequiredWeek() => LevelController.ins is { } l ? Math.Min(ConfiguredWeek, l.GetMaxWeek()) : ConfiguredWeek;
 
     /// <summary>Whether the mode is locked now: the required week is not below the highest unlocked story week.</summary>
-    public bool IsLockedNow() => GetRequiredWeek() >= (Levels?.GetMaxWeekUnlocked(LevelController.GameMode.StoryMode) ?? 0);
+    public bool IsLockedNow() => GetRequiredWeek() >= (LevelController.ins?.GetMaxWeekUnlocked(LevelController.GameMode.StoryMode) ?? 0);
 
     protected override void OnStart()
     {
@@ -60,7 +58,7 @@ public abstract class ModeLocker : Component
     /// <summary>The name of a week: the singer of its first song, or "Week " and the week's ordinal when it has none.</summary>
     public static string RequiredWeekName(int week)
     {
-        var songs = Levels?.GetWeekSong(week);
+        var songs = LevelController.ins?.GetWeekSong(week);
         if (songs is { Count: > 0 } && !string.IsNullOrEmpty(songs[0].singer)) return songs[0].singer;
         return "Week " + GameUtility.OrdinalSuffix(week);
     }

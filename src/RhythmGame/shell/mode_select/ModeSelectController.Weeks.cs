@@ -14,7 +14,7 @@ public sealed partial class ModeSelectController
     /// <summary>Starts the registry's current week when it is unlocked in the current mode.</summary>
     public void OnClickStartStoryMode()
     {
-        if (isBusy || Levels is not { } l) return;
+        if (isBusy || LevelController.ins is not { } l) return;
         if (!l.IsWeekUnlocked(l.gameMode, l.currentWeek)) return;
         l.timeStartLoadGame = (float)GameTime.RealtimeSinceStartup;
         StartWeek(false, true, null);
@@ -69,7 +69,7 @@ public sealed partial class ModeSelectController
 
     private void BeginWeek(bool isTryWeek, bool changeSceneWhenLoaded, Action? callback)
     {
-        if (Levels is not { } l) return;
+        if (LevelController.ins is not { } l) return;
         var week = l.GetWeekSong(l.currentWeek);
         if (week.Count == 0)
         {
@@ -89,7 +89,7 @@ public sealed partial class ModeSelectController
     /// a game scene that is not there, another start already under way) the buttons work again.</summary>
     private IEnumerator WeekRoutine(RhythmGame.Content.Song song, GameMode mode, bool isTryWeek, bool changeSceneWhenLoaded, Action? callback)
     {
-        var difficulty = selectMode.Alive() ? selectMode!.currentDifficultMode : Levels?.gameDifficultMode ?? LevelController.Difficulty.normal;
+        var difficulty = selectMode.Alive() ? selectMode!.currentDifficultMode : LevelController.ins?.gameDifficultMode ?? LevelController.Difficulty.normal;
         bool called = false;
         bool wasChanging = isChangingScene;
         yield return LoadGameSceneRoutine(song, mode, difficulty, isTryWeek, changeSceneWhenLoaded, () =>
@@ -106,7 +106,7 @@ public sealed partial class ModeSelectController
 
     // ------------------------------------------------------------------ rewarded adverts
 
-    private bool IsNoteUpStory => Levels?.gameMode == GameMode.StoryModeNoteUp;
+    private bool IsNoteUpStory => LevelController.ins?.gameMode == GameMode.StoryModeNoteUp;
 
     private void ShowTryAd() => AdsManager.ins.ShowRewardedAd(OnTryAdWatched, OnAdFailed, OnAdSkipped, true);
 
@@ -115,7 +115,7 @@ public sealed partial class ModeSelectController
     public void OnTryAdWatched()
     {
         isBusy = true;
-        int week = Levels?.currentWeek ?? 0;
+        int week = LevelController.ins?.currentWeek ?? 0;
         AnalyticsHub.SendDesignEvent((IsNoteUpStory ? "WeekSelect:NoteUpTryWeek:" : "WeekSelect:TryWeek:") + week);
         LoadGameSceneNow();
     }
@@ -123,7 +123,7 @@ public sealed partial class ModeSelectController
     public void OnUnlockAdWatched()
     {
         isBusy = true;
-        var l = Levels;
+        var l = LevelController.ins;
         int week = l?.currentWeek ?? 0;
         AnalyticsHub.SendDesignEvent((IsNoteUpStory ? "WeekSelect:NoteUpUnlockWeek:" : "WeekSelect:UnlockWeek:") + week);
         l?.UnlockWeek(week, l.gameMode);
@@ -133,7 +133,7 @@ public sealed partial class ModeSelectController
     /// <summary>Loads the game scene of the current mode at once (not through the scene change).</summary>
     private void LoadGameSceneNow()
     {
-        string scene = Levels?.GetSceneGameName() ?? SCENE_GAME;
+        string scene = LevelController.ins?.GetSceneGameName() ?? SCENE_GAME;
         if (!IsLoadable(scene))
         {
             StayInScene();

@@ -37,14 +37,12 @@ public sealed partial class ModeSelectController : SceneController
     public Action<string>? searchSong;
     public bool isBusy;
 
-    private static LevelController? Levels => LevelController.Live;
-
     protected override void OnCreate()
     {
         base.OnCreate();
         ins = this;
         Holders.Register(typeof(ModeSelectController), static () => ins = null);
-        if (Levels is { } l) l.eventId = "";
+        if (LevelController.ins is { } l) l.eventId = "";
     }
 
     protected override void OnDestroyed()
@@ -56,7 +54,7 @@ public sealed partial class ModeSelectController : SceneController
     {
         base.OnStart();
         if (SceneLoading.HasInstance) SceneLoading.Instance.EndLoading();
-        if (string.IsNullOrEmpty(currentSubScreen)) Levels?.SetGameMode(GameMode.StoryMode);
+        if (string.IsNullOrEmpty(currentSubScreen)) LevelController.ins?.SetGameMode(GameMode.StoryMode);
         if (gCharacterButton.Alive()) gCharacterButton!.SetActive(GameConfig.IS_SHOW_CHARCTER_SELECTION > 0);
     }
 
@@ -90,7 +88,7 @@ public sealed partial class ModeSelectController : SceneController
 
     private void ApplyDifficulty()
     {
-        if (Levels is { } l && selectMode.Alive()) l.gameDifficultMode = selectMode!.currentDifficultMode;
+        if (LevelController.ins is { } l && selectMode.Alive()) l.gameDifficultMode = selectMode!.currentDifficultMode;
     }
 
     /// <summary>A mode whose list is a scene of its own when <see cref="GameConfig.MODE_SELECT_3"/> is below 1, else a
@@ -99,7 +97,7 @@ public sealed partial class ModeSelectController : SceneController
     {
         if (isBusy) return;
         if (difficulty) ApplyDifficulty();
-        Levels?.SetGameMode(mode);
+        LevelController.ins?.SetGameMode(mode);
         if (GameConfig.MODE_SELECT_3 < 1) LoadSceneBusy(scene);
         else OpenSubScreen(subScreen);
         MenuEvent(label);
@@ -110,7 +108,7 @@ public sealed partial class ModeSelectController : SceneController
     {
         if (isBusy) return;
         ApplyDifficulty();
-        Levels?.SetGameMode(mode);
+        LevelController.ins?.SetGameMode(mode);
         LoadSceneBusy(scene);
         MenuEvent(label);
     }
@@ -160,11 +158,11 @@ public sealed partial class ModeSelectController : SceneController
     public void OnClickFoodMode()
     {
         if (isBusy) return;
-        if (Levels is { } l) l.gameMode = GameMode.Food;
+        if (LevelController.ins is { } l) l.gameMode = GameMode.Food;
         AudioManager2.Instance.StopBGM();
         AudioManager2.Instance.PlaySFX(ConfirmSound, "", -1f);
         SceneLoading.Instance.StartLoading();
-        LoadSceneBusy(Levels?.GetSceneGameName() ?? SCENE_GAME);
+        LoadSceneBusy(LevelController.ins?.GetSceneGameName() ?? SCENE_GAME);
         MenuEvent("Food Mode");
     }
 
@@ -198,7 +196,7 @@ public sealed partial class ModeSelectController : SceneController
         if (name == SUBSCENE_STORY_MODE || name == SUBSCENE_STORY_MODE_NOTE_UP)
         {
             AudioManager2.Instance.PlaySFX(ConfirmSound, "", -1f);
-            Levels?.SetGameMode(name == SUBSCENE_STORY_MODE ? GameMode.StoryMode : GameMode.StoryModeNoteUp);
+            LevelController.ins?.SetGameMode(name == SUBSCENE_STORY_MODE ? GameMode.StoryMode : GameMode.StoryModeNoteUp);
             // the note-up weeks have a screen of their own, which the base step showed: the story one stays hidden
             if (name == SUBSCENE_STORY_MODE) Show(weekSelect);
         }

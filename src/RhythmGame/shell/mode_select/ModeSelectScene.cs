@@ -200,7 +200,7 @@ public static class ModeSelectScene
         LevelController.GameMode mode)
     {
         var screen = BuildScreen(root, atlas, c, name, title, out var content);
-        var levels = LevelController.Live;
+        var levels = LevelController.ins;
         if (levels is null) return screen;
         var weeks = levels.weeksInfo;
         for (int i = 0; i < weeks.Count; i++)

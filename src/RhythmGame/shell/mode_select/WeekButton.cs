@@ -19,10 +19,8 @@ public sealed class WeekButton : Component
     public Text? caption;
     public Entity? lockIcon;
 
-    private static LevelController? Levels => LevelController.Live;
-
     /// <summary>Whether the week is unlocked in the screen's mode (the screen shows before the mode is set).</summary>
-    public bool IsUnlocked => Levels is { } l && l.IsWeekUnlocked(mode, week);
+    public bool IsUnlocked => LevelController.ins is { } l && l.IsWeekUnlocked(mode, week);
 
     protected override void OnEnabled() => Refresh();
 
@@ -31,14 +29,14 @@ public sealed class WeekButton : Component
         if (lockIcon.Alive()) lockIcon!.SetActive(!IsUnlocked);
         if (!caption.Alive()) return;
         string label = string.Format(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Week {0}"), week);
-        var songs = Levels?.GetWeekSong(week);
+        var songs = LevelController.ins?.GetWeekSong(week);
         if (songs is { Count: > 0 }) label += ": " + songs[0].songName;
         caption!.Value = label;
     }
 
     public void OnClick()
     {
-        if (!controller.Alive() || Levels is not { } l) return;
+        if (!controller.Alive() || LevelController.ins is not { } l) return;
         l.currentWeek = week;
         if (IsUnlocked) controller!.OnClickStartStoryMode();
         else controller!.OnClickTryWeekWithAds();

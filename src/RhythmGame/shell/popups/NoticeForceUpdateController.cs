@@ -25,7 +25,7 @@ public sealed class NoticeForceUpdateController : Component
     /// when more weeks are required than the list holds (or there is no registry). A setting below -1 requires none.</summary>
     public static bool AreRequiredWeeksCleared()
     {
-        var weeks = LevelController.Live?.weeksInfo;
+        var weeks = LevelController.ins?.weeksInfo;
         if (weeks is null) return false;
         int n = GameConfig.NUM_WEEK_CLEARED_WILL_SHOW_FORCE_UPDATE;
         int required = n == -1 ? weeks.Count : Math.Max(0, n + 1);

@@ -25,7 +25,7 @@ public sealed class PlayerNameButtonController : Component
         }
         if (playerNamePopup.Alive()) playerNamePopup!.ChangePlayerNameEvent += OnNameChanged;
         // the avatar's icon, the first icon when none matches; with no icons the image stays as it is
-        var icon = LevelController.Live?.SongData?.FindCharacterIcon(Profile.GetAvatarId());
+        var icon = LevelController.ins?.SongData?.FindCharacterIcon(Profile.GetAvatarId());
         if (icon is not null && playerAvatarImg.Alive()) playerAvatarImg!.Sprite = icon;
     }
 

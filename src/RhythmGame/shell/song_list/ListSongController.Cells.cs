@@ -51,7 +51,7 @@ public partial class ListSongController
 
     // ------------------------------------------------------------------ neighbours
 
-    private static List<Song> RegistrySongs => LevelController.Live?.listSong ?? new List<Song>();
+    private static List<Song> RegistrySongs => LevelController.ins?.listSong ?? new List<Song>();
 
     public Song? getSongByID(string id)
         => RegistrySongs.Find(s => s.id == id) ?? youtubeSongs.Find(s => s.id == id);

@@ -64,8 +64,6 @@ public partial class ListSongController : Component, IListDataSource
     [NoCopy] private Action<System.Numerics.Vector2>? onScroll;
     [NoCopy] private Action<float>? onSlide;
 
-    private static LevelController? Reg => LevelController.Live;
-
     static ListSongController()
     {
         EngineCore.ResetRequested += () => rememberedStartIndex.Clear();
@@ -82,7 +80,7 @@ public partial class ListSongController : Component, IListDataSource
 
     protected override void OnStart()
     {
-        if (songData is null && Reg is { } reg) songData = reg.songData;
+        if (songData is null && LevelController.ins is { } reg) songData = reg.songData;
         if (scroller.Alive())
         {
             onScroll ??= OnScrollRect;
@@ -115,7 +113,7 @@ public partial class ListSongController : Component, IListDataSource
         allSongs.Clear();
         lastSearchKey = "";
         listSongsSearched.Clear();
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is null) return;
         foreach (var s in reg.listSong)
             if (IsSongShownInList(s)) allSongs.Add(s);
@@ -153,7 +151,7 @@ public partial class ListSongController : Component, IListDataSource
         listSongs.Clear();
         noticeRowIndex = NoNoticeRow;
         int firstLocked = 0;
-        var reg = Reg;
+        var reg = LevelController.ins;
         switch (tab)
         {
             case ALL_SONGS:
@@ -276,7 +274,7 @@ public partial class ListSongController : Component, IListDataSource
             Log.Error("Song Data is null");
             return;
         }
-        if (Reg is { } reg)
+        if (LevelController.ins is { } reg)
             foreach (var s in reg.listSong) PlayerProgressStore.SetSongUnlocked(GameMode.FreePlay, s.id, 1);
         loadListSong(ALL_SONGS, true);
     }

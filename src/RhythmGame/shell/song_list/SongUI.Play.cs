@@ -34,7 +34,7 @@ public partial class SongUI
             OpenAdsSongTarget();
             return;
         }
-        if (Reg is { } reg) reg.timeStartLoadGame = (float)GameTime.RealtimeSinceStartup;
+        if (LevelController.ins is { } reg) reg.timeStartLoadGame = (float)GameTime.RealtimeSinceStartup;
         StartRoutine(CheckMapThenRun(OnMapReadyForPlay));
     }
 
@@ -43,7 +43,7 @@ public partial class SongUI
     {
         if (song is null) return "";
         string url = song.songAdsUrl ?? "";
-        if (url.Length == 0 && Reg?.songDataAds is { } ads)
+        if (url.Length == 0 && LevelController.ins?.songDataAds is { } ads)
         {
             foreach (var s in ads.listSong)
                 if (s.weekId == song.weekId && !string.IsNullOrEmpty(s.songAdsUrl)) { url = s.songAdsUrl; break; }
@@ -99,7 +99,7 @@ public partial class SongUI
 
     private void OnMapReadyForPlay()
     {
-        float since = (float)GameTime.RealtimeSinceStartup - (Reg?.timeStartLoadGame ?? 0f);
+        float since = (float)GameTime.RealtimeSinceStartup - (LevelController.ins?.timeStartLoadGame ?? 0f);
         DebugLog.Log("Time CheckAndDownloadMapData : " + since.ToString(CultureInfo.InvariantCulture));
         StartSongIfPresent();
     }
@@ -145,7 +145,7 @@ public partial class SongUI
     /// <summary>The base play steps in a mode, ending with the analytics event of the prefix and the song id.</summary>
     protected void StartIn(GameMode mode, string eventPrefix)
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is null) return;
         if (selectMode.Alive()) reg.gameDifficultMode = selectMode.currentDifficultMode;
         if (swapCharacterSelect.Alive()) reg.isSwapCharacter = swapCharacterSelect.isSwapCharacter;
@@ -167,7 +167,7 @@ public partial class SongUI
     /// <summary>The row's open action: the game scene of the current mode.</summary>
     public virtual void LoadGameScene()
     {
-        var reg = Reg;
+        var reg = LevelController.ins;
         if (reg is null) return;
         StartRoutine(LoadSceneRoutine(reg.GetSceneGameName()));
     }

@@ -63,8 +63,6 @@ public partial class SongUI : ListCell
     /// <summary>Whether the favourite mark is on.</summary>
     public bool FavoriteMark => favoriteStar.Alive() && favoriteStar.active;
 
-    protected static LevelController? Reg => LevelController.ins.Alive() ? LevelController.ins : null;
-
     // ------------------------------------------------------------------ filling
 
     /// <summary>Fills the row as the song list does.</summary>

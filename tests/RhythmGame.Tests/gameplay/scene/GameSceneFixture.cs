@@ -70,7 +70,8 @@ public sealed class GameSceneFixture : IDisposable
     public readonly LevelController Registry;
     private readonly bool consoleBefore;
 
-    public GameSceneFixture(List<BoxBaseData> notes, float dt = 1f / 60f, float songLength = 6f, bool swap = false)
+    public GameSceneFixture(List<BoxBaseData> notes, float dt = 1f / 60f, float songLength = 6f, bool swap = false,
+        PlayServices? services = null)
     {
         Host = new HeadlessHost();
         Host.DefaultDelta = dt;
@@ -86,7 +87,7 @@ public sealed class GameSceneFixture : IDisposable
         Registry.isSwapCharacter = swap;
         LevelController.ins = Registry;
         Registry.playRequest = new PlayRequest(new Song { id = "fixture" });
-        Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<FixtureGameController, MusicController>(s));
+        Scenes.Register(SceneController.SCENE_GAME, s => GameScene.Build<FixtureGameController, MusicController>(s, LevelController.ins?.CurrentPlay(), services));
         Scenes.Load(SceneController.SCENE_GAME);
     }
 

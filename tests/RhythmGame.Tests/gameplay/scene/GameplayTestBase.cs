@@ -33,7 +33,7 @@ public abstract class GameplayTestBase : FoundationTestBase
     public override void Dispose()
     {
         GameController.notDie = false;
-        GameController.isBotPlay = () => LevelController.Live?.isBotPlay ?? false;
+        GameController.isBotPlay = () => LevelController.ins?.isBotPlay ?? false;
         GameController.boostScoreRate = BoostState.GetSpeedScoreRate;
         GameController.isGhostTapActive = () => BoostState.isGhostTapBoost;
         HealthBar.isHealthBoostActive = () => BoostState.isHealthBoost;

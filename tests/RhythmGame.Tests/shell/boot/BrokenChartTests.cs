@@ -37,7 +37,7 @@ public sealed class BrokenChartTests : FoundationTestBase
             : new[] { "--song", "tutorial", "--autoplay", "--result-json", resultPath });
         GameBoot.RegisterScenes();
         GameBoot.ApplySongOptions(o);
-        var registry = LevelController.Live!;
+        var registry = LevelController.ins!;
         registry.customAudioClip = AudioClip.Create("silence", Audio.OutputRate * 20, 2, Audio.OutputRate);
         registry.customChartData = new TextAsset("broken", chartText);
         Scenes.Load(SceneController.SCENE_GAME);

@@ -45,7 +45,7 @@ public sealed class HomeStartupTests : FoundationTestBase, IClassFixture<Catalog
         Assert.True(OverlayShown);
         Assert.True(host.RunUntil(() => wait.isDone, 60 * 10, Dt));
         Assert.False(wait.timedOut);
-        Assert.Equal(77, RhythmGame.Levels.LevelController.Live!.GetSong("tutorial")!.numCoinBonusNormal);
+        Assert.Equal(77, RhythmGame.Levels.LevelController.ins!.GetSong("tutorial")!.numCoinBonusNormal);
         host.RunSeconds(1f, Dt);
         Assert.False(OverlayShown);
     }

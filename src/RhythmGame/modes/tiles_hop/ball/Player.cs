@@ -42,7 +42,7 @@ public partial class Player : Component
     {
         float offset = gameController?.musicController?.levelData?.offsetSpeed ?? 0f;
         float multiple = 1f;
-        var song = LevelController.Live?.GetCurrentSong();
+        var song = LevelController.ins?.GetCurrentSong();
         if (song is not null && gameController is not null) multiple = song.GetSpeedMultiple(gameController.PlayDifficulty);
         SpeedMoving = SpeedFor(offset, multiple, BoostState.GetSpeedScoreRate(), out bool fellBack);
         if (fellBack)

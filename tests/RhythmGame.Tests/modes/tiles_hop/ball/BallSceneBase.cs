@@ -47,7 +47,7 @@ public abstract class BallSceneBase : HopSongFixture
     {
         ChooseSong(song);
         Scenes.Register(SceneController.SCENE_GAME_TILES_HOP,
-            s => TilesHopScene.Build<MissNotingController, TilesHopMusicController>(s, LevelController.Live?.CurrentPlay()));
+            s => TilesHopScene.Build<MissNotingController, TilesHopMusicController>(s, LevelController.ins?.CurrentPlay()));
         LoadChosenScene();
         RunToFirstRound();
         gc = (MissNotingController)GameController.THIS!;
