@@ -85,11 +85,13 @@ public class TriggerStepAllocationTests
         world.Step();
         int events = sink.Events;
 
-        // a pool handing the same items out and back again and again within one frame
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < 500; k++)
-            foreach (var c in pooled) { c.Enabled = false; c.Enabled = true; }
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        // a pool handing the same items out and back again and again within one frame; each round ends as it began,
+        // so the quietest of a few rounds is taken (a one-off of the runtime's shows in one round only)
+        long used = AllocationProbe.Least(() =>
+        {
+            for (int k = 0; k < 500; k++)
+                foreach (var c in pooled) { c.Enabled = false; c.Enabled = true; }
+        });
 
         Assert.Equal(0, used);
         world.Step();
