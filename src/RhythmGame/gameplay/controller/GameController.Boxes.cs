@@ -127,9 +127,7 @@ public partial class GameController
         float life = 0f;
         if (container is not null && boxSpeed > 0f)
         {
-            var spawn = GetDefaultBoxPos(false, false);
-            float spawnY = spawn.Length > 0 ? spawn[0].Position.Y : 0f;
-            life = MathF.Abs(spawnY - bottomLinePosition.Y) / boxSpeed;
+            life = BoxLifeSeconds();
             if (boxSquarePrefab is not null && boxSquarePool is not null)
                 StartRoutine(boxSquarePool.PrewarmRoutine(boxSquarePrefab, container.Transform, clock.GetMaxNoteByTag("", 0, life)));
             if (boxSquareLongPrefab is not null && boxSquareLongPool is not null)
@@ -160,6 +158,14 @@ public partial class GameController
                 if (splashes) PrewarmTouchEffects(clock, TouchEffectOf(longTemplate), entry.tag, 1);
             }
         }
+    }
+
+    /// <summary>Seconds a short box is out of its pool at most: from where it is made to the bottom line.</summary>
+    protected virtual float BoxLifeSeconds()
+    {
+        var spawn = GetDefaultBoxPos(false, false);
+        float spawnY = spawn.Length > 0 ? spawn[0].Position.Y : 0f;
+        return MathF.Abs(spawnY - bottomLinePosition.Y) / boxSpeed;
     }
 
     private static Entity? TouchEffectOf(Entity boxTemplate) => boxTemplate.GetComponent<BoxBase>()?.touchEffPrefab;
