@@ -3,6 +3,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -20,9 +21,6 @@ public sealed class SceneFlowTests : FoundationTestBase
     private bool WaitFor(string scene) => host.RunUntil(() => Scenes.ActiveName == scene, 600, Dt);
 
     private static bool OverlayShown => SceneLoading.HasInstance && SceneLoading.Instance.IsShown;
-
-    private static Button ButtonNamed(string name)
-        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name);
 
     [Fact]
     public void EverySceneNameIsRegisteredAndItsPlaceholderShowsTheName()
