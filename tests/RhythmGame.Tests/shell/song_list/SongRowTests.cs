@@ -58,9 +58,9 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         base.Dispose();
     }
 
-    private void Click(string path)
+    private void Click(string path, SongUI? on = null)
     {
-        var at = ((RectTransform)row.Transform.Find(path)!).ScreenRect.Center;
+        var at = ((RectTransform)(on ?? row).Transform.Find(path)!).ScreenRect.Center;
         VirtualInput.FingerDown(0, at);
         host.Step();
         VirtualInput.FingerUp(0, at);
@@ -226,7 +226,10 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         landscape.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
         landscape.Play();
         Assert.Same(landscape, asked);
-        landscape.noteDirection = LevelController.NoteDirection.DOWN_TO_UP;
+        // the row's own rising-notes tab chooses the direction
+        GameConfig.IS_LOCK_NOTE_UP = 0;
+        Click(SongUI.NoteUpTabPath, landscape);
+        Assert.Equal(LevelController.NoteDirection.DOWN_TO_UP, landscape.selectGameNoteDirection!.noteDirection);
         landscape.StartPlaySong();
         Assert.Equal(GameMode.FreePlayNoteUpLandscape, level.gameMode);
         Assert.Equal("s1", level.GetCurrentSong()?.id);
