@@ -11,5 +11,7 @@ public static partial class Translations
             "Pistas da esquerda", "Левые дорожки", "Làn bên trái", "左侧轨道"),
         T("Right lanes", "Rechte Spuren", "Carriles derechos", "Couloirs de droite", "Corsie a destra", "右のレーン", "오른쪽 레인",
             "Pistas da direita", "Правые дорожки", "Làn bên phải", "右侧轨道"),
+        T("Guns", "Waffen", "Armas", "Armes", "Armi", "銃", "총", "Armas", "Оружие", "Súng", "枪械"),
+        T("Try it", "Ausprobieren", "Probar", "Essayer", "Provala", "試す", "사용해 보기", "Experimentar", "Попробовать", "Dùng thử", "试用"),
     };
 }
