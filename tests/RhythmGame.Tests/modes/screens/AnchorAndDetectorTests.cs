@@ -3,7 +3,11 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
 using RhythmGame.Modes;
+using RhythmGame.Gameplay;
+using RhythmGame.Levels;
+using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using RhythmGame.Tests.Shell;
 
 namespace RhythmGame.Tests.Modes;
 
@@ -165,5 +169,26 @@ public sealed class AnchorAndDetectorTests : FoundationTestBase
         Assert.Equal(1, ((CountingTrigger)hunter.triggers[0]!).fired);   // the prey, not the stranger
         Assert.Equal(1, ((CountingTrigger)prey.triggers[0]!).fired);
         Assert.Equal(0, ((CountingTrigger)stranger.triggers[0]!).fired);
+    }
+
+    [Fact]
+    public void The_neon_alley_stage_pins_its_sign_to_the_top_left_corner()
+    {
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "neon-alley" }));
+        Scenes.Load(LevelController.ins!.GetSceneGameName());
+        Entity? sign = null;
+        Assert.True(host.RunUntil(() => (sign = Entity.Find("NeonSign")) is not null, 600, 1f / 60f));
+        var pin = sign!.GetComponent<WorldObjectPositionController>()!;
+        Assert.Equal(ScreenAnchor.TOP_LEFT, pin.anchor);
+        var corner = Camera.Main!.ScreenToWorld(new Vector3(0f, Screen.Height, 0f));
+        Assert.Equal(corner.X - pin.offsetPosition.X, sign.Transform.Position.X, 2);
+        Assert.Equal(corner.Y - pin.offsetPosition.Y, sign.Transform.Position.Y, 2);
+    }
+
+    public override void Dispose()
+    {
+        GameRunState.Reset();
+        base.Dispose();
     }
 }
