@@ -126,14 +126,16 @@ public class SelectGunController : Component
         UiBuild.Fill(frame, new Color(0.05f, 0.04f, 0.12f, 1f), false);
         panel.container = UiBuild.Box(frame, "Guns", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 250));
         UiBuild.Button(box, "PrevGun", "<", new Vector2(0f, 0.5f), new Vector2(55, 90), new Vector2(80, 120), panel.PrevGun);
-        UiBuild.Button(box, "NextGun", ">", new Vector2(1f, 0.5f), new Vector2(-55, 90), new Vector2(80, 120), panel.NextGun);
+        var next = UiBuild.Button(box, "NextGun", ">", new Vector2(1f, 0.5f), new Vector2(-55, 90), new Vector2(80, 120), panel.NextGun);
         panel.guideText = UiBuild.Label(UiBuild.Box(box, "Guide", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(600, 60)), "", 30, Color.White);
         panel.guideText.Wrap = true;
         panel.btnSelectGun = UiBuild.Button(box, "SelectGun", Tr(TryButtonText, TryButtonText), new Vector2(0.5f, 0f), new Vector2(-140, 90),
             new Vector2(240, 84), panel.SelectGun).Entity;
         UiBuild.Button(box, "Close", TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Close"), new Vector2(0.5f, 0f),
             new Vector2(140, 90), new Vector2(240, 84), panel.Hide);
-        root.Entity.AddComponent<UIPanel>().OnClose.AddListener(panel.Hide);
+        var ui = root.Entity.AddComponent<UIPanel>();
+        ui.OnClose.AddListener(panel.Hide);
+        ui.FirstSelected = next;
         root.Entity.SetActive(false);
         return panel;
     }
