@@ -12,6 +12,7 @@ if (args.Length > 0 && args[0] == "--song-allocations")
         args.Length > 2 ? Enum.Parse<RhythmGame.Levels.LevelController.Difficulty>(args[2]) : RhythmGame.Levels.LevelController.Difficulty.hell);
     return;
 }
+if (args.Length > 0 && args[0] == "--sprites") { SpriteDrawRounds.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 2,000 sprites, in one window
 if (args.Length > 0 && args[0] == "--window3d") { Window3DBench.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 3D road, in one window
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 

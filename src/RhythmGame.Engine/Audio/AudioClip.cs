@@ -6,9 +6,9 @@ namespace RhythmGame.Engine;
 /// Sound decoded to 32-bit float PCM, interleaved, one or two channels at the clip's own frequency (the mixer
 /// resamples). Made from built-in assets (<c>Assets.Load&lt;AudioClip&gt;("Audio/click")</c>), from a file in the data
 /// folder (<see cref="FromFile"/>), from downloaded bytes (<see cref="FromBytes"/>) or from samples made in code
-/// (<see cref="Create(string, float[], int, int)"/>). OGG, MP3 and QOA go through raylib's decoders, which need
-/// no audio device (MP3 cut to its gapless length, OGG of more than two channels through <see cref="VorbisDownmix"/>);
-/// WAV through <see cref="WavDecoder"/>, FLAC through <see cref="FlacDecoder"/>.
+/// (<see cref="Create(string, float[], int, int)"/>). OGG and MP3 go through raylib's decoders, which need no audio
+/// device (MP3 cut to its gapless length, OGG of more than two channels through <see cref="VorbisDownmix"/>); WAV
+/// through <see cref="WavDecoder"/>, FLAC through <see cref="FlacDecoder"/>, QOA through <see cref="QoaDecoder"/>.
 /// </summary>
 public sealed class AudioClip : Asset
 {
@@ -110,6 +110,7 @@ public sealed class AudioClip : Asset
                 ".flac" => DecodeFlac(bytes, name),
                 ".wav" => DecodeWav(bytes, name),
                 ".mp3" => DecodeMp3(bytes, name),
+                ".qoa" => DecodeQoa(bytes, name),
                 ".ogg" when VorbisDownmix.Channels(bytes) > 2 => DecodeVorbisDownmix(bytes, name),
                 _ => DecodeRaylib(bytes, name, type),
             };
@@ -165,6 +166,15 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
     }
 
+    private static AudioClip? DecodeQoa(byte[] bytes, string name)
+    {
+        var r = QoaDecoder.Decode(bytes);
+        long frames = r.Samples.Length / r.Channels;
+        if (frames < r.DeclaredFrames)
+            Log.Warning($"Audio clip '{name}': the QOA file is short; it holds {frames} of the {r.DeclaredFrames} sample frames its header claims, and only those play.");
+        return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
+    }
+
     private static AudioClip? DecodeWav(byte[] bytes, string name)
     {
         if (WavDecoder.Decode(bytes) is not { } r)
@@ -174,22 +184,27 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, r.Samples, r.Channels, r.SampleRate);
     }
 
-    /// <summary>MP3 through raylib's decoder, then cut as gapless decoders do when the stream starts with an
-    /// information frame: that frame, the encoder and decoder delays and the end padding go.</summary>
+    /// <summary>MP3 through raylib's decoder, given only the MPEG frames (the tags around them left out), then cut as
+    /// gapless decoders do when the stream starts with an information frame: that frame, the encoder and decoder
+    /// delays and the end padding go.</summary>
     private static AudioClip? DecodeMp3(byte[] bytes, string name)
     {
-        var clip = DecodeRaylib(bytes, name, ".mp3");
-        if (clip is null || Mp3InfoFrame.Read(bytes) is not { } info) return clip;
-        long skip = Math.Min(info.SkipFrames, clip.Samples);
-        long keep = clip.Samples - skip;
-        if (info.AudioFrames >= 0) keep = Math.Min(keep, info.AudioFrames);
-        if (keep <= 0)
+        int start = Mp3InfoFrame.SkipId3(bytes);
+        int end = Mp3InfoFrame.AudioEnd(bytes, start);
+        if (end - start < 4)
         {
-            Log.Error($"Audio clip '{name}': the MP3 stream holds no audio.");
+            Log.Error($"Audio clip '{name}': the MP3 file holds tags but no audio.");
             return null;
         }
-        var d = clip.data.AsSpan((int)(skip * clip.Channels), (int)(keep * clip.Channels)).ToArray();
-        return new AudioClip(name, d, clip.Channels, clip.Frequency);
+        var info = Mp3InfoFrame.Read(bytes.AsSpan(start, end - start));
+        return DecodeRaylib(bytes, name, ".mp3", start, end - start, frames =>
+        {
+            if (info is not { } i) return (0, frames);
+            long skip = Math.Min(i.SkipFrames, frames);
+            long keep = frames - skip;
+            if (i.AudioFrames >= 0) keep = Math.Min(keep, i.AudioFrames);
+            return (skip, keep);
+        });
     }
 
     private static AudioClip? DecodeVorbisDownmix(byte[] bytes, string name)
@@ -198,16 +213,20 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, samples, 2, rate);
     }
 
-    private static unsafe AudioClip? DecodeRaylib(byte[] bytes, string name, string ext)
+    /// <summary>Decodes <paramref name="length"/> bytes from <paramref name="offset"/> through raylib; <paramref name="trim"/>
+    /// tells, from the decoded length, which frames to keep (all of them without it).</summary>
+    private static unsafe AudioClip? DecodeRaylib(byte[] bytes, string name, string ext, int offset = 0, int length = -1,
+        Func<long, (long skip, long keep)>? trim = null)
     {
         QuietRaylib();
+        if (length < 0) length = bytes.Length - offset;
         Wave w;
         fixed (byte* p = bytes)
         {
             Span<sbyte> type = stackalloc sbyte[8];
             type.Clear();
             for (int i = 0; i < ext.Length && i < 7; i++) type[i] = (sbyte)ext[i];
-            fixed (sbyte* t = type) w = Raylib.LoadWaveFromMemory(t, p, bytes.Length);
+            fixed (sbyte* t = type) w = Raylib.LoadWaveFromMemory(t, p + offset, length);
         }
         try
         {
@@ -218,19 +237,27 @@ public sealed class AudioClip : Asset
             }
             long frames = w.SampleCount;
             int srcCh = (int)w.Channels;
-            if (frames * srcCh > int.MaxValue / 2) throw new InvalidDataException("the sound is too long");
+            var (skip, keep) = trim?.Invoke(frames) ?? (0, frames);
+            if (keep <= 0)
+            {
+                Log.Error($"Audio clip '{name}': the {ext[1..].ToUpperInvariant()} stream holds no audio.");
+                return null;
+            }
+            if (keep * srcCh > int.MaxValue / 2) throw new InvalidDataException("the sound is too long");
             int ch = Math.Min(2, srcCh);
-            var outData = new float[frames * ch];
-            float* s = Raylib.LoadWaveSamples(w);
+            var outData = new float[keep * ch];
+            // float data is read where it lies; other sizes go through raylib's conversion
+            float* s = w.SampleSize == 32 ? (float*)w.Data : Raylib.LoadWaveSamples(w);
             if (s == null) throw new InvalidDataException("no samples");
             try
             {
-                if (ch == srcCh) new ReadOnlySpan<float>(s, outData.Length).CopyTo(outData);
+                float* from = s + skip * srcCh;
+                if (ch == srcCh) new ReadOnlySpan<float>(from, outData.Length).CopyTo(outData);
                 else
-                    for (long f = 0; f < frames; f++)
-                        for (int c = 0; c < ch; c++) outData[f * ch + c] = s[f * srcCh + c];
+                    for (long f = 0; f < keep; f++)
+                        for (int c = 0; c < ch; c++) outData[f * ch + c] = from[f * srcCh + c];
             }
-            finally { Raylib.UnloadWaveSamples(s); }
+            finally { if (s != (float*)w.Data) Raylib.UnloadWaveSamples(s); }
             return new AudioClip(name, outData, ch, (int)w.SampleRate);
         }
         finally

@@ -1,3 +1,8 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace RhythmGame.Engine;
 
 /// <summary>
@@ -13,27 +18,50 @@ internal static class FlacDecoder
     /// <param name="DamagedSamples">Sample frames those stood for (silence in <see cref="Samples"/>, or missing at the end).</param>
     internal readonly record struct Result(float[] Samples, int Channels, int SampleRate, int DamagedFrames = 0, long DamagedSamples = 0);
 
-    private sealed class BitReader
+    /// <summary>Reads big-endian bit fields from a span through a 64-bit cache that is refilled eight bytes at a time.</summary>
+    private ref struct BitReader
     {
-        private readonly byte[] data;
-        private long bit;
-        public BitReader(byte[] d, int bytePos) { data = d; bit = (long)bytePos * 8; }
-        public int BytePos => (int)(bit >> 3);
-        public bool AtEnd => (bit >> 3) >= data.Length;
-        public void AlignByte() => bit = (bit + 7) & ~7L;
-        public void SeekByte(int p) => bit = (long)p * 8;
+        private readonly ReadOnlySpan<byte> data;
+        private int next;     // the byte the next refill starts at
+        private ulong cache;  // unread bits, from the top
+        private int bits;     // how many of them
 
+        public BitReader(ReadOnlySpan<byte> d, int bytePos) { data = d; SeekByte(bytePos); }
+
+        /// <summary>The byte holding the next unread bit.</summary>
+        public readonly int BytePos => next - (bits >> 3);
+        public void AlignByte() => Skip(bits & 7);
+        public void SeekByte(int p) { next = p; cache = 0; bits = 0; }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Refill()
+        {
+            if (next + 8 <= data.Length)
+            {
+                cache |= BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref MemoryMarshal.GetReference(data), next))) >> bits;
+                next += (63 - bits) >> 3;
+                bits |= 56;
+            }
+            else
+                while (bits <= 56 && next < data.Length) { cache |= (ulong)data[next++] << (56 - bits); bits += 8; }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Skip(int n) { cache <<= n; bits -= n; }
+
+        /// <summary>An unsigned field of up to 32 bits.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public uint Read(int n)
         {
             if (n == 0) return 0;
-            uint v = 0;
-            for (int i = 0; i < n; i++)
+            if (bits < n)
             {
-                long b = bit >> 3;
-                if (b >= data.Length) throw new InvalidDataException("the FLAC data ends early");
-                v = (v << 1) | (uint)((data[b] >> (7 - (int)(bit & 7))) & 1);
-                bit++;
+                Refill();
+                if (bits < n) throw new InvalidDataException("the FLAC data ends early");
             }
+            uint v = (uint)(cache >> (64 - n));
+            cache <<= n;
+            bits -= n;
             return v;
         }
 
@@ -55,25 +83,58 @@ internal static class FlacDecoder
             return (long)(v << shift) >> shift;
         }
 
+        /// <summary>The count of zero bits before the next one bit, which is read too.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int ReadUnary()
         {
             int q = 0;
             while (true)
             {
-                long b = bit >> 3;
-                if (b >= data.Length) throw new InvalidDataException("the FLAC data ends early");
-                int off = (int)(bit & 7);
-                int rest = (data[b] << off) & 0xFF;
-                if (rest == 0) { q += 8 - off; bit += 8 - off; continue; }
-                int lead = 0;
-                while ((rest & 0x80) == 0) { rest <<= 1; lead++; }
-                q += lead;
-                bit += lead + 1;
-                return q;
+                ulong c = cache & (bits == 0 ? 0 : ulong.MaxValue << (64 - bits));
+                if (c != 0)
+                {
+                    int lead = BitOperations.LeadingZeroCount(c);
+                    cache <<= lead + 1;
+                    bits -= lead + 1;
+                    return q + lead;
+                }
+                q += bits;
+                cache = 0;
+                bits = 0;
+                Refill();
+                if (bits == 0) throw new InvalidDataException("the FLAC data ends early");
+            }
+        }
+
+        /// <summary>A block of Rice codes with parameter <paramref name="k"/>, as signed values.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void ReadRice(Span<long> into, int k)
+        {
+            for (int i = 0; i < into.Length; i++)
+            {
+                if (bits < 32) Refill();
+                ulong c = cache;
+                int lead = BitOperations.LeadingZeroCount(c);
+                ulong u;
+                if (lead + 1 + k <= bits)
+                {
+                    // the whole code is in the cache
+                    int len = lead + 1 + k;
+                    u = (ulong)lead << k | (k == 0 ? 0 : (c << (lead + 1)) >> (64 - k));
+                    cache <<= len;
+                    bits -= len;
+                }
+                else
+                {
+                    ulong q = (ulong)ReadUnary();
+                    u = q << k | Read(k);
+                }
+                into[i] = (long)(u >> 1) ^ -(long)(u & 1);
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Result Decode(byte[] bytes)
     {
         int p = 0;
@@ -111,7 +172,10 @@ internal static class FlacDecoder
         if (!haveInfo) throw new InvalidDataException("the FLAC stream has no stream info");
         int outCh = Math.Min(2, channels);
         if (total > 0 && total * outCh > int.MaxValue / 2) throw new InvalidDataException("the sound is too long");
-        var output = new List<float>(total > 0 ? (int)Math.Min(total * outCh, 1 << 26) : 1 << 16);
+        // the whole length when the stream tells it (no more than the bytes could hold, for a header that lies)
+        long room = total > 0 ? Math.Min(total, (bytes.Length - (long)p) * 8 * 4 + 65536) : 1 << 16;
+        var output = GC.AllocateUninitializedArray<float>((int)(room * outCh));
+        long written = 0;
         var br = new BitReader(bytes, p);
         long[][] ch = new long[8][];
         int damagedFrames = 0;
@@ -125,7 +189,7 @@ internal static class FlacDecoder
             try
             {
                 br.SeekByte(q);
-                frame = DecodeFrame(br, bytes, bps, minBlock == maxBlock ? maxBlock : 0, ch);
+                frame = DecodeFrame(ref br, bytes, bps, minBlock == maxBlock ? maxBlock : 0, ch);
             }
             catch (InvalidDataException)
             {
@@ -135,38 +199,109 @@ internal static class FlacDecoder
                 continue;
             }
             long at = frame.FirstSample;
-            long written = output.Count / outCh;
             long end = total > 0 ? total : long.MaxValue;
             // a frame that goes back in time, or far past the end, is a false header that passed its CRC
             if (at < written || at >= end || (total <= 0 && at - written > (long)sampleRate * 600)) { q++; continue; }
+            int n = (int)Math.Min(frame.BlockSize, end - at);
+            if ((at + n) * outCh > output.Length)
+            {
+                long need = Math.Max(at + n, Math.Min(total > 0 ? total : long.MaxValue, output.Length / outCh * 2L));
+                if (need * outCh > int.MaxValue / 2) throw new InvalidDataException("the sound is too long");
+                Array.Resize(ref output, (int)(need * outCh));
+            }
             if (at > written)
             {
-                long gap = at - written;
-                damagedSamples += gap;
-                for (long i = 0; i < gap * outCh; i++) output.Add(0f);
+                damagedSamples += at - written;
+                output.AsSpan((int)(written * outCh), (int)((at - written) * outCh)).Clear(); // the gap plays as silence
             }
             damagedSinceGood = false;
-            float scale = 1f / (1L << (frame.Bits - 1));
-            int useCh = Math.Min(2, frame.Channels);
-            int n = (int)Math.Min(frame.BlockSize, end - at);
-            for (int i = 0; i < n; i++)
-            {
-                if (useCh == 1 && outCh == 2) { float x = ch[0][i] * scale; output.Add(x); output.Add(x); }
-                else for (int c = 0; c < outCh; c++) output.Add(ch[Math.Min(c, useCh - 1)][i] * scale);
-            }
+            Interleave(ch, frame, n, outCh, output.AsSpan((int)(at * outCh), n * outCh));
+            written = at + n;
             q = br.BytePos;
-            if (total > 0 && output.Count >= total * outCh) break;
+            if (total > 0 && written >= total) break;
         }
         // damaged frames at the end of the stream: what they stood for is missing
-        if (damagedSinceGood && total > 0) damagedSamples += total - output.Count / outCh;
-        if (output.Count == 0) throw new InvalidDataException("the FLAC stream holds no audio frames that can be read");
-        long length = total > 0 ? Math.Max(total, output.Count / outCh) : output.Count / outCh;
+        if (damagedSinceGood && total > 0) damagedSamples += total - written;
+        if (written == 0) throw new InvalidDataException("the FLAC stream holds no audio frames that can be read");
+        long length = total > 0 ? Math.Max(total, written) : written;
         if (damagedSamples * 2 > length)
             throw new InvalidDataException($"most of the FLAC stream is damaged ({damagedFrames} damaged frames)");
-        return new Result(output.ToArray(), outCh, sampleRate, damagedFrames, damagedSamples);
+        if (written * outCh != output.Length) output = output.AsSpan(0, (int)(written * outCh)).ToArray();
+        return new Result(output, outCh, sampleRate, damagedFrames, damagedSamples);
     }
 
-    private readonly record struct Frame(long FirstSample, int BlockSize, int Channels, int Bits);
+    /// <summary>A decoded frame's first one or two channels, turned back from a stereo mode and scaled to [-1, 1),
+    /// into the interleaved output.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Interleave(long[][] ch, Frame frame, int n, int outCh, Span<float> into)
+    {
+        float scale = 1f / (1L << (frame.Bits - 1));
+        var a = ch[0].AsSpan(0, n);
+        if (outCh == 2 && frame.Channels == 2)
+        {
+            var b = ch[1].AsSpan(0, n);
+            into = into[..(2 * a.Length)];
+            b = b[..a.Length];
+            switch (frame.Layout)
+            {
+                case 8: // left, side
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2) { into[o] = a[i] * scale; into[o + 1] = (a[i] - b[i]) * scale; }
+                    return;
+                case 9: // side, right
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2) { into[o] = (a[i] + b[i]) * scale; into[o + 1] = b[i] * scale; }
+                    return;
+                case 10: // mid, side
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2)
+                    {
+                        long side = b[i];
+                        long mid = (a[i] << 1) | (side & 1);
+                        into[o] = ((mid + side) >> 1) * scale;
+                        into[o + 1] = ((mid - side) >> 1) * scale;
+                    }
+                    return;
+                default:
+                    for (int i = 0, o = 0; i < a.Length; i++, o += 2) { into[o] = a[i] * scale; into[o + 1] = b[i] * scale; }
+                    return;
+            }
+        }
+        Decorrelate(ch, frame.Layout, n);
+        if (outCh == 1)
+        {
+            for (int i = 0; i < a.Length; i++) into[i] = a[i] * scale;
+            return;
+        }
+        var second = frame.Channels > 1 ? ch[1].AsSpan(0, n) : a;
+        into = into[..(2 * a.Length)];
+        for (int i = 0, o = 0; i < a.Length; i++, o += 2)
+        {
+            into[o] = a[i] * scale;
+            into[o + 1] = second[i] * scale;
+        }
+    }
+
+    /// <summary>Turns the two channels of a stereo mode back into left and right, in place.</summary>
+    private static void Decorrelate(long[][] ch, int layout, int n)
+    {
+        if (layout < 8) return;
+        long[] a = ch[0], b = ch[1];
+        switch (layout)
+        {
+            case 8: for (int i = 0; i < n; i++) b[i] = a[i] - b[i]; break;
+            case 9: for (int i = 0; i < n; i++) a[i] += b[i]; break;
+            case 10:
+                for (int i = 0; i < n; i++)
+                {
+                    long side = b[i];
+                    long mid = (a[i] << 1) | (side & 1);
+                    a[i] = (mid + side) >> 1;
+                    b[i] = (mid - side) >> 1;
+                }
+                break;
+        }
+    }
+
+    /// <param name="Layout">The channel code: 8 to 10 for the stereo modes (left/side, side/right, mid/side).</param>
+    private readonly record struct Frame(long FirstSample, int BlockSize, int Channels, int Bits, int Layout);
 
     /// <summary>Whether a frame header starts at <paramref name="p"/> with a matching CRC-8 (so a frame that fails
     /// later counts as damaged, while stray sync bytes do not).</summary>
@@ -220,16 +355,49 @@ internal static class FlacDecoder
         return crc;
     }
 
+    /// <summary>The CRC-16 of each byte followed by 0 to 7 zero bytes, for taking eight bytes at a time.</summary>
+    private static readonly ushort[] Crc16Slices = MakeSlices();
+
+    private static ushort[] MakeSlices()
+    {
+        var t = new ushort[8 * 256];
+        for (int v = 0; v < 256; v++)
+        {
+            ushort crc = Crc16Table[v];
+            t[v] = crc;
+            for (int k = 1; k < 8; k++)
+            {
+                crc = (ushort)((crc << 8) ^ Crc16Table[crc >> 8]);
+                t[k * 256 + v] = crc;
+            }
+        }
+        return t;
+    }
+
     /// <summary>The CRC-16 of a whole frame (polynomial x^16 + x^15 + x^2 + 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static ushort Crc16(ReadOnlySpan<byte> data)
     {
-        ushort crc = 0;
-        foreach (var d in data) crc = (ushort)((crc << 8) ^ Crc16Table[(crc >> 8) ^ d]);
-        return crc;
+        uint crc = 0;
+        ref ushort t = ref MemoryMarshal.GetArrayDataReference(Crc16Slices);
+        ref byte d = ref MemoryMarshal.GetReference(data);
+        int i = 0;
+        for (; i + 8 <= data.Length; i += 8)
+        {
+            // the register goes into the first two bytes; each byte's share comes from its table
+            ulong w = BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref d, i))) ^ ((ulong)crc << 48);
+            crc = (uint)(Unsafe.Add(ref t, 7 * 256 + (int)(w >> 56)) ^ Unsafe.Add(ref t, 6 * 256 + (int)(w >> 48 & 0xFF))
+                ^ Unsafe.Add(ref t, 5 * 256 + (int)(w >> 40 & 0xFF)) ^ Unsafe.Add(ref t, 4 * 256 + (int)(w >> 32 & 0xFF))
+                ^ Unsafe.Add(ref t, 3 * 256 + (int)(w >> 24 & 0xFF)) ^ Unsafe.Add(ref t, 2 * 256 + (int)(w >> 16 & 0xFF))
+                ^ Unsafe.Add(ref t, 256 + (int)(w >> 8 & 0xFF)) ^ Unsafe.Add(ref t, (int)(w & 0xFF)));
+        }
+        for (; i < data.Length; i++) crc = (ushort)((crc << 8) ^ Crc16Table[(crc >> 8) ^ data[i]]);
+        return (ushort)crc;
     }
 
     /// <param name="fixedBlock">The stream's block size when every frame has it (frames then count in blocks), else 0.</param>
-    private static Frame DecodeFrame(BitReader r, byte[] bytes, int streamBps, int fixedBlock, long[][] ch)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Frame DecodeFrame(ref BitReader r, byte[] bytes, int streamBps, int fixedBlock, long[][] ch)
     {
         int start = r.BytePos;
         r.Read(15); // sync + reserved
@@ -282,32 +450,19 @@ internal static class FlacDecoder
             int sbps = bps;
             if ((chCode == 8 || chCode == 10) && c == 1) sbps++;
             if (chCode == 9 && c == 0) sbps++;
-            DecodeSubframe(r, ch[c], blockSize, sbps);
+            DecodeSubframe(ref r, ch[c].AsSpan(0, blockSize), sbps);
         }
         r.AlignByte();
         int bodyEnd = r.BytePos;
         if (r.Read(16) != Crc16(bytes.AsSpan(start, bodyEnd - start))) throw new InvalidDataException("bad FLAC frame CRC");
-        long[] a = ch[0], b = channels > 1 ? ch[1] : ch[0];
-        switch (chCode)
-        {
-            case 8: for (int i = 0; i < blockSize; i++) b[i] = a[i] - b[i]; break;                  // left/side
-            case 9: for (int i = 0; i < blockSize; i++) a[i] += b[i]; break;                        // side/right
-            case 10:                                                                                // mid/side
-                for (int i = 0; i < blockSize; i++)
-                {
-                    long side = b[i];
-                    long mid = (a[i] << 1) | (side & 1);
-                    a[i] = (mid + side) >> 1;
-                    b[i] = (mid - side) >> 1;
-                }
-                break;
-        }
         long firstSample = variable ? number : number * (fixedBlock > 0 ? fixedBlock : blockSize);
-        return new Frame(firstSample, blockSize, channels, bps);
+        return new Frame(firstSample, blockSize, channels, bps, chCode);
     }
 
-    private static void DecodeSubframe(BitReader r, long[] o, int n, int bps)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void DecodeSubframe(ref BitReader r, Span<long> o, int bps)
     {
+        int n = o.Length;
         if (r.Read(1) != 0) throw new InvalidDataException("bad FLAC subframe");
         int type = (int)r.Read(6);
         int wasted = 0;
@@ -328,18 +483,13 @@ internal static class FlacDecoder
             int order = type - 8;
             if (order > n) throw new InvalidDataException("bad FLAC predictor order");
             for (int i = 0; i < order; i++) o[i] = r.ReadSignedLong(bps);
-            ReadResidual(r, o, n, order);
-            for (int i = order; i < n; i++)
+            ReadResidual(ref r, o, order);
+            switch (order)
             {
-                long pred = order switch
-                {
-                    0 => 0,
-                    1 => o[i - 1],
-                    2 => 2 * o[i - 1] - o[i - 2],
-                    3 => 3 * o[i - 1] - 3 * o[i - 2] + o[i - 3],
-                    _ => 4 * o[i - 1] - 6 * o[i - 2] + 4 * o[i - 3] - o[i - 4],
-                };
-                o[i] = pred + o[i];
+                case 1: for (int i = 1; i < o.Length; i++) o[i] += o[i - 1]; break;
+                case 2: for (int i = 2; i < o.Length; i++) o[i] += 2 * o[i - 1] - o[i - 2]; break;
+                case 3: for (int i = 3; i < o.Length; i++) o[i] += 3 * (o[i - 1] - o[i - 2]) + o[i - 3]; break;
+                case 4: for (int i = 4; i < o.Length; i++) o[i] += 4 * (o[i - 1] + o[i - 3]) - 6 * o[i - 2] - o[i - 4]; break;
             }
         }
         else if (type >= 32)
@@ -353,20 +503,129 @@ internal static class FlacDecoder
             if (shift < 0) throw new InvalidDataException("bad FLAC shift");
             Span<long> coef = stackalloc long[32];
             for (int i = 0; i < order; i++) coef[i] = r.ReadSigned(precision);
-            ReadResidual(r, o, n, order);
-            for (int i = order; i < n; i++)
-            {
-                long sum = 0;
-                for (int j = 0; j < order; j++) sum += coef[j] * o[i - 1 - j];
-                o[i] += sum >> shift;
-            }
+            ReadResidual(ref r, o, order);
+            Predict(o, coef[..order], shift);
         }
         else throw new InvalidDataException("bad FLAC subframe type");
         if (wasted > 0) for (int i = 0; i < n; i++) o[i] <<= wasted;
     }
 
-    private static void ReadResidual(BitReader r, long[] o, int n, int order)
+    /// <summary>Adds the linear prediction from the <paramref name="coef"/>.Length samples before each sample to its
+    /// residual, from the first sample after the warm-up ones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Predict(Span<long> o, ReadOnlySpan<long> coef, int shift)
     {
+        int order = coef.Length;
+        ref long first = ref MemoryMarshal.GetReference(o);
+        ref long c = ref MemoryMarshal.GetReference(coef);
+        if (order <= 12)
+        {
+            // the usual orders, each written out with its coefficients in registers
+            Span<long> k = stackalloc long[12];
+            k.Clear();
+            coef.CopyTo(k);
+            long c0 = k[0], c1 = k[1], c2 = k[2], c3 = k[3], c4 = k[4], c5 = k[5], c6 = k[6], c7 = k[7], c8 = k[8], c9 = k[9], c10 = k[10], c11 = k[11];
+            switch (order)
+            {
+            case 1:
+                for (int i = 1; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1)) >> shift;
+                }
+                return;
+            case 2:
+                for (int i = 2; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2)) >> shift;
+                }
+                return;
+            case 3:
+                for (int i = 3; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3)) >> shift;
+                }
+                return;
+            case 4:
+                for (int i = 4; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4)) >> shift;
+                }
+                return;
+            case 5:
+                for (int i = 5; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5)) >> shift;
+                }
+                return;
+            case 6:
+                for (int i = 6; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6)) >> shift;
+                }
+                return;
+            case 7:
+                for (int i = 7; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7)) >> shift;
+                }
+                return;
+            case 8:
+                for (int i = 8; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8)) >> shift;
+                }
+                return;
+            case 9:
+                for (int i = 9; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9)) >> shift;
+                }
+                return;
+            case 10:
+                for (int i = 10; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10)) >> shift;
+                }
+                return;
+            case 11:
+                for (int i = 11; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11)) >> shift;
+                }
+                return;
+            case 12:
+                for (int i = 12; i < o.Length; i++)
+                {
+                    ref long x = ref Unsafe.Add(ref first, i);
+                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11) + c11 * Unsafe.Subtract(ref x, 12)) >> shift;
+                }
+                return;
+            }
+        }
+        for (int i = order; i < o.Length; i++)
+        {
+            ref long x = ref Unsafe.Add(ref first, i);
+            long sum = 0;
+            for (int j = 0; j < order; j++) sum += Unsafe.Add(ref c, j) * Unsafe.Subtract(ref x, j + 1);
+            x += sum >> shift;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ReadResidual(ref BitReader r, Span<long> o, int order)
+    {
+        int n = o.Length;
         int method = (int)r.Read(2);
         if (method > 1) throw new InvalidDataException("bad FLAC residual coding");
         int paramBits = method == 0 ? 4 : 5;
@@ -387,12 +646,8 @@ internal static class FlacDecoder
             }
             else
             {
-                for (int j = 0; j < count; j++)
-                {
-                    ulong q = (ulong)r.ReadUnary();
-                    ulong u = (q << k) | r.Read(k);
-                    o[i++] = (long)(u >> 1) ^ -(long)(u & 1);
-                }
+                r.ReadRice(o.Slice(i, count), k);
+                i += count;
             }
         }
     }

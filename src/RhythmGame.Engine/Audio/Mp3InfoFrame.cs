@@ -66,6 +66,37 @@ internal readonly record struct Mp3InfoFrame(int SamplesPerFrame, long Frames, i
         => h[0] == 0xFF && (h[1] & 0xE0) == 0xE0 && ((h[1] >> 3) & 3) != 1 && ((h[1] >> 1) & 3) == 1
            && (h[2] >> 4) is not (0 or 15) && ((h[2] >> 2) & 3) != 3;
 
+    /// <summary>Where the MPEG frames end: before the tags a file may carry at its end (an ID3v1 tag and its
+    /// extended block, an APE tag, a Lyrics3 block, in any order). The decoder takes such bytes for a damaged last
+    /// frame and drops that frame, or the whole stream when it is short.</summary>
+    internal static int AudioEnd(ReadOnlySpan<byte> b, int start = 0)
+    {
+        int end = b.Length;
+        while (true)
+        {
+            var rest = b[start..end];
+            if (rest.Length >= 128 && rest[^128..].StartsWith("TAG"u8))
+            {
+                end -= 128;
+                if (end - start >= 227 && b[(end - 227)..].StartsWith("TAG+"u8)) end -= 227;
+            }
+            else if (rest.Length >= 32 && rest[^32..].StartsWith("APETAGEX"u8))
+            {
+                var footer = rest[^32..];
+                long size = BinaryPrimitives.ReadUInt32LittleEndian(footer[12..]); // items and footer
+                if ((footer[23] & 0x80) != 0) size += 32;                           // and a header before them
+                if (size < 32 || size > rest.Length) break;
+                end -= (int)size;
+            }
+            else if (rest.Length >= 15 && rest[^9..].SequenceEqual("LYRICS200"u8)
+                     && int.TryParse(System.Text.Encoding.ASCII.GetString(rest[^15..^9]), out int lyrics)
+                     && lyrics + 15 <= rest.Length && rest[^(lyrics + 15)..].StartsWith("LYRICSBEGIN"u8))
+                end -= lyrics + 15;
+            else break;
+        }
+        return end;
+    }
+
     /// <summary>Where the data starts after an ID3v2 tag (0 without one).</summary>
     internal static int SkipId3(ReadOnlySpan<byte> b)
     {

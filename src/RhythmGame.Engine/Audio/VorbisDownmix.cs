@@ -2,7 +2,7 @@ namespace RhythmGame.Engine;
 
 /// <summary>
 /// OGG Vorbis streams of more than two channels, decoded with the managed Vorbis decoder (raylib's decoder mixes up
-/// such layouts) and mixed down to stereo by the Vorbis channel order: front left and right at full weight, the
+/// such layouts; its mapping step replaced by <see cref="VorbisMappingDecoder"/>) and mixed down to stereo by the Vorbis channel order: front left and right at full weight, the
 /// centre and the surround/back channels at 1/√2 on their side (centred ones on both), the LFE left out, each side
 /// scaled so a full-scale signal on every channel stays in range.
 /// </summary>
@@ -44,6 +44,7 @@ internal static class VorbisDownmix
     public static (float[] samples, int rate) Decode(byte[] bytes)
     {
         using var reader = new NVorbis.VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+        VorbisMappingDecoder.Install(reader);
         int ch = reader.Channels;
         if (ch < 1) throw new InvalidDataException("the OGG stream has no channels");
         var w = Weights(ch);

@@ -37,6 +37,30 @@ public class FlacDecodeTests
         Assert.Equal(0, wrong);
     }
 
+    [Theory]
+    // bits, stereo mode, predictor order: each order the decoder has its own loop for, and some past them
+    [InlineData(16, Stereo.MidSide, 1)]
+    [InlineData(16, Stereo.LeftSide, 3)]
+    [InlineData(16, Stereo.MidSide, 7)]
+    [InlineData(16, Stereo.SideRight, 8)]
+    [InlineData(24, Stereo.MidSide, 9)]
+    [InlineData(16, Stereo.Independent, 12)]
+    [InlineData(24, Stereo.LeftSide, 13)]
+    [InlineData(8, Stereo.MidSide, 20)]
+    [InlineData(16, Stereo.MidSide, 32)]
+    public void Flac_decodes_each_linear_predictor_order_exactly(int bits, Stereo mode, int order)
+    {
+        using var rig = new AudioRig();
+        var ints = IntChannels(Sweep(2500, 2, 44100), 2, bits);
+        var clip = AudioClip.FromBytes(Flac(ints, bits, 44100, 1152, mode, lpcOrder: order), "sweep", ".flac")!;
+        Assert.NotNull(clip);
+        Assert.Equal(2500, clip.Samples);
+        float scale = 1f / (1L << (bits - 1));
+        var got = Samples(clip);
+        int wrong = Enumerable.Range(0, got.Length).Count(i => got[i] != ints[i % 2][i / 2] * scale);
+        Assert.Equal(0, wrong);
+    }
+
     [Fact]
     public void A_damaged_flac_frame_is_skipped_as_silence_with_a_warning_and_the_rest_keeps_its_place()
     {

@@ -13,6 +13,8 @@ public class OggDecodeTests
     [InlineData("sweep-s22.ogg", 2205, 2, 22050)]
     [InlineData("sweep-c3.ogg", 2205, 3, 22050)]   // L, C, R
     [InlineData("sweep-c6.ogg", 1600, 6, 16000)]   // 5.1: L, C, R, rear L, rear R, LFE
+    [InlineData("sweep-c6-44.ogg", 2205, 6, 44100)] // 5.1 as coded at 44.1 kHz and up: the LFE in a submap of its own
+    [InlineData("gap-c3.ogg", 2400, 3, 16000)]     // the centre silent for a while, the other channels not
     public void Ogg_matches_the_reference_decoder_mixed_down_by_the_vorbis_channel_order(string file, int frames, int fileChannels, int rate)
     {
         using var rig = new AudioRig();

@@ -102,7 +102,9 @@ public static class TestEncoders
     /// <summary>A FLAC file of integer samples (one array per channel) in frames of <paramref name="blockSize"/>,
     /// every subframe verbatim or, with <paramref name="fixedOrder"/> of 0 to 4, a fixed predictor with Rice-coded
     /// residuals. Header and frame CRCs are right.</summary>
-    public static byte[] Flac(long[][] channels, int bits, int rate, int blockSize = 1024, Stereo stereo = Stereo.Independent, int fixedOrder = -1)
+    /// <remarks>With <paramref name="lpcOrder"/> of 1 to 32, every subframe is a linear predictor of that order instead
+    /// (fixed made-up coefficients of 12 bits, shift 3: the residuals are large, but exact all the same).</remarks>
+    public static byte[] Flac(long[][] channels, int bits, int rate, int blockSize = 1024, Stereo stereo = Stereo.Independent, int fixedOrder = -1, int lpcOrder = 0)
     {
         int chCount = channels.Length;
         long total = channels[0].Length;
@@ -140,7 +142,8 @@ public static class TestEncoders
                     };
                 }
                 if (chCode is 8 or 10 && c == 1 || chCode == 9 && c == 0) sbits++;
-                WriteSubframe(w, s, sbits, fixedOrder);
+                if (lpcOrder > 0 && lpcOrder < s.Length) WriteLpcSubframe(w, s, sbits, lpcOrder);
+                else WriteSubframe(w, s, sbits, fixedOrder);
             }
             w.Align();
             w.Write(RhythmGame.Engine.FlacDecoder.Crc16(w.Bytes.ToArray().AsSpan(start)), 16);
@@ -188,6 +191,37 @@ public static class TestEncoders
             };
             res[i - fixedOrder] = s[i] - pred;
         }
+        WriteResidual(w, res);
+    }
+
+    /// <summary>The coefficients <see cref="WriteLpcSubframe"/> predicts with: small, of both signs, none zero.</summary>
+    public static int LpcCoefficient(int j)
+    {
+        int c = j * 37 % 23 - 11;
+        return c == 0 ? 5 : c;
+    }
+
+    private static void WriteLpcSubframe(BitWriter w, long[] s, int bits, int order)
+    {
+        const int precision = 12, shift = 3;
+        w.Write(0, 1);
+        w.Write((ulong)(32 + order - 1), 6); w.Write(0, 1);
+        for (int i = 0; i < order; i++) w.WriteSigned(s[i], bits);
+        w.Write(precision - 1, 4);
+        w.WriteSigned(shift, 5);
+        for (int j = 0; j < order; j++) w.WriteSigned(LpcCoefficient(j), precision);
+        var res = new long[s.Length - order];
+        for (int i = order; i < s.Length; i++)
+        {
+            long sum = 0;
+            for (int j = 0; j < order; j++) sum += LpcCoefficient(j) * s[i - 1 - j];
+            res[i - order] = s[i] - (sum >> shift);
+        }
+        WriteResidual(w, res);
+    }
+
+    private static void WriteResidual(BitWriter w, long[] res)
+    {
         // one partition, the 5-bit Rice parameter form; k from the mean size of the residuals
         double mean = res.Length == 0 ? 0 : res.Average(x => (double)Math.Abs(x));
         int k = Math.Clamp((int)Math.Floor(Math.Log2(mean + 1)), 0, 30);

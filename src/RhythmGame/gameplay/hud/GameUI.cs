@@ -327,9 +327,22 @@ public class GameUI : Component
         OnPauseButtonClick(pausePanel);
     }
 
+    /// <summary>The pause panel's line of lane keys.</summary>
+    public Text? pauseKeysText;
+
+    /// <summary>The lane keys of the play, lane by lane: the letters and the arrows, or in the battle each player's set.</summary>
+    public static string KeysLine(GameController gc)
+    {
+        var keys = LaneKeyBindings.Current;
+        static bool Arrow(Key k) => k is Key.Left or Key.Down or Key.Up or Key.Right;
+        string letters = keys.LabelOfLanes(4, k => !Arrow(k)), arrows = keys.LabelOfLanes(4, Arrow);
+        return gc.isTwoVomperMode ? "P1: " + letters + "    P2: " + arrows : letters + "    " + arrows;
+    }
+
     /// <summary>Shows the pause panel and stops game time.</summary>
     public void OnPauseButtonClick(Entity? pausePanel)
     {
+        if (pauseKeysText.Alive() && Controller is { } game) pauseKeysText!.Value = KeysLine(game);
         if (pausePanel.Alive()) pausePanel.SetActive(true);
         if (onPause is not null) onPause();
         else Controller?.PauseGame();
