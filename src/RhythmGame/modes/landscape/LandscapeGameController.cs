@@ -35,15 +35,6 @@ public class LandscapeGameController : GameController
     /// <summary>The first set is meant when (<paramref name="flag"/> XOR the chosen side) is true.</summary>
     public static bool MeansFirstSet(bool flag, bool isSelectTapArea1) => flag ^ isSelectTapArea1;
 
-    /// <summary>The lane of <paramref name="lanes"/> whose x is within <paramref name="halfWidth"/> of
-    /// <paramref name="x"/> (the first such), or -1 when none is.</summary>
-    public static int LaneWithin(IReadOnlyList<float> lanes, float x, float halfWidth)
-    {
-        for (int i = 0; i < lanes.Count; i++)
-            if (lanes[i] - halfWidth <= x && x <= lanes[i] + halfWidth) return i;
-        return -1;
-    }
-
     private bool PlayerIsFirst => isSelectTapArea1;
 
     // ---- lanes and touch

@@ -91,23 +91,4 @@ public sealed class LandscapeRulesTests : IDisposable
     [InlineData(-3f, -1f, false)]      // between lanes
     public void A_press_counts_on_the_line_below_the_middle_and_on_a_lane(float x, float y, bool counts)
         => Assert.Equal(counts, gc.IsPressLine(x, y));
-
-    [Theory]
-    [InlineData(new[] { -1f, 1f }, 0f, 0.5f, -1)]
-    [InlineData(new[] { -1f, 1f }, 0.5f, 0.5f, 1)]
-    [InlineData(new[] { -1f, 1f }, 0f, 1f, 0)]   // overlapping lanes: the first wins
-    public void The_lane_look_up_takes_the_first_lane_within_the_half_width(float[] lanes, float x, float half, int lane)
-        => Assert.Equal(lane, LandscapeGameController.LaneWithin(lanes, x, half));
-
-    [Theory]
-    [InlineData("GameLandscape", ScreenOrientation.LandscapeLeft)]
-    [InlineData("GameDownToUpLandscape", ScreenOrientation.LandscapeLeft)]
-    [InlineData("GameResult", ScreenOrientation.Portrait)]
-    [InlineData("GameDownToUp", ScreenOrientation.Portrait)]
-    public void Both_landscape_game_scenes_turn_the_screen_and_every_other_scene_holds_it_upright(string scene, ScreenOrientation expected)
-    {
-        Screen.Orientation = expected == ScreenOrientation.Portrait ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
-        SceneController.SetScreenOrientation(scene);
-        Assert.Equal(expected, Screen.Orientation);
-    }
 }

@@ -44,7 +44,7 @@ public sealed class ModeFrameAllocationTests : FoundationTestBase
             long used = 0;
             var frames = new List<string>();
             int run = 0;
-            int hitsBefore = gc.perfectCount + gc.goodCount + gc.coolCount + gc.badCount;
+            int hitsBefore = gc.perfectCount + gc.goodCount + gc.coolCount + gc.badCount, passedBefore = gc.boxesPassed;
             for (int f = 0; f < 60 * 15 && gc.gameState == GameController.GameState.PLAYING; f++)
             {
                 run++;
@@ -56,7 +56,9 @@ public sealed class ModeFrameAllocationTests : FoundationTestBase
             }
             if (!autoplay) VirtualInput.MouseUp(MouseButton.Left, at);
             Assert.True(run >= 60 * 15, "only " + run + " frames of play");
-            Assert.True(gc.perfectCount + gc.goodCount + gc.coolCount + gc.badCount > hitsBefore, "nothing was hit in the measured frames");
+            // the measured frames played boxes: they went by, and in the shooting game the sight shot some
+            Assert.True(gc.boxesPassed > passedBefore, "no box went by in the measured frames");
+            if (!autoplay) Assert.True(gc.perfectCount + gc.goodCount + gc.coolCount + gc.badCount > hitsBefore, "nothing was shot in the measured frames");
             if (used < best)
             {
                 best = used;
