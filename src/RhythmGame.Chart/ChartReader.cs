@@ -60,6 +60,9 @@ internal ref struct ChartReader
     /// <summary>How many times a byte occurs in the whole text.</summary>
     public readonly int CountBytes(byte b) => data.Count(b);
 
+    /// <summary>How many times a run of bytes occurs in the whole text, none overlapping.</summary>
+    public readonly int CountText(ReadOnlySpan<byte> text) => data.Count(text);
+
     /// <summary>Moves to the first token.</summary>
     public void Start()
     {
