@@ -227,7 +227,7 @@ public partial class LevelData
             for (int i = 0; i < n; i++)
             {
                 var tag = list[i].note_tag ?? "";
-                if (!ReferenceEquals(tag, lastTag) && !(lastTag is not null && tag.Length == lastTag.Length && string.Equals(tag, lastTag, StringComparison.Ordinal)))
+                if (!string.Equals(tag, lastTag, StringComparison.Ordinal))
                 {
                     if (!tagIds.TryGetValue(tag, out lastId))
                     {
@@ -247,21 +247,20 @@ public partial class LevelData
                 runStart[k] = at;
                 at += count;
             }
-            // each run in list order, filled through the jump array as each run's next free slot
-            for (int k = 0; k < tags; k++) jump[k] = runStart[k];
+            // each run in list order, and the jump array: the next slot at or after p (within its run) whose box
+            // can still join a group (path-halving jumps); the slot after a run's last one is the run's end, which
+            // stands for itself
+            var nextFree = ArrayPool<int>.Shared.Rent(tags);
+            for (int k = 0; k < tags; k++) nextFree[k] = runStart[k];
             for (int i = 0; i < n; i++)
             {
-                int slot = jump[tagOf[i]]++;
+                var x = list[i];
+                int slot = nextFree[tagOf[i]]++;
                 places[slot] = i;
-                times[slot] = list[i].start_time;
+                times[slot] = x.start_time;
+                jump[slot] = x.isGenerate || x.isSkip ? slot + 1 : slot;
             }
-            // the next slot at or after p (within its run) whose box can still join a group (path-halving jumps);
-            // the slot after a run's last one is the run's end, which stands for itself
-            for (int p = 0; p < n; p++)
-            {
-                var x = list[places[p]];
-                jump[p] = x.isGenerate || x.isSkip ? p + 1 : p;
-            }
+            ArrayPool<int>.Shared.Return(nextFree);
             jump[n] = n;
             static int Alive(int[] jump, int p, int end)
             {
