@@ -10,8 +10,10 @@ namespace RhythmGame.Bench;
 /// app-open advert its wait. The game logs the first frame, the first frame of the home screen and the first frame
 /// of the home screen that takes input (counted from the process start); this prints the medians per launch, on the
 /// headless host and, with an X display, in the window. Run with
-/// <c>xvfb-run -a -s "-screen 0 1280x1280x24" dotnet run -c Release --project bench/RhythmGame.Bench -- --home-startup [rounds]</c>.
-/// The game is started from its own build output (build the solution in Release first).
+/// <c>xvfb-run -a -s "-screen 0 1280x1280x24" dotnet run -c Release --project bench/RhythmGame.Bench -- --home-startup [rounds] [--game PATH]...</c>.
+/// The game is started from its own build output (build the solution in Release first); each <c>--game</c> names
+/// another build's RhythmGame.dll instead, and several are started in turn within each round, so that builds are
+/// compared on the same (shared, busy) machine.
 /// </summary>
 public static partial class HomeStartup
 {
@@ -28,18 +30,26 @@ public static partial class HomeStartup
 
     public static void Run(string[] args)
     {
-        int rounds = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 5;
-        string game = GamePath();
-        if (!File.Exists(game))
+        var rest = new List<string>(args);
+        var games = new List<string>();
+        for (int at = rest.IndexOf("--game"); at >= 0; at = rest.IndexOf("--game"))
         {
+            if (at + 1 >= rest.Count) { Console.Error.WriteLine("--game needs the path of a RhythmGame.dll."); Environment.Exit(2); }
+            games.Add(Path.GetFullPath(rest[at + 1]));
+            rest.RemoveRange(at, 2);
+        }
+        if (games.Count == 0) games.Add(GamePath());
+        int rounds = rest.Count > 0 && int.TryParse(rest[0], out var r) && r > 0 ? r : 5;
+        foreach (var game in games)
+        {
+            if (File.Exists(game)) continue;
             Console.Error.WriteLine("The game is not built at " + game + ": run dotnet build RhythmGame.sln -c Release first.");
             Environment.Exit(2);
         }
-        Console.WriteLine("Game: " + game);
-        Report("headless", Measure(game, rounds, headless: true));
+        Report("headless", games, Measure(games, rounds, headless: true));
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Console.WriteLine("window: no DISPLAY; run under xvfb-run -a -s \"-screen 0 1280x1280x24\" for the window figures.");
-        else Report("window", Measure(game, rounds, headless: false));
+        else Report("window", games, Measure(games, rounds, headless: false));
     }
 
     private static string GamePath()
@@ -50,23 +60,30 @@ public static partial class HomeStartup
         return Path.Combine(root, "src", "RhythmGame", "bin", "Release", "net10.0", "RhythmGame.dll");
     }
 
-    private static List<Launch>[] Measure(string game, int rounds, bool headless)
+    /// <summary>The figures per game and launch: in each round every game gets its own fresh data folder and its
+    /// five launches, the games in turn.</summary>
+    private static List<Launch>[][] Measure(List<string> games, int rounds, bool headless)
     {
-        var perLaunch = new List<Launch>[Launches];
-        for (int i = 0; i < Launches; i++) perLaunch[i] = new List<Launch>();
-        for (int round = 0; round < rounds; round++)
+        var figures = new List<Launch>[games.Count][];
+        for (int g = 0; g < games.Count; g++)
         {
-            string data = Path.Combine(Path.GetTempPath(), "rhythmgame-home-startup-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                for (int launch = 0; launch < Launches; launch++) perLaunch[launch].Add(Start(game, data, headless));
-            }
-            finally
-            {
-                try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
+            figures[g] = new List<Launch>[Launches];
+            for (int i = 0; i < Launches; i++) figures[g][i] = new List<Launch>();
         }
-        return perLaunch;
+        for (int round = 0; round < rounds; round++)
+            for (int g = 0; g < games.Count; g++)
+            {
+                string data = Path.Combine(Path.GetTempPath(), "rhythmgame-home-startup-" + Guid.NewGuid().ToString("N"));
+                try
+                {
+                    for (int launch = 0; launch < Launches; launch++) figures[g][launch].Add(Start(games[g], data, headless));
+                }
+                finally
+                {
+                    try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                }
+            }
+        return figures;
     }
 
     /// <summary>Starts the game once in the data folder and reads its start-up lines.</summary>
@@ -92,15 +109,19 @@ public static partial class HomeStartup
     private static double Number(Match m, int group)
         => m.Success ? double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
 
-    private static void Report(string host, List<Launch>[] perLaunch)
+    private static void Report(string host, List<string> games, List<Launch>[][] figures)
     {
-        Console.WriteLine(host + " (medians of " + perLaunch[0].Count + " rounds, seconds from the process start):");
-        Console.WriteLine("  launch  first frame  home shown  takes input  (game clock)");
-        for (int i = 0; i < perLaunch.Length; i++)
+        for (int g = 0; g < games.Count; g++)
         {
-            var l = perLaunch[i];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {i + 1,6}  {Median(l, x => x.FirstFrame),11:0.00}  {Median(l, x => x.HomeShown),10:0.00}  {Median(l, x => x.TakesInput),11:0.00}  {Median(l, x => x.GameClock),12:0.00}"));
+            var perLaunch = figures[g];
+            Console.WriteLine(host + ", " + games[g] + " (medians of " + perLaunch[0].Count + " rounds, seconds from the process start):");
+            Console.WriteLine("  launch  first frame  home shown  takes input  (game clock)");
+            for (int i = 0; i < perLaunch.Length; i++)
+            {
+                var l = perLaunch[i];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {i + 1,6}  {Median(l, x => x.FirstFrame),11:0.00}  {Median(l, x => x.HomeShown),10:0.00}  {Median(l, x => x.TakesInput),11:0.00}  {Median(l, x => x.GameClock),12:0.00}"));
+            }
         }
     }
 
