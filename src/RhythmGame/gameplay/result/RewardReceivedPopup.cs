@@ -40,9 +40,30 @@ public class RewardReceivedPopup : Component
         Entity.SetActive(true);
     }
 
+    private static int closedFrame = -1;
+
+    /// <summary>Whether a reward popup shows or closed in this frame; the scenes' Escape waits while one does.</summary>
+    public static bool AnyShowing
+    {
+        get
+        {
+            if (closedFrame == GameTime.FrameCount) return true;
+            foreach (var p in Scenes.FindObjectsOfType<RewardReceivedPopup>())
+                if (p.Entity.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Enter or Escape closes the popup (a click on it does too).</summary>
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape)) Hide();
+    }
+
     public void Hide()
     {
+        if (Entity.ActiveSelf) closedFrame = GameTime.FrameCount;
         Entity.SetActive(false);
-        RewardSystem.ShowRewardReceivedPopup();
+        RewardSystem.ins?.ShowRewardReceivedPopup();
     }
 }

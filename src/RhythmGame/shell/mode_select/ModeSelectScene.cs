@@ -98,6 +98,7 @@ public static class ModeSelectScene
         c.subScenes.AddRange(screens);
 
         PopupTemplates.AddToScene(notices: false);
+        Progression.RewardTemplates.AddToScene();
         root.Entity.SetActive(true);
     }
 
