@@ -33,6 +33,8 @@ public sealed class RewardSystem : Component
         if (rewardReceivedPopup.Alive()) rewardReceivedPopup!.Entity.SetActive(false);
     }
 
+    protected override void OnStart() => PendingAchievementRewards.OnRewardSystemStart(this);
+
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(ins, this)) ins = null;
