@@ -78,6 +78,11 @@ public static class ModeSelectScene
             }
         }
 
+        // under the sub-screens, which cover it when open
+        Progression.AchievementCenterController? achievements = null;
+        MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(360, 100),
+            () => achievements?.ShowAchievementList(), 30);
+
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
         screens.Add(story);
@@ -95,12 +100,10 @@ public static class ModeSelectScene
         screens.Add(twoPlayers);
         screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHARACTER_TEST, "CHARACTER TEST"));
         screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHALLENGE, "CHALLENGE"));
-        var achievements = BuildAchievements(root, atlas, c);
+        achievements = BuildAchievements(root, atlas, c);
         screens.Add(achievements.Entity);
         c.achievement = achievements.Entity;
         c.subScenes.AddRange(screens);
-        MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(360, 100),
-            achievements.ShowAchievementList, 30);
 
         PopupTemplates.AddToScene(notices: false);
         Progression.RewardTemplates.AddToScene();
@@ -130,11 +133,11 @@ public static class ModeSelectScene
         scroll.Viewport = viewport;
         scroll.Horizontal = false;
         list.achievementContainer = rows;
-        list.achievementItemPrefab = BuildAchievementRow(content);
+        list.achievementItemPrefab = BuildAchievementRow(content, atlas);
         return center;
     }
 
-    private static Entity BuildAchievementRow(Transform parent)
+    private static Entity BuildAchievementRow(Transform parent, SpriteAtlas? atlas)
     {
         var rt = UiBuild.Box(parent, "AchievementRow", new Vector2(0.5f, 1f), Vector2.Zero, AchievementRowSize);
         rt.Entity.SetActive(false);
@@ -166,8 +169,8 @@ public static class ModeSelectScene
         var blur = UiBuild.Fill(UiBuild.Box(rt, "Blur", new Vector2(0f, 0.5f), new Vector2(70, 10), new Vector2(104, 104)),
             new Color(0.05f, 0.04f, 0.1f, 0.55f), raycast: false);
         row.blur = blur.Entity;
-        var lockRt = UiBuild.Box(rt, "Locked", new Vector2(0f, 0.5f), new Vector2(110, 50), new Vector2(40, 40));
-        UiBuild.Fill(lockRt, new Color(0.98f, 0.8f, 0.08f), raycast: false);
+        var lockRt = UiBuild.Box(rt, "Locked", new Vector2(0f, 0.5f), new Vector2(110, 50), new Vector2(44, 44));
+        MenuArt.Picture(lockRt, atlas, MenuArt.LockIcon, new Color(0.98f, 0.8f, 0.08f));
         row.locked = lockRt.Entity;
         var bar = UiBuild.Box(rt, "Progress", new Vector2(0f, 0f), new Vector2(70, 22), new Vector2(120, 26));
         UiBuild.Fill(bar, new Color(0.3f, 0.3f, 0.4f), raycast: false);
