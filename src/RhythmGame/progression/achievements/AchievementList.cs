@@ -86,6 +86,9 @@ public sealed class AchievementItemController : Component
 
     private static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
 
+    /// <summary>A click on the row's button (each copy of the row template wires its own).</summary>
+    protected override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
+
     public void Show(IAchievement a)
     {
         achievement = a;
@@ -175,6 +178,8 @@ public sealed class AchievementItemController : Component
         {
             if (LevelController.ins is { } levels) levels.currentWeek = goal.Week;
             menu?.OpenSubScreen(ModeSelectController.SUBSCENE_STORY_MODE);
+            // the week screen starts at the highest unlocked week when it opens: the achievement's week is shown
+            if (LevelController.ins is { } shown) shown.currentWeek = goal.Week;
         }
     }
 }

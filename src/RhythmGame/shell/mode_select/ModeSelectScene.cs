@@ -145,7 +145,6 @@ public static class ModeSelectScene
         var row = rt.Entity.AddComponent<Progression.AchievementItemController>();
         var button = rt.Entity.AddComponent<Button>();
         button.TargetGraphic = back;
-        button.OnClick.AddListener(row.OnClick);
         Image Pic(string name, Vector2 anchor, Vector2 offset, Vector2 size)
         {
             var img = UiBuild.Box(rt, name, anchor, offset, size).Entity.AddComponent<Image>();
