@@ -170,7 +170,7 @@ public partial class GameController
         if (mapData.Alive() && mapData.allModLoader is AllModLoader mods)
         {
             while (mods.Alive() && !mods.isLoadMapDone) yield return null;
-            AllModLoader.SetCurrentMap();
+            mods.SetCurrentMap();
         }
 
         // music and chart chosen from another song
@@ -240,6 +240,9 @@ public partial class GameController
         MeasureMovingDistance();
         resetSpeed();
         PrewarmPools();
+        // the lane keys' table is made now, not by the first frame of play that reads the keys
+        _ = LaneKeyBindings.Current;
+        if (mapData.Alive()) mapData.PrepareVoices();
 
         DebugLog.Log("Load time all level : " + SecondsSinceLoadStart);
         var difficulty = PlayDifficulty;

@@ -106,6 +106,7 @@ public static class GameScene
         GameHud.Build(gc);
         Shell.PopupTemplates.AddToScene(notices: false);
         GameDebugKeys.AttachIfEnabled(gc);
+        LaneKeyHints.Attach(gc);
         root.AddComponent<GameBackKey>().controller = gc;
         // the arrows play the lanes: the keyboard reaches the UI only through an open panel
         root.AddComponent<Engine.UI.NavigationBlocker>();
@@ -154,6 +155,8 @@ public static class GameScene
             var r = e.AddComponent<SpriteRenderer>();
             r.SortingOrder = ReceptorOrder;
             var anim = e.AddComponent<ImageAnimate>();
+            anim.isLoop = false;
+            anim.autoPlay = false;
             var rest = notes?.GetSprite(key + " static0000");
             if (rest is not null)
             {
@@ -165,7 +168,7 @@ public static class GameScene
             if (notes is not null)
             {
                 anim.spriteList = Frames(notes, key + " confirm", rest);
-                anim.dataList.Add(new ImageAnimateData { name = "press", sprites = Frames(notes, key + " press", rest) });
+                anim.dataList.Add(new ImageAnimateData { name = "press", spriteList = Frames(notes, key + " press", rest) });
             }
             receptors.Add(r);
             if (glows is not null)

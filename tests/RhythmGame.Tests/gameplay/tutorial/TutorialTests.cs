@@ -8,6 +8,7 @@ using RhythmGame.Levels;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Shell;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Gameplay;
 
@@ -33,13 +34,7 @@ public class TutorialTests
 
     private static Vector2 Screen(GameSceneFixture f, Vector3 world) => f.Game.mainCamera!.WorldToScreen(new Vector2(world.X, world.Y));
 
-    private static void Tap(GameSceneFixture f, Vector3 world)
-    {
-        VirtualInput.FingerDown(4, Screen(f, world));
-        f.Host.Step();
-        VirtualInput.FingerUp(4, Screen(f, world));
-        f.Host.Step();
-    }
+    private static void Tap(GameSceneFixture f, Vector3 world) => new UiDriver(f.Host, finger: 4).Tap(Screen(f, world));
 
     private static TutorialHint? OpenExplanation() =>
         Scenes.FindObjectsOfType<TutorialHint>().FirstOrDefault(h => h.IsOpen);
@@ -69,6 +64,9 @@ public class TutorialTests
         Assert.True(box.boxPosition.Y <= lineY - GameConfig.OFFSET_BOX_TOUCHED / 2f);
         var hand = tutorial.currentHint!;
         Assert.StartsWith(TutorialController.HandHint, hand.Name);
+        // on the desktop the hand says which key taps the lane
+        f.Host.Step();
+        Assert.Equal("Tap! D \u2190", hand.GetComponentInChildren<RhythmGame.Engine.Rendering.WorldText>()!.Text);
         Assert.Equal(box.Transform.Position.X, hand.Transform.Position.X, 3);
         Assert.Equal(f.Game.tTapArea!.Position.Y, hand.Transform.Position.Y, 3);
 

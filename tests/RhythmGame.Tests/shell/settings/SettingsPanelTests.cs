@@ -3,6 +3,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -31,9 +32,6 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.NotNull(panel);
         return panel!;
     }
-
-    private static Button ButtonNamed(SettingController panel, string name)
-        => panel.GetComponentsInChildren<Button>(true).First(b => b.Name == name);
 
     public static TheoryData<string, string> CheckBoxKeys => new()
     {
