@@ -45,11 +45,11 @@ public static class Achievements
 
     private static JsonObject Achievement(string type, string id, string title, string content, JsonArray filters, JsonArray rewards,
         string icon = "achievements/unlock_mode_icon", bool avatar = false) => Rec(type, new JsonObject
-    {
-        ["id"] = id, ["icon"] = Ref(icon), ["title"] = title, ["content"] = content, ["contents"] = Lines(content),
-        ["usedSongOrWeekSprite"] = avatar,
-        ["filters"] = filters, ["rewards"] = rewards,
-    });
+        {
+            ["id"] = id, ["icon"] = Ref(icon), ["title"] = title, ["content"] = content, ["contents"] = Lines(content),
+            ["usedSongOrWeekSprite"] = avatar,
+            ["filters"] = filters, ["rewards"] = rewards,
+        });
 
     public static JsonObject Collection() => new()
     {
