@@ -229,6 +229,7 @@ public sealed class RewardSystem : Component
             yield break;
         }
         resourcesChecked = true;
+        SceneLoading.Instance.StartLoading();
         SceneLoading.Instance.ShowCustomLoadingText(Tr(GameTexts.DownloadingData));
         yield return null;
         yield return SelectedCharacterResource.Instance.DownloadResourceManagerCor();
@@ -238,6 +239,7 @@ public sealed class RewardSystem : Component
         yield return SelectedComboTextResource.Instance.DownloadCollectionCor();
         yield return SelectedCountDownStartGameResource.Instance.DownloadCollectionCor();
         callback?.Invoke();
+        SceneLoading.Instance.EndCustomLoadingText();
         SceneLoading.Instance.EndLoading();
     }
 }
