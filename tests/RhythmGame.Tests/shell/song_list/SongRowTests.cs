@@ -217,7 +217,10 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         landscape.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
         landscape.Play();
         Assert.Same(landscape, asked);
-        landscape.noteDirection = LevelController.NoteDirection.DOWN_TO_UP;
+        // the row's own rising-notes tab chooses the direction
+        GameConfig.IS_LOCK_NOTE_UP = 0;
+        ui.Tap(landscape, SongUI.NoteUpTabPath);
+        Assert.Equal(LevelController.NoteDirection.DOWN_TO_UP, landscape.selectGameNoteDirection!.noteDirection);
         landscape.StartPlaySong();
         Assert.Equal(GameMode.FreePlayNoteUpLandscape, level.gameMode);
         Assert.Equal("s1", level.GetCurrentSong()?.id);
