@@ -24,7 +24,15 @@ public static class RewardTemplates
         var dim = UiBuild.Fill(UiBuild.Stretched(popupRt, "TouchOut"), new Color(0f, 0f, 0f, 0.7f));
         dim.Entity.AddComponent<TouchArea>().OnClick.AddListener(popup.Hide);
         var box = UiBuild.Box(popupRt, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 420));
-        UiBuild.Fill(box, new Color(0.14f, 0.18f, 0.3f), raycast: false);
+        var boxFill = UiBuild.Fill(box, new Color(0.14f, 0.18f, 0.3f));
+        // the box is the popup's one control: a click or Enter on it closes, Escape closes the panel
+        var close = box.Entity.AddComponent<Button>();
+        close.TargetGraphic = boxFill;
+        close.OnClick.AddListener(popup.Hide);
+        popup.closeButton = close;
+        var panel = popupRt.Entity.AddComponent<UIPanel>();
+        panel.FirstSelected = close;
+        panel.OnClose.AddListener(popup.Hide);
         popup.rewardText = UiBuild.Label(UiBuild.Box(box, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 300)), "", 30, Color.White);
         popup.rewardText.Wrap = true;
         popup.rewardText.RichText = true;

@@ -98,6 +98,23 @@ public sealed class RewardSystemTests : RegistryTestBase
     }
 
     [Fact]
+    public void EnterClosesThePopupWithoutPressingTheSceneButtonThatHadTheFocus()
+    {
+        int nextPressed = 0;
+        var canvas = RhythmGame.Foundation.UiBuild.Canvas("Result", 10, template: false);
+        var next = RhythmGame.Foundation.UiBuild.Button(canvas.Transform, "Next", "Next", new System.Numerics.Vector2(0.5f, 0.5f),
+            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 80), () => nextPressed++);
+        host.Step();
+        RhythmGame.Engine.UI.UINavigation.Select(next);
+        system.HandleReceivedRewards(new IReward[] { new RewardData("a", RewardType.GET_COIN, 1), new RewardData("b", RewardType.GET_COIN, 2) });
+        host.TapKey(RhythmGame.Engine.Key.Enter);
+        Assert.Equal("x2", Popup.numText!.Value);
+        host.TapKey(RhythmGame.Engine.Key.Escape);
+        Assert.False(Popup.Entity.ActiveSelf);
+        Assert.Equal(0, nextPressed);
+    }
+
+    [Fact]
     public void ADestroyedSystemIsNoLongerPublished()
     {
         Assert.Same(system, RewardSystem.ins);
