@@ -89,6 +89,8 @@ public static class GameBoot
     private static bool Begin(HostOptions o, string scene)
     {
         if (!Start(o, scene)) return false;
+        // the app's one achievement listener and its card panel, kept across scenes
+        RhythmGame.Progression.AchievementEventHandler.Install();
         StartAds();
         DebugToast.Install(o);
         StartInputScript(o);
