@@ -1,4 +1,5 @@
 using RhythmGame.Engine.Animation;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Animation;
 
