@@ -78,17 +78,17 @@ public static class Settings
 
     private static JsonObject Rect(string name, JsonArray anchorMin, JsonArray anchorMax, JsonArray position, JsonArray size,
         JsonObject[] components) => new()
-    {
-        ["name"] = name,
-        ["transform"] = "RectTransform",
-        ["transformFields"] = new JsonObject
         {
-            ["AnchorMin"] = anchorMin, ["AnchorMax"] = anchorMax, ["Pivot"] = Vec(0.5f, 0.5f),
-            ["AnchoredPosition"] = position, ["SizeDelta"] = size,
-        },
-        ["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray()),
-        ["children"] = new JsonArray(),
-    };
+            ["name"] = name,
+            ["transform"] = "RectTransform",
+            ["transformFields"] = new JsonObject
+            {
+                ["AnchorMin"] = anchorMin, ["AnchorMax"] = anchorMax, ["Pivot"] = Vec(0.5f, 0.5f),
+                ["AnchoredPosition"] = position, ["SizeDelta"] = size,
+            },
+            ["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray()),
+            ["children"] = new JsonArray(),
+        };
 
     private static JsonObject With(this JsonObject o, params JsonObject[] children)
     {
