@@ -20,6 +20,8 @@ public static class Catalogue
         public string HardAssetUrl { get; init; } = "";
         /// <summary>Size of the normal map bundle in megabytes (0: unknown).</summary>
         public float BundleFileSize { get; init; }
+        /// <summary>Listed in free play only, never in a week of the story.</summary>
+        public bool IsFreePlayOnly { get; init; }
     }
 
     public static readonly Entry[] BuiltIn =
@@ -28,6 +30,7 @@ public static class Catalogue
         new("sunrise-run", "Sunrise Run", "Mira Sol", 1, "week1"),
         new("neon-alley", "Neon Alley", "The Night Couriers", 1, "week1"),
         new("skyline-duel", "Skyline Duel", "Vela and Orin", 1, "week1"),
+        new("medley", "Medley", "Lumen Parade", 1, "week1") { IsFreePlayOnly = true },
     };
 
     private static readonly string[] Difficulties = { "easy", "normal", "hard", "hell" };
@@ -119,7 +122,7 @@ public static class Catalogue
         w.WriteBoolean("isInstallTime", false);
         w.WriteBoolean("isMappingNote", false);
         w.WriteBoolean("hasNoteUpMode", true);
-        w.WriteBoolean("isFreePlayOnly", false);
+        w.WriteBoolean("isFreePlayOnly", s.IsFreePlayOnly);
         w.WriteNumber("startTime", 0);
         w.WriteNumber("endTime", 0);
         w.WriteBoolean("isConvertData", false);

@@ -12,7 +12,7 @@ public static class SongList
     public static readonly (string id, string outer, string inner)[] Discs =
     {
         ("default", "#475569", "#94a3b8"), ("tutorial", "#0ea5e9", "#bae6fd"), ("sunrise-run", "#f97316", "#fde68a"),
-        ("neon-alley", "#d946ef", "#67e8f9"), ("skyline-duel", "#6366f1", "#fca5a5"),
+        ("neon-alley", "#d946ef", "#67e8f9"), ("skyline-duel", "#6366f1", "#fca5a5"), ("medley", "#14b8a6", "#fef08a"),
     };
 
     public static void Write(string assetsDir)

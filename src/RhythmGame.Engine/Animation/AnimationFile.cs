@@ -237,19 +237,7 @@ public static class AnimationFile
         {
             var at = $"{where} ('{cname}'), event {i + 1}";
             float time = EventTime(eo, at);
-            var hook = Required(eo, "hook", at);
-            AnimationEvent e;
-            if (eo["text"] is JsonNode tx) e = AnimationEvent.WithText(time, hook, (string?)tx ?? "");
-            else if (eo["int"] is JsonNode iv) e = AnimationEvent.WithInt(time, hook, (int)Number(iv, $"{at} int"));
-            else if (eo["float"] is JsonNode fv) e = AnimationEvent.WithFloat(time, hook, Number(fv, $"{at} float"));
-            else if (eo["object"] is JsonNode ov)
-            {
-                if (ov is JsonObject oo && oo[AssetKey] is JsonValue ap && ap.TryGetValue<string>(out var apath)) e = AnimationEvent.WithObjectPath(time, hook, apath, false);
-                else if (ov is JsonObject ro && ro[RefKey] is JsonValue rp && rp.TryGetValue<string>(out var rpath)) e = AnimationEvent.WithObjectPath(time, hook, rpath, true);
-                else throw new FormatException($"{at}: \"object\" takes {{\"{AssetKey}\": path}} or {{\"{RefKey}\": path under the animated object}}.");
-            }
-            else e = AnimationEvent.Call(time, hook);
-            clip.AddEvent(e);
+            clip.AddEvent(ReadHookCall(eo, time, at));
         }
         if (o["length"] is JsonNode ln)
         {
@@ -258,6 +246,24 @@ public static class AnimationFile
             clip.Length = l;
         }
         return clip;
+    }
+
+    /// <summary>Reads a hook call: its "hook" and at most one argument, "text", "int", "float" or "object"
+    /// ({"$asset": path} or {"$ref": path}); clip events and event calls wired in templates share this form.</summary>
+    internal static AnimationEvent ReadHookCall(JsonObject eo, float time, string at)
+    {
+        var hook = Required(eo, "hook", at);
+        if (eo["text"] is JsonNode tx)
+            return AnimationEvent.WithText(time, hook, tx is JsonValue tv && tv.TryGetValue<string>(out var ts) ? ts : throw new FormatException($"{at}: \"text\" takes text."));
+        if (eo["int"] is JsonNode iv) return AnimationEvent.WithInt(time, hook, (int)Number(iv, $"{at} int"));
+        if (eo["float"] is JsonNode fv) return AnimationEvent.WithFloat(time, hook, Number(fv, $"{at} float"));
+        if (eo["object"] is JsonNode ov)
+        {
+            if (ov is JsonObject oo && oo[AssetKey] is JsonValue ap && ap.TryGetValue<string>(out var apath)) return AnimationEvent.WithObjectPath(time, hook, apath, false);
+            if (ov is JsonObject ro && ro[RefKey] is JsonValue rp && rp.TryGetValue<string>(out var rpath)) return AnimationEvent.WithObjectPath(time, hook, rpath, true);
+            throw new FormatException($"{at}: \"object\" takes {{\"{AssetKey}\": path}} or {{\"{RefKey}\": path under the animated object}}.");
+        }
+        return AnimationEvent.Call(time, hook);
     }
 
     private static List<Sprite> FrameSprites(JsonObject fo, string at)

@@ -68,7 +68,9 @@ internal static class AnimationHooks
         return match ?? plain;
     }
 
-    public static Binding[] Bind(Entity entity, AnimationEvent e)
+    /// <summary>Binds the event to the hooks of the entity's components; an object argument named by "$ref" is looked
+    /// up under <paramref name="pathRoot"/> (the entity itself when none is given).</summary>
+    public static Binding[] Bind(Entity entity, AnimationEvent e, Entity? pathRoot = null)
     {
         var list = new List<Binding>();
         var objType = e.Kind == HookArgument.Object ? e.Object?.GetType() : null;
@@ -81,7 +83,7 @@ internal static class AnimationHooks
             var ps = m.GetParameters();
             if (e.ObjectPath is not null && ps.Length == 1)
             {
-                var arg = ResolvePath(entity, e, ps[0].ParameterType);
+                var arg = ResolvePath(pathRoot ?? entity, e, ps[0].ParameterType);
                 if (arg is null)
                 {
                     Log.Warning($"Animation event '{e.Hook}' names '{e.ObjectPath}', which is not a {ps[0].ParameterType.Name} here; the event does nothing on {c}.");

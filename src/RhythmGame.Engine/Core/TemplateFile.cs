@@ -132,6 +132,25 @@ public static class TemplateFile
         return null;
     }
 
+    /// <summary>An event field given as a list of hook calls, each
+    /// <c>{ "target": {"$ref": path}, "hook": name, "int" | "float" | "text" | "object": argument }</c>; the hook is
+    /// looked up on the target's components as a clip event's is, and an object "$ref" starts at the template's root.</summary>
+    private static UI.UIEvent ReadEvent(JsonArray calls, Entity root)
+    {
+        var ev = new UI.UIEvent();
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var at = $"Event call {i + 1}";
+            if (calls[i] is not JsonObject co) throw new FormatException($"{at} is not an object.");
+            if (co["target"] is not JsonObject to || to["$ref"] is not JsonValue tv || !tv.TryGetValue<string>(out var path))
+                throw new FormatException($"{at} has no target {{\"$ref\": path}}.");
+            var t = path.Length == 0 ? root.Transform : root.Transform.Find(path)
+                    ?? throw new FormatException($"{at} targets '{path}', which is not in the template.");
+            ev.AddCall(t.Entity, Animation.AnimationFile.ReadHookCall(co, 0f, at), root);
+        }
+        return ev;
+    }
+
     private static object? Convert(JsonNode? value, Type type, Entity root)
     {
         if (value is null) return null;
@@ -158,6 +177,7 @@ public static class TemplateFile
                 return asset;
             }
         }
+        if (type == typeof(UI.UIEvent) && value is JsonArray calls) return ReadEvent(calls, root);
         if (value is JsonArray arr)
         {
             if (type.IsArray)

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using RhythmGame.Chart;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Levels;
@@ -22,7 +23,7 @@ public sealed class ContentCollection
 [Collection(ContentCollection.Name)]
 public sealed class BuiltInContentTests
 {
-    public static readonly string[] Songs = { "tutorial", "sunrise-run", "neon-alley", "skyline-duel" };
+    public static readonly string[] Songs = { "tutorial", "sunrise-run", "neon-alley", "skyline-duel", "medley" };
     private static readonly string[] Suffixes = { "-easy", "", "-hard", "-hell" };
 
     private static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -77,6 +78,7 @@ public sealed class BuiltInContentTests
     [InlineData("maps/sunrise-run")]
     [InlineData("maps/neon-alley")]
     [InlineData("maps/skyline-duel")]
+    [InlineData("maps/medley")]
     public void Stage_template_of_every_built_in_song_exists(string path) => Loaded_template_exists(path);
 
     /// <summary>The tutorial dialogs and hints are built in code and registered under the names the game loads.</summary>
@@ -111,6 +113,36 @@ public sealed class BuiltInContentTests
             Assert.True(Assets.Exists(path), $"built-in template \"{path}\" is missing");
         }
         finally { Assets.Root = old; }
+    }
+
+    /// <summary>The medley walks the four stages in song order, and every event of its song animation names a hook
+    /// of the stage animation tool that takes the event's argument (a misspelt hook would silently do nothing).</summary>
+    [Fact]
+    public void The_medley_walks_the_stages_and_its_song_animation_calls_existing_hooks()
+    {
+        using var env = new Env(LevelController.Difficulty.normal);
+        var map = Assets.Load<Entity>("maps/medley")!.GetComponent<MapData>()!;
+        var loader = map.allModLoader!;
+        Assert.Equal(new[] { (0f, "tutorial"), (10f, "sunrise-run"), (20f, "neon-alley"), (30f, "skyline-duel") },
+            loader.listMapId.Select(e => (e.time, e.mapId)));
+        var song = map.Transform.Find("SongAnimation")!.Entity;
+        Assert.NotNull(song.GetComponent<RhythmGame.Characters.AnimationTool>());
+        Assert.NotNull(song.GetComponent<RhythmGame.Characters.PlayWithSong>());
+        var clip = song.GetComponent<AnimationPlayer>()!.Graph!.FindState("Song")!.Clip!;
+        Assert.True(clip.Length >= 38f);
+        foreach (var e in clip.Events)
+        {
+            var arg = e.Kind switch
+            {
+                HookArgument.Text => new[] { typeof(string) },
+                HookArgument.Int => new[] { typeof(int) },
+                HookArgument.Float => new[] { typeof(float) },
+                _ => Type.EmptyTypes,
+            };
+            Assert.True(typeof(RhythmGame.Characters.AnimationTool).GetMethod(e.Hook, arg) is not null, $"{e.Hook}({string.Join(",", arg.Select(a => a.Name))}) at {e.Time}");
+        }
+        Assert.Contains(clip.Events, e => e.Hook == "ShowTextGameController" && e.Int == 8 && e.Time == 22f);
+        Assert.Contains(clip.Events, e => e.Hook == "FireActionEvent" && e.Text == "medley-finale");
     }
 
     // ---- charts

@@ -254,6 +254,13 @@ public class AnimationTool : Component
         GameActivityCenter.Instance.PushActivity(new ActionEventActivity(actionEvent));
     }
 
+    /// <summary>Hands an action event of that id to the activity hub (the form a clip file can name).</summary>
+    public void FireActionEvent(string eventId)
+    {
+        if (string.IsNullOrEmpty(eventId)) return;
+        FireActionEvent(new ActionEvent { eventId = eventId });
+    }
+
     /// <summary>Starts a turn of the scene's word game with that time limit, when there is one.</summary>
     public void ShowTextGameController(int seconds)
     {

@@ -144,10 +144,12 @@ public class AllModLoader : Component
     protected override void OnUpdate()
     {
         if (isSwitchingMap) return;
-        var statics = GameStatic.ins;
-        if (statics is null || !statics.gameController.Alive()) return;
+        // the running game's clock: the statics' controller where a mode sets one, else the stage's own controller
+        var game = GameStatic.ins?.gameController;
+        if (!game.Alive()) game = GameController.THIS;
+        if (!game.Alive()) return;
         var next = GetNextMap();
-        var music = statics.gameController!.musicController;
+        var music = game!.musicController;
         if (next is null || music is null || !(music.currentTime > next.time)) return;
         isSwitchingMap = true;
         StartRoutine(SwitchToNextMap());

@@ -167,7 +167,7 @@ public partial class GameController
         PrepareStartAnimations();
         if (startAnimations is null || startAnimations.Count == 0) StartAfterIntro();
 
-        if (mapData.Alive() && mapData.allModLoader is AllModLoader mods)
+        if (mapData.Alive() && mapData.allModLoader is { } mods)
         {
             while (mods.Alive() && !mods.isLoadMapDone) yield return null;
             mods.SetCurrentMap();

@@ -71,8 +71,8 @@ public class MapData : Component, IChartMapSource
     /// <summary>The player's chosen characters may replace the stage's.</summary>
     public bool isAllowChangeCharacter = true;
     public AnimationPlayer? animCustomGameOver;
-    /// <summary>Loader of the stage's downloaded mod pieces.</summary>
-    public Component? allModLoader;
+    /// <summary>The medley loader that swaps whole stage maps in during the song (none on a one-stage map).</summary>
+    public RhythmGame.Content.AllModLoader? allModLoader;
     public Entity? healthBarCustom;
     public Entity? timeBarCustom;
     public MapDataConfig? mapDataConfig;

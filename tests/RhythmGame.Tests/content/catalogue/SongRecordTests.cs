@@ -191,8 +191,8 @@ public sealed class SongCatalogueTests : RegistryTestBase
     public void The_built_in_catalogues_load_with_their_icons_and_every_field()
     {
         var main = Assets.Load<SongData>("SongData")!;
-        Assert.Equal(new[] { "tutorial", "sunrise-run", "neon-alley", "skyline-duel" }, main.listSong.Select(s => s.id));
-        Assert.Equal(new[] { "Lumen Parade", "Mira Sol", "The Night Couriers", "Vela and Orin" }, main.listSong.Select(s => s.singer));
+        Assert.Equal(new[] { "tutorial", "sunrise-run", "neon-alley", "skyline-duel", "medley" }, main.listSong.Select(s => s.id));
+        Assert.Equal(new[] { "Lumen Parade", "Mira Sol", "The Night Couriers", "Vela and Orin", "Lumen Parade" }, main.listSong.Select(s => s.singer));
         Assert.All(main.listSong, s => Assert.NotNull(s.opCharacterIcon));
         // both characters' icons are pictures named "icon": one object name gives one icon
         var icon = Assert.Single(main.CharacterIcons);
@@ -200,7 +200,7 @@ public sealed class SongCatalogueTests : RegistryTestBase
         Assert.Same(icon, main.FindCharacterIcon("no-such-icon"));
         Assert.Empty(main.FindUnplayableSongs());
         Assert.NotNull(Assets.Load<SongData>("SongDataAds"));
-        Assert.Equal(4, Assets.Load<SongData>("SongDataCharacterTest")!.listSong.Count);
+        Assert.Equal(5, Assets.Load<SongData>("SongDataCharacterTest")!.listSong.Count);
         var reg = NewRegistry();
         Assert.NotNull(reg.songDataAds);
         Assert.NotNull(reg.songDataCharacterTest);

@@ -66,6 +66,18 @@ public sealed class AllModLoaderTests : GameplayTestBase
     }
 
     [Fact]
+    public void TheSwapFollowsTheStagesOwnControllerWhenNoModeSetsOne()
+    {
+        Stage("s0");
+        Stage("s1");
+        GameStatic.ins!.gameController = null;
+        var l = Loader(2, (0f, "s0"), (10f, "s1"));
+        clock.currentTime = 10.5f;
+        host.RunUntil(() => l.currentMapIndex == 1 && !l.isSwitchingMap, 200);
+        Assert.Equal("s1-op", map.opPlayer!.Name);
+    }
+
+    [Fact]
     public void AOneEntryMedleyNeverSwaps()
     {
         Stage("solo");

@@ -15,8 +15,10 @@ public sealed class LevelRegistryTests : RegistryTestBase
         var reg = NewRegistry();
         Assert.Same(reg, LevelController.ins);
         Assert.Same(Scenes.Persistent, reg.Entity.Scene);
-        Assert.Equal(new[] { "tutorial", "sunrise-run", "neon-alley", "skyline-duel" }, Ids(reg.listSong));
-        Assert.Equal(new[] { 0, 1, 1, 1 }, reg.listSong.Select(s => s.week));
+        Assert.Equal(new[] { "tutorial", "sunrise-run", "neon-alley", "skyline-duel", "medley" }, Ids(reg.listSong));
+        Assert.Equal(new[] { 0, 1, 1, 1, 1 }, reg.listSong.Select(s => s.week));
+        // the medley is listed in free play only
+        Assert.Equal(new[] { "medley" }, Ids(reg.listSong.Where(s => s.isFreePlayOnly).ToList()));
         Assert.Equal(new[] { "tutorial", "week1" }, reg.weeksInfo.Select(w => w.weekId));
         foreach (var song in reg.listSong)
         {
@@ -353,7 +355,7 @@ public sealed class LevelRegistryTests : RegistryTestBase
         host.Step();
         var reg = LevelController.ins;
         Assert.True(reg.Alive());
-        Assert.Equal(4, reg!.listSong.Count);
+        Assert.Equal(5, reg!.listSong.Count);
         Scenes.Load(SceneController.SCENE_HOME);
         host.Step();
         Assert.Same(reg, LevelController.ins);

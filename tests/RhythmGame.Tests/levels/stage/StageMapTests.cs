@@ -12,7 +12,7 @@ namespace RhythmGame.Tests.Chart;
 [Collection(ChartCollection.Name)]
 public class StageMapTests
 {
-    public static readonly TheoryData<string> BuiltInSongs = new() { "tutorial", "sunrise-run", "neon-alley", "skyline-duel" };
+    public static readonly TheoryData<string> BuiltInSongs = new() { "tutorial", "sunrise-run", "neon-alley", "skyline-duel", "medley" };
 
     private static Character NewCharacter(string name, string tag = "", params string[] tags)
     {
@@ -326,7 +326,7 @@ public class StageMapTests
     /// <summary>The tempo each built-in song is written in, in every difficulty.</summary>
     private static readonly Dictionary<string, int> SongTempo = new()
     {
-        ["tutorial"] = 100, ["sunrise-run"] = 118, ["neon-alley"] = 132, ["skyline-duel"] = 148,
+        ["tutorial"] = 100, ["sunrise-run"] = 118, ["neon-alley"] = 132, ["skyline-duel"] = 148, ["medley"] = 120,
     };
 
     [Fact]

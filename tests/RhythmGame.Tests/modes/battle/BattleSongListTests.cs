@@ -45,7 +45,7 @@ public sealed class BattleSongListTests : FoundationTestBase
     {
         var rows = Scenes.FindObjectsOfType<TwoVomperSongUI>();
         Assert.Equal(level.sortedSongs.Select(x => x.id).OrderBy(x => x), rows.Select(r => r.songID).OrderBy(x => x));
-        Assert.Equal(4, rows.Length);
+        Assert.Equal(5, rows.Length);
         Assert.All(rows, r => Assert.Equal(GameMode.TwoVomper, r.gameMode));
         Assert.All(rows, r => Assert.False(r.Transform.Find("UnlockGroup/Highscore")!.Entity.ActiveSelf));
     }

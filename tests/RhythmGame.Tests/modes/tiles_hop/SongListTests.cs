@@ -67,10 +67,10 @@ public sealed class SongListTests : FoundationTestBase
         Open();
 
         var builtIn = level.sortedSongs.Where(s => s.isIncludeInBuild).Select(s => s.id).ToArray();
-        Assert.Equal(4, builtIn.Length);
+        Assert.Equal(5, builtIn.Length);
         // in the catalogue's order, numbered from 1
         Assert.Equal(builtIn, Rows.Select(r => r.songID).ToArray());
-        Assert.Equal(Enumerable.Range(1, 4).Select(i => i.ToString()), Rows.Select(r => r.indexTxt!.Value));
+        Assert.Equal(Enumerable.Range(1, 5).Select(i => i.ToString()), Rows.Select(r => r.indexTxt!.Value));
         Assert.All(Rows, r => Assert.Equal(Mode, r.gameMode));
 
         var best = Row("sunrise-run").Transform.Find("UnlockGroup/Highscore")!;

@@ -47,7 +47,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         => (SongUI)list.scroller!.VisibleCells.First(c => c.Index == index);
 
     [Fact]
-    public void The_all_songs_tab_shows_the_four_built_in_songs_numbered_one_to_four()
+    public void The_all_songs_tab_shows_the_five_built_in_songs_numbered_one_to_five()
     {
         var list = OpenList();
         Assert.Equal(ListSongController.ALL_SONGS, list.currentTab);
@@ -59,9 +59,9 @@ public sealed class FreePlaySceneTests : FoundationTestBase
                 seen[c.Index] = (((SongUI)c).indexTxt!.Value, ((SongUI)c).songNameTxt!.Value);
         }
         Collect();
-        list.scroller!.JumpToIndex(3);
+        list.scroller!.JumpToIndex(4);
         Collect();
-        Assert.Equal(new[] { ("1", "Tutorial"), ("2", "Sunrise Run"), ("3", "Neon Alley"), ("4", "Skyline Duel") }, seen.Values);
+        Assert.Equal(new[] { ("1", "Tutorial"), ("2", "Sunrise Run"), ("3", "Neon Alley"), ("4", "Skyline Duel"), ("5", "Medley") }, seen.Values);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         VirtualInput.Type("n");
         host.Step(Dt);
         // names first, then singers ("Lumen Parade" sings the tutorial)
-        Assert.Equal(new[] { "sunrise-run", "neon-alley", "skyline-duel", "tutorial" }, list.listSongs.Select(s => s.id));
+        Assert.Equal(new[] { "sunrise-run", "neon-alley", "skyline-duel", "tutorial", "medley" }, list.listSongs.Select(s => s.id));
         VirtualInput.Type("e");
         host.Step(Dt);
         Assert.Equal(new[] { "neon-alley", "skyline-duel" }, list.listSongs.Select(s => s.id));
@@ -215,7 +215,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         screen.selectListSong(ListSongController.ALL_SONGS, false);
         Assert.Empty(list.listSongs);
         screen.selectListSong(ListSongController.ALL_SONGS, true);
-        Assert.Equal(4, list.listSongs.Count);
+        Assert.Equal(5, list.listSongs.Count);
     }
 
     [Theory]

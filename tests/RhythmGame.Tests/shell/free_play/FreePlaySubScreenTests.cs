@@ -37,7 +37,7 @@ public sealed class FreePlaySubScreenTests : FoundationTestBase
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.RunSeconds(0.5f, Dt);
         var screen = Scenes.FindObjectOfType<FreePlayController>()!;
-        Assert.Equal(4, screen.listSongController!.listSongs.Count);
+        Assert.Equal(5, screen.listSongController!.listSongs.Count);
         VirtualInput.KeyTap(Key.Escape);
         host.RunSeconds(0.5f, Dt);
         Assert.False(screen.Entity.ActiveSelf);
