@@ -20,11 +20,12 @@ public static class ModeScenes
     public static readonly IReadOnlyList<string> ComposedGameScenes = new[] { SCENE_GAME_EVENT_MODE, SCENE_GAME_FOOD };
 
     /// <summary>Replaces the placeholders of the modes whose scenes exist: the event mode plays the plain game with its
-    /// base controller, the battle and tiles hop their own scenes. The food mode stays a placeholder.</summary>
+    /// base controller, the battle, tiles hop and the food mode their own scenes.</summary>
     public static void Register()
     {
         Scenes.Register(SCENE_GAME_EVENT_MODE, GameScene.Build);
         Scenes.Register(SceneController.SCENE_GAME_TWO_VOMPER, TwoVomperScene.Build);
         Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, TilesHopScene.Build);
+        FoodScene.Register();
     }
 }
