@@ -27,5 +27,6 @@ public static class ModeScenes
         Scenes.Register(SceneController.SCENE_GAME_TWO_VOMPER, TwoVomperScene.Build);
         Scenes.Register(SceneController.SCENE_GAME_TILES_HOP, TilesHopScene.Build);
         FoodScene.Register();
+        CharacterTestScenes.Register();
     }
 }
