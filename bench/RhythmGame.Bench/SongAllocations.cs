@@ -5,9 +5,9 @@ namespace RhythmGame.Bench;
 /// <summary>Lists the frames of a song run that allocate, with the music time and the bytes.</summary>
 public static class SongAllocations
 {
-    public static void Print(string songId, LevelController.Difficulty difficulty)
+    public static void Print(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode = LevelController.GameMode.FreePlay)
     {
-        using var run = new SongRun(songId, difficulty);
+        using var run = new SongRun(songId, difficulty, mode);
         int frames = 0, allocating = 0;
         long total = 0;
         int gcBefore = GC.CollectionCount(0);

@@ -17,7 +17,7 @@ public sealed class SongRun : IDisposable
     public const float FrameSeconds = 1f / 60f;
     private readonly HeadlessHost host;
 
-    public SongRun(string songId, LevelController.Difficulty difficulty)
+    public SongRun(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode = LevelController.GameMode.FreePlay)
     {
         GameInstall.Install();
         Log.WriteToConsole = false;
@@ -26,9 +26,12 @@ public sealed class SongRun : IDisposable
         GameConfig.SetDefaults();
         GameBoot.RegisterScenes();
         GameScene.Register();
-        GameBoot.ApplySongOptions(new HostOptions { Song = songId, Difficulty = difficulty, AutoPlay = true });
-        Scenes.Load(SceneController.SCENE_GAME);
-        if (!host.RunUntil(() => Game is { gameState: GameController.GameState.PLAYING } g && g.musicController!.GetCurrentTimePlay() >= 1f, 60 * 60))
+        GameBoot.ApplySongOptions(new HostOptions { Song = songId, Difficulty = difficulty, AutoPlay = true, Mode = mode });
+        // a mode's own scene (the food mode's first round opens by itself in auto play)
+        Scenes.Load(LevelController.ins?.GetSceneGameName() ?? SceneController.SCENE_GAME);
+        // one second into the music from where the play starts (a food round starts inside its song)
+        if (!host.RunUntil(() => Game is { gameState: GameController.GameState.PLAYING } g
+                && g.musicController!.GetCurrentTimePlay() >= (g.musicController.currentSong?.startTime ?? 0f) + 1f, 60 * 60))
             throw new InvalidOperationException($"{songId} on {difficulty} did not reach one second of music");
     }
 
@@ -46,7 +49,9 @@ public sealed class SongRun : IDisposable
         {
             if (!Playing) return false;
             var mc = Game.musicController!;
-            float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
+            // a clock without audio (the first character test) has only its own length
+            float end = mc.currentSong is { endTime: > 0 } song ? song.endTime
+                : mc.musicPlayer.Alive() && mc.musicPlayer!.GetLength() > 0 ? mc.musicPlayer.GetLength() : mc.GetTotalTimePlay();
             return MusicTime + 3 * FrameSeconds < end - 2 * FrameSeconds - 0.1f;
         }
     }

@@ -16,10 +16,28 @@ public class FoodGameUI : Gameplay.GameUI
     {
         if (!textInfo.Alive()) return;
         if (GameController.THIS is not FoodGameController gc || gc.currentDisk?.song is not { } song) return;
-        textInfo!.Value = FormatLine(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(FoodPattern),
-            (LevelController.ins?.currentScore ?? 0) + gc.score, gc.missCount, gc.GetAccuracy(), song.singer ?? "",
-            GameResultPanel.SongTitle(song) ?? "", speedRate());
+        string pattern = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(FoodPattern);
+        var a = new InfoLineArgs
+        {
+            score = (LevelController.ins?.currentScore ?? 0) + gc.score,
+            misses = gc.missCount,
+            accuracy = gc.GetAccuracy(),
+            singer = song.singer ?? "",
+            name = GameResultPanel.SongTitle(song) ?? "",
+            speed = speedRate(),
+            separator = "",
+        };
+        // the line changes with every hit: it is written into a reused buffer
+        var line = new InfoLineWriter(foodLetters);
+        if (line.TryWritePattern(pattern, in a))
+        {
+            foodLetters = line.Buffer;
+            textInfo!.SetValue(line.Written);
+        }
+        else textInfo!.Value = FormatLine(pattern, a.score, a.misses, a.accuracy, a.singer, a.name, a.speed);
     }
+
+    [NoCopy] private char[] foodLetters = new char[256];
 
     /// <summary>The line for the given values ({0} score in thousands, {1} misses, {2} accuracy, {3} singer, {4} name,
     /// {5} speed rate).</summary>
