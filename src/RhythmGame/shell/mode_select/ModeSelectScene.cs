@@ -189,8 +189,8 @@ public static class ModeSelectScene
     private static Entity BuildCharacterTest(Transform root, SpriteAtlas? atlas, ModeSelectController c)
     {
         var screen = BuildScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHARACTER_TEST, "CHARACTER TEST", out var content);
-        MenuArt.Button(screen.Transform, atlas, "CharacterTestV2Button", "CHARACTER TEST V2", 3, new Vector2(1f, 1f), new Vector2(-150, -220),
-            new Vector2(280, 80), c.OnClickCharacterTestV2Mode, 22);
+        MenuArt.Button(screen.Transform, atlas, "CharacterTestV2Button", "CHARACTER TEST V2", 3, new Vector2(0.5f, 0f), new Vector2(0, 140),
+            new Vector2(360, 90), c.OnClickCharacterTestV2Mode, 26);
         var list = content.Entity.AddComponent<ListCharacterController>();
         var column = UiBuild.Box(content, "Characters", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(680, 0));
         column.Pivot = new Vector2(0.5f, 1f);
