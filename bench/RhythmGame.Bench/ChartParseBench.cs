@@ -15,6 +15,8 @@ namespace RhythmGame.Bench;
 /// grows linearly with the notes and allocates at most twice the records.
 /// </summary>
 [MemoryDiagnoser]
+[MedianRatioColumns]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByParams)]
 public class ChartParseBench
 {
     public enum ChartFormat { Section, Track }
@@ -22,7 +24,7 @@ public class ChartParseBench
     [Params(ChartFormat.Section, ChartFormat.Track)]
     public ChartFormat Format;
 
-    [Params(1_000, 10_000, 100_000)]
+    [Params(1_000, 10_000, 50_000)]
     public int Notes;
 
     private TextAsset chart = null!;

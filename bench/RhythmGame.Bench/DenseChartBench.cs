@@ -86,3 +86,87 @@ public class DenseChartBench
         return game.boxSquarePool?.Free.Count ?? 0;
     }
 }
+
+/// <summary>
+/// A chart of 100,000 notes at one time, from its text to the third frame of the game scene: the chart read and
+/// processed, the pools measured and their prewarm started, then three frames. Beside it, the bare parse of the same
+/// bytes and the read alone. Goal: at most 100 ms from load to the third frame.
+/// </summary>
+[MemoryDiagnoser]
+[MedianRatioColumns]
+public class DenseChartLoadBench
+{
+    private const int Notes = 100_000;
+    private HeadlessHost host = null!;
+    private GameController game = null!;
+    private TextAsset chartText = null!;
+    private byte[] chartBytes = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        game = BenchGameScene.Start(out host, out _);
+        game.StopAllRoutines();
+        game.musicController!.bpm = 120;
+        // the track format with its short keys, as the game's own charts are: every note at 5 s, the sides taking turns
+        var sb = new System.Text.StringBuilder(Notes * 48);
+        sb.Append("{\"a1\":\"default-hero\",\"c1\":1,\"d1\":4,\"e1\":").Append(Notes).Append(",\"bpm\":120,\"g1\":[{\"b1\":0,\"o1\":[[");
+        for (int i = 0; i < Notes; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append("{\"b1\":5,\"h1\":").Append(i % 4).Append(",\"f1\":").Append(i % 2 == 0 ? "true" : "false").Append(",\"n1\":0}");
+        }
+        sb.Append("]]}]}");
+        chartText = new TextAsset("dense", sb.ToString());
+        chartBytes = System.Text.Encoding.UTF8.GetBytes(chartText.Text);
+    }
+
+    /// <summary>Before every case (so that all run one invocation an iteration, as the frames must, and stand beside
+    /// the same baseline): the pools emptied.</summary>
+    [IterationSetup]
+    public void EmptyPools()
+    {
+        game.StopAllRoutines();
+        game.boxSquarePool?.DestroyAll();
+        game.boxSquareLongPool?.DestroyAll();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        LevelController.ins = null;
+        host.Dispose();
+    }
+
+    [Benchmark(Baseline = true, Description = "bare parse of the same bytes")]
+    public int BareJsonParse()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(chartBytes);
+        return doc.RootElement.GetPropertyCount();
+    }
+
+    [Benchmark(Description = "chart read and processed")]
+    public int ReadChart()
+    {
+        var chart = new LevelData { difficultyIndex = (int)LevelController.Difficulty.hard };
+        chart.Init(chartText);
+        if (chart.boxes.Count != Notes) throw new InvalidOperationException($"expected {Notes} boxes, got {chart.boxes.Count}: {chart.loadError}");
+        return chart.boxes.Count;
+    }
+
+    [Benchmark(Description = "from load to the third frame")]
+    public int LoadToThirdFrame()
+    {
+        var mc = game.musicController!;
+        var chart = mc.levelData ?? mc.AddComponent<LevelData>();
+        chart.difficultyIndex = (int)LevelController.Difficulty.hard;
+        chart.Init(chartText);
+        mc.levelData = chart;
+        game.MeasureMovingDistance();
+        game.resetSpeed();
+        game.PrewarmPools();
+        for (int i = 0; i < 3; i++) host.Step(1f / 60f);
+        if (chart.boxes.Count != Notes) throw new InvalidOperationException($"expected {Notes} boxes, got {chart.boxes.Count}: {chart.loadError}");
+        return game.boxSquarePool?.Free.Count ?? 0;
+    }
+}

@@ -13,6 +13,7 @@ if (args.Length > 0 && args[0] == "--song-allocations")
         args.Length > 3 ? Enum.Parse<RhythmGame.Levels.LevelController.GameMode>(args[3]) : RhythmGame.Levels.LevelController.GameMode.FreePlay);
     return;
 }
+if (args.Length > 0 && args[0] == "--sprites") { SpriteDrawRounds.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 2,000 sprites, in one window
 if (args.Length > 0 && args[0] == "--window3d") { Window3DBench.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 3D road, in one window
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 

@@ -14,6 +14,7 @@ namespace RhythmGame.Bench;
 /// a bare Raylib-cs loop in that window give the cost of drawing without the engine (in a headless case it does nothing).
 /// </summary>
 [MemoryDiagnoser]
+[MedianRatioColumns]
 public class SpriteDrawBench
 {
     private const int SpriteCount = 2000;
@@ -75,6 +76,9 @@ public class SpriteDrawBench
         var image = Raylib_cs.Raylib.GenImageColor(256, 256, Raylib_cs.Color.SkyBlue);
         bareTexture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
+        // sampled as the engine samples its atlas (filtered), so both draw the same work on the GPU
+        Raylib_cs.Raylib.SetTextureFilter(bareTexture, Raylib_cs.TextureFilter.Bilinear);
+        Console.WriteLine("Quads go to rlgl " + (RlglImmediate.Available ? "through direct calls." : "through Raylib-cs."));
         rnd = new Random(1);
         for (int i = 0; i < SpriteCount; i++)
         {
@@ -86,7 +90,7 @@ public class SpriteDrawBench
     }
 
     /// <summary>The same sprites drawn straight through Raylib-cs, with a tenth of them moving.</summary>
-    [Benchmark(Description = "bare Raylib-cs loop, same sprites")]
+    [Benchmark(Baseline = true, Description = "bare Raylib-cs loop, same sprites")]
     public int BareRaylibLoop()
     {
         if (window is null) return 0;

@@ -6,12 +6,17 @@ namespace RhythmGame.Backend;
 public static class BackendCommandLine
 {
     public const string Usage =
-        "Usage: RhythmGame.Backend [--urls http://127.0.0.1:5080] [--db PATH] [--settings FILE]\n" +
+        "Usage: RhythmGame.Backend [--urls http://127.0.0.1:5080] [--db-provider sqlite|postgres] [--db PATH|CONNECTION] [--settings FILE]\n" +
+        "  --db is the SQLite file (default " + BackendOptions.DefaultDatabase + "), or with --db-provider postgres the connection string\n" +
+        "  \"Host=...;Port=5432;Database=...;Username=...;Password=...\" (also " + SettingNames.EnvironmentPrefix + SettingNames.Database + ", " + SettingNames.EnvironmentPrefix + SettingNames.DatabaseProvider + ").\n" +
         "Settings (keys of the JSON settings file, or environment variables with the prefix " + SettingNames.EnvironmentPrefix + "):\n" +
         "  " + SettingNames.GameModeToken + ", " + SettingNames.SongBoardToken + ", " + SettingNames.SupportToken + " (required),\n" +
         "  " + SettingNames.BannerToken + " (else the game-mode token), " + SettingNames.CallbackKey + ", " + SettingNames.CallbackCredential + ", " + SettingNames.CallbackSecret + ", " +
         SettingNames.BannersFile + ", " + SettingNames.AdsMasterFile + ", " + SettingNames.RemoteConfigFile + ", " +
-        SettingNames.FilesRoot + ", " + SettingNames.CountryCode + ".";
+        SettingNames.FilesRoot + ", " + SettingNames.CountryCode + ",\n" +
+        "  " + SettingNames.MaxScore + " (10000000; " + SettingNames.MaxScore + "_<GameModeName> for one mode), " + SettingNames.ScorePostsPerMinute + " (60), " +
+        SettingNames.SupportPostsPerMinute + " (10), " + SettingNames.RequestsPerMinutePerAddress + " (600; 0: no limit), " +
+        SettingNames.RequestLog + " (on or off).";
 
     /// <summary>The options of a command line; null with the reason when it cannot be used.</summary>
     public static BackendOptions? Parse(string[] args, IDictionary<string, string?> environment, out string? error)
@@ -27,7 +32,7 @@ public static class BackendCommandLine
                 error = Usage;
                 return null;
             }
-            if (option is not ("--urls" or "--db" or "--settings"))
+            if (option is not ("--urls" or "--db" or "--db-provider" or "--settings"))
             {
                 error = "Unknown option " + option + ".\n" + Usage;
                 return null;
@@ -39,7 +44,7 @@ public static class BackendCommandLine
             }
             string value = args[++i];
             if (option == "--settings") settingsFile = value;
-            else given[option[2..]] = value;
+            else given[option[2..].Replace('-', '_')] = value;
         }
 
         var config = new ConfigurationBuilder();
@@ -58,14 +63,24 @@ public static class BackendCommandLine
                 fromEnvironment[key[SettingNames.EnvironmentPrefix.Length..]] = value;
         config.AddInMemoryCollection(fromEnvironment);
         config.AddInMemoryCollection(given);
-        BackendOptions options;
+        IConfiguration built;
         try
         {
-            options = BackendOptions.From(config.Build());
+            built = config.Build();
         }
         catch (Exception ex) when (ex is InvalidDataException or FormatException or IOException)
         {
             error = "The settings file " + settingsFile + " cannot be read: " + ex.Message;
+            return null;
+        }
+        BackendOptions options;
+        try
+        {
+            options = BackendOptions.From(built);
+        }
+        catch (FormatException ex)
+        {
+            error = ex.Message;
             return null;
         }
         error = options.UrlsProblem();
@@ -97,15 +112,15 @@ public static class BackendCommandLine
             host = await BackendHost.StartAsync(options);
         }
         catch (Exception ex) when (ex is IOException or InvalidOperationException or UnauthorizedAccessException
-                                       or FormatException or UriFormatException or Microsoft.Data.Sqlite.SqliteException)
+                                       or FormatException or UriFormatException or ArgumentException or System.Data.Common.DbException)
         {
-            // a port in use, an address it cannot listen on, a database it cannot open
+            // a port in use, an address it cannot listen on, a database it cannot open or reach
             Console.Error.WriteLine("The server could not start: " + ex.Message);
             return 1;
         }
         await using (host)
         {
-            Console.WriteLine("RhythmGame backend at " + host.BaseUrl + ", database " + Path.GetFullPath(options.DatabasePath) + ".");
+            Console.WriteLine("RhythmGame backend at " + host.BaseUrl + ", database " + options.DatabaseForDisplay() + ".");
             await host.WaitForShutdownAsync();
         }
         return 0;

@@ -56,6 +56,17 @@ public sealed class SupportUser
     public bool Subscribed { get; set; }
 }
 
+/// <summary>
+/// The device a player secret belongs to: the hash (SHA-256) of the secret the device sent on its first call. Every
+/// later call for the device, its game-mode player id or its song-board user key must carry the same secret.
+/// </summary>
+public sealed class DeviceOwner
+{
+    public string DeviceId { get; set; } = "";
+    public byte[] SecretHash { get; set; } = Array.Empty<byte>();
+    public DateTime FirstSeen { get; set; }
+}
+
 /// <summary>How often a banner was clicked or shown.</summary>
 public sealed class BannerCount
 {
@@ -66,23 +77,33 @@ public sealed class BannerCount
     public int Views { get; set; }
 }
 
-public sealed class BackendDb : DbContext
+/// <summary>The server's tables; <see cref="SqliteBackendDb"/> and <see cref="PostgresBackendDb"/> each carry the migrations of their database.</summary>
+public abstract class BackendDb : DbContext
 {
-    public BackendDb(DbContextOptions<BackendDb> options) : base(options) { }
+    protected BackendDb(DbContextOptions options) : base(options) { }
 
     public DbSet<GameModeScore> GameModeScores => Set<GameModeScore>();
     public DbSet<SongScore> SongScores => Set<SongScore>();
     public DbSet<FeedbackEntry> Feedback => Set<FeedbackEntry>();
     public DbSet<SupportUser> SupportUsers => Set<SupportUser>();
     public DbSet<BannerCount> BannerCounts => Set<BannerCount>();
+    public DbSet<DeviceOwner> DeviceOwners => Set<DeviceOwner>();
 
     protected override void OnModelCreating(ModelBuilder b)
     {
         b.Entity<GameModeScore>().HasIndex(s => new { s.GamePackageId, s.GameMode, s.PlayerId }).IsUnique();
-        b.Entity<GameModeScore>().HasIndex(s => new { s.GamePackageId, s.GameMode, s.Score });
         b.Entity<SongScore>().HasIndex(s => new { s.LeaderboardKey, s.DeviceId }).IsUnique();
-        b.Entity<SongScore>().HasIndex(s => new { s.LeaderboardKey, s.Value });
+        b.Entity<DeviceOwner>().HasKey(o => o.DeviceId);
+        BoardIndexes(b);
         b.Entity<SupportUser>().HasIndex(u => new { u.GamePackageId, u.DeviceId }).IsUnique();
         b.Entity<BannerCount>().HasIndex(c => new { c.BannerId, c.GamePackageId }).IsUnique();
     }
+
+    /// <summary>
+    /// The indexes the boards are read from: in the board's order (best first, then the one reached first), holding
+    /// every column a board answers, so a board is read from its index alone.
+    /// </summary>
+    protected abstract void BoardIndexes(ModelBuilder b);
+
+    public const string GameModeBoardIndex = "IX_GameModeScores_Board", SongBoardIndex = "IX_SongScores_Board";
 }

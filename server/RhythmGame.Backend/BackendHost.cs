@@ -1,15 +1,13 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
-using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace RhythmGame.Backend;
 
 /// <summary>
-/// The backend server: builds the app from <see cref="BackendOptions"/>, creates the database when it is missing and
+/// The backend server: builds the app from <see cref="BackendOptions"/>, brings the database's tables up to date and
 /// starts listening. Requests are logged with their method, path and status only (never a query, body or header, which
 /// carry device ids, e-mail addresses and tokens).
 /// </summary>
@@ -52,25 +50,35 @@ public sealed class BackendHost : IAsyncDisposable
         // the framework's own request lines hold the whole address with its query: only ours are written
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        // EF Core reports the look for the migrations table of a new database as a failed command; a command that
+        // really fails reaches the host's own error log with its exception
+        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore.Database.Command", LogLevel.None);
 
-        var connection = new SqliteConnectionStringBuilder { DataSource = Path.GetFullPath(options.DatabasePath), Pooling = false }.ToString();
-        builder.Services.AddDbContext<BackendDb>(o => o.UseSqlite(connection));
-        builder.Services.AddSingleton<WriteGate>();
+        Database.Add(builder.Services, options);
         builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton<RequestLimits>();
+        RequestLimits.AddPerAddress(builder.Services, options);
 
         var app = builder.Build();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using (var scope = app.Services.CreateScope())
-            await scope.ServiceProvider.GetRequiredService<BackendDb>().Database.EnsureCreatedAsync();
+        try
+        {
+            await Database.PrepareAsync(app.Services, options);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
 
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RhythmGame.Backend");
-        app.Use(async (context, next) =>
-        {
-            await next();
-            log.LogInformation("{Method} {Path} {Status}", context.Request.Method, LoggedPath(context.Request.Path), context.Response.StatusCode);
-        });
+        if (options.RequestLog)
+            app.Use(async (context, next) =>
+            {
+                await next();
+                log.LogInformation("{Method} {Path} {Status}", context.Request.Method, LoggedPath(context.Request.Path), context.Response.StatusCode);
+            });
         if (first is not null) app.Use(first);
+        app.UseRateLimiter();
         LeaderboardEndpoints.Map(app, options);
         SupportEndpoints.Map(app, options);
         ServiceEndpoints.Map(app, options, log);

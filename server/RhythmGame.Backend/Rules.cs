@@ -52,9 +52,13 @@ public static partial class Rules
     public static string? Device(string? deviceId, string? package, string? os)
         => Key("deviceId", deviceId) ?? Key("gamePackageId", package) ?? Optional("os", os);
 
-    /// <summary>Why a score is refused (missing or not a finite number), or null.</summary>
-    public static string? Score(string field, double? value)
-        => value is { } v && double.IsFinite(v) ? null : field + " must be a finite number.";
+    /// <summary>Why a score is refused (missing, not a finite number, negative or above the board's highest), or null.</summary>
+    public static string? Score(string field, double? value, double max)
+    {
+        if (value is not { } v || !double.IsFinite(v)) return field + " must be a finite number.";
+        if (v < 0) return field + " must not be negative.";
+        return v > max ? field + " must be at most " + max.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " on this board." : null;
+    }
 
     /// <summary>
     /// The name and avatar id of a song-board user key: the poster's device id, "_", the name (which holds no "_"),

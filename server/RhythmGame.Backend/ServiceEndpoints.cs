@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Logging;
 
 namespace RhythmGame.Backend;
@@ -61,17 +60,17 @@ public static class ServiceEndpoints
         });
     }
 
-    private static async Task<IResult> PostClick(HttpRequest request, BackendDb db, WriteGate gate)
+    private static async Task<IResult> PostClick(HttpRequest request, BackendDb db)
     {
         var (body, error) = await BodyReader.ReadAsync<BannerClickBody>(request);
         if (body is null) return Answers.Bad(error!);
         error = Rules.Key("bannerId", body.BannerId) ?? Rules.Key("gamePackageId", body.GamePackageId) ?? Rules.Optional("os", body.Os);
         if (error is not null) return Answers.Bad(error);
-        await Count(db, gate, new[] { body.BannerId! }, body.GamePackageId!, click: true);
+        await Store.CountBannersAsync(db, new[] { body.BannerId! }, body.GamePackageId!, click: true);
         return Answers.Json(new GeneralAnswer(true));
     }
 
-    private static async Task<IResult> PostView(HttpRequest request, BackendDb db, WriteGate gate)
+    private static async Task<IResult> PostView(HttpRequest request, BackendDb db)
     {
         var (body, error) = await BodyReader.ReadAsync<BannerViewBody>(request);
         if (body is null) return Answers.Bad(error!);
@@ -81,23 +80,8 @@ public static class ServiceEndpoints
         if (ids.Length == 0) return Answers.Bad("rawBannerIds is missing.");
         if (ids.Length > MaxViewedIds) return Answers.Bad("rawBannerIds holds more than " + MaxViewedIds + " ids.");
         if (ids.Select(i => Rules.Key("a banner id", i)).FirstOrDefault(e => e is not null) is { } bad) return Answers.Bad(bad);
-        await Count(db, gate, ids, body.GamePackageId!, click: false);
+        await Store.CountBannersAsync(db, ids, body.GamePackageId!, click: false);
         return Answers.Json(new GeneralAnswer(true));
-    }
-
-    private static async Task Count(BackendDb db, WriteGate gate, IEnumerable<string> ids, string package, bool click)
-    {
-        using (await gate.EnterAsync())
-        {
-            foreach (var id in ids)
-            {
-                var row = await db.BannerCounts.FirstOrDefaultAsync(c => c.BannerId == id && c.GamePackageId == package);
-                if (row is null) db.BannerCounts.Add(row = new BannerCount { BannerId = id, GamePackageId = package });
-                if (click) row.Clicks++;
-                else row.Views++;
-            }
-            await db.SaveChangesAsync();
-        }
     }
 
     /// <summary>The one function of the hosted requests: {"get_banner_ads": true, "gameId", "adsId"} answers the matching banners.</summary>

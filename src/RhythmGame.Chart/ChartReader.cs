@@ -13,6 +13,9 @@ namespace RhythmGame.Chart;
 /// they come out exactly as <see cref="ChartJson"/> writes them.
 /// The objects the readers look into must not repeat a key (as with a node tree, where such an object cannot be
 /// read); the first repeated key is kept in <see cref="DuplicateKeyError"/> and the pass goes on to check the rest.
+/// A pass may expand the short keys of the track format as it reads (see <see cref="ChartText.CanExpandWhileReading"/>):
+/// each key is expanded, and a value it reads that holds a short key throws <see cref="ExpandedTextNeeded"/>, so
+/// that the caller reads the expanded text instead.
 /// </summary>
 internal ref struct ChartReader
 {
@@ -21,18 +24,32 @@ internal ref struct ChartReader
     private Utf8JsonReader reader;
     private readonly ReadOnlySpan<byte> data;
     private readonly KeyScope[] scopes;
+    private readonly bool expandShortKeys;
     private int depth;
 
     /// <summary>The first repeated key of an object that was read; none when there was none.</summary>
     public string? DuplicateKeyError;
 
-    public ChartReader(ReadOnlySpan<byte> utf8, KeyScope[] scopes)
+    public ChartReader(ReadOnlySpan<byte> utf8, KeyScope[] scopes, bool expandShortKeys = false)
     {
         data = utf8;
         reader = new Utf8JsonReader(utf8, isFinalBlock: true, new JsonReaderState(ReaderOptions));
         this.scopes = scopes;
+        this.expandShortKeys = expandShortKeys;
         depth = 0;
         DuplicateKeyError = null;
+    }
+
+    /// <summary>A value read while expanding short keys holds one: the expanded text must be read instead.</summary>
+    internal sealed class ExpandedTextNeeded : Exception
+    {
+        public ExpandedTextNeeded() : base("a value holds a short key") { }
+    }
+
+    /// <summary>Throws <see cref="ExpandedTextNeeded"/> when short keys are expanded and the raw text holds one.</summary>
+    private readonly void CheckNoShortKey(ReadOnlySpan<byte> raw)
+    {
+        if (expandShortKeys && ChartText.HoldsShortKey(raw)) throw new ExpandedTextNeeded();
     }
 
     public readonly JsonTokenType Token => reader.TokenType;
@@ -79,7 +96,7 @@ internal ref struct ChartReader
             return false;
         }
         var scope = scopes[depth - 1];
-        bool repeated = scope.Add(ref reader);
+        bool repeated = scope.Add(ref reader, expandShortKeys);
         name = scope.LastKey;
         if (repeated && DuplicateKeyError is null)
             DuplicateKeyError = "An item with the same key has already been added. Key: " + Encoding.UTF8.GetString(name) + " (Parameter 'key')";
@@ -104,6 +121,7 @@ internal ref struct ChartReader
                 if (!TryReadPlainNumber(reader.ValueSpan, out d) && !reader.TryGetDouble(out d)) return 0;
                 break;
             case JsonTokenType.String:
+                CheckNoShortKey(reader.ValueSpan);
                 bool ok = reader.ValueIsEscaped
                     ? double.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)
                     : double.TryParse(reader.ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out d);
@@ -136,6 +154,7 @@ internal ref struct ChartReader
             case JsonTokenType.False:
             case JsonTokenType.Null: return false;
             case JsonTokenType.String:
+                CheckNoShortKey(reader.ValueSpan);
                 if (!reader.ValueIsEscaped && IsAscii(reader.ValueSpan)) return AsciiTextToBool(reader.ValueSpan);
                 return ChartJson.ReadBool(JsonValue.Create(reader.GetString()));
             default:
@@ -159,6 +178,7 @@ internal ref struct ChartReader
             case JsonTokenType.Number: return Encoding.UTF8.GetString(reader.ValueSpan);
             case JsonTokenType.String:
                 var span = reader.ValueSpan;
+                CheckNoShortKey(span);
                 if (span.Length == 0 && !reader.ValueIsEscaped) return "";
                 if (!reader.ValueIsEscaped && IsPlainAscii(span)) return Encoding.ASCII.GetString(span);
                 break;
@@ -172,7 +192,9 @@ internal ref struct ChartReader
         switch (reader.TokenType)
         {
             case JsonTokenType.Null: return null;
-            case JsonTokenType.String: return reader.GetString();
+            case JsonTokenType.String:
+                CheckNoShortKey(reader.ValueSpan);
+                return reader.GetString();
             case JsonTokenType.True: return "true";
             case JsonTokenType.False: return "false";
             case JsonTokenType.Number: return Encoding.UTF8.GetString(reader.ValueSpan);
@@ -186,6 +208,7 @@ internal ref struct ChartReader
         int start = (int)reader.TokenStartIndex;
         SkipValue();
         int end = (int)reader.BytesConsumed;
+        CheckNoShortKey(data[start..end]);
         return ChartJson.Parse(data[start..end]);
     }
 
@@ -271,13 +294,18 @@ internal ref struct ChartReader
         /// <summary>The key added last.</summary>
         public ReadOnlySpan<byte> LastKey => bytes.AsSpan(keys[count - 1].start, keys[count - 1].length);
 
-        /// <summary>Keeps the key at the reader (a property name) and tells whether the object had it already.</summary>
-        public bool Add(ref Utf8JsonReader reader)
+        /// <summary>
+        /// Keeps the key at the reader (a property name), with its short keys expanded when asked, and tells whether
+        /// the object had it already.
+        /// </summary>
+        public bool Add(ref Utf8JsonReader reader, bool expandShortKeys)
         {
             int length = reader.ValueSpan.Length;
-            if (used + length > bytes.Length) Array.Resize(ref bytes, Math.Max(bytes.Length * 2, used + length));
-            var target = bytes.AsSpan(used, length);
+            int room = expandShortKeys ? length * ChartText.MostExpandedPerByte : length;
+            if (used + room > bytes.Length) Array.Resize(ref bytes, Math.Max(bytes.Length * 2, used + room));
+            var target = bytes.AsSpan(used, room);
             if (reader.ValueIsEscaped) length = reader.CopyString(target);
+            else if (expandShortKeys) length = ChartText.ExpandShortKeys(reader.ValueSpan, target);
             else reader.ValueSpan.CopyTo(target);
             var name = bytes.AsSpan(used, length);
 
@@ -343,7 +371,78 @@ internal static class ChartText
 
     public static void Return(byte[] buffer) => ArrayPool<byte>.Shared.Return(buffer);
 
+    /// <summary>
+    /// True when a reader that expands each key and refuses each read value holding a short key
+    /// (<see cref="ChartReader"/> with short keys expanded) reads this text as it reads the text with its short keys
+    /// replaced: the text has no escape (a short key may stand inside one), no number with an exponent "e1" (a
+    /// replacement would break it) and no short key followed by another "1" (a replacement would make a new short
+    /// key). Elsewhere a replacement changes only keys and string values.
+    /// </summary>
+    public static bool CanExpandWhileReading(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Contains((byte)'\\')) return false;
+        for (int from = 0; ;)
+        {
+            int i = utf8[from..].IndexOf("e1"u8);
+            if (i < 0) break;
+            i += from;
+            if (i > 0 && (char.IsAsciiDigit((char)utf8[i - 1]) || utf8[i - 1] == (byte)'.')) return false;
+            from = i + 2;
+        }
+        for (int from = 0; ;)
+        {
+            int i = utf8[from..].IndexOf("11"u8);
+            if (i < 0) break;
+            i += from;
+            if (i > 0 && ShortKeyIndex(utf8[i - 1]) >= 0) return false;
+            from = i + 1;
+        }
+        return true;
+    }
+
+    /// <summary>True when the bytes hold a short key of the track format.</summary>
+    public static bool HoldsShortKey(ReadOnlySpan<byte> utf8)
+    {
+        for (int j = utf8.IndexOf((byte)'1'); j >= 0;)
+        {
+            if (j > 0 && ShortKeyIndex(utf8[j - 1]) >= 0) return true;
+            int next = utf8[(j + 1)..].IndexOf((byte)'1');
+            j = next < 0 ? -1 : j + 1 + next;
+        }
+        return false;
+    }
+
+
+    /// <summary>
+    /// Writes the bytes with their short keys expanded (one pass; <see cref="CanExpandWhileReading"/> holds for the
+    /// text) and gives the length written. The target has room for <see cref="MostExpandedPerByte"/> bytes a byte.
+    /// </summary>
+    public static int ExpandShortKeys(ReadOnlySpan<byte> source, Span<byte> target)
+    {
+        int written = 0, copied = 0;
+        for (int j = source.IndexOf((byte)'1'); j >= 0;)
+        {
+            int k = j > 0 ? ShortKeyIndex(source[j - 1]) : -1;
+            if (k >= 0)
+            {
+                int run = j - 1 - copied;
+                source.Slice(copied, run).CopyTo(target[written..]);
+                written += run;
+                ExpandedKeys[k].CopyTo(target[written..]);
+                written += ExpandedKeys[k].Length;
+                copied = j + 1;
+            }
+            int next = source[(j + 1)..].IndexOf((byte)'1');
+            j = next < 0 ? -1 : j + 1 + next;
+        }
+        source[copied..].CopyTo(target[written..]);
+        return written + source.Length - copied;
+    }
+
     private static readonly byte[][] ExpandedKeys = LevelData.TrackKeyExpansion.Select(k => Encoding.ASCII.GetBytes(k.key)).ToArray();
+
+    /// <summary>How many bytes one byte of a key can become at most when its short keys are expanded.</summary>
+    public static readonly int MostExpandedPerByte = ExpandedKeys.Max(k => k.Length);
 
     /// <summary>
     /// Short keys replaced over UTF-8 bytes (ASCII letters and "1" never occur inside a multi-byte letter).

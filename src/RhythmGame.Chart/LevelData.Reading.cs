@@ -12,6 +12,8 @@ public partial class LevelData
     /// scopes. Each failure ends the load (<see cref="FailLoad"/>) and gives false: an empty text fails as
     /// <paramref name="emptyReason"/>, broken JSON as not valid JSON, a failing pass or a repeated key as unreadable
     /// <paramref name="kind"/> data, and a text that <paramref name="isChart"/> does not take as holding no chart object.
+    /// With <paramref name="expandTrackKeys"/> the pass reads the text with the track format's short keys replaced: where
+    /// that reads the same, it expands each key as it goes instead of making the replaced text first.
     /// </summary>
     private bool TryReadChartText<T>(string text, bool expandTrackKeys, int scopes, string emptyReason, string kind,
         ChartTextPass<T> read, Func<T, bool> isChart, out T result)
@@ -26,7 +28,7 @@ public partial class LevelData
         int length;
         try
         {
-            buffer = ChartText.Rent(text, expandTrackKeys, out length);
+            buffer = ChartText.Rent(text, expandTrackKeys: false, out length);
         }
         catch (Exception ex)
         {
@@ -36,9 +38,37 @@ public partial class LevelData
         string? repeatedKey;
         try
         {
-            var reader = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(scopes));
-            result = read(ref reader);
-            repeatedKey = reader.DuplicateKeyError;
+            bool done = false;
+            result = default!;
+            repeatedKey = null;
+            if (expandTrackKeys && ChartText.CanExpandWhileReading(buffer.AsSpan(0, length)))
+            {
+                int firstBox = boxesOriginal.Count;
+                try
+                {
+                    var fast = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(scopes), expandShortKeys: true);
+                    result = read(ref fast);
+                    repeatedKey = fast.DuplicateKeyError;
+                    done = true;
+                }
+                catch (Exception)
+                {
+                    // a value holding a short key, or a text that fails: read (or failed) as the replaced text,
+                    // whose errors name the places in that text
+                    boxesOriginal.RemoveRange(firstBox, boxesOriginal.Count - firstBox);
+                }
+            }
+            if (!done)
+            {
+                if (expandTrackKeys)
+                {
+                    ChartText.Return(buffer);
+                    buffer = ChartText.Rent(text, expandTrackKeys: true, out length);
+                }
+                var reader = new ChartReader(buffer.AsSpan(0, length), ChartReader.NewScopes(scopes));
+                result = read(ref reader);
+                repeatedKey = reader.DuplicateKeyError;
+            }
         }
         catch (JsonException ex)
         {

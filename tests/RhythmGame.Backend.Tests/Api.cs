@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
-using Microsoft.EntityFrameworkCore;
 using RhythmGame.Backend.Testing;
 
 namespace RhythmGame.Backend.Tests;
@@ -24,8 +23,7 @@ internal static class Api
     public static Task<(HttpStatusCode status, JsonElement body)> Get(HttpClient client, string path) => Send(client, HttpMethod.Get, path);
 
     /// <summary>The server's database, opened beside it to look at what was stored.</summary>
-    public static BackendDb OpenDb(TestBackend backend)
-        => new(new DbContextOptionsBuilder<BackendDb>().UseSqlite("Data Source=" + backend.DatabasePath + ";Pooling=False").Options);
+    public static BackendDb OpenDb(TestBackend backend) => backend.OpenDb();
 
     public static string Json(object value) => JsonSerializer.Serialize(value);
 

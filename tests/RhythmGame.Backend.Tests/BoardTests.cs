@@ -138,20 +138,22 @@ public class BoardTests : IAsyncLifetime
     public async Task Scores_outlive_a_restart_on_the_same_database()
     {
         var folder = Path.Combine(Path.GetTempPath(), "rhythmgame-backend-kept-" + Guid.NewGuid().ToString("N")[..8]);
-        var db = Path.Combine(folder, "kept.db");
+        Directory.CreateDirectory(folder);
+        var db = await TestBackend.NewDatabaseAsync(folder);
         try
         {
-            await using (var first = await TestBackend.StartAsync(o => o.DatabasePath = db))
+            await using (var first = await TestBackend.StartAsync(database: db))
             {
                 using var client = first.Client(TestBackend.SongBoardToken);
                 Assert.Equal(HttpStatusCode.OK, (await Api.Post(client, "sl/leaderboard", Api.SongScore("d1", "Pat", "k", "5"))).status);
             }
-            await using var second = await TestBackend.StartAsync(o => o.DatabasePath = db);
+            await using var second = await TestBackend.StartAsync(database: db);
             using var again = second.Client(TestBackend.SongBoardToken);
             Assert.Equal(new[] { ("d1_Pat_", 5.0) }, Api.Entries((await Api.Get(again, Api.SongBoard("k"))).body.GetProperty("board")));
         }
         finally
         {
+            await TestBackend.DropDatabaseAsync(db);
             Directory.Delete(folder, true);
         }
     }

@@ -16,14 +16,56 @@ public class StartTests
     {
         var o = BackendCommandLine.Parse(new[] { "--urls", "http://127.0.0.1:6001", "--db", "/tmp/x.db" }, AllTokens, out var error)!;
         Assert.Null(error);
-        Assert.Equal(("http://127.0.0.1:6001", "/tmp/x.db", "g", "s", "t"), (o.Urls, o.DatabasePath, o.GameModeToken, o.SongBoardToken, o.SupportToken));
+        Assert.Equal(("http://127.0.0.1:6001", "/tmp/x.db", "g", "s", "t"), (o.Urls, o.Database, o.GameModeToken, o.SongBoardToken, o.SupportToken));
         Assert.Empty(o.MissingSettings());
 
         foreach (var urls in new[] { "http://localhost:5080", "http://[::1]:5080;http://127.0.0.1:5081", "https://0.0.0.0:443" })
             Assert.Equal(urls, BackendCommandLine.Parse(new[] { "--urls", urls }, AllTokens, out _)?.Urls);
 
         var defaults = BackendCommandLine.Parse(Array.Empty<string>(), AllTokens, out _)!;
-        Assert.Equal((BackendOptions.DefaultUrls, BackendOptions.DefaultDatabase), (defaults.Urls, defaults.DatabasePath));
+        Assert.Equal((BackendOptions.DefaultUrls, BackendOptions.DefaultDatabase), (defaults.Urls, defaults.Database));
+    }
+
+    [Fact]
+    public void PostgreSQL_and_the_limits_are_chosen_on_the_command_line_or_in_the_environment()
+    {
+        const string connection = "Host=db.internal;Port=5433;Database=boards;Username=rg;Password=hunter-secret-7";
+        var o = BackendCommandLine.Parse(new[] { "--db-provider", "postgres", "--db", connection }, AllTokens, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((DatabaseProvider.Postgres, connection), (o.DatabaseProvider, o.Database));
+        Assert.Equal("PostgreSQL db.internal:5433/boards", o.DatabaseForDisplay());
+
+        var env = new Dictionary<string, string?>(AllTokens)
+        {
+            ["RHYTHMGAME_BACKEND_DB_PROVIDER"] = "postgres", ["RHYTHMGAME_BACKEND_DB"] = connection,
+            ["RHYTHMGAME_BACKEND_MAX_SCORE"] = "5000000", ["RHYTHMGAME_BACKEND_MAX_SCORE_StoryMode"] = "90000000",
+            ["RHYTHMGAME_BACKEND_SCORE_POSTS_PER_MINUTE"] = "30", ["RHYTHMGAME_BACKEND_SUPPORT_POSTS_PER_MINUTE"] = "0",
+            ["RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS"] = "100000", ["RHYTHMGAME_BACKEND_REQUEST_LOG"] = "off",
+        };
+        var e = BackendCommandLine.Parse(Array.Empty<string>(), env, out error)!;
+        Assert.Null(error);
+        Assert.Equal((DatabaseProvider.Postgres, connection, 30, 0, 100000), (e.DatabaseProvider, e.Database, e.ScorePostsPerMinute, e.SupportPostsPerMinute, e.RequestsPerMinutePerAddress));
+        Assert.Equal((5_000_000.0, 90_000_000.0, false), (e.MaxScoreOf(0), e.MaxScoreOf(1), e.RequestLog));
+
+        var defaults = BackendCommandLine.Parse(Array.Empty<string>(), AllTokens, out _)!;
+        Assert.Equal((DatabaseProvider.Sqlite, BackendOptions.DefaultMaxScore, 60, 10, 600),
+            (defaults.DatabaseProvider, defaults.MaxScoreOf(1), defaults.ScorePostsPerMinute, defaults.SupportPostsPerMinute, defaults.RequestsPerMinutePerAddress));
+    }
+
+    [Theory]
+    [InlineData("RHYTHMGAME_BACKEND_DB_PROVIDER", "mysql")]
+    [InlineData("RHYTHMGAME_BACKEND_DB_PROVIDER", "postgres")] // without a connection string
+    [InlineData("RHYTHMGAME_BACKEND_MAX_SCORE", "-5")]
+    [InlineData("RHYTHMGAME_BACKEND_MAX_SCORE", "Infinity")]
+    [InlineData("RHYTHMGAME_BACKEND_MAX_SCORE_FreePlay", "lots")]
+    [InlineData("RHYTHMGAME_BACKEND_SCORE_POSTS_PER_MINUTE", "-1")]
+    [InlineData("RHYTHMGAME_BACKEND_REQUESTS_PER_MINUTE_PER_ADDRESS", "1.5")]
+    [InlineData("RHYTHMGAME_BACKEND_REQUEST_LOG", "sometimes")]
+    public void A_setting_it_cannot_use_is_refused_naming_it(string name, string value)
+    {
+        var env = new Dictionary<string, string?>(AllTokens) { [name] = value };
+        Assert.Null(BackendCommandLine.Parse(Array.Empty<string>(), env, out var error));
+        Assert.Contains(name["RHYTHMGAME_BACKEND_".Length..], error);
     }
 
     [Fact]
@@ -75,7 +117,20 @@ public class StartTests
         Assert.Equal(missing, o.MissingSettings());
         var e = await Assert.ThrowsAsync<InvalidOperationException>(() => BackendHost.StartAsync(o, quiet: true));
         foreach (var name in missing) Assert.Contains(name, e.Message);
-        Assert.False(File.Exists(o.DatabasePath) && new FileInfo(o.DatabasePath).LastWriteTimeUtc > DateTime.UtcNow.AddMinutes(-1));
+        Assert.False(File.Exists(o.Database) && new FileInfo(o.Database).LastWriteTimeUtc > DateTime.UtcNow.AddMinutes(-1));
+    }
+
+    [Fact]
+    public async Task A_database_it_cannot_reach_stops_the_start_with_the_reason_and_never_its_password()
+    {
+        var o = new BackendOptions
+        {
+            Urls = "http://127.0.0.1:0", DatabaseProvider = DatabaseProvider.Postgres, GameModeToken = "g", SongBoardToken = "s", SupportToken = "t",
+            // port 1 on this machine: nothing listens there
+            Database = "Host=127.0.0.1;Port=1;Database=boards;Username=rg;Password=hunter-secret-7;Timeout=3",
+        };
+        var e = await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => BackendHost.StartAsync(o, quiet: true));
+        Assert.DoesNotContain("hunter-secret-7", e.ToString());
     }
 
     [Fact]
@@ -99,6 +154,18 @@ public class StartTests
         Assert.Contains("POST /callback/... 404", lines);
         foreach (var secret in new[] { "device-7f3a", "pat@example.org", "wrong-token-value", TestBackend.SupportToken, "secret-part" })
             Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task With_the_request_log_off_no_request_is_logged()
+    {
+        var sink = new LineSink();
+        await using (var backend = await TestBackend.StartAsync(o => o.RequestLog = false, logTo: sink))
+        {
+            using var gm = backend.Client(TestBackend.GameModeToken);
+            Assert.Equal(System.Net.HttpStatusCode.OK, (await Api.Post(gm, "gm/player", Api.ModeScore("d1", "Pat", "5"))).status);
+        }
+        Assert.DoesNotContain(sink.Lines, l => l.Contains("/gm/player", StringComparison.Ordinal));
     }
 
     /// <summary>Keeps every log line written through it.</summary>

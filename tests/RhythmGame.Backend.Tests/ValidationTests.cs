@@ -10,7 +10,8 @@ public class ValidationTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        backend = await TestBackend.StartAsync();
+        // the story total may reach higher than one song; note-up free play not as high
+        backend = await TestBackend.StartAsync(o => o.MaxScoreByMode = new() { ["StoryMode"] = 50_000_000, ["FreePlayNoteUp"] = 2_000_000 });
         gm = backend.Client(TestBackend.GameModeToken);
         sl = backend.Client(TestBackend.SongBoardToken);
     }
@@ -31,6 +32,10 @@ public class ValidationTests : IAsyncLifetime
         { "Infinity", Api.SongScore("d1", "Pat", "k", "\"Infinity\"") },
         { "-Infinity", Api.SongScore("d1", "Pat", "k", "\"-Infinity\"") },
         { "overflowing number", Api.SongScore("d1", "Pat", "k", "1e400") },
+        { "negative value", Api.SongScore("d1", "Pat", "k", "-1") },
+        { "smallest number", Api.SongScore("d1", "Pat", "k", "-1e308") },
+        { "above the highest", Api.SongScore("d1", "Pat", "k", "10000000.5") },
+        { "largest number", Api.SongScore("d1", "Pat", "k", "1.7e308") },
         { "missing value", """{"deviceId":"d1","gamePackageId":"p","os":"android","userKey":"d1_Pat_","leaderboardKey":"k","gameMode":0}""" },
         { "value as text", Api.SongScore("d1", "Pat", "k", "\"12\"") },
         { "gameMode -1", Api.SongScore("d1", "Pat", "k", "5", "-1") },
@@ -66,6 +71,9 @@ public class ValidationTests : IAsyncLifetime
         { "NaN", Api.ModeScore("p1", "Pat", "\"NaN\"") },
         { "Infinity", Api.ModeScore("p1", "Pat", "\"Infinity\"") },
         { "overflowing number", Api.ModeScore("p1", "Pat", "-1e999") },
+        { "negative score", Api.ModeScore("p1", "Pat", "-0.5") },
+        { "above the highest", Api.ModeScore("p1", "Pat", "10000001") },
+        { "above the highest of its mode", Api.ModeScore("p1", "Pat", "2000001", "7") },
         { "gameMode 14", Api.ModeScore("p1", "Pat", "5", "14", "FreePlay") },
         { "gameMode -1", Api.ModeScore("p1", "Pat", "5", "-1", "FreePlay") },
         { "name of another mode", Api.ModeScore("p1", "Pat", "5", "0", "StoryMode") },
@@ -100,6 +108,9 @@ public class ValidationTests : IAsyncLifetime
         { "player id of 200", "gm/player", Api.ModeScore(Long200, "Pat", "5") },
         { "gameMode 13 by its name", "gm/player", Api.ModeScore("p1", "Pat", "5", "13") },
         { "score 0", "gm/player", Api.ModeScore("p1", "Pat", "0") },
+        { "the highest score", "gm/player", Api.ModeScore("p1", "Pat", "10000000") },
+        { "the highest of a mode set higher", "gm/player", Api.ModeScore("p1", "Pat", "50000000", "1") },
+        { "the highest song value", "sl/leaderboard", Api.SongScore("d1", "Pat", "k", "10000000") },
         { "board key of 200", "sl/leaderboard", Api.SongScore("d1", "Pat", Long200, "5") },
         { "avatar id with underscores", "sl/leaderboard", Api.SongScore("d1", "Pat", "k", "5", avatar: "hero_2") },
         { "fractional value", "sl/leaderboard", Api.SongScore("d1", "Pat", "k", "12.5") },

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections;
 using System.IO.Compression;
 using System.Text.Json;
@@ -42,21 +43,31 @@ public sealed class AssetBundle : Asset
     /// <summary>Most bytes a bundle may unpack to (its manifest and every entry it names, each counted once).</summary>
     public static long MaxUnpackedBytes { get; set; } = DefaultMaxUnpackedBytes;
 
+    /// <summary>Default of <see cref="MaxEntries"/>: 100,000, far more than any real bundle holds.</summary>
+    public const int DefaultMaxEntries = 100_000;
+
+    /// <summary>Most assets a bundle's manifest may list, and most files its zip may hold besides the manifest. A
+    /// bundle past it is refused before its entries are read.</summary>
+    public static int MaxEntries { get; set; } = DefaultMaxEntries;
+
     /// <summary>Opens a bundle file at once. Throws <see cref="InvalidDataException"/> with a clear message when it is corrupt.</summary>
-    public static AssetBundle LoadFromFile(string path)
+    /// <param name="name">The bundle's name in messages and when its manifest gives none (the file's name without
+    /// its extension when not given; a caller names a file that stands in for something else, like a download).</param>
+    public static AssetBundle LoadFromFile(string path, string? name = null)
     {
+        name ??= Path.GetFileNameWithoutExtension(path);
         byte[] bytes;
-        try { bytes = ReadBundleFile(path); }
+        try { bytes = ReadBundleFile(path, name); }
         catch (InvalidDataException) { throw; }
-        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{Path.GetFileName(path)}' cannot be read: {Sentence.End(ex.Message)}", ex); }
-        return LoadFromBytes(bytes, Path.GetFileNameWithoutExtension(path));
+        catch (Exception ex) { throw new InvalidDataException($"Asset bundle '{name}' cannot be read: {Sentence.End(ex.Message)}", ex); }
+        return LoadFromBytes(bytes, name);
     }
 
     /// <summary>The bundle file's bytes; a file larger than the unpacked limit is refused before it is read.</summary>
-    private static byte[] ReadBundleFile(string path)
+    private static byte[] ReadBundleFile(string path, string name)
     {
         if (new FileInfo(path).Length > MaxUnpackedBytes)
-            throw new InvalidDataException($"Asset bundle '{Path.GetFileNameWithoutExtension(path)}' is corrupt: {Sentence.End(TooLarge().Message)}");
+            throw new InvalidDataException($"Asset bundle '{name}' is corrupt: {Sentence.End(TooLarge().Message)}");
         return File.ReadAllBytes(path);
     }
 
@@ -69,7 +80,9 @@ public sealed class AssetBundle : Asset
     {
         try
         {
-            using var zip = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
+            var stream = new MemoryStream(bytes, false);
+            CheckFileCount(stream);
+            using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
             long budget = MaxUnpackedBytes;
             var manifest = ReadManifest(zip, ref budget);
             var map = new Dictionary<string, (string, byte[])>(StringComparer.Ordinal);
@@ -107,7 +120,9 @@ public sealed class AssetBundle : Asset
     {
         try
         {
-            using var zip = ZipFile.OpenRead(path);
+            using var file = File.OpenRead(path);
+            CheckFileCount(file);
+            using var zip = new ZipArchive(file, ZipArchiveMode.Read);
             long budget = MaxUnpackedBytes;
             return (ReadManifest(zip, ref budget).assets ?? new())
                 .Where(a => a is not null && !string.IsNullOrEmpty(a.name) && a.file is not null
@@ -120,12 +135,116 @@ public sealed class AssetBundle : Asset
         }
     }
 
-    /// <summary>The bundle's "manifest.json", counted against <paramref name="budget"/>; throws when it is missing or empty.</summary>
+    /// <summary>The bundle's "manifest.json", counted against <paramref name="budget"/>; throws when it is missing or
+    /// empty, or lists more than <see cref="MaxEntries"/> assets (counted as it is unpacked, before it is read).</summary>
     private static Manifest ReadManifest(ZipArchive zip, ref long budget)
     {
         var me = zip.GetEntry("manifest.json") ?? throw new InvalidDataException("it has no manifest.json");
+        CountManifestAssets(me);
         return JsonSerializer.Deserialize<Manifest>(ReadEntry(me, ref budget), Assets.JsonOptions)
                ?? throw new InvalidDataException("its manifest is empty");
+    }
+
+    /// <summary>The refusal of a bundle past <see cref="MaxEntries"/>: "lists" (assets) or "holds" (files).</summary>
+    private static InvalidDataException TooManyEntries(string verb)
+        => new($"it {verb} more than {MaxEntries.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} {(verb == "lists" ? "assets" : "files")}, the limit for one bundle");
+
+    /// <summary>
+    /// Walks the manifest as it is unpacked, keeping only a small buffer, and throws once its "assets" list has more
+    /// than <see cref="MaxEntries"/> items; the whole manifest is read only when the count is within the limit. Its
+    /// size is limited by the bundle's unpacked limit.
+    /// </summary>
+    private static void CountManifestAssets(ZipArchiveEntry me)
+    {
+        if (me.Length > MaxUnpackedBytes) throw TooLarge();
+        using var s = me.Open();
+        var buffer = new byte[64 * 1024];
+        int length = 0;
+        long read = 0, count = 0;
+        bool final = false, assetsNext = false, inAssets = false;
+        var state = new JsonReaderState(new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 });
+        while (true)
+        {
+            if (!final)
+            {
+                int n = s.Read(buffer, length, buffer.Length - length);
+                if (n == 0) final = true;
+                length += n;
+                read += n;
+                if (read > MaxUnpackedBytes) throw TooLarge();
+            }
+            var reader = new Utf8JsonReader(buffer.AsSpan(0, length), final, state);
+            while (reader.Read())
+            {
+                int depth = reader.CurrentDepth;
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.PropertyName when depth == 1:
+                        // property names match in any case, as the manifest is read
+                        assetsNext = reader.ValueSpan.Length <= 16 && string.Equals(reader.GetString(), "assets", StringComparison.OrdinalIgnoreCase);
+                        break;
+                    case JsonTokenType.StartArray when depth == 1:
+                        inAssets = assetsNext;
+                        assetsNext = false;
+                        break;
+                    case JsonTokenType.EndArray when depth == 1:
+                        inAssets = false;
+                        break;
+                    case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                        break;
+                    default:
+                        if (depth == 1) assetsNext = false;
+                        else if (inAssets && depth == 2 && ++count > MaxEntries) throw TooManyEntries("lists");
+                        break;
+                }
+            }
+            state = reader.CurrentState;
+            if (final) return;
+            int consumed = (int)reader.BytesConsumed;
+            Buffer.BlockCopy(buffer, consumed, buffer, 0, length - consumed);
+            length -= consumed;
+            // one token larger than the buffer: the buffer grows (up to the unpacked limit, counted above)
+            if (length == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+        }
+    }
+
+    /// <summary>Throws when the zip's directory says it holds more files than <see cref="MaxEntries"/> and the
+    /// manifest, before the directory is read. A directory that cannot be found is left to the zip reader.</summary>
+    private static void CheckFileCount(Stream zip)
+    {
+        long files = ZipFileCount(zip);
+        zip.Position = 0;
+        if (files > (long)MaxEntries + 1) throw TooManyEntries("holds");
+    }
+
+    /// <summary>The count of files the zip's end record gives (the zip64 record's when it has one); -1 when there is none.</summary>
+    private static long ZipFileCount(Stream zip)
+    {
+        const int EndRecord = 22, MaxComment = ushort.MaxValue;
+        long length = zip.Length;
+        if (length < EndRecord) return -1;
+        int tail = (int)Math.Min(length, EndRecord + MaxComment + 20);
+        var buf = new byte[tail];
+        zip.Position = length - tail;
+        zip.ReadExactly(buf);
+        for (int i = tail - EndRecord; i >= 0; i--)
+        {
+            if (buf[i] != 0x50 || buf[i + 1] != 0x4B || buf[i + 2] != 0x05 || buf[i + 3] != 0x06) continue;
+            long count = BinaryPrimitives.ReadUInt16LittleEndian(buf.AsSpan(i + 10));
+            if (count != ushort.MaxValue) return count;
+            // zip64: the locator just before the end record names where the zip64 end record is
+            int loc = i - 20;
+            if (loc < 0 || buf[loc] != 0x50 || buf[loc + 1] != 0x4B || buf[loc + 2] != 0x06 || buf[loc + 3] != 0x07) return count;
+            long at = (long)BinaryPrimitives.ReadUInt64LittleEndian(buf.AsSpan(loc + 8));
+            if (at < 0 || at > length - 56) return count;
+            var rec = new byte[40];
+            zip.Position = at;
+            zip.ReadExactly(rec);
+            if (rec[0] != 0x50 || rec[1] != 0x4B || rec[2] != 0x06 || rec[3] != 0x06) return count;
+            ulong total = BinaryPrimitives.ReadUInt64LittleEndian(rec.AsSpan(32));
+            return total > long.MaxValue ? long.MaxValue : (long)total;
+        }
+        return -1;
     }
 
     /// <summary>True for the file name of an object template (".tpl.json", in any case).</summary>
@@ -164,7 +283,7 @@ public sealed class AssetBundle : Asset
 
     private static IEnumerator OpenRoutine(BundleRequest req, string path)
     {
-        var task = BackgroundWork.Run(() => ReadBundleFile(path));
+        var task = BackgroundWork.Run(() => ReadBundleFile(path, Path.GetFileNameWithoutExtension(path)));
         while (!task.IsCompleted) { req.Progress = 0.5f; yield return null; }
         try
         {

@@ -44,8 +44,9 @@ public static class Prefs
         }
     }
 
-    /// <summary>Deepest nesting the reader walks through; an entry nested deeper makes the rest of the file unreadable.</summary>
-    private const int MaxDepth = 1024;
+    /// <summary>Deepest nesting of one entry (an entry is an object holding a value); an entry nested deeper is set
+    /// aside. The file itself is walked at any depth, so such an entry does not hide the entries after it.</summary>
+    private const int MaxEntryDepth = 64;
 
     /// <summary>
     /// Reads every entry that can be read. Entries of a wrong shape or kind go to a <c>.corrupt-&lt;time&gt;</c>
@@ -67,11 +68,14 @@ public static class Prefs
             return d;
         }
 
-        var bad = new List<(string Key, byte[] Raw)>();
+        // bad entries keep their name as it was written (quotes and escapes included), which need not be valid text
+        var bad = new List<(byte[] Name, byte[] Raw)>();
         string? fault = null;
         var span = bytes.AsSpan();
         if (span.StartsWith("\uFEFF"u8)) span = span[3..];
-        var reader = new Utf8JsonReader(span, new JsonReaderOptions { MaxDepth = MaxDepth });
+        // the walk over the file has no depth limit of its own (its depth costs a bit per level); each entry is
+        // read with the entry limit below, so a deep entry is one bad entry
+        var reader = new Utf8JsonReader(span, new JsonReaderOptions { MaxDepth = int.MaxValue });
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) fault = "it does not hold an object";
@@ -79,23 +83,23 @@ public static class Prefs
             {
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    string key = reader.GetString()!;
+                    var name = span.Slice((int)reader.TokenStartIndex, reader.ValueSpan.Length + 2).ToArray();
+                    string? key;
+                    // a name that is not valid text (bytes that are no UTF-8, a lone surrogate escape)
+                    try { key = reader.GetString(); }
+                    catch (InvalidOperationException) { key = null; }
                     reader.Read();
                     int from = (int)reader.TokenStartIndex;
                     reader.Skip();
                     var raw = span[from..(int)reader.BytesConsumed];
-                    if (TryReadEntry(raw, out var entry)) d[key] = entry;
-                    else bad.Add((key, raw.ToArray()));
+                    if (key is not null && TryReadEntry(raw, out var entry)) d[key] = entry;
+                    else bad.Add((name, raw.ToArray()));
                 }
             }
         }
         catch (JsonException ex)
         {
             fault = $"it breaks off at line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}";
-        }
-        catch (InvalidOperationException)
-        {
-            fault = "a name in it is not valid text";
         }
         if (fault is null && bad.Count == 0) return d;
 
@@ -120,7 +124,7 @@ public static class Prefs
         for (int i = 0; i < bad.Count; i++)
         {
             copy.Write("  "u8);
-            copy.Write(JsonSerializer.SerializeToUtf8Bytes(bad[i].Key));
+            copy.Write(bad[i].Name);
             copy.Write(": "u8);
             copy.Write(bad[i].Raw);
             copy.Write(i + 1 < bad.Count ? ",\n"u8 : "\n"u8);
@@ -149,9 +153,16 @@ public static class Prefs
     /// <summary>One stored entry: an object with the kind <c>t</c> ("i", "f" or "s") and a value <c>v</c> of that kind.</summary>
     private static bool TryReadEntry(ReadOnlySpan<byte> raw, out Entry entry)
     {
+        // text in it that is not valid UTF-8 cannot be read as a string
+        try { return ReadEntry(raw, out entry); }
+        catch (InvalidOperationException) { entry = default; return false; }
+    }
+
+    private static bool ReadEntry(ReadOnlySpan<byte> raw, out Entry entry)
+    {
         entry = default;
         JsonObject? o;
-        try { o = JsonNode.Parse(raw) as JsonObject; }
+        try { o = JsonNode.Parse(raw, documentOptions: new JsonDocumentOptions { MaxDepth = MaxEntryDepth }) as JsonObject; }
         catch (JsonException) { return false; }
         if (o is null || o["t"] is not JsonValue tv || !tv.TryGetValue<string>(out var t) || o["v"] is not JsonValue v) return false;
         switch (t)
@@ -262,12 +273,15 @@ public static class AtomicFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+    /// <param name="createFolder">Whether a missing folder of <paramref name="path"/> is made; when false, a missing
+    /// folder fails the write (<see cref="DirectoryNotFoundException"/>).</param>
+    public static void WriteAllText(string path, string text, bool createFolder = true)
+        => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), createFolder);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool createFolder = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (createFolder && !string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = path + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
         try
         {

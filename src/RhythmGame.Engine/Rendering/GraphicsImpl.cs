@@ -144,6 +144,7 @@ public static partial class Graphics
         if (batchQuads > 0) EndBatch();
         batchTexture = texture;
         stats.TextureSwitches++;
+        quadsBeforeRoomCheck = 0;
         if (gpu) Rlgl.SetTexture(texture.GpuId);
     }
 
@@ -154,10 +155,35 @@ public static partial class Graphics
         if (gpu) Rlgl.DrawRenderBatchActive();
     }
 
-    private static void Emit(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color c)
+    /// <summary>Quads rlgl's batch was last seen to have room for (of <see cref="QuadsPerRoomCheck"/>); 0 after any other drawing.</summary>
+    private static int quadsBeforeRoomCheck;
+
+    /// <summary>How many quads one look at the room left in rlgl's batch covers.</summary>
+    private const int QuadsPerRoomCheck = 64;
+
+    private static unsafe void Emit(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         float ox = viewOffset.X, oy = viewOffset.Y;
+        if (RlglImmediate.Available)
+        {
+            // a batch that is full is drawn before a quad (rlgl does so itself too, but inside the calls that
+            // follow, which must stay short): looked at once for a run of quads, and again after any other drawing
+            if (--quadsBeforeRoomCheck < 0)
+            {
+                quadsBeforeRoomCheck = QuadsPerRoomCheck - 1;
+                if (Rlgl.CheckRenderBatchLimit(4 * QuadsPerRoomCheck)) Rlgl.SetTexture(batchTexture!.GpuId);
+            }
+            RlglImmediate.Begin((int)DrawMode.Quads);
+            RlglImmediate.Color4ub(r, g, b, a);
+            RlglImmediate.Normal3f(0, 0, 1);
+            RlglImmediate.TexCoord2f(u0, v0); RlglImmediate.Vertex2f(tl.X + ox, tl.Y + oy);
+            RlglImmediate.TexCoord2f(u0, v1); RlglImmediate.Vertex2f(bl.X + ox, bl.Y + oy);
+            RlglImmediate.TexCoord2f(u1, v1); RlglImmediate.Vertex2f(br.X + ox, br.Y + oy);
+            RlglImmediate.TexCoord2f(u1, v0); RlglImmediate.Vertex2f(tr.X + ox, tr.Y + oy);
+            RlglImmediate.End();
+            return;
+        }
         if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.SetTexture(batchTexture!.GpuId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
@@ -255,6 +281,7 @@ public static partial class Graphics
     {
         if (batchQuads > 0) EndBatch();
         batchTexture = null;
+        quadsBeforeRoomCheck = 0;
         if (gpu) Rlgl.SetTexture(0);
     }
 
@@ -287,6 +314,55 @@ public static partial class Graphics
         FillWindowRect(new Rect(v.X, 0, v.Width, v.Y), Color.Black);
         FillWindowRect(new Rect(v.X, v.YMax, v.Width, wh - v.YMax), Color.Black);
     }
+}
+
+/// <summary>
+/// rlgl's immediate-mode calls that put a quad's values into its batch, taken from the loaded library and called
+/// without the runtime's switch into native code: each only stores a few numbers (the batch is drawn elsewhere, see
+/// <see cref="Graphics"/>), and the switch would cost more than the call. Not available when the library or a
+/// call cannot be found; drawing then goes through Raylib-cs as usual.
+/// </summary>
+internal static unsafe class RlglImmediate
+{
+    public static readonly bool Available;
+    private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<int, void> begin;
+    private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<void> end;
+    private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<byte, byte, byte, byte, void> color4ub;
+    private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, float, void> normal3f;
+    private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, void> texCoord2f;
+    private static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, void> vertex2f;
+
+    static RlglImmediate()
+    {
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Rlgl).Assembly, null, out var lib)) return;
+            if (!Find(lib, "rlBegin", out var b) || !Find(lib, "rlEnd", out var e) || !Find(lib, "rlColor4ub", out var c)
+                || !Find(lib, "rlNormal3f", out var n) || !Find(lib, "rlTexCoord2f", out var t) || !Find(lib, "rlVertex2f", out var v))
+                return;
+            begin = (delegate* unmanaged[Cdecl, SuppressGCTransition]<int, void>)b;
+            end = (delegate* unmanaged[Cdecl, SuppressGCTransition]<void>)e;
+            color4ub = (delegate* unmanaged[Cdecl, SuppressGCTransition]<byte, byte, byte, byte, void>)c;
+            normal3f = (delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, float, void>)n;
+            texCoord2f = (delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, void>)t;
+            vertex2f = (delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, void>)v;
+            Available = true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or ArgumentException)
+        {
+            Available = false;
+        }
+    }
+
+    private static bool Find(nint lib, string name, out nint address)
+        => System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, name, out address);
+
+    public static void Begin(int mode) => begin(mode);
+    public static void End() => end();
+    public static void Color4ub(byte r, byte g, byte b, byte a) => color4ub(r, g, b, a);
+    public static void Normal3f(float x, float y, float z) => normal3f(x, y, z);
+    public static void TexCoord2f(float u, float v) => texCoord2f(u, v);
+    public static void Vertex2f(float x, float y) => vertex2f(x, y);
 }
 
 /// <summary>Walks UTF-16 text by codepoint without allocating.</summary>

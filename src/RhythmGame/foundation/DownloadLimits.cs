@@ -16,6 +16,8 @@ public static class DownloadLimits
     public const string BundleSetting = "DOWNLOAD_MAX_MB_BUNDLE";
     public const string OtherSetting = "DOWNLOAD_MAX_MB";
     public const string BundleUnpackedSetting = "BUNDLE_MAX_UNPACKED_MB";
+    /// <summary>Most assets a bundle may list (a count, not megabytes).</summary>
+    public const string BundleEntriesSetting = "BUNDLE_MAX_ENTRIES";
 
     public const int DefaultAudioMb = 200, DefaultCatalogueMb = 16, DefaultBundleMb = 512, DefaultOtherMb = 64, DefaultBundleUnpackedMb = 512;
 
@@ -36,6 +38,16 @@ public static class DownloadLimits
         BundleBytes = Read(settings, BundleSetting, DefaultBundleMb);
         WebRequest.DefaultMaxBytes = Read(settings, OtherSetting, DefaultOtherMb);
         AssetBundle.MaxUnpackedBytes = Read(settings, BundleUnpackedSetting, DefaultBundleUnpackedMb);
+        AssetBundle.MaxEntries = ReadCount(settings, BundleEntriesSetting, AssetBundle.DefaultMaxEntries);
+    }
+
+    private static int ReadCount(DeploymentSettings settings, string name, int defaultCount)
+    {
+        var text = settings.Get(name);
+        if (text.Length == 0) return defaultCount;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        Log.Warning($"The setting {name} needs a whole number of 1 or more; {defaultCount} is used.");
+        return defaultCount;
     }
 
     private static long Read(DeploymentSettings settings, string name, int defaultMb)

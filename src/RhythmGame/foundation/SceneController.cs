@@ -332,7 +332,7 @@ public class SceneController : Component
         var popup = CommonPopup.ins;
         if (popup.Alive())
         {
-            string message = DownloadFailHeader(song) + texts.GetCurrentLanguageText("text_3016", DownloadFailText);
+            string message = DownloadFailHeader(song) + DownloadFailMessage(AssetDeliveryDownload.LastFailure(song));
             popup.ShowWithIcon("", message, popup.iconGame,
                 texts.GetCurrentLanguageText("text_3014", "OK"), () =>
                 {
@@ -352,6 +352,23 @@ public class SceneController : Component
 
     public const string DownloadFailText =
         "Download song fail, Please turn on internet connection.\n\nContact us via discord to request song and feature!";
+    public const string DownloadServerFailedText =
+        "Download song fail, the server could not send the song. Please try again later.\n\nContact us via discord to request song and feature!";
+    public const string DownloadFileRefusedText =
+        "Download song fail, the downloaded file cannot be used.\n\nContact us via discord to request song and feature!";
+    public const string DownloadServerFailedId = "text_3026", DownloadFileRefusedId = "text_3027";
+
+    /// <summary>The popup's text (in the player's language) for why the map could not be downloaded.</summary>
+    public static string DownloadFailMessage(DownloadFailure failure)
+    {
+        var texts = TextTranslator.Instance;
+        return failure switch
+        {
+            DownloadFailure.ServerFailed => texts.GetCurrentLanguageText(DownloadServerFailedId, DownloadServerFailedText),
+            DownloadFailure.FileRefused => texts.GetCurrentLanguageText(DownloadFileRefusedId, DownloadFileRefusedText),
+            _ => texts.GetCurrentLanguageText("text_3016", DownloadFailText),
+        };
+    }
 
     /// <summary>The coloured lines naming the game, the song and (when known) the country above the failure text.</summary>
     internal static string DownloadFailHeader(Song song)

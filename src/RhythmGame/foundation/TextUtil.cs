@@ -7,6 +7,10 @@ namespace RhythmGame.Foundation;
 /// <summary>Number format of scores and coins, removal of Vietnamese marks, and the e-mail address test.</summary>
 public static partial class TextUtil
 {
+    /// <summary>The text cut to its first <paramref name="max"/> characters with "..." when it is longer (for logs of
+    /// text from outside).</summary>
+    public static string Shorten(string text, int max = 40) => text.Length <= max ? text : text[..max] + "...";
+
     /// <summary>The value rounded to a whole number (halves away from zero), grouped by thousands in the current culture.</summary>
     public static string FormatThousands(double value)
         => string.Format(CultureInfo.CurrentCulture, "{0:#,###0}", value);

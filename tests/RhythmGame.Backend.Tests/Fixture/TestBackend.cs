@@ -2,12 +2,15 @@ using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
 
 namespace RhythmGame.Backend.Testing;
 
 /// <summary>
-/// The backend server run inside the test process on a free loopback port, with a database of its own in a new
-/// temporary folder and the known tokens below. Disposing it stops the server and deletes the folder. It counts the
+/// The backend server run inside the test process on a free loopback port, with a database of its own (a SQLite file
+/// in a new temporary folder or, when the environment variable <see cref="ProviderVariable"/> is "postgres", a new
+/// database of a throwaway PostgreSQL cluster shared by the test run) and the known tokens below. Disposing it stops
+/// the server and deletes the folder and the database. It counts the
 /// requests by path (<see cref="Hits"/>) and can answer a path with a fault instead (<see cref="Fail"/>,
 /// <see cref="AnswerRaw"/>, <see cref="Hang"/>), for trying what a client does with a refused or broken answer.
 /// <code>
@@ -22,13 +25,35 @@ public sealed class TestBackend : IAsyncDisposable
     public const string SupportToken = "8e2f4b7d-1c3a-4f95-a0e6-d7b9c5a3f103";
     /// <summary>A package id for requests (any id works: boards are kept per package).</summary>
     public const string PackageId = "com.rhythmgame.tests";
+    /// <summary>The player secret <see cref="Client"/> sends unless told otherwise: the first device each test names is its.</summary>
+    public const string PlayerSecret = "5e1f0c2a9b7d4e3f8a6c1b0d2e4f6a8c0b2d4f6e8a0c2e4b6d8f0a2c4e6b8d0f";
+    /// <summary>Another player secret, for a second player on the same devices.</summary>
+    public const string OtherSecret = "0a1b2c3d4e5f60718293a4b5c6d7e8f90a1b2c3d4e5f60718293a4b5c6d7e8f9";
+
+    /// <summary>The environment variable that runs the tests' servers on PostgreSQL ("postgres") instead of SQLite.</summary>
+    public const string ProviderVariable = "RHYTHMGAME_TEST_DB";
+
+    /// <summary>The database the tests' servers run on.</summary>
+    public static DatabaseProvider Provider { get; } =
+        string.Equals(Environment.GetEnvironmentVariable(ProviderVariable), "postgres", StringComparison.OrdinalIgnoreCase)
+            ? DatabaseProvider.Postgres : DatabaseProvider.Sqlite;
+
+    private static readonly Lazy<Task<PostgresCluster>> Cluster = new(async () =>
+    {
+        var cluster = await PostgresCluster.StartAsync();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.StopAtExit();
+        return cluster;
+    });
+
+    private readonly string? ownDatabase;
 
     private readonly BackendHost host;
     private readonly Gate gate;
 
     /// <summary>The temporary folder of this server (its database, and any files a test puts there).</summary>
     public string Folder { get; }
-    public string DatabasePath => host.Options.DatabasePath;
+    /// <summary>The server's database: the SQLite file or the PostgreSQL connection string.</summary>
+    public string Database => host.Options.Database;
     /// <summary>"http://127.0.0.1:PORT", no trailing "/".</summary>
     public string BaseUrl => host.BaseUrl;
     public string GameModeUrl => BaseUrl + "/gm";
@@ -36,11 +61,36 @@ public sealed class TestBackend : IAsyncDisposable
     public string SupportUrl => BaseUrl + "/support";
     public string BannerUrl => BaseUrl + "/banners";
 
-    private TestBackend(BackendHost host, Gate gate, string folder)
+    private TestBackend(BackendHost host, Gate gate, string folder, string? ownDatabase)
     {
         this.host = host;
         this.gate = gate;
         Folder = folder;
+        this.ownDatabase = ownDatabase;
+    }
+
+    /// <summary>The server's database, opened beside it to look at what was stored.</summary>
+    public BackendDb OpenDb() => OpenDb(host.Options.DatabaseProvider, Database);
+
+    public static BackendDb OpenDb(DatabaseProvider provider, string database) => provider == DatabaseProvider.Postgres
+        ? new PostgresBackendDb(new Microsoft.EntityFrameworkCore.DbContextOptionsBuilder<PostgresBackendDb>().UseNpgsql(database).Options)
+        : new SqliteBackendDb(new Microsoft.EntityFrameworkCore.DbContextOptionsBuilder<SqliteBackendDb>().UseSqlite("Data Source=" + database + ";Pooling=False").Options);
+
+    /// <summary>
+    /// A new empty database of <see cref="Provider"/> that outlives the servers started on it (for restarts): a file in
+    /// <paramref name="folder"/>, or a PostgreSQL database dropped by <see cref="DropDatabaseAsync"/>.
+    /// </summary>
+    public static async Task<string> NewDatabaseAsync(string folder)
+    {
+        if (Provider == DatabaseProvider.Sqlite) return Path.Combine(folder, "backend.db");
+        return await (await Cluster.Value).CreateDatabaseAsync("rg_" + Guid.NewGuid().ToString("N")[..16]);
+    }
+
+    /// <summary>Drops a database made by <see cref="NewDatabaseAsync"/> (a SQLite file goes with its folder).</summary>
+    public static async Task DropDatabaseAsync(string database)
+    {
+        if (Provider == DatabaseProvider.Sqlite) return;
+        await (await Cluster.Value).DropDatabaseAsync(new Npgsql.NpgsqlConnectionStringBuilder(database).Database!);
     }
 
     /// <summary>Requests received so far whose path is <paramref name="path"/> ("/sl/leaderboard"), or all with none.</summary>
@@ -98,27 +148,39 @@ public sealed class TestBackend : IAsyncDisposable
         }
     }
 
-    /// <summary>Starts a server; <paramref name="configure"/> may set further options (files, callback parts) before it starts.</summary>
-    public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, Microsoft.Extensions.Logging.ILoggerProvider? logTo = null)
+    /// <summary>
+    /// Starts a server; <paramref name="configure"/> may set further options (files, callback parts, limits) before it
+    /// starts. The limit per client address is off (every test client is 127.0.0.1); the limits per device are the
+    /// server's own. With <paramref name="database"/> (from <see cref="NewDatabaseAsync"/>) the server uses that
+    /// database and leaves it when it stops.
+    /// </summary>
+    public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, Microsoft.Extensions.Logging.ILoggerProvider? logTo = null,
+        string? database = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "rhythmgame-backend-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
-        var options = new BackendOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DatabasePath = Path.Combine(folder, "backend.db"),
-            GameModeToken = GameModeToken,
-            SongBoardToken = SongBoardToken,
-            SupportToken = SupportToken,
-        };
-        configure?.Invoke(options);
+        string? own = null;
         try
         {
+            if (database is null) database = own = await NewDatabaseAsync(folder);
+            var options = new BackendOptions
+            {
+                Urls = "http://127.0.0.1:0",
+                DatabaseProvider = Provider,
+                Database = database,
+                GameModeToken = GameModeToken,
+                SongBoardToken = SongBoardToken,
+                SupportToken = SupportToken,
+                RequestsPerMinutePerAddress = 0,
+            };
+            configure?.Invoke(options);
             var gate = new Gate();
-            return new TestBackend(await BackendHost.StartAsync(options, quiet: true, logTo, gate.Run), gate, folder);
+            return new TestBackend(await BackendHost.StartAsync(options, quiet: true, logTo, gate.Run), gate, folder,
+                options.DatabaseProvider == DatabaseProvider.Postgres ? own : null);
         }
         catch
         {
+            if (own is not null) await DropDatabaseAsync(own);
             TryDeleteFolder(folder);
             throw;
         }
@@ -127,11 +189,15 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary><see cref="StartAsync"/> for tests that run on the headless host's thread and do not await.</summary>
     public static TestBackend Start(Action<BackendOptions>? configure = null) => StartAsync(configure).GetAwaiter().GetResult();
 
-    /// <summary>An HTTP client for the server, sending <paramref name="token"/> as "cloudToken" when given.</summary>
-    public HttpClient Client(string? token = null)
+    /// <summary>
+    /// An HTTP client for the server, sending <paramref name="token"/> as "cloudToken" when given and
+    /// <paramref name="secret"/> as the player secret (none with null).
+    /// </summary>
+    public HttpClient Client(string? token = null, string? secret = PlayerSecret)
     {
         var client = new HttpClient { BaseAddress = new Uri(BaseUrl + "/"), Timeout = TimeSpan.FromSeconds(15) };
         if (token is not null) client.DefaultRequestHeaders.Add(ServiceToken.Header, token);
+        if (secret is not null) client.DefaultRequestHeaders.Add(Backend.PlayerSecret.Header, secret);
         client.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
         return client;
     }
@@ -141,6 +207,7 @@ public sealed class TestBackend : IAsyncDisposable
         gate.stopping.Cancel();
         await host.DisposeAsync();
         SqliteConnection.ClearAllPools();
+        if (ownDatabase is not null) await DropDatabaseAsync(ownDatabase);
         TryDeleteFolder(Folder);
     }
 

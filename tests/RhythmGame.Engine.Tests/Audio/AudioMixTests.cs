@@ -1,4 +1,5 @@
 using RhythmGame.Engine;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests;
 

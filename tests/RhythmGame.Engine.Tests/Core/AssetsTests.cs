@@ -383,6 +383,67 @@ public sealed class AssetsTests : IDisposable
         finally { AssetBundle.MaxUnpackedBytes = before; }
     }
 
+    /// <summary>A bundle whose manifest lists <paramref name="listed"/> assets of one file (its text after them is
+    /// <paramref name="after"/>) and whose zip holds <paramref name="extraFiles"/> more files.</summary>
+    private string MakeFanOutBundle(int listed, int extraFiles, string property = "assets", string after = "] }")
+    {
+        var path = Path.Combine(h.Dir, "fan.bundle");
+        using (var fs = File.Create(path))
+        using (var z = new ZipArchive(fs, ZipArchiveMode.Create))
+        {
+            var names = string.Join(",", Enumerable.Range(0, listed).Select(i => "{ \"name\": \"a" + i + "\", \"file\": \"a.txt\" }"));
+            using (var s = z.CreateEntry("manifest.json").Open()) s.Write(Encoding.UTF8.GetBytes("{ \"" + property + "\": [" + names + after));
+            using (var s = z.CreateEntry("a.txt").Open()) s.Write("a"u8);
+            for (int i = 0; i < extraFiles; i++) z.CreateEntry("x" + i);
+        }
+        return path;
+    }
+
+    [Theory]
+    [InlineData(5, 0, "assets", "] }", null)]
+    [InlineData(6, 0, "assets", "] }", "it lists more than 5 assets, the limit for one bundle")]
+    [InlineData(6, 0, "ASSETS", "] }", "it lists more than 5 assets, the limit for one bundle")]
+    // the count stops the read: what comes after the sixth asset is never reached
+    [InlineData(6, 0, "assets", ", { broken", "it lists more than 5 assets, the limit for one bundle")]
+    [InlineData(1, 4, "assets", "] }", null)]
+    [InlineData(1, 5, "assets", "] }", "it holds more than 5 files, the limit for one bundle")]
+    public void A_bundle_past_the_entry_limit_is_refused_with_its_name_before_its_entries_are_read(int listed, int extraFiles, string property, string after, string? refusal)
+    {
+        int before = AssetBundle.MaxEntries;
+        try
+        {
+            AssetBundle.MaxEntries = 5;
+            var path = MakeFanOutBundle(listed, extraFiles, property, after);
+            if (refusal is null)
+            {
+                Assert.Equal(listed, AssetBundle.LoadFromFile(path).AssetNames.Length);
+                Assert.Empty(AssetBundle.ReadTemplateNames(path));
+                return;
+            }
+            var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
+            Assert.Equal("Asset bundle 'fan' is corrupt: " + refusal + ".", ex.Message);
+            ex = Assert.Throws<InvalidDataException>(() => AssetBundle.ReadTemplateNames(path));
+            Assert.Contains(refusal, ex.Message);
+            Assert.Empty(AssetBundle.OpenBundles);
+        }
+        finally { AssetBundle.MaxEntries = before; }
+    }
+
+    [Fact]
+    public void A_zip_whose_file_count_needs_the_large_directory_record_is_counted_from_it()
+    {
+        int before = AssetBundle.MaxEntries;
+        try
+        {
+            // more files than the small record can count (65,535): the count is in the zip64 record
+            AssetBundle.MaxEntries = 65_536;
+            var path = MakeFanOutBundle(1, 65_600);
+            var ex = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(path));
+            Assert.Contains("it holds more than 65,536 files", ex.Message);
+        }
+        finally { AssetBundle.MaxEntries = before; }
+    }
+
     [Fact]
     public void An_entry_named_many_times_is_unpacked_once()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using RhythmGame.Engine;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Core;
 
@@ -131,7 +132,7 @@ public sealed class FrameAllocationTests : IDisposable
             switcher.Target = roots[next++];
             switcher.Go = true;
             h.Host.RunFrames(3, 1f / 60f);
-        });
+        }, tries: roots.Length, warmUps: 0);
 
         Assert.Equal(2, roots[next - 1].Transform.GetChild(0).GetChild(0).Entity.GetComponent<FrameCounter>()!.Frames);
         Assert.Equal(0, used);

@@ -143,6 +143,8 @@ public sealed class PrefsTests : IDisposable
         { "no value", """{ "t": "s" }""" },
         { "a fraction as an integer", """{ "t": "i", "v": 2.5 }""" },
         { "nested deeper than an entry may be", "{ \"t\": \"s\", \"v\": " + new string('[', 100) + "\"SECRET\"" + new string(']', 100) + " }" },
+        { "nested deeper than any reader walks", new string('[', 5000) + "\"SECRET\"" + new string(']', 5000) },
+        { "a lone surrogate escape in the text", "{ \"t\": \"s\", \"v\": \"SECRET\\uDC00\" }" },
     };
 
     [Theory]
@@ -157,7 +159,7 @@ public sealed class PrefsTests : IDisposable
             Assert.Equal(3, Prefs.GetInt("after"));
             Assert.False(Prefs.HasKey("bad"));
             var aside = Assert.Single(Aside());
-            var setAside = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(aside), documentOptions: new() { MaxDepth = 200 })!.AsObject();
+            var setAside = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(aside), documentOptions: new() { MaxDepth = 10000 })!.AsObject();
             Assert.Equal(new[] { "bad" }, setAside.Select(kv => kv.Key));
             var warning = Assert.Single(logs, l => l.Item1 == LogLevel.Warning);
             Assert.Contains("1 entries", warning.Item2, StringComparison.Ordinal);
@@ -173,10 +175,46 @@ public sealed class PrefsTests : IDisposable
         }
     }
 
+    public static TheoryData<string, byte[]> BadNames => new()
+    {
+        { "bytes that are no UTF-8", new byte[] { (byte)'"', 0xFF, 0xFE, (byte)'x', (byte)'"' } },
+        { "a lone surrogate escape", "\"\\uD800x\""u8.ToArray() },
+        { "a cut-off sequence", new byte[] { (byte)'"', (byte)'a', 0xE2, 0x82, (byte)'"' } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNames))]
+    public void An_entry_whose_name_is_not_valid_text_is_set_aside_alone_and_the_entries_after_it_are_kept(string why, byte[] name)
+    {
+        _ = why;
+        var file = new MemoryStream();
+        file.Write(System.Text.Encoding.UTF8.GetBytes("{\n \"before\": { \"t\": \"i\", \"v\": 1 },\n "));
+        file.Write(name);
+        file.Write(": { \"t\": \"i\", \"v\": 2 },\n"u8);
+        file.Write(System.Text.Encoding.UTF8.GetBytes(Good + ",\n \"after\": { \"t\": \"i\", \"v\": 3 }\n}"));
+        File.WriteAllBytes(PrefsFile, file.ToArray());
+        using (new HeadlessHost(dir))
+        {
+            Assert.Equal(1, Prefs.GetInt("before"));
+            AssertGoodEntriesKept();
+            Assert.Equal(3, Prefs.GetInt("after"));
+            Assert.Equal(5, Prefs.Keys.Count);
+            // the bad entry is kept aside byte for byte, name included
+            var aside = File.ReadAllBytes(Assert.Single(Aside()));
+            Assert.True(aside.AsSpan().IndexOf(name) >= 0);
+            Assert.Contains(logs, l => l.Item1 == LogLevel.Warning && l.Item2.Contains("1 entries", StringComparison.Ordinal));
+        }
+        logs.Clear();
+        using (new HeadlessHost(dir))
+        {
+            Assert.Equal(3, Prefs.GetInt("after"));
+            Assert.DoesNotContain(logs, l => l.Item1 == LogLevel.Warning);
+        }
+    }
+
     public static TheoryData<string> BrokenTails => new()
     {
         ", \"cut\": { \"t\": \"s\", \"v\": \"SECRET",
-        ", \"deep\": " + new string('[', 5000) + new string(']', 5000) + " }",
         ", SECRET }",
     };
 

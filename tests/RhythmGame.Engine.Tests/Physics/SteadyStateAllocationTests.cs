@@ -1,5 +1,6 @@
 using System.Numerics;
 using RhythmGame.Engine;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Physics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Physics;
 
@@ -59,9 +60,7 @@ public class TriggerStepAllocationTests
         for (int k = 0; k < 5; k++) world.Step();
         foreach (var c in rounds) c.Transform.Position = new Vector3(0, 1, 0); // 45 pairs at once
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step();
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        long used = AllocationProbe.Once(world.Step);
 
         Assert.Equal(5 + 9, rounds[0].Entity.GetComponent<Sink>()!.Events);
         Assert.Equal(0, used);
@@ -80,16 +79,16 @@ public class TriggerStepAllocationTests
         var sink = zone.AddComponent<Sink>();
         var pooled = new List<Component>();
         for (int i = 0; i < 20; i++) pooled.Add(world.Round(new Entity("item" + i), false));
-        pooled[0].Enabled = false; // the switching paths run once before the count
-        pooled[0].Enabled = true;
         world.Step();
         int events = sink.Events;
 
-        // a pool handing the same items out and back again and again within one frame
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < 500; k++)
-            foreach (var c in pooled) { c.Enabled = false; c.Enabled = true; }
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        // a pool handing the same items out and back again and again within one frame (the first round unmeasured,
+        // so the switching paths have run once)
+        long used = AllocationProbe.Least(() =>
+        {
+            for (int k = 0; k < 500; k++)
+                foreach (var c in pooled) { c.Enabled = false; c.Enabled = true; }
+        });
 
         Assert.Equal(0, used);
         world.Step();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Rendering;
 

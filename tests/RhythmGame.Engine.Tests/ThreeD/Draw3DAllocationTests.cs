@@ -2,6 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.ThreeD;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.ThreeD;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.ThreeD;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.ThreeD;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Engine.Tests.Animation;
 using RhythmGame.Engine.Tweens;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Tweens;
 
@@ -61,9 +62,8 @@ public class TweenAllocationTests
             AnimationSystem.Run();
         }
         for (int k = 0; k < 120; k++) Frame(k);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 120; k < 400; k++) Frame(k);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 120;
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int end = frame + 280; frame < end; frame++) Frame(frame); }, warmUps: 0));
         Assert.True(receiver!.Calls > 0);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.UI;
 

@@ -199,6 +199,31 @@ public class TrackFormatTests
         Assert.Equal(expected, Assert.Single(chart.boxes).note_tag);
     }
 
+    /// <summary>Short-key texts that the reader expands key by key, and ones it must read as the replaced text.</summary>
+    [Theory]
+    [InlineData(ShortForm)]
+    [InlineData("{\"e1\":3,\"g1\":{\"s\":{\"o1\":{\"r\":{\"x\":{\"b1\":2,\"h1\":1,\"q1\":\"alt\"}}}}}}")] // rows and boxes as objects
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"xh1\":4,\"q1\":\"b1x\"}]]}]}")]       // a short key inside a longer key and a tag
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"q1\":{\"k1\":[1]},\"f1\":\"n1\"}]]}]}")] // inside an object tag and a side text
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"start_time\":2}]]}]}")]                  // a repeated key once expanded
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"q1\":\"\\u0062\\u0031\"}]]}]}")]      // an escaped short key stays as it is
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"q1\":\"\\b1\"}]]}]}")]                  // a replacement that breaks an escape
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"x\":\"\\b1\"}]]}]}")]                   // also in a value not read
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":2e1,\"h1\":1}]]}]}")]                          // one that breaks a number
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"x\":[2e1]}]]}]}")]                         // also a number not read
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"q1\":\"xb11\"}]]}]}")]                   // one that makes a new short key
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"b11\":1,\"start_timnum_note\":2}]]}]}")] // and so repeats a key
+    [InlineData("{\"g1\":[{\"o1\":[[{\"b1\":1,\"h1\":2}]]}")]                                // broken JSON
+    public void Keys_expanded_while_reading_give_the_chart_of_the_replaced_text(string text)
+    {
+        using var env = new ChartTestEnv();
+        var read = env.Load(text);
+        var replaced = env.Load(LevelData.ExpandTrackKeysInOrder(text));
+        Assert.Equal(replaced.loadError, read.loadError);
+        Assert.Equal((replaced.numNote, replaced.minLength, replaced.bpm), (read.numNote, read.minLength, read.bpm));
+        Assert.Equal(replaced.boxes.Select(b => b.ToString()), read.boxes.Select(b => b.ToString()));
+    }
+
     [Fact]
     public void Key_expansion_replaces_inside_values_and_longer_keys_in_order()
     {

@@ -37,4 +37,17 @@ public sealed class DownloadLimitTests : IDisposable
         Assert.Equal(512L << 20, AssetBundle.MaxUnpackedBytes);
         Assert.Equal(200L << 20, DownloadLimits.AudioBytes);
     }
+
+    [Theory]
+    [InlineData("250", 250)]
+    [InlineData("", 100_000)]
+    [InlineData("0", 100_000)]
+    [InlineData("-3", 100_000)]
+    [InlineData("many", 100_000)]
+    public void The_entry_limit_of_a_bundle_is_a_count_setting(string value, int expected)
+    {
+        var env = new Dictionary<string, string> { ["RHYTHMGAME_" + DownloadLimits.BundleEntriesSetting] = value };
+        DownloadLimits.Apply(DeploymentSettings.Load(dir, n => env.GetValueOrDefault(n)));
+        Assert.Equal(expected, AssetBundle.MaxEntries);
+    }
 }

@@ -62,6 +62,17 @@ public sealed class SelectedNoteResource : SelectedCollectionResource<SelectedNo
         finally { (run as IDisposable)?.Dispose(); }
     }
 
+    /// <summary>Why the chosen skin gave no theme, for the log: it is no skin of the collection, its download failed,
+    /// or its built-in theme is missing.</summary>
+    public string WhyNoTheme()
+    {
+        var item = FindItem(noteCollection?.Collection, Profile.GetInUseNote());
+        if (item is null) return "is not in the note-skin collection";
+        return item.CloudAssetUrl.Length > 0
+            ? "could not be downloaded (" + item.CloudAssetUrl + ") or does not open as a note skin"
+            : "does not exist among the built-in note skins";
+    }
+
     /// <summary>The skin record in use (in any case), else the first one; nothing is loaded.</summary>
     public NoteThemeDataResource? GetCustomNote()
     {

@@ -11,13 +11,13 @@ public static class CatalogueBundle
     /// <paramref name="error"/>, when the file cannot be opened as a bundle or holds no catalogue. The bundle is closed
     /// again; the catalogue stays. <paramref name="onAssetName"/> sees every asset name of an opened bundle.
     /// </summary>
-    public static SongData? Open(string path, out string error, Action<string>? onAssetName = null)
+    public static SongData? Open(string path, out string error, Action<string>? onAssetName = null, string? bundleName = null)
     {
         error = "";
         AssetBundle? bundle = null;
         try
         {
-            bundle = AssetBundle.LoadFromFile(path);
+            bundle = AssetBundle.LoadFromFile(path, bundleName);
             foreach (var n in bundle.AssetNames) onAssetName?.Invoke(n);
             var name = Array.Find(bundle.AssetNames, n => n.Contains(".asset", StringComparison.Ordinal));
             var catalogue = name is null ? null : bundle.LoadAsset<SongData>(name);
@@ -29,7 +29,7 @@ public static class CatalogueBundle
         {
             // every way a bundle can be broken ends here as one message
             error = ex is InvalidDataException ? ex.Message.TrimEnd('.')
-                : "asset bundle '" + Path.GetFileName(path) + "' is corrupt (" + ex.GetType().Name + ")";
+                : "asset bundle '" + (bundleName ?? Path.GetFileName(path)) + "' is corrupt (" + ex.GetType().Name + ")";
             return null;
         }
         finally
@@ -42,10 +42,10 @@ public static class CatalogueBundle
     /// The catalogue of a bundle file when it can be opened and every song can get its map (see
     /// <see cref="SongData.FindUnplayableSongs"/>); none with the reason otherwise.
     /// </summary>
-    public static SongData? OpenChecked(string path, out string error, out bool rejectedSongs, Action<string>? onAssetName = null)
+    public static SongData? OpenChecked(string path, out string error, out bool rejectedSongs, Action<string>? onAssetName = null, string? bundleName = null)
     {
         rejectedSongs = false;
-        var catalogue = Open(path, out error, onAssetName);
+        var catalogue = Open(path, out error, onAssetName, bundleName);
         if (catalogue is null) return null;
         var bad = catalogue.FindUnplayableSongs();
         if (bad.Count == 0) return catalogue;

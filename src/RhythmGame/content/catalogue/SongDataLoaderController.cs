@@ -80,14 +80,28 @@ public class SongDataLoaderController : Component
         StartDownload(ads, SongData.AbsoluteCachedSongDataAdsAssetPath, !adsExpired && !adsChanged, OnSongDataAdsDownloaded, OnSongDataAdsDownloadFailed);
     }
 
-    /// <summary>The cached file when it may be used and is there; else a download to the temporary file.</summary>
+    /// <summary>The cached file when it may be used and is there; else a download to the temporary file, of at most
+    /// the catalogue's download limit.</summary>
     private void StartDownload(string url, string cachePath, bool allowCache, Action<bool> success, Action failed)
     {
         bool useCache = allowCache && File.Exists(cachePath);
         string path = useCache ? cachePath : IncomingPath(cachePath);
         if (!useCache) CatalogueBundle.TryDelete(path);
-        Client.Download(url, path, success, failed, null, useCache, this);
+        lastFailure = DownloadFailure.NoConnection;
+        Client.Download(url, path, success, failed, null, useCache, this, DownloadLimits.CatalogueBytes, f => lastFailure = f);
     }
+
+    private DownloadFailure lastFailure;
+
+    /// <summary>The name a downloaded catalogue goes by in messages (its file is the cache's, waiting to replace it).</summary>
+    public const string DownloadedBundleName = "downloaded catalogue";
+
+    public const string CatalogueRefusedId = "text_3028";
+    public const string CatalogueRefusedText = "The new song list could not be used; you keep the current one.";
+
+    /// <summary>Tells the player that a downloaded song catalogue was refused and the one in use stays.</summary>
+    private static void ShowCatalogueRefused()
+        => ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText(CatalogueRefusedId, CatalogueRefusedText), true);
 
     // ------------------------------------------------------------------ the normal catalogue
 
@@ -95,10 +109,15 @@ public class SongDataLoaderController : Component
     {
         string cache = SongData.AbsoluteCachedSongDataAssetPath;
         string path = fromCache ? cache : IncomingPath(cache);
-        var catalogue = CatalogueBundle.OpenChecked(path, out var error, out bool rejected, n => DebugLog.Log("DOWNLOAD SongData COMPLETE " + n));
+        var catalogue = CatalogueBundle.OpenChecked(path, out var error, out bool rejected, n => DebugLog.Log("DOWNLOAD SongData COMPLETE " + n),
+            fromCache ? null : DownloadedBundleName);
         if (catalogue is null)
         {
-            Log.Error((rejected ? "Load song data failed song is error: " : "Load song data failed: ") + normalUrl + " (" + error + ").");
+            // a refused download is named as such: the cached catalogue it would have replaced stays in use
+            Log.Error((rejected ? "Load song data failed song is error: " : "Load song data failed: ") + normalUrl + " ("
+                + (fromCache ? "the cached catalogue is set aside: " : "the downloaded catalogue is refused: ") + error + ")"
+                + (fromCache ? "." : "; the song catalogue in use stays."));
+            if (!fromCache) ShowCatalogueRefused();
             Discard(path, fromCache, ProfileStore.KeySongData);
             if (fromCache)
             {
@@ -122,7 +141,14 @@ public class SongDataLoaderController : Component
     {
         isDownloadedSongData = true;
         CatalogueBundle.TryDelete(IncomingPath(SongData.AbsoluteCachedSongDataAssetPath));
-        Log.Error("Load song data failed: " + normalUrl + ".");
+        bool refused = lastFailure == DownloadFailure.FileRefused;
+        Log.Error("Load song data failed: " + normalUrl + (lastFailure switch
+        {
+            DownloadFailure.FileRefused => " (the downloaded catalogue is refused; the song catalogue in use stays).",
+            DownloadFailure.ServerFailed => " (the server answered with an error).",
+            _ => " (no answer from the server).",
+        }));
+        if (refused) ShowCatalogueRefused();
     }
 
     // ------------------------------------------------------------------ the advert catalogue
@@ -131,10 +157,12 @@ public class SongDataLoaderController : Component
     {
         string cache = SongData.AbsoluteCachedSongDataAdsAssetPath;
         string path = fromCache ? cache : IncomingPath(cache);
-        var catalogue = CatalogueBundle.Open(path, out var error, n => DebugLog.Log("DOWNLOAD SongDataAds COMPLETE " + n));
+        var catalogue = CatalogueBundle.Open(path, out var error, n => DebugLog.Log("DOWNLOAD SongDataAds COMPLETE " + n),
+            fromCache ? null : DownloadedBundleName);
         if (catalogue is null)
         {
-            Log.Error("Load song data ads failed: " + adsUrl + " (" + error + ").");
+            Log.Error("Load song data ads failed: " + adsUrl + " ("
+                + (fromCache ? "the cached catalogue is set aside: " : "the downloaded catalogue is refused: ") + error + ").");
             Discard(path, fromCache, ProfileStore.KeySongDataAds);
             isDownloadedSongDataAds = true;
             return;

@@ -15,6 +15,7 @@ public sealed partial class AssetDeliveryDownload
         public bool Succeeded;
         public bool FromCache;
         public string Error = "";
+        public DownloadFailure Failure;
     }
 
     /// <summary>
@@ -69,6 +70,7 @@ public sealed partial class AssetDeliveryDownload
                     yield break;
                 case HttpErrorResult e:
                     outcome.Error = e.message;
+                    outcome.Failure = e.failure;
                     Log.Error("The map of " + song.id + " cannot be downloaded from " + song.AssetUrl + ": " + Sentence.Part(e.message));
                     yield break;
             }
@@ -97,7 +99,12 @@ public sealed partial class AssetDeliveryDownload
         {
             var path = song.GetLocalBundlePath(song.gameDifficultMode);
             var outcome = new FetchOutcome();
-            if (path is null) outcome.Error = "the song id is not a plain file name";
+            failures.Remove(song.id);
+            if (path is null)
+            {
+                outcome.Error = "the song id is not a plain file name";
+                outcome.Failure = DownloadFailure.FileRefused;
+            }
             else
             {
                 AssetBundle? opened = null;
@@ -116,10 +123,15 @@ public sealed partial class AssetDeliveryDownload
                         OnPackLoaded(song, null, opened);
                         if (!outcome.FromCache) StampDownload(song);
                     }
-                    else Log.Error("The downloaded map of " + song.id + " does not open as a bundle holding a template.");
+                    else
+                    {
+                        Log.Error("The downloaded map of " + song.id + " does not open as a bundle holding a template.");
+                        failures[song.id] = DownloadFailure.FileRefused;
+                    }
                     isDone = true;
                     yield break;
                 }
+                failures[song.id] = outcome.Failure;
             }
             if (song.isIncludeInBuild || GetMap(song) is not null) yield break;
         }
@@ -148,7 +160,12 @@ public sealed partial class AssetDeliveryDownload
         {
             var path = song.GetLocalBundlePath(song.gameDifficultMode);
             var outcome = new FetchOutcome();
-            if (path is null) outcome.Error = "the song id is not a plain file name";
+            failures.Remove(song.id);
+            if (path is null)
+            {
+                outcome.Error = "the song id is not a plain file name";
+                outcome.Failure = DownloadFailure.FileRefused;
+            }
             else
             {
                 var run = FetchMapFile(song, path, MapBundleProblem, onProgress, outcome);

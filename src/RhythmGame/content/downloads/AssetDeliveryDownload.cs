@@ -55,6 +55,12 @@ public sealed partial class AssetDeliveryDownload : Singleton<AssetDeliveryDownl
     public static IEnumerator DownloadMap(Song song, bool autoUnloadAsset, Action? onSuccess, Action? onFail, Action<float>? onProgress)
         => Instance.Download(song, autoUnloadAsset, onSuccess, onFail, onProgress);
 
+    private readonly Dictionary<string, DownloadFailure> failures = new(StringComparer.Ordinal);
+
+    /// <summary>Why the last check of the song's map could not download it (no connection when none was tried).</summary>
+    public static DownloadFailure LastFailure(Song song)
+        => Instance.failures.TryGetValue(song.id, out var f) ? f : DownloadFailure.NoConnection;
+
     /// <summary>
     /// True when the song's map is ready to play: a built-in song always; a downloaded song when its map bundle is
     /// current or its stored file opens as a bundle holding a template; a pack song when its pack is current.

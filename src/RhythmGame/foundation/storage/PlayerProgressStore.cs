@@ -170,14 +170,49 @@ public static class PlayerProgressStore
     // ---- coins and experience
     public static int GetCoin() => Prefs.GetInt("PlayerCoin", GameConfig.DEFAULT_PLAYER_COIN);
     public static void SetCoin(int n) => Prefs.SetInt("PlayerCoin", n);
-    public static void AddCoin(int n) => SetCoin(GetCoin() + n);
-    public static void SpendCoin(int n) => SetCoin(GetCoin() - n);
+
+    /// <summary>Grants coins and saves them at once, so a crash after the grant keeps them. The balance stops at the
+    /// integer's bounds instead of wrapping round; a negative grant (a bad bonus or reward amount) grants nothing and
+    /// is named in a warning.</summary>
+    public static void AddCoin(int n)
+    {
+        if (!IsGrant(n, "coins")) return;
+        SetCoin(SaturatingAdd(GetCoin(), n));
+        Save();
+    }
+
+    /// <summary>Takes coins (callers check the balance first); the balance stops at the integer's bounds.</summary>
+    public static void SpendCoin(int n)
+    {
+        SetCoin(SaturatingAdd(GetCoin(), n == int.MinValue ? int.MaxValue : -n));
+        Save();
+    }
+
+    /// <summary>A + b, held at the integer's bounds instead of wrapping round.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>A × b, held at the integer's bounds instead of wrapping round.</summary>
+    public static int SaturatingMultiply(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
+
+    private static bool IsGrant(int n, string what)
+    {
+        if (n >= 0) return true;
+        Log.Warning("A grant of " + n + " " + what + " was refused: a bonus or reward is never negative.");
+        return false;
+    }
     public static int GetPlayerExp() => Prefs.GetInt(experienceKey, 0);
 
     // ---- prize draws
     public static int GetGachaItemCount(string id) => Prefs.GetInt("gachaItem_" + id, 0);
     public static void SetGachaItemCount(string id, int n) => Prefs.SetInt("gachaItem_" + id, n);
-    public static void AddGachaItems(string id, int n) => SetGachaItemCount(id, n + GetGachaItemCount(id));
+    /// <summary>Grants prize-draw items and saves them at once; the count stops at the integer's bound, and a
+    /// negative grant grants nothing, with a warning.</summary>
+    public static void AddGachaItems(string id, int n)
+    {
+        if (!IsGrant(n, "items of " + id)) return;
+        SetGachaItemCount(id, SaturatingAdd(GetGachaItemCount(id), n));
+        Save();
+    }
     public static bool IsGachaShown(string id) => Flag("show_gacha_" + id);
     public static void SetGachaShown(string id, int value) => Prefs.SetInt("show_gacha_" + id, value);
 

@@ -66,7 +66,23 @@ public sealed class ProfileStore : KeyValueStore, IProfileStore
     public const string KeySongDataAds = "CachedSongDataAdsKey";
     public const string DefaultPlayerName = "Anonymous";
 
-    private static string InUse(string key, string def) => Prefs.GetString(key, def);
+    /// <summary>Longest id a stored choice may hold; a longer one is no id of this game.</summary>
+    public const int MaxIdLength = 200;
+
+    /// <summary>The id stored under <paramref name="key"/>, or <paramref name="def"/> when there is none. An id longer
+    /// than <see cref="MaxIdLength"/> is refused with a warning (naming only its start) and deleted, and the default is
+    /// used.</summary>
+    public static string ReadId(string key, string def)
+    {
+        var id = Prefs.GetString(key, def);
+        if (id.Length <= MaxIdLength) return id;
+        Log.Warning("The stored choice " + key + " holds an id of " + id.Length + " characters (\"" + TextUtil.Shorten(id)
+            + "\"), longer than " + MaxIdLength + "; it is removed and " + def + " is used.");
+        Prefs.DeleteKey(key);
+        return def;
+    }
+
+    private static string InUse(string key, string def) => ReadId(key, def);
     private static bool Custom(string key, string def) => !string.Equals(InUse(key, def), def, StringComparison.Ordinal);
 
     public string GetInUsePlayerCharacter() => InUse(KeyPlayerCharacter, DEFAULT_HERO);

@@ -74,13 +74,7 @@ public partial class GameController
     protected override void OnStart()
     {
         AssetDeliveryDownload.UnloadAllCurrentAssets();
-        if (GameConfig.AUTO_PLAY && bottom1Transform is not null)
-        {
-            // boxes leave soon after the line; rising boxes leave above theirs
-            var p = bottom1Transform.LocalPosition;
-            bottom1Transform.LocalPosition = new Vector3(p.X, isNoteDownToUp ? 2.85f : -2.85f, p.Z);
-            bottomLinePosition = bottom1Transform.Position;
-        }
+        PlaceAutoPlayExitLine();
         var song = playRequest?.Song;
         if (song is null)
         {

@@ -53,7 +53,7 @@ public partial class GameController
         this.song = song;
         var levels = services.Registry;
         isSetupDone = false;
-        inUseMapId = CustomMapOrSongEnabled(GameConfig.CUSTOM_MAP_ENABLE) ? Prefs.GetString(PREF_MAP_IN_USE, DEFAULT_MAP_ID) : DEFAULT_MAP_ID;
+        inUseMapId = CustomMapOrSongEnabled(GameConfig.CUSTOM_MAP_ENABLE) ? ProfileStore.ReadId(PREF_MAP_IN_USE, DEFAULT_MAP_ID) : DEFAULT_MAP_ID;
 
         if (background.Alive())
         {
@@ -175,7 +175,7 @@ public partial class GameController
 
         // music and chart chosen from another song
         string customSongId = CustomMapOrSongEnabled(GameConfig.CUSTOM_SONG_ENABLE) && levels is not null && levels.CanCustomMusicSong()
-            ? Prefs.GetString(PREF_SONG_IN_USE, DEFAULT_CUSTOM_SONG_ID) : DEFAULT_CUSTOM_SONG_ID;
+            ? ProfileStore.ReadId(PREF_SONG_IN_USE, DEFAULT_CUSTOM_SONG_ID) : DEFAULT_CUSTOM_SONG_ID;
         playSong = song;
         if (customSongId != DEFAULT_CUSTOM_SONG_ID)
         {
@@ -717,7 +717,7 @@ public partial class GameController
 
             if (theme is null)
             {
-                Log.Error("The note skin \"" + n + "\" does not exist among the built-in note skins.");
+                Log.Error("The note skin \"" + TextUtil.Shorten(n) + "\" " + SelectedNoteResource.Instance.WhyNoTheme() + "; the stage's own notes are used.");
                 ApplyMapDefaults(map);
                 if (map?.tapArea is { } area && area.Alive()) tTapArea = PlaceCopy(area, tapAreaY);
                 if (UsesSecondTapArea() && map?.perfectArea is { } perfect && perfect.Alive()) tTapArea2 = PlaceCopy(perfect, perfectAreaY);

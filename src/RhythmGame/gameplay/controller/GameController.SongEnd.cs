@@ -212,13 +212,23 @@ public partial class GameController
                 _ => song.numCoinBonusNormal,
             };
             coins = v == -1 ? GetDefaultCoinBonus(d) : v;
+            if (coins < 0)
+            {
+                Log.Warning("The coin bonus " + coins + " of song " + (song?.id ?? "") + " is refused: a bonus is never negative.");
+                coins = 0;
+            }
         }
         var resource = PlayerCharacterResource();
         if (resource is not null)
         {
             int m = resource.GetCoinMultiplier();
+            if (m < 0)
+            {
+                Log.Warning("The coin multiplier " + m + " of the player's character is refused: it is never negative.");
+                m = 1;
+            }
             t.xCoinTimes = m;
-            return coins * m;
+            return PlayerProgressStore.SaturatingMultiply(coins, m);
         }
         return coins;
     }

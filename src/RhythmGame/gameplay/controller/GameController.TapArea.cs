@@ -142,12 +142,34 @@ public partial class GameController
                     spawn.Position = new Vector3(p.X, p.Y, z);
                 }
 
+        PlaceAutoPlayExitLine();
+
         if (UsesSecondTapArea() && tTapArea2.Alive())
         {
             float target2 = perfectAreaY * cameraSizeRatio;
             if (duration <= 0) SetLocalY(tTapArea2, target2);
             else tTapArea2.LocalMoveYTo(target2, duration);
         }
+    }
+
+    /// <summary>Where auto play lets boxes leave: the bottom line when boxes fall, the top when they rise.</summary>
+    public const float AutoPlayExitLineY = -2.85f;
+    /// <summary>Under auto play a falling box leaves once its top is this far beyond the hit line, or past
+    /// <see cref="AutoPlayExitLineY"/> when that is lower, so a low hit line is reached before the box leaves.</summary>
+    public const float AutoPlayExitBeyondLine = 0.75f;
+
+    /// <summary>Under auto play, moves the bottom line up so boxes leave soon after the hit line, wherever the hit
+    /// line is (the battle keeps its own lines).</summary>
+    protected void PlaceAutoPlayExitLine()
+    {
+        if (!GameConfig.AUTO_PLAY || !bottom1Transform.Alive() || isTwoVomperMode) return;
+        // before the camera is fitted the lines are at their unscaled heights
+        float ratio = cameraSizeRatio > 0 ? cameraSizeRatio : 1f;
+        float y = isNoteDownToUp
+            ? -AutoPlayExitLineY * ratio
+            : MathF.Min(AutoPlayExitLineY, tapAreaY + AutoPlayExitBeyondLine) * ratio;
+        SetLocalY(bottom1Transform!, y);
+        bottomLinePosition = bottom1Transform!.Position;
     }
 
     private static void SetLocalY(Transform t, float y)

@@ -80,7 +80,8 @@ public static class PlayResultJson
         w.WriteEndObject();
     }
 
-    /// <summary>Writes the record under a temporary name and renames it into place; a failure is logged, never thrown.</summary>
+    /// <summary>Writes the record under a temporary name and renames it into place, in a folder that must be there (no
+    /// folder is made); a failure is logged, never thrown.</summary>
     public static bool Write(string path, PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => Write(path, r, outcome.ToString(), t);
 
     /// <summary><see cref="Write(string, PlayResultRecord, PlayOutcome, DataTransaction?)"/> with the outcome's name.</summary>
@@ -88,7 +89,13 @@ public static class PlayResultJson
     {
         try
         {
-            AtomicFile.WriteAllText(path, ToJson(r, outcome, t));
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null && !Directory.Exists(folder))
+            {
+                Log.Error("The play result could not be written to " + path + ": the folder " + folder + " does not exist.");
+                return false;
+            }
+            AtomicFile.WriteAllText(path, ToJson(r, outcome, t), createFolder: false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

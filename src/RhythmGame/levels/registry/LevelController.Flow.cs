@@ -270,7 +270,12 @@ public partial class LevelController
                     Difficulty.hell => GameConfig.NUM_COIN_BONUS_EACH_SONG_WEEK_CLEAR_HELL,
                     _ => GameConfig.NUM_COIN_BONUS_EACH_SONG_WEEK_CLEAR,
                 };
-            sum += v;
+            if (v < 0)
+            {
+                Log.Warning("The coin bonus " + v + " of song " + s.id + " is refused: a bonus is never negative.");
+                continue;
+            }
+            sum = PlayerProgressStore.SaturatingAdd(sum, v);
         }
         return sum;
     }

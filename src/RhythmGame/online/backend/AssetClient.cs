@@ -42,10 +42,12 @@ public sealed class AssetClient : IAssetClient
     /// <paramref name="onSuccess"/> (true when the stored file was served) and <paramref name="onFailed"/>, unless the
     /// host goes first; <paramref name="onProgress"/> gets the fraction received each frame.
     /// </summary>
+    /// <param name="maxBytes">Most bytes of the answer when above 0 (else the requests' default limit holds).</param>
+    /// <param name="onFailure">Told why, before <paramref name="onFailed"/> is called.</param>
     public void Download(string fileUrl, string absoluteLocalFilePath, Action<bool>? onSuccess, Action? onFailed,
-        Action<float>? onProgress, bool allowToCache, Component? host = null)
+        Action<float>? onProgress, bool allowToCache, Component? host = null, long maxBytes = 0, Action<DownloadFailure>? onFailure = null)
     {
-        var routine = DownloadWithCallbacks(fileUrl, absoluteLocalFilePath, onSuccess, onFailed, onProgress, allowToCache, host);
+        var routine = DownloadWithCallbacks(fileUrl, absoluteLocalFilePath, onSuccess, onFailed, onProgress, allowToCache, host, maxBytes, onFailure);
         if (host is not null) host.StartRoutine(routine);
         else RoutineRunner.Run(routine);
     }
@@ -55,11 +57,12 @@ public sealed class AssetClient : IAssetClient
         => Download(fileUrl, absoluteLocalFilePath, onSuccess, onFailed, onProgress, allowToCache, null);
 
     private IEnumerator DownloadWithCallbacks(string fileUrl, string path, Action<bool>? onSuccess, Action? onFailed,
-        Action<float>? onProgress, bool allowToCache, Component? host)
+        Action<float>? onProgress, bool allowToCache, Component? host, long maxBytes, Action<DownloadFailure>? onFailure)
     {
         Log.Info("START TO DOWNLOAD FILE: " + fileUrl + ", " + allowToCache);
         if (!DataFolderPaths.IsInside(path))
         {
+            onFailure?.Invoke(DownloadFailure.FileRefused);
             onFailed?.Invoke();
             yield break;
         }
@@ -69,7 +72,7 @@ public sealed class AssetClient : IAssetClient
             onSuccess?.Invoke(true);
             yield break;
         }
-        var run = Fetch(fileUrl, path, host, null, TimeoutSeconds);
+        var run = Fetch(fileUrl, path, host, null, TimeoutSeconds, maxBytes);
         while (run.MoveNext())
         {
             switch (run.Current)
@@ -82,6 +85,7 @@ public sealed class AssetClient : IAssetClient
                     yield break;
                 case HttpErrorResult e:
                     DebugLog.LogWarning(e.message);
+                    onFailure?.Invoke(e.failure);
                     onFailed?.Invoke();
                     yield break;
             }
@@ -95,7 +99,7 @@ public sealed class AssetClient : IAssetClient
         DebugLog.Log("START TO DOWNLOAD FILE: " + fileUrl + ", " + absoluteLocalFilePath);
         if (!DataFolderPaths.IsInside(absoluteLocalFilePath))
         {
-            yield return new HttpErrorResult(OutsideMessage);
+            yield return new HttpErrorResult(OutsideMessage, DownloadFailure.FileRefused);
             yield break;
         }
         if (allowToCache && fileStore.Exists(absoluteLocalFilePath))
@@ -115,7 +119,7 @@ public sealed class AssetClient : IAssetClient
             if (run.Current is HttpSuccessResult)
             {
                 var bytes = ReadStored(absoluteLocalFilePath, out var error);
-                if (bytes is null) yield return new HttpErrorResult("The downloaded file cannot be read: " + error);
+                if (bytes is null) yield return new HttpErrorResult("The downloaded file cannot be read: " + error, DownloadFailure.FileRefused);
                 else yield return new HttpSuccessResult(System.Text.Encoding.UTF8.GetString(bytes), bytes, false);
                 yield break;
             }
@@ -135,7 +139,7 @@ public sealed class AssetClient : IAssetClient
     {
         if (!DataFolderPaths.IsInside(path))
         {
-            yield return new HttpErrorResult(OutsideMessage);
+            yield return new HttpErrorResult(OutsideMessage, DownloadFailure.FileRefused);
             yield break;
         }
         // a name of its own per download (two downloads of one file never share it); one a killed run left is removed
@@ -152,7 +156,10 @@ public sealed class AssetClient : IAssetClient
         if (request.Result != WebResult.Success)
         {
             TryDelete(incoming);
-            yield return new HttpErrorResult(request.Error.Length > 0 ? request.Error : "The download failed.");
+            var failure = request.TooLarge ? DownloadFailure.FileRefused
+                : request.Result == WebResult.ProtocolError ? DownloadFailure.ServerFailed
+                : DownloadFailure.NoConnection;
+            yield return new HttpErrorResult(request.Error.Length > 0 ? request.Error : "The download failed.", failure);
             yield break;
         }
         long length = File.Exists(incoming) ? new FileInfo(incoming).Length : 0;
@@ -160,7 +167,7 @@ public sealed class AssetClient : IAssetClient
         {
             TryDelete(incoming);
             Log.Error("Empty downloaded file: " + fileUrl);
-            yield return new HttpErrorResult(EmptyFileMessage);
+            yield return new HttpErrorResult(EmptyFileMessage, DownloadFailure.FileRefused);
             yield break;
         }
         string? refused = check?.Invoke(incoming);
@@ -168,7 +175,7 @@ public sealed class AssetClient : IAssetClient
         {
             TryDelete(incoming);
             Log.Error("The downloaded file from " + fileUrl + " cannot be used: " + refused);
-            yield return new HttpErrorResult(refused);
+            yield return new HttpErrorResult(refused, DownloadFailure.FileRefused);
             yield break;
         }
         string? moveError = null;
@@ -181,7 +188,7 @@ public sealed class AssetClient : IAssetClient
         if (moveError is not null)
         {
             TryDelete(incoming);
-            yield return new HttpErrorResult("The downloaded file cannot be stored: " + moveError);
+            yield return new HttpErrorResult("The downloaded file cannot be stored: " + moveError, DownloadFailure.FileRefused);
             yield break;
         }
         DebugLog.Log("Downloaded file: " + length / 1048576 + " MB");

@@ -10,7 +10,8 @@ public enum BackendService { GameMode, SongBoard, Support, Banner }
 /// Where the backend is and how to enter it: deployment values (settings.json in the data folder or RHYTHMGAME_
 /// environment variables, see <see cref="DeploymentSettings"/>), never logged. <c>PACKAGE_ID</c> is the game's
 /// package id sent with every request; per service <c>BACKEND_&lt;SERVICE&gt;_URL</c> (https, or http to this
-/// machine only; no trailing "/") and <c>BACKEND_&lt;SERVICE&gt;_TOKEN</c>, sent as the header "cloudToken".
+/// machine only; no trailing "/") and <c>BACKEND_&lt;SERVICE&gt;_TOKEN</c>, sent as the header "cloudToken". Every
+/// request also carries this installation's <see cref="PlayerSecret"/>.
 /// </summary>
 public static class BackendSettings
 {
@@ -52,7 +53,7 @@ public static class BackendSettings
         var settings = DeploymentSettings.Current;
         baseUrl = settings.Get(UrlSetting(service)).Trim().TrimEnd('/');
         var token = settings.Get(TokenSetting(service)).Trim();
-        headers = new Dictionary<string, string> { [TokenHeader] = token };
+        headers = new Dictionary<string, string> { [TokenHeader] = token, [PlayerSecret.Header] = PlayerSecret.Value };
         var missing = new List<string>();
         if (baseUrl.Length == 0) missing.Add(UrlSetting(service));
         if (token.Length == 0) missing.Add(TokenSetting(service));

@@ -27,10 +27,26 @@ public sealed class HttpSuccessResult : HttpResult
     }
 }
 
+/// <summary>Why a download failed, as the player is told: no connection, the server failed, or the file was refused.</summary>
+public enum DownloadFailure
+{
+    /// <summary>No answer came (no network, a refused or broken connection, a time-out).</summary>
+    NoConnection,
+    /// <summary>The server answered with an error status.</summary>
+    ServerFailed,
+    /// <summary>An answer came but it cannot be used (empty, too large, not what was asked for) or stored.</summary>
+    FileRefused,
+}
+
 /// <summary>A failed download and why.</summary>
 public sealed class HttpErrorResult : HttpResult
 {
     public readonly string message;
-    public HttpErrorResult(string message) => this.message = message;
+    public readonly DownloadFailure failure;
+    public HttpErrorResult(string message, DownloadFailure failure = DownloadFailure.NoConnection)
+    {
+        this.message = message;
+        this.failure = failure;
+    }
     public override string ToString() => message;
 }

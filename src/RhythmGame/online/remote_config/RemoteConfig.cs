@@ -137,11 +137,18 @@ public sealed partial class RemoteConfig : Component
         return v.Length > 0 && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : defaultValue;
     }
 
-    /// <summary>The code's text as a decimal in the invariant format; the default when it is empty or unreadable.</summary>
+    /// <summary>The code's text as a decimal in the invariant format; the default when it is empty or unreadable. A
+    /// number that is not finite (also one too large for a decimal) is refused with a warning naming the code.</summary>
     public static float GetRemoteFloat(string key, float defaultValue)
     {
         var v = GetRemoteString(key);
         if (v.Length == 0 || !float.TryParse(v, NumberStyles.Any, CultureInfo.InvariantCulture, out var f)) return defaultValue;
+        if (!float.IsFinite(f))
+        {
+            Log.Warning("Remote configuration: " + key + " = " + Quote(v) + " is refused (not a finite number); it keeps "
+                + defaultValue.ToString(CultureInfo.InvariantCulture) + ".");
+            return defaultValue;
+        }
         Log.Info(key + " = " + v);
         return f;
     }

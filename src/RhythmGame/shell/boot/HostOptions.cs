@@ -91,6 +91,7 @@ public sealed class HostOptions
                 case "--result-json":
                     o.ResultJson = Next();
                     if (o.ResultJson.Length == 0) throw new ArgumentException("--result-json needs a file path.");
+                    RequireFolderOf(o.ResultJson);
                     break;
                 case "--song":
                     o.Song = Next();
@@ -138,6 +139,21 @@ public sealed class HostOptions
         if ((o.Difficulty is not null || o.AutoPlay || o.Mode is not null) && o.Song is null)
             throw new ArgumentException("--mode, --difficulty and --autoplay go with --song.");
         return o;
+    }
+
+    /// <summary>Only the result file is made, never a folder: its folder must be there already.</summary>
+    private static void RequireFolderOf(string file)
+    {
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException("--result-json needs a file path (" + RhythmGame.Engine.Sentence.Part(ex.Message) + ").");
+        }
+        if (Directory.Exists(full)) throw new ArgumentException("--result-json " + file + " is a folder; it needs a file path.");
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+            throw new ArgumentException("--result-json: the folder " + folder + " does not exist; create it first (only the file is made).");
     }
 
     /// <summary>The play that --song asks for (that song in the --mode, free play by default); none without --song.</summary>

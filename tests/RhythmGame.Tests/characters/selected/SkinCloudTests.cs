@@ -185,6 +185,26 @@ public sealed class SkinCloudTests : RegistryTestBase, IClassFixture<SkinCloudSe
         Assert.Single(holder.NoteCollection!.Collection);
     }
 
+    // why a chosen note skin gave no theme, as the song set-up logs it
+    [Theory]
+    [InlineData("note-gone", "fail/500", "could not be downloaded (")]
+    [InlineData("note-gone", "", "does not exist among the built-in note skins")]
+    [InlineData("note-other", "fail/500", "is not in the note-skin collection")]
+    public void A_note_skin_without_a_theme_is_logged_with_the_reason_and_the_song_plays_with_the_stage_notes(string chosen, string path, string reason)
+    {
+        var holder = SelectedNoteResource.Instance;
+        holder.noteCollection = new ListNoteResourceCollection
+        {
+            listNotesThemeData = { new NoteThemeDataResource { id = "note-gone", cloudAssetUrl = path.Length > 0 ? srv.Url(path) : "" } },
+        };
+        Prefs.SetString(ProfileStore.KeyNote, chosen);
+        var game = CharacterFixtures.SetUpSong(host, NewRegistry(), "tutorial");
+        Assert.True(game.isSetupDone);
+        var line = Assert.Single(logs, l => l.level == LogLevel.Error && l.text.StartsWith("The note skin \"" + chosen + "\"", StringComparison.Ordinal));
+        Assert.Contains(reason, line.text);
+        Assert.EndsWith("; the stage's own notes are used.", line.text);
+    }
+
     [Fact]
     public void A_cloud_note_skin_with_its_own_atlas_builds_its_notes_from_the_bundle()
     {

@@ -120,6 +120,57 @@ public sealed class CatalogueRefreshTests : RegistryTestBase, IClassFixture<Cata
         Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(CachePath)!), f => f.Contains(".incoming") || f.Contains(".part-") || f.EndsWith(".new"));
     }
 
+    private static List<string> Toasts() => Scenes.FindObjectsOfType<Toast>().Select(t => t.infoText).ToList();
+
+    // what the player is told and what the log names: a refused download is named as the download, never as the
+    // cached catalogue, which stays in use
+    [Theory]
+    [InlineData("fail/garbage", true, "(the downloaded catalogue is refused: Asset bundle 'downloaded catalogue' is corrupt")]
+    [InlineData("bad.bundle", true, "(the downloaded catalogue is refused: no map can be had for \"no-map\"); the song catalogue in use stays.")]
+    [InlineData("fail/empty", true, "(the downloaded catalogue is refused; the song catalogue in use stays).")]
+    [InlineData("fail/500", false, "(the server answered with an error).")]
+    [InlineData("missing.bundle", false, "(the server answered with an error).")]
+    public void A_refused_download_shows_a_notice_and_the_log_names_the_download(string path, bool notice, string logged)
+    {
+        CacheFrom("other.bundle", srv.Url("other.bundle"), hoursAgo: 1);
+        Start(srv.Url(path), timeout: 1f);
+        host.Step();
+        Assert.Equal(55, TutorialCoins);
+        Assert.Equal(notice, Toasts().Contains(SongDataLoaderController.CatalogueRefusedText));
+        var line = Assert.Single(logs, l => l.level == LogLevel.Error && l.text.StartsWith("Load song data failed", StringComparison.Ordinal));
+        Assert.Contains(logged, line.text);
+        Assert.DoesNotContain("cachedSongData", line.text);
+    }
+
+    [Fact]
+    public void A_catalogue_over_its_own_download_limit_is_refused_though_other_downloads_may_be_larger()
+    {
+        var env = new Dictionary<string, string>
+        {
+            ["RHYTHMGAME_" + DownloadLimits.CatalogueSetting] = "1",
+            ["RHYTHMGAME_" + DownloadLimits.OtherSetting] = "64",
+        };
+        DownloadLimits.Apply(DeploymentSettings.Load(dataDir, n => env.GetValueOrDefault(n)));
+        try
+        {
+            // a good catalogue, made larger than 1 MB by an asset of random bytes (they do not compress)
+            var padding = new byte[1024 * 1024 + 1];
+            new Random(7).NextBytes(padding);
+            AssetBundle.Write(Path.Combine(srv.Root, "big.bundle"), "songdata", new[]
+            {
+                ("SongData.asset", "SongData.asset.json", System.Text.Encoding.UTF8.GetBytes(CatalogueServer.Songs(91))),
+                ("padding", "padding.bin", padding),
+            });
+            CacheFrom("other.bundle", srv.Url("other.bundle"), hoursAgo: 1);
+            Start(srv.Url("big.bundle"), timeout: 5f);
+            host.Step();
+            Assert.Equal(55, TutorialCoins);
+            Assert.Contains(SongDataLoaderController.CatalogueRefusedText, Toasts());
+            Assert.Contains(logs, l => l.text.Contains("the downloaded catalogue is refused"));
+        }
+        finally { DownloadLimits.Apply(DeploymentSettings.Load(dataDir, _ => null)); }
+    }
+
     [Fact]
     public void After_a_failed_download_from_a_new_address_the_next_start_fetches_that_address_again()
     {

@@ -190,6 +190,48 @@ public sealed class MapDownloadTests : RegistryTestBase, IClassFixture<MapServer
             ? Directory.GetFiles(Path.GetDirectoryName(LocalFile(song))!) : Array.Empty<string>());
     }
 
+    // the popup after a failed map check says which of the three it was
+    [Theory]
+    [InlineData("fail/500", DownloadFailure.ServerFailed)]
+    [InlineData("missing-map", DownloadFailure.ServerFailed)]
+    [InlineData("fail/garbage", DownloadFailure.FileRefused)]
+    [InlineData("fail/empty", DownloadFailure.FileRefused)]
+    [InlineData("notemplate", DownloadFailure.FileRefused)]
+    [InlineData("fail/hang", DownloadFailure.NoConnection)]
+    public void A_failed_map_check_tells_whether_the_connection_the_server_or_the_file_failed(string path, DownloadFailure expected)
+    {
+        var song = Downloadable(path);
+        Check(song);
+        Assert.False(AssetDeliveryDownload.IsLoaded(song));
+        Assert.Equal(expected, AssetDeliveryDownload.LastFailure(song));
+        string text = expected switch
+        {
+            DownloadFailure.ServerFailed => SceneController.DownloadServerFailedText,
+            DownloadFailure.FileRefused => SceneController.DownloadFileRefusedText,
+            _ => SceneController.DownloadFailText,
+        };
+        Assert.Equal(text, SceneController.DownloadFailMessage(AssetDeliveryDownload.LastFailure(song)));
+    }
+
+    [Fact]
+    public void A_map_check_with_no_server_at_all_is_no_connection_and_a_later_good_check_forgets_the_failure()
+    {
+        var song = Downloadable(MapServer.Id);
+        var good = song.songUrlCollection.songUrls.Find(u => u.difficultMode == LevelController.Difficulty.normal)!;
+        string url = good.assetUrl;
+        // a port on this machine where nothing listens
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        good.assetUrl = "http://127.0.0.1:" + port + "/" + MapServer.Id;
+        Check(song);
+        Assert.Equal(DownloadFailure.NoConnection, AssetDeliveryDownload.LastFailure(song));
+        good.assetUrl = url;
+        Check(song);
+        Assert.True(AssetDeliveryDownload.IsLoaded(song));
+    }
+
     [Theory]
     [InlineData(MapServer.Id, true)]
     [InlineData("fail/500", false)]

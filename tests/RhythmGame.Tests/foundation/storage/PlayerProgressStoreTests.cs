@@ -138,6 +138,41 @@ public sealed class PlayerProgressStoreTests : FoundationTestBase
         Assert.Equal(-95, Prefs.GetInt("PlayerCoin"));
     }
 
+    // grants saved at once and held at the integer's bounds; a negative grant grants nothing
+    [Theory]
+    [InlineData(100, 5, 105)]
+    [InlineData(100, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 2, 5, int.MaxValue)]
+    [InlineData(100, -1000, 100)]
+    [InlineData(0, -1, 0)]
+    public void CoinAndItemGrantsAreSavedSaturatingAndNeverNegative(int start, int grant, int expected)
+    {
+        S.SetCoin(start);
+        S.SetGachaItemCount("g", start);
+        Prefs.Save();
+        S.AddCoin(grant);
+        S.AddGachaItems("g", grant);
+        Assert.Equal(expected, S.GetCoin());
+        Assert.Equal(expected, S.GetGachaItemCount("g"));
+        var onDisk = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Prefs.FilePath))!;
+        Assert.Equal(expected, (int)onDisk["PlayerCoin"]!["v"]!);
+        Assert.Equal(expected, (int)onDisk["gachaItem_g"]!["v"]!);
+        Assert.Equal(grant < 0 ? 2 : 0, logs.Count(l => l.level == LogLevel.Warning && l.text.Contains("grant of " + grant)));
+    }
+
+    [Fact]
+    public void AStoredBalanceBeyondTheIntegerStaysAtTheTopAfterAWinAndSpendingStopsAtTheBottom()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Prefs.FilePath)!);
+        File.WriteAllText(Prefs.FilePath, """{"PlayerCoin":{"t":"i","v":1e30}}""");
+        Prefs.UseFile(Prefs.FilePath);
+        S.AddCoin(5);
+        Assert.Equal(int.MaxValue, S.GetCoin());
+        S.SetCoin(int.MinValue + 1);
+        S.SpendCoin(10);
+        Assert.Equal(int.MinValue, S.GetCoin());
+    }
+
     [Fact]
     public void NoteColourDropsAlpha()
     {

@@ -46,6 +46,29 @@ public sealed class ProfileStoreTests : FoundationTestBase
         Assert.Single(custom, c => c);
     }
 
+    [Theory]
+    [InlineData("InUseCharacter", "default-hero")]
+    [InlineData("OP-InUseCharacter", "default-op")]
+    [InlineData("NOTE-InUseCharacter", "default-note")]
+    [InlineData("countdown-InUseCharacter", "default-count-down-start-game")]
+    public void An_id_over_two_hundred_characters_is_refused_removed_and_the_default_used(string key, string def)
+    {
+        Prefs.SetString(key, new string('x', ProfileStore.MaxIdLength));
+        var values = new[] { p.GetInUsePlayerCharacter(), p.GetInUseOpponent(), p.GetInUseNote(), p.GetInUseCountDown() };
+        Assert.Contains(new string('x', ProfileStore.MaxIdLength), values);
+        Assert.DoesNotContain(logs, l => l.level == LogLevel.Warning);
+
+        string huge = new('y', 1_000_000);
+        Prefs.SetString(key, huge);
+        values = new[] { p.GetInUsePlayerCharacter(), p.GetInUseOpponent(), p.GetInUseNote(), p.GetInUseCountDown() };
+        Assert.Contains(def, values);
+        Assert.DoesNotContain(huge, values);
+        Assert.False(Prefs.HasKey(key));
+        var warning = Assert.Single(logs, l => l.level == LogLevel.Warning);
+        Assert.Contains(key, warning.text);
+        Assert.True(warning.text.Length < 400, "the warning holds the whole id");
+    }
+
     [Fact]
     public void ResetClearsOnlyTheCharacterChoices()
     {

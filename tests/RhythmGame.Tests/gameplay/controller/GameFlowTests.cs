@@ -299,6 +299,28 @@ public sealed class GameOverTests : GameplayTestBase
         Assert.True(DataTransaction.Instance.IsWin);
     }
 
+    // what a killed run leaves: the preferences file as it is on disk right after the grant
+    private static int CoinsOnDisk()
+        => (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Prefs.FilePath))!["PlayerCoin"]!["v"]!;
+
+    [Theory]
+    [InlineData(100, 5, 5, 105, false)]
+    [InlineData(100, int.MaxValue, int.MaxValue, int.MaxValue, false)]
+    [InlineData(int.MaxValue, 5, 5, int.MaxValue, false)]
+    [InlineData(100, -1000, 0, 100, true)]
+    public void AWinsCoinsAreOnDiskAtOnceHeldAtTheBoundsAndNeverNegative(int stored, int songBonus, int expectedBonus, int expectedCoins, bool warned)
+    {
+        level.gameDifficultMode = LevelController.Difficulty.normal;
+        level.listSong[1].numCoinBonusNormal = songBonus;
+        PlayerProgressStore.SetCoin(stored);
+        Prefs.Save();
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.Equal(expectedBonus, DataTransaction.Instance.coinBonus);
+        Assert.Equal(expectedCoins, PlayerProgressStore.GetCoin());
+        Assert.Equal(expectedCoins, CoinsOnDisk());
+        Assert.Equal(warned, logs.Exists(l => l.level == LogLevel.Warning && l.text.Contains("coin bonus -1000")));
+    }
+
     [Fact]
     public void TheStagePlayersCoinSkillMultipliesTheCoinsAndBotPlayPaysNone()
     {
@@ -342,6 +364,7 @@ public sealed class GameOverTests : GameplayTestBase
     public void ResultJsonIsWrittenAtomically()
     {
         string path = Path.Combine(dataDir, "out", "result.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         gc.score = 77;
         gc.perfectCount = 3;
         gc.goodCount = 2;
@@ -355,6 +378,16 @@ public sealed class GameOverTests : GameplayTestBase
         Assert.Equal(2, doc.GetProperty("goodCount").GetInt32());
         Assert.Equal(1, doc.GetProperty("coolCount").GetInt32());
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp*"));
+    }
+
+    [Fact]
+    public void AResultIsNeverWrittenIntoAFolderThatIsNotThere()
+    {
+        string folder = Path.Combine(dataDir, "gone", "deeper");
+        gc.FillResultData(PlayOutcome.WIN);
+        Assert.False(PlayResultJson.Write(Path.Combine(folder, "result.json"), gc.playResultRecord, PlayOutcome.WIN, DataTransaction.Instance));
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "gone")));
+        Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.Contains("the folder " + folder + " does not exist"));
     }
 }
 

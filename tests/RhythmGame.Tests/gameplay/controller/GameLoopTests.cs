@@ -327,6 +327,23 @@ public class GameHostOptionTests
     public void Bad_song_options_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
 
+    [Fact]
+    public void A_result_file_in_a_folder_that_is_not_there_is_refused_before_the_game_starts_and_no_folder_is_made()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "rhythmgame-result-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            string missing = Path.Combine(root, "a", "b");
+            var ex = Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { "--result-json", Path.Combine(missing, "r.json") }));
+            Assert.Contains("the folder " + missing + " does not exist", ex.Message);
+            Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { "--result-json", root }));
+            Assert.False(Directory.Exists(Path.Combine(root, "a")));
+            Assert.Equal(Path.Combine(root, "r.json"), HostOptions.Parse(new[] { "--result-json", Path.Combine(root, "r.json") }).ResultJson);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     [Theory]
     [InlineData("0", 0, false)]
     [InlineData("2", 2, false)]

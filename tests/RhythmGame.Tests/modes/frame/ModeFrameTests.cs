@@ -15,7 +15,12 @@ public sealed class ModeFrameTests : IDisposable
     private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-mode-" + Guid.NewGuid().ToString("N"));
     private readonly bool consoleBefore = Log.WriteToConsole;
 
-    public ModeFrameTests() => Log.WriteToConsole = false;
+    public ModeFrameTests()
+    {
+        Log.WriteToConsole = false;
+        // only the result file is made: its folder is there first
+        Directory.CreateDirectory(dir);
+    }
 
     public void Dispose()
     {

@@ -10,7 +10,12 @@ public sealed class LifeResultRunTests : IDisposable
     private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-hop-" + Guid.NewGuid().ToString("N"));
     private readonly bool consoleBefore = Log.WriteToConsole;
 
-    public LifeResultRunTests() => Log.WriteToConsole = false;
+    public LifeResultRunTests()
+    {
+        Log.WriteToConsole = false;
+        // only the result file is made: its folder is there first
+        Directory.CreateDirectory(dir);
+    }
 
     public void Dispose()
     {

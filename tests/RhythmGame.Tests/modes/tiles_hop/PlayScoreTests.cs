@@ -61,6 +61,22 @@ public sealed class PlayScoreTests : PlayFixture
     }
 
     [Fact]
+    public void Each_landing_adds_its_points_to_the_score_the_play_has_so_far()
+    {
+        LoadRound();
+        var hub = TilesHopGameManager.ins!;
+        gc.updateScore(500);
+        foreach (float distance in new[] { 0.3f, 1f, 0.7f, 0.3f })
+        {
+            int before = gc.score, points = gc.GetScoreTouchedBonus(TilesHopGameManager.Judge(distance));
+            Assert.True(points > 0);
+            hub.AddScore(distance);
+            Assert.Equal(before + points, gc.score);
+        }
+        Assert.True(gc.score > 500);
+    }
+
+    [Fact]
     public void Each_landing_shows_a_ring_in_the_theme_s_colour_that_grows_fades_and_goes_back_to_its_pool()
     {
         LoadRound();

@@ -122,4 +122,26 @@ public sealed class AssetClientTests : FoundationTestBase, IClassFixture<Catalog
         Assert.False(File.Exists(Path.Combine(dataDir, "..", "escape.bin")));
         Assert.Contains(logs, l => l.text.Contains("not inside the data folder"));
     }
+
+    // the request routine keeps its own guard, for callers that hand it a target directly (maps, cloud bundles)
+    [Theory]
+    [InlineData("../escape.bin")]
+    [InlineData("../{0}-b/f.bin")]
+    [InlineData("")]
+    public void The_request_itself_refuses_a_target_outside_the_data_folder_without_a_request(string relative)
+    {
+        string target = relative.Length == 0 ? dataDir
+            : Path.GetFullPath(Path.Combine(dataDir, string.Format(System.Globalization.CultureInfo.InvariantCulture, relative, Path.GetFileName(dataDir))));
+        int hits = srv.Server.TotalHits;
+        var run = AssetClient.Fetch(srv.Url("good.bundle"), target, null, null, 1f);
+        Assert.True(run.MoveNext());
+        var error = Assert.IsType<HttpErrorResult>(run.Current);
+        Assert.Equal(AssetClient.OutsideMessage, error.message);
+        Assert.Equal(DownloadFailure.FileRefused, error.failure);
+        Assert.False(run.MoveNext());
+        Assert.Equal(hits, srv.Server.TotalHits);
+        Assert.False(File.Exists(target));
+        string folder = Path.GetDirectoryName(target)!;
+        Assert.True(!Directory.Exists(folder) || Directory.GetFiles(folder, Path.GetFileName(target) + ".part-*").Length == 0);
+    }
 }

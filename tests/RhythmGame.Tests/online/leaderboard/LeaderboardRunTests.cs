@@ -55,8 +55,9 @@ public sealed class LeaderboardRunTests : IDisposable
         var entry = Assert.Single(board.EnumerateArray());
         Assert.Equal(InstallId + "_Anonymous_", entry.GetProperty("playerId").GetString());
         Assert.True(entry.GetProperty("score").GetDouble() > 0);
-        // the log of the run carries neither the install id nor the tokens
+        // the log of the run carries neither the install id, the player secret nor the tokens
         Assert.DoesNotContain(InstallId, text);
+        Assert.DoesNotContain(File.ReadAllText(Path.Combine(dir, PlayerSecret.FileName)), text);
         Assert.DoesNotContain(TestBackend.SongBoardToken, text);
     }
 
@@ -64,11 +65,12 @@ public sealed class LeaderboardRunTests : IDisposable
     public void The_leaderboard_scene_draws_its_rows_with_the_players_own_in_green()
     {
         WindowTestEnvironment.RequireDisplay();
-        // this data folder's install id, and a name of its own so no popup asks for one
+        // this data folder's install id and player secret, and a name of its own so no popup asks for one
         var id = Guid.NewGuid().ToString("D");
         File.WriteAllText(Path.Combine(dir, Engine.App.InstallIdFileName), id);
+        File.WriteAllText(Path.Combine(dir, PlayerSecret.FileName), TestBackend.OtherSecret);
         File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"PlayerNameKey":{"t":"s","v":"Ann Lee"}}""");
-        Seed(id, "Ann Lee", 900);
+        Seed(id, "Ann Lee", 900, TestBackend.OtherSecret);
         Seed("other-device", "Rival", 100);
 
         var shot = Path.Combine(dir, "board.png");
@@ -87,9 +89,9 @@ public sealed class LeaderboardRunTests : IDisposable
         Assert.False(third.r > 220 && third.g > 220 && third.b > 220, $"third row {third}");
     }
 
-    private void Seed(string playerId, string name, int score)
+    private void Seed(string playerId, string name, int score, string secret = TestBackend.PlayerSecret)
     {
-        using var client = backend.Client(TestBackend.GameModeToken);
+        using var client = backend.Client(TestBackend.GameModeToken, secret);
         var body = JsonSerializer.Serialize(new
         {
             gameModeName = "StoryMode", gameMode = 1, score,

@@ -36,6 +36,26 @@ public sealed class RemoteConfigRunTests : IDisposable
         => (string?)JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!["MAXHEL"]?["v"];
 
     [Fact]
+    public void A_hit_line_that_is_no_number_is_refused_and_the_tutorial_plays_as_usual_in_this_run_and_the_next()
+    {
+        string data = Path.Combine(dir, "N"), result = Path.Combine(dir, "r.json");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), """{"LINEPOSY":"NaN"}""");
+        for (int run = 0; run < 2; run++)
+        {
+            logs.Clear();
+            Assert.Equal(0, Run(data));
+            var r = JsonNode.Parse(File.ReadAllText(result))!;
+            Assert.Equal(327, (int)r["score"]!);
+            Assert.Equal(21, (int)r["perfectCount"]!);
+            Assert.Contains(logs, l => l.Contains("LINEPOSY = \"NaN\" is refused"));
+            // the second run has only the stored value
+            File.Delete(Path.Combine(data, "remote-config.json"));
+            File.Delete(result);
+        }
+    }
+
+    [Fact]
     public void A_value_of_the_file_is_cached_and_the_next_run_without_the_file_keeps_it()
     {
         string data = Path.Combine(dir, "D");

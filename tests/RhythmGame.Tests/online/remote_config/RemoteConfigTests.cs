@@ -107,6 +107,51 @@ public sealed class RemoteConfigTests : FoundationTestBase
         Assert.Equal(1, loads);
     }
 
+    // values no field of the row can take: not finite, too large for a decimal, off the screen, a negative count
+    [Theory]
+    [InlineData("LINEPOSY", "NaN")]
+    [InlineData("LINEPOSY", "Infinity")]
+    [InlineData("DBSPEED", "-Infinity")]
+    [InlineData("DBSIZE", "1e39")]
+    [InlineData("LINEPOSY", "1e6")]
+    [InlineData("DBSPEED", "0")]
+    [InlineData("TIMEUDAR", "-3")]
+    [InlineData("NCOINBES", "-1000")]
+    [InlineData("MAXHEL", "0")]
+    [InlineData("DGDMODE", "9")]
+    [InlineData("LCOINBRBA", "2,NaN,3")]
+    [InlineData("LCOINBRBA", "2,-1")]
+    public void A_value_outside_what_its_field_can_take_is_refused_with_a_warning_from_the_source_and_from_the_cache(string code, string value)
+    {
+        var defaults = Snapshot();
+        RemoteConfig.UseSource(RemoteValueTable.Ready(V(code, value)));
+        RemoteConfig.LoadNewConfig();
+        Assert.Equal(defaults, Snapshot());
+        Assert.Contains(logs, l => l.level == LogLevel.Warning && l.text.Contains("Remote configuration: " + code + " = ") && l.text.Contains("refused"));
+
+        // the next launch without the source reads the stored text back and refuses it again
+        Assert.Equal(value, Prefs.GetString(code));
+        logs.Clear();
+        RemoteConfig.UseSource(RemoteValueTable.Offline());
+        RemoteConfig.LoadNewConfig();
+        Assert.Equal(defaults, Snapshot());
+        Assert.Contains(logs, l => l.level == LogLevel.Warning && l.text.Contains("Remote configuration: " + code + " = "));
+    }
+
+    [Theory]
+    [InlineData("LINEPOSY", "-4", nameof(GameConfig.LINE_POS_Y), -4f)]
+    [InlineData("LINEPOSYHI", "1.5e0", nameof(GameConfig.LINE_POS_Y_HIGH), 1.5f)]
+    [InlineData("NCOINBES", "0", nameof(GameConfig.NUM_COIN_BONUS_EACH_SONG), 0)]
+    [InlineData("NWEEKCWSFU", "-1", nameof(GameConfig.NUM_WEEK_CLEARED_WILL_SHOW_FORCE_UPDATE), -1)]
+    public void A_value_inside_its_range_is_taken(string code, string value, string field, object expected)
+    {
+        RemoteConfig.UseSource(RemoteValueTable.Ready(V(code, value)));
+        RemoteConfig.LoadNewConfig();
+        Assert.Equal(Convert.ToDouble(expected, CultureInfo.InvariantCulture),
+            Convert.ToDouble(typeof(GameConfig).GetField(field)!.GetValue(null), CultureInfo.InvariantCulture));
+        Assert.DoesNotContain(logs, l => l.level == LogLevel.Warning);
+    }
+
     [Fact]
     public void A_first_launch_without_network_keeps_every_default_and_loads_once()
     {

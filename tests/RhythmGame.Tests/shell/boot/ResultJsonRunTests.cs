@@ -9,7 +9,12 @@ public sealed class ResultJsonRunTests : IDisposable
     private readonly string dir = Path.Combine(Path.GetTempPath(), "rhythmgame-run-" + Guid.NewGuid().ToString("N"));
     private readonly bool consoleBefore = Log.WriteToConsole;
 
-    public ResultJsonRunTests() => Log.WriteToConsole = false;
+    public ResultJsonRunTests()
+    {
+        Log.WriteToConsole = false;
+        // only the result file is made: its folder is there first
+        Directory.CreateDirectory(dir);
+    }
 
     public void Dispose()
     {
@@ -58,6 +63,7 @@ public sealed class ResultJsonRunTests : IDisposable
     public void HeadlessAutoplayOfTheTutorialWritesTheResultAndQuits()
     {
         string path = Path.Combine(dir, "out", "result.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var o = HostOptions.Parse(new[] { "--headless", "--song", "tutorial", "--autoplay", "--result-json", path, "--data-dir", Path.Combine(dir, "data") });
         Assert.Equal(0, GameBoot.Run(o));
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;

@@ -304,10 +304,11 @@ public sealed class SettingsPanelTests : FoundationTestBase
     }
 
     [Fact]
-    public void Clear_data_keeps_the_install_id_that_stands_for_the_device()
+    public void Clear_data_keeps_the_install_id_that_stands_for_the_device_and_its_player_secret()
     {
         var popup = ScenePopup();
         var id = App.InstallId;
+        var secret = RhythmGame.Online.PlayerSecret.Value;
         Prefs.SetString("PlayerNameKey", "Pat");
         var panel = Open();
         ButtonNamed(panel, "ClearData").Press();
@@ -315,6 +316,8 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.False(Prefs.HasKey("PlayerNameKey"));
         Assert.Equal(id, App.InstallId);
         Assert.Equal(id, File.ReadAllText(Path.Combine(App.DataPath, App.InstallIdFileName)));
+        Assert.Equal(secret, RhythmGame.Online.PlayerSecret.Value);
+        Assert.Equal(secret, File.ReadAllText(Path.Combine(App.DataPath, RhythmGame.Online.PlayerSecret.FileName)));
     }
 
     [Fact]

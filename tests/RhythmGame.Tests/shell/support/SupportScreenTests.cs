@@ -83,14 +83,9 @@ public sealed class SupportScreenTests : BackendTestBase
 
     private (string content, long type, string email, string user) StoredFeedback()
     {
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + backend.DatabasePath);
-        db.Open();
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT Content, Type, Email, UserId FROM Feedback WHERE GamePackageId = $p";
-        cmd.Parameters.AddWithValue("$p", packageId);
-        using var r = cmd.ExecuteReader();
-        Assert.True(r.Read());
-        return (r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetString(3));
+        using var db = backend.OpenDb();
+        var f = db.Feedback.Single(f => f.GamePackageId == packageId);
+        return (f.Content, f.Type, f.Email, f.UserId);
     }
 
     [Fact]

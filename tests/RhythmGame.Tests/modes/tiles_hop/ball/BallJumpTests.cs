@@ -56,6 +56,28 @@ public sealed class BallJumpTests : BallSceneBase
     }
 
     [Theory]
+    // the ball's centre beyond the target platform's side edge at the end of the jump, and whether it lands: the
+    // landing sphere (radius 0.5) still touches the platform 0.4 beyond its edge, not 0.6 or more
+    [InlineData(-0.5f, true)]
+    [InlineData(0f, true)]
+    [InlineData(0.4f, true)]
+    [InlineData(0.6f, false)]
+    [InlineData(1.2f, false)]
+    public void A_landing_counts_within_the_landing_radius_of_the_platform_s_edge(float beyondEdge, bool lands)
+    {
+        LoadRound();
+        var target = PlatformAt(1);
+        var from = new Vector3(0f, 0f, 5f);
+        HoldBallBetween(from, from + new Vector3(0f, 0f, 4f));
+        float halfWidth = TilesHopScene.PlatformWidth / 2f * target.Transform.LossyScale.X;
+        BallAtZ(from.Z + 4f);
+        ball.steerX = halfWidth + beyondEdge - ball.Transform.Position.X;
+        host.Step(Dt);
+        Assert.Equal(lands ? 0 : 1, gc.missCount);
+        Assert.Equal(lands ? 1 : 0, gc.perfectCount + gc.goodCount + gc.coolCount + gc.badCount);
+    }
+
+    [Theory]
     // the landed platform's note: length, a later piece of a long note, its last piece; what the player's character sings
     [InlineData(0.2f, false, false, "Sing 2")]
     [InlineData(0.4f, false, false, "Sing 2")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RhythmGame.Foundation;
 using RhythmGame.Modes;
+using RhythmGame.TestSupport;
 using static RhythmGame.Tests.TilesHop.GeneratorFixture;
 
 namespace RhythmGame.Tests.TilesHop;
@@ -344,16 +345,13 @@ public sealed class GeneratorTests
         // the first flash gives the segment its own material
         back.PlayFailEff();
         f.Host.RunFrames(40, 0.02f);
-        long least = long.MaxValue;
-        for (int run = 0; run < 3 && least > 0; run++)
+        long least = AllocationProbe.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             back.PlayFailEff();
             for (int i = 0; i < 40; i++) f.Host.Step(0.02f);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(0f, back.FlashMaterial!.DrawColor.A);
-        }
+        }, warmUps: 0);
         Assert.Equal(0, least);
+        Assert.Equal(0f, back.FlashMaterial!.DrawColor.A); // the flash ran out
     }
 
     [Fact]
