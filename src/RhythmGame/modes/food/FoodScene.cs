@@ -36,17 +36,18 @@ public static class FoodScene
         return gc;
     }
 
-    /// <summary>The foods of the table, coloured like the opponents' health bars.</summary>
+    /// <summary>The foods of the table: the first five in the characters' own health-bar colours, so each such
+    /// opponent leaves its own food.</summary>
     public static List<Food> DefaultFoods() => new()
     {
-        new Food { name = "berry tart", color = new Color(0.85f, 0.2f, 0.45f), weight = 1f },
-        new Food { name = "lime jelly", color = new Color(0.45f, 0.85f, 0.3f), weight = 1f },
+        new Food { name = "slate pie", color = Color.FromHex("#334155"), weight = 1f },
+        new Food { name = "lime jelly", color = Color.FromHex("#16a34a"), weight = 1f },
+        new Food { name = "cherry tart", color = Color.FromHex("#dc2626"), weight = 1f },
+        new Food { name = "lemon roll", color = Color.FromHex("#eab308"), weight = 1f },
+        new Food { name = "mint cream", color = Color.FromHex("#0d9488"), weight = 1f },
         new Food { name = "blue bun", color = new Color(0.3f, 0.5f, 0.95f), weight = 1f },
-        new Food { name = "orange cake", color = new Color(0.98f, 0.6f, 0.2f), weight = 1f },
-        new Food { name = "plum pie", color = new Color(0.55f, 0.3f, 0.8f), weight = 1f },
-        new Food { name = "lemon roll", color = new Color(0.98f, 0.9f, 0.3f), weight = 1f },
-        new Food { name = "mint cream", color = new Color(0.4f, 0.9f, 0.85f), weight = 1f },
-        new Food { name = "cocoa cookie", color = new Color(0.5f, 0.32f, 0.2f), weight = 1f },
+        new Food { name = "plum cake", color = new Color(0.55f, 0.3f, 0.8f), weight = 1f },
+        new Food { name = "orange cookie", color = new Color(0.98f, 0.6f, 0.2f), weight = 1f },
     };
 
     private static readonly Vector2 PlateSize = new(170, 170);

@@ -97,7 +97,31 @@ public sealed class FoodModeTests : FoundationTestBase
         Assert.StartsWith("Song | Speed:x1.5\n", FoodGameUI.FormatLine(FoodGameUI.FoodPattern, 0, 0, 100f, "", "Song", 1.5f));
     }
 
+    [Fact]
+    public void TheOpponentWithItsOwnBarColourLeavesItsOwnFood()
+    {
+        var foods = FoodScene.DefaultFoods();
+        Assert.Equal(8, foods.Count);
+        Assert.Equal("slate pie", FoodRules.PickFood(foods, true, true, Color.FromHex("#334155"), new Random(1)).name);
+    }
+
     // ---- the scene
+
+    /// <summary>A food run whose catalogue has no song that plays offline.</summary>
+    private sealed class NoSongFood : FoodGameController
+    {
+        protected override List<Song> OfflineSongs() => new();
+    }
+
+    [Fact]
+    public void WithoutAnOfflineSongTheRunTellsSoAndGoesBackToTheModeSelect()
+    {
+        GameBoot.RegisterScenes();
+        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "tutorial", "--mode", "Food" }));
+        Scenes.Register("FoodWithoutSongs", s => FoodScene.Build<NoSongFood>(s, LevelController.ins!.CurrentPlay()));
+        Scenes.Load("FoodWithoutSongs");
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_MODE_SELECT, 600, Dt));
+    }
 
     private FoodGameController StartFood(bool autoPlay, string? resultPath = null)
     {
