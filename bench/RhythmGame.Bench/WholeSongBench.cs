@@ -8,36 +8,39 @@ using RhythmGame.Shell;
 namespace RhythmGame.Bench;
 
 /// <summary>
-/// A shipped song played on the headless host as <c>--headless --song ID --difficulty D --autoplay</c> starts it:
-/// the scene is loaded and played to one second into the music before the measured part, which runs every frame
-/// from there to the end of the song.
+/// A shipped song played on the headless host as <c>--headless --song ID --mode M --difficulty D --autoplay</c>
+/// starts it: the game scene of the mode is loaded and played until the play has run <c>startAt</c> seconds of
+/// music (0: up to the first frame of play, the frame after the play starts) before the measured part, which runs
+/// every frame from there to the end of the song. A <c>hero</c> plays the player's part in place of the stage's own.
 /// </summary>
 public sealed class SongRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
     private readonly HeadlessHost host;
 
-    public SongRun(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode = LevelController.GameMode.FreePlay)
+    public SongRun(string songId, LevelController.Difficulty difficulty, LevelController.GameMode mode = LevelController.GameMode.FreePlay,
+        float startAt = 1f, string? hero = null)
     {
         GameInstall.Install();
         Log.WriteToConsole = false;
         host = new HeadlessHost();
         host.DefaultDelta = FrameSeconds;
         GameConfig.SetDefaults();
+        // the player's chosen character takes the stage's own one's place, as a choice in the character menu does
+        if (hero is not null) Prefs.SetString(ProfileStore.KeyPlayerCharacter, hero);
         GameBoot.RegisterScenes();
         GameScene.Register();
-        GameBoot.ApplySongOptions(new HostOptions { Song = songId, Difficulty = difficulty, AutoPlay = true, Mode = mode });
-        // a mode's own scene (the food mode's first round opens by itself in auto play)
-        Scenes.Load(LevelController.ins?.GetSceneGameName() ?? SceneController.SCENE_GAME);
-        // one second into the music from where the play starts (a food round starts inside its song)
-        if (!host.RunUntil(() => Game is { gameState: GameController.GameState.PLAYING } g
-                && g.musicController!.GetCurrentTimePlay() >= (g.musicController.currentSong?.startTime ?? 0f) + 1f, 60 * 60))
-            throw new InvalidOperationException($"{songId} on {difficulty} did not reach one second of music");
+        GameBoot.ApplySongOptions(new HostOptions { Song = songId, Difficulty = difficulty, Mode = mode, AutoPlay = true });
+        if (LevelController.ins!.GetSong(songId) is null)
+            throw new InvalidOperationException($"{songId} is not in the song list of game mode {mode}");
+        Scenes.Load(LevelController.ins.GetSceneGameName());
+        if (!host.RunUntil(() => Playing && MusicTime >= startAt, 60 * 60))
+            throw new InvalidOperationException($"{songId} on {difficulty} in {mode} did not reach {startAt} s of music");
     }
 
     public GameController Game => GameController.THIS!;
     public bool Playing => GameController.THIS is { gameState: GameController.GameState.PLAYING };
-    public float MusicTime => Game.musicController!.GetCurrentTimePlay();
+    public float MusicTime => Game.musicController is { } music ? music.GetCurrentTimePlay() : 0f;
 
     /// <summary>
     /// Still playing, and the next frame is not the one that ends the song (that frame stops the music, leaves the

@@ -38,6 +38,8 @@ public sealed class TrackPlayback
     internal TrackPlayback? next;
     internal float delayLeft;
     internal bool ending;
+    /// <summary>Made by <see cref="TrackAnimator.Play"/>, which handed it to nobody: it may be used again in place.</summary>
+    internal bool reusable;
     internal bool IsHolder => Animation.Frames.Length == 0 && Animation.Name.Length == 0;
     public int Track { get; internal set; }
     public TrackAnimation Animation { get; internal set; } = null!;
@@ -51,6 +53,20 @@ public sealed class TrackPlayback
     /// <summary>Raised each time the animation reaches its end (every loop).</summary>
     [field: NoCopy] public event Action<TrackPlayback>? Completed;
     internal void RaiseCompleted() => Completed?.Invoke(this);
+    internal bool HasListeners => Completed is not null;
+
+    /// <summary>Starts this record over with another animation, as a new one would start.</summary>
+    internal void Restart(int track, TrackAnimation animation, bool loop)
+    {
+        next = null;
+        delayLeft = 0f;
+        ending = false;
+        Track = track;
+        Animation = animation;
+        Loop = loop;
+        TimeScale = 1f;
+        Time = 0f;
+    }
 }
 
 /// <summary>
@@ -144,6 +160,24 @@ public sealed class TrackAnimator : Component, IAnimationTicker
         Started?.Invoke(p);
         ShowFrames();
         return p;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="name"/> on the track at once as <see cref="SetAnimation"/> does, without handing out its
+    /// record: the track's record is started over in place when this method made it (and no one listens to its end),
+    /// so playing one animation after another on a track allocates nothing. False when no such animation.
+    /// </summary>
+    public bool Play(int track, string name, bool loop)
+    {
+        var a = FindAnimation(name);
+        if (a is null) { Log.Warning($"No animation named '{name}' on {Name}."); return false; }
+        while (tracks.Count <= track) tracks.Add(null);
+        var p = tracks[track] is { reusable: true, HasListeners: false } own ? own : new TrackPlayback { reusable = true };
+        p.Restart(track, a, loop);
+        tracks[track] = p;
+        Started?.Invoke(p);
+        ShowFrames();
+        return true;
     }
 
     /// <summary>Queues <paramref name="name"/> after the track's last queued animation; it starts <paramref name="delay"/> seconds

@@ -220,9 +220,11 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
         catch { span.Clear(); }
     }
 
+    private readonly DeviceChunkClock chunkClock = new();
+
     private void Fill(Span<float> span, int frames)
     {
-        double t0 = Now;
+        double t0 = chunkClock.ChunkStart(Now, frames, Audio.OutputRate);
         Interlocked.Add(ref consumed, frames);
         var m = mixer;
         if (!mixing || m is null) { span.Clear(); return; }
@@ -268,6 +270,31 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
             mixer = null;
             Raylib.CloseAudioDevice();
         }
+    }
+}
+
+/// <summary>
+/// Stamps the chunks a device asks for by their place in its buffer. raylib splits one device period into several
+/// stream calls (512 and then 388 frames, for one), made one right after the other: each later call fills the part of
+/// the device's buffer that plays after the calls before it, so it starts where the chunk before it ends, not at the
+/// moment it is made. A call that comes once the chunk before it has had time to play (the next device period)
+/// starts at its own moment.
+/// </summary>
+internal sealed class DeviceChunkClock
+{
+    private double lastCall = double.NegativeInfinity, lastStart, lastEnd = double.NegativeInfinity;
+
+    /// <summary>Output clock time at which the chunk of <paramref name="frames"/> asked for at <paramref name="now"/> starts to play.</summary>
+    public double ChunkStart(double now, int frames, int rate)
+    {
+        // the calls of one period come within a small part of a chunk's length of each other
+        double gap = now - lastCall;
+        bool samePeriod = gap >= 0 && gap < 0.25 * (lastEnd - lastStart) && now < lastEnd;
+        double start = samePeriod ? lastEnd : now;
+        lastCall = now;
+        lastStart = start;
+        lastEnd = start + frames / (double)rate;
+        return start;
     }
 }
 

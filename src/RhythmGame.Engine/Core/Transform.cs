@@ -32,6 +32,9 @@ public class Transform : Component
     }
 
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for this many children, so that parenting up to that many later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 

@@ -15,6 +15,9 @@ public struct Touch
     public Vector2 DeltaPosition;
     public TouchPhase Phase;
     public int TapCount;
+    /// <summary>Host clock time (<see cref="GameTime.RealtimeSinceStartup"/>) at which the finger came down, as the
+    /// host received it; the frame's own time when the host gave none.</summary>
+    public double PressTime;
 }
 
 /// <summary>Keys the game uses, independent of the platform's codes.</summary>
@@ -57,6 +60,23 @@ public static partial class Input
     public static bool GetKeyDown(Key k) => pressed.Contains(k);
     public static bool GetKeyUp(Key k) => released.Contains(k);
     public static bool AnyKeyDown => pressed.Count > 0 || mouseDown[0] || mouseDown[1] || mouseDown[2];
+
+    internal static readonly double[] keyDownTime = new double[InputSystem.KeyCount];
+    internal static readonly double[] mouseDownTime = new double[3];
+
+    /// <summary>Host clock time (<see cref="GameTime.RealtimeSinceStartup"/>) at the start of this frame's input.</summary>
+    public static double FrameClock { get; internal set; }
+
+    /// <summary>Host clock time at which the key went down this frame, as the host received it (the frame's own time
+    /// when the host gave none, or when it did not go down this frame).</summary>
+    public static double GetKeyDownTime(Key k)
+        => (int)k > 0 && (int)k < InputSystem.KeyCount && pressed.Contains(k) ? keyDownTime[(int)k] : FrameClock;
+
+    /// <summary>Host clock time at which the button went down this frame, as the host received it.</summary>
+    public static double GetMouseButtonDownTime(MouseButton b) => mouseDown[(int)b] ? mouseDownTime[(int)b] : FrameClock;
+
+    /// <summary>Seconds from the moment a press was received to the start of this frame (0 or more).</summary>
+    public static double AgeOf(double pressTime) => Math.Max(0, FrameClock - pressTime);
 
     public static bool GetMouseButton(MouseButton b) => mouseHeld[(int)b];
     public static bool GetMouseButtonDown(MouseButton b) => mouseDown[(int)b];

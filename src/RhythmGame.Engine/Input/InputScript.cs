@@ -156,23 +156,26 @@ public sealed class InputScript
     /// the next frame as window input would be; a screenshot is asked of the platform for the next drawn frame.</summary>
     public void Update(double now)
     {
-        while (next < steps.Count && steps[next].Time <= now) Run(steps[next++]);
+        while (next < steps.Count && steps[next].Time <= now) Run(steps[next++], startedAt);
     }
 
-    private static void Run(in InputScriptStep s)
+    /// <remarks>A press carries its own moment (the script's time on the host clock), so the frame that sees it
+    /// judges it when it was due, not when the frame came.</remarks>
+    private static void Run(in InputScriptStep s, double origin)
     {
+        double at = origin + s.Time;
         switch (s.Action)
         {
-            case InputScriptAction.KeyDown: VirtualInput.KeyDown(s.Key); break;
+            case InputScriptAction.KeyDown: VirtualInput.KeyDown(s.Key, at); break;
             case InputScriptAction.KeyUp: VirtualInput.KeyUp(s.Key); break;
-            case InputScriptAction.KeyTap: VirtualInput.KeyTap(s.Key); break;
+            case InputScriptAction.KeyTap: VirtualInput.KeyTap(s.Key, at); break;
             case InputScriptAction.Click:
                 {
                     var p = EngineCore.Platform;
                     var window = new Vector2(s.Point.X * p.Width, s.Point.Y * p.Height);
                     var screen = Screen.FromWindow(window);
                     VirtualInput.MouseMove(screen);
-                    VirtualInput.MouseDown(MouseButton.Left, screen);
+                    VirtualInput.MouseDown(MouseButton.Left, screen, at);
                     VirtualInput.MouseUp(MouseButton.Left, screen);
                     break;
                 }

@@ -16,6 +16,7 @@ internal struct InputEvent
     public InputEventKind Kind;
     public int Id;          // finger id, key, mouse button or character
     public Vector2 Position; // screen pixels, origin bottom-left (wheel: the scroll delta)
+    public double Time;      // host clock when the host received it; NaN: at the frame that applies it
 }
 
 public static partial class Input
@@ -61,6 +62,7 @@ internal static class InputSystem
         public bool Ended, Canceled;               // reported this frame, removed next frame
         public bool EndNextFrame, CancelNextFrame; // arrived in the frame the finger began
         public int TapCount;
+        public double PressTime;
     }
 
     private static readonly Finger[] fingers = new Finger[MaxFingers];
@@ -82,8 +84,14 @@ internal static class InputSystem
         EngineCore.ResetRequested += Reset;
     }
 
-    internal static void Enqueue(InputEventKind kind, int id, Vector2 pos) =>
-        queue.Add(new InputEvent { Kind = kind, Id = id, Position = pos });
+    internal static void Enqueue(InputEventKind kind, int id, Vector2 pos) => Enqueue(kind, id, pos, double.NaN);
+
+    /// <summary>Queues an event received at host clock time <paramref name="time"/> (NaN: not known).</summary>
+    internal static void Enqueue(InputEventKind kind, int id, Vector2 pos, double time) =>
+        queue.Add(new InputEvent { Kind = kind, Id = id, Position = pos, Time = time });
+
+    /// <summary>When the event counts as received: its own time, never after the frame that applies it.</summary>
+    private static double TimeOf(in InputEvent e) => double.IsNaN(e.Time) || e.Time > Input.FrameClock ? Input.FrameClock : e.Time;
 
     internal static bool IsHeldInternally(Key k) => keyHeld[(int)k];
 
@@ -101,6 +109,9 @@ internal static class InputSystem
         Array.Clear(Input.mouseHeld);
         Array.Clear(Input.mouseDown);
         Array.Clear(Input.mouseUp);
+        Array.Clear(Input.keyDownTime);
+        Array.Clear(Input.mouseDownTime);
+        Input.FrameClock = 0;
         Input.typed.Clear();
         Input.MousePosition = default;
         Input.MouseScrollDelta = default;
@@ -115,6 +126,7 @@ internal static class InputSystem
     /// <summary>Runs at the start of every frame: reads the platform, then applies every queued event.</summary>
     internal static void BeginFrame()
     {
+        Input.FrameClock = EngineCore.Clock();
         var platform = EngineCore.Platform;
         if (platform is RaylibPlatform)
         {
@@ -217,7 +229,7 @@ internal static class InputSystem
     {
         switch (e.Kind)
         {
-            case InputEventKind.FingerDown: FingerDown(e.Id, e.Position); break;
+            case InputEventKind.FingerDown: FingerDown(e.Id, e.Position, TimeOf(e)); break;
             case InputEventKind.FingerMove: FingerMove(e.Id, e.Position); break;
             case InputEventKind.FingerUp: FingerUp(e.Id, e.Position); break;
             case InputEventKind.FingerCancel:
@@ -233,6 +245,7 @@ internal static class InputSystem
                     keyHeld[(int)k] = true;
                     Input.held.Add(k);
                     Input.pressed.Add(k);
+                    Input.keyDownTime[(int)k] = TimeOf(e);
                     break;
                 }
             case InputEventKind.KeyUp:
@@ -254,7 +267,8 @@ internal static class InputSystem
                 if (Input.mouseHeld[e.Id]) break;
                 Input.mouseHeld[e.Id] = true;
                 Input.mouseDown[e.Id] = true;
-                if (e.Id == 0 && Input.MouseAsTouch) FingerDown(0, e.Position);
+                Input.mouseDownTime[e.Id] = TimeOf(e);
+                if (e.Id == 0 && Input.MouseAsTouch) FingerDown(0, e.Position, TimeOf(e));
                 break;
             case InputEventKind.MouseUp:
                 if ((uint)e.Id >= 3) break;
@@ -278,7 +292,7 @@ internal static class InputSystem
         if (!usedKeys.Remove(k)) Input.released.Add(k);
     }
 
-    private static void FingerDown(int id, Vector2 pos)
+    private static void FingerDown(int id, Vector2 pos, double time)
     {
         int i = FindLive(id);
         if (i >= 0) { fingers[i].Position = pos; return; } // a repeated down is a move
@@ -289,7 +303,7 @@ internal static class InputSystem
         lastTapTime = now;
         lastTapPos = pos;
         lastTapCount = taps;
-        fingers[fingerCount++] = new Finger { Id = id, Position = pos, FrameStart = pos, Began = true, TapCount = taps };
+        fingers[fingerCount++] = new Finger { Id = id, Position = pos, FrameStart = pos, Began = true, TapCount = taps, PressTime = time };
     }
 
     private static void FingerMove(int id, Vector2 pos)
@@ -328,6 +342,7 @@ internal static class InputSystem
                 DeltaPosition = f.Began ? Vector2.Zero : f.Position - f.FrameStart,
                 Phase = phase,
                 TapCount = f.TapCount,
+                PressTime = f.PressTime,
             });
         }
     }

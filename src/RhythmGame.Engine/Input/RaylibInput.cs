@@ -57,11 +57,11 @@ internal sealed class RaylibInput
             if (e.IsMouse)
             {
                 if ((uint)e.Code >= 3) continue;
-                InputSystem.Enqueue(e.Pressed ? InputEventKind.MouseDown : InputEventKind.MouseUp, e.Code, ToScreen(e.WindowPosition));
+                InputSystem.Enqueue(e.Pressed ? InputEventKind.MouseDown : InputEventKind.MouseUp, e.Code, ToScreen(e.WindowPosition), e.Time);
                 continue;
             }
             var k = FromRaylib(e.Code);
-            if (k != Key.None) InputSystem.Enqueue(e.Pressed ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)k, default);
+            if (k != Key.None) InputSystem.Enqueue(e.Pressed ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)k, default, e.Time);
         }
     }
 

@@ -14,6 +14,21 @@ public static class VirtualInput
     public static void FingerCancel(int fingerId) => InputSystem.Enqueue(InputEventKind.FingerCancel, fingerId, default);
 
     public static void KeyDown(Key key) => InputSystem.Enqueue(InputEventKind.KeyDown, (int)key, default);
+    /// <summary>A key press the host received at <paramref name="hostTime"/> (host clock, <see
+    /// cref="GameTime.RealtimeSinceStartup"/>): the frame that applies it reports that time for it.</summary>
+    public static void KeyDown(Key key, double hostTime) => InputSystem.Enqueue(InputEventKind.KeyDown, (int)key, default, hostTime);
+    /// <summary>A press (received at <paramref name="hostTime"/>) and a release inside the same frame.</summary>
+    public static void KeyTap(Key key, double hostTime)
+    {
+        KeyDown(key, hostTime);
+        KeyUp(key);
+    }
+    /// <summary>A finger that came down at <paramref name="hostTime"/> on the host clock.</summary>
+    public static void FingerDown(int fingerId, Vector2 position, double hostTime)
+        => InputSystem.Enqueue(InputEventKind.FingerDown, fingerId, position, hostTime);
+    /// <summary>A button that went down at <paramref name="hostTime"/> on the host clock.</summary>
+    public static void MouseDown(MouseButton button, Vector2 position, double hostTime)
+        => InputSystem.Enqueue(InputEventKind.MouseDown, (int)button, position, hostTime);
     public static void KeyUp(Key key) => InputSystem.Enqueue(InputEventKind.KeyUp, (int)key, default);
     /// <summary>A press and a release inside the same frame.</summary>
     public static void KeyTap(Key key)

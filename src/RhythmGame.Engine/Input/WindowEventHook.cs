@@ -24,6 +24,7 @@ internal static unsafe class WindowEventHook
         public int Code;      // mouse button, or raylib key code
         public bool Pressed;
         public Vector2 WindowPosition;
+        public double Time;   // host clock when the window delivered it
     }
 
     private static readonly List<RawEvent> pending = new(64);
@@ -81,7 +82,7 @@ internal static unsafe class WindowEventHook
         {
             if (prevMouse != null) prevMouse(window, button, action, mods);
             if (action is 0 or 1 && pending.Count < 1024)
-                pending.Add(new RawEvent { IsMouse = true, Code = button, Pressed = action == 1, WindowPosition = Raylib.GetMousePosition() });
+                pending.Add(new RawEvent { IsMouse = true, Code = button, Pressed = action == 1, WindowPosition = Raylib.GetMousePosition(), Time = EngineCore.Clock() });
         }
         catch (Exception) { /* nothing may leave a native callback */ }
     }
@@ -94,7 +95,7 @@ internal static unsafe class WindowEventHook
             if (prevKey != null) prevKey(window, key, scancode, action, mods);
             // 2 is a key repeat, not a new press
             if (action is 0 or 1 && pending.Count < 1024)
-                pending.Add(new RawEvent { IsMouse = false, Code = key, Pressed = action == 1 });
+                pending.Add(new RawEvent { IsMouse = false, Code = key, Pressed = action == 1, Time = EngineCore.Clock() });
         }
         catch (Exception) { /* nothing may leave a native callback */ }
     }

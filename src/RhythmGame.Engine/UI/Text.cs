@@ -176,7 +176,7 @@ public class Text : Graphic, ILayoutSource
     [NoCopy] private readonly List<TextLine> lines = new();
     [NoCopy] private readonly List<TextSegment> segments = new();
     [NoCopy] private bool runsDirty = true, layoutDirty = true, prefDirty = true;
-    [NoCopy] private float layoutWidth = float.NaN, layoutHeight = float.NaN;
+    [NoCopy] private float layoutWidth = float.NaN, layoutHeight = float.NaN, layoutFloor, prefFloor;
     [NoCopy] private float usedSize, blockHeight, preferredWidth;
     /// <summary>How many times the layout was computed (for checks that unchanged labels are not laid out again).</summary>
     [NoCopy] internal int layoutCount;
@@ -249,6 +249,18 @@ public class Text : Graphic, ILayoutSource
 
     private void Dirty() { layoutDirty = true; prefDirty = true; }
 
+    /// <summary>The smallest size, in pixels of the screen, at which any text is laid out and drawn (0: none). A
+    /// text whose canvas is scaled down (a small or wide window) grows to it, so that it stays legible.</summary>
+    public static float MinimumPixelSize { get; set; }
+
+    /// <summary>The font size (in the text's own units) that <see cref="MinimumPixelSize"/> asks for here.</summary>
+    private float SizeFloor()
+    {
+        if (MinimumPixelSize <= 0) return 0;
+        float scale = MathF.Abs(Transform.LossyScale.Y);
+        return scale > 0 ? MinimumPixelSize / scale : 0;
+    }
+
     /// <summary>Forces the next draw to lay the text out again (after a font's glyphs changed, for example).</summary>
     public void SetLayoutDirty() => Dirty();
 
@@ -264,11 +276,13 @@ public class Text : Graphic, ILayoutSource
         get
         {
             EnsureRuns();
-            if (prefDirty)
+            float floor = SizeFloor();
+            if (prefDirty || floor != prefFloor)
             {
                 prefDirty = false;
+                prefFloor = floor;
                 preferredWidth = 0;
-                LayoutInto(null, null, float.PositiveInfinity, _fontSize, out _, ref preferredWidth);
+                LayoutInto(null, null, float.PositiveInfinity, MathF.Max(_fontSize, floor), out _, ref preferredWidth);
             }
             return preferredWidth;
         }
@@ -282,8 +296,9 @@ public class Text : Graphic, ILayoutSource
             EnsureRuns();
             float w = 0;
             float width = _wrap && Transform is RectTransform rt ? rt.Width : float.PositiveInfinity;
-            if (!layoutDirty && width == layoutWidth && !_bestFit) return blockHeight;
-            LayoutInto(null, null, width, _fontSize, out var h, ref w);
+            float floor = SizeFloor();
+            if (!layoutDirty && width == layoutWidth && floor == layoutFloor && !_bestFit) return blockHeight;
+            LayoutInto(null, null, width, MathF.Max(_fontSize, floor), out var h, ref w);
             return h;
         }
     }
@@ -309,10 +324,12 @@ public class Text : Graphic, ILayoutSource
         EnsureRuns();
         var rt = Transform as RectTransform;
         float w = rt?.Width ?? float.PositiveInfinity, h = rt?.Height ?? float.PositiveInfinity;
-        if (!layoutDirty && w == layoutWidth && (!_bestFit || h == layoutHeight)) return;
+        float floor = SizeFloor();
+        if (!layoutDirty && w == layoutWidth && floor == layoutFloor && (!_bestFit || h == layoutHeight)) return;
         layoutDirty = false;
         layoutWidth = w;
         layoutHeight = h;
+        layoutFloor = floor;
         layoutCount++;
         float maxW = _wrap ? w : float.PositiveInfinity;
         float size = _fontSize;
@@ -327,6 +344,7 @@ public class Text : Graphic, ILayoutSource
             }
             size = MathF.Max(size, MinFontSize);
         }
+        size = MathF.Max(size, floor);
         usedSize = size;
         width = 0;
         LayoutInto(lines, segments, maxW, size, out blockHeight, ref width);

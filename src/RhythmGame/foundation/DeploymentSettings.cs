@@ -23,6 +23,14 @@ public sealed class DeploymentSettings
     /// <summary>Whether the development setting that fills advert requests locally is on.</summary>
     public bool AdsFill => Get(DevAdsFill) == "1";
 
+    /// <summary>Development setting: "1" turns on the debug keys (F2 test toast, F3 scene walk, the game scene's
+    /// F4 to F12). Off unless set: a player's run has no debug keys.</summary>
+    public const string DevDebugCommands = "DEV_DEBUG_COMMANDS";
+
+    /// <summary>Whether this run is a development run with the debug keys: the development setting, or the game
+    /// configuration's debug switch.</summary>
+    public static bool DebugKeysOn => GameConfig.DEBUG || Current.Get(DevDebugCommands) == "1";
+
     /// <summary>Names of the backend credentials.</summary>
     public const string BackendKey = "BACKEND_KEY", BackendSecret = "BACKEND_SECRET", CloudToken = "CLOUD_TOKEN";
 

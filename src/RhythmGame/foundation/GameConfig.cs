@@ -84,7 +84,12 @@ public static class GameConfig
     public static string NETWORK_PING_URL = "";
 
     // ---- timing and latency
+    /// <summary>Seconds added to every note's due time (spawning, placement, judgement, timing text, beat ticks, the
+    /// latency panel's click) to make up for the time from the mixer to the ear.</summary>
     public static float DELAY_TIME_PLAY_MUSIC;
+    /// <summary>Added to <see cref="DELAY_TIME_PLAY_MUSIC"/>. The song clock already takes off the output's measured
+    /// latency (the play time is the time being heard), so the two sum to 0 by default: a note is due the moment it
+    /// is heard. A platform whose output reports less than it has can raise the sum by the remote code "DTCDEF".</summary>
     public static float DELAY_TIME_CUSTOM_DEFAULT;
     public static int ADJUST_LATENCY_ENABLE;
     public static int ADJUST_LATENCY_TIME_STEP;
@@ -318,7 +323,7 @@ public static class GameConfig
         GEO_COUNTRY_URL = "";
         NETWORK_PING_URL = "";
 
-        DELAY_TIME_PLAY_MUSIC = 0.05f; DELAY_TIME_CUSTOM_DEFAULT = 0.175f; ADJUST_LATENCY_ENABLE = 1;
+        DELAY_TIME_PLAY_MUSIC = 0.05f; DELAY_TIME_CUSTOM_DEFAULT = -0.05f; ADJUST_LATENCY_ENABLE = 1;
         ADJUST_LATENCY_TIME_STEP = 10; MAX_LATENCY_AUDIO_TIME = 1000; DEFAULT_LATENCY_BLUETOOTH_TIME = 400f;
         OFFSET_TIME_MUST_UPDATE_MUSIC_TIME = 0.4f; VOICE_BPM_BEFORE = 0.2f; VOICE_BPM_AFTER = 0.5f; ANIM_TIME = 0.1f;
         OFFSET_TIME_TURN_OFF_HERO_VOICE = 0f; MIN_TIME_SHOW_MY_NOTE = 0.035f; MIN_TIME_MY_NOTE_CHANGE_LANE = 0.08f;

@@ -420,7 +420,12 @@ public class MusicController : BPMTick
     /// The most boxes of a tag alive at once, + 1: a box lives from its start to its end plus the gap. One sweep
     /// over the starts and ends in time order, so a chart of any density is measured in O(n log n).
     /// </summary>
-    public int GetMaxNoteByTag(string tag, int longNoteCode, float gap)
+    public int GetMaxNoteByTag(string tag, int longNoteCode, float gap) => MostBoxesAlive(tag, longNoteCode, gap);
+
+    /// <summary>The most boxes of any tag and length alive at once, + 1 (see <see cref="GetMaxNoteByTag"/>).</summary>
+    public int GetMostBoxesAlive(float gap) => MostBoxesAlive(null, -1, gap);
+
+    private int MostBoxesAlive(string? tag, int longNoteCode, float gap)
     {
         var boxes = levelData?.boxes;
         int selected = 0;
@@ -431,7 +436,7 @@ public class MusicController : BPMTick
             ends = new float[boxes.Count];
             foreach (var b in boxes)
             {
-                if (b.note_tag != tag) continue;
+                if (tag is not null && b.note_tag != tag) continue;
                 bool fits = longNoteCode switch { -1 => true, 1 => b.length > 0, 0 => !(b.length > 0), _ => false };
                 if (!fits) continue;
                 starts[selected] = b.start_time;

@@ -55,7 +55,7 @@ public static class GameTexts
     public const string LockedCharacterTestId = "text_3021";
     public const string LockedCharacterTest = ClearToUnlock + "<color=#1AA200>Play test your character</color>";
     public const string LockedNoteUpId = "text_3022";
-    public const string LockedNoteUp = ClearToUnlock + "<color=#1AA200>Music note will move from bottom to top like original game.</color>";
+    public const string LockedNoteUp = ClearToUnlock + "<color=#1AA200>Music notes move from the bottom to the top.</color>";
     public const string LockedGunModeId = "text_3023";
     public const string LockedGunMode = ClearToUnlock + "<color=#1AA200>Hold and drag the Gun follow the rhythm (music)</color>";
     public const string LockedTilesHopId = "text_3024";
@@ -85,7 +85,7 @@ public static class GameTexts
     public const string SongLine = "{4} | Speed:x{5:0.#}\n Score:{0} | Misses:{1} | Accuracy:{2}%";
     public const string SongLineWithoutMisses = "{4} | Speed:x{5:0.#}\n Score:{0} | Accuracy:{2}%";
     public const string ResultScore = "\nScore:{0} - <color=#FBEF73>High score: {1}</color>";
-    public const string ResultJudgements = "\n<color=#43FFED>Sick:{0}</color> - <color=#44FF46>Good:{1}</color> - Bad:{2} - <color=#B3B3B3>Shit:{3}</color> - <color=#FF5F5F>Misses:{4}</color> - Accuracy:{5}%";
+    public const string ResultJudgements = "\n<color=#43FFED>Perfect:{0}</color> - <color=#44FF46>Good:{1}</color> - Cool:{2} - <color=#B3B3B3>Bad:{3}</color> - <color=#FF5F5F>Misses:{4}</color> - Accuracy:{5}%";
     public const string ResultTopPlayers = "\n<color=#4BCEFF>Top {0}% player</color>";
     public const string ResultDisks = "\nDisk:{0} - <color=#FBEF73>Best : {1}</color>";
     public const string ResultScoreAgain = "\nScore:{0} - <color=#FBEF73>High score: {1}</color>";

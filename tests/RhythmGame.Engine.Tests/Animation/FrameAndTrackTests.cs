@@ -1,4 +1,5 @@
 using RhythmGame.Engine.Animation;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Engine.Tests.Animation;
 
@@ -111,5 +112,47 @@ public class FrameAndTrackTests
         Assert.Equal(1.5f, b.X, 4);                 // 10 px at 10 px/unit, pivot bottom centre
         Assert.Equal(3f, b.Y, 4);
         Assert.Equal(1f, b.Width, 4);
+    }
+
+    [Fact]
+    public void Track_animator_play_starts_like_set_and_reuses_only_its_own_records()
+    {
+        using var host = new HeadlessHost();
+        var e = new Entity("rig");
+        var view = e.AddComponent<SpriteView>();
+        var ta = e.AddComponent<TrackAnimator>();
+        var idle = AnimationTests.MakeSprites("i0", "i1");
+        var hit = AnimationTests.MakeSprites("h0", "h1", "h2");
+        ta.Animations.Add(new TrackAnimation("idle", idle, 10f));
+        ta.Animations.Add(new TrackAnimation("hit", hit, 10f));
+        var done = new List<string>();
+        ta.Completed += p => done.Add(p.Name);
+
+        // a record handed out by SetAnimation is never started over by Play
+        var handedOut = ta.SetAnimation(0, "idle", true)!;
+        ta.AddAnimation(0, "idle", true);
+        Assert.True(ta.Play(0, "hit", false));
+        Assert.Equal("idle", handedOut.Name);
+        Assert.Same(hit[0], view.Sprite);
+        Assert.False(ta.Play(0, "nothing", true));
+        host.RunFrames(3, Dt);                       // the queue was dropped: hit ends and nothing follows
+        Assert.Equal(new[] { "hit" }, done);
+        Assert.Equal("hit", ta.GetCurrent(0)!.Name);
+
+        // from then on the track's record is started over in place, from its first frame, with no time carried over
+        var own = ta.GetCurrent(0)!;
+        ta.Play(0, "idle", true);
+        Assert.Same(own, ta.GetCurrent(0));
+        Assert.Equal(0f, own.Time);
+        Assert.True(own.Loop);
+        Assert.Same(idle[0], view.Sprite);
+        host.Step(Dt);
+        Assert.Same(idle[1], view.Sprite);
+        for (int k = 0; k < 20; k++) ta.Play(0, k % 2 == 0 ? "hit" : "idle", k % 2 == 1);
+        long used = AllocationProbe.Least(() =>
+        {
+            for (int k = 0; k < 200; k++) ta.Play(0, k % 2 == 0 ? "hit" : "idle", k % 2 == 1);
+        });
+        Assert.Equal(0, used);
     }
 }

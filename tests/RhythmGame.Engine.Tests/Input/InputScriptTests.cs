@@ -154,4 +154,47 @@ public class InputScriptTests
         Assert.Equal(new[] { Key.A, Key.B }, listener.Heard);
         Assert.True(script.Finished);
     }
+
+    private sealed class PressTimes : Component
+    {
+        public readonly List<(Key key, double time, double frame)> Seen = new();
+        protected internal override void OnUpdate()
+        {
+            foreach (var k in new[] { Key.A, Key.B })
+                if (Engine.Input.GetKeyDown(k)) Seen.Add((k, Engine.Input.GetKeyDownTime(k), Engine.Input.FrameClock));
+        }
+    }
+
+    [Fact]
+    public void A_scripted_key_carries_its_own_moment_into_the_frame_that_sees_it()
+    {
+        using var h = new EngineHarness();
+        var seen = new Entity("Scene").AddComponent<PressTimes>();
+        h.Host.RunSeconds(1f);
+        double start = GameTime.RealtimeSinceStartup;
+        var script = InputScript.Parse("0.505 key A\n1.234 key B", out _);
+        script.Play();
+        h.Host.RunSeconds(2f);
+        Assert.Equal(new[] { Key.A, Key.B }, seen.Seen.Select(s => s.key));
+        foreach (var (key, time, frame) in seen.Seen)
+        {
+            double due = start + (key == Key.A ? 0.505 : 1.234);
+            Assert.Equal(due, time, 6);
+            // the frames come later than the moments (the key is seen up to two frames after it)
+            Assert.InRange(frame - time, 1e-4, 2.0 / 60 + 1e-6);
+        }
+    }
+
+    [Fact]
+    public void A_key_without_a_moment_of_its_own_counts_from_its_frame()
+    {
+        using var h = new EngineHarness();
+        var seen = new Entity("Scene").AddComponent<PressTimes>();
+        h.Host.RunSeconds(0.5f);
+        VirtualInput.KeyTap(Key.A);
+        h.Host.Step();
+        var (_, time, frame) = Assert.Single(seen.Seen);
+        Assert.Equal(frame, time);
+        Assert.Equal(h.Host.Now, frame, 9);
+    }
 }

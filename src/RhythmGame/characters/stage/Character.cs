@@ -192,7 +192,7 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
         if (tracks is null || !tracks.HasAnimation(state)) return;
         bool loop = linkedPlayer?.CurrentClip?.Loop ?? false;
         if (loop && tracks.GetCurrent(0) is { } current && current.Name == state) return;
-        tracks.SetAnimation(0, state, loop);
+        tracks.Play(0, state, loop);
     }
 
     protected override void OnDestroyed() => UnlinkTracks();

@@ -10,9 +10,14 @@ internal static class UiBuild
 {
     public static readonly Vector2 Reference = new(720, 1280);
 
+    /// <summary>The smallest font size on the screen, in pixels, of every text of the game's canvases: its capitals
+    /// and digits stand at least 14 pixels high however small the window makes the canvas.</summary>
+    public const float LegibleTextPixels = 22f;
+
     /// <summary>A root canvas with a scaler; a template when <paramref name="template"/> is set, else in the scene being built.</summary>
     public static Canvas Canvas(string name, int order, bool template)
     {
+        Text.MinimumPixelSize = LegibleTextPixels;
         var e = template ? Entity.CreateTemplateWith<RectTransform>(name) : Entity.CreateWith<RectTransform>(name);
         var c = e.AddComponent<Canvas>();
         c.SortingOrder = order;

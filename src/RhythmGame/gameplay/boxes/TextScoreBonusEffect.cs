@@ -170,6 +170,9 @@ public class TextScoreBonusEffect : Component
     // settles the same way, and everything fades out from 0.5 s to 1 s (all eased out); at 1 s the places are
     // put back and the object goes back to its pool.
 
+    /// <summary>Seconds a played text stays out of its pool (both forms).</summary>
+    public const float LifeSeconds = RiseSeconds;
+
     private const float RiseSeconds = 1f, FadeFrom = 0.5f, FadeSeconds = 0.5f, SettleSeconds = 0.3f;
     private const float RiseHeight = 0.3f, SettleHeight = 0.2f;
 

@@ -127,9 +127,7 @@ public partial class GameController
         float life = 0f;
         if (container is not null && boxSpeed > 0f)
         {
-            var spawn = GetDefaultBoxPos(false, false);
-            float spawnY = spawn.Length > 0 ? spawn[0].Position.Y : 0f;
-            life = MathF.Abs(spawnY - bottomLinePosition.Y) / boxSpeed;
+            life = BoxLifeSeconds();
             if (boxSquarePrefab is not null && boxSquarePool is not null)
                 StartRoutine(boxSquarePool.PrewarmRoutine(boxSquarePrefab, container.Transform, clock.GetMaxNoteByTag("", 0, life)));
             if (boxSquareLongPrefab is not null && boxSquareLongPool is not null)
@@ -160,6 +158,14 @@ public partial class GameController
                 if (splashes) PrewarmTouchEffects(clock, TouchEffectOf(longTemplate), entry.tag, 1);
             }
         }
+    }
+
+    /// <summary>Seconds a short box is out of its pool at most: from where it is made to the bottom line.</summary>
+    protected virtual float BoxLifeSeconds()
+    {
+        var spawn = GetDefaultBoxPos(false, false);
+        float spawnY = spawn.Length > 0 ? spawn[0].Position.Y : 0f;
+        return MathF.Abs(spawnY - bottomLinePosition.Y) / boxSpeed;
     }
 
     private static Entity? TouchEffectOf(Entity boxTemplate) => boxTemplate.GetComponent<BoxBase>()?.touchEffPrefab;
@@ -347,6 +353,52 @@ public partial class GameController
                 if (!plain) specialNoteLastStart[tag] = start;
             }
         }
+    }
+
+    /// <summary>
+    /// Which notes of <paramref name="chart"/> a play from its start is given as boxes: the same thinning as
+    /// <see cref="SpawnDueNotes"/> run over the whole chart at once (a skipped note, one without a lane, and a player
+    /// note too close to the one before are not given). The live spawning state is not touched.
+    /// </summary>
+    public bool[] PlannedSpawns(LevelData chart)
+    {
+        var given = new bool[chart.boxes.Count];
+        var lastStart = new[] { -10f, -10f, -10f, -10f };
+        var lastLength = new[] { -10f, -10f, -10f, -10f };
+        var hasBox = new bool[4];
+        var lastSpecial = new Dictionary<string, float>();
+        float lastPlayerStart = -10f;
+        bool swap = services.Registry?.isSwapCharacter ?? false;
+        float s = boxSpeed;
+        var mapping = mapData is not null ? mapData.noteMappingData : null;
+        for (int i = 0; i < chart.boxes.Count; i++)
+        {
+            var note = chart.boxes[i];
+            if (note is null || note.isSkip || note.note_id < 0) continue;
+            bool isPlayer = note.mustHitSection ^ swap ^ isDataSwap;
+            float c = MathF.Max(GameConfig.DEFAULT_BOX_SIZE, note.length * s);
+            bool isLong = BoxBase.IsLongNoteSize(c);
+            string tag = note.note_tag ?? "";
+            bool plain = tag.Length == 0 || mapping is null || mapping.GetNotePrefab(note.note_id, tag, isPlayer, isLong) is null;
+            int lane = ((note.note_id % 4) + 4) % 4;
+            float start = note.start_time;
+            if (isPlayer)
+            {
+                if (plain && (start - lastStart[lane] <= GameConfig.TIME_BETWEEN_2_NOTE_CAN_IGNORE
+                              || start < lastStart[lane] + lastLength[lane] - note.length)) continue;
+                bool tooClose = !plain
+                    ? lastSpecial.TryGetValue(tag, out var previousSpecial) && start - previousSpecial < minTimeBetweenTwoSpecialNote
+                    : start - lastPlayerStart < minTimeBetweenTwoNote;
+                if (tooClose || (hasBox[lane] && lastStart[lane] == start)) continue;
+                lastPlayerStart = start;
+                lastStart[lane] = start;
+                lastLength[lane] = note.length;
+                hasBox[lane] = true;
+                if (!plain) lastSpecial[tag] = start;
+            }
+            given[i] = true;
+        }
+        return given;
     }
 
     /// <summary>Tells the chart event listener that a note is about to spawn; true when it took the note over.</summary>

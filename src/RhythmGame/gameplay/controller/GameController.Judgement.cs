@@ -148,17 +148,24 @@ public partial class GameController
         if (RhythmGame.Shell.SettingController.isVibration) vibrate?.Invoke();
     }
 
-    /// <summary>Judgement of a box by its distance to the perfect line at this moment.</summary>
+    /// <summary>Judgement of a box by its distance to the perfect line at the moment of the press (this moment outside a press).</summary>
     public virtual HitJudgement JudgeBox(BoxBase box)
-        => JudgeAt(box.boxPosition.Y, GetPerfectAreaPosition(box.isNoteDownToUp).Y);
+        => JudgeAt(BoxYAtPress(box), GetPerfectAreaPosition(box.isNoteDownToUp).Y);
+
+    /// <summary>The judgement of the last hit and its timing (seconds late), as its text shows them.</summary>
+    public HitJudgement lastHitJudgement;
+    public float lastHitLateness;
 
     /// <summary>Judges and counts a hit and shows its text with its timing; returns the judgement.</summary>
     public virtual HitJudgement PlayBoxTouchedEffectText(BoxBase box)
     {
         var j = JudgeBox(box);
         CountJudgement(j);
-        float playTime = musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f;
-        ShowJudgementText(box.textScoreBonusEffectPrefab, j, TapLateness(playTime, box.noteStartTime));
+        // the song as it was at the moment of the press
+        float playTime = (musicController.Alive() ? musicController.GetCurrentTimePlay() : 0f) - pressAge * GameTime.TimeScale;
+        lastHitJudgement = j;
+        lastHitLateness = TapLateness(playTime, box.noteStartTime);
+        ShowJudgementText(box.textScoreBonusEffectPrefab, j, lastHitLateness);
         return j;
     }
 

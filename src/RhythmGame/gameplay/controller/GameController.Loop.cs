@@ -40,19 +40,29 @@ public partial class GameController
     {
         ApplyLuckyStarBoost();
         if (mapData is null) return;
-        foreach (var video in mapData.GetComponentsInChildren<YoutubeVideoPlayer>(true))
+        // the stage's videos and animators are found into lists kept for it: the start of the music makes no array
+        var videos = stageVideos;
+        mapData.Entity.GetComponentsInChildren(videos, true);
+        foreach (var video in videos)
         {
             if (!video.Entity.ActiveInHierarchy || !video.isPlayed) continue;
             video.Play();
             break;
         }
+        videos.Clear();
         if (animatorSpeeds.Count == 0) return;
-        foreach (var player in mapData.GetComponentsInChildren<Engine.Animation.AnimationPlayer>())
+        var players = stageAnimators;
+        mapData.Entity.GetComponentsInChildren(players);
+        foreach (var player in players)
         {
             if (!player.IsActiveAndEnabled) continue;
             if (animatorSpeeds.TryGetValue(player.GetHashCode(), out var speed)) player.Speed = speed;
         }
+        players.Clear();
     }
+
+    private readonly List<YoutubeVideoPlayer> stageVideos = new();
+    private readonly List<Engine.Animation.AnimationPlayer> stageAnimators = new();
 
     /// <summary>Speed to the start speed, every box destroyed, score and counters back to zero.</summary>
     public virtual void ResetRound()
@@ -67,8 +77,11 @@ public partial class GameController
         safePositionY = 1000f;
         missCount = perfectCount = goodCount = coolCount = badCount = 0;
         // every combo the song can reach has its text before the first hit
-        PrepareComboTexts(musicController.Alive() && musicController!.levelData is { } chart ? chart.boxes.Count : 0);
+        PrepareComboTexts(MostCombo());
     }
+
+    /// <summary>The highest combo the song can reach: one a box of the chart.</summary>
+    protected virtual int MostCombo() => musicController.Alive() && musicController!.levelData is { } chart ? chart.boxes.Count : 0;
 
     /// <summary>Scene start: loads the current song and wires the notifications of the scene.</summary>
     protected override void OnStart()

@@ -240,6 +240,9 @@ public partial class GameController
         MeasureMovingDistance();
         resetSpeed();
         PrewarmPools();
+        // the lane keys' table is made now, not by the first frame of play that reads the keys
+        _ = LaneKeyBindings.Current;
+        if (mapData.Alive()) mapData.PrepareVoices();
 
         DebugLog.Log("Load time all level : " + SecondsSinceLoadStart);
         var difficulty = PlayDifficulty;

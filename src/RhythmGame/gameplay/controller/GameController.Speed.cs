@@ -72,7 +72,7 @@ public partial class GameController
         var line = GetPerfectArea(isNoteDownToUp);
         float lineY = line is not null ? line.Position.Y : 0f;
         distanceMoving = MathF.Abs(spawnY - lineY);
-        DebugLog.Log("distanceMoving :: " + distanceMoving);
+        if (DebugLog.Enabled) DebugLog.Log("distanceMoving :: " + distanceMoving);
     }
 
     /// <summary>Measures the distance again and keeps the travel time consistent with it.</summary>

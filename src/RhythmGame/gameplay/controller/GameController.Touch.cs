@@ -19,6 +19,26 @@ public partial class GameController
         public int index;
         public Vector3 world;
         public TouchPhase phase;
+        /// <summary>Seconds from the moment the host received the press to this frame (a press only).</summary>
+        public float age;
+    }
+
+    /// <summary>The longest a press is judged back in time (a longer stall judges it at the frame).</summary>
+    public const float MaxPressAge = 0.1f;
+
+    /// <summary>While a press is handled: seconds between its own moment and this frame, so that it is judged where
+    /// the boxes and the song were when it came (0 outside a press).</summary>
+    public float pressAge;
+
+    private static float PressAge(double pressTime) => MathF.Min((float)Input.AgeOf(pressTime), MaxPressAge);
+
+    /// <summary>Where the box was (world y) at the moment of the press being handled: the boxes move at the box speed,
+    /// down toward the line, or up in a rising half.</summary>
+    public float BoxYAtPress(BoxBase box)
+    {
+        if (pressAge <= 0f) return box.boxPosition.Y;
+        float back = boxSpeed * GameTime.TimeScale * pressAge;
+        return box.isNoteDownToUp || isNoteDownToUp ? box.boxPosition.Y - back : box.boxPosition.Y + back;
     }
 
     private readonly List<TouchPoint> touchPoints = new(16);
@@ -62,7 +82,9 @@ public partial class GameController
                     {
                         var box = found[0];
                         playResultRecord.AddPressedLane(box.lane);
+                        pressAge = t.age;
                         TouchBoxAtPosition(box, 0, p.X, p);
+                        pressAge = 0f;
                         touched.Add(box);
                     }
                     HandleEmptyPress(p, touched);
@@ -139,6 +161,7 @@ public partial class GameController
                     index = index++,
                     world = cam.ScreenToWorld(new Vector3(touch.Position, 0)),
                     phase = touch.Phase,
+                    age = touch.Phase == TouchPhase.Began ? PressAge(touch.PressTime) : 0f,
                 });
             }
             if (!Input.MouseAsTouch && Input.MousePresent)
@@ -152,6 +175,7 @@ public partial class GameController
                         index = index++,
                         world = cam.ScreenToWorld(new Vector3(Input.MousePosition, 0)),
                         phase = ph,
+                        age = ph == TouchPhase.Began ? PressAge(Input.GetMouseButtonDownTime(MouseButton.Left)) : 0f,
                     });
             }
         }
@@ -166,7 +190,11 @@ public partial class GameController
             else if (Input.GetKey(key)) phase = TouchPhase.Stationary;
             else continue;
             if (!TryGetLaneKeyPoint(key, keys.LaneAt(k), out var world)) continue;
-            into.Add(new TouchPoint { index = index++, world = world, phase = phase });
+            into.Add(new TouchPoint
+            {
+                index = index++, world = world, phase = phase,
+                age = phase == TouchPhase.Began ? PressAge(Input.GetKeyDownTime(key)) : 0f,
+            });
         }
     }
 

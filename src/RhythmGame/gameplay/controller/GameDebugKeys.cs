@@ -14,7 +14,7 @@ namespace RhythmGame.Gameplay;
 public sealed class GameDebugKeys : Component
 {
     /// <summary>Deployment value that turns the debug keys on.</summary>
-    public const string DevSetting = "DEV_DEBUG_COMMANDS";
+    public const string DevSetting = DeploymentSettings.DevDebugCommands;
     /// <summary>Seconds the skip key jumps.</summary>
     public const float SkipSeconds = 10f;
 
@@ -33,7 +33,7 @@ public sealed class GameDebugKeys : Component
     };
 
     /// <summary>Whether this run is a development setting that allows the debug keys.</summary>
-    public static bool IsEnabled => GameConfig.DEBUG || DeploymentSettings.Current.Get(DevSetting) == "1";
+    public static bool IsEnabled => DeploymentSettings.DebugKeysOn;
 
     /// <summary>Adds the keys to the controller's object in a development setting; none otherwise.</summary>
     public static GameDebugKeys? AttachIfEnabled(GameController controller)

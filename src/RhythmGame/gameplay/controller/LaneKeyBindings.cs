@@ -52,4 +52,41 @@ public sealed class LaneKeyBindings
             if (b.key == key) return b.lane;
         return -1;
     }
+
+    /// <summary>How a key is written on the screen: its letter, or an arrow for the arrow keys.</summary>
+    public static string Label(Key key) => key switch
+    {
+        Key.Left => "\u2190",
+        Key.Down => "\u2193",
+        Key.Up => "\u2191",
+        Key.Right => "\u2192",
+        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
+        _ => key.ToString(),
+    };
+
+    /// <summary>The keys of a lane as written on the screen, those the filter keeps (all without one), separated by
+    /// <paramref name="separator"/>; "" when the lane has none.</summary>
+    public string LabelOfLane(int lane, Func<Key, bool>? keep = null, string separator = " ")
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var (key, l) in bindings)
+        {
+            if (l != lane || (keep is not null && !keep(key))) continue;
+            if (sb.Length > 0) sb.Append(separator);
+            sb.Append(Label(key));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Every lane's keys of one set (the filter), lane by lane: "D F J K".</summary>
+    public string LabelOfLanes(int lanes, Func<Key, bool>? keep = null)
+    {
+        var parts = new List<string>();
+        for (int lane = 0; lane < lanes; lane++)
+        {
+            var l = LabelOfLane(lane, keep, "/");
+            if (l.Length > 0) parts.Add(l);
+        }
+        return string.Join(" ", parts);
+    }
 }

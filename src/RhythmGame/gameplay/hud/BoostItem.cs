@@ -108,9 +108,15 @@ public class BoostItem : Component
     private static readonly string[] KindCaptions = { "HP", "Slow", "Fast", "Ghost", "Star" };
 
     /// <summary>Builds one button of each kind in a row along the top edge of the display.</summary>
+    /// <summary>Where the row of boost buttons sits: its centre over the bottom edge of the display (reference pixels).</summary>
+    public static readonly Vector2 RowFromBottom = new(0f, 48f);
+
     public static List<BoostItem> BuildRow(Transform root)
     {
-        var row = UiBuild.Box(root, "BoostItems", new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(5 * 76, 70));
+        // along the bottom edge, under the tap area: the stage's characters stand in the upper part of the view, and
+        // the display's other rows fill its top
+        var row = UiBuild.Box(root, "BoostItems", new Vector2(0.5f, 0f), RowFromBottom, new Vector2(5 * 76, 70));
+        row.Entity.AddComponent<AboveBanner>().fromBottom = RowFromBottom;
         var list = new List<BoostItem>();
         foreach (var kind in Enum.GetValues<BoostType>())
         {
@@ -131,5 +137,23 @@ public class BoostItem : Component
             list.Add(item);
         }
         return list;
+    }
+}
+
+/// <summary>Keeps a row that sits over the bottom edge above the banner advert while one is shown there.</summary>
+public sealed class AboveBanner : Component
+{
+    public Vector2 fromBottom;
+    private float lastLift = -1f;
+
+    protected override void OnUpdate()
+    {
+        var banner = AdsManager.HasInstance ? AdsManager.ins.bannerView : null;
+        float px = banner?.HeightInPixels ?? 0f;
+        float scale = Transform.Parent is { } p ? MathF.Abs(p.LossyScale.Y) : 1f;
+        float lift = px > 0f && scale > 0f ? px / scale : 0f;
+        if (lift == lastLift || Transform is not RectTransform rt) return;
+        lastLift = lift;
+        rt.AnchoredPosition = fromBottom + new Vector2(0f, lift);
     }
 }

@@ -71,12 +71,11 @@ public static class GameHud
             ui.listCountDown.Add(img);
         }
         countDown.Entity.SetActive(false);
-        ui.playCountInSound = step =>
-        {
-            // steps 1 to 3 count down with intro3, intro2, intro1; the fourth is the go sound
-            string clip = step switch { 1 => "intro3", 2 => "intro2", 3 => "intro1", _ => "intro4" };
-            AudioManager2.Instance.PlaySFX(clip, null, 0f);
-        };
+        // steps 1 to 3 count down with intro3, intro2, intro1; the fourth is the go sound. The sounds are loaded with
+        // the display, so the count-in of play loads nothing
+        var countInSounds = new AudioClip?[CountInSounds.Length];
+        for (int i = 0; i < countInSounds.Length; i++) countInSounds[i] = AudioManager2.LoadClip(AudioCategory.SFX, CountInSounds[i], null);
+        ui.playCountInSound = step => AudioManager2.Instance.PlaySFX(countInSounds[Math.Clamp(step, 1, countInSounds.Length) - 1], null);
         ui.bpm = () => gc.musicController.Alive() && gc.musicController.bpm > 0 ? gc.musicController.bpm : 100f;
         ui.speedRate = gc.GetSpeedRate;
 
@@ -92,6 +91,9 @@ public static class GameHud
         ui.ApplyHudVisibility();
         return ui;
     }
+
+    /// <summary>The sounds of the four count-in steps, in order.</summary>
+    public static readonly string[] CountInSounds = { "intro3", "intro2", "intro1", "intro4" };
 
     private static Image Picture(RectTransform rt, Sprite? sprite, Color fallback)
     {

@@ -44,6 +44,9 @@ public static class GamePanels
         IconButton(pausePanel.Transform, "Exit", buttons, "icon exit0000", "Exit", new Vector2(140, -20), ui.OnPauseScreenExitButtonClick);
         var pauseReplay = pausePanel.AddComponent<Modes.PauseGameUI>();
         IconButton(pausePanel.Transform, "PauseReplay", buttons, "icon replay0000", "Replay", new Vector2(0, -175), pauseReplay.OnBtnReplayClick);
+        // the lane keys, for a player who has not found them yet
+        var keys = UiBuild.Box(BodyOf(pausePanel.Transform), "Keys", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(460, 44));
+        ui.pauseKeysText = UiBuild.Label(keys, "", 28, new Color(1f, 0.95f, 0.6f));
         ui.pausePanel = pausePanel;
         // the keys reach the open pause panel: arrows and Enter press its buttons, Escape plays on
         pausePanel.AddComponent<UIPanel>().OnClose.AddListener(() => ui.OnPauseScreenPlayButtonClick(ui.pausePanel));

@@ -58,6 +58,7 @@ public class GameUI : Component
 
     protected override void OnStart()
     {
+        MakeCountInFades();
         var level = LevelController.ins;
         if (gButtonSkipTutorial.Alive())
             gButtonSkipTutorial.SetActive(level is not null && level.gameMode == LevelController.GameMode.StoryMode
@@ -210,17 +211,62 @@ public class GameUI : Component
             int index = CountInImageIndex(step);
             if (index >= 0 && index < listCountDown.Count && listCountDown[index].Alive())
             {
-                var img = listCountDown[index];
-                img.Alpha = 1f;
-                TweenEngine.To(() => img.Alpha, a => img.Alpha = a, 0f, beat).Eased(Ease.InOutCubic).For(img)
-                    .OnDone(() => { if (img.Alive()) img.Entity.SetActive(false); });
+                listCountDown[index].Alpha = 1f;
+                StartCountInFade(index, beat);
             }
-            yield return Wait.Seconds(beat);
+            // the beat is waited out frame by frame, as a timed wait would, without making a wait object each step
+            float until = GameTime.Time + beat;
+            while (GameTime.Time < until) yield return null;
         }
         for (int i = 0; i < listCountDown.Count; i++)
             if (listCountDown[i].Alive()) listCountDown[i].Entity.SetActive(false);
         if (gStartGameCountDown.Alive()) gStartGameCountDown.SetActive(false);
         countInRoutine = null;
+    }
+
+    // ---- the count-in pictures fade out over their beat (eased in and out), stepped by this display's frame update
+    // so that a step starts no tween and no closure; each picture is hidden when its fade ends
+
+    [NoCopy] private float[] countInFadeElapsed = Array.Empty<float>(), countInFadeSeconds = Array.Empty<float>();
+    [NoCopy] private int[] countInFadeStartFrame = Array.Empty<int>();
+    [NoCopy] private bool[] countInFading = Array.Empty<bool>();
+
+    /// <summary>Room for a fade of each count-in picture, made with the display, not when the count-in runs.</summary>
+    private void MakeCountInFades()
+    {
+        int n = listCountDown.Count;
+        if (countInFading.Length == n) return;
+        countInFadeElapsed = new float[n];
+        countInFadeSeconds = new float[n];
+        countInFadeStartFrame = new int[n];
+        countInFading = new bool[n];
+    }
+
+    private void StartCountInFade(int index, float seconds)
+    {
+        MakeCountInFades();
+        countInFadeElapsed[index] = 0f;
+        countInFadeSeconds[index] = seconds;
+        // like a tween, the fade begins in the frame it was started without advancing
+        countInFadeStartFrame[index] = GameTime.FrameCount;
+        countInFading[index] = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        for (int i = 0; i < countInFading.Length; i++)
+        {
+            if (!countInFading[i] || GameTime.FrameCount == countInFadeStartFrame[i]) continue;
+            var img = i < listCountDown.Count ? listCountDown[i] : null;
+            if (!img.Alive()) { countInFading[i] = false; continue; }
+            countInFadeElapsed[i] += GameTime.DeltaTime;
+            float seconds = countInFadeSeconds[i];
+            float t = seconds > 0f ? countInFadeElapsed[i] / seconds : 1f;
+            img!.Alpha = 1f - Easing.Evaluate(Ease.InOutCubic, t);
+            if (t < 1f) continue;
+            countInFading[i] = false;
+            img.Entity.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -327,9 +373,22 @@ public class GameUI : Component
         OnPauseButtonClick(pausePanel);
     }
 
+    /// <summary>The pause panel's line of lane keys.</summary>
+    public Text? pauseKeysText;
+
+    /// <summary>The lane keys of the play, lane by lane: the letters and the arrows, or in the battle each player's set.</summary>
+    public static string KeysLine(GameController gc)
+    {
+        var keys = LaneKeyBindings.Current;
+        static bool Arrow(Key k) => k is Key.Left or Key.Down or Key.Up or Key.Right;
+        string letters = keys.LabelOfLanes(4, k => !Arrow(k)), arrows = keys.LabelOfLanes(4, Arrow);
+        return gc.isTwoVomperMode ? "P1: " + letters + "    P2: " + arrows : letters + "    " + arrows;
+    }
+
     /// <summary>Shows the pause panel and stops game time.</summary>
     public void OnPauseButtonClick(Entity? pausePanel)
     {
+        if (pauseKeysText.Alive() && Controller is { } game) pauseKeysText!.Value = KeysLine(game);
         if (pausePanel.Alive()) pausePanel.SetActive(true);
         if (onPause is not null) onPause();
         else Controller?.PauseGame();

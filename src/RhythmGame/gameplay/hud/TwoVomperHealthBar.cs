@@ -28,10 +28,19 @@ public class TwoVomperHealthBar : HealthBar
         UpdateHealthText(a, b);
     }
 
+    /// <summary>Both scores, written into the labels' own buffers: a hit makes no string.</summary>
     public void UpdateHealthText(int player, int opponent)
     {
-        if (txtOpponentHealth.Alive()) txtOpponentHealth.Value = opponent.ToString(CultureInfo.InvariantCulture);
-        if (txtPlayerHealth.Alive()) txtPlayerHealth.Value = player.ToString(CultureInfo.InvariantCulture);
+        ShowNumber(txtOpponentHealth, opponent);
+        ShowNumber(txtPlayerHealth, player);
+    }
+
+    private static void ShowNumber(Text? label, int n)
+    {
+        if (!label.Alive()) return;
+        Span<char> digits = stackalloc char[11];
+        n.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        label!.SetValue(digits[..length]);
     }
 
     public void UpdateScoreRatioText(float player, float opponent)

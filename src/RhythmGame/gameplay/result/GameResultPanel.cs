@@ -16,7 +16,7 @@ namespace RhythmGame.Gameplay;
 public class GameResultPanel : Component
 {
     public const string ScorePattern = "\nScore:{0} - <color=#FBEF73>High score: {1}</color>";
-    public const string PerformancePattern = "\n<color=#43FFED>Sick:{0}</color> - <color=#44FF46>Good:{1}</color> - Bad:{2} - <color=#B3B3B3>Shit:{3}</color> - <color=#FF5F5F>Misses:{4}</color> - Accuracy:{5}%";
+    public const string PerformancePattern = "\n<color=#43FFED>Perfect:{0}</color> - <color=#44FF46>Good:{1}</color> - Cool:{2} - <color=#B3B3B3>Bad:{3}</color> - <color=#FF5F5F>Misses:{4}</color> - Accuracy:{5}%";
     public const string RankPattern = "\n<color=#4BCEFF>Top {0}% player</color>";
 
     public Text? txtResult, gameResultText, txtNumAdsRemainCurrentSong, txtNumAdsRemainNextSong, txtNumCoinNeedNextSong, coinRewardText;

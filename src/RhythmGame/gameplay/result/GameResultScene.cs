@@ -14,6 +14,8 @@ public static class GameResultScene
     public static void Register() => Scenes.Register(SceneController.SCENE_GAME_RESULT, Build);
 
     // the small count under an unlock button (adverts left or the coin price)
+    private static Selectable? Sel(Entity? button) => button?.GetComponent<Selectable>();
+
     private static Text CountLabel(Entity button)
         => UiBuild.Label(UiBuild.Box(button.Transform, "Count", new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(200, 36)), "", 22,
             new Color(0.98f, 0.94f, 0.45f));
@@ -84,6 +86,9 @@ public static class GameResultScene
         panel.txtNumCoinNeedNextSong = CountLabel(panel.btnUnlockByCoinAndNext);
         panel.txtNumAdsRemainCurrentSong = CountLabel(panel.btnUnlockAndReplay);
         BuildRecommendedStrip(panel, panelRt);
+        // the way on is focused when the panel opens: Next after a win, else Replay, else Home
+        FocusOnShow.On(panelEntity, Sel(panel.btnNext), Sel(panel.btnReplay), Sel(panel.btnUnlockAndNext),
+            Sel(panel.btnUnlockAndReplay), Sel(panel.btnHome));
         SongLeaderboardController? songBoard = null;
         panel.buttonLeaderboard = UiBuild.Button(panelRt, "Leaderboard", "Leaderboard", new Vector2(1f, 1f), new Vector2(-130, -60), new Vector2(230, 72),
             () => songBoard?.OpenForCurrentSong()).Entity;
@@ -91,7 +96,8 @@ public static class GameResultScene
 
         var weekRt = UiBuild.Stretched(root, "WeekClear");
         UiBuild.Label(UiBuild.Box(weekRt, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(640, 120)), "WEEK CLEAR", 64, Color.White);
-        UiBuild.Button(weekRt, "Continue", "Continue", new Vector2(0.5f, 0.3f), Vector2.Zero, size, controller.OnBtnClearWeekClick);
+        var weekContinue = UiBuild.Button(weekRt, "Continue", "Continue", new Vector2(0.5f, 0.3f), Vector2.Zero, size, controller.OnBtnClearWeekClick);
+        FocusOnShow.On(weekRt.Entity, weekContinue);
         weekRt.Entity.SetActive(false);
         controller.gWeekClear = weekRt.Entity;
         // over the panel: built after it

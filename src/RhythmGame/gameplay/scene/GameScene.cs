@@ -106,6 +106,7 @@ public static class GameScene
         GameHud.Build(gc);
         Shell.PopupTemplates.AddToScene(notices: false);
         GameDebugKeys.AttachIfEnabled(gc);
+        LaneKeyHints.Attach(gc);
         root.AddComponent<GameBackKey>().controller = gc;
         // the arrows play the lanes: the keyboard reaches the UI only through an open panel
         root.AddComponent<Engine.UI.NavigationBlocker>();

@@ -8,10 +8,15 @@ namespace RhythmGame.Gameplay;
 public class TranslatedWorldText : Component
 {
     public string english = "";
+    /// <summary>Written after the translation as it is (a key's name).</summary>
+    public string suffix = "";
 
-    protected override void OnStart()
+    protected override void OnStart() => Apply();
+
+    /// <summary>Shows the translation (and the suffix) now.</summary>
+    public void Apply()
     {
         var text = GetComponent<WorldText>();
-        if (text is not null) text.Text = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
+        if (text is not null) text.Text = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english) + suffix;
     }
 }

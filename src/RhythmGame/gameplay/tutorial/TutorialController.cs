@@ -90,7 +90,7 @@ public class TutorialController : Component
             if (!box.isOpponent && !box.isTouched && game.IsBoxOverLine(box, GameConfig.OFFSET_BOX_TOUCHED / 2f))
             {
                 game.PauseTutorial();
-                SetCurrentHint(MakeHint(HandHint), HintPositionAt(game, box));
+                SetCurrentHint(WithKey(MakeHint(HandHint), box.lane), HintPositionAt(game, box));
                 handBox = box;
             }
             else if (!opponentNoteHintShown && GameConfig.IS_SHOW_OP_NOTE_IN_TUTORIAL >= 1 && box.isOpponent && game.IsBoxTouchLine(box))
@@ -118,7 +118,7 @@ public class TutorialController : Component
             var box = used[i].GetComponent<BoxBase>();
             if (box is null || box.isOpponent || box.isTouched || !game.IsBoxTouchLine(box)) continue;
             longNoteHintShown = true;
-            Explain(game, LongNoteHint, HandHint, HintPositionAt(game, box), EndHint);
+            Explain(game, LongNoteHint, HandHint, HintPositionAt(game, box), EndHint, box.lane);
             return;
         }
     }
@@ -169,11 +169,11 @@ public class TutorialController : Component
 
     /// <summary>Stops the song for an explanation, with its marker (a hand or a warning) at <paramref name="position"/>;
     /// <paramref name="onEnd"/> runs when the explanation closes.</summary>
-    private void Explain(GameController game, string explanationPath, string markerPath, Vector3 position, Action onEnd)
+    private void Explain(GameController game, string explanationPath, string markerPath, Vector3 position, Action onEnd, int lane = -1)
     {
         game.PauseTutorial();
         var explanation = MakeHint(explanationPath);
-        SetCurrentHint(MakeHint(markerPath), position);
+        SetCurrentHint(lane >= 0 ? WithKey(MakeHint(markerPath), lane) : MakeHint(markerPath), position);
         StartDialogue(explanation, onEnd);
     }
 
@@ -199,6 +199,20 @@ public class TutorialController : Component
     }
 
     /// <summary>A hint object from the built-in resources, in the stage; none when the resource is missing.</summary>
+    /// <summary>The hand's "Tap!" names the lane's key on the desktop: "Tap! D".</summary>
+    private static Entity? WithKey(Entity? hand, int lane)
+    {
+        if (!hand.Alive()) return hand;
+        string keys = LaneKeyBindings.Current.LabelOfLane(lane);
+        if (keys.Length == 0) return hand;
+        foreach (var t in hand!.GetComponentsInChildren<TranslatedWorldText>(true))
+        {
+            t.suffix = " " + keys;
+            t.Apply();
+        }
+        return hand;
+    }
+
     private static Entity? MakeHint(string path)
     {
         var template = Assets.Load<Entity>(path);

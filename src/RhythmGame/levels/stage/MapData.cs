@@ -118,6 +118,23 @@ public class MapData : Component, IChartMapSource
 
     private static bool VoiceOn(Character? c) => c.Alive() && c.IsVoiceEnabled;
 
+    /// <summary>Reads the sound font and the voice switch of every character of the stage now (each is read when
+    /// first asked for), so the first note sung in play reads neither.</summary>
+    public void PrepareVoices()
+    {
+        PrepareVoice(myPlayer);
+        PrepareVoice(opPlayer);
+        PrepareVoice(partnerPlayer);
+        foreach (var c in myPlayers) PrepareVoice(c);
+        foreach (var c in opPlayers) PrepareVoice(c);
+        foreach (var c in partnerPlayers) PrepareVoice(c);
+    }
+
+    private static void PrepareVoice(Character? c)
+    {
+        if (c.Alive()) _ = c!.IsVoiceEnabled;
+    }
+
     protected override void OnStart()
     {
         noteMappingData?.listRuntime.Clear();

@@ -61,6 +61,33 @@ public partial class TwoVomperGameController
         return box.isNoteDownToUp ? y >= line + margin : y <= line - margin;
     }
 
+    /// <summary>
+    /// The base's pools; then the upper half's container makes room for every box of the pools, which are made under
+    /// the lower container and moved up as the upper half takes them (a box given back stays where it was).
+    /// </summary>
+    public override void PrewarmPools()
+    {
+        base.PrewarmPools();
+        if (musicController is not { } clock || boxsContainer2 is null || !(boxSpeed > 0f)) return;
+        float life = BoxLifeSeconds();
+        // the plain short and long pools, and the special ones (fewer than the most boxes alive at once)
+        boxsContainer2.Transform.ReserveChildren(clock.GetMaxNoteByTag("", 0, life) + clock.GetMaxNoteByTag("", 1, life)
+            + clock.GetMostBoxesAlive(life));
+    }
+
+    /// <summary>
+    /// Seconds a short box is out of its pool at most, in the longer of the two halves: from where it is made until
+    /// the whole box has left its half at the far end (its own height past the end marker).
+    /// </summary>
+    protected override float BoxLifeSeconds()
+    {
+        float height = boxSquarePrefab?.GetComponent<BoxBase>() is { sizeY: > 0f } b ? b.sizeY : 0f;
+        float lower = defaulBoxPos.Length > 0 ? MathF.Abs(defaulBoxPos[0].Position.Y - bottomLinePosition.Y) : 0f;
+        float upper = defaulBoxPos2.Length > 0 ? MathF.Abs(defaulBoxPos2[0].Position.Y - bottom2Position.Y) : 0f;
+        // a quarter second of travel covers a box whose height its template does not know yet
+        return (MathF.Max(lower, upper) + height) / boxSpeed + (height > 0f ? 0f : 0.25f);
+    }
+
     /// <summary>The whole box, with the touch margin, is past its half's line: it can no longer be hit.</summary>
     public override bool IsBoxPassTouchArea(BoxBase box)
     {

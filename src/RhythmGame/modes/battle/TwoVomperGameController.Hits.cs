@@ -18,7 +18,7 @@ public partial class TwoVomperGameController
         => battleResult is null ? null : IsSecondRecordSide(upper) ? battleResult.secondPlayer : battleResult.firstPlayer;
 
     /// <summary>Judgement by the box's distance to its half's line, in units of the touch span (bounds inclusive).</summary>
-    public override HitJudgement JudgeBox(BoxBase box) => JudgeAt(box.boxPosition.Y, LineY(box.isNoteDownToUp));
+    public override HitJudgement JudgeBox(BoxBase box) => JudgeAt(BoxYAtPress(box), LineY(box.isNoteDownToUp));
 
     /// <summary>A hit: judged, counted on its half's record, with the half's text and splash; no health changes.</summary>
     public override void HandleTouchSuccessNote(BoxBase box)

@@ -65,7 +65,8 @@ public partial class TwoVomperGameController : GameController
     /// <summary>The two players' records for a chart: names, tags, note counts and the multipliers of its balance.</summary>
     public void CreateBattleRecord(LevelData? chart)
     {
-        noteBalance = new BattleNoteBalance(chart ?? new LevelData());
+        chart ??= new LevelData();
+        noteBalance = new BattleNoteBalance(chart, PlannedSpawns(chart));
         string me = GetMyPlayerNumber(), op = GetOpponentNumber();
         var b = noteBalance;
         var first = new SongHitStats("Player " + me, "P" + me, b.playerNotes, b.opponentNotes, CharacterIcon(false), b.opponentShare);

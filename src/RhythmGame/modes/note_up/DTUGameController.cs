@@ -123,7 +123,7 @@ public class DTUGameController : GameController
 
     // ---- judgement
 
-    public override HitJudgement JudgeBox(BoxBase box) => JudgeAt(box.boxPosition.Y, LineY);
+    public override HitJudgement JudgeBox(BoxBase box) => JudgeAt(BoxYAtPress(box), LineY);
 
     // ---- the box container rises
 

@@ -51,16 +51,18 @@ public static class NoteUpScene
         if (gc.bottom1Transform.Alive()) EngineObject.DestroyNow(gc.bottom1Transform.Entity);
         gc.bottom1Transform = bottom.Transform;
         gc.bottomLinePosition = bottom.Transform.Position;
-        // the hit line is where the display keeps its bars: they move down under it
-        if (gc.gameUI.Alive())
-            foreach (var name in HudBelowTheLine)
-                if (gc.gameUI.Transform.Find(name) is RectTransform rt)
-                    rt.AnchoredPosition += new Vector2(0f, -HudShift);
+        // the hit line is where the display keeps its health bar, and under the line stand the stage's characters:
+        // the bar goes to the bottom edge, over the boost buttons
+        if (gc.gameUI.Alive() && gc.gameUI.Transform.Find("HealthBar") is RectTransform bar)
+        {
+            var edge = new Vector2(0.5f, 0f);
+            bar.Set(edge, edge, new Vector2(0.5f, 0.5f), HealthBarFromBottom, bar.SizeDelta);
+        }
     }
 
-    /// <summary>The display's pieces at the top of the screen that move under the hit line, and by how far (reference pixels).</summary>
-    public static readonly string[] HudBelowTheLine = { "HealthBar", "BoostItems" };
-    public const float HudShift = 300f;
+    /// <summary>Where the health bar's centre sits in this mode: over the bottom edge (reference pixels), above the
+    /// row of boost buttons.</summary>
+    public static readonly Vector2 HealthBarFromBottom = new(0f, 150f);
 
     private static void SetLocalY(Transform t, float y)
     {

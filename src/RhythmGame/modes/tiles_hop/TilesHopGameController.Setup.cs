@@ -106,6 +106,9 @@ public partial class TilesHopGameController
         return copy;
     }
 
+    /// <summary>One a landing: every note of the mode's list (a long note's pieces each land).</summary>
+    protected override int MostCombo() => TilesHopMusic?.TilesHopData?.listNotesData.Count ?? base.MostCombo();
+
     /// <summary>Only the judgement texts are prepared, under the stage: this mode has no boxes and no touch effects.</summary>
     public override void PrewarmPools()
     {
@@ -115,7 +118,10 @@ public partial class TilesHopGameController
             : defaultTextScoreBonusEffect.Alive() ? defaultTextScoreBonusEffect!.Entity : null;
         if (!template.Alive()) return;
         var pool = GetTextEffectPool(template);
+        // a text rises for a second after each landing; the landings are the mode's notes (a long note's pieces
+        // each land), not the chart's boxes, which this mode leaves empty
+        int most = TilesHopMusic?.TilesHopData?.MostNotesAlive(TextScoreBonusEffect.LifeSeconds) ?? clock.GetMaxNoteByTag("", -1, TextScoreBonusEffect.LifeSeconds);
         if (pool is not null)
-            StartRoutine(pool.PrewarmRoutine(template!, mapData.Alive() ? mapData!.Transform : Transform, clock.GetMaxNoteByTag("", -1, 1f)));
+            StartRoutine(pool.PrewarmRoutine(template!, mapData.Alive() ? mapData!.Transform : Transform, most));
     }
 }

@@ -48,13 +48,15 @@ public class TilesHopGameManager : Component
         isRoundLaidOut = true;
     }
 
-    private Routine? startRoutine;
+    // the start waits in one routine made before play, not in a new routine at every start of the music
+    private Routine? startWatch;
+    private bool startPending;
 
-    /// <summary>Plays the music and, once it has passed the chart's start time, sets the ball running.</summary>
-    public virtual void StartGame()
+    protected override void OnStart() => WatchStarts();
+
+    private void WatchStarts()
     {
-        if (startRoutine is not null) StopRoutine(startRoutine);
-        startRoutine = StartRoutine(StartRunRoutine());
+        if (startWatch is null || !startWatch.IsRunning) startWatch = StartRoutine(StartWatchRoutine());
     }
 
     /// <summary>
@@ -62,21 +64,34 @@ public class TilesHopGameManager : Component
     /// road is laid out and the music has passed the chart's start time. A pause or the end of play before that
     /// cancels the start: the next start of the music starts it again.
     /// </summary>
-    private IEnumerator StartRunRoutine()
+    public virtual void StartGame()
     {
         var music = gameController?.musicController;
         if (music is not null && !(music.musicPlayer?.IsPlaying ?? false)) music.PlayMusic();
-        while (!isRoundLaidOut || !PastStartTime(music))
+        startPending = true;
+        StepStart();
+        if (startPending) WatchStarts();
+    }
+
+    private IEnumerator StartWatchRoutine()
+    {
+        while (true)
         {
-            if (gameController is not null && gameController.gameState != GameController.GameState.PLAYING)
-            {
-                startRoutine = null;
-                yield break;
-            }
+            if (startPending) StepStart();
             yield return null;
         }
-        startRoutine = null;
-        player?.StartMoving();
+    }
+
+    /// <summary>Sets the ball running once it may; a play that is no longer running cancels the start.</summary>
+    private void StepStart()
+    {
+        if (isRoundLaidOut && PastStartTime(gameController?.musicController))
+        {
+            startPending = false;
+            player?.StartMoving();
+            return;
+        }
+        if (gameController is not null && gameController.gameState != GameController.GameState.PLAYING) startPending = false;
     }
 
     private static bool PastStartTime(Playback.MusicController? music)

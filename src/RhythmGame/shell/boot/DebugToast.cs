@@ -5,7 +5,7 @@ namespace RhythmGame.Shell;
 
 /// <summary>
 /// Start-up wiring of the foundations and the toast debug tools: the option "--toast TEXT" shows a toast once the first
-/// scene runs, and F2 shows a test toast at any time.
+/// scene runs, and in a development run F2 shows a test toast at any time.
 /// </summary>
 public static class DebugToast
 {

@@ -3,7 +3,7 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Shell;
 
-/// <summary>F2 shows a toast; a pending text is shown on the first frame.</summary>
+/// <summary>F2 shows a toast (in a development run only); a pending text is shown on the first frame.</summary>
 public sealed class DebugToastKey : Component
 {
     public string? pendingText;
@@ -16,7 +16,7 @@ public sealed class DebugToastKey : Component
             ToastManager.Instance.showToast(pendingText);
             pendingText = null;
         }
-        if (Input.GetKeyDown(Key.F2))
+        if (Input.GetKeyDown(Key.F2) && DeploymentSettings.DebugKeysOn)
         {
             count++;
             ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageTextByContentDefault("Unlocked successfully") + " (" + count + ")");

@@ -3,7 +3,9 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Shell;
 
-/// <summary>Debug key F3: goes on to the next registered scene (in registration order, wrapping) behind the loading overlay.</summary>
+/// <summary>Debug key F3: goes on to the next registered scene (in registration order, wrapping) behind the loading
+/// overlay. Only in a development run (<see cref="DeploymentSettings.DebugKeysOn"/>): a player never walks into a
+/// scene that is not finished.</summary>
 public sealed class SceneWalker : Component
 {
     public const Key NextSceneKey = Key.F3;
@@ -39,6 +41,6 @@ public sealed class SceneWalker : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(NextSceneKey) && NextScene() is { } next) Walk(next);
+        if (Input.GetKeyDown(NextSceneKey) && DeploymentSettings.DebugKeysOn && NextScene() is { } next) Walk(next);
     }
 }

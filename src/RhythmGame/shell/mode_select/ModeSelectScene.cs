@@ -62,12 +62,14 @@ public static class ModeSelectScene
             ("FoodButton", "FOOD", c.OnClickFoodMode),
         };
         var panel = UiBuild.Box(root, "Modes", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(700, 720));
+        var modeButtons = new Selectable?[modes.Length];
         for (int i = 0; i < modes.Length; i++)
         {
             var (name, caption, click) = modes[i];
             float x = i % 2 == 0 ? -172 : 172, y = 300 - (i / 2) * 150;
             var b = MenuArt.Button(panel, atlas, name, caption, i % 4, new Vector2(0.5f, 0.5f), new Vector2(x, y), ModeButtonSize, click,
                 caption.Length > 11 ? 28 : 34);
+            modeButtons[i] = b;
             var lockIcon = UiBuild.Box(b.Transform, "LockIcon", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(56, 56));
             MenuArt.Picture(lockIcon, atlas, MenuArt.LockIcon, new Color(0.98f, 0.8f, 0.08f));
             lockIcon.Entity.SetActive(false);
@@ -77,6 +79,9 @@ public static class ModeSelectScene
                 locker.button = b;
             }
         }
+
+        // the modes open with the first of them focused, so Enter starts it at once
+        FocusOnShow.On(panel.Entity, modeButtons);
 
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);

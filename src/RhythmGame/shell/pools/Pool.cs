@@ -33,6 +33,8 @@ public sealed class Pool : Component
         if (!itemTemplate.Alive()) return null;
         var copy = EngineObject.Instantiate(itemTemplate!, Transform);
         copy.Name = itemTemplate!.Name;
+        // its animators find what their clips move now, not when the copy first plays one
+        foreach (var player in copy.GetComponentsInChildren<AnimationPlayer>(true)) player.Prepare();
         copy.SetActive(false);
         return copy;
     }

@@ -154,9 +154,14 @@ public sealed class ToastTests : FoundationTestBase
         Assert.Equal("ToastHolder", M.toastHolder!.Name);
     }
 
-    [Fact]
-    public void ToastOptionAndDebugKeyShowToasts()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ToastOptionAndDebugKeyShowToasts(bool development)
     {
+        if (development)
+            File.WriteAllText(Path.Combine(dataDir, DeploymentSettings.FileName), "{\"" + DeploymentSettings.DevDebugCommands + "\":\"1\"}");
+        DeploymentSettings.LoadForRun(dataDir);
         var o = HostOptions.Parse(new[] { "--toast", "Hello there" });
         Assert.Equal("Hello there", o.Extra[DebugToast.Option]);
         DebugToast.Install(o);
@@ -164,7 +169,8 @@ public sealed class ToastTests : FoundationTestBase
         Assert.Equal("Hello there", Assert.Single(ActiveToasts()).infoText);
         VirtualInput.KeyTap(Key.F2);
         host.Step();
-        Assert.Equal(2, ActiveToasts().Length);
-        Assert.Contains(ActiveToasts(), t => t.infoText == "Unlocked successfully (1)");
+        // the option's toast shows in any run; the test key's only in a development run
+        Assert.Equal(development ? 2 : 1, ActiveToasts().Length);
+        Assert.Equal(development, ActiveToasts().Any(t => t.infoText == "Unlocked successfully (1)"));
     }
 }

@@ -163,10 +163,11 @@ public sealed class ScoringTests : GameplayTestBase
     }
 
     [Theory]
-    // play time 2.0 s, note due at 1.5 s, fixed delays 0.05 + 0.175 s, the player's note delay in ms
-    [InlineData(0f, 0.275f)]
-    [InlineData(40f, 0.235f)]
-    [InlineData(-30f, 0.305f)]
+    // play time 2.0 s, note due at 1.5 s, fixed delays 0.05 - 0.05 s (the song clock is the time heard), the
+    // player's note delay in ms
+    [InlineData(0f, 0.5f)]
+    [InlineData(40f, 0.46f)]
+    [InlineData(-30f, 0.53f)]
     public void TapLatenessTakesOffTheDelaysAndThePlayersNoteDelay(float noteDelayMs, float late)
     {
         gc.noteDelayMs = noteDelayMs;

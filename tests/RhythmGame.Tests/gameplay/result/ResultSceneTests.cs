@@ -1,5 +1,6 @@
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
@@ -40,7 +41,7 @@ public sealed class ResultSceneTests : FoundationTestBase
         var t = DataTransaction.Instance;
         t.gameResult = win ? PlayOutcome.WIN : PlayOutcome.LOSE;
         t.topPercent = topPercent;
-        t.perfectCount = 4;
+        (t.perfectCount, t.goodCount, t.coolCount, t.badCount, t.missCount) = (4, 3, 2, 1, 5);
         t.matchRecorder = new PlayResultRecord { songId = level.GetCurrentSong()!.id, isWin = win };
         Scenes.Load(SceneController.SCENE_GAME_RESULT);
         host.Step();
@@ -49,6 +50,38 @@ public sealed class ResultSceneTests : FoundationTestBase
     }
 
     private static bool Shown(Entity? e) => e is not null && e.ActiveSelf;
+
+    /// <summary>Enter alone (no Tab first) presses the screen's main button.</summary>
+    private void EnterPresses(Entity? button)
+    {
+        var b = button!.GetComponent<Button>()!;
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        Assert.Same(b, UINavigation.Selected);
+        host.TapKey(Key.Enter);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(true, "Next")]
+    [InlineData(false, "Replay")]
+    public void The_result_opens_with_its_way_on_focused(bool win, string button)
+    {
+        var panel = Open(win);
+        host.Step();
+        EnterPresses(win ? panel.btnNext : panel.btnReplay);
+        Assert.Equal(button, (win ? panel.btnNext : panel.btnReplay)!.Name);
+    }
+
+    [Fact]
+    public void The_week_clear_screen_opens_with_continue_focused()
+    {
+        Open(true);
+        var controller = GameResultSceneController.ins!;
+        controller.ShowWeekClearScreen();
+        host.Step();
+        EnterPresses(controller.gWeekClear!.Transform.Find("Continue")!.Entity);
+    }
 
     [Fact]
     public void WinShowsVictoryAndQueuesFinishedActivity()
@@ -70,7 +103,9 @@ public sealed class ResultSceneTests : FoundationTestBase
         var text = panel.txtResult!.Value;
         Assert.StartsWith("Ann - a - NORMAL", text);
         Assert.Equal(lines, text.Split('\n').Length);
-        Assert.Contains("Sick:4", text);
+        // each count under its own name: the judgements in the play's order, then the misses
+        Assert.Contains("Perfect:4</color> - <color=#44FF46>Good:3</color> - Cool:2 - <color=#B3B3B3>Bad:1</color> - "
+                        + "<color=#FF5F5F>Misses:5</color>", text);
         Assert.Equal(topPercent <= 90, text.Contains("Top " + topPercent + "% player"));
     }
 
@@ -237,5 +272,42 @@ public sealed class ResultSceneTests : FoundationTestBase
         Assert.Equal("x3", popup.numText.Value);
         popup.Hide();
         Assert.False(e.ActiveSelf);
+    }
+
+    /// <summary>Heights (pixels) of the bands of rows that hold light text pixels, top to bottom.</summary>
+    internal static List<(int top, int height)> TextBands(Texture shot, Func<Color, bool> ink)
+    {
+        var bands = new List<(int, int)>();
+        int start = -1;
+        for (int y = 0; y <= shot.Height; y++)
+        {
+            bool any = false;
+            if (y < shot.Height)
+                for (int x = 0; x < shot.Width && !any; x++) any = ink(shot.GetPixel(x, y));
+            if (any && start < 0) start = y;
+            else if (!any && start >= 0) { bands.Add((start, y - start)); start = -1; }
+        }
+        return bands;
+    }
+
+    [Fact]
+    public void In_a_1280_by_720_window_the_result_text_is_at_least_14_pixels_high()
+    {
+        host.Platform.Width = 1280;
+        host.Platform.Height = 720;
+        var panel = Open(true);
+        host.RunSeconds(6f);
+        Assert.True(panel.isRevealed);
+        var path = Path.Combine(dataDir, "result-720.png");
+        Directory.CreateDirectory(dataDir);
+        host.Platform.CaptureNextFrame(path);
+        host.Step();
+        var shot = Texture.TryFromPng(File.ReadAllBytes(path), "shot")!;
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // the result lines and the buttons' captions are light on the dark background: each band of rows holding
+        // them is a line of capitals and digits at least, 14 pixels high or more
+        var bands = TextBands(shot, c => c.R > 0.5f && c.G > 0.5f && c.B > 0.5f);
+        Assert.True(bands.Count >= 5, "too few lines of text: " + string.Join(", ", bands));
+        Assert.True(bands.All(b => b.height >= 14), "text lines (top, height): " + string.Join(", ", bands));
     }
 }

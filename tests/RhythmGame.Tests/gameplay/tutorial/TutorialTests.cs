@@ -69,6 +69,9 @@ public class TutorialTests
         Assert.True(box.boxPosition.Y <= lineY - GameConfig.OFFSET_BOX_TOUCHED / 2f);
         var hand = tutorial.currentHint!;
         Assert.StartsWith(TutorialController.HandHint, hand.Name);
+        // on the desktop the hand says which key taps the lane
+        f.Host.Step();
+        Assert.Equal("Tap! D \u2190", hand.GetComponentInChildren<RhythmGame.Engine.Rendering.WorldText>()!.Text);
         Assert.Equal(box.Transform.Position.X, hand.Transform.Position.X, 3);
         Assert.Equal(f.Game.tTapArea!.Position.Y, hand.Transform.Position.Y, 3);
 

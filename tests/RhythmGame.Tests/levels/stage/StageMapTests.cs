@@ -356,7 +356,7 @@ public class StageMapTests
         int before = map.myPlayer!.tickCount;
         clock.PlayMusic();
         env.Host.RunSeconds(3);
-        // 0.6 s per beat, 0.225 s after each boundary: 5 beats in 3 s
+        // 0.6 s per beat, ticked at each boundary (the delays sum to 0): 5 beats in 3 s
         Assert.Equal(5, map.myPlayer.tickCount - before);
         Assert.Equal(map.myPlayer.tickCount, map.opPlayer!.tickCount);
         Assert.Equal(map.myPlayer.tickCount, map.partnerPlayer!.tickCount);

@@ -67,8 +67,10 @@ public sealed class AdvertWindowTests : IDisposable
         else Assert.True(caption < 10, "something is drawn where no banner should be");
     }
 
-    // the HP boost button and the card's Close button, as parts of the window
-    private const float BoostX = 0.289f, BoostY = 0.205f, CloseX = 0.847f, CloseY = 0.055f;
+    // the HP boost button (along the bottom edge, over the banner strip) and the card's Close button, as parts of the window
+    private const float BoostX = 0.289f, CloseX = 0.847f, CloseY = 0.055f;
+    private static readonly float BoostY =
+        1f - (RhythmGame.Gameplay.BoostItem.RowFromBottom.Y + UiBuild.Reference.X * RhythmGame.Online.LocalAdProvider.BannerRatio) / UiBuild.Reference.Y;
 
     /// <summary>Pixels near the card title's yellow in the band of the title.</summary>
     private static int TitlePixels(Png png) => YellowPixels(png, png.Height * 33 / 100, png.Height * 43 / 100);

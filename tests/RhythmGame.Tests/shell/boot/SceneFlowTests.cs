@@ -107,9 +107,19 @@ public sealed class SceneFlowTests : FoundationTestBase
         Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
     }
 
+    /// <summary>Runs with the development setting of the debug keys as given (none: not set).</summary>
+    private void DebugKeysSetting(string? value)
+    {
+        if (value is not null)
+            File.WriteAllText(Path.Combine(dataDir, DeploymentSettings.FileName),
+                "{\"" + DeploymentSettings.DevDebugCommands + "\":\"" + value + "\"}");
+        DeploymentSettings.LoadForRun(dataDir);
+    }
+
     [Fact]
     public void DebugKeyWalksToTheNextRegisteredScene()
     {
+        DebugKeysSetting("1");
         Assert.True(GameBoot.StartScenes(GameBoot.FirstScene));
         host.Step(Dt);
         var names = Scenes.RegisteredNames.ToList();
@@ -118,6 +128,23 @@ public sealed class SceneFlowTests : FoundationTestBase
             VirtualInput.KeyTap(SceneWalker.NextSceneKey);
             Assert.True(WaitFor(names[i]), "expected " + names[i] + ", in " + Scenes.ActiveName);
             host.RunSeconds(0.3f, Dt);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("0")]
+    public void Outside_a_development_run_the_scene_walk_key_does_nothing(string? value)
+    {
+        DebugKeysSetting(value);
+        Assert.True(GameBoot.StartScenes(GameBoot.FirstScene));
+        Assert.True(WaitFor(SceneController.SCENE_HOME), "the title did not lead home");
+        host.RunSeconds(0.3f, Dt);
+        for (int i = 0; i < 3; i++)
+        {
+            VirtualInput.KeyTap(SceneWalker.NextSceneKey);
+            host.RunSeconds(0.3f, Dt);
+            Assert.Equal(SceneController.SCENE_HOME, Scenes.ActiveName);
         }
     }
 

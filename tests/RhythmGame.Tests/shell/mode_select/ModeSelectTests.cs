@@ -39,6 +39,16 @@ public sealed class ModeSelectTests : FoundationTestBase
         host.RunSeconds(0.2f, Dt);
     }
 
+    [Fact]
+    public void The_modes_open_with_the_first_focused_and_Enter_opens_it()
+    {
+        Open();
+        Assert.Equal("StoryModeButton", UINavigation.Selected?.Name);
+        host.TapKey(Key.Enter);
+        host.RunSeconds(0.2f, Dt);
+        Assert.True(Menu.weekSelect!.ActiveInHierarchy, "Enter did not open the story mode");
+    }
+
     private static readonly string[] LockedButtons =
         { "NoteUpButton", "TwoPlayersButton", "TilesHopButton", "ShootingButton", "ChallengeButton" };
 
@@ -62,7 +72,7 @@ public sealed class ModeSelectTests : FoundationTestBase
 
     public static TheoryData<string, string> LockedTexts => new()
     {
-        { "NoteUpButton", "Music note will move from bottom to top" },
+        { "NoteUpButton", "Music notes move from the bottom to the top." },
         { "TwoPlayersButton", "2 Player vs offline in single screen." },
         { "TilesHopButton", "Hop the ball follow the music." },
         { "ShootingButton", "Hold and drag the Gun" },

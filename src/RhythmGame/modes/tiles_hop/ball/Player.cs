@@ -35,7 +35,12 @@ public partial class Player : Component
     public Rigidbody3D? jumpBody;
 
     /// <summary>The ball rests until the game starts it.</summary>
-    protected override void OnCreate() => isMoving = false;
+    protected override void OnCreate()
+    {
+        isMoving = false;
+        // the quality table that sizes the landing sparks is made now, not at the first landing in play
+        _ = QualityLevels.ParticleShare(QualityLevels.Current);
+    }
 
     /// <summary>Sets the forward speed from the chart and the song (after the song has loaded).</summary>
     public virtual void ChangeSpeed()

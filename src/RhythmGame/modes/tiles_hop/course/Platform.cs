@@ -33,6 +33,9 @@ public class Platform : Component
         if (perfect) anim?.SetTrigger("Perfect");
     }
 
+    /// <summary>A platform gets its own flash material when it is made, not at its first miss or reset in play.</summary>
+    protected override void OnCreate() => _ = FlashMaterial;
+
     /// <summary>The road segment's flash material, this segment's own copy; none without a mesh renderer.</summary>
     public Material? FlashMaterial => meshRenderer is not null ? meshRenderer.Material : null;
 

@@ -53,12 +53,19 @@ public class RoundRing : Component
         Apply(t);
     }
 
+    /// <summary>A ring gets its own copy of the material when it is made, not at its first landing in play.</summary>
+    protected override void OnCreate()
+    {
+        meshRenderer = GetComponent<MeshRenderer>();
+        _ = meshRenderer?.Material;
+    }
+
     /// <summary>The scale and the colour at share <paramref name="t"/> (0..1) of the ring's life.</summary>
     private void Apply(float t)
     {
         Transform.LocalScale = new Vector3(Scale(t, startScale, endScale));
         meshRenderer ??= GetComponent<MeshRenderer>();
-        // the renderer's own copy of the material, made at the first landing and tinted from then on
+        // the renderer's own copy of the material (made with the ring), tinted from then on
         meshRenderer?.Material?.SetColor(Material.TintColorName, color.WithAlpha(Alpha(t, startAlpha)));
     }
 

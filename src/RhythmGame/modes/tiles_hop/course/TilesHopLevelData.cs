@@ -72,6 +72,24 @@ public partial class TilesHopLevelData : LevelData
         }
     }
 
+    /// <summary>
+    /// The most notes whose effects are alive at once, + 1, when each note's effect lives <paramref name="life"/>
+    /// seconds from its time: the count a pool of such effects is filled with before the song. One pass over the
+    /// time-sorted notes.
+    /// </summary>
+    public int MostNotesAlive(float life)
+    {
+        var notes = listNotesData;
+        int most = 1, ended = 0;
+        for (int i = 0; i < notes.Count; i++)
+        {
+            // a note whose effect ended when (or before) this one starts is gone
+            while (ended < i && notes[ended].time + life <= notes[i].time) ended++;
+            most = Math.Max(most, i + 1 - ended);
+        }
+        return most + 1;
+    }
+
     /// <summary>Flips the side flag of every note.</summary>
     public void SwapData()
     {

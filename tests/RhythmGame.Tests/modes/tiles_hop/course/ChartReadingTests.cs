@@ -181,4 +181,27 @@ public sealed class ChartReadingTests : IDisposable
         Assert.Equal(holds, chart.listNotesData.Count(n => n.isLast));
         Assert.True(env.Logged(LogLevel.Warning, "is cut"));
     }
+
+    // the judgement texts of the landings are pooled by this count: the most notes whose one-second effects overlap, + 1
+    [Theory]
+    [InlineData(new float[0], 2)]
+    [InlineData(new[] { 1f, 3f, 5f }, 2)]
+    [InlineData(new[] { 1f, 1.5f, 1.9f, 2f, 2.4f }, 5)]
+    [InlineData(new[] { 1f, 1f, 1f, 4f }, 4)]
+    public void The_most_notes_alive_at_once_counts_the_notes_within_an_effect_life(float[] times, int expected)
+    {
+        var chart = Load(TrackChart(times.Select((t, i) => TrackNote(t, i % 4, true)).ToArray()));
+        Assert.Equal(expected, chart.MostNotesAlive(1f));
+    }
+
+    [Fact]
+    public void The_pieces_of_a_split_hold_each_count_as_a_note_alive()
+    {
+        // one hold: the chart has a single box, but the ball lands on every piece
+        var chart = Load(TrackChart(TrackNote(1, 0, true, 4f), TrackNote(9, 1, true)));
+        int inFirstSecond = chart.listNotesData.Count(n => n.time < 2f);
+        Assert.True(inFirstSecond > 2, "the hold is not split");
+        // evenly spaced pieces: any second holds as many as the first, or one more at its edges
+        Assert.InRange(chart.MostNotesAlive(1f), inFirstSecond + 1, inFirstSecond + 2);
+    }
 }
