@@ -506,8 +506,21 @@ internal static class ChartText
 
     private static int ShortKeyIndex(byte c) => c switch
     {
-        (byte)'a' => 0, (byte)'b' => 1, (byte)'c' => 2, (byte)'d' => 3, (byte)'e' => 4, (byte)'f' => 5, (byte)'g' => 6, (byte)'h' => 7,
-        (byte)'i' => 8, (byte)'k' => 9, (byte)'l' => 10, (byte)'n' => 11, (byte)'o' => 12, (byte)'p' => 13, (byte)'q' => 14,
+        (byte)'a' => 0,
+        (byte)'b' => 1,
+        (byte)'c' => 2,
+        (byte)'d' => 3,
+        (byte)'e' => 4,
+        (byte)'f' => 5,
+        (byte)'g' => 6,
+        (byte)'h' => 7,
+        (byte)'i' => 8,
+        (byte)'k' => 9,
+        (byte)'l' => 10,
+        (byte)'n' => 11,
+        (byte)'o' => 12,
+        (byte)'p' => 13,
+        (byte)'q' => 14,
         _ => -1,
     };
 }

@@ -142,7 +142,7 @@ public partial class LevelData
             if (boxes[i].isGenerate) continue;
             var loaded = boxesOriginal[i];
             var item = mapping.FindRuntimeItem(loaded.note_id, loaded.note_tag, loaded.mustHitSection);
-            item?.ApplyToBox(boxes[i]);
+            item?.ApplyTo(boxes[i]);
         }
     }
 

@@ -13,11 +13,13 @@ public class NoteMappingPrefab
     public int noteType;
     /// <summary>Every note of the tag uses the short template, at half size, whatever its length.</summary>
     public bool isShortNoteOnly;
-    public Entity? shortNote;
-    public Entity? longNote;
+    /// <summary>Template of the short note.</summary>
+    public Entity? prefab;
+    /// <summary>Template of the long note.</summary>
+    public Entity? prefabLong;
 
     /// <summary>The long template for long notes unless the entry is short-only, else the short one.</summary>
-    public Entity? GetPrefab(bool isLong) => isLong && !isShortNoteOnly ? longNote : shortNote;
+    public Entity? GetPrefab(bool isLong) => isLong && !isShortNoteOnly ? prefabLong : prefab;
 
     public bool Matches(int noteId, string? noteTag, bool isPlayer)
         => string.Equals(tag ?? "", noteTag ?? "", StringComparison.Ordinal)

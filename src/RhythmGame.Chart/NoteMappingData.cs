@@ -65,7 +65,7 @@ public class NoteMappingItem
     }
 
     /// <summary>Applies the rule to a box and returns the same box.</summary>
-    public BoxBaseData ApplyToBox(BoxBaseData box)
+    public BoxBaseData ApplyTo(BoxBaseData box)
     {
         if (mappingId != NoteMappingData.ID_FOR_ALL_NOTE) box.note_id = mappingId;
         box.note_tag = mappingTag ?? "";

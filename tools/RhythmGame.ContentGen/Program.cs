@@ -23,13 +23,13 @@ if (args.Length > 0 && args[0] is "catalogue-bundle" or "map-bundle")
     }
 }
 string outDir = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/RhythmGame/assets"));
-var what = new List<string>();
-for (int i = 0; i < args.Length; i++)
+if (Targets.Parse(args, outDir, out var argsError) is not { } request)
 {
-    if (args[i] == "--out") outDir = Path.GetFullPath(args[++i]);
-    else what.Add(args[i]);
+    Console.Error.WriteLine(argsError);
+    return 2;
 }
-if (what.Count == 0) what.Add("all");
+outDir = request.OutDir;
+var what = request.Targets;
 bool All(string k) => what.Contains("all") || what.Contains(k);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 

@@ -78,17 +78,17 @@ public static class Settings
 
     private static JsonObject Rect(string name, JsonArray anchorMin, JsonArray anchorMax, JsonArray position, JsonArray size,
         JsonObject[] components) => new()
-    {
-        ["name"] = name,
-        ["transform"] = "RectTransform",
-        ["transformFields"] = new JsonObject
         {
-            ["AnchorMin"] = anchorMin, ["AnchorMax"] = anchorMax, ["Pivot"] = Vec(0.5f, 0.5f),
-            ["AnchoredPosition"] = position, ["SizeDelta"] = size,
-        },
-        ["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray()),
-        ["children"] = new JsonArray(),
-    };
+            ["name"] = name,
+            ["transform"] = "RectTransform",
+            ["transformFields"] = new JsonObject
+            {
+                ["AnchorMin"] = anchorMin, ["AnchorMax"] = anchorMax, ["Pivot"] = Vec(0.5f, 0.5f),
+                ["AnchoredPosition"] = position, ["SizeDelta"] = size,
+            },
+            ["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray()),
+            ["children"] = new JsonArray(),
+        };
 
     private static JsonObject With(this JsonObject o, params JsonObject[] children)
     {
@@ -131,7 +131,7 @@ public static class Settings
     private static JsonObject CheckBox(string path, string setting, float x, float y)
     {
         JsonObject Part(string name) => Box(name, 0, 0, 64, 64, Image(White, false), Component("RhythmGame.Characters.ImageAnimate",
-            new JsonObject { ["frameTime"] = 1f / 30f }));
+            new JsonObject { ["timeChange"] = 1f / 30f, ["isLoop"] = false, ["autoPlay"] = false }));
         return Box("Box", x, y, 64, 64,
                 Component("RhythmGame.Shell.CheckBoxAnimation", new JsonObject { ["enable"] = Ref(path + "/Enable"), ["disable"] = Ref(path + "/Disable") }),
                 Component("RhythmGame.Shell.SettingCheckBox", new JsonObject { ["setting"] = setting, ["box"] = Ref(path) }))

@@ -300,7 +300,7 @@ public static class Skins
         }));
         root.With(Node("Impact", null, new[] { 2.4f, 2.4f, 1f },
             Component("RhythmGame.Engine.Rendering.SpriteRenderer", new JsonObject { ["SortingOrder"] = 110 }),
-            Component("RhythmGame.Characters.ImageAnimate", new JsonObject { ["frameTime"] = 1f / 12f })));
+            Component("RhythmGame.Characters.ImageAnimate", new JsonObject { ["timeChange"] = 1f / 12f, ["isLoop"] = false, ["autoPlay"] = false })));
         for (int lane = 0; lane < 4; lane++)
         {
             var frames = new JsonArray();

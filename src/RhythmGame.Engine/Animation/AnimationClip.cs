@@ -65,12 +65,20 @@ public sealed class AnimationEvent
     public int Int;
     public float Float;
     public object? Object;
+    /// <summary>For an object argument read from a file: the asset path ("$asset") or the path of an object under the
+    /// animated root ("$ref"), resolved to the hook's parameter type when the event is first bound.</summary>
+    public string? ObjectPath;
+    public bool ObjectIsRef;
 
     public static AnimationEvent Call(float time, string hook) => new() { Time = time, Hook = hook, Kind = HookArgument.None };
     public static AnimationEvent WithText(float time, string hook, string text) => new() { Time = time, Hook = hook, Kind = HookArgument.Text, Text = text };
     public static AnimationEvent WithInt(float time, string hook, int value) => new() { Time = time, Hook = hook, Kind = HookArgument.Int, Int = value };
     public static AnimationEvent WithFloat(float time, string hook, float value) => new() { Time = time, Hook = hook, Kind = HookArgument.Float, Float = value };
     public static AnimationEvent WithObject(float time, string hook, object? value) => new() { Time = time, Hook = hook, Kind = HookArgument.Object, Object = value };
+    /// <summary>An object argument named by path: an asset ("$asset"), or with <paramref name="isRef"/> an object under
+    /// the animated root ("$ref").</summary>
+    public static AnimationEvent WithObjectPath(float time, string hook, string path, bool isRef)
+        => new() { Time = time, Hook = hook, Kind = HookArgument.Object, ObjectPath = path, ObjectIsRef = isRef };
 }
 
 /// <summary>Which argument an animation event hands to its hook.</summary>

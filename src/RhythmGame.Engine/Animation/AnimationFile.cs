@@ -198,6 +198,7 @@ public static class AnimationFile
     }
 
     private const string AssetKey = "$asset";
+    private const string RefKey = "$ref";
 
     private static AnimationClip ReadClip(JsonObject o, string where, string? fallbackName)
     {
@@ -241,6 +242,12 @@ public static class AnimationFile
             if (eo["text"] is JsonNode tx) e = AnimationEvent.WithText(time, hook, (string?)tx ?? "");
             else if (eo["int"] is JsonNode iv) e = AnimationEvent.WithInt(time, hook, (int)Number(iv, $"{at} int"));
             else if (eo["float"] is JsonNode fv) e = AnimationEvent.WithFloat(time, hook, Number(fv, $"{at} float"));
+            else if (eo["object"] is JsonNode ov)
+            {
+                if (ov is JsonObject oo && oo[AssetKey] is JsonValue ap && ap.TryGetValue<string>(out var apath)) e = AnimationEvent.WithObjectPath(time, hook, apath, false);
+                else if (ov is JsonObject ro && ro[RefKey] is JsonValue rp && rp.TryGetValue<string>(out var rpath)) e = AnimationEvent.WithObjectPath(time, hook, rpath, true);
+                else throw new FormatException($"{at}: \"object\" takes {{\"{AssetKey}\": path}} or {{\"{RefKey}\": path under the animated object}}.");
+            }
             else e = AnimationEvent.Call(time, hook);
             clip.AddEvent(e);
         }

@@ -22,6 +22,9 @@ internal static class AnimationHooks
         public Action<object?>? Obj;
         public MethodInfo? Method;
         public object?[]? Args;
+        /// <summary>The argument resolved for this receiver (an event argument named by path).</summary>
+        public object? Arg;
+        public bool HasArg;
     }
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -55,7 +58,7 @@ internal static class AnimationHooks
                     HookArgument.Text => pt == typeof(string),
                     HookArgument.Int => pt == typeof(int),
                     HookArgument.Float => pt == typeof(float),
-                    HookArgument.Object => objectType is null ? !pt.IsValueType : pt.IsAssignableFrom(objectType) && pt != typeof(string),
+                    HookArgument.Object => pt != typeof(string) && (objectType is null ? !pt.IsValueType : pt.IsAssignableFrom(objectType)),
                     _ => false,
                 };
                 if (ok && match is null) match = m;
@@ -76,6 +79,17 @@ internal static class AnimationHooks
             if (m is null) continue;
             var b = new Binding { Owner = c };
             var ps = m.GetParameters();
+            if (e.ObjectPath is not null && ps.Length == 1)
+            {
+                var arg = ResolvePath(entity, e, ps[0].ParameterType);
+                if (arg is null)
+                {
+                    Log.Warning($"Animation event '{e.Hook}' names '{e.ObjectPath}', which is not a {ps[0].ParameterType.Name} here; the event does nothing on {c}.");
+                    continue;
+                }
+                b.Arg = arg;
+                b.HasArg = true;
+            }
             if (ps.Length == 0) b.Plain = (Action)m.CreateDelegate(typeof(Action), c);
             else
             {
@@ -91,6 +105,24 @@ internal static class AnimationHooks
         return list.ToArray();
     }
 
+    /// <summary>The object an event names by path, as the hook's parameter type: an asset, or an object (its entity,
+    /// transform or component) under the animated root.</summary>
+    private static object? ResolvePath(Entity root, AnimationEvent e, Type type)
+    {
+        var path = e.ObjectPath!;
+        if (!e.ObjectIsRef)
+        {
+            if (type == typeof(object) || type.IsValueType) return null;
+            return Assets.LoadReference(path, type) is { } asset && type.IsInstanceOfType(asset) ? asset : null;
+        }
+        var t = path.Length == 0 ? root.Transform : root.Transform.Find(path);
+        if (t is null) return null;
+        if (type.IsInstanceOfType(t.Entity)) return t.Entity;
+        if (type.IsInstanceOfType(t)) return t;
+        if (typeof(Component).IsAssignableFrom(type)) return t.Entity.GetComponent(type);
+        return null;
+    }
+
     public static void Invoke(Binding[] bindings, AnimationEvent e)
     {
         for (int i = 0; i < bindings.Length; i++)
@@ -103,8 +135,8 @@ internal static class AnimationHooks
                 else if (b.Text is not null) b.Text(e.Text);
                 else if (b.Int is not null) b.Int(e.Int);
                 else if (b.Float is not null) b.Float(e.Float);
-                else if (b.Obj is not null) b.Obj(e.Object);
-                else if (b.Method is not null) { b.Args![0] = e.Object; b.Method.Invoke(b.Owner, b.Args); }
+                else if (b.Obj is not null) b.Obj(b.HasArg ? b.Arg : e.Object);
+                else if (b.Method is not null) { b.Args![0] = b.HasArg ? b.Arg : e.Object; b.Method.Invoke(b.Owner, b.Args); }
             }
             catch (Exception ex)
             {

@@ -343,20 +343,20 @@ public sealed class AnimationPlayer : Component, IAnimationTicker
                 case AnimatedProperty.RotationZ: { var e = tr.LocalEulerAngles; e.Z = v; tr.LocalEulerAngles = e; break; }
                 case AnimatedProperty.Active: tr.Entity.SetActive(v > 0.5f); break;
                 default:
-                {
-                    var st = r.CurveSprites[i];
-                    if (st is null) break;
-                    var col = st.Color;
-                    switch (c.Property)
                     {
-                        case AnimatedProperty.ColorR: col.R = v; break;
-                        case AnimatedProperty.ColorG: col.G = v; break;
-                        case AnimatedProperty.ColorB: col.B = v; break;
-                        default: col.A = v; break;
+                        var st = r.CurveSprites[i];
+                        if (st is null) break;
+                        var col = st.Color;
+                        switch (c.Property)
+                        {
+                            case AnimatedProperty.ColorR: col.R = v; break;
+                            case AnimatedProperty.ColorG: col.G = v; break;
+                            case AnimatedProperty.ColorB: col.B = v; break;
+                            default: col.A = v; break;
+                        }
+                        st.Color = col;
+                        break;
                     }
-                    st.Color = col;
-                    break;
-                }
             }
         }
         for (int i = 0; i < clip.sprites.Count; i++)

@@ -437,7 +437,13 @@ internal static class FlacDecoder
         else if (srCode == 15) throw new InvalidDataException("bad FLAC sample rate");
         int bps = ssCode switch
         {
-            0 => streamBps, 1 => 8, 2 => 12, 4 => 16, 5 => 20, 6 => 24, 7 => 32,
+            0 => streamBps,
+            1 => 8,
+            2 => 12,
+            4 => 16,
+            5 => 20,
+            6 => 24,
+            7 => 32,
             _ => throw new InvalidDataException("bad FLAC sample size"),
         };
         int headerEnd = r.BytePos;
@@ -527,90 +533,90 @@ internal static class FlacDecoder
             long c0 = k[0], c1 = k[1], c2 = k[2], c3 = k[3], c4 = k[4], c5 = k[5], c6 = k[6], c7 = k[7], c8 = k[8], c9 = k[9], c10 = k[10], c11 = k[11];
             switch (order)
             {
-            case 1:
-                for (int i = 1; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1)) >> shift;
-                }
-                return;
-            case 2:
-                for (int i = 2; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2)) >> shift;
-                }
-                return;
-            case 3:
-                for (int i = 3; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3)) >> shift;
-                }
-                return;
-            case 4:
-                for (int i = 4; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4)) >> shift;
-                }
-                return;
-            case 5:
-                for (int i = 5; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5)) >> shift;
-                }
-                return;
-            case 6:
-                for (int i = 6; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6)) >> shift;
-                }
-                return;
-            case 7:
-                for (int i = 7; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7)) >> shift;
-                }
-                return;
-            case 8:
-                for (int i = 8; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8)) >> shift;
-                }
-                return;
-            case 9:
-                for (int i = 9; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9)) >> shift;
-                }
-                return;
-            case 10:
-                for (int i = 10; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10)) >> shift;
-                }
-                return;
-            case 11:
-                for (int i = 11; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11)) >> shift;
-                }
-                return;
-            case 12:
-                for (int i = 12; i < o.Length; i++)
-                {
-                    ref long x = ref Unsafe.Add(ref first, i);
-                    x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11) + c11 * Unsafe.Subtract(ref x, 12)) >> shift;
-                }
-                return;
+                case 1:
+                    for (int i = 1; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1)) >> shift;
+                    }
+                    return;
+                case 2:
+                    for (int i = 2; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2)) >> shift;
+                    }
+                    return;
+                case 3:
+                    for (int i = 3; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3)) >> shift;
+                    }
+                    return;
+                case 4:
+                    for (int i = 4; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4)) >> shift;
+                    }
+                    return;
+                case 5:
+                    for (int i = 5; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5)) >> shift;
+                    }
+                    return;
+                case 6:
+                    for (int i = 6; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6)) >> shift;
+                    }
+                    return;
+                case 7:
+                    for (int i = 7; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7)) >> shift;
+                    }
+                    return;
+                case 8:
+                    for (int i = 8; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8)) >> shift;
+                    }
+                    return;
+                case 9:
+                    for (int i = 9; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9)) >> shift;
+                    }
+                    return;
+                case 10:
+                    for (int i = 10; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10)) >> shift;
+                    }
+                    return;
+                case 11:
+                    for (int i = 11; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11)) >> shift;
+                    }
+                    return;
+                case 12:
+                    for (int i = 12; i < o.Length; i++)
+                    {
+                        ref long x = ref Unsafe.Add(ref first, i);
+                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11) + c11 * Unsafe.Subtract(ref x, 12)) >> shift;
+                    }
+                    return;
             }
         }
         for (int i = order; i < o.Length; i++)

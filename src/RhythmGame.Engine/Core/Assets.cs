@@ -43,6 +43,8 @@ public static class Assets
     private static readonly List<LoaderEntry> loaders = new();
     private static readonly Dictionary<string, Func<object?>> builders = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), object> cache = new();
+    // assets let go by UnloadUnusedAsync: found again while something still holds them, else loaded anew
+    private static readonly Dictionary<(string, Type), WeakReference<object>> released = new();
     private static string? root;
 
     static Assets() => RegisterDefaults();
@@ -51,7 +53,7 @@ public static class Assets
     public static string Root
     {
         get => root ??= Path.Combine(AppContext.BaseDirectory, "assets");
-        set { root = value; cache.Clear(); }
+        set { root = value; cache.Clear(); released.Clear(); }
     }
 
     public static readonly JsonSerializerOptions JsonOptions = new()
@@ -82,6 +84,7 @@ public static class Assets
         var key = Normalize(path);
         builders[key] = build;
         cache.Keys.Where(k => k.Item1 == key).ToList().ForEach(k => cache.Remove(k));
+        released.Keys.Where(k => k.Item1 == key).ToList().ForEach(k => released.Remove(k));
     }
 
     public static bool HasBuilder(string path) => builders.ContainsKey(Normalize(path));
@@ -114,6 +117,11 @@ public static class Assets
         {
             if (hit is EngineObject eo && eo.IsDestroyed) cache.Remove((path, type));
             else return hit;
+        }
+        if (released.Remove((path, type), out var weak) && weak.TryGetTarget(out var held) && !(held is EngineObject heldObject && heldObject.IsDestroyed))
+        {
+            cache[(path, type)] = held;
+            return held;
         }
         object? result = null;
         if (builders.TryGetValue(path, out var b))
@@ -259,11 +267,39 @@ public static class Assets
     }
 
     /// <summary>Drops cached assets (not the loaders or builders).</summary>
-    public static void ClearCache() => cache.Clear();
+    public static void ClearCache()
+    {
+        cache.Clear();
+        released.Clear();
+    }
+
+    /// <summary>
+    /// Lets go of the loaded assets that nothing else holds: the cache stops keeping them alive, a load while
+    /// something still holds one gives that same asset, and the rest are collected. Done after the next frame.
+    /// </summary>
+    public static IAsyncOp UnloadUnusedAsync()
+    {
+        foreach (var kv in cache) released[kv.Key] = new WeakReference<object>(kv.Value);
+        cache.Clear();
+        var req = new ResourceRequest();
+        RoutineRunner.Run(UnloadRoutine(req));
+        return req;
+    }
+
+    private static IEnumerator UnloadRoutine(ResourceRequest req)
+    {
+        req.Progress = 0.5f;
+        yield return null;
+        GC.Collect();
+        foreach (var key in released.Where(kv => !kv.Value.TryGetTarget(out _)).Select(kv => kv.Key).ToList()) released.Remove(key);
+        req.Progress = 1f;
+        req.IsDone = true;
+    }
 
     internal static void Reset()
     {
         cache.Clear();
+        released.Clear();
         builders.Clear();
         root = null;
     }

@@ -30,6 +30,7 @@ public sealed class RaylibPlatform : IPlatform
         if (targetFps > 0) Raylib.SetTargetFPS(targetFps);
         open = Raylib.IsWindowReady();
         if (!open) throw new InvalidOperationException("The window could not be opened.");
+        Screen.OrientationChanged += TurnWindow;
     }
 
     /// <summary>The monitor the window is on, in its current mode (the window layer reports no other modes).</summary>
@@ -111,10 +112,22 @@ public sealed class RaylibPlatform : IPlatform
         return new Raylib_cs.Color(r, g, b, a);
     }
 
+    /// <summary>Turns the window to the orientation: its long side across for landscape, upright for portrait (a
+    /// 540 × 960 window becomes 960 × 540 and back).</summary>
+    public void TurnWindow(ScreenOrientation orientation)
+    {
+        if (!open || Raylib.IsWindowFullscreen()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool landscape = orientation == ScreenOrientation.LandscapeLeft;
+        if (landscape == w > h || w == h) return;
+        Raylib.SetWindowSize(h, w);
+    }
+
     public void Dispose()
     {
         if (!open) return;
         open = false;
+        Screen.OrientationChanged -= TurnWindow;
         Raylib.CloseWindow();
     }
 }

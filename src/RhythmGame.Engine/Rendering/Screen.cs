@@ -12,6 +12,9 @@ public static partial class Screen
     private static ScreenOrientation orientation = ScreenOrientation.Portrait;
     private static bool resetHooked;
 
+    /// <summary>Told when the view turns between portrait and landscape (a window host turns its window with it).</summary>
+    public static event Action<ScreenOrientation>? OrientationChanged;
+
     /// <summary>How the game view is held. Turning between portrait and landscape turns the reference aspect with it
     /// (a portrait aspect becomes its landscape reciprocal and back); an aspect of 0 stays 0.</summary>
     public static ScreenOrientation Orientation
@@ -28,6 +31,7 @@ public static partial class Screen
             orientation = value;
             float a = ReferenceAspect;
             if (a > 0 && (value == ScreenOrientation.Portrait ? a > 1f : a < 1f)) ReferenceAspect = 1f / a;
+            OrientationChanged?.Invoke(value);
         }
     }
 

@@ -49,7 +49,8 @@ public readonly struct OrientedBox
     /// <summary>A box turned by <paramref name="rotation"/>.</summary>
     public OrientedBox(Vector3 center, Quaternion rotation, Vector3 halfSize)
         : this(center, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation),
-            Vector3.Transform(Vector3.UnitZ, rotation), halfSize) { }
+            Vector3.Transform(Vector3.UnitZ, rotation), halfSize)
+    { }
 
     /// <summary>The box of local <paramref name="size"/> around local <paramref name="center"/>, placed by a
     /// local-to-world matrix. The matrix's axes give the box's axes and scale; a skew (a turned child of a parent

@@ -178,9 +178,10 @@ public class SceneController : Component
         Scenes.Load(sceneName);
     }
 
-    /// <summary>Landscape for the landscape game scene, portrait for every other scene.</summary>
+    /// <summary>Landscape for the two landscape game scenes, portrait for every other scene.</summary>
     public static void SetScreenOrientation(string sceneName)
-        => Screen.Orientation = sceneName == SCENE_GAME_LANDSCAPE ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+        => Screen.Orientation = sceneName == SCENE_GAME_LANDSCAPE || sceneName == SCENE_GAME_NOTE_UP_LANDSCAPE
+            ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
     /// <summary>Forgets the active scene's remembered sub-screen (the sub-screen hides itself).</summary>
     public void OnCloseSubScreen() => Prefs.SetString(SubScreenKey, "");

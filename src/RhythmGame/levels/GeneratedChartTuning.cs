@@ -85,7 +85,8 @@ public static class GeneratedChartTuning
     public static bool MayMove(float gapBefore, float gapAfter) => gapAfter >= movingMinGapAfter && gapBefore >= movingMinGapBefore;
 }
 
-/// <summary>A timed stage switch of downloaded mods: at <see cref="time"/> the stage <see cref="mapId"/> takes over.</summary>
+/// <summary>One stage of a medley (<see cref="RhythmGame.Content.AllModLoader"/>): from song time <see cref="time"/> on the
+/// stage "maps/" + <see cref="mapId"/> is shown; <see cref="map"/> is its created, hidden copy (none until made).</summary>
 [Serializable]
 public class TimingMap
 {

@@ -97,6 +97,49 @@ public sealed class AnimationFileTests : IDisposable
         return (e, view, log, p);
     }
 
+    private sealed class ObjectHooks : Component
+    {
+        public readonly List<string> Calls = new();
+        public void Focus(Transform t) => Calls.Add("focus:" + t.Entity.Name);
+        public void Take(Entity e) => Calls.Add("take:" + e.Name);
+        public void Show(SpriteView v) => Calls.Add("view:" + v.Entity.Name);
+        public void Read(TextAsset t) => Calls.Add("read:" + t.Text);
+    }
+
+    [Fact]
+    public void Object_event_arguments_name_assets_or_objects_under_the_animated_root()
+    {
+        Write("text/line.txt", "hello");
+        var clip = AnimationFile.ReadClip("""
+            { "name": "c", "length": 1, "events": [
+              { "time": 0.1, "hook": "Focus", "object": { "$ref": "Arm/Hand" } },
+              { "time": 0.1, "hook": "Take", "object": { "$ref": "Arm" } },
+              { "time": 0.1, "hook": "Show", "object": { "$ref": "Sprite" } },
+              { "time": 0.1, "hook": "Read", "object": { "$asset": "text/line" } },
+              { "time": 0.2, "hook": "Focus", "object": { "$ref": "Nowhere" } },
+              { "time": 0.2, "hook": "Read", "object": { "$asset": "text/none" } } ] }
+            """, "c");
+        var g = new AnimationGraph("g");
+        g.AddState("A", clip);
+        var e = new Entity("hero");
+        var hooks = e.AddComponent<ObjectHooks>();
+        new Entity("Sprite", e.Transform).AddComponent<SpriteView>();
+        var arm = new Entity("Arm", e.Transform);
+        new Entity("Hand", arm.Transform);
+        e.AddComponent<AnimationPlayer>().Graph = g;
+        h.Host.RunFrames(10, Dt);
+        Assert.Equal(new[] { "focus:Hand", "take:Arm", "view:Sprite", "read:hello" }, hooks.Calls);
+        Assert.True(h.Logged(LogLevel.Warning, "'Nowhere'"));
+        Assert.True(h.Logged(LogLevel.Warning, "'text/none'"));
+    }
+
+    [Fact]
+    public void An_object_event_argument_without_a_path_is_refused()
+    {
+        var ex = Assert.Throws<FormatException>(() => AnimationFile.ReadClip("""{ "name": "c", "events": [ { "time": 0, "hook": "Take", "object": 3 } ] }""", "c"));
+        Assert.Contains("\"object\" takes", ex.Message);
+    }
+
     [Fact]
     public void A_graph_file_plays_its_frames_speeds_events_and_transitions()
     {

@@ -77,6 +77,24 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void UnloadUnusedKeepsHeldAssetsTheSameAndLetsTheOthersGo()
+    {
+        var held = Assets.Load<TextAsset>("text/hello")!;
+        var dropped = LoadUnheld("text/a");
+        var op = Assets.UnloadUnusedAsync();
+        Assert.False(op.IsDone);
+        h.Host.Step();
+        h.Host.Step();
+        Assert.True(op.IsDone);
+        Assert.Same(held, Assets.Load<TextAsset>("text/hello"));
+        Assert.False(dropped.IsAlive);
+        Assert.Equal("first", Assets.Load<TextAsset>("text/a")!.Text);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LoadUnheld(string path) => new(Assets.Load<TextAsset>(path)!);
+
+    [Fact]
     public void DataAssetsNameOtherAssetsByPath()
     {
         Write("data/sheet.json", """

@@ -2,6 +2,7 @@ using RhythmGame.Engine;
 
 namespace RhythmGame.Engine.Tests.Core;
 
+[Collection(RhythmGame.TestSupport.IndependentCollection.Name)]
 public sealed class SentenceTests
 {
     [Theory]

@@ -5,6 +5,7 @@ namespace RhythmGame.Engine.Tests.Core;
 
 /// <summary>Critically damped smoothing: how far it gets in its smoothing time, that it never overshoots, its speed
 /// cap, and what a frame without time does.</summary>
+[Collection(RhythmGame.TestSupport.IndependentCollection.Name)]
 public sealed class SmoothDampTests
 {
     private static (float value, float velocity) Run(float from, float to, float smoothTime, float seconds, float dt = 1f / 60f,

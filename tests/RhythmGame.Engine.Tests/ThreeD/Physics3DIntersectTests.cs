@@ -4,6 +4,7 @@ using RhythmGame.Engine.ThreeD;
 namespace RhythmGame.Engine.Tests.ThreeD;
 
 /// <summary>The intersection functions on their own, without a host.</summary>
+[Collection(RhythmGame.TestSupport.IndependentCollection.Name)]
 public class Physics3DIntersectTests
 {
     // size (2, 1, 2) scaled x2 on x, turned a quarter about y, centred on (1, 2, 3): half sizes (2, 0.5, 1) along

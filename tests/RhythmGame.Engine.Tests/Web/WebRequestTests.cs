@@ -163,7 +163,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Cancel_ends_at_once_without_callback_and_resumes_a_waiting_routine()
+    public async Task Cancel_ends_at_once_without_callback_and_resumes_a_waiting_routine()
     {
         using var server = Silent();
         var r = WebRequest.Get(server.Url("/slow")).Send();
@@ -176,7 +176,7 @@ public sealed class WebRequestTests : IDisposable
         host.Step();
         Assert.True(resumed);
         Assert.False(called);
-        Assert.True(r.task!.Wait(5000));
+        await r.task!.WaitAsync(TimeSpan.FromSeconds(5));
     }
 
     private static IEnumerator WaitFor(WebRequest r, Action then)
@@ -246,7 +246,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Broken_download_removes_the_temporary_file_and_keeps_the_old_one()
+    public async Task Broken_download_removes_the_temporary_file_and_keeps_the_old_one()
     {
         using var server = new LoopbackServer(async (req, s, ct) =>
         {
@@ -263,7 +263,7 @@ public sealed class WebRequestTests : IDisposable
         var r = WebRequest.Get(server.Url("/b.bin")).DownloadToFile(target).Send();
         Pump(r);
         Assert.Equal(WebResult.ConnectionError, r.Result);
-        Assert.True(r.task!.Wait(5000));
+        await r.task!.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal("old", File.ReadAllText(target));
         Assert.Equal(new[] { "b.bin" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
@@ -281,7 +281,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Cancelled_download_leaves_no_file()
+    public async Task Cancelled_download_leaves_no_file()
     {
         using var server = new LoopbackServer(async (req, s, ct) =>
         {
@@ -295,8 +295,8 @@ public sealed class WebRequestTests : IDisposable
         Pump(() => { host.Step(); return r.DownloadedBytes >= 5000; });
         Assert.Equal(0.05f, r.DownloadProgress, 3);
         r.Cancel();
-        Assert.True(r.task!.Wait(5000));
-        Assert.Equal(WebResult.Canceled, r.task.Result.Result);
+        await r.task!.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(WebResult.Canceled, (await r.task).Result);
         Assert.Empty(Directory.GetFiles(dir, "d.bin*"));
     }
 
@@ -315,7 +315,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(2_000_000_000L, true)]
     [InlineData(null, false)]           // no length given: stopped at the limit
     [InlineData(null, true)]
-    public void A_body_beyond_the_limit_is_reported_too_large_and_nothing_is_kept(long? claimed, bool toFile)
+    public async Task A_body_beyond_the_limit_is_reported_too_large_and_nothing_is_kept(long? claimed, bool toFile)
     {
         using var server = Endless(claimed);
         var target = Path.Combine(dir, "big", "e.bin");
@@ -328,7 +328,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("The download is too large: it is over the limit of 1 MB.", r.Error);
         Assert.Empty(r.Bytes);
         Assert.InRange(r.DownloadedBytes, 0, 1024 * 1024);
-        Assert.True(r.task!.Wait(5000));
+        await r.task!.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.False(File.Exists(target));
         if (Directory.Exists(Path.GetDirectoryName(target))) Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(target)!));
     }

@@ -1,7 +1,7 @@
 using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Levels;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
 namespace RhythmGame.Tests.Chart;
 

@@ -1,5 +1,6 @@
 using RhythmGame.Engine;
 using RhythmGame.Foundation;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Foundation;
 
@@ -7,6 +8,8 @@ namespace RhythmGame.Tests.Foundation;
 public abstract class FoundationTestBase : IDisposable
 {
     protected readonly HeadlessHost host;
+    /// <summary>Taps and finds buttons on the host's screens.</summary>
+    protected readonly UiDriver ui;
     protected readonly string dataDir;
     protected readonly List<(LogLevel level, string text)> logs = new();
     protected readonly List<string> debugLines = new();
@@ -19,6 +22,7 @@ public abstract class FoundationTestBase : IDisposable
     {
         dataDir = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString());
         host = new HeadlessHost(dataDir);
+        ui = new UiDriver(host);
         GameConfig.SetDefaults();
         StoreClock.utcOverride = () => utcNow;
         StoreClock.localOverride = () => localNow;

@@ -259,12 +259,12 @@ public sealed class SceneControllerTests : FoundationTestBase
 
     [Theory]
     [InlineData("GameLandscape", ScreenOrientation.LandscapeLeft)]
-    [InlineData("GameDownToUpLandscape", ScreenOrientation.Portrait)]
+    [InlineData("GameDownToUpLandscape", ScreenOrientation.LandscapeLeft)]
     [InlineData("LevelSelectLandscape", ScreenOrientation.Portrait)]
     [InlineData("Game", ScreenOrientation.Portrait)]
-    public void OrientationIsLandscapeOnlyForTheLandscapeGame(string scene, ScreenOrientation expected)
+    public void OrientationIsLandscapeOnlyForTheLandscapeGames(string scene, ScreenOrientation expected)
     {
-        Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        Screen.Orientation = expected == ScreenOrientation.Portrait ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
         SceneController.SetScreenOrientation(scene);
         Assert.Equal(expected, Screen.Orientation);
         Assert.Equal(expected == ScreenOrientation.Portrait, Screen.ReferenceAspect < 1f);

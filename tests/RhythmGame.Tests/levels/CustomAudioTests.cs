@@ -4,6 +4,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Chart;
 
@@ -13,11 +14,13 @@ public sealed class CustomAudioTests : IDisposable
 {
     private static readonly float[] Beats = { 0.4f, 0.9f, 1.4f, 1.9f, 2.4f };
     private readonly ChartTestEnv env = new(LevelController.Difficulty.normal);
+    private readonly UiDriver ui;
     private readonly RhythmDataConverter converter;
     private readonly string files;
 
     public CustomAudioTests()
     {
+        ui = new UiDriver(env.Host);
         GameConfig.SetDefaults();
         converter = new Entity("converter").AddComponent<RhythmDataConverter>();
         files = Path.Combine(env.Root, "player files");
@@ -224,30 +227,21 @@ public sealed class CustomAudioTests : IDisposable
         Assert.Equal("only-stage", Prefs.GetString(GameController.PREF_MAP_IN_USE, ""));
     }
 
-    private void Click(Engine.Transform t)
-    {
-        var at = ((Engine.UI.RectTransform)t).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        env.Host.Step();
-        VirtualInput.FingerUp(0, at);
-        env.Host.Step();
-    }
-
     [Fact]
     public void On_the_screen_the_player_types_the_path_and_the_status_line_tells_what_was_found()
     {
         var canvas = UiBuild.Canvas("Menu", 0, false);
         var screen = RhythmDataConverter.BuildScreen(canvas.Transform);
         env.Host.Step();
-        Click(screen.pathField!.Transform);
+        ui.Tap(screen.pathField!.Transform);
         VirtualInput.Type(Path.Combine(files, "nothing here.mp3"));
         env.Host.Step();
-        Click(screen.Transform.Find("UseButton")!);
+        ui.Tap(screen.Transform.Find("UseButton")!);
         Assert.True(env.Host.RunUntil(() => screen.lastError is not null, 600));
         Assert.Contains("\"nothing here.mp3\" does not exist", screen.statusText!.Value);
 
         screen.pathField.Text = WriteWav("typed.wav");
-        Click(screen.Transform.Find("UseButton")!);
+        ui.Tap(screen.Transform.Find("UseButton")!);
         var limit = DateTime.UtcNow.AddSeconds(20);
         while (env.Registry.customChartData is null && DateTime.UtcNow < limit) { env.Host.Step(); Thread.Sleep(1); }
         Assert.NotNull(env.Registry.customChartData);

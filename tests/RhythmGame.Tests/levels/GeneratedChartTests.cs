@@ -3,6 +3,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Chart;
 
@@ -103,7 +104,7 @@ public class GeneratedChartTests
         var clip = SyntheticAudio.Clip(4.6f, Beats);
         env.Registry.customAudioClip = clip;
         env.Registry.customChartData = GeneratedChart.FromAnalysis(AudioAnalyzer.AnalyzeNow(clip, 5f));
-        using var rig = new ClockRig(Fixtures.Track("\"bpm\":100", "{\"note_id\":1,\"start_time\":9,\"length\":0}"), env: env);
+        using var rig = new ClockRig(ChartTexts.Track("\"bpm\":100", "{\"note_id\":1,\"start_time\":9,\"length\":0}"), env: env);
         Assert.True(env.Host.RunUntil(() => rig.Clock.canStartGame, 20));
         AssertTimes(Beats, rig.Clock.levelData!.boxes.Select(b => b.start_time).ToList());
         Assert.Same(clip, rig.Clock.musicPlayer!.instrumentalSource!.Clip);
@@ -114,7 +115,7 @@ public class GeneratedChartTests
     {
         using var env = new ChartTestEnv(LevelController.Difficulty.hard);
         env.Registry.customChartData = new TextAsset("generated", GeneratedChart.BuildTrackChartText(new[] { 1f, 2f }));
-        using var rig = new ClockRig(Fixtures.Track("\"bpm\":100", "{\"note_id\":1,\"start_time\":9,\"length\":0}"), env: env);
+        using var rig = new ClockRig(ChartTexts.Track("\"bpm\":100", "{\"note_id\":1,\"start_time\":9,\"length\":0}"), env: env);
         Assert.Equal(new[] { 9f }, rig.Clock.levelData!.boxes.Select(b => b.start_time).ToArray());
     }
 

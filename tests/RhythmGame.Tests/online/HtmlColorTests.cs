@@ -4,6 +4,7 @@ using RhythmGame.Online;
 namespace RhythmGame.Tests.Online;
 
 /// <summary>HTML colour texts as remote configuration delivers them.</summary>
+[Collection(RhythmGame.TestSupport.IndependentCollection.Name)]
 public sealed class HtmlColorTests
 {
     [Theory]

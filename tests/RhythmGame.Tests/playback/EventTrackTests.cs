@@ -4,7 +4,7 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Levels;
 using RhythmGame.Playback;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 using ChartEventHandler = RhythmGame.Playback.EventHandler;
 
 namespace RhythmGame.Tests.Chart;

@@ -6,7 +6,7 @@ using RhythmGame.Playback;
 using RhythmGame.Characters;
 using RhythmGame.Levels;
 using RhythmGame.Tests.Voice;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
 namespace RhythmGame.Tests.Chart;
 

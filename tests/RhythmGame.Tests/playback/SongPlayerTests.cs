@@ -3,7 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Levels;
 using RhythmGame.Playback;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
 namespace RhythmGame.Tests.Chart;
 

@@ -9,109 +9,126 @@ namespace RhythmGame.Characters;
 public sealed class ImageAnimateData
 {
     public string name = "";
-    public List<Sprite> sprites = new();
+    public List<Sprite> spriteList = new();
 }
 
 /// <summary>
-/// Plays a list of sprites, one after the other, on the sprite renderer or UI image of its object.
+/// Flips through a list of sprites at a fixed rate on the sprite renderer or UI image of its object. After a
+/// restart frame 0 stays for two periods (once from the restart, once from the first step); a one-shot list stops
+/// on its last frame.
 /// </summary>
 public class ImageAnimate : Component
 {
     public List<Sprite> spriteList = new();
     public List<ImageAnimateData> dataList = new();
-    public bool isLoop;
-    /// <summary>Seconds each frame stays.</summary>
-    public float frameTime = 1f / 24f;
+    /// <summary>Seconds per frame; 0 or less stops the animation.</summary>
+    public float timeChange = 1f / 24f;
+    /// <summary>Starts again from the first frame after the last.</summary>
+    public bool isLoop = true;
+    /// <summary>Starts playing <see cref="spriteList"/> on the first frame.</summary>
+    public bool autoPlay = true;
 
     private IReadOnlyList<Sprite> current = Array.Empty<Sprite>();
-    private int frame;
-    private float elapsed;
+    private int index;
+    private int shown;
+    private float timer;
 
     public bool IsPlaying { get; private set; }
     /// <summary>How many times a list was started (so a follower sees a restart of the same list).</summary>
     public int PlayCount { get; private set; }
-    public int CurrentFrame => frame;
+    /// <summary>Index of the frame last shown.</summary>
+    public int CurrentFrame => shown;
     public IReadOnlyList<Sprite> CurrentList => current;
     /// <summary>Name of the list last played; "" for <see cref="spriteList"/>.</summary>
     public string CurrentName { get; private set; } = "";
 
-    /// <summary>Plays <see cref="spriteList"/> from its first frame.</summary>
-    public void Play() => Start(spriteList, "");
+    protected override void OnStart()
+    {
+        // a list started before the first frame (a receptor's press) keeps playing
+        if (PlayCount > 0) return;
+        current = spriteList;
+        if (autoPlay) Restart(spriteList, "");
+    }
 
-    /// <summary>Plays the frames of the named entry, or <see cref="spriteList"/> when no entry has that name.</summary>
+    /// <summary>Plays <see cref="spriteList"/> from its first frame.</summary>
+    public void Play() => Restart(spriteList, "");
+
+    /// <summary>Plays the frames of the first entry with that name, or <see cref="spriteList"/> when none has it.</summary>
     public void Play(string name)
     {
         for (int i = 0; i < dataList.Count; i++)
-            if (dataList[i].name == name) { Start(dataList[i].sprites, name); return; }
-        Start(spriteList, "");
+            if (dataList[i].name == name) { Restart(dataList[i].spriteList, name); return; }
+        Restart(spriteList, "");
     }
 
     /// <summary>Stops on the last frame of the current list.</summary>
     public void Stop()
     {
         IsPlaying = false;
-        if (current.Count > 0) { frame = current.Count - 1; Show(current[frame]); }
+        Adopt();
+        index = current.Count - 1;
+        if (current.Count > 0) UpdateSprite(index);
     }
 
-    /// <summary>Shows the frame with that index (modulo the number of frames) of the current list, or of
-    /// <see cref="spriteList"/> before any list was played; nothing without frames.</summary>
-    public void UpdateSprite(int index)
+    /// <summary>Shows the frame with that index (modulo the number of frames) of the current list; nothing without
+    /// frames.</summary>
+    public void UpdateSprite(int frameIndex)
     {
-        var list = current.Count > 0 ? current : spriteList;
-        if (list.Count == 0) return;
-        int n = list.Count;
-        frame = ((index % n) + n) % n;
-        Show(list[frame]);
+        Adopt();
+        int n = current.Count;
+        if (n == 0) return;
+        shown = ((frameIndex % n) + n) % n;
+        Show(current[shown]);
     }
 
     /// <summary>Replaces the frame list (a note skin's frames); <see cref="Play()"/> starts them.</summary>
     public void SetSprites(Sprite[] sprites) => spriteList = new List<Sprite>(sprites);
 
-    /// <summary>Replaces the frame list and shows its first frame.</summary>
+    /// <summary>Replaces the frame list, makes it the current one and restarts it.</summary>
     public void UpdateSpriteList(IReadOnlyList<Sprite> sprites)
     {
         spriteList = new List<Sprite>(sprites);
-        current = spriteList;
-        frame = 0;
-        elapsed = 0f;
-        if (current.Count > 0) Show(current[0]);
+        Restart(spriteList, "");
     }
 
-    private void Start(IReadOnlyList<Sprite> list, string name)
+    // before its first frame and any play the component's own list is the current one (a check box set up early)
+    private void Adopt()
+    {
+        if (PlayCount == 0 && current.Count == 0) current = spriteList;
+    }
+
+    private void Restart(IReadOnlyList<Sprite> list, string name)
     {
         current = list;
         CurrentName = name;
         PlayCount++;
-        frame = 0;
-        elapsed = 0f;
-        IsPlaying = list.Count > 0;
-        if (list.Count > 0) Show(list[0]);
+        timer = 0f;
+        index = 0;
+        IsPlaying = true;
+        UpdateSprite(0);
     }
 
     protected override void OnUpdate()
     {
-        if (!IsPlaying || current.Count == 0) return;
-        elapsed += GameTime.DeltaTime;
-        float step = frameTime > 0f ? frameTime : 1f / 24f;
-        while (elapsed >= step)
-        {
-            elapsed -= step;
-            frame++;
-            if (frame >= current.Count)
-            {
-                if (isLoop) frame = 0;
-                else { frame = current.Count - 1; IsPlaying = false; Show(current[frame]); return; }
-            }
-        }
-        Show(current[frame]);
+        if (current.Count == 0 || !IsPlaying || timeChange <= 0f) return;
+        if (!isLoop && index > current.Count) return;
+        if (Target() is null) return;
+        timer += GameTime.DeltaTime;
+        if (timer <= timeChange) return;
+        timer -= timeChange;
+        UpdateSprite(index);
+        index++;
+        if (!isLoop && index >= current.Count) IsPlaying = false;
     }
 
     [NoCopy] private ISpriteTarget? target;
 
+    // looked up once: the lookup wraps renderers in a new adapter each time
+    private ISpriteTarget? Target() => target ??= SpriteTargets.Find(Entity);
+
     private void Show(Sprite sprite)
     {
-        // looked up once: the lookup wraps renderers in a new adapter each time
-        target ??= SpriteTargets.Find(Entity);
-        if (target is not null) target.Sprite = sprite;
+        var t = Target();
+        if (t is not null) t.Sprite = sprite;
     }
 }

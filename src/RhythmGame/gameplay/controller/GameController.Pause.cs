@@ -150,12 +150,12 @@ public partial class GameController
             obj.SetActive(false);
             yield break;
         }
-        var dialogue = obj.GetComponent<DialogueBox>();
+        var dialogue = obj.GetComponent<Dialog>();
         if (dialogue is not null)
         {
             string id = !string.IsNullOrEmpty(inUseMapId) && inUseMapId != "default-map" && mapData.Alive() && mapData.isAllowChangeCharacter
                 ? inUseMapId : songID;
-            dialogue.LoadDialogue("maps/" + id + "Dialogue");
+            dialogue.Load("maps/" + id + "Dialogue", null);
             yield return Wait.While(() => dialogue.Alive() && dialogue.Entity.ActiveInHierarchy);
             yield break;
         }

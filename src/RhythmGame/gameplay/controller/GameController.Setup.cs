@@ -170,7 +170,7 @@ public partial class GameController
         if (mapData.Alive() && mapData.allModLoader is AllModLoader mods)
         {
             while (mods.Alive() && !mods.isLoadMapDone) yield return null;
-            AllModLoader.SetCurrentMap();
+            mods.SetCurrentMap();
         }
 
         // music and chart chosen from another song

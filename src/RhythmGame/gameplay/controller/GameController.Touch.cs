@@ -180,6 +180,9 @@ public partial class GameController
             }
         }
 
+        // while the word game is open the letter keys are its own
+        var words = Modes.TextGameController.ins;
+        if (words is not null && words.IsRunning) return;
         var keys = LaneKeyBindings.Current;
         for (int k = 0; k < keys.Count; k++)
         {
@@ -334,21 +337,23 @@ public partial class GameController
     /// <summary>A press that hit no box: it may take a lucky item, count as a wrong tap or only animate the lane.</summary>
     public virtual void HandleEmptyPress(Vector2 point, List<BoxBase> touchedThisFrame)
     {
+        // a press on no lane (-1) is no press at all: no wrong press, no lane record, no animation
+        int lane = GetLanePress(point.X, false);
+        if (lane < 0) return;
         var lucky = LuckyItemManager.ins;
         if (lucky.Alive() && IsPressLine(point.X, point.Y)
             && lucky.HandleTouch(new Vector2(point.X, GetPerfectAreaPosition(isNoteDownToUp).Y), isNoteDownToUp))
         {
-            PlayTouchAnim(GetLanePress(point.X, false), isNoteDownToUp);
+            PlayTouchAnim(lane, isNoteDownToUp);
             return;
         }
         if (touchedThisFrame.Count > 0 || !IsPressLine(point.X, point.Y)) return;
 
-        int lane = GetLanePress(point.X, false);
         if (HasOwnBoxOnScreen())
         {
-            playResultRecord.AddPressedLane(lane);
             int lanes = defaulBoxPos?.Length ?? 0;
-            if (lane < 0 || lane >= lanes) return;
+            if (lane >= lanes) return;
+            playResultRecord.AddPressedLane(lane);
             if (HasPassedOwnBox()) return; // that box counts as a miss anyway
             MissPressButton(lane, isNoteDownToUp);
         }

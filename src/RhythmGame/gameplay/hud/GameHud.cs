@@ -231,7 +231,9 @@ public static class GameHud
         var renderer = view.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = 110;
         var anim = view.AddComponent<ImageAnimate>();
-        anim.frameTime = 1f / 12f;
+        anim.timeChange = 1f / 12f;
+        anim.isLoop = false;
+        anim.autoPlay = false;
         fx.listTrigger = new DoTrigger?[4];
         for (int lane = 0; lane < 4; lane++)
         {

@@ -155,6 +155,8 @@ public static class GameScene
             var r = e.AddComponent<SpriteRenderer>();
             r.SortingOrder = ReceptorOrder;
             var anim = e.AddComponent<ImageAnimate>();
+            anim.isLoop = false;
+            anim.autoPlay = false;
             var rest = notes?.GetSprite(key + " static0000");
             if (rest is not null)
             {
@@ -166,7 +168,7 @@ public static class GameScene
             if (notes is not null)
             {
                 anim.spriteList = Frames(notes, key + " confirm", rest);
-                anim.dataList.Add(new ImageAnimateData { name = "press", sprites = Frames(notes, key + " press", rest) });
+                anim.dataList.Add(new ImageAnimateData { name = "press", spriteList = Frames(notes, key + " press", rest) });
             }
             receptors.Add(r);
             if (glows is not null)

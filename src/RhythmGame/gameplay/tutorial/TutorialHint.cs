@@ -6,10 +6,11 @@ using RhythmGame.Foundation;
 namespace RhythmGame.Gameplay;
 
 /// <summary>
-/// The explaining box of a tutorial hint: a card on the stage with a translated message. A tap on the card (or the
-/// Enter or Space key) closes it; closing, hiding or destroying the box runs its end callback once.
+/// The explaining box of a tutorial hint: a dialogue box drawn as a card on the stage, with one translated line shown
+/// whole. A tap on the card (or the Enter or Space key) closes it; closing, hiding or destroying the box runs its end
+/// callback once. While it is open the display's buttons and the lanes take no press.
 /// </summary>
-public class TutorialHint : Component
+public class TutorialHint : RhythmGame.Characters.Dialog
 {
     /// <summary>English text of the message, translated when shown.</summary>
     public string message = "";
@@ -20,26 +21,35 @@ public class TutorialHint : Component
 
     public const string ContinueLine = "Tap here to continue";
 
-    private Action? onEnd;
-    private bool loaded;
-    private bool ended;
+    public TutorialHint() => secondsPerCharacter = 0f;
 
-    /// <summary>True from <see cref="Load"/> until the box is closed.</summary>
-    public bool IsOpen => loaded && !ended;
-
-    /// <summary>Shows the box; <paramref name="path"/> is unused (the box carries its own text), <paramref name="end"/>
-    /// runs once when the box closes.</summary>
-    public void Load(string path, Action? end)
+    /// <summary>Shows the card; <paramref name="path"/> is unused (the card carries its own text), <paramref name="end"/>
+    /// runs once when the card closes.</summary>
+    public override void Load(string path, Action? end)
     {
-        onEnd = end;
-        loaded = true;
-        ended = false;
-        var tr = TextTranslator.Instance;
-        if (messageText.Alive()) messageText.Text = tr.GetCurrentLanguageTextByContentDefault(message);
-        if (continueText.Alive()) continueText.Text = tr.GetCurrentLanguageTextByContentDefault(ContinueLine);
-        Entity.SetActive(true);
+        if (continueText.Alive()) continueText.Text = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(ContinueLine);
         SetModal(true);
+        base.Load(path, end);
     }
+
+    /// <summary>The card's one line: its message in the current language.</summary>
+    protected override TextAsset? ChooseAsset(string basePath)
+    {
+        var line = new System.Text.Json.Nodes.JsonObject
+        {
+            ["portrait"] = "guide",
+            ["text"] = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(message),
+        };
+        var doc = new System.Text.Json.Nodes.JsonObject { ["dialogue"] = new System.Text.Json.Nodes.JsonArray(line) };
+        return new TextAsset("tutorial-hint", System.Text.Encoding.UTF8.GetBytes(doc.ToJsonString()));
+    }
+
+    protected override void WriteLine(string text)
+    {
+        if (messageText.Alive()) messageText.Text = text;
+    }
+
+    protected override void OnClosed() => SetModal(false);
 
     /// <summary>While the card is open the display's buttons (boosts, pause) and the lanes take no press.</summary>
     private static void SetModal(bool on)
@@ -48,29 +58,7 @@ public class TutorialHint : Component
         if (game.Alive() && game.gameUI.Alive()) game.gameUI.SetModal(on);
     }
 
-    /// <summary>Hides the box and runs the end callback once.</summary>
-    public void End()
-    {
-        if (!loaded || ended) return;
-        ended = true;
-        var callback = onEnd;
-        onEnd = null;
-        if (Entity.ActiveSelf) Entity.SetActive(false);
-        SetModal(false);
-        callback?.Invoke();
-    }
-
-    protected override void OnDisabled() => End();
-
-    protected override void OnDestroyed() => End();
-
-    protected override void OnUpdate()
-    {
-        if (!IsOpen) return;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || TappedOnCard()) End();
-    }
-
-    private bool TappedOnCard()
+    protected override bool TappedOnBox()
     {
         var cam = Camera.Main;
         if (cam is null) return false;

@@ -20,6 +20,13 @@ public static class NoteUpScene
 
     public static void Build(Scene s) => Build<DTUGameController, MusicController>(s, LevelController.ins?.CurrentPlay());
 
+    /// <summary>The note-up scene held sideways ("GameDownToUpLandscape").</summary>
+    public static void BuildLandscape(Scene s)
+    {
+        Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        Build(s);
+    }
+
     /// <summary>Builds the scene with the given controller and song-clock types (tests) for the given play.</summary>
     public static TController Build<TController, TMusic>(Scene s, PlayRequest? request)
         where TController : DTUGameController, new()

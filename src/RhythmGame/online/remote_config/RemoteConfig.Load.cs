@@ -292,20 +292,20 @@ public sealed partial class RemoteConfig
             switch (row.Kind)
             {
                 case ValueKind.Integer:
-                {
-                    int current = (int)f.GetValue(null)!, v = GetRemoteInt(row.Code, current);
-                    if (v == current || row.Allows(v)) f.SetValue(null, v);
-                    else RefuseValue(row, v.ToString(CultureInfo.InvariantCulture), current.ToString(CultureInfo.InvariantCulture));
-                    break;
-                }
+                    {
+                        int current = (int)f.GetValue(null)!, v = GetRemoteInt(row.Code, current);
+                        if (v == current || row.Allows(v)) f.SetValue(null, v);
+                        else RefuseValue(row, v.ToString(CultureInfo.InvariantCulture), current.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    }
                 case ValueKind.Decimal:
-                {
-                    // a value that is not finite is refused by the getter already
-                    float current = (float)f.GetValue(null)!, v = GetRemoteFloat(row.Code, current);
-                    if (v.Equals(current) || row.Allows(v)) f.SetValue(null, v);
-                    else RefuseValue(row, v.ToString(CultureInfo.InvariantCulture), current.ToString(CultureInfo.InvariantCulture));
-                    break;
-                }
+                    {
+                        // a value that is not finite is refused by the getter already
+                        float current = (float)f.GetValue(null)!, v = GetRemoteFloat(row.Code, current);
+                        if (v.Equals(current) || row.Allows(v)) f.SetValue(null, v);
+                        else RefuseValue(row, v.ToString(CultureInfo.InvariantCulture), current.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    }
                 case ValueKind.Text: f.SetValue(null, GetRemoteString(row.Code, (string?)f.GetValue(null) ?? "")); break;
                 case ValueKind.Colour: f.SetValue(null, GetRemoteColor(row.Code, (Color)f.GetValue(null)!)); break;
                 default:

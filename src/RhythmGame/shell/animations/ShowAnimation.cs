@@ -172,11 +172,11 @@ file static class ShowAnimStart
     /// </summary>
     public static Tween? BackToRest(ShowAnimType type, Transform transform, Vector3 restingScale, Vector2 restingPosition,
         float time, Func<bool, float, Tween> moveTo) => type switch
-    {
-        ShowAnimType.ZOOM_IN or ShowAnimType.ZOOM_OUT => transform.ScaleTo(restingScale, time),
-        ShowAnimType.SHAKE => transform.ShakeRotation(time, 10f, 10f, 45f, true),
-        ShowAnimType.MOVE_FROM_BOTTOM or ShowAnimType.MOVE_FROM_TOP => moveTo(true, restingPosition.Y),
-        ShowAnimType.MOVE_FROM_LEFT or ShowAnimType.MOVE_FROM_RIGHT => moveTo(false, restingPosition.X),
-        _ => null,
-    };
+        {
+            ShowAnimType.ZOOM_IN or ShowAnimType.ZOOM_OUT => transform.ScaleTo(restingScale, time),
+            ShowAnimType.SHAKE => transform.ShakeRotation(time, 10f, 10f, 45f, true),
+            ShowAnimType.MOVE_FROM_BOTTOM or ShowAnimType.MOVE_FROM_TOP => moveTo(true, restingPosition.Y),
+            ShowAnimType.MOVE_FROM_LEFT or ShowAnimType.MOVE_FROM_RIGHT => moveTo(false, restingPosition.X),
+            _ => null,
+        };
 }

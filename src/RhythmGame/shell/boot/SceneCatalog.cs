@@ -48,6 +48,7 @@ public static class SceneCatalog
         ModeSelectScene.Register();
         RhythmGame.Online.LeaderboardScene.Register();
         RhythmGame.Modes.LevelSelectTilesHop.Register();
+        RhythmGame.Modes.LevelSelectShottingGame.Register();
         RhythmGame.Modes.LevelSelectCharacterTestV2.Register();
     }
 

@@ -32,6 +32,8 @@ public static class FreePlayScreen
         RegisterTemplates();
         if (SceneController.SCENE_LEVEL_SELECT != SceneController.SCENE_MODE_SELECT)
             Scenes.Register(SceneController.SCENE_LEVEL_SELECT, BuildScene);
+        if (SceneController.SCENE_LEVEL_SELECT_LANDSCAPE != SceneController.SCENE_MODE_SELECT)
+            Scenes.Register(SceneController.SCENE_LEVEL_SELECT_LANDSCAPE, BuildLandscapeScene);
     }
 
     public static void RegisterTemplates()
@@ -49,12 +51,37 @@ public static class FreePlayScreen
         PopupTemplates.AddToScene(notices: false);
     }
 
+    /// <summary>The landscape song list as a scene of its own: the screen in the landscape mode with the tap-area
+    /// popup its rows open.</summary>
+    public static void BuildLandscapeScene(Scene scene)
+    {
+        RegisterTemplates();
+        var canvas = UiBuild.Canvas("LandscapeCanvas", 0, template: false);
+        UiBuild.Fill(UiBuild.Stretched(canvas.Transform, "Background"), new Color(0.08f, 0.07f, 0.16f), false);
+        var controller = BuildLandscape(canvas.Transform, SubScreenName);
+        controller.delayTimeBeforeLoading = 0.1f;
+        RhythmGame.Online.LeaderboardScene.BuildSongBoardOverlay();
+        PopupTemplates.AddToScene(notices: false);
+    }
+
+    public const string LandscapeTitle = "LANDSCAPE";
+
+    /// <summary>The landscape song list under the parent, with the tap-area popup over it that its rows open before a
+    /// song starts.</summary>
+    public static FreePlayController BuildLandscape(Transform parent, string name, Action<Action<bool>>? networkCheck = null)
+    {
+        SelectTapAreaControlMode? popup = null;
+        var controller = Build(parent, GameMode.FreePlayLandscape, name, networkCheck, row => popup?.Show(row), LandscapeTitle);
+        popup = SelectTapAreaControlMode.Build(controller.Transform);
+        return controller;
+    }
+
     private static readonly Color Panel = new(0.14f, 0.12f, 0.26f, 0.96f);
 
     /// <summary>The screen under the parent, named as the sub-screen, for the given mode. The rows get the network
     /// check (asked before a song starts when the setting wants one) and, in the landscape modes, the tap-area popup.</summary>
     public static FreePlayController Build(Transform parent, GameMode mode, string name = SubScreenName,
-        Action<Action<bool>>? networkCheck = null, Action<GameLandscapeSongUI>? openTapAreaPopup = null)
+        Action<Action<bool>>? networkCheck = null, Action<GameLandscapeSongUI>? openTapAreaPopup = null, string title = "FREE PLAY")
     {
         var root = UiBuild.Stretched(parent, name);
         var controller = root.Entity.AddComponent<FreePlayController>();
@@ -64,7 +91,7 @@ public static class FreePlayScreen
         discs.listId = DiscIds;
         discs.listAvatar = DiscIds.Select(id => atlas?.GetSprite("disc " + (id.Length == 0 ? "default" : id) + "0000")).ToArray();
 
-        UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(500, 70)), Tr("FREE PLAY"), 48, Color.White);
+        UiBuild.Label(UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(500, 70)), Tr(title), 48, Color.White);
         UiBuild.Button(root, "BackButton", Tr("Back"), new Vector2(0f, 1f), new Vector2(90, -70), new Vector2(140, 64), controller.OnBackButtonClick);
 
         var list = BuildList(root, mode);

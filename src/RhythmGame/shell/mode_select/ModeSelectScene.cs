@@ -92,7 +92,7 @@ public static class ModeSelectScene
         var freePlay = BuildFreePlay(root, atlas, c);
         c.freePlayController = freePlay;
         screens.Add(freePlay);
-        var landscape = BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_FREE_PLAY_LANDSCAPE, "LANDSCAPE");
+        var landscape = BuildLandscape(root, atlas);
         c.freePlayLandscapeController = landscape;
         screens.Add(landscape);
         var twoPlayers = BuildTwoPlayers(root, atlas, c);
@@ -175,6 +175,19 @@ public static class ModeSelectScene
         c.searchSong = key => freePlay.StartRoutine(freePlay.SearchSong(key));
         freePlay.Entity.SetActive(false);
         return freePlay.Entity;
+    }
+
+    /// <summary>The landscape panel: the landscape song list on a background of its own, with the tap-area popup its
+    /// rows open; Escape closes the popup first, then the panel.</summary>
+    private static Entity BuildLandscape(Transform root, SpriteAtlas? atlas)
+    {
+        var screen = FreePlayScreen.BuildLandscape(root, ModeSelectController.SUBSCENE_FREE_PLAY_LANDSCAPE, NetworkConnectionStatus.CheckLive);
+        var back = UiBuild.Stretched(screen.Transform, "Background");
+        MenuArt.Picture(back, atlas, "menu background0000", new Color(0.08f, 0.07f, 0.2f), raycast: true);
+        back.SetAsFirstSibling();
+        screen.Entity.AddComponent<UIPanel>().OnClose.AddListener(screen.OnBackButtonClick);
+        screen.Entity.SetActive(false);
+        return screen.Entity;
     }
 
     /// <summary>The two-player sub-screen: the battle's song list, loaded each time the screen opens, whose rows ask the

@@ -180,14 +180,21 @@ public partial class SettingController
         "songLength" => _ => OnShowSongLengthClick(),
         "combineNote" => _ => OnCombineNoteClick(),
         "tapAreaTransparent" => _ => OnTapAreaTransparentClick(),
-        "fps" => on => { IsShowFPS = on; Game?.ApplyDisplaySettings(); },
-        "hud" => on => { IsShowHUD = on; Game?.ApplyDisplaySettings(); },
+        "fps" => on => ShowDisplay(() => IsShowFPS = on),
+        "hud" => on => ShowDisplay(() => IsShowHUD = on),
         "gunSfx" => on => IsGunSFXOn = on,
         "debugRemoteConfig" => _ => ToogleEnableRemoteConfig(),
         "debugSongData" => _ => ToggleEnableRemoteConfig_ENABLE_TO_LOAD_SONG_DATA(),
         "debugCharacterCloud" => _ => ToggleEnableRemoteConfig_CHARACTER_CLOUD_URL(),
         _ => null,
     };
+
+    /// <summary>Stores a display setting and shows it on the running game at once.</summary>
+    private void ShowDisplay(Action store)
+    {
+        store();
+        Game?.ApplyDisplaySettings();
+    }
 
     /// <summary>The stored value a check box shows.</summary>
     private static bool CheckBoxValue(string setting) => setting switch

@@ -18,6 +18,9 @@ public partial class SongUI
     public const string FavoritePath = "FavoriteStar";
     public const string DownloadPath = "DownloadButton";
     public const string LeaderboardPath = "LeaderboardButton";
+    public const string NoteDirectionPath = "NoteDirection";
+    public const string NoteDownTabPath = NoteDirectionPath + "/TabNoteDown";
+    public const string NoteUpTabPath = NoteDirectionPath + "/TabNoteUp";
     public const float RowHeight = 280f;
 
     protected override void OnCreate() => BindButtons();
@@ -30,6 +33,8 @@ public partial class SongUI
         Bind(CoinButtonPath, OnClickUnlockByCoin);
         Bind(FavoritePath, toggleLikeSong);
         Bind(DownloadPath, DownloadSong);
+        Bind(NoteDownTabPath, () => selectGameNoteDirection?.SelectGameNoteDown());
+        Bind(NoteUpTabPath, () => selectGameNoteDirection?.SelectGameNoteUp());
     }
 
     private void Bind(string path, Action action)
@@ -82,6 +87,35 @@ public partial class SongUI
             return rt.Entity;
         }
         return UiBuild.Label(rt, text, size, color).Entity;
+    }
+
+    /// <summary>The rows that offer falling and rising notes: free play and the landscape list.</summary>
+    public static bool HasNoteDirectionTabs(GameMode mode)
+        => mode is GameMode.FreePlay or GameMode.FreePlayLandscape or GameMode.FreePlayNoteUpLandscape;
+
+    /// <summary>The falling and rising tabs under the row's number, the rising one with its lock.</summary>
+    private static SelectGameNoteDirection BuildNoteDirection(RectTransform rt, SpriteAtlas? atlas)
+    {
+        var box = UiBuild.Box(rt, NoteDirectionPath, new Vector2(0f, 0.5f), new Vector2(80, -85), new Vector2(136, 60));
+        var select = box.Entity.AddComponent<SelectGameNoteDirection>();
+        box.Entity.AddComponent<TabController>();
+        TabHeader Tab(string name, string arrow, float x)
+        {
+            var b = UiBuild.Button(box, name, arrow, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(64, 56), Nothing);
+            b.Entity.GetComponent<Image>()!.Color = new Color(0.25f, 0.22f, 0.45f);
+            var tab = b.Entity.AddComponent<TabHeader>();
+            var on = UiBuild.Fill(UiBuild.Box(b.Transform, "Active", new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(52, 6)), GameConfig.mainColor, false);
+            tab.listObjActive.Add(on.Entity);
+            tab.text = b.Transform.Find("Caption")?.GetComponent<Text>();
+            return tab;
+        }
+        select.tabNoteDown = Tab("TabNoteDown", "↓", -34);
+        select.tabNoteUp = Tab("TabNoteUp", "↑", 34);
+        select.iconNoteUpLock = Picture(UiBuild.Box(select.tabNoteUp.Transform, "Lock", new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(26, 30)),
+            atlas, "lock0000", "🔒", 20, Color.White);
+        select.iconNoteUpLock.SetActive(false);
+        select.tabNoteDown.setActive(true);
+        return select;
     }
 
     private static T BuildInto<T>(RectTransform rt, GameMode mode) where T : SongUI, new()
@@ -143,6 +177,8 @@ public partial class SongUI
         var board = UiBuild.Button(rt, LeaderboardPath, "Top", new Vector2(0.64f, 0.5f), new Vector2(0, 70), new Vector2(70, 50), Nothing);
         row.songLeaderboardButton = board;
         board.Entity.SetActive(false);
+
+        if (HasNoteDirectionTabs(mode)) row.selectGameNoteDirection = BuildNoteDirection(rt, atlas);
 
         row.selectMode = rt.Entity.AddComponent<SelectMode>();
         row.swapCharacterSelect = rt.Entity.AddComponent<SwapCharacterSelect>();

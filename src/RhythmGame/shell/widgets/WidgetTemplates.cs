@@ -52,7 +52,9 @@ public static class WidgetTemplates
         e.AddComponent<Image>().Sprite = frames.Count > 0 ? frames[0] : null;
         var anim = e.AddComponent<ImageAnimate>();
         anim.spriteList = frames;
-        anim.frameTime = 1f / 30f;
+        anim.timeChange = 1f / 30f;
+        anim.isLoop = false;
+        anim.autoPlay = false;
         return anim;
     }
 

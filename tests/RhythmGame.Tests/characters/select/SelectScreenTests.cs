@@ -60,18 +60,9 @@ public sealed class SelectScreenTests : FoundationTestBase
         host.RunSeconds(1.2f);
     }
 
-    private void Tap(Component c)
-    {
-        var at = ((RectTransform)c.Transform).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     private void TapAndSettle(Component c)
     {
-        Tap(c);
+        ui.Tap(c);
         host.RunSeconds(0.3f);
     }
 
@@ -213,10 +204,10 @@ public sealed class SelectScreenTests : FoundationTestBase
     public void A_second_tap_while_the_first_preview_loads_cancels_it_and_only_the_second_is_shown()
     {
         Open();
-        Tap(cells["sel-free"]);
+        ui.Tap(cells["sel-free"]);
         // the first preview is still loading: nothing of it is in the preview area yet
         Assert.Null(PreviewCharacter);
-        Tap(cells["sel-noads"]);
+        ui.Tap(cells["sel-noads"]);
         host.RunSeconds(1f);
 
         var shown = screen.tCharacterShow!.Entity.GetComponentsInChildren<Character>();
@@ -349,12 +340,12 @@ public sealed class SelectScreenTests : FoundationTestBase
             });
             var touch = CharacterSelectTemplates.AddCell(screen, new CharacterResource { id = "sel-touch" });
             Open();
-            Tap(touch);
+            ui.Tap(touch);
             host.RunSeconds(3.2f);
             Assert.Equal(new[] { 4, 4, 4 }, picked);
             Assert.NotNull(screen.PreviewObject!.GetComponent<RhythmGame.Gameplay.TouchEffect>());
 
-            Tap(cells["sel-free"]);
+            ui.Tap(cells["sel-free"]);
             host.RunSeconds(3f);
             Assert.Equal(3, picked.Count);
             Assert.Equal("sel-free", PreviewCharacter!.characterId);

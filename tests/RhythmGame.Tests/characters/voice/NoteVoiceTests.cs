@@ -3,6 +3,7 @@ using RhythmGame.Chart;
 using RhythmGame.Engine;
 using RhythmGame.Levels;
 using RhythmGame.Tests.Chart;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Voice;
 
@@ -404,8 +405,8 @@ public class NoteVoiceTests
     [Fact]
     public void A_song_with_the_opponents_voice_off_loads_no_voice_chart_and_plays_no_voice()
     {
-        var main = Fixtures.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}");
-        var voice = Fixtures.Track("\"bpm\":120", "{\"start_time\":1.05,\"note_id\":1,\"length\":0.3,\"midi\":60}");
+        var main = ChartTexts.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}");
+        var voice = ChartTexts.Track("\"bpm\":120", "{\"start_time\":1.05,\"note_id\":1,\"length\":0.3,\"midi\":60}");
         using var rig = new ClockRig(main, load: false);
         CharacterVoicePreference.Set("default-op", false);
         rig.Map.opPlayer = Singer(id: "default-op");
@@ -442,10 +443,10 @@ public class NoteVoiceTests
                 for (int k = 0; k < 7 - i; k++)
                     voiceNotes.Add($"{{\"start_time\":{i + 0.05 + k * 0.01:0.00},\"note_id\":{k},\"length\":0.7,\"midi\":{55 + 3 * k}}}");
             }
-            using var rig = new ClockRig(Fixtures.Track("\"bpm\":120", mainNotes.ToArray()), load: false);
+            using var rig = new ClockRig(ChartTexts.Track("\"bpm\":120", mainNotes.ToArray()), load: false);
             rig.Map.opPlayer = Singer(id: "default-op");
             if (fromResource) rig.Map.opPlayer.characterResource = CharacterResourceLoader.ForOpponent(new CharacterResource { id = "op-2" });
-            rig.Map.voiceData = new TextAsset("voice", Fixtures.Track("\"bpm\":120", voiceNotes.ToArray()));
+            rig.Map.voiceData = new TextAsset("voice", ChartTexts.Track("\"bpm\":120", voiceNotes.ToArray()));
             rig.Map.musicVoice = AudioClip.Create("v", 30 * Audio.OutputRate, 2, Audio.OutputRate);
             rig.Clock.Init(rig.Song, null, rig.Map);
             rig.Clock.LoadMusic(rig.Song);

@@ -36,14 +36,6 @@ public sealed class VoiceSwitchTests : FoundationTestBase
         public bool ShowsOff => Off.ActiveSelf && !On.ActiveSelf;
     }
 
-    private void Tap(Vector2 at)
-    {
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     public static readonly TheoryData<int?, bool> Stored = new()
     {
         { null, true }, // never set: on
@@ -61,12 +53,12 @@ public sealed class VoiceSwitchTests : FoundationTestBase
         s.Voice.Enable(hero);
         Assert.True(on ? s.ShowsOn : s.ShowsOff);
 
-        Tap(s.At);
+        ui.Tap(s.At);
         Assert.True(on ? s.ShowsOff : s.ShowsOn);
         Assert.Equal(on ? 0 : 1, Prefs.GetInt("CharacterVoice" + "hero-2", -1));
         Assert.Equal(!on, hero.IsVoiceEnabled);
 
-        Tap(s.At);
+        ui.Tap(s.At);
         Assert.True(on ? s.ShowsOn : s.ShowsOff);
         Assert.Equal(on ? 1 : 0, Prefs.GetInt("CharacterVoice" + "hero-2", -1));
     }
@@ -78,7 +70,7 @@ public sealed class VoiceSwitchTests : FoundationTestBase
         host.Step();
         s.Voice.Enable(null);
         Assert.True(s.ShowsOff);
-        Tap(s.At);
+        ui.Tap(s.At);
         Assert.True(s.ShowsOff);
         Assert.False(Prefs.HasKey("CharacterVoice"));
     }

@@ -231,11 +231,7 @@ public sealed class DownloadQueueTests : RegistryTestBase, IClassFixture<QueueSe
         Assert.True(button.Entity.ActiveSelf);
         Assert.False(button.IsLoadingShown);
 
-        var at = ((RectTransform)button.Transform).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
+        ui.Tap(button);
         Assert.True(queue.IsDownloadingCharacter(resource));
         Assert.True(button.IsLoadingShown);
         // a cell filled while the item is queued shows the loading icon too

@@ -80,8 +80,8 @@ public sealed class MapDownloadTests : RegistryTestBase, IClassFixture<MapServer
         Assert.True(AssetDeliveryDownload.IsLoaded(song));
         Assert.True(AssetDeliveryDownload.IsDownloaded(song));
         var map = AssetDeliveryDownload.GetMap(song)!.GetComponent<MapData>()!;
-        Assert.Equal(BuiltInText("Level/tutorial.json"), map.noteDatas[1].Text);
-        Assert.Equal(BuiltInText("Level/tutorial-hell.json"), map.noteDatas[3].Text);
+        Assert.Equal(BuiltInText("Level/tutorial.json"), map.noteDatas[1]!.Text);
+        Assert.Equal(BuiltInText("Level/tutorial-hell.json"), map.noteDatas[3]!.Text);
         Assert.NotNull(map.musicInst);
         Assert.Same(AssetDeliveryDownload.Instance.CurrentBundle!.LoadAsset<AudioClip>("MusicData/" + MapServer.Id + "_Inst"), map.musicInst);
 
@@ -293,7 +293,7 @@ public sealed class MapDownloadTests : RegistryTestBase, IClassFixture<MapServer
         Assert.True(host.RunUntil(() => game.isSetupDone, 60 * 20), "the song was not set up");
 
         Assert.Equal(hits + 1, Hits(MapServer.Id));
-        Assert.Equal(BuiltInText("Level/tutorial.json"), game.mapData!.noteDatas[1].Text);
+        Assert.Equal(BuiltInText("Level/tutorial.json"), game.mapData!.noteDatas[1]!.Text);
         Assert.Same(AssetDeliveryDownload.Instance.CurrentBundle!.LoadAsset<AudioClip>("MusicData/" + MapServer.Id + "_Inst"), game.mapData.musicInst);
     }
 }

@@ -62,7 +62,7 @@ public sealed class MapRunTests : IDisposable
     }
 
     [Fact]
-    public void A_downloaded_song_plays_from_its_map_then_from_the_stored_map_and_a_map_cut_short_fails_until_the_server_is_back()
+    public async Task A_downloaded_song_plays_from_its_map_then_from_the_stored_map_and_a_map_cut_short_fails_until_the_server_is_back()
     {
         string root = Path.Combine(dir, "srv");
         Directory.CreateDirectory(root);
@@ -71,10 +71,10 @@ public sealed class MapRunTests : IDisposable
         MapServer.WriteMap(Path.Combine(root, MapServer.Id), MapServer.Id, MapServer.Id, "[0.1, 0.2, 0.3]");
         AssetBundle.Write(Path.Combine(root, "songdata.bundle"), "songdata", new[] { ("SongData.asset", "SongData.asset.json",
             System.Text.Encoding.UTF8.GetBytes(CatalogueServer.Songs(77, MapServer.SongRecord(MapServer.Id, baseUrl + "/" + MapServer.Id)))) });
-        FileServer? server = Serve(root, port).GetAwaiter().GetResult();
-        void Stop()
+        FileServer? server = await Serve(root, port);
+        async Task Stop()
         {
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            if (server is not null) await server.DisposeAsync();
             server = null;
         }
         try
@@ -95,7 +95,7 @@ public sealed class MapRunTests : IDisposable
             var stamp = Stamp();
             Assert.NotNull(stamp);
 
-            Stop();
+            await Stop();
             (code, result) = Play();
             Assert.Equal(0, code);
             Assert.Equal(score, result!.Value.GetProperty("score").GetInt32());
@@ -109,7 +109,7 @@ public sealed class MapRunTests : IDisposable
             Assert.False(File.Exists(MapFile));
             Assert.Null(Stamp());
 
-            server = Serve(root, port).GetAwaiter().GetResult();
+            server = await Serve(root, port);
             (code, result) = Play();
             Assert.Equal(0, code);
             Assert.Equal(score, result!.Value.GetProperty("score").GetInt32());
@@ -118,7 +118,7 @@ public sealed class MapRunTests : IDisposable
         }
         finally
         {
-            Stop();
+            await Stop();
         }
     }
 }

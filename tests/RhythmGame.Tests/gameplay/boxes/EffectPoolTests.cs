@@ -235,18 +235,62 @@ public sealed class ImageAnimateTests : GameplayTestBase
 {
     private static Sprite Frame(string name) => new(new Texture(2, 2, null, name), new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100f, name);
 
-    [Fact]
-    public void PlaysItsFramesAndStopsOnTheLastWithoutLooping()
+    private static (RhythmGame.Characters.ImageAnimate a, SpriteRenderer r) Make(bool loop, bool autoPlay, params string[] frames)
     {
         var e = new Entity("anim");
         var r = e.AddComponent<SpriteRenderer>();
         var a = e.AddComponent<RhythmGame.Characters.ImageAnimate>();
-        a.frameTime = 0.1f;
-        a.spriteList = new List<Sprite> { Frame("a"), Frame("b"), Frame("c") };
-        a.dataList.Add(new RhythmGame.Characters.ImageAnimateData { name = "press", sprites = new List<Sprite> { Frame("p") } });
+        a.timeChange = 0.1f;
+        a.isLoop = loop;
+        a.autoPlay = autoPlay;
+        a.spriteList = frames.Select(Frame).ToList();
+        return (a, r);
+    }
+
+    [Theory]
+    // sampled half way through each period after the restart on the first frame: frame 0 stays two periods
+    [InlineData(true, "a a b c d a")]
+    [InlineData(false, "a a b c d d")]
+    public void AutoPlaySteppingHoldsTheFirstFrameTwoPeriods(bool loop, string expected)
+    {
+        var (a, r) = Make(loop, true, "a", "b", "c", "d");
+        host.Step();
+        Assert.Equal("a", r.Sprite!.Name);
+        var seen = new List<string>();
+        host.RunSeconds(0.05f);
+        for (int k = 0; k < 6; k++)
+        {
+            seen.Add(r.Sprite!.Name);
+            host.RunSeconds(0.1f);
+        }
+        Assert.Equal(expected, string.Join(" ", seen));
+        Assert.Equal(loop, a.IsPlaying);
+    }
+
+    [Fact]
+    public void WithoutAutoPlayNothingRunsUntilPlay()
+    {
+        var (a, r) = Make(true, false, "a", "b");
+        host.RunSeconds(0.5f);
+        Assert.Null(r.Sprite);
+        Assert.False(a.IsPlaying);
+        a.Play();
+        Assert.Equal("a", r.Sprite!.Name);
+        a.timeChange = 0f; // stops the animation
+        host.RunSeconds(0.5f);
+        Assert.Equal("a", r.Sprite!.Name);
+    }
+
+    [Fact]
+    public void PlaysItsFramesAndStopsOnTheLastWithoutLooping()
+    {
+        var (a, r) = Make(false, false, "a", "b", "c");
+        a.dataList.Add(new RhythmGame.Characters.ImageAnimateData { name = "press", spriteList = new List<Sprite> { Frame("p") } });
         a.Play();
         Assert.Equal("a", r.Sprite!.Name);
         host.RunSeconds(0.15f);
+        Assert.Equal("a", r.Sprite!.Name);
+        host.RunSeconds(0.1f);
         Assert.Equal("b", r.Sprite!.Name);
         host.RunSeconds(0.5f);
         Assert.Equal("c", r.Sprite!.Name);
@@ -257,5 +301,15 @@ public sealed class ImageAnimateTests : GameplayTestBase
         Assert.Equal("a", r.Sprite!.Name);
         a.Stop();
         Assert.Equal("c", r.Sprite!.Name);
+    }
+
+    [Fact]
+    public void StopOnAnEmptyListShowsNothing()
+    {
+        var (a, r) = Make(false, true);
+        host.Step();
+        a.Stop();
+        a.UpdateSprite(3);
+        Assert.Null(r.Sprite);
     }
 }

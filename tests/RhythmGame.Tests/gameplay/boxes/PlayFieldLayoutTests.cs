@@ -48,7 +48,7 @@ public sealed class PlayFieldLayoutTests : FoundationTestBase
             Assert.Equal(GameConfig.LINE_POS_Y, receptor.Transform.Position.Y, 3);
             Assert.NotNull(receptor.GetComponent<SpriteRenderer>()!.Sprite);
             // a hit and a press both end on the resting picture
-            Assert.Same(receptor.spriteList[^1], receptor.dataList.Single(d => d.name == "press").sprites[^1]);
+            Assert.Same(receptor.spriteList[^1], receptor.dataList.Single(d => d.name == "press").spriteList[^1]);
         }
         // no animator: the receptors play as plain animated sprites, the controller still sets their transparency
         Assert.Null(gc.tapAreaController);

@@ -281,7 +281,7 @@ public class SpecialNoteTests
         var bombLong = GameScene.BoxTemplate("BombBoxLong", null, true);
         var map = new Entity("map").AddComponent<MapData>();
         map.noteMappingData = new NoteMappingData();
-        map.noteMappingData.listNotePrefab.Add(new NoteMappingPrefab { tag = "bomb", shortNote = bombShort, longNote = bombLong, isShortNoteOnly = true });
+        map.noteMappingData.listNotePrefab.Add(new NoteMappingPrefab { tag = "bomb", prefab = bombShort, prefabLong = bombLong, isShortNoteOnly = true });
         f.Game.mapData = map;
         f.RunUntil(() => f.Game.boxCount >= 3, 6f);
 

@@ -6,6 +6,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Modes;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Gameplay;
 
@@ -19,9 +20,6 @@ public class LossAndPauseSceneTests
         for (int i = 0; i < 40; i++) list.Add(Note(1f + 0.4f * i, i % 4));
         return list;
     }
-
-    private static Button ButtonNamed(string name)
-        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
 
     private static bool Showing(Entity? e) => e.Alive() && e.ActiveInHierarchy;
 

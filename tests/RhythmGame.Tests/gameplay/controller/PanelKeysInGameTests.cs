@@ -5,6 +5,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
+using RhythmGame.TestSupport;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
 
 namespace RhythmGame.Tests.Gameplay;
@@ -14,16 +15,6 @@ namespace RhythmGame.Tests.Gameplay;
 public class PanelKeysInGameTests
 {
     private static bool Under(Selectable? s, Entity panel) => s is not null && s.Transform.IsChildOf(panel.Transform);
-
-    private static void Click(GameSceneFixture f, Transform target)
-    {
-        var at = ((RectTransform)target).ScreenRect.Center;
-        VirtualInput.MouseMove(at);
-        VirtualInput.MouseDown(MouseButton.Left, at);
-        VirtualInput.MouseUp(MouseButton.Left, at);
-        f.Host.Step();
-        f.Host.Step();
-    }
 
     [Fact]
     public void Escape_enter_and_the_arrows_work_on_the_top_panel_only_and_the_mouse_still_clicks_after_them()
@@ -79,12 +70,12 @@ public class PanelKeysInGameTests
         f.RunUntil(() => gc.gameState == GameController.GameState.PLAYING, 6f);
 
         // the mouse after the keys: the pause button, then Settings, each at one click
-        Click(f, ui.buttonPause!.Transform);
+        new UiDriver(f.Host).Click(ui.buttonPause!.Transform);
         Assert.True(ui.IsPausePanelOpen);
         f.Host.TapKey(Key.Down);
         Assert.NotNull(UINavigation.Selected);
         var settingsButton = Scenes.FindObjectsOfType<Button>().First(b => b.Name == "Settings" && b.Entity.ActiveInHierarchy);
-        Click(f, settingsButton.Transform);
+        new UiDriver(f.Host).Click(settingsButton.Transform);
         Assert.Null(UINavigation.Selected);
         Assert.True(settings.IsOpen);
         Assert.Equal(750, PlayerProgressStore.GetCoin());

@@ -5,15 +5,13 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Gameplay;
 using RhythmGame.Shell;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Gameplay;
 
 /// <summary>The settings panel opened from the pause panel of a running game: its changes reach the game at once.</summary>
 public class SettingsInGameTests
 {
-    private static Button ButtonNamed(string name)
-        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
-
     /// <summary>A song with a player note early and opponent notes through the rest of it.</summary>
     private static List<BoxBaseData> Notes()
     {

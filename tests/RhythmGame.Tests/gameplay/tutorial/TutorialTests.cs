@@ -8,6 +8,7 @@ using RhythmGame.Levels;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Shell;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Gameplay;
 
@@ -33,13 +34,7 @@ public class TutorialTests
 
     private static Vector2 Screen(GameSceneFixture f, Vector3 world) => f.Game.mainCamera!.WorldToScreen(new Vector2(world.X, world.Y));
 
-    private static void Tap(GameSceneFixture f, Vector3 world)
-    {
-        VirtualInput.FingerDown(4, Screen(f, world));
-        f.Host.Step();
-        VirtualInput.FingerUp(4, Screen(f, world));
-        f.Host.Step();
-    }
+    private static void Tap(GameSceneFixture f, Vector3 world) => new UiDriver(f.Host, finger: 4).Tap(Screen(f, world));
 
     private static TutorialHint? OpenExplanation() =>
         Scenes.FindObjectsOfType<TutorialHint>().FirstOrDefault(h => h.IsOpen);

@@ -10,6 +10,7 @@ using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Tests.Gameplay;
 using static RhythmGame.Tests.Gameplay.GameSceneFixture;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Modes;
 
@@ -24,9 +25,6 @@ public class GameOverAndPauseTests
     }
 
     private static bool Showing(Entity? e) => e.Alive() && e.ActiveInHierarchy;
-
-    private static Button ButtonNamed(string name)
-        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
 
     /// <summary>A play lost by missing every note; <paramref name="before"/> runs before the loss.</summary>
     private static GameSceneFixture LostScene(Action<GameSceneFixture>? before = null)

@@ -60,16 +60,6 @@ public class ShootingSongRowTests : FoundationTestBase
 
     private void GrantAds() => LocalAds.StartFilled(host, dataDir);
 
-    private void Click(string path)
-    {
-        var rt = (RectTransform)row.Transform.Find(path)!;
-        var at = rt.ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     [Fact]
     public void Filling_a_row_shows_the_song_and_its_shooting_mode_high_score()
     {
@@ -90,7 +80,7 @@ public class ShootingSongRowTests : FoundationTestBase
         row.SetInfo("2", song, 0, 0, false, true, 0, list);
         row.selectMode!.currentDifficultMode = LevelController.Difficulty.hard;
         row.swapCharacterSelect!.isSwapCharacter = true;
-        Click("UnlockGroup/PlayButton");
+        ui.Tap(row, "UnlockGroup/PlayButton");
         Assert.Equal(Mode, level.gameMode);
         Assert.Equal("s1", level.GetCurrentSong()?.id);
         Assert.Equal(LevelController.Difficulty.hard, level.gameDifficultMode);
@@ -109,7 +99,7 @@ public class ShootingSongRowTests : FoundationTestBase
         PlayerProgressStore.SetAdsWatchedForSongInMode(Mode, "s1", watched);
         row.SetInfo("2", song, 0, needed - watched, false, false, needed, list);
         Assert.Equal("x" + (needed - watched), row.numAdsRemainText!.Value);
-        Click("UnlockButton");
+        ui.Tap(row, "UnlockButton");
         LocalAds.WatchToEnd(host);
         Assert.Equal(watched + 1, PlayerProgressStore.GetAdsWatchedForSongInMode(Mode, "s1"));
         Assert.Equal("x" + remaining, row.numAdsRemainText.Value);
@@ -125,7 +115,7 @@ public class ShootingSongRowTests : FoundationTestBase
         PlayerProgressStore.SetAdsWatchedForSongInMode(Mode, "s1", 2);
         int unlockedBefore = GameStatic.getTotalNumberSongUnlock();
         row.SetInfo("2", song, 0, 1, false, false, 3, list);
-        Click("UnlockButton");
+        ui.Tap(row, "UnlockButton");
         LocalAds.WatchToEnd(host);
         Assert.True(PlayerProgressStore.IsSongIdUnlocked(Mode, "s1"));
         Assert.Contains("s1", GameStatic.getListLastSongsUnlock());
@@ -140,7 +130,7 @@ public class ShootingSongRowTests : FoundationTestBase
     public void Without_an_ad_nothing_is_counted()
     {
         row.SetInfo("2", song, 0, 3, false, false, 3, list);
-        Click("UnlockButton");
+        ui.Tap(row, "UnlockButton");
         Assert.Equal(0, PlayerProgressStore.GetAdsWatchedForSongInMode(Mode, "s1"));
         Assert.True(Logged("No ads avaiable now"));
         Assert.Equal("x3", row.numAdsRemainText!.Value);
@@ -151,7 +141,7 @@ public class ShootingSongRowTests : FoundationTestBase
     {
         GameConfig.AUTO_PLAY = true;
         row.SetInfo("2", song, 0, 1, false, false, 1, list);
-        Click("UnlockButton");
+        ui.Tap(row, "UnlockButton");
         Assert.True(PlayerProgressStore.IsSongIdUnlocked(Mode, "s1"));
         Assert.Equal(new[] { (2, true) }, list.reloads);
         Assert.DoesNotContain(logs, l => l.text.Contains("WatchAds"));
@@ -161,11 +151,11 @@ public class ShootingSongRowTests : FoundationTestBase
     public void The_favourite_toggle_flips_the_mark_and_the_stored_flag_for_the_shooting_mode()
     {
         row.SetInfo("2", song, 0, 0, false, true, 0, list);
-        Click("FavoriteStar");
+        ui.Tap(row, "FavoriteStar");
         Assert.True(PlayerProgressStore.IsFavoriteSong(Mode, "s1"));
         Assert.False(PlayerProgressStore.IsFavoriteSong(GameMode.FreePlay, "s1"));
         Assert.True(row.FavoriteMark);
-        Click("FavoriteStar");
+        ui.Tap(row, "FavoriteStar");
         Assert.False(PlayerProgressStore.IsFavoriteSong(Mode, "s1"));
         Assert.False(row.FavoriteMark);
     }

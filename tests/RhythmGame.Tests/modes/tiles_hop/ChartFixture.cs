@@ -5,6 +5,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Tests.Chart;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.TilesHop;
 
@@ -71,7 +72,7 @@ public static class TilesHopCharts
            + (tag is null ? "" : $",\"note_tag\":\"{tag}\"") + "}";
 
     /// <summary>A track-format chart with one segment of one row holding the notes.</summary>
-    public static string TrackChart(params string[] notes) => Fixtures.Track("\"bpm\":120", notes);
+    public static string TrackChart(params string[] notes) => ChartTexts.Track("\"bpm\":120", notes);
 
     /// <summary>Player notes (side true) and opponent notes (side false) at the given times, all short, in one track chart.</summary>
     public static string Sides(float[] player, float[] opponent)

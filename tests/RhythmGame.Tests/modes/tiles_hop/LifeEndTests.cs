@@ -4,6 +4,7 @@ using RhythmGame.Gameplay;
 using RhythmGame.Levels;
 using RhythmGame.Tests.Chart;
 using RhythmGame.Tests.Shell;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.TilesHop;
 
@@ -13,8 +14,8 @@ public sealed class LifeEndTests : LifeFixture
     public static TheoryData<string, string, string> Unplayable => new()
     {
         { "not JSON", "{ this is not a chart", "could not be read" },
-        { "only opponent notes", Fixtures.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}", "{\"start_time\":2,\"note_id\":1,\"mustHitSection\":false}"), "holds no note for you to play" },
-        { "only skipped notes", Fixtures.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":-1,\"mustHitSection\":true}"), "holds no note for you to play" },
+        { "only opponent notes", ChartTexts.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}", "{\"start_time\":2,\"note_id\":1,\"mustHitSection\":false}"), "holds no note for you to play" },
+        { "only skipped notes", ChartTexts.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":-1,\"mustHitSection\":true}"), "holds no note for you to play" },
     };
 
     /// <summary>Opens the tiles-hop scene on the tutorial with the given chart text in place of its own, on silent audio.</summary>
@@ -66,7 +67,7 @@ public sealed class LifeEndTests : LifeFixture
     public void A_run_waiting_for_a_result_quits_without_one_for_an_unplayable_chart()
     {
         var path = Path.Combine(dataDir, "result.json");
-        OpenWithChart(Fixtures.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}"), "--result-json", path);
+        OpenWithChart(ChartTexts.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}"), "--result-json", path);
         Assert.True(host.RunUntil(() => App.QuitRequested, 60 * 30, Dt), "the run did not quit");
         Assert.False(File.Exists(path));
     }

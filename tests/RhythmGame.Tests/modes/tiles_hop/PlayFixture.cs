@@ -70,8 +70,11 @@ public abstract class PlayFixture : HopSongFixture
 
     /// <summary>A note of the opponent (side flag unlike the player's) or of the player.</summary>
     protected TilesHopNote Note(float time, int id, bool player = false, float length = 0f, bool continuation = false, bool last = false)
-        => new() { time = time, noteId = id, isMustHit = player ? gc.isMustHit : !gc.isMustHit, length = length,
-                   isContinuation = continuation, isLast = last };
+        => new()
+        {
+            time = time, noteId = id, isMustHit = player ? gc.isMustHit : !gc.isMustHit, length = length,
+            isContinuation = continuation, isLast = last
+        };
 
     /// <summary>Playing, with the music held at a time (paused, so the clock does not move on by itself).</summary>
     protected void PlayAt(float time)

@@ -57,15 +57,6 @@ public sealed class SongListTests : FoundationTestBase
 
     private static bool UnlockedToast => Toasted("text_3003", "Unlocked successfully");
 
-    private void Click(SongUI row, string path)
-    {
-        var at = ((RectTransform)row.Transform.Find(path)!).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     [Fact]
     public void The_list_has_one_row_per_built_in_song_showing_its_tiles_hop_high_score()
     {
@@ -98,8 +89,8 @@ public sealed class SongListTests : FoundationTestBase
         Assert.True(Row("sunrise-run").FavoriteMark);
         Assert.False(Row("neon-alley").FavoriteMark);
 
-        Click(Row("neon-alley"), SongUI.FavoritePath);
-        Click(Row("sunrise-run"), SongUI.FavoritePath);
+        ui.Tap(Row("neon-alley"), SongUI.FavoritePath);
+        ui.Tap(Row("sunrise-run"), SongUI.FavoritePath);
         Assert.True(Row("neon-alley").FavoriteMark);
         Assert.True(PlayerProgressStore.IsFavoriteSong(Mode, "neon-alley"));
         Assert.False(Row("sunrise-run").FavoriteMark);
@@ -117,7 +108,7 @@ public sealed class SongListTests : FoundationTestBase
         row.selectMode!.currentDifficultMode = LevelController.Difficulty.hard;
         row.swapCharacterSelect!.isSwapCharacter = true;
         Assert.Equal(GameMode.FreePlay, level.gameMode);
-        Click(row, SongUI.PlayButtonPath);
+        ui.Tap(row, SongUI.PlayButtonPath);
 
         Assert.Equal(Mode, level.playRequest!.Mode);
         Assert.Equal("sunrise-run", level.playRequest.Song.id);
@@ -142,7 +133,7 @@ public sealed class SongListTests : FoundationTestBase
         Assert.Equal("x" + (3 - watchedBefore), row.numAdsRemainText!.Value);
         int unlockedBefore = GameStatic.getTotalNumberSongUnlock();
 
-        Click(row, SongUI.UnlockButtonPath);
+        ui.Tap(row, SongUI.UnlockButtonPath);
         LocalAds.WatchToEnd(host);
 
         bool unlocks = remaining == 0;
@@ -167,7 +158,7 @@ public sealed class SongListTests : FoundationTestBase
         PlayerProgressStore.SetAdsWatchedForSongInMode(Mode, "neon-alley", 1);
         Open(adsToUnlock: 3);
         var row = Row("neon-alley");
-        Click(row, SongUI.UnlockButtonPath);
+        ui.Tap(row, SongUI.UnlockButtonPath);
 
         Assert.Equal(1, PlayerProgressStore.GetAdsWatchedForSongInMode(Mode, "neon-alley"));
         Assert.Equal("x2", row.numAdsRemainText!.Value);
@@ -219,7 +210,7 @@ public sealed class SongListTests : FoundationTestBase
         GameConfig.NETWORK_PING_URL = srv.Url(ping);
         host.PaceWhileRequestsRun = true;
         Open();
-        Click(Row("sunrise-run"), SongUI.PlayButtonPath);
+        ui.Tap(Row("sunrise-run"), SongUI.PlayButtonPath);
 
         bool refused() => Toasted("text_3001", "No ads or network is not available, please try again later");
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_GAME_TILES_HOP || refused(), 600));

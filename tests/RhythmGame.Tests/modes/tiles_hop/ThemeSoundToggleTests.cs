@@ -56,15 +56,6 @@ public sealed class ThemeSoundToggleTests : FoundationTestBase
         return (setting, button);
     }
 
-    private void Tap(Button b)
-    {
-        var at = ((RectTransform)b.Transform).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     [Theory]
     [InlineData(null, true)]
     [InlineData(1, true)]
@@ -84,14 +75,14 @@ public sealed class ThemeSoundToggleTests : FoundationTestBase
     public void Tapping_the_button_flips_the_look_stores_the_choice_and_sets_the_music_group()
     {
         var (setting, button) = MusicButton();
-        Tap(button);
+        ui.Tap(button);
         Assert.False(setting.isOn);
         Assert.False(setting.on!.ActiveSelf);
         Assert.True(setting.off!.ActiveSelf);
         Assert.Equal(0, Prefs.GetInt(Key, -1));
         Assert.Equal(0f, Audio.GetGroupVolume(SoundManager.MusicGroup));
 
-        Tap(button);
+        ui.Tap(button);
         Assert.True(setting.isOn);
         Assert.True(setting.on.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt(Key, -1));
@@ -109,7 +100,7 @@ public sealed class ThemeSoundToggleTests : FoundationTestBase
         var (_, button) = MusicButton();
         Assert.Equal(0.5f, Heard(), 3);
 
-        Tap(button);
+        ui.Tap(button);
         Assert.Equal(0f, Heard(), 4);
 
         var click = new Entity("click").AddComponent<AudioSource>();
@@ -118,7 +109,7 @@ public sealed class ThemeSoundToggleTests : FoundationTestBase
         click.Play();
         Assert.Equal(0.25f, Heard(), 3);
 
-        Tap(button);
+        ui.Tap(button);
         Assert.Equal(0.75f, Heard(), 3);
     }
 

@@ -29,15 +29,6 @@ public class LocalAdvertTests : GameplayTestBase
         base.Dispose();
     }
 
-    private void Tap(RectTransform rt)
-    {
-        var at = rt.ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     private IReadOnlyList<Entity> Toasts => ToastManager.Instance.toastPool.Used;
 
     [Fact]
@@ -48,7 +39,7 @@ public class LocalAdvertTests : GameplayTestBase
         host.RunFrames(3);
         foreach (var kind in new[] { "BannerView", "Interstitial", "rewardBasedVideo", "rewardedInterstitialAd" })
             Assert.True(Logged("[Analytics] design event: Ads:OnAdFailedToLoad:" + kind), kind);
-        Tap((RectTransform)item.Transform);
+        ui.Tap((RectTransform)item.Transform);
         Assert.Null(LocalAds.Card);
         Assert.False(BoostState.isSpeedUpBoost);
         Assert.Single(Toasts);
@@ -59,7 +50,7 @@ public class LocalAdvertTests : GameplayTestBase
     public void With_the_fill_setting_the_card_counts_down_grants_the_boost_and_closes()
     {
         LocalAds.StartFilled(host, dataDir);
-        Tap((RectTransform)item.Transform);
+        ui.Tap((RectTransform)item.Transform);
         var card = LocalAds.Card;
         Assert.NotNull(card);
         var texts = card!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
@@ -72,7 +63,7 @@ public class LocalAdvertTests : GameplayTestBase
         host.RunSeconds(3f);
         Assert.True(BoostState.isSpeedUpBoost);
         Assert.True(item.gInUse!.ActiveSelf);
-        Tap((RectTransform)card.closeButton!.Transform);
+        ui.Tap((RectTransform)card.closeButton!.Transform);
         host.Step();
         Assert.Null(LocalAds.Card);
         Assert.Empty(Toasts);
@@ -83,7 +74,7 @@ public class LocalAdvertTests : GameplayTestBase
     public void Closing_the_card_before_its_countdown_ends_is_a_skip_and_the_boost_stays_off()
     {
         LocalAds.StartFilled(host, dataDir);
-        Tap((RectTransform)item.Transform);
+        ui.Tap((RectTransform)item.Transform);
         host.RunSeconds(1f);
         LocalAds.CloseEarly(host);
         host.Step();
@@ -92,7 +83,7 @@ public class LocalAdvertTests : GameplayTestBase
         Assert.Single(Toasts);
         // the next advert was loaded when the card closed: once the dimming has faded, a second tap opens a fresh card
         host.RunSeconds(1f);
-        Tap((RectTransform)item.Transform);
+        ui.Tap((RectTransform)item.Transform);
         Assert.NotNull(LocalAds.Card);
     }
 

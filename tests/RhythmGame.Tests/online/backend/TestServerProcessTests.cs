@@ -4,6 +4,7 @@ using RhythmGame.TestServer;
 namespace RhythmGame.Tests.Content;
 
 /// <summary>The test file server also runs on its own from the command line.</summary>
+[Collection(RhythmGame.TestSupport.IndependentCollection.Name)]
 public sealed class TestServerProcessTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "rhythmgame-srv-cli-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Support;
 using GameMode = RhythmGame.Levels.LevelController.GameMode;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Online;
 
@@ -113,16 +114,6 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         Assert.False(hidden.Entity.ActiveSelf);
     }
 
-    private void Click(Transform target)
-    {
-        var at = ((RectTransform)target).ScreenRect.Center;
-        VirtualInput.MouseMove(at);
-        VirtualInput.MouseDown(MouseButton.Left, at);
-        VirtualInput.MouseUp(MouseButton.Left, at);
-        host.Step();
-        host.Step();
-    }
-
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
@@ -141,14 +132,14 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         if (!shown) return;
 
         // pressed where they are drawn: nothing of the menu lies over them
-        Click(support.Transform);
+        ui.Click(support.Transform);
         var screen = support.screen!.GetComponent<CustomerSupportController>()!;
         Assert.True(Pump(() => screen.isUserInformationReady));
         Assert.True(screen.Entity.ActiveInHierarchy);
         screen.Close();
         host.Step();
 
-        Click(board.Transform);
+        ui.Click(board.Transform);
         Assert.True(Pump(() => Scenes.ActiveName == SceneController.SCENE_LEADERBOARD && Rows().Length == 1));
         Assert.Equal(GameMode.StoryMode, LeaderboardController.gameMode);
         Assert.Equal("Rival", Rows()[0].txtPlayerName!.Value);

@@ -4,6 +4,7 @@ using RhythmGame.Gameplay;
 using RhythmGame.Levels;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -23,8 +24,8 @@ public sealed class BrokenChartTests : FoundationTestBase
         { "not JSON", "{ this is not a chart", "could not be read" },
         { "empty", "", "could not be read" },
         { "sections of the wrong kind", "{\"song\":{\"bpm\":120,\"notes\":\"sectionNotes\"}}", "holds no note for you to play" },
-        { "only opponent notes", RhythmGame.Tests.Chart.Fixtures.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}", "{\"start_time\":2,\"note_id\":1,\"mustHitSection\":false}"), "holds no note for you to play" },
-        { "only skipped and marker notes", RhythmGame.Tests.Chart.Fixtures.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":-1,\"mustHitSection\":true}"), "holds no note for you to play" },
+        { "only opponent notes", ChartTexts.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":false}", "{\"start_time\":2,\"note_id\":1,\"mustHitSection\":false}"), "holds no note for you to play" },
+        { "only skipped and marker notes", ChartTexts.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":-1,\"mustHitSection\":true}"), "holds no note for you to play" },
         { "no notes", "{\"song\":{\"bpm\":120,\"speed\":1,\"notes\":[{\"sectionNotes\":[],\"mustHitSection\":true}]}}", "holds no note for you to play" },
     };
 
@@ -75,7 +76,7 @@ public sealed class BrokenChartTests : FoundationTestBase
     [Fact]
     public void A_chart_with_a_note_for_the_player_is_played()
     {
-        StartWithChart(RhythmGame.Tests.Chart.Fixtures.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":true}"), null);
+        StartWithChart(ChartTexts.Track("\"bpm\":120", "{\"start_time\":1,\"note_id\":0,\"mustHitSection\":true}"), null);
         Assert.True(host.RunUntil(() => GameController.THIS is { isSetupDone: true }, 60 * 30, Dt), "the song was not set up");
         Assert.Equal(SceneController.SCENE_GAME, Scenes.ActiveName);
         Assert.DoesNotContain(logs, l => l.text.Contains("cannot be played", StringComparison.Ordinal));

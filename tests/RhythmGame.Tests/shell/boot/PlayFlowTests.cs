@@ -7,6 +7,7 @@ using RhythmGame.Online;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Support;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -22,9 +23,6 @@ public sealed class PlayFlowTests : FoundationTestBase
         GameRunState.Reset();
         base.Dispose();
     }
-
-    private static Button ButtonNamed(string name)
-        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name && b.Entity.ActiveInHierarchy);
 
     private bool WaitFor(string scene, int frames = 1200) => host.RunUntil(() => Scenes.ActiveName == scene, frames, Dt);
 

@@ -69,7 +69,7 @@ public sealed class ResultJsonRunTests : IDisposable
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
         Assert.Equal("tutorial", doc.GetProperty("songId").GetString());
         Assert.Equal("WIN", doc.GetProperty("outcome").GetString());
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!).Where(f => !f.EndsWith("result.json")));
+        Assert.Equal(new[] { path }, Directory.GetFiles(Path.GetDirectoryName(path)!));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -20,9 +21,6 @@ public sealed class SceneFlowTests : FoundationTestBase
     private bool WaitFor(string scene) => host.RunUntil(() => Scenes.ActiveName == scene, 600, Dt);
 
     private static bool OverlayShown => SceneLoading.HasInstance && SceneLoading.Instance.IsShown;
-
-    private static Button ButtonNamed(string name)
-        => Scenes.FindObjectsOfType<Button>().First(b => b.Name == name);
 
     [Fact]
     public void EverySceneNameIsRegisteredAndItsPlaceholderShowsTheName()
@@ -90,13 +88,13 @@ public sealed class SceneFlowTests : FoundationTestBase
         host.RunSeconds(0.3f, Dt);
 
         // a song list and a game scene that are both still placeholders
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME);
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME_SHOTTING_GAME).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME_SHOTTING_GAME));
+        ButtonNamed("Go " + SceneController.SCENE_GAME_CHARACTER_TEST_V2).Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME_CHARACTER_TEST_V2));
         host.RunSeconds(0.3f, Dt);
         ButtonNamed("Back").Press();
-        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME));
+        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2));
         host.RunSeconds(0.3f, Dt);
 
         Scenes.Load(SceneController.SCENE_LEADERBOARD);
@@ -166,11 +164,11 @@ public sealed class SceneFlowTests : FoundationTestBase
     public void ARealSceneReplacesItsPlaceholderWithOneRegistration()
     {
         GameBoot.RegisterScenes();
-        Scenes.Register(SceneController.SCENE_GAME_SHOTTING_GAME, _ => new Entity("Stage").AddComponent<RealGameScene>());
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME);
+        Scenes.Register(SceneController.SCENE_GAME_CHARACTER_TEST_V2, _ => new Entity("Stage").AddComponent<RealGameScene>());
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME_SHOTTING_GAME).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME_SHOTTING_GAME));
+        ButtonNamed("Go " + SceneController.SCENE_GAME_CHARACTER_TEST_V2).Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME_CHARACTER_TEST_V2));
         Assert.NotNull(Scenes.FindObjectOfType<RealGameScene>());
         Assert.Null(Scenes.FindObjectOfType<PlaceholderScene>());
     }

@@ -31,7 +31,8 @@ internal sealed class XTestInput : IDisposable
 
     [DllImport(X11)] private static extern nint XSetErrorHandler(nint handler);
     [DllImport(X11)] private static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
-    [DllImport(X11)] private static extern int XGetWindowProperty(nint display, nint w, nint property, nint offset, nint length, bool delete,
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(nint display, nint w, nint property, nint offset, nint length, bool delete,
         nint type, out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint prop);
     [DllImport(X11)] private static extern int XMoveResizeWindow(nint display, nint w, int x, int y, uint width, uint height);
     [DllImport(X11)] private static extern int XMoveWindow(nint display, nint w, int x, int y);

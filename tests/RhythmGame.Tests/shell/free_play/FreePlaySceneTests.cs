@@ -6,6 +6,7 @@ using RhythmGame.Levels;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Shell;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.SongList;
 
@@ -13,9 +14,12 @@ namespace RhythmGame.Tests.SongList;
 public sealed class FreePlaySceneTests : FoundationTestBase
 {
     private const float Dt = 1f / 60f;
+    // taps here step the frames at the scene's frame time, like the rest of these tests
+    private readonly UiDriver frameUi;
 
     public FreePlaySceneTests()
     {
+        frameUi = new UiDriver(host, Dt);
         // the song list as a scene of its own (with the default setting it is a sub-screen of mode select)
         GameConfig.MODE_SELECT_3 = 0;
         SceneController.FollowRemoteValues();
@@ -42,15 +46,6 @@ public sealed class FreePlaySceneTests : FoundationTestBase
     private static SongUI Row(ListSongController list, int index)
         => (SongUI)list.scroller!.VisibleCells.First(c => c.Index == index);
 
-    private void Click(Transform t)
-    {
-        var at = ((RectTransform)t).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step(Dt);
-        VirtualInput.FingerUp(0, at);
-        host.Step(Dt);
-    }
-
     [Fact]
     public void The_all_songs_tab_shows_the_four_built_in_songs_numbered_one_to_four()
     {
@@ -75,15 +70,15 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         const string key = "favorite_song_FreePlay_sunrise-run";
         var list = OpenList();
         var row = Row(list, 1);
-        Click(row.Transform.Find(SongUI.FavoritePath)!);
+        frameUi.Tap(row.Transform.Find(SongUI.FavoritePath)!);
         Assert.Equal(1, Prefs.GetInt(key, 0));
         Assert.True(row.FavoriteMark);
 
-        Click(Scenes.FindObjectsOfType<TabHeader>().First(t => t.Name == "Tab Favorite").Transform);
+        frameUi.Tap(Scenes.FindObjectsOfType<TabHeader>().First(t => t.Name == "Tab Favorite").Transform);
         Assert.Equal(ListSongController.FAVOURITE_SONGS, list.currentTab);
         Assert.Equal(new[] { "sunrise-run" }, list.listSongs.Select(s => s.id));
 
-        Click(Row(list, 0).Transform.Find(SongUI.FavoritePath)!);
+        frameUi.Tap(Row(list, 0).Transform.Find(SongUI.FavoritePath)!);
         Assert.Equal(0, Prefs.GetInt(key, 1));
         Assert.False(Row(list, 0).FavoriteMark);
     }
@@ -100,7 +95,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
 
         var row = Row(list, 1);
         Assert.Equal("Sunrise Run", row.songNameTxt!.Value);
-        Click(row.Transform.Find(SongUI.PlayButtonPath)!);
+        frameUi.Tap(row.Transform.Find(SongUI.PlayButtonPath)!);
         Assert.True(WaitFor(SceneController.SCENE_GAME), Scenes.ActiveName + " " + string.Join(" | ", logs.Select(l => l.text)));
         Assert.True(host.RunUntil(() => GameController.THIS?.songID == "sunrise-run", 600, Dt));
         Assert.Equal(LevelController.GameMode.FreePlay, LevelController.ins!.gameMode);
@@ -136,7 +131,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         var list = OpenList();
         var button = Row(list, 1).songLeaderboardButton!;
         Assert.True(button.Entity.ActiveInHierarchy);
-        Click(button.Transform);
+        frameUi.Tap(button.Transform);
         var board = list.songLeaderboardController!;
         Assert.True(board.IsShown);
         Assert.Equal("sunrise-run", board.song?.id);
@@ -148,7 +143,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
     {
         var list = OpenList();
         var field = list.searchInputField!;
-        Click(field.Transform);
+        frameUi.Tap(field.Transform);
         VirtualInput.Type("n");
         host.Step(Dt);
         // names first, then singers ("Lumen Parade" sings the tutorial)
@@ -183,7 +178,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         Assert.True(strip.tabs[0].active);
         Assert.Equal("SearchBox", strip.Transform.GetChild(strip.Transform.ChildCount - 1).Name);
 
-        Click(strip.tabs[1].Transform);
+        frameUi.Tap(strip.tabs[1].Transform);
         var list = Scenes.FindObjectOfType<ListSongController>()!;
         Assert.Equal(new[] { "skyline-duel" }, list.listSongs.Select(s => s.id));
         Assert.True(strip.tabs[1].active);
@@ -205,7 +200,7 @@ public sealed class FreePlaySceneTests : FoundationTestBase
         Assert.Same(SongDiscAvatar.ins!.listAvatar[3], screen.unlockSongUI.avatar!.Sprite);
         host.RunSeconds(0.6f, Dt);
         Assert.Equal(1f, screen.unlockSongScreen.Transform.LocalScale.X, 3);
-        Click(screen.unlockSongScreen.Transform.Find("Box/OkButton")!);
+        frameUi.Tap(screen.unlockSongScreen.Transform.Find("Box/OkButton")!);
         Assert.True(screen.unlockSongScreen.ActiveSelf);
         Assert.Equal("Tutorial", screen.unlockSongUI.songNameTxt.Value);
         Assert.Empty(screen.unlockSongList);

@@ -34,15 +34,6 @@ public sealed class NoticeTests : FoundationTestBase
         SceneController.FollowRemoteValues();
     }
 
-    private void Tap(Component c)
-    {
-        var at = ((RectTransform)c.Transform).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     private CommonPopup ScenePopup()
     {
         var popup = PopupTemplates.AddToScene(notices: false);
@@ -69,12 +60,12 @@ public sealed class NoticeTests : FoundationTestBase
         Assert.False(popup.button3!.Entity.ActiveSelf);
         Assert.False(popup.closeWhenTouchOut);
 
-        Tap(popup.button1!);
+        ui.Tap(popup.button1!);
         Assert.Equal(new[] { "https://store.test/new-version" }, opened);
         Assert.True(popup.IsShown);
         Assert.Equal(0, continued);
 
-        Tap(popup.button2!);
+        ui.Tap(popup.button2!);
         Assert.False(popup.IsShown);
         Assert.Equal(1, continued);
     }
@@ -170,7 +161,7 @@ public sealed class NoticeTests : FoundationTestBase
         var canvas = UiBuild.Canvas("Notices", 700, false);
         var notice = PopupTemplates.BuildForceUpdateNotice(canvas.Transform);
         host.Step();
-        Tap(notice.container!.GetComponentsInChildren<Button>()[0]);
+        ui.Tap(notice.container!.GetComponentsInChildren<Button>()[0]);
         Assert.Equal(new[] { "https://store.test/update" }, opened);
     }
 
@@ -244,7 +235,7 @@ public sealed class NoticeTests : FoundationTestBase
         NoticeNewVersionController.ins!.CheckAndShowNewGameVersionPopup(SongOf("w1"), GameConfig.NEW_VERSION_GAME_URL, () => continued++);
         Assert.True(popup.IsShown);
         Assert.Equal("Try <color=#FF8000>Sunrise Run</color> again?", popup.messageText!.Value);
-        Tap(popup.button1!);
+        ui.Tap(popup.button1!);
         Assert.Equal(new[] { "https://store.test/new-version" }, opened);
         Assert.Equal(0, continued);
     }
@@ -296,7 +287,7 @@ public sealed class NoticeTests : FoundationTestBase
         var popup = CommonPopup.ins!;
         Assert.True(popup.IsShown);
         Assert.Contains("<color=#FF8000>Second</color>", popup.messageText!.Value);
-        Tap(popup.button1!);
+        ui.Tap(popup.button1!);
         Assert.Equal(new[] { "https://store.test/new-version" }, opened);
         Assert.Equal(SceneController.SCENE_GAME_RESULT, Scenes.ActiveName);
     }

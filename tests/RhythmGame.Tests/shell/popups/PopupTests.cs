@@ -20,21 +20,11 @@ public sealed class PopupTests : FoundationTestBase
         host.Step();
     }
 
-    private void Tap(Vector2 at)
-    {
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
-    private void Tap(Component c) => Tap(((RectTransform)c.Transform).ScreenRect.Center);
-
     /// <summary>A point on the dim around the box, near the screen's top left corner.</summary>
     private void TapOutside()
     {
         var r = ((RectTransform)popup.buttonClose!.Transform).ScreenRect;
-        Tap(new Vector2(r.X + 8, r.Y + 8));
+        ui.Tap(new Vector2(r.X + 8, r.Y + 8));
     }
 
     private Action Press(string name) => () => pressed.Add(name);
@@ -74,7 +64,7 @@ public sealed class PopupTests : FoundationTestBase
         var centres = Enumerable.Range(1, count).Select(n => ((RectTransform)popup.ButtonOf(n)!.Transform).ScreenRect.Center).ToList();
         Assert.All(centres, c => Assert.True(box.Contains(c)));
         Assert.Equal(count, centres.Distinct().Count());
-        Tap(popup.ButtonOf(count)!);
+        ui.Tap(popup.ButtonOf(count)!);
         Assert.Equal(new[] { captions[^1] }, pressed);
         // a press does not hide the popup: the actions do that themselves
         Assert.True(popup.IsShown);
@@ -91,8 +81,8 @@ public sealed class PopupTests : FoundationTestBase
         Assert.True(popup.IsShown);
         Assert.Equal("Still sure?", popup.messageText!.Value);
         Assert.Equal(new[] { "Yes", "No" }, Visible());
-        Tap(popup.button2!);
-        Tap(popup.button1!);
+        ui.Tap(popup.button2!);
+        ui.Tap(popup.button1!);
         Assert.Equal(new[] { "no", "yes" }, pressed);
     }
 
@@ -127,7 +117,7 @@ public sealed class PopupTests : FoundationTestBase
         // a touch on the box itself never closes it
         popup.Show("Note", "Box?", "OK", Press("ok"), true);
         host.Step();
-        Tap(((RectTransform)popup.messageText!.Transform).ScreenRect.Center);
+        ui.Tap(((RectTransform)popup.messageText!.Transform).ScreenRect.Center);
         Assert.True(popup.IsShown);
     }
 
@@ -276,7 +266,7 @@ public sealed class PopupTests : FoundationTestBase
         host.Step();
         Assert.True(warning.IsShown);
         Assert.Equal("The locker could not be opened.", warning.txtContent!.Value);
-        Tap(warning.panel!.GetComponentsInChildren<Button>()[0]);
+        ui.Tap(warning.panel!.GetComponentsInChildren<Button>()[0]);
         Assert.False(warning.IsShown);
     }
 }

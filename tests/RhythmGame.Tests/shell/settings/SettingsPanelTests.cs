@@ -3,6 +3,7 @@ using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
+using static RhythmGame.TestSupport.UiDriver;
 
 namespace RhythmGame.Tests.Shell;
 
@@ -31,9 +32,6 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.NotNull(panel);
         return panel!;
     }
-
-    private static Button ButtonNamed(SettingController panel, string name)
-        => panel.GetComponentsInChildren<Button>(true).First(b => b.Name == name);
 
     public static TheoryData<string, string> CheckBoxKeys => new()
     {
@@ -449,7 +447,7 @@ public sealed class SettingsPanelTests : FoundationTestBase
     public void In_a_menu_scene_the_panel_is_played_by_keys_alone_and_Escape_closes_only_the_panel()
     {
         GameBoot.RegisterScenes();
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME);
+        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2);
         host.Step();
         var menu = Scenes.FindObjectOfType<PlaceholderScene>()!;
         int closed = 0;
@@ -460,7 +458,7 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.Equal(1, closed);
         // the keys the panel took never reached the menu behind it: Escape did not lead back
         host.RunSeconds(1f);
-        Assert.Equal(SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME, Scenes.ActiveName);
+        Assert.Equal(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2, Scenes.ActiveName);
         // with the panel closed, Escape is the menu's back key again
         host.TapKey(Key.Escape);
         host.RunSeconds(1f);

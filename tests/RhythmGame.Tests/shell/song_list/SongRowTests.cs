@@ -58,15 +58,6 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         base.Dispose();
     }
 
-    private void Click(string path)
-    {
-        var at = ((RectTransform)row.Transform.Find(path)!).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     private static int ToastsSaying(string text) => Scenes.FindObjectsOfType<Text>().Count(t => t.Value == text && t.Entity.ActiveInHierarchy);
 
     private Song SongNamed(string which) => which == "stored" ? stored : builtIn;
@@ -154,7 +145,7 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         GameConfig.NUMBER_ADS_TO_UNLOCK_SONG = 3;
         LocalAds.StartFilled(host, dataDir);
         row.SetInfo("2", other, 0, 3, false, false, 3, null);
-        Click(SongUI.UnlockButtonPath);
+        ui.Tap(row, SongUI.UnlockButtonPath);
         Assert.NotNull(LocalAds.Card);
         // the row is recycled for another song while the ad is up
         var third = new Song { id = "s3", songName = "Third", unlockType = SongUnlockType.BY_ADS };
@@ -210,7 +201,7 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         var ad = new Song { id = "ad-1", songName = "Other Game", weekId = "w-ads", songType = SongType.ADS, songAdsUrl = own };
         row.SetInfo("1", ad, 0, 0, false, true, 0, null);
         Assert.StartsWith("<color=#00FF00>[ADS]</color>", row.songNameTxt!.Value);
-        Click(SongUI.PlayButtonPath);
+        ui.Tap(row, SongUI.PlayButtonPath);
         Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, opened);
         Assert.Null(level.GetCurrentSong() is { id: "ad-1" } ? "started" : null);
     }
@@ -226,7 +217,10 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         landscape.SetInfo("1", builtIn, 0, 0, false, true, 0, null);
         landscape.Play();
         Assert.Same(landscape, asked);
-        landscape.noteDirection = LevelController.NoteDirection.DOWN_TO_UP;
+        // the row's own rising-notes tab chooses the direction
+        GameConfig.IS_LOCK_NOTE_UP = 0;
+        ui.Tap(landscape, SongUI.NoteUpTabPath);
+        Assert.Equal(LevelController.NoteDirection.DOWN_TO_UP, landscape.selectGameNoteDirection!.noteDirection);
         landscape.StartPlaySong();
         Assert.Equal(GameMode.FreePlayNoteUpLandscape, level.gameMode);
         Assert.Equal("s1", level.GetCurrentSong()?.id);
@@ -325,7 +319,7 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         host.Step();
         PlayerProgressStore.SetAdsWatchedForSongInMode(Mode, "s2", watched);
         row.SetInfo("2", other, 0, needed - watched, false, false, needed, list);
-        Click(SongUI.UnlockButtonPath);
+        ui.Tap(row, SongUI.UnlockButtonPath);
         Assert.Equal(watched + 1, PlayerProgressStore.GetAdsWatchedForSongInMode(Mode, "s2"));
         Assert.Equal(unlocked, PlayerProgressStore.IsSongUnlocked(Mode, other));
         Assert.Equal(reloads ? new[] { (ListSongController.FAVOURITE_SONGS, true) } : Array.Empty<(int, bool)>(), list.reloads);
@@ -350,7 +344,7 @@ public sealed class SongRowTests : FoundationTestBase, IClassFixture<MapServer>
         Assert.Equal(shown, row.downloadButton!.ActiveSelf);
         Assert.False(row.downloadIconLoading!.ActiveSelf);
         if (!shown) return;
-        Click(SongUI.DownloadPath);
+        ui.Tap(row, SongUI.DownloadPath);
         Assert.True(DownloadManager.Instance!.IsDownloadingSong(song));
         Assert.True(row.downloadIconLoading.ActiveSelf);
         // filled again while queued: the loading icon stays on

@@ -43,15 +43,6 @@ public sealed class ButtonComponentTests : FoundationTestBase
         return UiBuild.Button(canvas.Transform, name, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120), () => { });
     }
 
-    private void Tap(Button b)
-    {
-        var at = ((RectTransform)b.Transform).ScreenRect.Center;
-        VirtualInput.FingerDown(0, at);
-        host.Step();
-        VirtualInput.FingerUp(0, at);
-        host.Step();
-    }
-
     [Theory]
     [InlineData(ButtonSoundType.se_bt)]
     [InlineData(ButtonSoundType.se_bt_ok)]
@@ -67,7 +58,7 @@ public sealed class ButtonComponentTests : FoundationTestBase
         host.RunSeconds(0.2f);
         Assert.Equal(0, loudFrames);
 
-        Tap(b);
+        ui.Tap(b);
         host.RunSeconds(0.6f);
         double heard = loudFrames / (double)Audio.OutputRate;
         Assert.InRange(heard, clip!.Length * 0.6, clip.Length + 0.01);
@@ -106,7 +97,7 @@ public sealed class ButtonComponentTests : FoundationTestBase
         c.remoteConfigNameUrl = remoteName;
         host.Step();
 
-        Tap(b);
+        ui.Tap(b);
         Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, opened);
         Assert.True(AudioManager2.Instance.audioSourcesSFX[0].IsPlaying); // the click sound plays either way
     }

@@ -1,5 +1,6 @@
 using RhythmGame.Modes;
 using RhythmGame.Tests.Chart;
+using RhythmGame.TestSupport;
 using static RhythmGame.Tests.TilesHop.TilesHopCharts;
 
 namespace RhythmGame.Tests.TilesHop;
@@ -115,7 +116,7 @@ public sealed class ChartCursorTests
     [InlineData(11, 4)]
     public void The_most_bonus_is_the_note_count_times_150_over_400(int numNote, int expected)
     {
-        using var rig = new TilesHopChartRig(Fixtures.Track($"\"bpm\":120,\"num_note\":{numNote}", TrackNote(1, 0, true)));
+        using var rig = new TilesHopChartRig(ChartTexts.Track($"\"bpm\":120,\"num_note\":{numNote}", TrackNote(1, 0, true)));
         rig.Init();
         Assert.Same(rig.Clock.levelData, rig.Clock.GetComponent<TilesHopLevelData>());
         Assert.Equal(expected, rig.Clock.maxNoteBonus);

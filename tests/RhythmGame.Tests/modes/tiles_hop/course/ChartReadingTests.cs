@@ -3,7 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Levels;
 using RhythmGame.Modes;
 using RhythmGame.Tests.Chart;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 using static RhythmGame.Tests.TilesHop.TilesHopCharts;
 
 namespace RhythmGame.Tests.TilesHop;

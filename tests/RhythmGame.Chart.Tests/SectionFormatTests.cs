@@ -1,9 +1,8 @@
 using RhythmGame.Engine;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
-namespace RhythmGame.Tests.Chart;
+namespace RhythmGame.Chart.Tests;
 
-[Collection(ChartCollection.Name)]
 public class SectionFormatTests
 {
     [Theory]

@@ -1,9 +1,7 @@
-using RhythmGame.Chart;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
-namespace RhythmGame.Tests.Chart;
+namespace RhythmGame.Chart.Tests;
 
-[Collection(ChartCollection.Name)]
 public class TempoSegmentTests
 {
     private static void AssertSegment(BPMInfo s, float start, float end, int from, int to, int stepStart, int beatStart, int stepEnd, int beatEnd)

@@ -1,10 +1,8 @@
-using RhythmGame.Chart;
 using RhythmGame.Engine;
-using static RhythmGame.Tests.Chart.Fixtures;
+using static RhythmGame.TestSupport.ChartTexts;
 
-namespace RhythmGame.Tests.Chart;
+namespace RhythmGame.Chart.Tests;
 
-[Collection(ChartCollection.Name)]
 public class TrackFormatTests
 {
     private const string ShortForm =
