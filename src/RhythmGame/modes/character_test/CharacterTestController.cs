@@ -114,11 +114,12 @@ public abstract class CharacterTestController : GameController
         }
     }
 
-    /// <summary>A waiting box of the player at the line pauses the song until the next tap. In auto play the boxes
-    /// play themselves at the line, so the song never waits.</summary>
+    /// <summary>A waiting box of the player at the line pauses the song until the next tap. While the boxes play
+    /// themselves at the line (auto play, bot play) the song never waits.</summary>
     public void CheckTutorialPause()
     {
-        if (gameState is GameState.PREPARING or GameState.PAUSE or GameState.PAUSE_TUTORIAL || GameConfig.AUTO_PLAY) return;
+        if (gameState is GameState.PREPARING or GameState.PAUSE or GameState.PAUSE_TUTORIAL) return;
+        if (GameConfig.AUTO_PLAY || AutoPlaySkill.TRIGGERED_AUTO_PLAY || (services.Registry?.isBotPlay ?? false)) return;
         if (AnyWaitingAtLine(boxSquarePool) || AnyWaitingAtLine(boxSquareLongPool)) PauseTutorial();
     }
 

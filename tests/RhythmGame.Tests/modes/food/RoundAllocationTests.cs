@@ -29,11 +29,21 @@ public sealed class RoundAllocationTests : FoundationTestBase
     public void A_round_allocates_nothing_from_its_first_frame_of_play(string mode)
     {
         GameBoot.RegisterScenes();
+        // the adverts of this run's own settings (none filled), whatever an earlier run left in the advert manager
+        DeploymentSettings.LoadForRun(dataDir);
+        GameBoot.StartAds();
         logs.Capacity = 4096;
         DebugLog.Observer = null;
         // a first play may meet the runtime's own one-time allocations; what the game allocates shows in both plays
         var (frames, used, allocating) = PlayOnce(mode);
-        if (used != 0) (frames, used, allocating) = PlayOnce(mode);
+        if (used != 0)
+        {
+            // the first play's scene goes first (its controller ends auto play as it goes), then the second play starts
+            Scenes.Register("Between", _ => new Entity("nothing"));
+            Scenes.Load("Between");
+            host.RunFrames(3, Dt);
+            (frames, used, allocating) = PlayOnce(mode);
+        }
         Assert.True(frames > 60 * 20, $"{mode}: only {frames} frames of play");
         Assert.True(used == 0, $"{mode}: {used} B allocated in {frames} frames of play: " + string.Join("; ", allocating));
     }
