@@ -160,4 +160,9 @@ if (All("tileshop"))
     TilesHop.Write(outDir);
     Console.WriteLine("tiles hop: spark");
 }
+if (All("achievements"))
+{
+    Achievements.Write(outDir);
+    Console.WriteLine("achievements: the collection and its icons");
+}
 return 0;
