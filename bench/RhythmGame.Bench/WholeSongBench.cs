@@ -52,7 +52,9 @@ public sealed class SongRun : IDisposable
         {
             if (!Playing) return false;
             var mc = Game.musicController!;
-            float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
+            // a clock without audio (the first character test) has only its own length
+            float end = mc.currentSong is { endTime: > 0 } song ? song.endTime
+                : mc.musicPlayer.Alive() && mc.musicPlayer!.GetLength() > 0 ? mc.musicPlayer.GetLength() : mc.GetTotalTimePlay();
             return MusicTime + 3 * FrameSeconds < end - 2 * FrameSeconds - 0.1f;
         }
     }

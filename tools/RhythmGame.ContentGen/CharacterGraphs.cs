@@ -60,10 +60,10 @@ public static class CharacterGraphs
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
-    private static string Json(JsonNode n) => n.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }).Replace("\r\n", "\n") + "\n";
-    private static JsonObject Asset(string path) => new() { ["$asset"] = path };
+    internal static string Json(JsonNode n) => n.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }).Replace("\r\n", "\n") + "\n";
+    internal static JsonObject Asset(string path) => new() { ["$asset"] = path };
     private static JsonObject Ref(string path) => new() { ["$ref"] = path };
-    private static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode)x).ToArray());
+    internal static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode)x).ToArray());
     private static string AtlasPath(string id) => "characters/" + id + "/" + id;
 
     /// <summary>A frame track on the child "Sprite"; none for a character a track animator draws.</summary>
@@ -72,7 +72,7 @@ public static class CharacterGraphs
         ["path"] = "Sprite", ["atlas"] = Asset(AtlasPath(k.Id)), ["prefix"] = prefix, ["fps"] = fps,
     });
 
-    private static JsonObject Clip(Kind k, string name, string prefix, float fps, bool loop, float length) => new()
+    internal static JsonObject Clip(Kind k, string name, string prefix, float fps, bool loop, float length) => new()
     {
         ["name"] = name, ["loop"] = loop, ["length"] = length, ["frames"] = Frames(k, prefix, fps),
     };
@@ -81,7 +81,7 @@ public static class CharacterGraphs
     private static JsonObject IdleClip(Kind k) => Clip(k, "Idle", "idle", 8, true, 0.5f);
     private static JsonObject SingLongClip(Kind k, int n) => Clip(k, "SingLong" + N(n), LaneFrames[n & 3] + " hold", 8, true, 0.25f);
 
-    private static JsonObject Graph(Kind k)
+    internal static JsonObject Graph(Kind k)
     {
         var parameters = new JsonArray();
         void P(string name, string type, float value = 0)
@@ -171,7 +171,7 @@ public static class CharacterGraphs
         return new JsonObject { ["animations"] = list };
     }
 
-    private static JsonObject Template(Kind k)
+    internal static JsonObject Template(Kind k)
     {
         var fields = CharacterFields(k.Id, k.Side == Side.Hero, "", k.Lanes);
         if (k.BarColor is not null)

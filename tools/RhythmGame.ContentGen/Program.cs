@@ -68,6 +68,12 @@ if (All("playfield"))
     Console.WriteLine("play field: notes, splashes, judgements");
 }
 
+if (All("chartest"))
+{
+    CharacterTest.Write(outDir);
+    Console.WriteLine("character test: " + string.Join(", ", CharacterTest.All.Select(c => c.Id)));
+}
+
 if (All("hud"))
 {
     Hud.Write(outDir);

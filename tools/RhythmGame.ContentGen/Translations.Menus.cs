@@ -33,5 +33,16 @@ public static partial class Translations
             "Questa modalità arriverà in una versione successiva.", "このモードは今後のバージョンで登場します。",
             "이 모드는 이후 버전에서 제공됩니다.", "Este modo chega numa versão futura.", "Этот режим появится в следующей версии.",
             "Chế độ này sẽ có trong phiên bản sau.", "此模式将在后续版本中推出。"),
+        T("CHARACTER TEST V2", "FIGURENTEST V2", "PRUEBA DE PERSONAJE V2", "TEST DE PERSONNAGE V2", "PROVA PERSONAGGIO V2",
+            "キャラテストV2", "캐릭터 테스트 V2", "TESTE DE PERSONAGEM V2", "ТЕСТ ПЕРСОНАЖА V2", "THỬ NHÂN VẬT V2", "角色测试V2"),
+        T("Songs", "Lieder", "Canciones", "Chansons", "Canzoni", "曲", "곡", "Músicas", "Песни", "Bài hát", "歌曲"),
+        T("This character cannot be tested", "Diese Figur kann nicht getestet werden", "Este personaje no se puede probar",
+            "Ce personnage ne peut pas être testé", "Questo personaggio non può essere provato", "このキャラはテストできません",
+            "이 캐릭터는 테스트할 수 없습니다", "Este personagem não pode ser testado", "Этого персонажа нельзя испытать",
+            "Không thể thử nhân vật này", "无法测试此角色"),
+        T("No song can be played offline", "Kein Lied ist offline spielbar", "Ninguna canción se puede jugar sin conexión",
+            "Aucune chanson ne se joue hors ligne", "Nessuna canzone è giocabile offline", "オフラインで遊べる曲がありません",
+            "오프라인으로 플레이할 수 있는 곡이 없습니다", "Nenhuma música pode ser jogada offline", "Нет песен для игры без сети",
+            "Không có bài hát chơi ngoại tuyến", "没有可离线游玩的歌曲"),
     };
 }

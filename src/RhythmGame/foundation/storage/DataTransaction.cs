@@ -16,7 +16,8 @@ public sealed class DataTransaction : Singleton<DataTransaction>
     public GameActivity? onBrokeChallengeContext;
     public GameActivity? onFinishedSongActivity;
     public VomperBattleResult? twoVomperGamePlay;
-    public int totalDisk;
+    /// <summary>Plates eaten in the food run, and the best count of every run so far (this one included).</summary>
+    public int totalDisk, bestDisk;
     public List<GachaItemData> listGachaItemRewards = new();
 
     public bool IsWin => gameResult == PlayOutcome.WIN;

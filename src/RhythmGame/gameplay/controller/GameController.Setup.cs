@@ -324,6 +324,9 @@ public partial class GameController
     public virtual string? ChartProblem(string songName, bool sidesSwapped)
         => PlayableChart.Problem(musicController?.levelData, songName, sidesSwapped);
 
+    /// <summary>The display component the scene's HUD is built with (a <see cref="GameUI"/> or a mode's own).</summary>
+    public virtual Type HudType => typeof(GameUI);
+
     /// <summary>Called when the stage map is in place; nothing in the plain game.</summary>
     public virtual void OnMapLoaded(MapData map) { }
 

@@ -110,6 +110,14 @@ public partial class GameController
 
     private bool resultLeft;
 
+    /// <summary>Arms the once-per-scene guards of the song's end again (the end sequence and the way out), for a mode
+    /// whose scene plays several songs.</summary>
+    protected void RearmSongEnd()
+    {
+        songSequenceFinished = false;
+        resultLeft = false;
+    }
+
     /// <summary>Hands the play over to the result scene (or goes home after the first-launch tutorial), through the
     /// one end step (<see cref="EndPlay"/>).</summary>
     public virtual void GoToResultScreen(PlayOutcome outcome)

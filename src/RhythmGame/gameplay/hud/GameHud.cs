@@ -40,7 +40,7 @@ public static class GameHud
         // stage beside the lanes)
         var scaler = canvas.Entity.GetComponent<CanvasScaler>();
         if (scaler is not null) scaler.ByWindowShorterSide = true;
-        var ui = canvas.Entity.AddComponent<GameUI>();
+        var ui = (GameUI)canvas.Entity.AddComponent(gc.HudType);
         var root = canvas.Transform;
 
         // the strip an advert banner covers; the tap area follows its size

@@ -26,7 +26,7 @@ public class GameResultPanel : Component
     public Transform? container;
     public Entity? songRowTemplate, landscapeSongRowTemplate, shootingSongRowTemplate;
     public bool isRevealed, isRecommendShown;
-    private bool revealRunning;
+    protected bool revealRunning;
 
     /// <summary>Seconds between the reveal's lines.</summary>
     public float revealStep = 1f;
@@ -239,7 +239,7 @@ public class GameResultPanel : Component
     }
 
     /// <summary>One step of the reveal: the confirm sound and the next line.</summary>
-    private void Reveal(string line)
+    protected void Reveal(string line)
     {
         AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", 0f);
         if (txtResult.Alive()) txtResult.Value += line;

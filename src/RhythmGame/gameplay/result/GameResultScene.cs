@@ -51,17 +51,22 @@ public static class GameResultScene
         panel.songRowTemplate = panel.landscapeSongRowTemplate = panel.shootingSongRowTemplate = row.Entity;
     }
 
-    public static void Build(Scene s)
+    public static void Build(Scene s) => Build<GameResultSceneController, GameResultPanel>(s);
+
+    /// <summary>Builds the result scene with the given scene controller and panel types (a mode's own result).</summary>
+    public static TController Build<TController, TPanel>(Scene s)
+        where TController : GameResultSceneController, new()
+        where TPanel : GameResultPanel, new()
     {
         var canvas = UiBuild.Canvas("ResultCanvas", 10, false);
         var root = canvas.Transform;
         UiBuild.Fill(UiBuild.Stretched(root, "Background"), new Color(0.08f, 0.06f, 0.16f));
-        var controller = canvas.Entity.AddComponent<GameResultSceneController>();
+        var controller = canvas.Entity.AddComponent<TController>();
 
         var panelRt = UiBuild.Stretched(root, "GameResult");
         var panelEntity = panelRt.Entity;
         panelEntity.SetActive(false);
-        var panel = panelEntity.AddComponent<GameResultPanel>();
+        var panel = panelEntity.AddComponent<TPanel>();
         panel.gameResultText = UiBuild.Label(UiBuild.Box(panelRt, "Title", new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(640, 120)), "", 72, Color.White);
         panel.gameResultText.RichText = true;
         var result = UiBuild.Label(UiBuild.Box(panelRt, "Result", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(660, 420)), "", 26, Color.White);
@@ -100,5 +105,6 @@ public static class GameResultScene
         songBoard = LeaderboardScene.BuildSongBoard(root);
         PopupTemplates.AddToScene(notices: false);
         RewardTemplates.AddToScene();
+        return controller;
     }
 }

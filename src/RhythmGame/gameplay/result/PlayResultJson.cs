@@ -44,6 +44,13 @@ public static class PlayResultJson
                 w.WriteNumber("coinBonus", t.coinBonus);
                 w.WriteNumber("xCoinTimes", t.xCoinTimes);
                 if (t.twoVomperGamePlay is { } battle) WriteBattle(w, battle);
+                if (r.gameMode == Levels.LevelController.GameMode.Food)
+                {
+                    w.WriteStartObject("food");
+                    w.WriteNumber("plates", t.totalDisk);
+                    w.WriteNumber("bestPlates", t.bestDisk);
+                    w.WriteEndObject();
+                }
             }
             w.WriteEndObject();
         }

@@ -20,8 +20,8 @@ public static class ModeScenes
     public static readonly IReadOnlyList<string> ComposedGameScenes = new[] { SCENE_GAME_EVENT_MODE, SCENE_GAME_FOOD };
 
     /// <summary>Replaces the placeholders of the modes whose scenes exist: the event mode plays the plain game with its
-    /// base controller, the battle, tiles hop, shooting and the landscape games their own scenes (the note-up game held sideways is
-    /// the note-up scene in landscape). The food mode stays a placeholder.</summary>
+    /// base controller, the battle, tiles hop, shooting, the landscape games, the food mode and the character tests their
+    /// own scenes (the note-up game held sideways is the note-up scene in landscape).</summary>
     public static void Register()
     {
         Scenes.Register(SCENE_GAME_EVENT_MODE, GameScene.Build);
@@ -30,5 +30,7 @@ public static class ModeScenes
         Scenes.Register(SceneController.SCENE_GAME_LANDSCAPE, LandscapeScene.Build);
         Scenes.Register(SceneController.SCENE_GAME_SHOTTING_GAME, ShootingScene.Build);
         Scenes.Register(SceneController.SCENE_GAME_NOTE_UP_LANDSCAPE, NoteUpScene.BuildLandscape);
+        FoodScene.Register();
+        CharacterTestScenes.Register();
     }
 }

@@ -49,6 +49,7 @@ public static class SceneCatalog
         RhythmGame.Online.LeaderboardScene.Register();
         RhythmGame.Modes.LevelSelectTilesHop.Register();
         RhythmGame.Modes.LevelSelectShottingGame.Register();
+        RhythmGame.Modes.LevelSelectCharacterTestV2.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

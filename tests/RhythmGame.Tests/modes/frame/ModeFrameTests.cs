@@ -51,7 +51,9 @@ public sealed class ModeFrameTests : IDisposable
     [InlineData(GameMode.FreePlay, "Game", false)]
     [InlineData(GameMode.EventMode, "GameEventMode", false)]
     [InlineData(GameMode.TwoVomper, "GameTwoVomper", false)]
-    [InlineData(GameMode.Food, "GameFood", true)]
+    [InlineData(GameMode.Food, "GameFood", false)]
+    [InlineData(GameMode.CharacterTest, "GameCharTestSimulator", false)]
+    [InlineData(GameMode.CharacterTestV2, "GameCharTestSimulatorV2", false)]
     [InlineData(GameMode.Challenge, "GameChallenge", true)]
     public void Each_mode_opens_its_game_scene_and_only_some_are_built(GameMode mode, string scene, bool placeholder)
     {
@@ -66,7 +68,6 @@ public sealed class ModeFrameTests : IDisposable
 
     [Theory]
     // a mode whose scene is not built, or one whose song list lacks the song (the event songs have no tutorial)
-    [InlineData("Food", "The game mode Food cannot be played yet")]
     [InlineData("Challenge", "The game mode Challenge cannot be played yet")]
     [InlineData("EventMode", "The song tutorial is not in the song list of game mode EventMode.")]
     public void A_mode_that_cannot_play_the_song_ends_the_run_with_a_message(string mode, string message)

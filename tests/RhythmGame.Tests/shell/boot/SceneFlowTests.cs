@@ -87,14 +87,14 @@ public sealed class SceneFlowTests : FoundationTestBase
         Assert.True(WaitFor(SceneController.SCENE_HOME));
         host.RunSeconds(0.3f, Dt);
 
-        // a song list and a game scene that are both still placeholders
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2);
+        // a game scene and its result scene that are both still placeholders
+        Scenes.Load(SceneController.SCENE_GAME_CHALLENGE);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME_CHARACTER_TEST_V2).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME_CHARACTER_TEST_V2));
+        ButtonNamed("Go " + SceneController.SCENE_CHALLENGE_GAME_RESULT).Press();
+        Assert.True(WaitFor(SceneController.SCENE_CHALLENGE_GAME_RESULT));
         host.RunSeconds(0.3f, Dt);
         ButtonNamed("Back").Press();
-        Assert.True(WaitFor(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2));
+        Assert.True(WaitFor(SceneCatalog.BackOf(SceneController.SCENE_CHALLENGE_GAME_RESULT)));
         host.RunSeconds(0.3f, Dt);
 
         Scenes.Load(SceneController.SCENE_LEADERBOARD);
@@ -164,11 +164,11 @@ public sealed class SceneFlowTests : FoundationTestBase
     public void ARealSceneReplacesItsPlaceholderWithOneRegistration()
     {
         GameBoot.RegisterScenes();
-        Scenes.Register(SceneController.SCENE_GAME_CHARACTER_TEST_V2, _ => new Entity("Stage").AddComponent<RealGameScene>());
-        Scenes.Load(SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST_V2);
+        Scenes.Register(SceneController.SCENE_CHALLENGE_GAME_RESULT, _ => new Entity("Stage").AddComponent<RealGameScene>());
+        Scenes.Load(SceneController.SCENE_GAME_CHALLENGE);
         host.Step(Dt);
-        ButtonNamed("Go " + SceneController.SCENE_GAME_CHARACTER_TEST_V2).Press();
-        Assert.True(WaitFor(SceneController.SCENE_GAME_CHARACTER_TEST_V2));
+        ButtonNamed("Go " + SceneController.SCENE_CHALLENGE_GAME_RESULT).Press();
+        Assert.True(WaitFor(SceneController.SCENE_CHALLENGE_GAME_RESULT));
         Assert.NotNull(Scenes.FindObjectOfType<RealGameScene>());
         Assert.Null(Scenes.FindObjectOfType<PlaceholderScene>());
     }
