@@ -154,4 +154,10 @@ if (All("tileshop"))
     TilesHop.Write(outDir);
     Console.WriteLine("tiles hop: spark");
 }
+
+if (All("guns"))
+{
+    Guns.Write(outDir);
+    Console.WriteLine("guns: " + string.Join(", ", Guns.All.Select(g => g.Id)) + ", GunsConfig");
+}
 return 0;
