@@ -265,4 +265,21 @@ public sealed class LandscapePlayTests : FoundationTestBase
         foreach (var (e, lower) in taps)
             Assert.Equal(lower, LandscapeGameController.LowerEdge(e.Transform.Position.Y, 1f, 0.1f), 4);
     }
+
+    [Fact]
+    public void The_boosts_stand_beside_the_stage_clear_of_the_info_line_and_the_lanes()
+    {
+        var gc = Start("tutorial", true);
+        host.Step(Dt);
+        var row = (Engine.UI.RectTransform)gc.gameUI!.Transform.Find(LandscapeScene.BoostRowName)!;
+        var info = (Engine.UI.RectTransform)gc.gameUI.textInfo!.Transform;
+        var boosts = row.ScreenRect;
+        Assert.False(boosts.Overlaps(info.ScreenRect), $"boosts {boosts} cover the info line {info.ScreenRect}");
+        Assert.True(boosts.XMin >= 0 && boosts.YMin >= 0 && boosts.XMax <= Screen.Width && boosts.YMax <= Screen.Height, boosts.ToString());
+        // left of the leftmost lane (and so of the stage's characters between the sets)
+        float leftLane = gc.mainCamera!.WorldToScreen(gc.defaulBoxPos[0].Position - new Vector3(gc.laneHalfWidth, 0f, 0f)).X;
+        Assert.True(boosts.XMax <= leftLane, $"boosts {boosts} reach the lanes at {leftLane}");
+        for (int i = 0; i + 1 < row.ChildCount; i++)
+            Assert.False(((Engine.UI.RectTransform)row.GetChild(i)).ScreenRect.Overlaps(((Engine.UI.RectTransform)row.GetChild(i + 1)).ScreenRect));
+    }
 }
