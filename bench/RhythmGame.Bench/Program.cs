@@ -33,6 +33,7 @@ if (args.Length > 0 && args[0] == "--song-allocations")
         rest.Count > 1 ? Enum.Parse<RhythmGame.Levels.LevelController.Difficulty>(rest[1]) : RhythmGame.Levels.LevelController.Difficulty.hell, mode, hero);
     return;
 }
+if (args.Length > 0 && args[0] == "--home-startup") { HomeStartup.Run(args[1..]); return; } // the real game process to a home that takes input, launches 1-5
 if (args.Length > 0 && args[0] == "--sprites") { SpriteDrawRounds.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 2,000 sprites, in one window
 if (args.Length > 0 && args[0] == "--window3d") { Window3DBench.Run(args[1..]); return; } // bare Raylib-cs loop vs the engine's 3D road, in one window
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

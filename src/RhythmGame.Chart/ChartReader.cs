@@ -26,6 +26,8 @@ internal ref struct ChartReader
     private readonly KeyScope[] scopes;
     private readonly bool expandShortKeys;
     private int depth;
+    // the tag read last: charts repeat a few tags over many notes, which then share one string
+    private string? lastTag;
 
     /// <summary>The first repeated key of an object that was read; none when there was none.</summary>
     public string? DuplicateKeyError;
@@ -37,6 +39,7 @@ internal ref struct ChartReader
         this.scopes = scopes;
         this.expandShortKeys = expandShortKeys;
         depth = 0;
+        lastTag = null;
         DuplicateKeyError = null;
     }
 
@@ -56,6 +59,9 @@ internal ref struct ChartReader
 
     /// <summary>How many times a byte occurs in the whole text.</summary>
     public readonly int CountBytes(byte b) => data.Count(b);
+
+    /// <summary>How many times a run of bytes occurs in the whole text, none overlapping.</summary>
+    public readonly int CountText(ReadOnlySpan<byte> text) => data.Count(text);
 
     /// <summary>Moves to the first token.</summary>
     public void Start()
@@ -180,7 +186,12 @@ internal ref struct ChartReader
                 var span = reader.ValueSpan;
                 CheckNoShortKey(span);
                 if (span.Length == 0 && !reader.ValueIsEscaped) return "";
-                if (!reader.ValueIsEscaped && IsPlainAscii(span)) return Encoding.ASCII.GetString(span);
+                if (!reader.ValueIsEscaped && IsPlainAscii(span))
+                {
+                    if (lastTag is null || lastTag.Length != span.Length || !System.Text.Ascii.Equals(span, lastTag))
+                        lastTag = Encoding.ASCII.GetString(span);
+                    return lastTag;
+                }
                 break;
         }
         return ChartJson.ReadTag(ValueAsNode());

@@ -1,3 +1,4 @@
+using System.Buffers;
 using RhythmGame.Engine;
 
 namespace RhythmGame.Chart;
@@ -203,83 +204,122 @@ public partial class LevelData
 
     /// <summary>
     /// <see cref="CombineNotes"/> on a list sorted by start time, with the same groups in the same order (so the same
-    /// random choices), in about O(n log n): the boxes of each tag are kept in their own list, a window is found by
-    /// binary search, and boxes already left out are jumped over, so a dense chart is not scanned once per box.
+    /// random choices), in about O(n): the boxes of each tag are laid out side by side with their start times, a
+    /// window's first box is found by a start that only moves forward (the boxes of a tag come in time order), and
+    /// boxes already left out are jumped over, so a dense chart is not scanned once per box. The working arrays are
+    /// rented and given back, so a load leaves no garbage here.
     /// </summary>
     private static void CombineSortedNotes(List<BoxBaseData> list, float window, bool swap)
     {
-        // per tag: the boxes' places in the list, in order
-        var byTag = new Dictionary<string, List<int>>(StringComparer.Ordinal);
-        var placeInTag = new int[list.Count];
-        for (int i = 0; i < list.Count; i++)
+        int n = list.Count;
+        var tagIds = new Dictionary<string, int>(StringComparer.Ordinal);
+        var tagOf = ArrayPool<int>.Shared.Rent(n);
+        // per tag: where its run starts in the side-by-side arrays (filled as a count first)
+        var runStart = ArrayPool<int>.Shared.Rent(n + 1);
+        var places = ArrayPool<int>.Shared.Rent(n);
+        var times = ArrayPool<float>.Shared.Rent(n);
+        var jump = ArrayPool<int>.Shared.Rent(n + 1);
+        try
         {
-            var tag = list[i].note_tag ?? "";
-            if (!byTag.TryGetValue(tag, out var places)) byTag[tag] = places = new List<int>();
-            placeInTag[i] = places.Count;
-            places.Add(i);
-        }
-        // per tag: the next place at or after p whose box can still join a group (path-halving jumps)
-        var next = new Dictionary<string, int[]>(StringComparer.Ordinal);
-        foreach (var (tag, places) in byTag)
-        {
-            var jump = new int[places.Count + 1];
-            for (int p = 0; p < places.Count; p++) jump[p] = list[places[p]].isGenerate || list[places[p]].isSkip ? p + 1 : p;
-            jump[places.Count] = places.Count;
-            next[tag] = jump;
-        }
-        static int Alive(int[] jump, int p)
-        {
-            while (jump[p] != p)
-            {
-                jump[p] = jump[jump[p]];
-                p = jump[p];
-            }
-            return p;
-        }
-
-        var group = new List<int>();
-        var random = ChartSettings.Random;
-        for (int b = 0; b < list.Count; b++)
-        {
-            var box = list[b];
-            if (!OpensGroup(box, swap)) continue;
-            float lo = box.start_time - window, hi = box.start_time + window;
-            var tag = box.note_tag ?? "";
-            var places = byTag[tag];
-            var jump = next[tag];
-            // the first place of the tag whose start time is at or after lo (the window's run ends before the box
-            // only where the whole list's run does, and both hold every box from lo on)
-            int first = FirstAtOrAfter(list, places, placeInTag[b], lo);
-            group.Clear();
-            for (int p = Alive(jump, first); p < places.Count; p = Alive(jump, p + 1))
-            {
-                float t = list[places[p]].start_time;
-                if (t > hi) break;
-                if (lo <= t) group.Add(p);
-            }
-            int n = group.Count;
-            if (n <= 2) continue;
-            var (k1, k2) = ChooseTwoKept(random, n);
+            // tag ids in order of first use; most boxes repeat the tag (often the same string) of the box before
+            string? lastTag = null;
+            int lastId = -1, tags = 0;
             for (int i = 0; i < n; i++)
-                if (i != k1 && i != k2)
+            {
+                var tag = list[i].note_tag ?? "";
+                if (!string.Equals(tag, lastTag, StringComparison.Ordinal))
                 {
-                    list[places[group[i]]].isSkip = true;
-                    jump[group[i]] = group[i] + 1;
+                    if (!tagIds.TryGetValue(tag, out lastId))
+                    {
+                        lastId = tags++;
+                        tagIds[tag] = lastId;
+                        runStart[lastId] = 0;
+                    }
+                    lastTag = tag;
                 }
-        }
-    }
+                tagOf[i] = lastId;
+                runStart[lastId]++;
+            }
+            // counts into run starts; the end of tag k's run is the start of tag k + 1
+            for (int k = 0, at = 0; k <= tags; k++)
+            {
+                int count = k < tags ? runStart[k] : 0;
+                runStart[k] = at;
+                at += count;
+            }
+            // each run in list order, and the jump array: the next slot at or after p (within its run) whose box
+            // can still join a group (path-halving jumps); the slot after a run's last one is the run's end, which
+            // stands for itself
+            var nextFree = ArrayPool<int>.Shared.Rent(tags);
+            for (int k = 0; k < tags; k++) nextFree[k] = runStart[k];
+            for (int i = 0; i < n; i++)
+            {
+                var x = list[i];
+                int slot = nextFree[tagOf[i]]++;
+                places[slot] = i;
+                times[slot] = x.start_time;
+                jump[slot] = x.isGenerate || x.isSkip ? slot + 1 : slot;
+            }
+            ArrayPool<int>.Shared.Return(nextFree);
+            jump[n] = n;
+            static int Alive(int[] jump, int p, int end)
+            {
+                while (p < end && jump[p] != p)
+                {
+                    jump[p] = jump[jump[p]];
+                    p = jump[p];
+                }
+                return p < end ? p : end;
+            }
 
-    /// <summary>The first place (up to <paramref name="upTo"/>) of a tag's boxes whose start time is at or after <paramref name="lo"/>.</summary>
-    private static int FirstAtOrAfter(List<BoxBaseData> list, List<int> places, int upTo, float lo)
-    {
-        int a = 0, z = upTo;
-        while (a < z)
-        {
-            int m = (a + z) >>> 1;
-            if (list[places[m]].start_time < lo) a = m + 1;
-            else z = m;
+            // per tag: the first slot whose start time is at or after the window's low end so far
+            var firstInWindow = ArrayPool<int>.Shared.Rent(tags);
+            try
+            {
+                for (int k = 0; k < tags; k++) firstInWindow[k] = runStart[k];
+                var group = new List<int>();
+                var random = ChartSettings.Random;
+                for (int b = 0; b < n; b++)
+                {
+                    var box = list[b];
+                    if (!OpensGroup(box, swap)) continue;
+                    float lo = box.start_time - window, hi = box.start_time + window;
+                    int k = tagOf[b], end = runStart[k + 1];
+                    // the low ends of one tag's windows only grow, and the box itself is at or after its own
+                    int first = firstInWindow[k];
+                    while (times[first] < lo) first++;
+                    firstInWindow[k] = first;
+                    group.Clear();
+                    for (int p = Alive(jump, first, end); p < end; p = Alive(jump, p + 1, end))
+                    {
+                        float t = times[p];
+                        if (t > hi) break;
+                        if (lo <= t) group.Add(p);
+                    }
+                    int count = group.Count;
+                    if (count <= 2) continue;
+                    var (k1, k2) = ChooseTwoKept(random, count);
+                    for (int i = 0; i < count; i++)
+                        if (i != k1 && i != k2)
+                        {
+                            list[places[group[i]]].isSkip = true;
+                            jump[group[i]] = group[i] + 1;
+                        }
+                }
+            }
+            finally
+            {
+                ArrayPool<int>.Shared.Return(firstInWindow);
+            }
         }
-        return a;
+        finally
+        {
+            ArrayPool<int>.Shared.Return(tagOf);
+            ArrayPool<int>.Shared.Return(runStart);
+            ArrayPool<int>.Shared.Return(places);
+            ArrayPool<float>.Shared.Return(times);
+            ArrayPool<int>.Shared.Return(jump);
+        }
     }
 
     /// <summary>

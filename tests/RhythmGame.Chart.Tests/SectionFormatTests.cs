@@ -250,6 +250,27 @@ public class SectionFormatTests
         Assert.Contains("is not valid JSON", chart.loadError);
     }
 
+    [Theory]
+    // sections, notes per section, extra text in the song object; the list holds every note with no slot to spare
+    // when the text holds no other arrays, and never has to grow while reading
+    [InlineData(3, 4, "", true)]
+    [InlineData(1, 0, "", true)]
+    [InlineData(2, 3, ",\"events\":[[1,[2]],[3]]", false)]     // other arrays only leave room over
+    [InlineData(2, 3, ",\"x\":\"sectionNotes\"", false)]     // the key's name as a value: one slot short, one growth
+    public void The_box_list_is_sized_for_the_notes_of_the_text(int sections, int notes, string extra, bool exact)
+    {
+        using var env = new ChartTestEnv();
+        var secs = Enumerable.Range(0, sections)
+            .Select(s => Sec("\"mustHitSection\":true", Enumerable.Range(0, notes).Select(k => $"[{s * 1000 + k * 10},{k % 4},0]").ToArray()))
+            .ToArray();
+        var text = Section("\"bpm\":100" + extra, secs);
+        var chart = env.Load(text);
+        Assert.Null(chart.loadError);
+        Assert.Equal(sections * notes, chart.boxesOriginal.Count);
+        if (exact) Assert.Equal(chart.boxesOriginal.Count, chart.boxesOriginal.Capacity);
+        else Assert.InRange(chart.boxesOriginal.Capacity, chart.boxesOriginal.Count, 2 * chart.boxesOriginal.Count + 4);
+    }
+
     [Fact]
     public void A_second_load_replaces_the_boxes()
     {

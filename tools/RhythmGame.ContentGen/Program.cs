@@ -160,4 +160,10 @@ if (All("guns"))
     Guns.Write(outDir);
     Console.WriteLine("guns: " + string.Join(", ", Guns.All.Select(g => g.Id)) + ", GunsConfig");
 }
+
+if (All("achievements"))
+{
+    Achievements.Write(outDir);
+    Console.WriteLine("achievements: the collection and its icons");
+}
 return 0;

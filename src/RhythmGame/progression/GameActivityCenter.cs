@@ -18,6 +18,8 @@ public sealed class GameActivityCenter : Singleton<GameActivityCenter>
     private readonly List<GameActivity> handled = new();
     private readonly List<IGameActivityListener> selected = new();
     private bool dispatching;
+    // ids of the activities pushed during a pass: they wait for the next frame's first pass
+    private readonly List<string> held = new();
 
     public IReadOnlyList<GameActivity> Pending => pendingActivities;
     public IReadOnlyList<IGameActivityListener> Listeners => listeners;
@@ -29,6 +31,7 @@ public sealed class GameActivityCenter : Singleton<GameActivityCenter>
         for (int i = 0; i < pendingActivities.Count; i++)
             if (pendingActivities[i].Id == activity.Id) return;
         pendingActivities.Add(activity);
+        if (dispatching) held.Add(activity.Id);
         Log.Info("Activity queued: " + activity.GetType().Name + " " + activity.Id);
     }
 
@@ -51,7 +54,14 @@ public sealed class GameActivityCenter : Singleton<GameActivityCenter>
         listeners = next;
     }
 
-    protected override void OnUpdate() => Dispatch();
+    protected override void OnUpdate()
+    {
+        held.Clear();
+        Dispatch();
+    }
+
+    /// <summary>A second pass after the frame's updates, so an activity pushed in this frame is taken in it.</summary>
+    protected override void OnLateUpdate() => Dispatch();
 
     /// <summary>
     /// One dispatch pass. Activities pushed while it runs wait for the next pass. A listener that fails is logged and
@@ -65,7 +75,8 @@ public sealed class GameActivityCenter : Singleton<GameActivityCenter>
         {
             handled.Clear();
             snapshot.Clear();
-            snapshot.AddRange(pendingActivities);
+            for (int i = 0; i < pendingActivities.Count; i++)
+                if (!held.Contains(pendingActivities[i].Id)) snapshot.Add(pendingActivities[i]);
             for (int a = 0; a < snapshot.Count; a++)
             {
                 var activity = snapshot[a];

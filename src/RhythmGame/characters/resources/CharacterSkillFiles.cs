@@ -1,7 +1,5 @@
-using System.Reflection;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using RhythmGame.Engine;
+using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 
 namespace RhythmGame.Characters;
@@ -25,26 +23,5 @@ public static class CharacterSkillFiles
     });
 
     /// <summary>Reads one skill file; throws <see cref="FormatException"/> when it is not a skill.</summary>
-    public static BaseSkill Read(byte[] data, string name)
-    {
-        JsonObject o;
-        try
-        {
-            o = JsonNode.Parse(data, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
-                as JsonObject ?? throw new FormatException($"Skill '{name}' is not a JSON object.");
-        }
-        catch (JsonException ex) { throw new FormatException($"Skill '{name}' is not valid JSON: {ex.Message}"); }
-        var typeName = (string?)o["type"] ?? throw new FormatException($"Skill '{name}' names no type.");
-        var type = TemplateFile.FindType(typeName, typeof(BaseSkill)) ?? throw new FormatException($"Skill '{name}' names the unknown skill type '{typeName}'.");
-        var skill = (BaseSkill)Activator.CreateInstance(type, true)!;
-        ((EngineObject)skill).Name = name;
-        if (o["fields"] is JsonObject fields)
-            foreach (var (field, value) in fields)
-            {
-                var f = type.GetField(field, BindingFlags.Instance | BindingFlags.Public)
-                        ?? throw new FormatException($"Skill '{name}': {type.Name} has no field '{field}'.");
-                f.SetValue(skill, value is null ? null : value.Deserialize(f.FieldType, Assets.JsonOptions));
-            }
-        return skill;
-    }
+    public static BaseSkill Read(byte[] data, string name) => TypedRecordReader.Read<BaseSkill>(data, name, "Skill", "skill type");
 }

@@ -33,6 +33,7 @@ public static class LoadingOverlayTemplates
         var canvas = UiBuild.Canvas(SceneLoading.TemplateResource, SceneLoadingOrder, template: true);
         var root = canvas.Transform;
         var loading = root.Entity.AddComponent<SceneLoading>();
+        loading.fadeGroup = root.Entity.AddComponent<CanvasGroup>();
 
         var bg = UiBuild.Stretched(root, "Bg");
         UiBuild.Fill(bg, new Color(0.08f, 0.06f, 0.16f));

@@ -31,6 +31,9 @@ public sealed class SceneLoading : Component
     public int[] progressSteps = LoadingProgress.DefaultSteps();
     public bool hasCustomText;
     public Font? defaultFont;
+    /// <summary>The group over both views: while hiding it fades them out and lets presses through to the scene
+    /// below, so the screen under the overlay takes input from the moment the overlay begins to hide.</summary>
+    public CanvasGroup? fadeGroup;
 
     /// <summary>Random source of the picture choice and the progress steps (tests give a seeded one).</summary>
     [NoCopy] internal Random random = Random.Shared;
@@ -130,8 +133,16 @@ public sealed class SceneLoading : Component
     private void ShowViews() => SetViews(true);
     private void HideViews() => SetViews(false);
 
+    // each show starts the views opaque and catching presses; a hide still pending from before fades them no more
+    private int shows;
+
     private void SetViews(bool on)
     {
+        if (on)
+        {
+            shows++;
+            SetFade(1f, true);
+        }
         if (bg.Alive()) bg.SetActive(on);
         if (content.Alive()) content.SetActive(on);
     }
@@ -143,8 +154,22 @@ public sealed class SceneLoading : Component
             onHide.Invoke();
             DebugLog.Log("On hide sceneloading");
         }
-        yield return Wait.Seconds(animTime);
+        int show = shows;
+        SetFade(1f, false);
+        for (float t = 0f; t < animTime; t += GameTime.DeltaTime)
+        {
+            if (show == shows) SetFade(1f - t / animTime, false);
+            yield return null;
+        }
         HideViews();
+    }
+
+    private void SetFade(float alpha, bool catchesPresses)
+    {
+        if (!fadeGroup.Alive()) return;
+        fadeGroup!.Alpha = alpha;
+        fadeGroup.BlocksRaycasts = catchesPresses;
+        fadeGroup.Interactable = catchesPresses;
     }
 }
 

@@ -3,6 +3,7 @@ using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Online;
+using RhythmGame.Progression;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Gameplay;
@@ -98,5 +99,6 @@ public static class GameResultScene
         // over the panel: built after it
         songBoard = LeaderboardScene.BuildSongBoard(root);
         PopupTemplates.AddToScene(notices: false);
+        RewardTemplates.AddToScene();
     }
 }

@@ -54,7 +54,7 @@ public class GameResultSceneController : SceneController
     /// <summary>Escape (the back key) leaves to the song list, as the home button does.</summary>
     protected override void OnUpdate()
     {
-        if (leaving || !Input.GetKeyDown(Key.Escape)) return;
+        if (leaving || !Input.GetKeyDown(Key.Escape) || RewardReceivedPopup.AnyShowing) return;
         leaving = true;
         OnBtnHomeClick();
     }

@@ -89,6 +89,8 @@ public static class GameBoot
     private static bool Begin(HostOptions o, string scene)
     {
         if (!Start(o, scene)) return false;
+        // the app's one achievement listener and its card panel, kept across scenes
+        RhythmGame.Progression.AchievementEventHandler.Install();
         StartAds();
         DebugToast.Install(o);
         StartInputScript(o);
@@ -142,6 +144,7 @@ public static class GameBoot
             StartServices(dataDir);
             ApplyStoredSettings(o);
             if (!Begin(o, scene)) return 2;
+            WatchStartup(o);
             // waiting for a result plays the whole song (up to an hour of game time) unless a frame count is given
             int frames = o.Frames > 0 ? o.Frames : o.Seconds > 0 || o.ResultJson is not null ? MaxResultFrames : 60;
             if (o.Seconds > 0) frames = (int)Math.Min(frames, Math.Ceiling(o.Seconds / host.DefaultDelta));
@@ -162,10 +165,14 @@ public static class GameBoot
         StartServices(dataDir);
         ApplyStoredSettings(o);
         if (!Begin(o, scene)) return 2;
-        StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Levels.LevelController.ins?.GetSceneGameName() ?? SceneController.SCENE_GAME);
+        WatchStartup(o);
         win.Run(o.Frames, o.Screenshot, o.Seconds);
         return ResultOutcome(o);
     }
+
+    /// <summary>Times the start-up until the scene the run leads to has taken input.</summary>
+    private static void WatchStartup(HostOptions o)
+        => StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Levels.LevelController.ins?.GetSceneGameName() ?? SceneController.SCENE_GAME);
 
     /// <summary>The services that come before the scenes: analytics, then remote configuration on the run's source;
     /// the scene names follow its cached values and stay for the run, and the scenes are registered under them.</summary>

@@ -65,7 +65,7 @@ public sealed partial class ModeSelectController : SceneController
     /// <summary>Escape leads back home when no sub-screen is open (an open one takes Escape itself).</summary>
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape) || isChangingScene || subScreenWasOpen || IsSubScreenOpen) return;
+        if (!Input.GetKeyDown(Key.Escape) || isChangingScene || subScreenWasOpen || IsSubScreenOpen || Gameplay.RewardReceivedPopup.AnyShowing) return;
         OnClickHome();
     }
 

@@ -83,6 +83,11 @@ public static class ModeSelectScene
         // the modes open with the first of them focused, so Enter starts it at once
         FocusOnShow.On(panel.Entity, modeButtons);
 
+        // under the sub-screens, which cover it when open
+        Progression.AchievementCenterController? achievements = null;
+        MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(360, 100),
+            () => achievements?.ShowAchievementList(), 30);
+
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
         screens.Add(story);
@@ -100,10 +105,86 @@ public static class ModeSelectScene
         screens.Add(twoPlayers);
         screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHARACTER_TEST, "CHARACTER TEST"));
         screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHALLENGE, "CHALLENGE"));
+        achievements = BuildAchievements(root, atlas, c);
+        screens.Add(achievements.Entity);
+        c.achievement = achievements.Entity;
         c.subScenes.AddRange(screens);
 
         PopupTemplates.AddToScene(notices: false);
+        Progression.RewardTemplates.AddToScene();
         root.Entity.SetActive(true);
+    }
+
+    public static readonly Vector2 AchievementRowSize = new(680, 190);
+
+    /// <summary>The achievement list: a scrolling column of rows over the sub-screen's content; a row is a button.</summary>
+    private static Progression.AchievementCenterController BuildAchievements(Transform root, SpriteAtlas? atlas, ModeSelectController c)
+    {
+        var screen = BuildScreen(root, atlas, c, "Achievement", "ACHIEVEMENTS", out var content);
+        var center = screen.AddComponent<Progression.AchievementCenterController>();
+        var list = screen.AddComponent<Progression.AchievementListController>();
+        center.achievementListController = list;
+        var viewport = UiBuild.Stretched(content, "Viewport");
+        viewport.Entity.AddComponent<RectMask>();
+        var rows = UiBuild.Box(viewport, "Rows", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(AchievementRowSize.X, 0));
+        rows.Pivot = new Vector2(0.5f, 1f);
+        var layout = rows.Entity.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ControlChildHeight = false;
+        layout.ForceExpandHeight = false;
+        rows.Entity.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = viewport.Entity.AddComponent<ScrollView>();
+        scroll.Content = rows;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        list.achievementContainer = rows;
+        list.achievementItemPrefab = BuildAchievementRow(content, atlas);
+        return center;
+    }
+
+    private static Entity BuildAchievementRow(Transform parent, SpriteAtlas? atlas)
+    {
+        var rt = UiBuild.Box(parent, "AchievementRow", new Vector2(0.5f, 1f), Vector2.Zero, AchievementRowSize);
+        rt.Entity.SetActive(false);
+        var back = UiBuild.Fill(rt, new Color(0.16f, 0.13f, 0.32f, 0.95f));
+        var row = rt.Entity.AddComponent<Progression.AchievementItemController>();
+        var button = rt.Entity.AddComponent<Button>();
+        button.TargetGraphic = back;
+        Image Pic(string name, Vector2 anchor, Vector2 offset, Vector2 size)
+        {
+            var img = UiBuild.Box(rt, name, anchor, offset, size).Entity.AddComponent<Image>();
+            img.PreserveAspect = true;
+            img.RaycastTarget = false;
+            return img;
+        }
+        row.icon = Pic("Icon", new Vector2(0f, 0.5f), new Vector2(70, 10), new Vector2(104, 104));
+        row.secondaryIcon = Pic("SecondaryIcon", new Vector2(1f, 1f), new Vector2(-50, -50), new Vector2(72, 72));
+        Text Line(string name, Vector2 offset, Vector2 size, float font, Color color)
+        {
+            var t = UiBuild.Label(UiBuild.Box(rt, name, new Vector2(0f, 1f), offset, size), "", font, color);
+            t.Alignment = TextAnchor.MiddleLeft;
+            t.RichText = true;
+            t.Wrap = true;
+            return t;
+        }
+        row.txtTitle = Line("Title", new Vector2(355, -30), new Vector2(440, 44), 30, new Color(1f, 0.88f, 0.35f));
+        row.txtContent = Line("Content", new Vector2(355, -80), new Vector2(440, 56), 22, Color.White);
+        row.txtReward = Line("Reward", new Vector2(355, -150), new Vector2(440, 64), 20, new Color(0.6f, 1f, 0.7f));
+        var blur = UiBuild.Fill(UiBuild.Box(rt, "Blur", new Vector2(0f, 0.5f), new Vector2(70, 10), new Vector2(104, 104)),
+            new Color(0.05f, 0.04f, 0.1f, 0.55f), raycast: false);
+        row.blur = blur.Entity;
+        var lockRt = UiBuild.Box(rt, "Locked", new Vector2(0f, 0.5f), new Vector2(110, 50), new Vector2(44, 44));
+        MenuArt.Picture(lockRt, atlas, MenuArt.LockIcon, new Color(0.98f, 0.8f, 0.08f));
+        row.locked = lockRt.Entity;
+        var bar = UiBuild.Box(rt, "Progress", new Vector2(0f, 0f), new Vector2(70, 22), new Vector2(120, 26));
+        UiBuild.Fill(bar, new Color(0.3f, 0.3f, 0.4f), raycast: false);
+        var fill = UiBuild.Fill(UiBuild.Stretched(bar, "Fill"), new Color(0.3f, 0.85f, 0.4f), raycast: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        row.progress = fill;
+        row.txtProgressDetail = UiBuild.Label(UiBuild.Stretched(bar, "Detail"), "", 18, Color.White);
+        row.progressContainer = bar.Entity;
+        return rt.Entity;
     }
 
     private static ModeLocker? AddLocker(Entity button, string name) => name switch

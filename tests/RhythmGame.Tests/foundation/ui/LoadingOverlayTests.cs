@@ -112,6 +112,43 @@ public sealed class LoadingOverlayTests : FoundationTestBase
         Assert.False(o.IsShown);
     }
 
+    /// <summary>Whether a press in the middle of the screen lands on the overlay.</summary>
+    private static bool CatchesPresses(SceneLoading o)
+    {
+        var hit = RhythmGame.Engine.UI.CanvasSystem.Raycast(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        return hit is not null && hit.Transform.IsChildOf(o.Transform.Root);
+    }
+
+    [Fact]
+    public void HidingFadesTheViewsOutAndLetsPressesThroughAtOnceAndAShowMakesThemWholeAgain()
+    {
+        var o = SceneLoading.Instance;
+        var group = o.fadeGroup!;
+        o.StartLoading();
+        host.Step(Dt);
+        Assert.True(CatchesPresses(o));
+        Assert.Equal(1f, group.Alpha);
+
+        o.EndLoading();
+        Assert.False(CatchesPresses(o));
+        host.RunSeconds(0.1f, Dt);
+        Assert.True(o.IsShown);
+        Assert.InRange(group.Alpha, 0.4f, 0.6f);
+        Assert.False(CatchesPresses(o));
+
+        // shown again while the hide is pending: opaque and catching presses, until the pending hide switches it off
+        o.StartLoading();
+        host.Step(Dt);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(CatchesPresses(o));
+        host.RunSeconds(0.15f, Dt);
+        Assert.False(o.IsShown);
+        o.StartLoading();
+        host.Step(Dt);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(CatchesPresses(o));
+    }
+
     [Fact]
     public void AfterACustomTextLaterStartsShowAFrozenZero()
     {

@@ -121,6 +121,43 @@ public sealed class HomeControllerTests : FoundationTestBase
         Assert.InRange(host.Now - start, least, most);
     }
 
+    /// <summary>A press and release of the mouse on the button, seen in the next frame.</summary>
+    private void Click(RhythmGame.Engine.UI.Button button)
+    {
+        var at = ((RhythmGame.Engine.UI.RectTransform)button.Transform).ScreenRect.Center;
+        VirtualInput.MouseMove(at);
+        VirtualInput.MouseDown(MouseButton.Left, at);
+        VirtualInput.MouseUp(MouseButton.Left, at);
+        host.Step(Dt);
+    }
+
+    [Theory]
+    // launches before: a first launch, one without the advert wait, and the fifth, which waits for the app-open advert
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_enter_button_takes_a_press_from_the_frame_after_the_waits_end_and_not_before(int before)
+    {
+        Registry();
+        PlayerProgressStore.SetGamePlayCount(before);
+        GameConfig.IS_GO_TO_SCENE_GAME_IN_FIRST_TIME = 0;
+        var home = OpenHome();
+        var enter = MenuPresses.Named("Enter");
+        for (int frame = 0; !home.isStartupDone; frame++)
+        {
+            Assert.True(frame < 60 * 5, "the start-up did not end");
+            Click(enter);
+            // the overlay catches every press while the start-up waits, and the press of the frame the waits end
+            Assert.False(home.isEnterPressed);
+            Assert.True(OverlayShown);
+        }
+        Click(enter);
+        Assert.True(home.isEnterPressed);
+        // the overlay is still fading out over the home screen as the press goes through
+        Assert.True(OverlayShown);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_MODE_SELECT, 60, Dt));
+    }
+
     [Fact]
     public void A_first_scene_that_is_no_registered_scene_ends_the_overlay_and_goes_on_to_mode_select()
     {

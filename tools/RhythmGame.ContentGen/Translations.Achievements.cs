@@ -1,0 +1,65 @@
+namespace RhythmGame.ContentGen;
+
+public static partial class Translations
+{
+    /// <summary>The achievements' titles, contents and reward texts, and the list's labels.</summary>
+    private static readonly Entry[] AchievementEntries =
+    {
+        T("First Sunrise", "Erster Sonnenaufgang", "Primer amanecer", "Premier lever de soleil", "Prima alba", "はじめての日の出",
+            "첫 해돋이", "Primeiro nascer do sol", "Первый рассвет", "Bình minh đầu tiên", "第一缕晨光"),
+        T("Finish ~songName~ by ~singer~", "Schließe ~songName~ von ~singer~ ab", "Termina ~songName~ de ~singer~",
+            "Termine ~songName~ de ~singer~", "Completa ~songName~ di ~singer~", "~singer~の~songName~をクリア",
+            "~singer~의 ~songName~ 완주하기", "Conclua ~songName~ de ~singer~", "Пройдите ~songName~ (~singer~)",
+            "Hoàn thành ~songName~ của ~singer~", "完成~singer~的~songName~"),
+        T("Triple Win", "Dreifacher Sieg", "Triple victoria", "Triple victoire", "Tripla vittoria", "3連勝", "3승 달성",
+            "Vitória tripla", "Тройная победа", "Ba chiến thắng", "三连胜"),
+        T("Win 3 songs", "Gewinne 3 Songs", "Gana 3 canciones", "Gagne 3 chansons", "Vinci 3 brani", "3曲でクリアする", "3곡 승리하기",
+            "Vença 3 músicas", "Выиграйте 3 песни", "Thắng 3 bài hát", "赢得3首歌曲"),
+        T("Clean Week", "Saubere Woche", "Semana limpia", "Semaine impeccable", "Settimana pulita", "クリーンウィーク", "깔끔한 주차",
+            "Semana limpa", "Чистая неделя", "Tuần hoàn hảo", "完美一周"),
+        T("Clear week 1 in Story Mode with at most 3 misses in each song",
+            "Schließe Woche 1 im Story-Modus mit höchstens 3 Fehlern pro Song ab",
+            "Supera la semana 1 del Modo Historia con 3 fallos como máximo en cada canción",
+            "Termine la semaine 1 du Mode Histoire avec au plus 3 ratés par chanson",
+            "Completa la settimana 1 della Modalità Storia con al massimo 3 errori per brano",
+            "ストーリーモードのウィーク1を各曲ミス3回以内でクリア",
+            "스토리 모드 1주차를 곡마다 미스 3회 이하로 클리어하기",
+            "Conclua a semana 1 do Modo História com no máximo 3 erros em cada música",
+            "Пройдите неделю 1 в сюжетном режиме, не более 3 промахов в каждой песне",
+            "Vượt qua tuần 1 ở Chế độ Cốt truyện với tối đa 3 lần trượt mỗi bài",
+            "在故事模式中通关第1周，每首歌最多失误3次"),
+        T("Bounce Back", "Zurückschlagen", "Levántate", "Rebondir", "Rialzati", "再起", "다시 일어서기", "Volta por cima",
+            "Не сдавайся", "Làm lại từ đầu", "卷土重来"),
+        T("Lose a song in Free Play", "Verliere einen Song im freien Spiel", "Pierde una canción en Juego Libre",
+            "Perds une chanson en Jeu Libre", "Perdi un brano in Gioco Libero", "フリープレイで曲に負ける",
+            "자유 플레이에서 곡 하나 지기", "Perca uma música no Jogo Livre", "Проиграйте песню в свободной игре",
+            "Thua một bài ở Chơi Tự do", "在自由模式中输掉一首歌"),
+        T("Night Owl", "Nachteule", "Búho nocturno", "Oiseau de nuit", "Nottambulo", "夜ふかし", "올빼미", "Coruja noturna",
+            "Полуночник", "Cú đêm", "夜猫子"),
+        T("Win a song on a Saturday night", "Gewinne einen Song an einem Samstagabend", "Gana una canción un sábado por la noche",
+            "Gagne une chanson un samedi soir", "Vinci un brano di sabato sera", "土曜の夜に曲をクリアする", "토요일 밤에 곡 하나 승리하기",
+            "Vença uma música num sábado à noite", "Выиграйте песню в субботу вечером", "Thắng một bài vào tối thứ Bảy",
+            "在周六晚上赢得一首歌"),
+        T("Perfect Ten", "Perfekte Zehn", "Diez perfectos", "Dix parfaits", "Dieci perfetti", "パーフェクト10", "퍼펙트 10",
+            "Dez perfeitos", "Идеальная десятка", "Mười hoàn hảo", "完美十连"),
+        T("Get 10 Perfect hits in one song", "Erziele 10 perfekte Treffer in einem Song", "Consigue 10 golpes perfectos en una canción",
+            "Réussis 10 coups parfaits dans une chanson", "Ottieni 10 colpi perfetti in un brano", "1曲でパーフェクトを10回出す",
+            "한 곡에서 퍼펙트 10회 달성하기", "Acerte 10 perfeitos em uma música", "Сделайте 10 идеальных попаданий в одной песне",
+            "Đạt 10 lần Hoàn hảo trong một bài", "在一首歌中打出10次完美"),
+        T("Reward:", "Belohnung:", "Recompensa:", "Récompense :", "Ricompensa:", "報酬:", "보상:", "Recompensa:", "Награда:",
+            "Phần thưởng:", "奖励："),
+        T("+50 coins", "+50 Münzen", "+50 monedas", "+50 pièces", "+50 monete", "コイン+50", "코인 +50", "+50 moedas", "+50 монет",
+            "+50 xu", "+50金币"),
+        T("+100 coins", "+100 Münzen", "+100 monedas", "+100 pièces", "+100 monete", "コイン+100", "코인 +100", "+100 moedas",
+            "+100 монет", "+100 xu", "+100金币"),
+        T("A golden ticket for the gacha", "Ein goldenes Ticket für die Gacha", "Un boleto dorado para el gacha",
+            "Un ticket doré pour le gacha", "Un biglietto d'oro per il gacha", "ガチャ用のゴールデンチケット", "가챠용 황금 티켓",
+            "Um bilhete dourado para o gacha", "Золотой билет для гачи", "Một vé vàng để quay gacha", "一张扭蛋金券"),
+        T("A new note skin", "Ein neuer Noten-Skin", "Un nuevo aspecto de notas", "Un nouveau skin de notes", "Una nuova skin per le note",
+            "新しいノーツスキン", "새 노트 스킨", "Uma nova skin de notas", "Новый облик нот", "Một giao diện nốt mới", "一款新的音符皮肤"),
+        T("ACHIEVEMENTS", "ERFOLGE", "LOGROS", "SUCCÈS", "OBIETTIVI", "実績", "업적", "CONQUISTAS", "ДОСТИЖЕНИЯ", "THÀNH TỰU", "成就"),
+    };
+
+    /// <summary>The texts of an English text in the order of the language indexes, or none when the table lacks it.</summary>
+    public static string[]? ByLanguage(string english) => AllEntries.FirstOrDefault(e => e.En == english)?.Texts;
+}
