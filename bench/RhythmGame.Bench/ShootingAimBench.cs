@@ -26,7 +26,6 @@ public class ShootingAimBench
     {
         host = new HeadlessHost();
         GameConfig.SetDefaults();
-        GunTemplates.Register();
         var root = new Entity("GameController");
         root.SetActive(false);
         game = root.AddComponent<ShottingGameController>();

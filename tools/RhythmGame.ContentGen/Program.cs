@@ -160,6 +160,13 @@ if (All("tileshop"))
     TilesHop.Write(outDir);
     Console.WriteLine("tiles hop: spark");
 }
+
+if (All("guns"))
+{
+    Guns.Write(outDir);
+    Console.WriteLine("guns: " + string.Join(", ", Guns.All.Select(g => g.Id)) + ", GunsConfig");
+}
+
 if (All("achievements"))
 {
     Achievements.Write(outDir);

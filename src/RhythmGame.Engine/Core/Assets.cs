@@ -310,5 +310,6 @@ public static class Assets
         Animation.AnimationFile.Register();
         RegisterLoader<TextAsset>(new[] { ".txt", ".json", ".xml", ".bytes", ".csv", ".dat" }, (d, n, _) => new TextAsset(n, d));
         RegisterLoader<Entity>(new[] { ".tpl.json" }, (d, n, _) => TemplateFile.Read(System.Text.Encoding.UTF8.GetString(d), n));
+        ThreeD.MeshFile.Register();
     }
 }

@@ -17,7 +17,8 @@ namespace RhythmGame.Engine;
 /// </code>
 /// "$ref" is a path from the template root ("" is the root itself, "A/B" a descendant); the field's type decides
 /// whether the entity or one of its components is meant. "$asset" loads a resource of the field's type: from the
-/// bundle the template is read from when it holds one of that name, else from the built-in resources.
+/// bundle the template is read from when it holds one of that name, else from the built-in resources; a field of a
+/// component type takes that component of the named template's root.
 /// Component types are found by full or short name among loaded assemblies and must be components.
 /// </summary>
 public static class TemplateFile
@@ -154,6 +155,8 @@ public static class TemplateFile
     private static object? Convert(JsonNode? value, Type type, Entity root)
     {
         if (value is null) return null;
+        // a value for an optional field (Color?) is read as the value itself
+        if (Nullable.GetUnderlyingType(type) is { } inner) return Convert(value, inner, root);
         if (value is JsonObject o)
         {
             if (o["$ref"] is JsonNode rn)
@@ -172,7 +175,10 @@ public static class TemplateFile
             if (o["$asset"] is JsonNode an)
             {
                 var path = (string?)an ?? "";
-                var asset = Assets.LoadReference(path, type);
+                // a component is taken from the root of the template of that name
+                var asset = typeof(Component).IsAssignableFrom(type)
+                    ? (Assets.LoadReference(path, typeof(Entity)) as Entity)?.GetComponent(type)
+                    : Assets.LoadReference(path, type);
                 if (asset is null) Log.Warning($"Template asset '{path}' ({type.Name}) was not found.");
                 return asset;
             }

@@ -35,6 +35,16 @@ public sealed class Material
         ColorProperty = colorProperty;
     }
 
+    /// <summary>A white material, for templates that fill in its name and <see cref="Color"/>.</summary>
+    private Material() : this("Material", Engine.Color.White) { }
+
+    /// <summary>The tint: the colour under <see cref="ColorProperty"/>.</summary>
+    public Color Color
+    {
+        get => GetColor(colorProperty);
+        set => SetColor(colorProperty, value);
+    }
+
     /// <summary>A copy with the same properties, named after the source with " (Instance)".</summary>
     public Material(Material source)
     {

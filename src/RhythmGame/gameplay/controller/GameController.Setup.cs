@@ -798,7 +798,7 @@ public partial class GameController
     }
 
     /// <summary>A template of the scene's own made from a shared one; none for none.</summary>
-    private static Entity? OwnTemplate(Entity? shared)
+    protected static Entity? OwnTemplate(Entity? shared)
     {
         if (!shared.Alive()) return null;
         var holder = Entity.CreateTemplate(shared.Name);
@@ -825,7 +825,7 @@ public partial class GameController
     }
 
     /// <summary>The note colours of a skin tint the box templates and the first-layer receptors.</summary>
-    private void TintNotes(string noteId)
+    protected void TintNotes(string noteId)
     {
         var colors = new List<Color>(4);
         for (int k = 0; k < 4; k++) colors.Add(PlayerProgressStore.GetNoteColor(noteId + "_" + k));

@@ -308,7 +308,8 @@ public partial class GameController
         }
     }
 
-    private void AddBeatTick(Entity e)
+    /// <summary>Registers the object for the song's beat ticks.</summary>
+    protected void AddBeatTick(Entity e)
     {
         if (musicController.Alive()) musicController.Add(e);
     }

@@ -7,6 +7,7 @@ using RhythmGame.Engine.Tweens;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
+using RhythmGame.Playback;
 using RhythmGame.Shell;
 
 namespace RhythmGame.Modes;
@@ -232,6 +233,70 @@ public class LandscapeGameController : GameController
         SetMapLayer();
     }
 
+    /// <summary>How far above the tap area a stage tap sprite's lower edge must stay, world units.</summary>
+    public const float TapSpriteClearance = 0.9f;
+    /// <summary>The growth of a dialogue box pinned to the screen's left side.</summary>
+    public const float PinnedDialogScale = 1.5f;
+
+    /// <summary>The base's layers; then the stage's dialogue boxes at the screen's middle height (those pinned to the
+    /// left side larger), its video players with all their children on the lucky-star layer, and its tap sprites lifted
+    /// clear of the tap area.</summary>
+    public override void SetMapLayer()
+    {
+        base.SetMapLayer();
+        if (!mapData.Alive()) return;
+        foreach (var dialog in mapData.GetComponentsInChildren<Dialog>(true))
+        {
+            var t = dialog.Transform;
+            var p = t.Position;
+            t.Position = new Vector3(p.X, 0f, p.Z);
+            if (dialog.GetComponent<FitLeftPointToScreen>() is not null) t.LocalScale *= PinnedDialogScale;
+        }
+        int lucky = TilesHopGameController.LuckyStarLayer;
+        foreach (var video in mapData.GetComponentsInChildren<YoutubeVideoPlayer>(true)) SetLayerDeep(video.Transform, lucky);
+        float floor = tapAreaY + TapSpriteClearance;
+        foreach (var tap in mapData.GetComponentsInChildren<OnTapSprite>(true))
+        {
+            if (tap.GetComponent<BoxCollider2D>() is not { } box) continue;
+            var t = tap.Transform;
+            float lower = LowerEdge(t.Position.Y, box.Size.Y * t.LossyScale.Y, box.Offset.Y * t.LossyScale.Y);
+            if (lower <= floor) t.Position += new Vector3(0f, floor - lower, 0f);
+        }
+    }
+
+    /// <summary>The lower edge of a box collider at height <paramref name="y"/>.</summary>
+    public static float LowerEdge(float y, float height, float offsetY) => y - height / 2f + offsetY;
+
+    private static void SetLayerDeep(Transform t, int layer)
+    {
+        t.Entity.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayerDeep(t.GetChild(i), layer);
+    }
+
+    /// <summary>The background brings the character's inner edge to the middle across and its centre to the middle up
+    /// and down, both over <see cref="GameController.FOCUS_MOVE_TIME"/>; none (or a locked focus) centres it.</summary>
+    public override void FocusCharacter(Character? character)
+    {
+        if (isFocusObjectActive) return;
+        focusTimer = 0f;
+        if (!background.Alive()) return;
+        var bg = background!.Transform;
+        TweenEngine.Kill(bg);
+        var motion = BackgroundMotion();
+        if (!character.Alive() || isFocusLocked)
+        {
+            motion.MoveTo(Vector3.Zero, FOCUS_MOVE_TIME);
+            return;
+        }
+        focusedCharacter = character;
+        var c = character!;
+        var my = mapData.Alive() ? mapData!.myPlayer : null;
+        var op = mapData.Alive() ? mapData!.opPlayer : null;
+        var point = FocusPoint(c, ReferenceEquals(c, my) ? op : ReferenceEquals(c, op) ? my : null, c.GetCenterPosition().Y);
+        var at = bg.Position;
+        motion.MoveTo(new Vector3(at.X - point.X, at.Y - point.Y, 0f), FOCUS_MOVE_TIME);
+    }
+
     /// <summary>The markers and the spawn lines follow the camera's size; the background keeps its scale.</summary>
     public override void ApplyCameraSize(float oldSize, float newSize)
     {
@@ -281,16 +346,41 @@ public class LandscapeGameController : GameController
 
     // ---- flow
 
+    /// <summary>Play starts: the banner and its strip go, the screen held sideways has no room for them.</summary>
     public override void StartAfterIntro()
     {
         base.StartAfterIntro();
-        services.Ads.showBannerView(false);
+        services.Ads.hideBannerView(true);
+        if (BannerArea.ins.Alive()) BannerArea.ins!.Hide();
     }
 
     public override void ResumeGame()
     {
         base.ResumeGame();
-        services.Ads.showBannerView(false);
+        services.Ads.hideBannerView(true);
+    }
+
+    /// <summary>The game-over screen as the base shows it, without the banner the base shows.</summary>
+    public override void ShowGameOver()
+    {
+        base.ShowGameOver();
+        services.Ads.hideBannerView(true);
+    }
+
+    /// <summary>How long after a revival the banner is hidden again.</summary>
+    public const float RevivalBannerDelay = 0.5f;
+
+    /// <summary>The base's revival; half a second later the banner is hidden.</summary>
+    public override void Revival(bool half)
+    {
+        base.Revival(half);
+        StartRoutine(HideBannerLater());
+    }
+
+    private IEnumerator HideBannerLater()
+    {
+        yield return Wait.Seconds(RevivalBannerDelay);
+        services.Ads.hideBannerView(true);
     }
 
     /// <summary>The result comes at once after the song; its interstitial is shown on the way to the result scene.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RhythmGame.Engine;
+using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
@@ -26,7 +27,30 @@ public static class LandscapeScene
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         var gc = GameScene.Build<TController, TMusic>(s, request);
         Arrange(gc);
+        if (gc.gameUI.Alive() && gc.gameUI!.Transform.Find(BoostRowName) is RectTransform row) StackBoostRow(row);
         return gc;
+    }
+
+    public const string BoostRowName = "BoostItems";
+    /// <summary>How far the boost column's middle stands from the screen's left edge, display units.</summary>
+    public const float BoostColumnFromLeft = 50f;
+    /// <summary>The step between two boosts of the column, display units.</summary>
+    public const float BoostStep = 76f;
+
+    /// <summary>
+    /// The boosts stand in a column along the left edge, in the empty strip beside the stage, instead of a row along the
+    /// bottom edge: held sideways, that edge holds the info line under the lane sets, and the stage's characters fill
+    /// the middle. The banner that the row keeps clear of is hidden in this game.
+    /// </summary>
+    public static void StackBoostRow(RectTransform row)
+    {
+        if (row.GetComponent<AboveBanner>() is { } lift) EngineObject.DestroyNow(lift);
+        int n = row.ChildCount;
+        row.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BoostColumnFromLeft, 0f),
+            new Vector2(BoostStep, n * BoostStep));
+        for (int i = 0; i < n; i++)
+            if (row.GetChild(i) is RectTransform item)
+                item.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -BoostStep / 2f - i * BoostStep), item.SizeDelta);
     }
 
     /// <summary>Moves the first set's spawn points left and adds the second set on the right (before the controller starts).</summary>

@@ -25,6 +25,8 @@ public class GunController : Component
     public ParticleEmitter? gunShotEff;
     public AudioSource? audioSource;
     public string gunID = "";
+    /// <summary>The gun's picture on the selection panel.</summary>
+    public Sprite? gunPicture;
     /// <summary>The particles one shot emits.</summary>
     public int shotParticles = 12;
 

@@ -54,7 +54,7 @@ public class SelectGunController : Component
             string id = guns[i].gunID;
             var rt = UiBuild.Stretched(container!, id);
             var img = rt.Entity.AddComponent<Image>();
-            img.Sprite = GunTemplates.Picture(id);
+            img.Sprite = guns[i].gunPicture;
             img.PreserveAspect = true;
             img.RaycastTarget = false;
             bool inUse = id == PlayerProgressStore.currentGunId;
@@ -114,11 +114,10 @@ public class SelectGunController : Component
     /// button and Close; Escape closes it.</summary>
     public static SelectGunController Build(Transform parent)
     {
-        GunTemplates.Register();
         var root = UiBuild.Stretched(parent, "SelectGunPanel");
         UiBuild.Fill(root, new Color(0f, 0f, 0f, 0.75f));
         var panel = root.Entity.AddComponent<SelectGunController>();
-        panel.gunsConfig = Assets.Load<Entity>(GunsConfig.ResourcePath)?.GetComponent<GunsConfig>();
+        panel.gunsConfig = GunsConfig.Load();
         var box = UiBuild.Box(root, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 720));
         UiBuild.Fill(box, new Color(0.12f, 0.1f, 0.24f, 0.97f));
         Translated(UiBuild.Label(UiBuild.Box(box, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 70)), TitleText, 44, Color.White));

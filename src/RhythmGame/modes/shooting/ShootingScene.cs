@@ -23,9 +23,8 @@ public static class ShootingScene
         where TController : ShottingGameController, new()
         where TMusic : MusicController, new()
     {
-        GunTemplates.Register();
         var gc = GameScene.Build<TController, TMusic>(s, request);
-        int gunLayer = GunTemplates.GunLayer;
+        int gunLayer = GunsConfig.GunLayer;
         if (gc.mainCamera.Alive()) gc.mainCamera!.CullingMask &= ~(1 << gunLayer);
         gc.gunContainerTrans = new Entity("GunContainer").Transform;
 

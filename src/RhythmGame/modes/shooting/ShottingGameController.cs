@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Tweens;
 using RhythmGame.Content;
 using RhythmGame.Foundation;
 using RhythmGame.Shell;
@@ -29,6 +30,64 @@ public class ShottingGameController : GameController
     {
         base.OnStart();
         if (services.Registry is { } reg) reg.gameMode = LevelController.GameMode.FreePlayShottingGame;
+    }
+
+    // ---- the note skin and the tap area
+
+    /// <summary>How low the tap area's pulse fades, and how long each half of the pulse takes, seconds.</summary>
+    public const float TapAreaPulseAlpha = 0.2f, TapAreaPulseHalf = 1f;
+
+    /// <summary>
+    /// The in-use note skin's templates (read from the preference; a skin that cannot be found, or that brings no note
+    /// templates, leaves the stage's, with an error) in the skin's colours; else the stage's templates. The stage's own
+    /// tap area is hidden: the sight plays at a copy of the default tap area under the controller at the tap-area
+    /// height, hidden until play starts, its pictures fading to <see cref="TapAreaPulseAlpha"/> and back for ever.
+    /// </summary>
+    public override IEnumerator LoadNoteSkinRoutine()
+    {
+        string id = StoreRegistry.Instance.GetProfileStore().GetInUseNote();
+        var map = mapData;
+        if (id != "" && id != ProfileStore.DEFAULT_NOTE)
+        {
+            NoteThemeData? theme = null;
+            yield return FindInUseNoteTheme(t => theme = t);
+            var shortNote = OwnTemplate(theme?.shortNote);
+            var longNote = OwnTemplate(theme?.longNote);
+            if (shortNote is null || longNote is null)
+            {
+                Log.Error("The note skin \"" + TextUtil.Shorten(id) + "\" is missing from the notes resources; the stage's own notes are used.");
+                UseMapNotes(map);
+            }
+            else
+            {
+                boxSquarePrefab = shortNote;
+                boxSquareLongPrefab = longNote;
+            }
+            TintNotes(id);
+        }
+        else UseMapNotes(map);
+
+        var stageArea = map.Alive() ? map!.tapArea : null;
+        if (stageArea.Alive() && stageArea!.Transform.Parent is not null && !stageArea.IsTemplate) stageArea.SetActive(false);
+        if (map.Alive() && gDefaultTapArea.Alive()) map!.tapArea = gDefaultTapArea;
+        if (!gDefaultTapArea.Alive()) yield break;
+        var copy = Instantiate(gDefaultTapArea!, Transform);
+        copy.Transform.LocalPosition = new Vector3(0f, tapAreaY, 0f);
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        tTapArea = copy.Transform;
+        copy.SetActive(false);
+        foreach (var sprite in copy.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true))
+            sprite.FadeTo(TapAreaPulseAlpha, TapAreaPulseHalf).Looped(-1, LoopMode.Yoyo);
+        AddBeatTick(copy);
+        UseTapAreaAsPerfectArea();
+    }
+
+    /// <summary>The stage's note templates, keeping the scene's where the stage has none.</summary>
+    private void UseMapNotes(MapData? map)
+    {
+        if (!map.Alive()) return;
+        if (map!.shortNote.Alive()) boxSquarePrefab = map.shortNote;
+        if (map.longNote.Alive()) boxSquareLongPrefab = map.longNote;
     }
 
     // ---- the rules

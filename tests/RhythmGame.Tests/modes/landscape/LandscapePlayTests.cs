@@ -40,6 +40,8 @@ public sealed class LandscapePlayTests : FoundationTestBase
             missAnimations.Add(lane);
             base.PlayTouchAnimMiss(lane, both);
         }
+
+        public static Vector2 Point(Characters.Character c, Characters.Character? other, float y) => FocusPoint(c, other, y);
     }
 
     private const string CountingScene = "GameLandscapeCounting";
@@ -197,5 +199,87 @@ public sealed class LandscapePlayTests : FoundationTestBase
         {
             if (scene.Name == SceneController.SCENE_GAME_RESULT) loads++;
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_focus_brings_the_character_to_the_middle_across_and_up_and_down(bool player)
+    {
+        GameConfig.MIN_TIME_CHANGE_FOCUS = 1000f; // the song's own focus changes wait
+        var gc = Start("tutorial", true);
+        var map = gc.mapData!;
+        var (c, other) = player ? (map.myPlayer!, map.opPlayer) : (map.opPlayer!, map.myPlayer);
+        var before = CountingLandscape.Point(c, other, c.GetCenterPosition().Y);
+        Assert.True(MathF.Abs(before.Y) > 0.05f, "the character already stands at the middle height");
+        gc.FocusCharacter(c);
+        for (int i = 0; i < 45; i++) host.Step(Dt);
+        var after = CountingLandscape.Point(c, other, c.GetCenterPosition().Y);
+        Assert.Equal(0f, after.X, 2);
+        Assert.Equal(0f, after.Y, 2);
+        gc.FocusCharacter(null);
+        for (int i = 0; i < 45; i++) host.Step(Dt);
+        Assert.Equal(Vector3.Zero, gc.background!.Transform.Position);
+    }
+
+    [Fact]
+    public void The_stage_is_laid_out_for_the_screen_held_sideways()
+    {
+        var gc = Start("tutorial", true);
+        var map = gc.mapData!.Transform;
+        Entity Child(string name, Vector3 at)
+        {
+            var e = new Entity(name, map);
+            e.Transform.Position = at;
+            return e;
+        }
+        var dialog = Child("Dialog", new Vector3(1f, 3f, 0f));
+        dialog.AddComponent<Characters.Dialog>();
+        var pinned = Child("PinnedDialog", new Vector3(-2f, -2f, 0f));
+        pinned.AddComponent<Characters.Dialog>();
+        pinned.AddComponent<FitLeftPointToScreen>();
+        var video = Child("Video", Vector3.Zero);
+        video.AddComponent<YoutubeVideoPlayer>();
+        var screen = new Entity("Screen", video.Transform);
+        // tap sprites: lower edge below the clearance (lifted), at it, and above it (left)
+        float floor = gc.tapAreaY + LandscapeGameController.TapSpriteClearance;
+        var taps = new[] { (floor - 1f, floor), (floor + 0.5f, floor + 0.5f), (floor + 2f, floor + 2f) }
+            .Select(c =>
+            {
+                var e = Child("Tap", new Vector3(0f, c.Item1 + 0.5f - 0.1f, 0f));
+                e.AddComponent<OnTapSprite>();
+                var box = e.AddComponent<BoxCollider2D>();
+                box.Size = new Vector2(1f, 1f);
+                box.Offset = new Vector2(0f, 0.1f);
+                return (e, lower: c.Item2);
+            }).ToList();
+
+        gc.SetMapLayer();
+
+        Assert.Equal(new Vector3(1f, 0f, 0f), dialog.Transform.Position);
+        Assert.Equal(Vector3.One, dialog.Transform.LocalScale);
+        Assert.Equal(0f, pinned.Transform.Position.Y);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), pinned.Transform.LocalScale);
+        Assert.Equal(TilesHopGameController.LuckyStarLayer, video.Layer);
+        Assert.Equal(TilesHopGameController.LuckyStarLayer, screen.Layer);
+        foreach (var (e, lower) in taps)
+            Assert.Equal(lower, LandscapeGameController.LowerEdge(e.Transform.Position.Y, 1f, 0.1f), 4);
+    }
+
+    [Fact]
+    public void The_boosts_stand_beside_the_stage_clear_of_the_info_line_and_the_lanes()
+    {
+        var gc = Start("tutorial", true);
+        host.Step(Dt);
+        var row = (Engine.UI.RectTransform)gc.gameUI!.Transform.Find(LandscapeScene.BoostRowName)!;
+        var info = (Engine.UI.RectTransform)gc.gameUI.textInfo!.Transform;
+        var boosts = row.ScreenRect;
+        Assert.False(boosts.Overlaps(info.ScreenRect), $"boosts {boosts} cover the info line {info.ScreenRect}");
+        Assert.True(boosts.XMin >= 0 && boosts.YMin >= 0 && boosts.XMax <= Screen.Width && boosts.YMax <= Screen.Height, boosts.ToString());
+        // left of the leftmost lane (and so of the stage's characters between the sets)
+        float leftLane = gc.mainCamera!.WorldToScreen(gc.defaulBoxPos[0].Position - new Vector3(gc.laneHalfWidth, 0f, 0f)).X;
+        Assert.True(boosts.XMax <= leftLane, $"boosts {boosts} reach the lanes at {leftLane}");
+        for (int i = 0; i + 1 < row.ChildCount; i++)
+            Assert.False(((Engine.UI.RectTransform)row.GetChild(i)).ScreenRect.Overlaps(((Engine.UI.RectTransform)row.GetChild(i + 1)).ScreenRect));
     }
 }

@@ -115,4 +115,33 @@ public sealed class GunSelectionTests : FoundationTestBase
         host.TapKey(Key.Escape);
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_MODE_SELECT, 600, Dt));
     }
+
+    [Fact]
+    public void The_built_in_guns_load_whole_from_their_templates_in_list_order()
+    {
+        var config = GunsConfig.Load()!;
+        var guns = config.UsableGuns();
+        Assert.Equal(new[] { "gun-1", "gun-2", "gun-3" }, guns.Select(g => g.gunID));
+        foreach (var gun in guns)
+        {
+            Assert.Same(gun, Assets.Load<Entity>(GunsConfig.GunFolder + gun.gunID)!.GetComponent<GunController>());
+            var meshes = gun.gunTrans!.Entity.GetComponentsInChildren<RhythmGame.Engine.ThreeD.MeshRenderer>(true);
+            Assert.Equal(2, meshes.Length);
+            Assert.All(meshes, m => Assert.True(m.Mesh!.Drawable && m.Entity.Layer == GunsConfig.GUN_LAYER, m.Entity.Name));
+            Assert.NotEqual(meshes[0].SharedMaterial!.DrawColor, meshes[1].SharedMaterial!.DrawColor);
+            foreach (var m in meshes)
+                for (int t = 0; t < m.Mesh!.Indices.Length; t += 3)
+                {
+                    var v = m.Mesh.Vertices;
+                    int a = m.Mesh.Indices[t], b = m.Mesh.Indices[t + 1], c = m.Mesh.Indices[t + 2];
+                    Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Cross(v[b] - v[a], v[c] - v[a]), m.Mesh.Normals[a]) > 0,
+                        m.Entity.Name + ": a triangle faces inward");
+                }
+            Assert.NotNull(gun.gunSightTrans!.Entity.GetComponent<RhythmGame.Engine.Rendering.SpriteRenderer>()!.Sprite);
+            Assert.NotNull(gun.gunShotEff!.Sprite);
+            Assert.InRange(gun.audioSource!.Clip!.Length, 0.1f, 0.15f);
+            Assert.NotNull(gun.gunPicture);
+        }
+        Assert.DoesNotContain(logs, l => l.level >= LogLevel.Warning);
+    }
 }

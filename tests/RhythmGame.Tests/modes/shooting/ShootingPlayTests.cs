@@ -138,4 +138,43 @@ public sealed class ShootingPlayTests : FoundationTestBase
         Assert.Single(logs, l => l.text == ShottingGameController.MissingGunWarning);
         Assert.Equal(0, gc.perfectCount + gc.goodCount + gc.coolCount + gc.badCount);
     }
+
+    [Fact]
+    public void The_sight_plays_at_a_pulsing_copy_of_the_default_tap_area_and_the_stage_area_is_hidden()
+    {
+        var gc = Start();
+        var area = gc.tTapArea!;
+        Assert.Same(gc.Transform, area.Parent);
+        Assert.NotSame(gc.gDefaultTapArea, area.Entity);
+        Assert.Same(gc.gDefaultTapArea, gc.mapData!.tapArea);
+        var sprites = area.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true);
+        Assert.NotEmpty(sprites);
+        float min = 1f, max = 0f;
+        for (int f = 0; f < 150; f++)
+        {
+            host.Step(Dt);
+            min = MathF.Min(min, sprites[0].Color.A);
+            max = MathF.Max(max, sprites[0].Color.A);
+        }
+        Assert.InRange(min, 0.19f, 0.25f);
+        Assert.InRange(max, 0.95f, 1f);
+        Assert.Equal(gc.tapAreaY * gc.cameraSizeRatio, area.Position.Y, 3);
+    }
+
+    [Theory]
+    // the in-use note skin, whether the boxes take its templates
+    [InlineData("note-neon", true)]
+    [InlineData("note-404", false)]
+    public void The_in_use_note_skin_gives_the_box_templates_or_the_stage_keeps_its_own(string skin, bool skinned)
+    {
+        Prefs.SetString(ProfileStore.KeyNote, skin);
+        var gc = Start();
+        var map = gc.mapData!;
+        var skinArt = Assets.Load<Engine.Rendering.Texture>("notes/note-neon/NOTE_assets");
+        Assert.NotNull(skinArt);
+        Assert.Equal(skinned, gc.boxSquarePrefab!.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(true)
+            .Any(r => ReferenceEquals(r.Sprite?.Texture, skinArt)));
+        Assert.Equal(!skinned, logs.Exists(l => l.level == LogLevel.Error && l.text.Contains("\"" + skin + "\"")));
+        Assert.Equal(4, gc.boxSquarePrefab!.GetComponent<BoxBase>()!.customColors.Count);
+    }
 }

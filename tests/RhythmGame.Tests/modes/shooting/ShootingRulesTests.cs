@@ -60,7 +60,6 @@ public sealed class ShootingRulesTests : FoundationTestBase
     [Fact]
     public void A_drag_on_a_live_gun_moves_its_sight_and_turns_its_body()
     {
-        GunTemplates.Register();
         var gun = EngineObject.Instantiate(ShottingGameController.LoadGun("gun-2")!).GetComponent<GunController>()!;
         host.Step();
         Assert.Same(gun, GunController.ins);
@@ -88,7 +87,6 @@ public sealed class ShootingRulesTests : FoundationTestBase
     [InlineData("gun-404", "gun-405", null, true)]
     public void A_stored_gun_without_a_resource_falls_back_to_the_default_gun(string stored, string fallback, string? loaded, bool warned)
     {
-        GunTemplates.Register();
         GameConfig.DEFAULT_GUN_ID = fallback;
         var gun = ShottingGameController.LoadGun(stored);
         Assert.Equal(loaded, gun?.GetComponent<GunController>()?.gunID);
