@@ -181,6 +181,14 @@ public partial class GameController
     /// <summary>Places the bottom and top lines for a camera size and moves the tap areas with them.</summary>
     public virtual void ApplyCameraSize(float oldSize, float newSize)
     {
+        ScaleLinesWithCamera(oldSize, newSize);
+        UpdateTapAreaPosition(0);
+        if (background.Alive()) background.Transform.LocalScale *= cameraSizeRatio;
+    }
+
+    /// <summary>Sets <c>cameraSizeRatio</c> and moves the bottom and top lines by it.</summary>
+    protected void ScaleLinesWithCamera(float oldSize, float newSize)
+    {
         DebugLog.Log("onSizeChange " + oldSize + " -> " + newSize);
         cameraSizeRatio = oldSize != 0 ? newSize / oldSize : 1f;
         if (bottom1Transform.Alive())
@@ -193,8 +201,6 @@ public partial class GameController
             topTransform.LocalPosition *= cameraSizeRatio;
             topLinePosition = topTransform.Position;
         }
-        UpdateTapAreaPosition(0);
-        if (background.Alive()) background.Transform.LocalScale *= cameraSizeRatio;
     }
 
     /// <summary>Reads the player's note delay for the audio device in use.</summary>

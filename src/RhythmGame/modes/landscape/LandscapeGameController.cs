@@ -300,18 +300,7 @@ public class LandscapeGameController : GameController
     /// <summary>The markers and the spawn lines follow the camera's size; the background keeps its scale.</summary>
     public override void ApplyCameraSize(float oldSize, float newSize)
     {
-        DebugLog.Log("onSizeChange " + oldSize + " -> " + newSize);
-        cameraSizeRatio = oldSize != 0 ? newSize / oldSize : 1f;
-        if (bottom1Transform.Alive())
-        {
-            bottom1Transform.LocalPosition *= cameraSizeRatio;
-            bottomLinePosition = bottom1Transform.Position;
-        }
-        if (topTransform.Alive())
-        {
-            topTransform.LocalPosition *= cameraSizeRatio;
-            topLinePosition = topTransform.Position;
-        }
+        ScaleLinesWithCamera(oldSize, newSize);
         // the boxes come into view from above the zoomed-out camera's top edge, not inside it
         ScaleSpawnHeights(defaulBoxPos, cameraSizeRatio);
         ScaleSpawnHeights(defaultBoxPos2, cameraSizeRatio);
