@@ -2,6 +2,7 @@ using RhythmGame.Engine;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
+using RhythmGame.Modes;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Shell;
@@ -12,15 +13,15 @@ namespace RhythmGame.Tests.Modes;
 /// the end of the played part.</summary>
 public sealed class RoundAllocationTests : FoundationTestBase
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = PlayAllocations.Dt;
 
     public override void Dispose()
     {
+        FoodGameController.FoodRandom = Random.Shared;
+        FoodMusicController.SliceRandom = Random.Shared;
         GameRunState.Reset();
         base.Dispose();
     }
-
-    private static bool Playing() => GameController.THIS is { gameState: GameController.GameState.PLAYING };
 
     [Theory]
     [InlineData("Food")]
@@ -29,6 +30,9 @@ public sealed class RoundAllocationTests : FoundationTestBase
     public void A_round_allocates_nothing_from_its_first_frame_of_play(string mode)
     {
         GameBoot.RegisterScenes();
+        // the same plates, foods and song slices on every run
+        FoodGameController.FoodRandom = new Random(3);
+        FoodMusicController.SliceRandom = new Random(3);
         // the adverts of this run's own settings (none filled), whatever an earlier run left in the advert manager
         DeploymentSettings.LoadForRun(dataDir);
         GameBoot.StartAds();
@@ -49,25 +53,5 @@ public sealed class RoundAllocationTests : FoundationTestBase
     }
 
     private (int frames, long used, List<string> allocating) PlayOnce(string mode)
-    {
-        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "sunrise-run", "--mode", mode, "--difficulty", "hard", "--autoplay" }));
-        Scenes.Load(LevelController.ins!.GetSceneGameName());
-        Assert.True(host.RunUntil(Playing, 60 * 60, Dt), $"{mode}: the play did not start");
-        var mc = GameController.THIS!.musicController!;
-        var allocating = new List<string>();
-        long used = 0;
-        int frames = 0;
-        while (Playing() && frames < 60 * 60 * 10)
-        {
-            float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.GetTotalTimePlay();
-            if (end > 0 && mc.GetCurrentTimePlay() + 3 * Dt >= end - 2 * Dt - 0.1f) break;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(Dt);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0 && allocating.Count < 10) allocating.Add($"frame {frames} at {mc.GetCurrentTimePlay():0.000} s: {bytes} B");
-            used += bytes;
-            frames++;
-        }
-        return (frames, used, allocating);
-    }
+        => PlayAllocations.PlayOnce(host, mode, mc => mc.GetTotalTimePlay());
 }

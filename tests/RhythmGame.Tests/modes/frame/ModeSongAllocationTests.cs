@@ -12,15 +12,13 @@ namespace RhythmGame.Tests.Modes;
 /// count-in included) to its end: every pool, text and sound the play uses is made in the set-up.</summary>
 public sealed class ModeSongAllocationTests : FoundationTestBase
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = PlayAllocations.Dt;
 
     public override void Dispose()
     {
         GameRunState.Reset();
         base.Dispose();
     }
-
-    private static bool Playing() => GameController.THIS is { gameState: GameController.GameState.PLAYING };
 
     [Theory]
     // a stage whose opponent sings with a voice of its own, in every mode; the last with the skeletal hero, whose
@@ -48,28 +46,9 @@ public sealed class ModeSongAllocationTests : FoundationTestBase
 
     private (int frames, long used, List<string> allocating) PlayOnce(string mode)
     {
-        GameBoot.ApplySongOptions(HostOptions.Parse(new[] { "--song", "sunrise-run", "--mode", mode, "--difficulty", "hard", "--autoplay" }));
-        Scenes.Load(LevelController.ins!.GetSceneGameName());
-        Assert.True(host.RunUntil(Playing, 60 * 60, Dt), $"{mode}: the play did not start");
-
-        var mc = GameController.THIS!.musicController!;
-        var allocating = new List<string>();
-        long used = 0;
-        int frames = 0;
-        // every frame of play up to the one that ends the song (that one stops the music and leaves the scene)
-        while (Playing() && frames < 60 * 60 * 10)
-        {
-            float end = mc.currentSong is { endTime: > 0 } song ? song.endTime : mc.musicPlayer!.GetLength();
-            if (end > 0 && mc.GetCurrentTimePlay() + 3 * Dt >= end - 2 * Dt - 0.1f) break;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(Dt);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0 && allocating.Count < 10) allocating.Add($"frame {frames} at {mc.GetCurrentTimePlay():0.000} s: {bytes} B");
-            used += bytes;
-            frames++;
-        }
+        var played = PlayAllocations.PlayOnce(host, mode, mc => mc.musicPlayer!.GetLength());
         // the song ends and its scene is left for the result
         Assert.True(host.RunUntil(() => !GameController.THIS.Alive(), 60 * 60, Dt), $"{mode}: the song did not end");
-        return (frames, used, allocating);
+        return played;
     }
 }
