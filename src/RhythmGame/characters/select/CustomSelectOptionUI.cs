@@ -7,7 +7,8 @@ namespace RhythmGame.Characters;
 /// A carousel that shows one of its option objects at a time, with next and previous arrows and an optional
 /// tap-to-advance button, stopping at the ends or wrapping around (<see cref="isCircleLoop"/>). Owners hear of a step
 /// through <see cref="onNextAction"/> and <see cref="onPreviousAction"/>; <see cref="SetCurrentSelection"/> tells no one.
-/// A carousel without options shows nothing and its arrows do nothing.
+/// A carousel without options shows nothing and its arrows do nothing. It starts on option 0 unless its owner chose one
+/// before its first frame.
 /// </summary>
 public class CustomSelectOptionUI : Component
 {
@@ -17,26 +18,26 @@ public class CustomSelectOptionUI : Component
     [NoCopy] public Action<int>? onNextAction, onPreviousAction;
 
     [NoCopy] private int current = -1;
-    [NoCopy] private int count;
+    private int Count => optionObjs.Length;
 
     public int GetCurrentSelection() => current;
 
     protected override void OnStart()
     {
-        count = optionObjs.Length;
         btnNext?.OnClick.RemoveAllListeners();
         btnPrevious?.OnClick.RemoveAllListeners();
         btnSelection?.OnClick.RemoveAllListeners();
         btnNext?.OnClick.AddListener(Next);
         btnSelection?.OnClick.AddListener(Next);
         btnPrevious?.OnClick.AddListener(Previous);
-        SetCurrentSelection(0);
+        // an owner may have chosen an option before the first frame; that choice stays
+        if (current < 0) SetCurrentSelection(0);
     }
 
     /// <summary>Shows option <paramref name="index"/>; an index out of range or the current one changes nothing.</summary>
     public void SetCurrentSelection(int index)
     {
-        if (index < 0 || index >= count || index == current) return;
+        if (index < 0 || index >= Count || index == current) return;
         current = index;
         Show();
         UpdateArrows();
@@ -44,9 +45,9 @@ public class CustomSelectOptionUI : Component
 
     public void Next()
     {
-        if (count == 0) return;
-        if (!isCircleLoop && current >= count - 1) return;
-        current = current + 1 == count ? 0 : current + 1;
+        if (Count == 0) return;
+        if (!isCircleLoop && current >= Count - 1) return;
+        current = current + 1 == Count ? 0 : current + 1;
         UpdateArrows();
         Show();
         onNextAction?.Invoke(current);
@@ -54,10 +55,10 @@ public class CustomSelectOptionUI : Component
 
     public void Previous()
     {
-        if (count == 0) return;
+        if (Count == 0) return;
         if (!isCircleLoop && current <= 0) return;
         current--;
-        if (current < 0) current = count - 1;
+        if (current < 0) current = Count - 1;
         UpdateArrows();
         Show();
         onPreviousAction?.Invoke(current);
@@ -72,7 +73,7 @@ public class CustomSelectOptionUI : Component
     private void UpdateArrows()
     {
         if (isCircleLoop) return;
-        if (btnNext.Alive()) btnNext!.Entity.SetActive(current < count - 1);
+        if (btnNext.Alive()) btnNext!.Entity.SetActive(current < Count - 1);
         if (btnPrevious.Alive()) btnPrevious!.Entity.SetActive(current > 0);
     }
 }
