@@ -61,7 +61,12 @@ public class ListNoteSelect : CharacterSelect
         if (guideText.Alive())
             guideText!.Value = cell.canUnlockByAds ? "" : TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(EventOnlyHint);
         if (currentCell.Alive() && currentCell!.GetName() != DefaultNote) OpenColorPicker();
-        else if (colorPicker.Alive()) colorPicker!.Entity.SetActive(false);
+        else
+        {
+            // the preview hidden by the picker shows again
+            CloseColorPicker();
+            if (colorPicker.Alive()) colorPicker!.Entity.SetActive(false);
+        }
     }
 
     /// <summary>Hides the preview and opens the picker on the selected skin.</summary>
