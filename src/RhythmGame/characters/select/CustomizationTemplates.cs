@@ -87,7 +87,7 @@ public static class CustomizationTemplates
         combo.characterResourcePrefab = Cell;
         combo.imgCharacterAvatar = AvatarImage(combo);
         view.listComboText = combo;
-        var count = Skins<CountDownStartGameListController>("ListCountDowns", "countdown-", "default-count-down");
+        var count = Skins<CountDownStartGameListController>("ListCountDowns", "countdown-", "default-count-down-start-game");
         count.characterResourcePrefab = Cell;
         count.imgCharacterAvatar = AvatarImage(count);
         view.countDownStartGame = count;
