@@ -175,6 +175,7 @@ public static class CustomizationTemplates
         var frame = UiBuild.Box(header, "AvatarFrame", new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(96, 96));
         var frameImg = UiBuild.Fill(frame, new Color(1f, 0.85f, 0.3f), false);
         frameImg.Sprite = Art("avatar frame");
+        // the picture sits inside the ring
         avatar = UiBuild.Fill(UiBuild.Box(frame, "imgAvatar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)), Color.White);
         avatar.PreserveAspect = true;
         var icon = Levels.LevelController.ins?.SongData?.FindCharacterIcon(StoreRegistry.Instance.GetProfileStore().GetAvatarId());
@@ -215,7 +216,9 @@ public static class CustomizationTemplates
         var b = UiBuild.Button(parent, name, caption, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(60, 70), () => { });
         if (Art(art) is { } sprite)
         {
-            ((Image)b.TargetGraphic!).Sprite = sprite;
+            var img = (Image)b.TargetGraphic!;
+            img.Sprite = sprite;
+            img.Color = Color.White;
             b.Transform.Find("Caption")!.Entity.SetActive(false);
         }
         return b;
@@ -235,13 +238,18 @@ public static class CustomizationTemplates
         var buttons = new List<Button>();
         for (int i = 0; i < tabs.Length; i++)
         {
-            var b = UiBuild.Button(bar, tabs[i].button, tabs[i].caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(168, 44), clicks[i]);
+            var b = UiBuild.Button(bar, tabs[i].button, tabs[i].caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(224, 44), clicks[i]);
             var caption = b.Transform.Find("Caption")!.Entity;
             var text = caption.GetComponent<Text>()!;
             text.FontSize = 18;
             text.Wrap = false;
             caption.AddComponent<TextTranslatorUI>();
-            if (Art("tab " + i) is { } icon) ((Image)b.TargetGraphic!).Sprite = icon;
+            if (Art("tab " + i) is { } icon)
+            {
+                var img = (Image)b.TargetGraphic!;
+                img.Sprite = icon;
+                img.Color = Color.White;
+            }
             buttons.Add(b);
         }
         var shown = buttons.Where((b, i) =>
@@ -251,7 +259,7 @@ public static class CustomizationTemplates
             return on;
         }).ToList();
         for (int i = 0; i < shown.Count; i++)
-            ((RectTransform)shown[i].Transform).AnchoredPosition = new Vector2((i % 4 - 1.5f) * 175, 25 - i / 4 * 50);
+            ((RectTransform)shown[i].Transform).AnchoredPosition = new Vector2((i % 3 - 1) * 232, 25 - i / 3 * 50);
     }
 
     /// <summary>The colour picker of the note tab, over its preview: four lane notes to choose and three sliders.</summary>
@@ -259,7 +267,11 @@ public static class CustomizationTemplates
     {
         var rt = UiBuild.Box(screen, "ColorPicker", PreviewCentre, Vector2.Zero, new Vector2(640, 420));
         var panel = UiBuild.Fill(rt, new Color(0.14f, 0.12f, 0.26f, 0.97f));
-        panel.Sprite = Art("picker panel");
+        if (Art("picker panel") is { } back)
+        {
+            panel.Sprite = back;
+            panel.Color = Color.White;
+        }
         var picker = rt.Entity.AddComponent<ColorPicker>();
         picker.container = rt.Entity;
         var icons = new Image?[4];
