@@ -44,8 +44,11 @@ public class ListNoteSelect : CharacterSelect
                     if (theme is null || theme.Id.Length == 0) continue;
                     skins[theme.Id] = theme;
                     // the cell's resource stands for the skin: its id and icon (a built-in skin counts as on the device)
-                    var resource = new CharacterResource { id = theme.Id, name = theme.Id, iconSprite = theme.iconSprite, prefabFolder = "notes",
-                        canUnlockByAds = theme.canUnlockByAds };
+                    var resource = new CharacterResource
+                    {
+                        id = theme.Id, name = theme.Id, iconSprite = theme.iconSprite, prefabFolder = "notes",
+                        canUnlockByAds = theme.canUnlockByAds
+                    };
                     var cell = noteResourcePrefab(this, resource, 0);
                     cell.canUnlockByAds = theme.canUnlockByAds;
                     cell.Show(resource);
