@@ -317,8 +317,9 @@ public static class CustomizationTemplates
         return slider;
     }
 
-    /// <summary>The avatar popup: a grid of the catalogue's character icons over the view.</summary>
-    private static SelectPlayerAvatarPopup BuildAvatarPopup(RectTransform rt, Image avatar)
+    /// <summary>The avatar popup: a grid of the catalogue's character icons over the parent, hidden; the chosen one
+    /// shows in <paramref name="avatar"/>.</summary>
+    public static SelectPlayerAvatarPopup BuildAvatarPopup(RectTransform rt, Image avatar)
     {
         var panel = UiBuild.Stretched(rt, "SelectPlayerAvatarPopup");
         UiBuild.Fill(panel, new Color(0f, 0f, 0f, 0.8f));
