@@ -192,7 +192,7 @@ public sealed class DialogTests : FoundationTestBase
     }
 
     [Theory]
-    [InlineData(false, 0)]                             // no clip at all
+    [InlineData(false, 0)]                             // no clip on the box: the built-in voice "Audio/pixelText"
     [InlineData(true, 0)]                              // a clip without length
     public void NoPortraitOrSilentClipStillTypesTheLine(bool withClip, int frames)
     {
@@ -202,7 +202,8 @@ public sealed class DialogTests : FoundationTestBase
         b.Dialog.opPlayerSound = withClip ? AudioClip.Create("silent", Math.Max(frames, 0), 1, 44100) : null;
         b.Dialog.Load("", null);
         Assert.Null(b.Dialog.GetCurrentPlayer());
-        Assert.False(b.Dialog.IsVoicePlaying);
+        Assert.Equal(!withClip, b.Dialog.IsVoicePlaying);
+        if (!withClip) Assert.Equal("pixelText", b.Dialog.defaultPlayerSound?.Name);
         Assert.Empty(b.Fired());
         host.RunSeconds(0.6f);
         Assert.Equal(new string('x', 10), b.Text.Value);
