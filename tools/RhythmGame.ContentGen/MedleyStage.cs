@@ -240,21 +240,28 @@ public static class MedleyStage
         return box;
     }
 
+    /// <summary>A centred row: the shown letters of a shorter word stay in the middle of the card.</summary>
+    private static JsonObject Row(string name, float y, List<JsonObject> items) => Rect(name, new[] { 0.5f, 0.5f }, new[] { 0f, y }, new[] { 660f, 90f },
+        new JsonArray(Comp("HorizontalLayoutGroup", new JsonObject
+        {
+            ["ChildAlignment"] = "MiddleCenter", ["Spacing"] = 12f, ["ControlChildWidth"] = false, ["ControlChildHeight"] = false,
+            ["ForceExpandWidth"] = false, ["ForceExpandHeight"] = false,
+        })), items.ToArray());
+
     /// <summary>The word game: a root canvas once it has moved beside the game's controller; its first child is the panel.</summary>
     private static JsonObject WordGame()
     {
         var center = new[] { 0.5f, 0.5f };
         var slots = new List<JsonObject>();
         var buttons = new List<JsonObject>();
-        float step = 78f, left = -(Slots - 1) * step / 2f;
         for (int i = 0; i < Slots; i++)
         {
-            slots.Add(Rect("Slot" + i, center, new[] { left + i * step, 60f }, new[] { 64f, 80f }, new JsonArray(
+            slots.Add(Rect("Slot" + i, center, new[] { 0f, 0f }, new[] { 64f, 80f }, new JsonArray(
                     Comp("Image", new JsonObject { ["RaycastTarget"] = false }),
                     Comp("RhythmGame.Characters.ImageAnimate", new JsonObject { ["timeChange"] = 0.25f })),
                 Rect("Cover", new[] { 0f, 0f, 1f, 1f }, new[] { 0f, 0f }, new[] { 0f, 0f }, new JsonArray(
                     Comp("Image", new JsonObject { ["Color"] = V(0.2f, 0.22f, 0.3f, 1f), ["RaycastTarget"] = false })))));
-            buttons.Add(Rect("Letter" + i, center, new[] { left + i * step, -80f }, new[] { 70f, 84f }, new JsonArray(
+            buttons.Add(Rect("Letter" + i, center, new[] { 0f, 0f }, new[] { 70f, 84f }, new JsonArray(
                     Comp("Image", new JsonObject { ["Color"] = V(0.99f, 0.94f, 0.54f, 1f) }),
                     Comp("Button")),
                 Rect("Label", new[] { 0f, 0f, 1f, 1f }, new[] { 0f, 0f }, new[] { 0f, 0f }, new JsonArray(
@@ -267,7 +274,8 @@ public static class MedleyStage
                 Rect("Timer", center, new[] { 0f, 160f }, new[] { 300f, 60f }, new JsonArray(
                     Comp("Text", new JsonObject { ["FontSize"] = 40, ["Alignment"] = "MiddleCenter", ["Color"] = V(0.99f, 0.94f, 0.54f, 1f), ["RaycastTarget"] = false }),
                     Comp("RhythmGame.Gameplay.TimeCountDown", new JsonObject { ["text"] = Ref("WordGame/Panel/Card/Timer"), ["isUpdateText"] = true }))),
-            }.Concat(slots).Concat(buttons).ToArray());
+                Row("Slots", 60f, slots), Row("Buttons", -80f, buttons),
+            });
         var panel = Rect("Panel", new[] { 0f, 0f, 1f, 1f }, new[] { 0f, 0f }, new[] { 0f, 0f }, new JsonArray(
             Comp("Image", new JsonObject { ["Color"] = V(0f, 0f, 0f, 0.45f) })), card);
         panel["active"] = false;
@@ -281,8 +289,8 @@ public static class MedleyStage
             }).ToArray()),
             ["timeCountDown"] = Ref("WordGame/Panel/Card/Timer"),
             ["missingAlphaBet"] = new JsonArray(LetterNames.SelectMany(n => new[] { 0, 1 }.Select(f => (JsonNode)Asset($"{WordGameFolder}/{n}000{f}"))).ToArray()),
-            ["missingTextList"] = new JsonArray(Enumerable.Range(0, Slots).Select(i => (JsonNode)Ref($"WordGame/Panel/Card/Slot{i}")).ToArray()),
-            ["textList"] = new JsonArray(Enumerable.Range(0, Slots).Select(i => (JsonNode)Ref($"WordGame/Panel/Card/Letter{i}")).ToArray()),
+            ["missingTextList"] = new JsonArray(Enumerable.Range(0, Slots).Select(i => (JsonNode)Ref($"WordGame/Panel/Card/Slots/Slot{i}")).ToArray()),
+            ["textList"] = new JsonArray(Enumerable.Range(0, Slots).Select(i => (JsonNode)Ref($"WordGame/Panel/Card/Buttons/Letter{i}")).ToArray()),
             ["onCompleteText"] = Calls("AddGameScore", "int", 100),
             ["onWrongText"] = Calls("ChangeHeroHealth", "float", -10f),
             ["onOutOfTime"] = Calls("ChangeHeroHealth", "float", -10f),

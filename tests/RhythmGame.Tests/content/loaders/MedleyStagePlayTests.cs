@@ -131,4 +131,25 @@ public sealed class MedleyStagePlayTests : FoundationTestBase
         Assert.Equal("stage-star", mapping.FindRuntimeItem(0, "", false)?.mappingTag);
         Assert.Null(mapping.FindRuntimeItem(0, "", true));
     }
+
+    [Fact]
+    public void Under_auto_play_the_intro_runs_by_itself_and_the_outro_s_plain_lines_carry_their_expressions()
+    {
+        var gc = Start("--autoplay");
+        var intro = Box(gc, "Intro");
+        var outro = Box(gc, "Outro");
+        Assert.True(host.RunUntil(() => intro.IsOpen, 600, Dt));
+        Assert.True(host.RunUntil(() => !intro.IsOpen && gc.isPlaying(), 60 * 30, Dt), "the intro did not end by itself");
+        var seen = new List<string>();
+        Assert.True(host.RunUntil(() =>
+        {
+            if (outro.IsOpen && !outro.IsTyping && (seen.Count == 0 || seen[^1] != outro.Speaker + "|" + outro.Expression))
+                seen.Add(outro.Speaker + "|" + outro.Expression);
+            return outro.IsOpen && outro.LineIndex == 2 && !outro.IsTyping;
+        }, 60 * 90, Dt), "the outro did not reach its last line");
+        Assert.True(outro.hasExpression);
+        Assert.Equal(3, outro.Lines.Count);
+        Assert.Equal(new[] { "op|surprised", "hero|happy", "op|smug" }, seen);
+        Assert.Equal("Deal. Bring your best beat.", outro.CurrentText);
+    }
 }
