@@ -123,6 +123,8 @@ if (All("sounds"))
     Console.WriteLine("sounds: effects and menu music");
     ButtonSounds.Write(outDir);
     Console.WriteLine("sounds: button clicks");
+    CalibrationSounds.Write(outDir);
+    Console.WriteLine("sounds: beat blip and blop");
 }
 
 if (All("catalogues"))

@@ -172,8 +172,13 @@ public static class Settings
         {
             var (name, setting, label, translated) = Steppers[i];
             float y = 30 - 66 * i;
-            body.With(Box(name, 0, y, 640, 60)
-                .With(Label("Label", label, -170, 0, 290, 56, 26, White, "MiddleLeft"), Stepper("Body/" + name + "/Stepper", setting, translated)));
+            var row = Box(name, 0, y, 640, 60);
+            if (setting == "delay")
+                // the audio delay has its measuring panel beside the stepper
+                row.With(Label("Label", label, -235, 0, 160, 56, 26, White, "MiddleLeft"),
+                    Button("Measure", "MEASURE", -70, 0, 130, 56, new[] { 0.98f, 0.7f, 0.2f, 1f }, Ink));
+            else row.With(Label("Label", label, -170, 0, 290, 56, 26, White, "MiddleLeft"));
+            body.With(row.With(Stepper("Body/" + name + "/Stepper", setting, translated)));
         }
 
         body.With(Box("Devices", 0, -370, 640, 60)

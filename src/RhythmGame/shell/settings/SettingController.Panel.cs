@@ -151,6 +151,7 @@ public partial class SettingController
                 "Headphones" => OnSelectBluetoothDeviceSpeakerSetting,
                 "ClearData" => OnClearData,
                 "ClearCache" => OClearCachedDataButtonClicked,
+                "Measure" => OpenLatencyPanel,
                 "Close" => Close,
                 _ => null,
             };
@@ -362,6 +363,26 @@ public partial class SettingController
         CurrentAudioOutputDeviceSelected = device;
         RefreshDeviceButtons();
         RefreshDelayText();
+    }
+
+    /// <summary>The audio latency panel, made on first use over the settings panel.</summary>
+    [NoCopy] public SettingAdjustLatencyAudioController? latencyPanel;
+
+    /// <summary>Opens the audio latency panel for the selected output; closing it shows the stored offset and hands it
+    /// to a running game.</summary>
+    public void OpenLatencyPanel()
+    {
+        if (!latencyPanel.Alive())
+        {
+            latencyPanel = LatencyPanelView.Build(Transform);
+            latencyPanel.onClosed = () =>
+            {
+                RefreshDelayText();
+                Game?.ReloadLatency();
+            };
+        }
+        latencyPanel!.Transform.SetAsLastSibling();
+        latencyPanel.Open();
     }
 
     // ------------------------------------------------------------------ showing the values

@@ -1,0 +1,23 @@
+namespace RhythmGame.ContentGen;
+
+public static partial class Translations
+{
+    /// <summary>The audio latency panel and its button in the settings.</summary>
+    private static readonly Entry[] CalibrationEntries =
+    {
+        // order: en, de, es, fr, it, ja, ko, pt, ru, vi, zh-CN
+        T("MEASURE", "MESSEN", "MEDIR", "MESURER", "MISURA", "測定", "측정", "MEDIR", "ИЗМЕРИТЬ", "ĐO", "测量"),
+        T("AUDIO LATENCY", "AUDIOLATENZ", "LATENCIA DE AUDIO", "LATENCE AUDIO", "LATENZA AUDIO", "音声の遅延", "오디오 지연", "LATÊNCIA DE ÁUDIO",
+            "ЗАДЕРЖКА ЗВУКА", "ĐỘ TRỄ ÂM THANH", "音频延迟"),
+        T("Tap when you hear the click", "Tippe, wenn du das Klicken hörst", "Toca cuando oigas el clic", "Touchez quand vous entendez le clic",
+            "Tocca quando senti il clic", "クリック音が聞こえたらタップ", "딸깍 소리가 들리면 탭하세요", "Toque quando ouvir o clique",
+            "Нажмите, когда услышите щелчок", "Chạm khi bạn nghe tiếng tách", "听到咔嗒声时点击"),
+        T("Offset", "Versatz", "Desfase", "Décalage", "Scostamento", "オフセット", "오프셋", "Deslocamento", "Смещение", "Độ lệch", "偏移"),
+        T("Last tap", "Letzter Tipp", "Último toque", "Dernier appui", "Ultimo tocco", "最後のタップ", "마지막 탭", "Último toque", "Последнее нажатие",
+            "Lần chạm cuối", "上次点击"),
+        T("Reset", "Zurücksetzen", "Restablecer", "Réinitialiser", "Ripristina", "リセット", "초기화", "Redefinir", "Сбросить", "Đặt lại", "重置"),
+        T("USE", "ÜBERNEHMEN", "USAR", "UTILISER", "USA", "使う", "적용", "USAR", "ПРИМЕНИТЬ", "DÙNG", "使用"),
+        T("TAP", "TIPPEN", "TOCA", "TOUCHEZ", "TOCCA", "タップ", "탭", "TOQUE", "НАЖМИ", "CHẠM", "点击"),
+        T("Start", "Start", "Empezar", "Démarrer", "Avvia", "スタート", "시작", "Iniciar", "Старт", "Bắt đầu", "开始"),
+    };
+}
