@@ -18,6 +18,15 @@ public static partial class Translations
         T("Reset", "Zurücksetzen", "Restablecer", "Réinitialiser", "Ripristina", "リセット", "초기화", "Redefinir", "Сбросить", "Đặt lại", "重置"),
         T("USE", "ÜBERNEHMEN", "USAR", "UTILISER", "USA", "使う", "적용", "USAR", "ПРИМЕНИТЬ", "DÙNG", "使用"),
         T("TAP", "TIPPEN", "TOCA", "TOUCHEZ", "TOCCA", "タップ", "탭", "TOQUE", "НАЖМИ", "CHẠM", "点击"),
+ T("With a song", "Mit einem Song", "Con una canción", "Avec une chanson", "Con un brano", "曲で測る", "노래로 측정", "Com uma música",
+            "С песней", "Với một bài hát", "用歌曲测量"),
+        T("MUSIC DELAY", "MUSIKVERZÖGERUNG", "RETRASO DE LA MÚSICA", "DÉLAI DE LA MUSIQUE", "RITARDO DELLA MUSICA", "音楽の遅延", "음악 지연",
+            "ATRASO DA MÚSICA", "ЗАДЕРЖКА МУЗЫКИ", "ĐỘ TRỄ NHẠC", "音乐延迟"),
+        T("Tap along with the song", "Tippe im Takt des Songs", "Toca al ritmo de la canción", "Touchez en rythme avec la chanson",
+            "Tocca a tempo con il brano", "曲に合わせてタップ", "노래에 맞춰 탭하세요", "Toque no ritmo da música", "Нажимайте в такт песне",
+            "Chạm theo nhịp bài hát", "跟着歌曲点击"),
+        T("Replay", "Nochmal", "Repetir", "Rejouer", "Ripeti", "もう一度", "다시", "Repetir", "Заново", "Chơi lại", "重来"),
+        T("Save", "Speichern", "Guardar", "Enregistrer", "Salva", "保存", "저장", "Salvar", "Сохранить", "Lưu", "保存"),
         T("Start", "Start", "Empezar", "Démarrer", "Avvia", "スタート", "시작", "Iniciar", "Старт", "Bắt đầu", "开始"),
     };
 }

@@ -58,6 +58,8 @@ public static class LatencyPanelView
         MenuArt.Button(body, atlas, "Plus", "+", 2, new Vector2(0.5f, 0.5f), new Vector2(240, 80), new Vector2(110, 80), c.InCreaseOffsetTime, 40, translate: false);
         MenuArt.Button(body, atlas, "Reset", "Reset", 1, new Vector2(0.5f, 0.5f), new Vector2(150, -20), new Vector2(290, 76), c.OnClickButtonResetOffsetTime, 28);
         MenuArt.Button(body, atlas, "Use", "USE", 3, new Vector2(0.5f, 0.5f), new Vector2(150, -120), new Vector2(290, 76), c.OnClickButtonUse, 28);
+        MenuArt.Button(body, atlas, "WithSong", "With a song", 0, new Vector2(0.5f, 0.5f), new Vector2(150, -230), new Vector2(290, 76),
+            () => c.onOpenMusicDelay?.Invoke(), 26);
 
         // the pad under the lane takes taps by pointer and by the keys
         var padRt = UiBuild.Box(body, "Tap", new Vector2(0.5f, 0.5f), new Vector2(0, -435), new Vector2(600, 120));
@@ -77,6 +79,7 @@ public static class LatencyPanelView
         c.offsetTimeText = offsetText;
         c.offsetTimeTouchText = touchText;
         c.startButton = start;
+        c.tapPad = pad;
 
         var panel = root.Entity.AddComponent<UIPanel>();
         panel.FirstSelected = pad;

@@ -23,6 +23,8 @@ public sealed class SettingAdjustLatencyAudioController : Component
     public RectTransform? noteTransform, lineTransform, lineTouchTransform;
     public Text? offsetTimeText, offsetTimeTouchText;
     public Button? startButton;
+    /// <summary>The pad taps go to; it takes the keys when the panel starts.</summary>
+    public Button? tapPad;
     /// <summary>Where the note starts, above the line (the line is at height 0 of the note's parent).</summary>
     public Vector2 defaultNotePosition = new(0, 525);
 
@@ -39,6 +41,8 @@ public sealed class SettingAdjustLatencyAudioController : Component
     /// <summary>The output-clock time (as heard) at which the current cycle's note crosses the line.</summary>
     [NoCopy] public double crossingTime;
     [NoCopy] public Action? onClosed;
+    /// <summary>Opens the music delay panel (the settings panel's, in its place).</summary>
+    [NoCopy] public Action? onOpenMusicDelay;
     [NoCopy] private int frameRateBefore;
     [NoCopy] private float timeScaleBefore = 1f;
     [NoCopy] private bool open;
@@ -102,6 +106,7 @@ public sealed class SettingAdjustLatencyAudioController : Component
         if (startButton.Alive()) startButton!.Entity.SetActive(false);
         if (state == CalibrationState.PLAYING) return;
         state = CalibrationState.PLAYING;
+        if (tapPad.Alive()) UINavigation.Select(tapPad);
         // the first note crosses a travel time from now, heard as it shows
         crossingTime = HeardNow + FrameTiming.ShowLag + noteTravelTime;
         isClickPlayed = false;

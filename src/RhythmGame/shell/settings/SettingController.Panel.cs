@@ -381,8 +381,33 @@ public partial class SettingController
                 Game?.ReloadLatency();
             };
         }
-        latencyPanel!.Transform.SetAsLastSibling();
+        latencyPanel!.onOpenMusicDelay = () =>
+        {
+            latencyPanel.Close();
+            OpenMusicDelayPanel();
+        };
+        latencyPanel.Transform.SetAsLastSibling();
         latencyPanel.Open();
+    }
+
+    /// <summary>The music delay panel, made on first use over the settings panel.</summary>
+    [NoCopy] public SettingMusicDelayController? musicDelayPanel;
+
+    /// <summary>Opens the music delay panel (the tutorial song, tapped along); closing it shows the stored offset and
+    /// hands it to a running game.</summary>
+    public void OpenMusicDelayPanel()
+    {
+        if (!musicDelayPanel.Alive())
+        {
+            musicDelayPanel = MusicDelayPanelView.Build(Transform);
+            musicDelayPanel.onClosed = () =>
+            {
+                RefreshDelayText();
+                Game?.ReloadLatency();
+            };
+        }
+        musicDelayPanel!.Transform.SetAsLastSibling();
+        musicDelayPanel.Open();
     }
 
     // ------------------------------------------------------------------ showing the values

@@ -192,6 +192,27 @@ public sealed class LatencyPanelTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_keys_alone_open_the_panel_tap_it_use_it_and_close_it_back_to_the_settings()
+    {
+        var canvas = UiBuild.Canvas("Menu", 10, false);
+        var settings = SettingController.Open(canvas.Transform, null, null)!;
+        host.Step();
+        Assert.True(SettingsByKeys.TabTo(host.TapKey, settings, "Measure"));
+        host.TapKey(Key.Enter);
+        host.Step();
+        var panel = settings.latencyPanel!;
+        Assert.True(panel.IsOpen);
+        // the pad holds the keys: Space taps it
+        Assert.IsType<LatencyTapPad>(UINavigation.Selected);
+        host.TapKey(Key.Space);
+        Assert.Single(panel.tapLateness);
+        host.TapKey(Key.Escape);
+        Assert.False(panel.IsOpen);
+        Assert.True(settings.IsOpen);
+        Assert.True(SettingsByKeys.TabTo(host.TapKey, settings, "Measure"));
+    }
+
+    [Fact]
     public void Closing_shows_the_stored_offset_on_the_settings_panel()
     {
         var panel = OpenPanel();
