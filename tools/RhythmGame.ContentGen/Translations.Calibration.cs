@@ -27,6 +27,8 @@ public static partial class Translations
             "Chạm theo nhịp bài hát", "跟着歌曲点击"),
         T("Replay", "Nochmal", "Repetir", "Rejouer", "Ripeti", "もう一度", "다시", "Repetir", "Заново", "Chơi lại", "重来"),
         T("Save", "Speichern", "Guardar", "Enregistrer", "Salva", "保存", "저장", "Salvar", "Сохранить", "Lưu", "保存"),
+        T("Quit the game?", "Spiel beenden?", "¿Salir del juego?", "Quitter le jeu ?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?",
+            "Sair do jogo?", "Выйти из игры?", "Thoát trò chơi?", "退出游戏？"),
         T("Start", "Start", "Empezar", "Démarrer", "Avvia", "スタート", "시작", "Iniciar", "Старт", "Bắt đầu", "开始"),
     };
 }

@@ -46,6 +46,7 @@ public static class ModeSelectScene
         MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-90, -110), new Vector2(150, 90),
             OpenSettings, 28);
         c.selectMode = BuildDifficulty(root, atlas);
+        FpsCounter.Build(root);
         RhythmGame.Online.LeaderboardScene.BuildMenuEntries(root);
 
         var modes = new (string name, string caption, Action click)[]
