@@ -86,6 +86,7 @@ public class CloudAdsBannerItemController : Component
         if (current is null) return;
         if (current is not ForceUpdateCloudBanner) Store.MarkClicked(current.Id);
         Client.ReportClick(new OnAdsBannerClickedRequest { bannerId = current.Id });
+        Log.Info("Own banner " + current.Id + " opens " + current.GameUrl);
         App.OpenUrl(current.GameUrl);
         AnalyticsHub.SendDesignEvent("BannerAds:Click-" + current.AdsId);
     }

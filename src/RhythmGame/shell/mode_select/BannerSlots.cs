@@ -17,8 +17,8 @@ public static class BannerSlots
     public static CloudAdsBannerController Build(Transform root)
     {
         var controller = root.Entity.AddComponent<CloudAdsBannerController>();
-        controller.homeAdsBanner = Slot<HomeAdsBannerItemController>(root, "HomeBanner", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(660, 130), arrows: true);
-        controller.supportAdsBanner = Slot<SupportAdsBannerItemController>(root, "SupportBanner", new Vector2(0.5f, 0f), new Vector2(0, 340), new Vector2(660, 130), arrows: true);
+        controller.homeAdsBanner = Slot<HomeAdsBannerItemController>(root, "HomeBanner", new Vector2(0.5f, 0f), new Vector2(-172, 255), new Vector2(340, 110), arrows: true);
+        controller.supportAdsBanner = Slot<SupportAdsBannerItemController>(root, "SupportBanner", new Vector2(0.5f, 0f), new Vector2(172, 255), new Vector2(340, 110), arrows: true);
         controller.forceUpdateBanner = Slot<ForceUpdateCloudBannerItemController>(root, "ForceUpdateBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 400), arrows: false);
         var full = Slot<FullscreenAdsBannerItemController>(root, "FullscreenBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 1100), arrows: false);
         var close = MenuArt.Button(full.Transform, MenuArt.Atlas, "Close", "Done", 2, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(260, 80),
@@ -37,15 +37,19 @@ public static class BannerSlots
         button.TargetGraphic = face;
         button.OnClick.AddListener(slot.OnClick);
         slot.backgroundLoader = Loader(UiBuild.Stretched(rt, "Background"));
-        var icon = UiBuild.Box(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(65, 0), new Vector2(100, 100));
+        float iconSize = Math.Min(100, size.Y - 20);
+        var icon = UiBuild.Box(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(10 + iconSize / 2, 0), new Vector2(iconSize, iconSize));
         slot.iconLoader = Loader(icon);
-        var text = UiBuild.Label(UiBuild.Box(rt, "Content", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(size.X - 260, size.Y - 20)), "", 24, Color.White);
+        float arrowsWidth = arrows ? 130 : 0;
+        var text = UiBuild.Label(UiBuild.Box(rt, "Content", new Vector2(0f, 0.5f), new Vector2(20 + iconSize + (size.X - 30 - iconSize - arrowsWidth) / 2, 0),
+            new Vector2(size.X - 30 - iconSize - arrowsWidth, size.Y - 16)), "", arrows ? 17 : 26, Color.White);
         text.RichText = false;
+        text.Wrap = true;
         slot.content = text;
         if (arrows)
         {
-            slot.btnPrev = MenuArt.Button(rt, MenuArt.Atlas, "Previous", "<", 2, new Vector2(1f, 0.5f), new Vector2(-95, 0), new Vector2(60, 80), () => { }, 32, translate: false);
-            slot.btnNext = MenuArt.Button(rt, MenuArt.Atlas, "Next", ">", 2, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(60, 80), () => { }, 32, translate: false);
+            slot.btnPrev = MenuArt.Button(rt, MenuArt.Atlas, "Previous", "<", 2, new Vector2(1f, 0.5f), new Vector2(-95, 0), new Vector2(56, 70), () => { }, 32, translate: false);
+            slot.btnNext = MenuArt.Button(rt, MenuArt.Atlas, "Next", ">", 2, new Vector2(1f, 0.5f), new Vector2(-33, 0), new Vector2(56, 70), () => { }, 32, translate: false);
         }
         rt.Entity.SetActive(false);
         return slot;
