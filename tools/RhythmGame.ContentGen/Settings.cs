@@ -143,11 +143,15 @@ public static class Settings
         var value = translated
             ? Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false), Component("RhythmGame.Foundation.UiTextView"),
                 Component("RhythmGame.Foundation.InScriptTextTranslatorUI"))
-            : Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false));
+            : setting == "language"
+                // the language's name opens the list of languages
+                ? Box("LanguageList", 0, 0, 170, 52, Image(new[] { 1f, 1f, 1f, 0.08f }, true), Component("Button"))
+                    .With(Box("Value", 0, 0, 166, 48, TextOf("", 26, White, fit: true, wrap: false)))
+                : Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false));
         return Box("Stepper", 150, 0, 300, 58, Image(new[] { 0.2f, 0.25f, 0.42f, 1f }, true),
                 Component("RhythmGame.Shell.SettingStepper", new JsonObject
                 {
-                    ["setting"] = setting, ["label"] = Ref(path + "/Value"), ["left"] = Ref(path + "/Left"), ["right"] = Ref(path + "/Right"),
+                    ["setting"] = setting, ["label"] = Ref(path + (setting == "language" ? "/LanguageList/Value" : "/Value")), ["left"] = Ref(path + "/Left"), ["right"] = Ref(path + "/Right"),
                 }))
             .With(Box("Left", -121, 0, 54, 50, Image(White, true), Component("Button")).With(Box("Arrow", 0, 0, 50, 46, TextOf("<", 32, Ink))),
                 value,
@@ -216,7 +220,7 @@ public static class Settings
             ["txtQualitySetting"] = Ref("Body/Quality/Stepper/Value"),
             ["txtFPSSetting"] = Ref("Body/Fps/Stepper/Value"),
             ["txtTapAreaPositionSetting"] = Ref("Body/TapArea/Stepper/Value"),
-            ["txtLanguageSetting"] = Ref("Body/Language/Stepper/Value"),
+            ["txtLanguageSetting"] = Ref("Body/Language/Stepper/LanguageList/Value"),
             ["buttonInternalSpeaker"] = Ref("Body/Devices/InternalSpeaker"),
             ["buttonHeadphones"] = Ref("Body/Devices/Headphones"),
             ["debugPanel"] = Ref("Body/Debug"),

@@ -152,6 +152,7 @@ public partial class SettingController
                 "ClearData" => OnClearData,
                 "ClearCache" => OClearCachedDataButtonClicked,
                 "Measure" => OpenLatencyPanel,
+                "LanguageList" => OpenLanguagePopup,
                 "Close" => Close,
                 _ => null,
             };
@@ -388,6 +389,20 @@ public partial class SettingController
         };
         latencyPanel.Transform.SetAsLastSibling();
         latencyPanel.Open();
+    }
+
+    /// <summary>The list of languages, made on first use over the settings panel.</summary>
+    [NoCopy] public LanguageSettingPopup? languagePopup;
+
+    /// <summary>Opens the list of languages; closing it shows the settings in the chosen language.</summary>
+    public void OpenLanguagePopup()
+    {
+        if (!languagePopup.Alive())
+        {
+            languagePopup = LanguageSettingPopup.Build(Transform);
+            languagePopup.onClosed = RefreshLanguageLabel;
+        }
+        languagePopup!.Open();
     }
 
     /// <summary>The music delay panel, made on first use over the settings panel.</summary>

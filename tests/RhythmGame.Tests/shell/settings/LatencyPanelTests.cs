@@ -223,3 +223,33 @@ public sealed class LatencyPanelTests : FoundationTestBase
         Assert.Equal("20ms", settings.txtDelayTime!.Value);
     }
 }
+
+/// <summary>The list of languages the settings' language name opens.</summary>
+public sealed class LanguageSettingPopupTests : FoundationTestBase
+{
+    [Fact]
+    public void The_language_name_opens_the_list_a_tab_sets_the_language_and_closing_shows_it()
+    {
+        var canvas = UiBuild.Canvas("Menu", 10, false);
+        var settings = SettingController.Open(canvas.Transform, null, null)!;
+        host.Step();
+        ui.Click(ButtonNamed(settings, "LanguageList").Transform);
+        var popup = settings.languagePopup!;
+        Assert.True(popup.IsOpen);
+        Assert.Equal(GameConfig.LANGUAGES_NAME.Count, popup.tabs.Count);
+        int en = GameConfig.LANGUAGES_CODE.IndexOf("en"), fr = GameConfig.LANGUAGES_CODE.IndexOf("fr");
+        Assert.Equal(LanguageSettingPopup.SelectedTint, popup.tabs[en].TargetGraphic!.Color);
+
+        ui.Click(ButtonNamed(popup, "Tab-fr").Transform);
+        Assert.Equal(fr, SettingController.CurrentLanguage);
+        Assert.Equal(LanguageSettingPopup.SelectedTint, popup.tabs[fr].TargetGraphic!.Color);
+        Assert.NotEqual(LanguageSettingPopup.SelectedTint, popup.tabs[en].TargetGraphic!.Color);
+
+        // by the keys: the current language's tab holds the selection, Escape closes the list
+        host.TapKey(Key.Escape);
+        Assert.False(popup.IsOpen);
+        Assert.True(settings.IsOpen);
+        Assert.Equal(GameConfig.LANGUAGES_NAME[fr], settings.txtLanguageSetting!.Value);
+        Assert.Equal("PARAMÈTRES", settings.Transform.Find("Body/Title")!.GetComponent<Text>()!.Value);
+    }
+}
