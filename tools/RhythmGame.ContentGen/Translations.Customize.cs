@@ -2,12 +2,12 @@ namespace RhythmGame.ContentGen;
 
 public static partial class Translations
 {
-    /// <summary>The labels of the customization view: its entry, its tabs, the character roles, Use and the avatar popup.</summary>
+    /// <summary>The labels of the customization view: its entry, its tabs, the character roles and the avatar popup ("USE" is
+    /// the calibration panel's).</summary>
     private static readonly Entry[] CustomizeEntries =
     {
         T("CUSTOMIZE", "ANPASSEN", "PERSONALIZAR", "PERSONNALISER", "PERSONALIZZA", "カスタマイズ", "꾸미기", "PERSONALIZAR", "НАСТРОЙКА",
             "TÙY CHỈNH", "自定义"),
-        T("USE", "NUTZEN", "USAR", "UTILISER", "USA", "使う", "사용", "USAR", "ВЫБРАТЬ", "DÙNG", "使用"),
         T("AVATAR", "AVATAR", "AVATAR", "AVATAR", "AVATAR", "アバター", "아바타", "AVATAR", "АВАТАР", "ẢNH ĐẠI DIỆN", "头像"),
         T("CHARACTERS", "FIGUREN", "PERSONAJES", "PERSONNAGES", "PERSONAGGI", "キャラクター", "캐릭터", "PERSONAGENS", "ПЕРСОНАЖИ",
             "NHÂN VẬT", "角色"),
