@@ -28,5 +28,8 @@ public static partial class Translations
         T("New week unlocked!", "Neue Woche freigeschaltet!", "¡Nueva semana desbloqueada!", "Nouvelle semaine débloquée !",
             "Nuova settimana sbloccata!", "新しいウィークが解放されました！", "새 주차가 열렸습니다!", "Nova semana desbloqueada!",
             "Открыта новая неделя!", "Đã mở khóa tuần mới!", "新的一周已解锁！"),
+        T("Continue", "Weiter", "Continuar", "Continuer", "Continua", "続ける", "계속", "Continuar", "Продолжить", "Tiếp tục", "继续"),
+        T("WEEK CLEAR", "WOCHE GESCHAFFT", "SEMANA SUPERADA", "SEMAINE TERMINÉE", "SETTIMANA COMPLETATA", "ウィーククリア", "주차 클리어",
+            "SEMANA CONCLUÍDA", "НЕДЕЛЯ ПРОЙДЕНА", "HOÀN THÀNH TUẦN", "本周通关"),
     };
 }

@@ -42,11 +42,15 @@ public sealed class WeekProgressionItem : Component
         SetAlpha(clearIcon, cleared ? 1f : 0f);
     }
 
+    /// <summary>The mark's opacity, its own picture and whatever is drawn on it.</summary>
     private static void SetAlpha(Image? image, float a)
     {
         if (!image.Alive()) return;
-        var c = image!.Color;
-        image.Color = new Color(c.R, c.G, c.B, a);
+        foreach (var g in image!.GetComponentsInChildren<Graphic>(true))
+        {
+            var c = g.Color;
+            g.Color = new Color(c.R, c.G, c.B, a);
+        }
     }
 
     public Sprite? Icon => weekIcon.Alive() ? weekIcon!.Sprite : null;
