@@ -42,6 +42,8 @@ public sealed class WeekSelect : Component
     /// <summary>The week strips that follow the shown week (set in the scene).</summary>
     [NoCopy] public WeekProgressionUI? weekProgression;
     [NoCopy] public ModListUI? modList;
+    /// <summary>The carousel as one control for the keys; it takes the keyboard selection when the screen shows.</summary>
+    public Selectable? carousel;
     /// <summary>Seconds a decoration load waits before it shows.</summary>
     public float decorationDelay = 1f;
 
@@ -78,6 +80,8 @@ public sealed class WeekSelect : Component
         if (l.currentWeek < 1) l.currentWeek = l.GetMaxWeekUnlocked(l.gameMode);
         l.currentWeek = Math.Clamp(l.currentWeek, 0, Math.Max(0, l.GetMaxWeek()));
         RefreshWeek();
+        // the mode button that opened the screen stays selected behind it otherwise
+        if (carousel.Alive()) UINavigation.Select(carousel);
     }
 
     protected override void OnDisabled()

@@ -81,7 +81,7 @@ public static class WeekSelectScreen
 
         var panel = screen.GetComponent<UIPanel>();
         if (panel is not null) panel.FirstSelected = carousel;
-        FocusOnShow.On(screen, carousel);
+        select.carousel = carousel;
         return select;
     }
 
