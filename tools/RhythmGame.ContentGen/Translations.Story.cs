@@ -2,7 +2,7 @@ namespace RhythmGame.ContentGen;
 
 public static partial class Translations
 {
-    /// <summary>The labels of the song-option popup and the story week screens.</summary>
+    /// <summary>The labels of the song-option popup, the story week screens and the map and music lists.</summary>
     private static readonly Entry[] StoryEntries =
     {
         T("Song options", "Song-Optionen", "Opciones de canción", "Options de la chanson", "Opzioni brano", "曲のオプション", "곡 옵션",
@@ -31,5 +31,8 @@ public static partial class Translations
         T("Continue", "Weiter", "Continuar", "Continuer", "Continua", "続ける", "계속", "Continuar", "Продолжить", "Tiếp tục", "继续"),
         T("WEEK CLEAR", "WOCHE GESCHAFFT", "SEMANA SUPERADA", "SEMAINE TERMINÉE", "SETTIMANA COMPLETATA", "ウィーククリア", "주차 클리어",
             "SEMANA CONCLUÍDA", "НЕДЕЛЯ ПРОЙДЕНА", "HOÀN THÀNH TUẦN", "本周通关"),
+        T("Preview", "Vorschau", "Vista previa", "Aperçu", "Anteprima", "プレビュー", "미리 보기", "Prévia", "Просмотр", "Xem trước", "预览"),
+        T("Use", "Verwenden", "Usar", "Utiliser", "Usa", "使う", "사용", "Usar", "Выбрать", "Dùng", "使用"),
+        T("In use", "Aktiv", "En uso", "Utilisé", "In uso", "使用中", "사용 중", "Em uso", "Выбрано", "Đang dùng", "使用中"),
     };
 }
