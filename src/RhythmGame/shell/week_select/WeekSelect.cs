@@ -172,6 +172,7 @@ public sealed class WeekSelect : Component
     {
         if (Levels is not { } l) return;
         var songs = l.GetWeekSong(l.currentWeek);
+        if (songs.Count > 0) RefreshDownloadButton(songs[0].weekId);
         if (!currentItem.Alive()) currentItem = defaultItem;
         if (!currentItem.Alive()) return;
         listTracks = currentItem!.listTrack;
@@ -184,7 +185,6 @@ public sealed class WeekSelect : Component
             if (i < songs.Count) t.Value = songs[i].songName;
         }
         currentItem.Entity.SetActive(true);
-        if (songs.Count > 0) RefreshDownloadButton(songs[0].weekId);
     }
 
     /// <summary>Loads the week's decoration (the default one when it has none) and shows it, unless another week was
