@@ -95,12 +95,7 @@ public static class GameResultScene
             () => songBoard?.OpenForCurrentSong()).Entity;
         controller.gGameResult = panelEntity;
 
-        var weekRt = UiBuild.Stretched(root, "WeekClear");
-        UiBuild.Label(UiBuild.Box(weekRt, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(640, 120)), "WEEK CLEAR", 64, Color.White);
-        var weekContinue = UiBuild.Button(weekRt, "Continue", "Continue", new Vector2(0.5f, 0.3f), Vector2.Zero, size, controller.OnBtnClearWeekClick);
-        FocusOnShow.On(weekRt.Entity, weekContinue);
-        weekRt.Entity.SetActive(false);
-        controller.gWeekClear = weekRt.Entity;
+        controller.gWeekClear = WeekClearPanel.Build(root, controller.OnBtnClearWeekClick).Entity;
         // over the panel: built after it
         songBoard = LeaderboardScene.BuildSongBoard(root);
         PopupTemplates.AddToScene(notices: false);
