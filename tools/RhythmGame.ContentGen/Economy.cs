@@ -7,5 +7,7 @@ public static class Economy
     public static void Write(string assetsDir)
     {
         LuckyItemArt.Write(assetsDir);
+        GachaArt.Write(assetsDir);
+        LoginBonusArt.Write(assetsDir);
     }
 }

@@ -440,12 +440,12 @@ public class GameUI : Component
     /// <summary>Offers a revival: free for the first plays or early in a song, else the ad panel when one is ready.</summary>
     public void ShowReplayScreen()
     {
-        bool firstPlays = !PlayerProgressStore.freeRevivalShown && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL;
+        bool firstPlays = !PlayerProgressStore.freeRevivalOffered && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL;
         if (firstPlays || SongTime() <= GameConfig.TIME_PLAY_SONG_FREE_REVIVAL)
         {
             lastOfferFree = true;
             SetActive(gReplayScreen, true);
-            PlayerProgressStore.freeRevivalShown = true;
+            PlayerProgressStore.freeRevivalOffered = true;
             return;
         }
         lastOfferFree = false;

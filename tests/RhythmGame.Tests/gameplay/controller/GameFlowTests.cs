@@ -272,7 +272,7 @@ public sealed class GameOverTests : GameplayTestBase
     [Fact]
     public void LossPaysNoCoinsAndClearsItems()
     {
-        DataTransaction.Instance.listGachaItemRewards.Add(new Progression.GachaItemData(new Progression.GachaItemRequire { id = "x" }, 1));
+        DataTransaction.Instance.listGachaItemRewards.Add(new Progression.GachaItemData(new Progression.ItemMaster { id = "x" }, 1));
         int before = PlayerProgressStore.GetCoin();
         gc.score = 120;
         gc.gameOver();

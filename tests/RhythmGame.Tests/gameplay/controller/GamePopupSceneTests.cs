@@ -57,7 +57,7 @@ public class GamePopupSceneTests
         var gc = f.Game;
         var ui = gc.gameUI!;
         // no free revival: the panel offers the advert (both reset with the engine and the configuration)
-        PlayerProgressStore.freeRevivalShown = true;
+        PlayerProgressStore.freeRevivalOffered = true;
         GameConfig.TIME_PLAY_SONG_FREE_REVIVAL = 0;
         gc.BindHealthBar(gc.healthBar);
         gc.healthBar!.ResetScale(0f, 0, false);
