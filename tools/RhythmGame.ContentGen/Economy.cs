@@ -9,5 +9,6 @@ public static class Economy
         LuckyItemArt.Write(assetsDir);
         GachaArt.Write(assetsDir);
         LoginBonusArt.Write(assetsDir);
+        CoinWheelArt.Write(assetsDir);
     }
 }

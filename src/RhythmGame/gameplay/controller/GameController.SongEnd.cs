@@ -180,8 +180,10 @@ public partial class GameController
 
     public virtual void ApplyCoinReward(PlayOutcome outcome)
     {
-        if (GameConfig.IS_COIN_SYSTEM_ENABLED == 0) return;
         var t = DataTransaction.Instance;
+        var lucky = LuckyItemManager.ins;
+        t.luckyItemsActivated = lucky.Alive() ? lucky!.ActivatedCount : 0;
+        if (GameConfig.IS_COIN_SYSTEM_ENABLED == 0) return;
         if (services.Registry?.isBotPlay ?? false)
         {
             t.coinBonus = 0;

@@ -78,8 +78,7 @@ public static class GamePanels
         replay.btnRevival = IconButton(revive.Transform, "AdRevival", buttons, "icon ad0000", "Watch an advert", new Vector2(0, 10), replay.ShowAdsRewardToRevival).Entity;
         var skip = IconButton(revive.Transform, "Skip", buttons, "icon exit0000", "No thanks", new Vector2(0, -170), replay.Skip);
         skip.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        replay.txtCountDown = CountDown(revive.Transform, "Ends in ", new Vector2(0, 95));
-        replay.txtCountDown.endTxt = replay.txtCountDown.endTranslated = " s";
+        // the offer waits for the player's choice: no countdown on it
         ui.gReplayScreen = revive;
         revive.AddComponent<UIPanel>().CloseOnEscape = false;
     }

@@ -440,8 +440,9 @@ public class GameUI : Component
     /// <summary>Offers a revival: free for the first plays or early in a song, else the ad panel when one is ready.</summary>
     public void ShowReplayScreen()
     {
-        bool firstPlays = !PlayerProgressStore.freeRevivalOffered && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL;
-        if (firstPlays || SongTime() <= GameConfig.TIME_PLAY_SONG_FREE_REVIVAL)
+        var mode = Controller?.services.Registry?.gameMode ?? LevelController.ins?.gameMode ?? LevelController.GameMode.FreePlay;
+        if (Progression.RevivalRules.IsFree(mode, PlayerProgressStore.freeRevivalOffered, PlayerProgressStore.GetGamePlayCount(), SongTime(),
+                GameConfig.TIME_PLAY_GAME_FREE_REVIVAL, GameConfig.TIME_PLAY_SONG_FREE_REVIVAL))
         {
             lastOfferFree = true;
             SetActive(gReplayScreen, true);

@@ -11,6 +11,8 @@ public class LuckyItem : Component
 {
     public float offsetTouchX = 2f, offsetTouchY = 2f;
     public LuckyItemInfo? info;
+    /// <summary>The controller that made it; it counts the activations.</summary>
+    public LuckyItemController? owner;
     public bool IsStarted;
     public bool isActivatingFlag;
     /// <summary>Real time since the app started at the activation.</summary>
@@ -39,6 +41,7 @@ public class LuckyItem : Component
     {
         if (isActivatingFlag) return;
         isActivatingFlag = true;
+        if (owner.Alive()) owner!.activatedCount++;
         activateTime = (float)GameTime.RealtimeSinceStartup;
     }
 

@@ -11,6 +11,8 @@ public class LuckyItemController : Component
     public LuckyItemInfo itemInfo = new();
     public readonly List<LuckyItem> AllLuckyItems = new();
     public int generatedCount;
+    /// <summary>Items taken in this play.</summary>
+    public int activatedCount;
     /// <summary>Makes the chance rolls of each new controller; a test run sets its own.</summary>
     public static Func<Random> NewRandom = static () => new Random();
     /// <summary>Draws the chance rolls.</summary>
@@ -36,6 +38,7 @@ public class LuckyItemController : Component
             var e = Instantiate(itemInfo.itemPrefab!, Transform);
             item = e.GetComponent<LuckyItem>();
             if (item is null) return null;
+            item.owner = this;
             AllLuckyItems.Add(item);
         }
         item.Init(itemInfo);

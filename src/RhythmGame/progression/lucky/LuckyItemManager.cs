@@ -61,6 +61,17 @@ public class LuckyItemManager : Component
         return true;
     }
 
+    /// <summary>The items taken in this play, of every kind.</summary>
+    public int ActivatedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in luckyItemsController) if (c.Alive()) n += c.activatedCount;
+            return n;
+        }
+    }
+
     /// <summary>1 plus the boost rate of every activating item.</summary>
     public virtual float GetScoreBoost()
     {
