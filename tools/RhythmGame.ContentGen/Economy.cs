@@ -10,5 +10,6 @@ public static class Economy
         GachaArt.Write(assetsDir);
         LoginBonusArt.Write(assetsDir);
         CoinWheelArt.Write(assetsDir);
+        WeaponArt.Write(assetsDir);
     }
 }
