@@ -460,15 +460,21 @@ public class GameUI : Component
         return gc is not null && gc.musicController.Alive() ? gc.musicController.GetCurrentTimePlay() : 0f;
     }
 
-    /// <summary>Revival panel: revive for a rewarded advert. With no advert the player is told and the offer stays;
-    /// a skipped advert ends the play.</summary>
+    /// <summary>Set while the revival's advert runs; a second press then is ignored.</summary>
+    public bool revivalAdPending;
+
+    /// <summary>Revival panel: revive for a rewarded interstitial. With no advert the player is told and the play
+    /// ends; a skipped advert ends it too.</summary>
     public void ShowAdsRewardToRevival()
     {
-        AdsManager.ins.ShowRewardedAd(OnRevivalAdEarned, OnRevivalAdUnavailable, OnRevivalAdSkipped, true);
+        if (revivalAdPending) return;
+        revivalAdPending = true;
+        AdsManager.ins.ShowRewardedInterstitialAd(OnRevivalAdEarned, OnRevivalAdUnavailable, OnRevivalAdSkipped);
     }
 
     private void OnRevivalAdEarned()
     {
+        revivalAdPending = false;
         SetActive(gReplayScreen, false);
         SetActive(gReplayAutoScreen, false);
         Controller?.Revival(false);
@@ -478,18 +484,21 @@ public class GameUI : Component
 
     private void OnRevivalAdUnavailable()
     {
-        var tr = TextTranslator.Instance;
-        string message = tr.GetCurrentLanguageText("text_3001", "No ads or network is not available, please try again later");
-        var popup = CommonPopup.ins;
-        if (popup.Alive())
-            popup!.Show(tr.GetCurrentLanguageText("text_3009", "Error"), message, tr.GetCurrentLanguageText("text_3014", "OK"),
-                popup.Hide, false);
-        else ToastManager.Instance.showToast(message); // without the popup the player is still told
-        FadeOutAlphaOverlay();
+        revivalAdPending = false;
+        ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001", "No ads or network is not available, please try again later"));
+        EndWithoutRevival();
     }
 
     private void OnRevivalAdSkipped()
     {
+        revivalAdPending = false;
+        EndWithoutRevival();
+    }
+
+    private void EndWithoutRevival()
+    {
+        SetActive(gReplayScreen, false);
+        SetActive(gReplayAutoScreen, false);
         Controller?.gameOver();
         FadeOutAlphaOverlay();
     }

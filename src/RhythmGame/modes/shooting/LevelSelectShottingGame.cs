@@ -40,7 +40,7 @@ public class LevelSelectShottingGame : ModeSongListScene<ShottingGameSongList>
                     new Vector2(1f, 1f), new Vector2(-100, -90), new Vector2(170, 80), () => panel?.Show());
                 guns.Colors = ColorBlock.Default;
                 panel = SelectGunController.Build(root);
-                shop = Progression.WeaponShopTemplates.AddTo(root, new Vector2(1f, 1f), new Vector2(-110, -180));
+                shop = Progression.WeaponShopTemplates.AddTo(root, new Vector2(0f, 1f), new Vector2(110, -90));
             });
         scene.selectGun = panel;
         scene.weaponShop = shop;
