@@ -435,7 +435,7 @@ public class GameUI : Component
     }
 
     /// <summary>A rewarded interstitial is ready to be offered for a revival; the ad service sets it.</summary>
-    public static Func<bool> isRewardedInterstitialReady = () => false;
+    public static Func<bool> isRewardedInterstitialReady = static () => AdsManager.ins.IsRewardedInterstitialAdReady();
 
     /// <summary>Offers a revival: free for the first plays or early in a song, else the ad panel when one is ready.</summary>
     public void ShowReplayScreen()
@@ -481,6 +481,12 @@ public class GameUI : Component
         FadeOutAlphaOverlay();
         AudioManager2.Instance.StopBGM();
     }
+
+    /// <summary>The countdown panel's advert was watched: revive at full health.</summary>
+    public void OnAutoRevivalAdWatched() => OnRevivalAdEarned();
+
+    /// <summary>The countdown panel was skipped, or its advert did not come: the play is lost.</summary>
+    public void OnAutoRevivalSkipped() => EndWithoutRevival();
 
     private void OnRevivalAdUnavailable()
     {
