@@ -22,9 +22,13 @@ public static class GachaArt
         cell.RoundRect(4, 4, 142, 142, 20, Canvas.Hex("#ffffff"));
         cell.RoundRect(10, 10, 130, 130, 16, Canvas.Hex("#e8e4f4"));
         atlas.Add("cell0000", cell);
+        // a frame round the cell, so the prize under it stays in sight
         var glow = new Canvas(150, 150);
-        glow.RoundRect(0, 0, 150, 150, 22, Canvas.Hex("#ffd21f", 0.95f));
-        glow.RoundRect(9, 9, 132, 132, 16, new Vector4(0, 0, 0, 0));
+        var gold = Canvas.Hex("#ffd21f", 0.95f);
+        glow.RoundRect(0, 0, 150, 10, 5, gold);
+        glow.RoundRect(0, 140, 150, 10, 5, gold);
+        glow.RoundRect(0, 0, 10, 150, 5, gold);
+        glow.RoundRect(140, 0, 10, 150, 5, gold);
         atlas.Add("cell highlight0000", glow);
         var button = new Canvas(260, 100);
         button.RoundRect(2, 2, 256, 96, 40, Canvas.Hex("#c2185b"));
