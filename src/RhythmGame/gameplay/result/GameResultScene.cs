@@ -72,9 +72,9 @@ public static class GameResultScene
         var result = UiBuild.Label(UiBuild.Box(panelRt, "Result", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(660, 420)), "", 26, Color.White);
         result.RichText = true;
         panel.txtResult = result;
-        var coinRt = UiBuild.Box(panelRt, "Coins", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(400, 60));
-        panel.coinRewardInfo = coinRt.Entity;
-        panel.coinRewardText = UiBuild.Label(coinRt, "", 32, new Color(0.98f, 0.94f, 0.45f));
+        var coins = Progression.CoinRewardTemplates.Build(panelRt, new Vector2(0.5f, 0.4f));
+        panel.coinRewardInfo = coins.Entity;
+        panel.coinRewardText = coins.coinText;
 
         var size = new Vector2(300, 90);
         panel.btnNext = UiBuild.Button(panelRt, "Next", "Next", new Vector2(0.5f, 0.28f), Vector2.Zero, size, panel.OnClickBtnNext).Entity;

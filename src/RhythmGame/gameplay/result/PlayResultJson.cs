@@ -61,6 +61,16 @@ public static class PlayResultJson
                 w.WriteNumber("badCount", t.badCount);
                 w.WriteNumber("coinBonus", t.coinBonus);
                 w.WriteNumber("xCoinTimes", t.xCoinTimes);
+                w.WriteStartArray("gachaItems");
+                foreach (var item in t.listGachaItemRewards)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("id", item.itemMaster.id);
+                    w.WriteNumber("num", item.num);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteNumber("luckyItemsActivated", t.luckyItemsActivated);
                 if (t.twoVomperGamePlay is { } battle) WriteBattle(w, battle);
                 if (r.gameMode == Levels.LevelController.GameMode.Food)
                 {

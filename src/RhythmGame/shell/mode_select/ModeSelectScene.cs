@@ -111,8 +111,17 @@ public static class ModeSelectScene
         c.achievement = achievements.Entity;
         c.subScenes.AddRange(screens);
 
+        // the login bonus and the gacha open their popups in turn, each under the received-reward popup
+        var login = Progression.LoginBonusTemplates.AddTo(root, atlas, new Vector2(-100, 250));
+        var gacha = Progression.GachaTemplates.AddTo(root, atlas, new Vector2(100, 250));
+        // both popups over both buttons
+        login.Transform.SetAsLastSibling();
+        gacha.Transform.SetAsLastSibling();
         PopupTemplates.AddToScene(notices: false);
-        Progression.RewardTemplates.AddToScene();
+        var rewards = Progression.RewardTemplates.AddToScene();
+        login.rewardSystem = rewards;
+        gacha.isBusy = () => (login.loginBonusPopup.Alive() && login.loginBonusPopup!.Entity.ActiveSelf)
+                             || (rewards.rewardReceivedPopup.Alive() && rewards.rewardReceivedPopup!.Entity.ActiveSelf);
         root.Entity.SetActive(true);
     }
 

@@ -193,7 +193,7 @@ public partial class SongUI
         }
 
         row.selectMode = rt.Entity.AddComponent<SelectMode>();
-        row.swapCharacterSelect = rt.Entity.AddComponent<SwapCharacterSelect>();
+        row.swapCharacterSelect = HasSwapWidget(mode) ? BuildSwap(rt, atlas) : rt.Entity.AddComponent<SwapCharacterSelect>();
         if (!rt.Entity.IsTemplate) row.BindButtons();
         return row;
     }
