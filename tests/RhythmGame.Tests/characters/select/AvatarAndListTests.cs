@@ -25,6 +25,8 @@ public sealed class AvatarAndListTests : FoundationTestBase
     private SelectPlayerAvatarPopup OpenPopup(string? stored)
     {
         if (stored is not null) StoreRegistry.Instance.GetProfileStore().SetAvatarId(stored);
+        // the day's login bonus popup would cover the menu
+        GameConfig.IS_LOGIN_BONUS_ENABLED = 0;
         GameBoot.RegisterScenes();
         new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);

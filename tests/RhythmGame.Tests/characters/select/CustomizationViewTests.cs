@@ -20,6 +20,8 @@ public sealed class CustomizationViewTests : FoundationTestBase
 
     private void OpenMenu()
     {
+        // the day's login bonus popup would cover the menu
+        GameConfig.IS_LOGIN_BONUS_ENABLED = 0;
         GameBoot.RegisterScenes();
         new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);

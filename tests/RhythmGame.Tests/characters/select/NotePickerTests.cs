@@ -21,6 +21,8 @@ public sealed class NotePickerTests : FoundationTestBase
 
     private void OpenNotes()
     {
+        // the day's login bonus popup would cover the menu
+        GameConfig.IS_LOGIN_BONUS_ENABLED = 0;
         GameBoot.RegisterScenes();
         new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
