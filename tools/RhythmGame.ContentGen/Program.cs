@@ -178,4 +178,10 @@ if (All("challenges"))
     Challenges.Write(outDir);
     Console.WriteLine("challenges: the road map");
 }
+
+if (All("intro"))
+{
+    GameIntro.Write(outDir);
+    Console.WriteLine("intro: GameIntroDataConfig");
+}
 return 0;
