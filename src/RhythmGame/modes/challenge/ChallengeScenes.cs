@@ -15,8 +15,8 @@ namespace RhythmGame.Modes;
 /// </summary>
 public static class ChallengeScenes
 {
-    /// <summary>Where the live goal sits: under the score at the top of the display (reference pixels).</summary>
-    public static readonly Vector2 LiveGoalOffset = new(0f, -200f), LiveGoalSize = new(640f, 96f);
+    /// <summary>Where the live goal sits: under the health bar at the top of the display (reference pixels).</summary>
+    public static readonly Vector2 LiveGoalOffset = new(0f, -255f), LiveGoalSize = new(640f, 96f);
 
     public static void Register()
     {
