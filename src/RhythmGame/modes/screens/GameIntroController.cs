@@ -16,7 +16,7 @@ public sealed class GameIntroDataConfig
 /// <summary>
 /// The game intro on Home: the first intro this device has not seen is preloaded at start-up and played once start-up
 /// is over, on the stream video player, over the home screen (whose controls are hidden meanwhile); it counts as seen
-/// once it plays. Skip (or Escape) ends it. An intro whose video cannot be loaded ends at once, as a skip, and is not
+/// once it plays. Its skip button (Escape, on Home) ends it. An intro whose video cannot be loaded ends at once, as a skip, and is not
 /// marked: Home goes on without it and tries it again on the next start.
 /// </summary>
 public sealed class GameIntroController : Component
@@ -131,11 +131,6 @@ public sealed class GameIntroController : Component
     {
         foreach (var o in objectsDisableWhenPlay)
             if (o.Alive()) o.SetActive(shown);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (IsShowing && Input.GetKeyDown(Key.Escape)) SkipGameIntro();
     }
 
     /// <summary>The app paused or resumed: the intro video pauses or plays on, once its player is ready.</summary>

@@ -31,6 +31,8 @@ public static class HomeScene
         var skip = MenuArt.Button(rt, MenuArt.Atlas, "Skip", "Skip", 1, new Vector2(1f, 0f), new Vector2(-130, 110), new Vector2(220, 90),
             intro.SkipGameIntro, 34);
         FocusOnShow.On(rt.Entity, skip);
+        // the keys reach the skip button, and Escape skips (before the home screen's quit question could take it)
+        rt.Entity.AddComponent<UIPanel>().OnClose.AddListener(intro.SkipGameIntro);
         return intro;
     }
 
@@ -62,6 +64,8 @@ public static class HomeScene
         UiBuild.Label(version, "version " + GameConfig.GAME_VERSION_STR, 22, new Color(0.75f, 0.78f, 0.9f));
         var enter = MenuArt.Button(root, atlas, "Enter", "ENTER", 0, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420, 150), home.EnterGame, 52);
         home.gameIntro = BuildIntro(root, enter.Entity, intros, streamService);
+        FpsCounter.Build(root);
+        ExitGamePopup.Build(root);
         PopupTemplates.AddToScene(notices: true);
         root.Entity.SetActive(true);
         return home;
