@@ -69,6 +69,11 @@ public static class GameBoot
         ApplySongOptions(o);
         if (!KnowsSong(o)) return false;
         var registry = RhythmGame.Levels.LevelController.ins!;
+        if (registry.gameMode == RhythmGame.Levels.LevelController.GameMode.Challenge)
+        {
+            Console.Error.WriteLine("The game mode Challenge plays a task of the road map: use --challenge TASK instead of --song.");
+            return false;
+        }
         string game = registry.GetSceneGameName();
         if (!Scenes.IsRegistered(game) || SceneCatalog.IsPlaceholder(game))
         {
