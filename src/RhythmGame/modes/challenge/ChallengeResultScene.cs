@@ -11,7 +11,6 @@ namespace RhythmGame.Modes;
 /// broken panel, both hidden until the controller shows one; arrows and Enter reach their buttons, Escape goes home.</summary>
 public static class ChallengeResultScene
 {
-    public const int ItemSlots = 3;
     private static readonly Vector2 ButtonSize = new(340, 90);
 
     private static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);
@@ -50,18 +49,8 @@ public static class ChallengeResultScene
         panel.txtGameResult.RichText = true;
         panel.gameResultText = panel.txtGameResult;
         panel.txtResult = Rules(rt);
-        var coins = UiBuild.Box(rt, "Coins", new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(500, 120));
-        panel.coinRewardInfo = coins.Entity;
-        var reward = coins.Entity.AddComponent<CoinRewardInfo>();
-        reward.coinText = UiBuild.Label(UiBuild.Box(coins, "Coin", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(400, 60)), "", 40,
-            new Color(0.98f, 0.94f, 0.45f));
-        for (int i = 0; i < ItemSlots; i++)
-        {
-            var slot = UiBuild.Label(UiBuild.Box(coins, "Item" + i, new Vector2(0.5f, 0f), new Vector2((i - 1) * 165, 25), new Vector2(160, 44)), "",
-                24, Color.White);
-            slot.Entity.SetActive(false);
-            reward.listItemRewardNum.Add(slot);
-        }
+        var reward = CoinRewardTemplates.Build(rt, new Vector2(0.5f, 0.44f));
+        panel.coinRewardInfo = reward.Entity;
         panel.coinReward = reward;
         panel.btnNext = Btn(rt, "Next", "Next", 0.3f, panel.OnClickBtnNext).Entity;
         panel.btnReplay = Btn(rt, "Replay", "Replay", 0.3f, panel.OnClickBtnReplay).Entity;

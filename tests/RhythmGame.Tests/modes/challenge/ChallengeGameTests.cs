@@ -44,7 +44,7 @@ public sealed class ChallengeGameTests : ChallengeGameFixture
         Assert.Equal(word == "VICTORY" ? PlayOutcome.WIN : PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
         Assert.Equal(word == "VICTORY", task.IsCompleted("road-t"));
         Assert.StartsWith("- <color=", panel.txtResult!.Value);
-        if (coins > 0) Assert.Equal("+" + coins, panel.coinReward!.coinText!.Value);
+        if (coins > 0) Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.coinReward!.coinText!.Value);
     }
 
     [Fact]
