@@ -25,6 +25,8 @@ public sealed class ChallengeTaskListTests : FoundationTestBase
     private void OpenChallenges()
     {
         GameBoot.RegisterScenes();
+        // the daily bonus popup would hold the keys on arrival
+        GameConfig.IS_LOGIN_BONUS_ENABLED = 0;
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
         levels.UnlockWeek(1, GameMode.StoryMode);
