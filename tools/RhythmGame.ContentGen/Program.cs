@@ -184,6 +184,18 @@ if (All("achievements"))
     Console.WriteLine("achievements: the collection and its icons");
 }
 
+if (All("challenges"))
+{
+    Challenges.Write(outDir);
+    Console.WriteLine("challenges: the road map");
+}
+
+if (All("intro"))
+{
+    GameIntro.Write(outDir);
+    Console.WriteLine("intro: GameIntroDataConfig");
+}
+
 if (All("medley-stage"))
 {
     MedleyStage.Write(outDir);

@@ -447,6 +447,8 @@ public sealed class SettingsPanelTests : FoundationTestBase
     public void In_a_menu_scene_the_panel_is_played_by_keys_alone_and_Escape_closes_only_the_panel()
     {
         GameBoot.RegisterScenes();
+        // a menu scene with a way back: the challenge result as a placeholder
+        Scenes.Register(SceneController.SCENE_CHALLENGE_GAME_RESULT, PlaceholderScene.BuilderFor(SceneController.SCENE_CHALLENGE_GAME_RESULT));
         Scenes.Load(SceneController.SCENE_CHALLENGE_GAME_RESULT);
         host.Step();
         var menu = Scenes.FindObjectOfType<PlaceholderScene>()!;
