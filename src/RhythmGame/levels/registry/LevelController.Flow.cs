@@ -92,6 +92,13 @@ public partial class LevelController
         }
         if (gameMode == GameMode.EventMode)
         {
+            // the week's last song is won: the event goes on at the next week (kept under the event's id), so the
+            // finished week's rewards can be claimed
+            if (!isTryWeek && (next is null || next.week != currentWeek))
+            {
+                SetCurrentWeekUnlock(currentWeek + 1);
+                Prefs.Save();
+            }
             if (next is null || next.week > currentWeek || next.week > GameConfig.MAX_WEEK_SHOW_IN_GAME) return null;
             return TakeCurrentSong();
         }
