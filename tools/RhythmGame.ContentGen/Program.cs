@@ -128,7 +128,8 @@ if (All("sounds"))
 if (All("catalogues"))
 {
     Catalogue.Write(outDir);
-    Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest");
+    EventCatalogue.Write(outDir);
+    Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest, SongDataEvent");
 }
 
 if (All("voices"))

@@ -85,8 +85,9 @@ public static class ModeSelectScene
 
         // under the sub-screens, which cover it when open
         Progression.AchievementCenterController? achievements = null;
-        MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(360, 100),
-            () => achievements?.ShowAchievementList(), 30);
+        var achievementsButton = MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250),
+            new Vector2(360, 100), () => achievements?.ShowAchievementList(), 30);
+        ModeSelectEventButton.Add(root, atlas, c, achievementsButton);
 
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
