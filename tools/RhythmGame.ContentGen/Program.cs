@@ -173,4 +173,10 @@ if (All("achievements"))
     Achievements.Write(outDir);
     Console.WriteLine("achievements: the collection and its icons");
 }
+
+if (All("challenges"))
+{
+    Challenges.Write(outDir);
+    Console.WriteLine("challenges: the road map");
+}
 return 0;

@@ -7,7 +7,7 @@ public static class Targets
     public static readonly IReadOnlyList<string> Known =
     [
         "all", "songs", "characters", "playfield", "hud", "widgets", "popups", "settings", "songlist", "menus", "stages",
-        "sounds", "catalogues", "voices", "translations", "character-resources", "skins", "tileshop", "guns", "achievements",
+        "sounds", "catalogues", "voices", "translations", "character-resources", "skins", "tileshop", "guns", "achievements", "challenges",
     ];
 
     public sealed record Request(string OutDir, List<string> Targets);
