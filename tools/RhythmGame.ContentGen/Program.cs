@@ -177,6 +177,7 @@ if (All("achievements"))
 if (All("challenges"))
 {
     Challenges.Write(outDir);
+    ChallengeFork.Write(outDir);
     Console.WriteLine("challenges: the road map");
 }
 return 0;

@@ -50,6 +50,7 @@ public static class SceneCatalog
         RhythmGame.Modes.LevelSelectTilesHop.Register();
         RhythmGame.Modes.LevelSelectShottingGame.Register();
         RhythmGame.Modes.LevelSelectCharacterTestV2.Register();
+        RhythmGame.Progression.ChallengeScreen.Register();
         // the event screen, under the id of the event the registry holds (else the built-in event)
         var levels = RhythmGame.Levels.LevelController.ins;
         RhythmGame.Progression.EventScene.Register(levels.Alive() && levels.eventSongData is { } events

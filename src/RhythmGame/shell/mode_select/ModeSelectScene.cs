@@ -105,7 +105,7 @@ public static class ModeSelectScene
         c.freePlayTwoVomperController = twoPlayers;
         screens.Add(twoPlayers);
         screens.Add(BuildCharacterTest(root, atlas, c));
-        screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHALLENGE, "CHALLENGE"));
+        screens.Add(Progression.ChallengeScreen.BuildSubScreen(root, atlas).Entity);
         achievements = BuildAchievements(root, atlas, c);
         screens.Add(achievements.Entity);
         c.achievement = achievements.Entity;
