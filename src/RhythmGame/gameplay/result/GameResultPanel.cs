@@ -253,7 +253,7 @@ public class GameResultPanel : Component
         else action();
     }
 
-    public void OnClickBtnNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), () => Scene?.OnBtnNextClick());
+    public virtual void OnClickBtnNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), () => Scene?.OnBtnNextClick());
 
     public void OnClickBtnHome()
     {
@@ -262,9 +262,9 @@ public class GameResultPanel : Component
         Scene?.OnBtnHomeClick();
     }
 
-    public void OnClickBtnReplay() => AfterNewVersionCheck(LevelController.ins?.GetCurrentSong(), () => Scene?.OnReplayPressed());
+    public virtual void OnClickBtnReplay() => AfterNewVersionCheck(LevelController.ins?.GetCurrentSong(), () => Scene?.OnReplayPressed());
 
-    public void OnClickBtnUnlockAndNext()
+    public virtual void OnClickBtnUnlockAndNext()
     {
         var next = LevelController.ins?.GetNextSong();
         AfterNewVersionCheck(next, () => UnlockByAd(next, () => Scene?.NextLevel()));

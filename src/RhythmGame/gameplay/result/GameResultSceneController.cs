@@ -236,6 +236,7 @@ public class GameResultSceneController : SceneController
         GameMode.CharacterTest => SCENE_LEVEL_SELECT_CHARACTER_TEST,
         GameMode.TwoVomper => SCENE_LEVEL_SELECT_TWO_VOMPER,
         GameMode.CharacterTestV2 => SCENE_LEVEL_SELECT_CHARACTER_TEST_V2,
+        GameMode.Challenge => SCENE_CHALLENGE,
         _ => SCENE_MODE_SELECT,
     };
 

@@ -6,13 +6,17 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Gameplay;
 
+/// <summary>The challenge a play was of, as the result JSON names it: the node, the task, the mode it was played in
+/// and whether the task is completed.</summary>
+public sealed record ChallengeResultInfo(string Id, string AchievementId, string Mode, bool Completed);
+
 /// <summary>Writes a finished play's result record as JSON (for the host's --result-json option).</summary>
 public static class PlayResultJson
 {
     public static string ToJson(PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => ToJson(r, outcome.ToString(), t);
 
     /// <summary>The record as JSON with the outcome's name (a result kind, or <see cref="GameController.LeftOutcome"/>).</summary>
-    public static string ToJson(PlayResultRecord r, string outcome, DataTransaction? t)
+    public static string ToJson(PlayResultRecord r, string outcome, DataTransaction? t, ChallengeResultInfo? challenge = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -52,6 +56,15 @@ public static class PlayResultJson
                     w.WriteEndObject();
                 }
             }
+            if (challenge is not null)
+            {
+                w.WriteStartObject("challenge");
+                w.WriteString("id", challenge.Id);
+                w.WriteString("achievementId", challenge.AchievementId);
+                w.WriteString("mode", challenge.Mode);
+                w.WriteBoolean("completed", challenge.Completed);
+                w.WriteEndObject();
+            }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -85,7 +98,7 @@ public static class PlayResultJson
     public static bool Write(string path, PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => Write(path, r, outcome.ToString(), t);
 
     /// <summary><see cref="Write(string, PlayResultRecord, PlayOutcome, DataTransaction?)"/> with the outcome's name.</summary>
-    public static bool Write(string path, PlayResultRecord r, string outcome, DataTransaction? t)
+    public static bool Write(string path, PlayResultRecord r, string outcome, DataTransaction? t, ChallengeResultInfo? challenge = null)
     {
         try
         {
@@ -95,7 +108,7 @@ public static class PlayResultJson
                 Log.Error("The play result could not be written to " + path + ": the folder " + folder + " does not exist.");
                 return false;
             }
-            AtomicFile.WriteAllText(path, ToJson(r, outcome, t), createFolder: false);
+            AtomicFile.WriteAllText(path, ToJson(r, outcome, t, challenge), createFolder: false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
