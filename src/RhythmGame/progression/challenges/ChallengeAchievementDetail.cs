@@ -158,14 +158,18 @@ public sealed class ChallengeAchievementDetail : Component
             starting = false;
             return;
         }
-        reg.gameDifficultMode = task.DifficultMode;
-        reg.isSwapCharacter = false;
-        reg.StartGame(GameMode.Challenge, task.SongId, false);
+        // the node and task play, the registry takes the task's difficulty, the chosen mode and the song
+        if (!Modes.ChallengeStart.Prepare(reg, challenge, task, reg.gameModeChallenge, out var refused))
+        {
+            Log.Error(refused);
+            Toast(NoSongText);
+            starting = false;
+            return;
+        }
         AudioManager2.Instance.StopBGM();
         AudioManager2.Instance.PlaySFX(SceneController.ConfirmSound, "", -1f);
         SceneLoading.Instance.StartLoading();
         StartRoutine(LoadChallengeRoutine(task.SongId));
-        EventTrackers.Challenge.OnStartedChallenge(challenge.Id, task.Id);
     }
 
     public IEnumerator LoadChallengeRoutine(string songId)

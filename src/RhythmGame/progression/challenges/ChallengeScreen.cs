@@ -25,6 +25,15 @@ public static partial class ChallengeScreen
         if (SceneController.SCENE_CHALLENGE != SceneController.SCENE_MODE_SELECT) Scenes.Register(SceneController.SCENE_CHALLENGE, BuildScene);
     }
 
+    /// <summary>The scene that shows the road map; when the map is the mode select's sub-screen, the mode select is
+    /// told to open it (the way back from a challenge game).</summary>
+    public static string MapScene()
+    {
+        if (SceneController.SCENE_CHALLENGE == SceneController.SCENE_MODE_SELECT)
+            Prefs.SetString(SceneController.SCENE_MODE_SELECT + SceneController.SubSceneKeySuffix, ModeSelectController.SUBSCENE_CHALLENGE);
+        return SceneController.SCENE_CHALLENGE;
+    }
+
     public static void BuildScene(Scene s)
     {
         var canvas = UiBuild.Canvas("Challenge", 0, template: false);
