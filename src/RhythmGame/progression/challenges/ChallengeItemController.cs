@@ -62,6 +62,7 @@ public sealed class ChallengeItemController : Component
             item.Show(task, challengeId);
             e.Transform.SetSiblingIndex(i + 1);
             item.OnPlayingChallengeEvent += OnAchievementClicked;
+            e.GetComponent<Button>()?.OnClick.AddListener(item.OnClick);
         }
     }
 

@@ -177,9 +177,8 @@ public static partial class ChallengeScreen
         Sized(rt, TaskSize);
         var back = UiBuild.Fill(rt, new Color(0.3f, 0.22f, 0.5f));
         var item = rt.Entity.AddComponent<ChallengeAchievementItemController>();
-        var button = rt.Entity.AddComponent<Button>();
-        button.TargetGraphic = back;
-        button.OnClick.AddListener(item.OnClick);
+        // its click is wired to each copy when the node shows it
+        rt.Entity.AddComponent<Button>().TargetGraphic = back;
         var icon = UiBuild.Box(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0, -55), new Vector2(96, 96));
         item.icon = icon.Entity.AddComponent<Image>();
         item.icon.PreserveAspect = true;

@@ -67,6 +67,11 @@ public static class GameBoot
             Console.Error.WriteLine("There is no event to play.");
             return false;
         }
+        if (registry.GetSong(songId) is null)
+        {
+            Console.Error.WriteLine("The song " + songId + " is not in the song list of game mode " + RhythmGame.Levels.LevelController.GameMode.EventMode + ".");
+            return false;
+        }
         var week = registry.GetWeekSong(registry.currentWeek);
         if (week.Exists(s => s.id == songId)) return true;
         Console.Error.WriteLine("The song " + songId + " is not in week " + registry.currentWeek + " of the event " + registry.eventId
