@@ -295,4 +295,19 @@ public sealed class ChallengeMapScreenTests : FoundationTestBase
         Assert.Single(logs, l => l.text == "The challenge road map leads from b back to a, a node before it; that way is cut.");
         Assert.Single(logs, l => l.text == "The challenge road map leads from c back to c, a node before it; that way is cut.");
     }
+
+    [Fact]
+    public void With_the_modes_as_scenes_of_their_own_the_map_is_the_scene_Challenge_and_Back_leads_to_the_mode_select()
+    {
+        GameConfig.MODE_SELECT_3 = 0;
+        SceneController.FollowRemoteValues();
+        Open();
+        host.RunSeconds(1f, Dt);
+        Assert.Equal("Challenge", Scenes.ActiveName);
+        Assert.Single(Nodes("road-1"));
+        ui.Click(UiDriver.ButtonNamed(Map, "Back").Transform);
+        host.RunSeconds(1f, Dt);
+        Assert.Equal(SceneController.SCENE_MODE_SELECT, Scenes.ActiveName);
+        Assert.Equal("ModeSelect2", Scenes.ActiveName);
+    }
 }
