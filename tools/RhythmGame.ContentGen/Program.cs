@@ -180,4 +180,10 @@ if (All("challenges"))
     ChallengeFork.Write(outDir);
     Console.WriteLine("challenges: the road map");
 }
+
+if (All("intro"))
+{
+    GameIntro.Write(outDir);
+    Console.WriteLine("intro: GameIntroDataConfig");
+}
 return 0;

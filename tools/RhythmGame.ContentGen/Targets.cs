@@ -7,7 +7,7 @@ public static class Targets
     public static readonly IReadOnlyList<string> Known =
     [
         "all", "songs", "characters", "playfield", "hud", "widgets", "popups", "settings", "songlist", "menus", "stages",
-        "sounds", "catalogues", "voices", "translations", "character-resources", "skins", "tileshop", "guns", "achievements", "challenges",
+        "sounds", "catalogues", "voices", "translations", "character-resources", "skins", "tileshop", "guns", "achievements", "challenges", "intro",
     ];
 
     public sealed record Request(string OutDir, List<string> Targets);

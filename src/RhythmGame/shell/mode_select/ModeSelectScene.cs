@@ -224,7 +224,7 @@ public static class ModeSelectScene
     }
 
     /// <summary>A sub-screen over the whole canvas: its title and a back button; hidden until opened.</summary>
-    private static Entity BuildScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title, out RectTransform content)
+    internal static Entity BuildScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title, out RectTransform content)
     {
         var rt = UiBuild.Stretched(root, name);
         MenuArt.Background(rt, atlas);
@@ -352,16 +352,6 @@ public static class ModeSelectScene
         // the panel is made hidden: only a character's Songs button shows it
         rt.Entity.SetActive(false);
         return detail;
-    }
-
-    /// <summary>The panel of a mode whose own screen comes with that mode.</summary>
-    private static Entity BuildModeScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title)
-    {
-        var screen = BuildScreen(root, atlas, c, name, title, out var content);
-        var note = MenuArt.Label(UiBuild.Box(content, "Note", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(620, 120)),
-            "This mode comes in a later version.", 30, new Color(0.8f, 0.82f, 0.95f));
-        note.Wrap = true;
-        return screen;
     }
 
     /// <summary>The story weeks: one button per week of the catalogue, which makes it the current week and starts it
