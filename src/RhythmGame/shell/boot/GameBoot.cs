@@ -154,6 +154,7 @@ public static class GameBoot
         RhythmGame.Progression.ChallengeEventHandler.Install();
         StartAds();
         DebugToast.Install(o);
+        if (DeploymentSettings.DebugKeysOn) DebugConsoleView.Install();
         StartInputScript(o);
         return SongTimeStop.Install(o);
     }

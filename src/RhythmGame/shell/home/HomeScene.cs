@@ -62,6 +62,8 @@ public static class HomeScene
         UiBuild.Label(version, "version " + GameConfig.GAME_VERSION_STR, 22, new Color(0.75f, 0.78f, 0.9f));
         var enter = MenuArt.Button(root, atlas, "Enter", "ENTER", 0, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420, 150), home.EnterGame, 52);
         home.gameIntro = BuildIntro(root, enter.Entity, intros, streamService);
+        FpsCounter.Build(root);
+        ExitGamePopup.Build(root);
         PopupTemplates.AddToScene(notices: true);
         root.Entity.SetActive(true);
         return home;
