@@ -133,7 +133,8 @@ if (All("sounds"))
 if (All("catalogues"))
 {
     Catalogue.Write(outDir);
-    Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest");
+    EventCatalogue.Write(outDir);
+    Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest, SongDataEvent");
 }
 
 if (All("voices"))
@@ -187,6 +188,7 @@ if (All("achievements"))
 if (All("challenges"))
 {
     Challenges.Write(outDir);
+    ChallengeFork.Write(outDir);
     Console.WriteLine("challenges: the road map");
 }
 

@@ -374,6 +374,8 @@ public static partial class Translations
         EconomyEntries,
         CustomizeEntries,
         ChallengeEntries,
+        EventEntries,
+        ChallengeRoadEntries,
     }.SelectMany(e => e);
 
     public static string Json()

@@ -122,7 +122,7 @@ public sealed class ChallengePlay
     }
 
     /// <summary>Leaving for the road map: the game's wait, then an interstitial behind the overlay.</summary>
-    public IEnumerator GoHomeRoutine() => LeaveRoutine(SceneController.SCENE_CHALLENGE);
+    public IEnumerator GoHomeRoutine() => LeaveRoutine(ChallengeScreen.MapScene());
 
     /// <summary>Leaving for the mode select (or the event's scene): music off, the overlay and the banner, then the
     /// game's wait and an interstitial.</summary>

@@ -47,6 +47,8 @@ public static class ChallengeScenes
         var live = box.Entity.AddComponent<ChallengeGameLiveUpdate>();
         live.txtChallengeGameInformation = label;
         live.task = session.Task;
+        // the HARD or HELL badge of the game's difficulty
+        RhythmGame.Progression.DifficultyBadges.Add(parent);
         // the panel's buttons are built already: the new one goes under the exit, beside the replay
         GamePanels.AddPauseButton(ui, "Modes", "icon home0000", "Modes", new Vector2(140, -175), game.GoToModeSelect);
         return game;

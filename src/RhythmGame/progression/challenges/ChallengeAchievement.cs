@@ -44,8 +44,11 @@ public class ChallengeAchievement : BaseAchievement
     /// <summary>Whether some watched filter is already broken by the live record.</summary>
     public bool IsBroken(PlayResultRecord record)
     {
-        foreach (var f in ChallengeFilters)
-            if (f.IsBroken(record)) return true;
+        // asked after every miss and score change of a challenge game: a plain walk over the array, nothing allocated
+        var list = filters;
+        if (list is null) return false;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] is IChallengeFilter f && f.IsBroken(record)) return true;
         return false;
     }
 

@@ -44,7 +44,8 @@ public sealed class ChallengeEventHandler : Singleton<ChallengeEventHandler>, IG
         {
             case ChallengeGameActivity running:
                 if (!IsChallengePlay(running.Record)) return;
-                if (activity.CreateContext() is not PlayResultContext context || !challenge.IsBroken(context.Record)) return;
+                // the activity's record is its context's: read directly, so a report that breaks nothing allocates nothing
+                if (!challenge.IsBroken(running.Record)) return;
                 GameActivityCenter.Instance.PushActivity(new ChallengeBrokenActivity(challenge, running.Record));
                 EventTrackers.Challenge.OnBrokeChallenge(challenge.Id, achievement.Id, atEndOfGame: false);
                 return;

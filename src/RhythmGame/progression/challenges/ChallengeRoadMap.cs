@@ -76,6 +76,7 @@ public class ChallengeRoadMap : Asset
     private static readonly Lazy<bool> registered = new(() =>
     {
         Assets.RegisterLoader<ChallengeRoadMap>(new[] { Extension }, (data, name, _) => Read(data, name));
+        ChallengeNodeFile.Register();
         return true;
     });
 

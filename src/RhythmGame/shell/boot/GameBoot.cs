@@ -31,6 +31,8 @@ public static class GameBoot
     {
         if (o.Song is null && o.ResultJson is null) return;
         var registry = Registry();
+        // an event play is of the event's current week: the registry takes the event's songs first
+        if (o.Mode == RhythmGame.Levels.LevelController.GameMode.EventMode) registry.EnterEventMode();
         var song = registry.GetSong(o.Song);
         var request = o.PlayRequest(song);
         if (request is null)
@@ -47,10 +49,33 @@ public static class GameBoot
     /// <summary>A song the catalogue does not list (in the song list of the --mode) cannot be played from the command line.</summary>
     private static bool KnowsSong(HostOptions o)
     {
-        if (RhythmGame.Levels.LevelController.ins?.GetSong(o.Song) is not null) return true;
+        var registry = RhythmGame.Levels.LevelController.ins;
+        if (o.Mode == RhythmGame.Levels.LevelController.GameMode.EventMode && registry is not null)
+            return KnowsEventSong(registry, o.Song);
+        if (registry?.GetSong(o.Song) is not null) return true;
         Console.Error.WriteLine(o.Mode is { } mode && mode != RhythmGame.Levels.LevelController.GameMode.FreePlay
             ? "The song " + o.Song + " is not in the song list of game mode " + mode + "."
             : "Unknown song " + o.Song + ".");
+        return false;
+    }
+
+    /// <summary>An event song is played in the event's current week only.</summary>
+    private static bool KnowsEventSong(RhythmGame.Levels.LevelController registry, string? songId)
+    {
+        if (RhythmGame.Content.EventCatalogue.EventOf(registry.eventSongData) is null)
+        {
+            Console.Error.WriteLine("There is no event to play.");
+            return false;
+        }
+        if (registry.GetSong(songId) is null)
+        {
+            Console.Error.WriteLine("The song " + songId + " is not in the song list of game mode " + RhythmGame.Levels.LevelController.GameMode.EventMode + ".");
+            return false;
+        }
+        var week = registry.GetWeekSong(registry.currentWeek);
+        if (week.Exists(s => s.id == songId)) return true;
+        Console.Error.WriteLine("The song " + songId + " is not in week " + registry.currentWeek + " of the event " + registry.eventId
+            + (week.Count > 0 ? " (its songs: " + string.Join(", ", week.Select(s => s.id)) + ")." : ", which has no songs."));
         return false;
     }
 

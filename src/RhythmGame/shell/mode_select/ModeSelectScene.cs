@@ -85,8 +85,9 @@ public static class ModeSelectScene
 
         // under the sub-screens, which cover it when open
         Progression.AchievementCenterController? achievements = null;
-        MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(360, 100),
-            () => achievements?.ShowAchievementList(), 30);
+        var achievementsButton = MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250),
+            new Vector2(360, 100), () => achievements?.ShowAchievementList(), 30);
+        ModeSelectEventButton.Add(root, atlas, c, achievementsButton);
 
         // the own banners lie over the main screen and under its sub-screens
         BannerSlots.Build(root);
@@ -105,7 +106,7 @@ public static class ModeSelectScene
         c.freePlayTwoVomperController = twoPlayers;
         screens.Add(twoPlayers);
         screens.Add(BuildCharacterTest(root, atlas, c));
-        screens.Add(ChallengeTaskList.Build(root, atlas, c));
+        screens.Add(Progression.ChallengeScreen.BuildSubScreen(root, atlas).Entity);
         achievements = BuildAchievements(root, atlas, c);
         screens.Add(achievements.Entity);
         c.achievement = achievements.Entity;

@@ -120,8 +120,9 @@ public sealed class ChallengeModelTests : RegistryTestBase
             Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
             var map = ChallengeRoadMap.LoadBuiltIn(out var problem);
             Assert.Null(problem);
-            Assert.Equal(new[] { "road-1", "road-2" }, map!.Nodes.Select(n => n.Id));
-            Assert.Equal(new[] { "tutorial-no-miss", "tutorial-score-cap", "sunrise-three-misses" }, map.Tasks.Select(t => t.Task.Id));
+            Assert.Equal(new[] { "road-1", "road-2", "road-3a", "road-3b", "road-4" }, map!.Nodes.Select(n => n.Id));
+            Assert.Equal(new[] { "tutorial-no-miss", "tutorial-score-cap", "sunrise-three-misses", "neon-sharp-ears", "skyline-either-way", "skyline-no-miss" },
+                map.Tasks.Select(t => t.Task.Id));
             Assert.True(map.TryFindTask("sunrise-three-misses", out var node, out var task));
             Assert.Equal("road-2", node.Id);
             Assert.Equal(("sunrise-run", LevelController.Difficulty.hard), (task.SongId, task.DifficultMode));

@@ -30,7 +30,7 @@ public sealed class ChallengeRunTests : IDisposable
         => Assert.Throws<ArgumentException>(() => HostOptions.Parse(new[] { a, b, c, d }.Where(x => x.Length > 0).ToArray()));
 
     [Theory]
-    [InlineData("no-such-task", null, "Unknown challenge task no-such-task; the tasks are tutorial-no-miss, tutorial-score-cap, sunrise-three-misses.")]
+    [InlineData("no-such-task", null, "Unknown challenge task no-such-task; the tasks are tutorial-no-miss, tutorial-score-cap, sunrise-three-misses, neon-sharp-ears, skyline-either-way, skyline-no-miss.")]
     [InlineData("tutorial-score-cap", "TilesHopFreePlay", "The challenge task tutorial-score-cap is not played in game mode TilesHopFreePlay; its modes are FreePlay.")]
     public void AnUnknownTaskOrAModeOutsideItsModesEndsTheRunWithAMessage(string task, string? mode, string message)
     {
