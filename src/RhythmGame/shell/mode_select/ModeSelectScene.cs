@@ -91,6 +91,8 @@ public static class ModeSelectScene
 
         // the own banners lie over the main screen and under its sub-screens
         BannerSlots.Build(root);
+        // the new-version overlay over everything, asked for once per run when the hosted backend is set up
+        Entity.CreateWith<RectTransform>("FrcUpdt").AddComponent<Online.FrcUpdt>().Check();
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
         screens.Add(story);
