@@ -28,9 +28,13 @@ public sealed class HostedServer : IDisposable
                 new { gameId = "other.Android", adsId = "FrcUpdt", url = "https://example.org/other", imageUrl = "", bgUrl = "", text = "", week = "" },
             },
         }));
+        var remote = Path.Combine(Folder, "remote.json");
+        var full = new { gameId = Package + ".Android", adsId = "home-fullscreen", url = "https://example.org/full", imageUrl = "", bgUrl = "", text = "Full", week = "" };
+        File.WriteAllText(remote, JsonSerializer.Serialize(new Dictionary<string, string> { ["banner"] = JsonSerializer.Serialize(new { list = new[] { full } }) }));
         Backend = TestBackend.Start(o =>
         {
             o.AdsMasterFile = file;
+            o.RemoteConfigFile = remote;
             o.CallbackKey = Key;
             o.CallbackCredential = Credential;
             o.CallbackSecret = Secret;
