@@ -92,6 +92,7 @@ public static class ModeSelectScene
         // the own banners lie over the main screen and under its sub-screens
         BannerSlots.Build(root);
         FirstBannerSlots.Build(root);
+        RatePopup.Build(root).askOnStart = true;
         // the new-version overlay over everything, asked for once per run when the hosted backend is set up
         Entity.CreateWith<RectTransform>("FrcUpdt").AddComponent<Online.FrcUpdt>().Check();
         var screens = new List<Entity>();
