@@ -171,6 +171,12 @@ if (All("guns"))
     Console.WriteLine("guns: " + string.Join(", ", Guns.All.Select(g => g.Id)) + ", GunsConfig");
 }
 
+if (All("economy"))
+{
+    Economy.Write(outDir);
+    Console.WriteLine("economy: lucky items, coin wheel, gacha, login bonus, weapons");
+}
+
 if (All("achievements"))
 {
     Achievements.Write(outDir);
