@@ -376,6 +376,8 @@ public static partial class Translations
         ChallengeEntries,
         EventEntries,
         ChallengeRoadEntries,
+        HostedEntries,
+        RateEntries,
     }.SelectMany(e => e);
 
     public static string Json()

@@ -91,6 +91,10 @@ public static class ModeSelectScene
 
         // the own banners lie over the main screen and under its sub-screens
         BannerSlots.Build(root);
+        FirstBannerSlots.Build(root);
+        RatePopup.Build(root).askOnStart = true;
+        // the new-version overlay over everything, asked for once per run when the hosted backend is set up
+        Entity.CreateWith<RectTransform>("FrcUpdt").AddComponent<Online.FrcUpdt>().Check();
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE");
         screens.Add(story);
