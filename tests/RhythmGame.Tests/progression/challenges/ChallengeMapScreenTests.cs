@@ -41,6 +41,8 @@ public sealed class ChallengeMapScreenTests : FoundationTestBase
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
         levels.UnlockWeek(1, GameMode.StoryMode);
+        // the day's login bonus was offered earlier in this run, so its popup does not cover the modes
+        PlayerProgressStore.loginBonusPopupShown = true;
         before?.Invoke();
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.RunSeconds(0.2f, Dt);

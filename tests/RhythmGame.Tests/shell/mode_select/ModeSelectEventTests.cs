@@ -26,6 +26,8 @@ public sealed class ModeSelectEventTests : FoundationTestBase
         var levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
         if (!withEvent) levels.eventSongData = null;
+        // the day's login bonus was offered earlier in this run, so its popup does not cover the modes
+        PlayerProgressStore.loginBonusPopupShown = true;
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.RunSeconds(0.2f, Dt);
         return levels;
