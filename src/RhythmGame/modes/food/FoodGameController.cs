@@ -116,11 +116,12 @@ public class FoodGameController : GameController
         return true;
     }
 
-    /// <summary>The songs a plate may hold: the catalogue's songs that play without a download.</summary>
+    /// <summary>The songs a plate may hold: the catalogue's songs that play without a download, but none that is
+    /// listed only in free play.</summary>
     protected virtual List<Song> OfflineSongs()
     {
         var list = services.Registry?.songData?.listSongOffline ?? new List<Song>();
-        list.RemoveAll(s => s is null || string.IsNullOrEmpty(s.id));
+        list.RemoveAll(s => s is null || string.IsNullOrEmpty(s.id) || s.isFreePlayOnly);
         return list;
     }
 

@@ -157,6 +157,22 @@ public sealed class FoodModeTests : FoundationTestBase
     }
 
     [Fact]
+    public void ThePlatesDealEveryOfflineSongOnceBeforeAnyRepeatsAndNoneListedOnlyInFreePlay()
+    {
+        var gc = StartFood(false);
+        var offline = LevelController.ins!.songData!.listSongOffline;
+        Assert.Contains(offline, s => s.isFreePlayOnly);
+        var expected = offline.Where(s => !s.isFreePlayOnly).Select(s => s.id).OrderBy(id => id).ToList();
+        // an empty pool is refilled with every playable song; each is dealt once before the pool refills again
+        gc.songPool.Clear();
+        var first = gc.PickDiskSong()!.id;
+        Assert.Equal(expected, gc.songPool.Select(s => s.id).Append(first).OrderBy(id => id).ToList());
+        var round = new List<string> { first };
+        while (gc.songPool.Count > 0) round.Add(gc.PickDiskSong()!.id);
+        Assert.Equal(expected, round.OrderBy(id => id).ToList());
+    }
+
+    [Fact]
     public void APlateWithFoodDoesNothingWhileARoundPlays()
     {
         var gc = StartFood(false);
