@@ -17,5 +17,9 @@ public static class CharacterTestScenes
 
     public static void BuildV1(Scene s) => GameScene.Build<CharacterTestSimulatorGameController, CharacterSimulatorMusicController>(s);
 
-    public static void BuildV2(Scene s) => GameScene.Build<CharacterTestSimulatorGameControllerV2, CharacterTestSimulatorMusicControllerV2>(s);
+    public static void BuildV2(Scene s)
+    {
+        var gc = GameScene.Build<CharacterTestSimulatorGameControllerV2, CharacterTestSimulatorMusicControllerV2>(s);
+        gc.defaultMap = new Entity("DefaultMap", gc.background!.Transform);
+    }
 }
