@@ -13,6 +13,7 @@ public static class CharacterTestScenes
         Scenes.Register(SceneController.SCENE_GAME_CHARACTER_TEST, BuildV1);
         Scenes.Register(SceneController.SCENE_GAME_CHARACTER_TEST_V2, BuildV2);
         TestCharacterController.Register();
+        SelectCharacterController.Register();
     }
 
     public static void BuildV1(Scene s) => GameScene.Build<CharacterTestSimulatorGameController, CharacterSimulatorMusicController>(s);
