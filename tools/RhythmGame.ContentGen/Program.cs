@@ -178,4 +178,10 @@ if (All("achievements"))
     Achievements.Write(outDir);
     Console.WriteLine("achievements: the collection and its icons");
 }
+
+if (All("medley-stage"))
+{
+    MedleyStage.Write(outDir);
+    Console.WriteLine("medley stage: dialogues in " + Translations.Codes.Length + " languages, portraits, word game, note mapping");
+}
 return 0;

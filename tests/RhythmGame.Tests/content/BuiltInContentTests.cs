@@ -139,6 +139,7 @@ public sealed class BuiltInContentTests
                 HookArgument.Text => new[] { typeof(string) },
                 HookArgument.Int => new[] { typeof(int) },
                 HookArgument.Float => new[] { typeof(float) },
+                HookArgument.Object when e.Hook == "MappingNote" => new[] { typeof(RhythmGame.Chart.NoteMappingData) },
                 _ => Type.EmptyTypes,
             };
             Assert.True(typeof(RhythmGame.Characters.AnimationTool).GetMethod(e.Hook, arg) is not null, $"{e.Hook}({string.Join(",", arg.Select(a => a.Name))}) at {e.Time}");

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
+using RhythmGame.Engine.Rendering;
 using RhythmGame.Engine.Tweens;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
@@ -34,6 +35,8 @@ public class Dialog : Component
     public Entity?[] listCustomPlayer = Array.Empty<Entity?>();
     public List<Entity?> listCustomPlayerBefore = new();
     public Text? dialogText;
+    /// <summary>The line on a box drawn on the stage (written with <see cref="dialogText"/>).</summary>
+    public WorldText? dialogWorldText;
     public Text? dialogTextBefore;
     public string dialogTextId = "";
     public TextAsset? dialogTextAsset;
@@ -101,6 +104,7 @@ public class Dialog : Component
             if (font is not null)
             {
                 if (dialogText.Alive()) dialogText!.Font = font;
+                if (dialogWorldText.Alive()) dialogWorldText!.Font = font;
                 if (dialogTextBefore.Alive()) dialogTextBefore!.Font = font;
             }
         }
@@ -281,6 +285,7 @@ public class Dialog : Component
     protected virtual void WriteLine(string text)
     {
         if (dialogText.Alive()) dialogText!.Value = text;
+        if (dialogWorldText.Alive()) dialogWorldText!.Text = text;
     }
 
     private void LineDone()
@@ -389,8 +394,38 @@ public class Dialog : Component
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || TappedOnBox()) OnSkip();
     }
 
-    /// <summary>A press that began on the box this frame.</summary>
-    protected virtual bool TappedOnBox() => false;
+    [NoCopy] private bool pressedOnBox;
+
+    /// <summary>The release of a press (touch or left button) that began on the box's collider, seen through a
+    /// camera that draws the box.</summary>
+    protected virtual bool TappedOnBox()
+    {
+        var box = GetComponent<Collider2D>();
+        if (box is null || !box.Enabled) return false;
+        if (Input.TouchCount > 0)
+        {
+            var t = Input.GetTouch(0);
+            if (t.Phase == TouchPhase.Began) pressedOnBox = OnBox(box, t.Position);
+            else if (t.Phase is TouchPhase.Ended && pressedOnBox) { pressedOnBox = false; return OnBox(box, t.Position); }
+            return false;
+        }
+        if (Input.MouseAsTouch || !Input.MousePresent) return false;
+        if (Input.GetMouseButtonDown(MouseButton.Left)) pressedOnBox = OnBox(box, Input.MousePosition);
+        else if (Input.GetMouseButtonUp(MouseButton.Left) && pressedOnBox) { pressedOnBox = false; return OnBox(box, Input.MousePosition); }
+        return false;
+    }
+
+    private bool OnBox(Collider2D box, Vector2 screen)
+    {
+        var cams = Camera.AllCameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (!cam.Alive() || !cam.Enabled || !cam.SeesLayer(Entity.Layer)) continue;
+            if (box.OverlapPoint(cam.ScreenToWorld(screen))) return true;
+        }
+        return false;
+    }
 
     protected override void OnDisabled() => End();
 

@@ -82,7 +82,7 @@ public class AllModLoader : Component
     }
 
     /// <summary>Makes the current entry's map the stage: shows it, hands its characters and pieces to the
-    /// controller's map and puts it under the controller's background. Nothing changes when the entry has no map.</summary>
+    /// controller's map and puts it under the controller's background, on the stage's layer. Nothing changes when the entry has no map.</summary>
     public void SetCurrentMap()
     {
         var entry = GetCurrentMap();
@@ -109,6 +109,9 @@ public class AllModLoader : Component
         if (game.background.Alive()) t.SetParent(game.background!.Transform, false);
         t.LocalScale = scale;
         t.LocalPosition = position;
+        // drawn by the stage camera with the rest of the stage (a map made after the stage took its layer kept the
+        // default one, so the play field's camera drew it over the stage's boxes and out of the stage's zoom)
+        Layers.SetRecursively(obj, GameController.MapLayer);
     }
 
     /// <summary>Swaps to the next entry's map. A pass of the pool that is still running is waited for first; a next

@@ -41,6 +41,7 @@ public static class GameScene
         where TMusic : MusicController, new()
     {
         TutorialTemplates.Register();
+        StageNoteTemplates.Register();
         // the stage camera draws the stage map (its own layer) first; the main camera draws the play field over it
         int mapLayer = GameController.MapLayer;
         var mapCamEntity = new Entity("Map Camera");
@@ -71,6 +72,8 @@ public static class GameScene
         gc.musicController = music;
         gc.playRequest = request;
         gc.services = services ?? PlayServices.Shared;
+        // the game's static holder: the stage's animation hooks and pieces find the running controller through it
+        new Entity("GameStatic").AddComponent<GameStatic>().gameController = gc;
         music.playRequest = request;
         gc.mainCamera = cam;
         gc.mapCamera = mapCam;

@@ -70,7 +70,9 @@ public class TextGameController : Component
     {
         ins = this;
         var game = GameController.THIS;
-        if (game.Alive() && game.Transform.Parent is { } parent) Transform.SetParent(parent, false);
+        // beside the controller: at the scene's root when the controller is there, so the overlay's canvas is a
+        // screen overlay and not part of the stage it was authored in
+        if (game.Alive() && Transform.Parent != game.Transform.Parent) Transform.SetParent(game.Transform.Parent, false);
         Transform.LocalScale = Vector3.One;
     }
 

@@ -192,7 +192,27 @@ public sealed class DialogTests : FoundationTestBase
     }
 
     [Theory]
-    [InlineData(false, 0)]                             // no clip at all
+    // a press and release on the box's collider advances; a release away from it, or a press that began elsewhere, does not
+    [InlineData(0f, 0f, 0f, 0f, 1)]
+    [InlineData(0f, 0f, 0f, 3f, 0)]
+    [InlineData(0f, 3f, 0f, 0f, 0)]
+    public void A_tap_on_the_box_s_collider_advances_it(float downX, float downY, float upX, float upY, int advanced)
+    {
+        var b = Make(":op:One\n:op:Two");
+        b.Dialog.Entity.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 1f);
+        var cam = new Entity("cam").AddComponent<Engine.Rendering.Camera>();
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        b.Dialog.Load("", null);
+        host.Step();
+        VirtualInput.FingerDown(0, cam.WorldToScreen(new Vector2(downX, downY)));
+        host.Step();
+        VirtualInput.FingerUp(0, cam.WorldToScreen(new Vector2(upX, upY)));
+        host.Step();
+        Assert.Equal(advanced, b.Dialog.LineIndex);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]                             // no clip on the box: the built-in voice "Audio/pixelText"
     [InlineData(true, 0)]                              // a clip without length
     public void NoPortraitOrSilentClipStillTypesTheLine(bool withClip, int frames)
     {
@@ -202,7 +222,8 @@ public sealed class DialogTests : FoundationTestBase
         b.Dialog.opPlayerSound = withClip ? AudioClip.Create("silent", Math.Max(frames, 0), 1, 44100) : null;
         b.Dialog.Load("", null);
         Assert.Null(b.Dialog.GetCurrentPlayer());
-        Assert.False(b.Dialog.IsVoicePlaying);
+        Assert.Equal(!withClip, b.Dialog.IsVoicePlaying);
+        if (!withClip) Assert.Equal("pixelText", b.Dialog.defaultPlayerSound?.Name);
         Assert.Empty(b.Fired());
         host.RunSeconds(0.6f);
         Assert.Equal(new string('x', 10), b.Text.Value);

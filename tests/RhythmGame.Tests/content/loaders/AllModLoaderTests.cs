@@ -86,6 +86,19 @@ public sealed class AllModLoaderTests : GameplayTestBase
     }
 
     [Fact]
+    public void TheShownMapIsDrawnOnTheStagesLayerWithAllItsPieces()
+    {
+        Stage("l0");
+        Stage("l1");
+        var l = Loader(2, (0f, "l0"), (10f, "l1"));
+        clock.currentTime = 10.5f;
+        host.RunUntil(() => l.currentMapIndex == 1 && !l.isSwitchingMap, 200);
+        var shown = l.ShownMap!;
+        Assert.Equal("l1", shown.Name.Replace("(Clone)", ""));
+        Assert.All(shown.GetComponentsInChildren<Transform>(true), t => Assert.Equal(GameController.MapLayer, t.Entity.Layer));
+    }
+
+    [Fact]
     public void TheSwapFollowsTheStagesOwnControllerWhenNoModeSetsOne()
     {
         Stage("s0");

@@ -65,6 +65,37 @@ public sealed class FreePlaySceneTests : FoundationTestBase
     }
 
     [Fact]
+    public void From_home_the_medley_row_s_play_button_opens_the_medley_whose_intro_box_enter_and_space_advance()
+    {
+        PlayerProgressStore.SetGamePlayCount(3);
+        Scenes.Load(SceneController.SCENE_HOME);
+        host.Step(Dt);
+        MenuPresses.Named("Enter").Press();
+        Assert.True(WaitFor(SceneController.SCENE_MODE_SELECT));
+        host.RunSeconds(0.3f, Dt);
+        MenuPresses.Named("FreePlayButton").Press();
+        ListSongController? list = null;
+        Assert.True(host.RunUntil(() => (list = Scenes.FindObjectOfType<ListSongController>()) is { } l && l.scroller is not null && l.Entity.ActiveInHierarchy, 1200, Dt));
+        host.RunSeconds(0.3f, Dt);
+        list!.scroller!.JumpToIndex(4);
+        host.Step(Dt);
+        var row = Row(list, 4);
+        Assert.Equal("Medley", row.songNameTxt!.Value);
+        row.GetComponentsInChildren<Button>().First(b => b.Name == "PlayButton").Press();
+        Assert.True(WaitFor(SceneController.SCENE_GAME));
+        Assert.True(host.RunUntil(() => GameController.THIS is { } g && g.songID == "medley" && g.mapData.Alive(), 900, Dt));
+        var intro = GameController.THIS!.mapData!.Transform.Find("Intro")!.Entity.GetComponent<RhythmGame.Characters.Dialog>()!;
+        Assert.True(host.RunUntil(() => intro.IsOpen, 600, Dt));
+        Assert.Equal(0, intro.LineIndex);
+        VirtualInput.KeyTap(Key.Enter);                // the typing line shows whole
+        host.Step(Dt);
+        Assert.False(intro.IsTyping);
+        VirtualInput.KeyTap(Key.Space);                // the next line
+        host.Step(Dt);
+        Assert.Equal(1, intro.LineIndex);
+    }
+
+    [Fact]
     public void The_star_of_a_row_toggles_its_stored_favourite_and_the_favourite_tab_follows()
     {
         const string key = "favorite_song_FreePlay_sunrise-run";
