@@ -5,10 +5,12 @@ using Raylib_cs;
 //   dotnet run --project tools/RhythmGame.ContentGen -- [songs] [--out src/RhythmGame/assets]
 //   dotnet run --project tools/RhythmGame.ContentGen -- catalogue-bundle --out FILE [--coin-bonus id=N] [--add-song id]
 //   dotnet run --project tools/RhythmGame.ContentGen -- map-bundle ID --out DIR --base-url URL
-if (args.Length > 0 && args[0] is "catalogue-bundle" or "map-bundle")
+//   dotnet run --project tools/RhythmGame.ContentGen -- banner-seed --out DIR --base-url URL [--package ID]
+if (args.Length > 0 && args[0] is "catalogue-bundle" or "map-bundle" or "banner-seed")
 {
     try
     {
+        if (args[0] == "banner-seed") return BannerSeed.Command(args[1..]);
         if (args[0] == "map-bundle")
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -123,6 +125,8 @@ if (All("sounds"))
     Console.WriteLine("sounds: effects and menu music");
     ButtonSounds.Write(outDir);
     Console.WriteLine("sounds: button clicks");
+    CalibrationSounds.Write(outDir);
+    Console.WriteLine("sounds: beat blip and blop");
 }
 
 if (All("catalogues"))

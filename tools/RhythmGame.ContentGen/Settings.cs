@@ -143,11 +143,15 @@ public static class Settings
         var value = translated
             ? Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false), Component("RhythmGame.Foundation.UiTextView"),
                 Component("RhythmGame.Foundation.InScriptTextTranslatorUI"))
-            : Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false));
+            : setting == "language"
+                // the language's name opens the list of languages
+                ? Box("LanguageList", 0, 0, 170, 52, Image(new[] { 1f, 1f, 1f, 0.08f }, true), Component("Button"))
+                    .With(Box("Value", 0, 0, 166, 48, TextOf("", 26, White, fit: true, wrap: false)))
+                : Box("Value", 0, 0, 170, 52, TextOf("", 26, White, fit: true, wrap: false));
         return Box("Stepper", 150, 0, 300, 58, Image(new[] { 0.2f, 0.25f, 0.42f, 1f }, true),
                 Component("RhythmGame.Shell.SettingStepper", new JsonObject
                 {
-                    ["setting"] = setting, ["label"] = Ref(path + "/Value"), ["left"] = Ref(path + "/Left"), ["right"] = Ref(path + "/Right"),
+                    ["setting"] = setting, ["label"] = Ref(path + (setting == "language" ? "/LanguageList/Value" : "/Value")), ["left"] = Ref(path + "/Left"), ["right"] = Ref(path + "/Right"),
                 }))
             .With(Box("Left", -121, 0, 54, 50, Image(White, true), Component("Button")).With(Box("Arrow", 0, 0, 50, 46, TextOf("<", 32, Ink))),
                 value,
@@ -172,8 +176,13 @@ public static class Settings
         {
             var (name, setting, label, translated) = Steppers[i];
             float y = 30 - 66 * i;
-            body.With(Box(name, 0, y, 640, 60)
-                .With(Label("Label", label, -170, 0, 290, 56, 26, White, "MiddleLeft"), Stepper("Body/" + name + "/Stepper", setting, translated)));
+            var row = Box(name, 0, y, 640, 60);
+            if (setting == "delay")
+                // the audio delay has its measuring panel beside the stepper
+                row.With(Label("Label", label, -235, 0, 160, 56, 26, White, "MiddleLeft"),
+                    Button("Measure", "MEASURE", -70, 0, 130, 56, new[] { 0.98f, 0.7f, 0.2f, 1f }, Ink));
+            else row.With(Label("Label", label, -170, 0, 290, 56, 26, White, "MiddleLeft"));
+            body.With(row.With(Stepper("Body/" + name + "/Stepper", setting, translated)));
         }
 
         body.With(Box("Devices", 0, -370, 640, 60)
@@ -211,7 +220,7 @@ public static class Settings
             ["txtQualitySetting"] = Ref("Body/Quality/Stepper/Value"),
             ["txtFPSSetting"] = Ref("Body/Fps/Stepper/Value"),
             ["txtTapAreaPositionSetting"] = Ref("Body/TapArea/Stepper/Value"),
-            ["txtLanguageSetting"] = Ref("Body/Language/Stepper/Value"),
+            ["txtLanguageSetting"] = Ref("Body/Language/Stepper/LanguageList/Value"),
             ["buttonInternalSpeaker"] = Ref("Body/Devices/InternalSpeaker"),
             ["buttonHeadphones"] = Ref("Body/Devices/Headphones"),
             ["debugPanel"] = Ref("Body/Debug"),

@@ -63,6 +63,16 @@ public static class Audio
     /// schedule starts (<see cref="AudioSource.PlayScheduled"/>).</summary>
     public static double DspTime => Output?.Now ?? Mixer.OutFrames / (double)OutputRate;
 
+    /// <summary>The output clock (<see cref="DspTime"/>) at a moment of the host clock
+    /// (<see cref="GameTime.RealtimeSinceStartup"/>), such as the time an input event was received: both clocks run
+    /// in seconds, so the moment is placed by its distance from now.</summary>
+    public static double DspTimeAt(double hostTime) => DspTime - (GameTime.RealtimeSinceStartup - hostTime);
+
+    /// <summary>What the output clock stood at when the sound being heard at a moment of the host clock was mixed:
+    /// <see cref="DspTimeAt"/> less <see cref="OutputLatency"/>. A clip scheduled for output time d is heard at d +
+    /// <see cref="OutputLatency"/>.</summary>
+    public static double HeardDspTimeAt(double hostTime) => DspTimeAt(hostTime) - OutputLatency;
+
     /// <summary>Volume of everything, linear.</summary>
     public static float MasterVolume
     {

@@ -85,6 +85,7 @@ public static class EngineCore
         try
         {
             Platform.BeginFrame();
+            FrameTiming.Started(Clock());
             GameTime.Advance(unscaledDelta);
             FrameStarted?.Invoke();
             CheckFocus();
@@ -118,6 +119,7 @@ public static class EngineCore
             Platform.BeginDraw(ClearColor);
             Rendering?.Invoke();
             Platform.EndFrame();
+            FrameTiming.Shown(Clock());
 
             Routines.Step(2);
             World.ProcessDestroyQueue();

@@ -10,6 +10,9 @@ public sealed class PointerInfo
     public Vector2 Position { get; internal set; }
     public Vector2 Delta { get; internal set; }
     public Vector2 PressPosition { get; internal set; }
+    /// <summary>Host clock time (<see cref="GameTime.RealtimeSinceStartup"/>) at which the pointer went down, as the
+    /// host received it (the frame's own time when the host gave none).</summary>
+    public double PressTime { get; internal set; }
     public TouchPhase Phase { get; internal set; }
     /// <summary>The graphic under the pointer now (null over nothing).</summary>
     public Graphic? Hit { get; internal set; }
@@ -102,7 +105,7 @@ public static class EventSystem
         for (int i = 0; i < Input.touches.Count; i++)
         {
             var t = Input.touches[i];
-            SendPointer(t.FingerId, t.Phase, t.Position);
+            SendPointer(t.FingerId, t.Phase, t.Position, t.PressTime);
         }
         if (Input.MousePresent)
         {
@@ -114,13 +117,15 @@ public static class EventSystem
     }
 
     /// <summary>Routes one pointer event now (tests call this directly; the frame calls it for each touch).</summary>
-    public static void SendPointer(int fingerId, TouchPhase phase, Vector2 position)
+    /// <remarks><paramref name="pressTime"/>: when a press was received on the host clock (0: the frame's own time).</remarks>
+    public static void SendPointer(int fingerId, TouchPhase phase, Vector2 position, double pressTime = 0)
     {
         var p = Find(fingerId);
         if (phase == TouchPhase.Began || p is null || !p.active)
         {
             if (phase != TouchPhase.Began) return; // a finger we never saw go down
             p ??= Create(fingerId);
+            p.PressTime = pressTime > 0 ? pressTime : Input.FrameClock;
             Press(p, position);
             return;
         }

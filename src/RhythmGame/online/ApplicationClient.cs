@@ -57,6 +57,14 @@ public sealed class ApplicationClient : Component
     private ISupporterClient? supporterClient;
     public ISupporterClient SupporterClient => supporterClient ??= new SupporterClient(this);
 
+    private IAdsBannerClient? adsBannerClient;
+    /// <summary>The app's own banners (made on first use; tests may put another in its place).</summary>
+    public IAdsBannerClient AdsBannerClient
+    {
+        get => adsBannerClient ??= new AdsBannerClient(this);
+        set => adsBannerClient = value;
+    }
+
     // the download clients need no host: they are kept for the whole process, so an engine reset keeps their settings
     private static AssetClient? assetClient;
     /// <summary>The client that downloads files to a chosen path (made on first use).</summary>

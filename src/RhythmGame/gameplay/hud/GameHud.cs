@@ -52,6 +52,7 @@ public static class GameHud
         ui.textInfo = UiBuild.Label(info, "", 22, Color.White);
         ui.textInfo.RichText = true;
 
+        ui.fpsCounter = FpsCounter.Build(root).Entity;
         var bar = BuildHealthBar(root, bars);
         var time = BuildTimeBar(root, bars, gc);
         ui.listStartGame.Add(bar.Entity);

@@ -93,6 +93,7 @@ public static class GameBoot
         RhythmGame.Progression.AchievementEventHandler.Install();
         StartAds();
         DebugToast.Install(o);
+        if (DeploymentSettings.DebugKeysOn) DebugConsoleView.Install();
         StartInputScript(o);
         return SongTimeStop.Install(o);
     }

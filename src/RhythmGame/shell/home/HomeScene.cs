@@ -29,6 +29,8 @@ public static class HomeScene
         var version = UiBuild.Box(root, "Version", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40));
         UiBuild.Label(version, "version " + GameConfig.GAME_VERSION_STR, 22, new Color(0.75f, 0.78f, 0.9f));
         MenuArt.Button(root, atlas, "Enter", "ENTER", 0, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420, 150), home.EnterGame, 52);
+        FpsCounter.Build(root);
+        ExitGamePopup.Build(root);
         PopupTemplates.AddToScene(notices: true);
     }
 }

@@ -46,6 +46,7 @@ public static class ModeSelectScene
         MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-90, -110), new Vector2(150, 90),
             OpenSettings, 28);
         c.selectMode = BuildDifficulty(root, atlas);
+        FpsCounter.Build(root);
         RhythmGame.Online.LeaderboardScene.BuildMenuEntries(root);
 
         var modes = new (string name, string caption, Action click)[]
@@ -88,6 +89,8 @@ public static class ModeSelectScene
         MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(360, 100),
             () => achievements?.ShowAchievementList(), 30);
 
+        // the own banners lie over the main screen and under its sub-screens
+        BannerSlots.Build(root);
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
         screens.Add(story);

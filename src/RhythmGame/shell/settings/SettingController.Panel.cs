@@ -151,6 +151,8 @@ public partial class SettingController
                 "Headphones" => OnSelectBluetoothDeviceSpeakerSetting,
                 "ClearData" => OnClearData,
                 "ClearCache" => OClearCachedDataButtonClicked,
+                "Measure" => OpenLatencyPanel,
+                "LanguageList" => OpenLanguagePopup,
                 "Close" => Close,
                 _ => null,
             };
@@ -362,6 +364,65 @@ public partial class SettingController
         CurrentAudioOutputDeviceSelected = device;
         RefreshDeviceButtons();
         RefreshDelayText();
+    }
+
+    /// <summary>The audio latency panel, made on first use over the settings panel.</summary>
+    [NoCopy] public SettingAdjustLatencyAudioController? latencyPanel;
+
+    /// <summary>Opens the audio latency panel for the selected output; closing it shows the stored offset and hands it
+    /// to a running game.</summary>
+    public void OpenLatencyPanel()
+    {
+        if (!latencyPanel.Alive())
+        {
+            latencyPanel = LatencyPanelView.Build(Transform);
+            latencyPanel.onClosed = () =>
+            {
+                RefreshDelayText();
+                Game?.ReloadLatency();
+            };
+        }
+        latencyPanel!.onOpenMusicDelay = () =>
+        {
+            latencyPanel.Close();
+            OpenMusicDelayPanel();
+        };
+        latencyPanel.Transform.SetAsLastSibling();
+        latencyPanel.Open();
+    }
+
+    /// <summary>The list of languages, made on first use over the settings panel.</summary>
+    [NoCopy] public LanguageSettingPopup? languagePopup;
+
+    /// <summary>Opens the list of languages; closing it shows the settings in the chosen language.</summary>
+    public void OpenLanguagePopup()
+    {
+        if (!languagePopup.Alive())
+        {
+            languagePopup = LanguageSettingPopup.Build(Transform);
+            languagePopup.onClosed = RefreshLanguageLabel;
+        }
+        languagePopup!.Open();
+    }
+
+    /// <summary>The music delay panel, made on first use over the settings panel.</summary>
+    [NoCopy] public SettingMusicDelayController? musicDelayPanel;
+
+    /// <summary>Opens the music delay panel (the tutorial song, tapped along); closing it shows the stored offset and
+    /// hands it to a running game.</summary>
+    public void OpenMusicDelayPanel()
+    {
+        if (!musicDelayPanel.Alive())
+        {
+            musicDelayPanel = MusicDelayPanelView.Build(Transform);
+            musicDelayPanel.onClosed = () =>
+            {
+                RefreshDelayText();
+                Game?.ReloadLatency();
+            };
+        }
+        musicDelayPanel!.Transform.SetAsLastSibling();
+        musicDelayPanel.Open();
     }
 
     // ------------------------------------------------------------------ showing the values

@@ -146,7 +146,7 @@ public sealed class StoreTests : FoundationTestBase
         var cb = StoreRegistry.Instance.GetCloudBannerStore();
         Assert.IsType<EmptyCloudBannerCollection>(cb.Load());
         var c = new CloudAdsBannerCollection();
-        c.banners.Add(new CloudAdsBanner { id = "b1", imageUrl = "img", targetUrl = "t" });
+        c.banners.Add(new RawCloudAdsBanner { id = "b1", imageUrl = "img", url = "t" });
         cb.Save(c);
         Assert.Contains("\n", Prefs.GetString("AdsBannersCacheKey"));
         var back = cb.Load();

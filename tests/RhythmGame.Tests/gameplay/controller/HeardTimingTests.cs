@@ -54,12 +54,18 @@ public class HeardTimingTests
         return capture.TimeOfFrame(bestLag) - from;
     }
 
-    [Fact]
-    public void A_key_pressed_when_each_tutorial_note_is_heard_reads_perfect_at_zero_ms()
+    [Theory]
+    // the player's latency offset (ms), and how long after each heard note the key goes down (ms)
+    [InlineData(0f, 0.0)]
+    [InlineData(35f, 35.0)]
+    public void A_key_pressed_when_each_tutorial_note_is_heard_reads_perfect_at_zero_ms(float offsetMs, double pressLateMs)
     {
         using var f = new TutorialSceneFixture();
         var game = f.Game;
         var host = f.Host;
+        // a latency offset the panel measured moves every note that much later
+        RhythmGame.Shell.SettingController.SetTimeNoteDelay(offsetMs, "");
+        game.ReloadLatency();
         using var capture = AudioCapture.OfHeadlessOutput();
         var clip = game.musicController!.musicPlayer!.instrumentalSource!.Clip!;
         var track = new float[clip.Samples * clip.Channels];
@@ -95,7 +101,7 @@ public class HeardTimingTests
                 if (!box.Entity.ActiveInHierarchy || box.isOpponent || box.isTouched || box.noteStartTime <= 0) continue;
                 int lane = game.GetLanePress(box.boxPosition.X, false);
                 if (!seen.Add((box.noteStartTime, lane))) continue;
-                double at = heardStart + box.noteStartTime;
+                double at = heardStart + box.noteStartTime + pressLateMs / 1000.0;
                 pending.Add((at, KeyOf(lane), box, at + (box.IsLongNote ? box.sizeY / game.boxSpeed + 0.05 : 0.03)));
             }
             double next = double.MaxValue;

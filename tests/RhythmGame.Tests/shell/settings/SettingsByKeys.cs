@@ -15,7 +15,7 @@ public static class SettingsByKeys
     {
         "sfx", "music", "vibration", "opNote", "rating", "combo", "noteSplash", "flashLight", "fps", "songLength", "hud",
         "gunSfx", "combineNote", "tapAreaTransparent",
-        "language", "quality", "fps-stepper", "tapArea", "sensitivity", "delay",
+        "language", "LanguageList", "quality", "fps-stepper", "tapArea", "sensitivity", "Measure", "delay",
         "InternalSpeaker", "Headphones", "ClearData", "ClearCache", "Close",
     };
 

@@ -1,0 +1,67 @@
+using System.Numerics;
+using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.UI;
+using RhythmGame.Foundation;
+using RhythmGame.Online;
+
+namespace RhythmGame.Shell;
+
+/// <summary>
+/// The four slots of the app's own banners on mode select, hidden until a banner fills them: a full-screen card
+/// (with Close), a home strip and a support card (each with &lt; and &gt;), and a new-version card. A slot is one
+/// button: its caption (plain text), its icon and background pictures; pressing it opens the banner's link.
+/// </summary>
+public static class BannerSlots
+{
+    public static CloudAdsBannerController Build(Transform root)
+    {
+        var controller = root.Entity.AddComponent<CloudAdsBannerController>();
+        controller.homeAdsBanner = Slot<HomeAdsBannerItemController>(root, "HomeBanner", new Vector2(0.5f, 0f), new Vector2(-172, 255), new Vector2(340, 110), arrows: true);
+        controller.supportAdsBanner = Slot<SupportAdsBannerItemController>(root, "SupportBanner", new Vector2(0.5f, 0f), new Vector2(172, 255), new Vector2(340, 110), arrows: true);
+        controller.forceUpdateBanner = Slot<ForceUpdateCloudBannerItemController>(root, "ForceUpdateBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 400), arrows: false);
+        var full = Slot<FullscreenAdsBannerItemController>(root, "FullscreenBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 1100), arrows: false);
+        var close = MenuArt.Button(full.Transform, MenuArt.Atlas, "Close", "Done", 2, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(260, 80),
+            () => full.Entity.SetActive(false), 30);
+        _ = close;
+        controller.fullScreenAdsBanner = full;
+        return controller;
+    }
+
+    private static T Slot<T>(Transform root, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool arrows) where T : CloudAdsBannerItemController, new()
+    {
+        var rt = UiBuild.Box(root, name, anchor, offset, size);
+        var face = UiBuild.Fill(rt, new Color(0.12f, 0.14f, 0.28f, 0.97f));
+        var slot = rt.Entity.AddComponent<T>();
+        var button = rt.Entity.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(slot.OnClick);
+        slot.backgroundLoader = Loader(UiBuild.Stretched(rt, "Background"));
+        float iconSize = Math.Min(100, size.Y - 20);
+        var icon = UiBuild.Box(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(10 + iconSize / 2, 0), new Vector2(iconSize, iconSize));
+        slot.iconLoader = Loader(icon);
+        float arrowsWidth = arrows ? 130 : 0;
+        var text = UiBuild.Label(UiBuild.Box(rt, "Content", new Vector2(0f, 0.5f), new Vector2(20 + iconSize + (size.X - 30 - iconSize - arrowsWidth) / 2, 0),
+            new Vector2(size.X - 30 - iconSize - arrowsWidth, size.Y - 16)), "", arrows ? 17 : 26, Color.White);
+        text.RichText = false;
+        text.Wrap = true;
+        slot.content = text;
+        if (arrows)
+        {
+            slot.btnPrev = MenuArt.Button(rt, MenuArt.Atlas, "Previous", "<", 2, new Vector2(1f, 0.5f), new Vector2(-95, 0), new Vector2(56, 70), () => { }, 32, translate: false);
+            slot.btnNext = MenuArt.Button(rt, MenuArt.Atlas, "Next", ">", 2, new Vector2(1f, 0.5f), new Vector2(-33, 0), new Vector2(56, 70), () => { }, 32, translate: false);
+        }
+        rt.Entity.SetActive(false);
+        return slot;
+    }
+
+    private static ImageLoader Loader(RectTransform rt)
+    {
+        var image = rt.Entity.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        var loader = rt.Entity.AddComponent<ImageLoader>();
+        loader.rawImage = image;
+        rt.Entity.SetActive(false);
+        return loader;
+    }
+}
