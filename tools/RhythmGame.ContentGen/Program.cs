@@ -177,6 +177,12 @@ if (All("food"))
     Console.WriteLine("food: table, plate, cover, " + string.Join(", ", Food.All.Select(d => d.Id)) + ", FoodList, clips");
 }
 
+if (All("economy"))
+{
+    Economy.Write(outDir);
+    Console.WriteLine("economy: lucky items, coin wheel, gacha, login bonus, weapons");
+}
+
 if (All("achievements"))
 {
     Achievements.Write(outDir);

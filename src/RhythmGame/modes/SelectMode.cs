@@ -17,11 +17,13 @@ public class SelectMode : Component
     public Entity?[] listDifficultMode = Array.Empty<Entity?>();
     /// <summary>Told after every change; optional.</summary>
     public Action? onValueChanged;
+    /// <summary>Whether it starts from the registry's difficulty (an owner that sets its own choice clears it).</summary>
+    public bool startFromRegistry = true;
 
-    /// <summary>Starts from the registry's current difficulty.</summary>
+    /// <summary>Starts from the registry's current difficulty, unless <see cref="startFromRegistry"/> is off.</summary>
     protected override void OnStart()
     {
-        if (LevelController.ins.Alive()) currentDifficultMode = LevelController.ins!.gameDifficultMode;
+        if (startFromRegistry && LevelController.ins.Alive()) currentDifficultMode = LevelController.ins!.gameDifficultMode;
         UpdateTextDifficultMode();
         onValueChanged?.Invoke();
     }

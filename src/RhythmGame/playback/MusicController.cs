@@ -218,7 +218,13 @@ public class MusicController : BPMTick
         canGenerateNextNote = true;
         totalTimePlay = length;
         var s = currentSong!;
-        if (s.startTime >= totalTimePlay) s.startTime = 0;
+        if (s.startTime >= totalTimePlay)
+        {
+            // a start at or past the end would end the song at once, as a win
+            Log.Warning("The start second " + s.startTime + " of " + s.id + " is at or past the end of its audio (" + totalTimePlay
+                + " s); the song starts from its beginning.");
+            s.startTime = 0;
+        }
         if (s.endTime > totalTimePlay) s.endTime = totalTimePlay;
         return true;
     }

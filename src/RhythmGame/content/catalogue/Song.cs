@@ -239,7 +239,7 @@ public class Song
     /// <summary>Whether the player may play the opponent's side of this song.</summary>
     public bool IsSwapCharacterUnlocked()
         => GameConfig.IS_LOCK_SWAP_CHARACTER < 1 || Prefs.GetInt("IsUnlockChar2" + id, 0) > 0
-           || SwapCharacterSelect.DefaultUnlockedSongIds.Contains(id);
+           || SwapCharacterSelect.defaultUnlockSongIds.Contains(id);
 
     public void UnlockSwapCharacter() => Prefs.SetInt("IsUnlockChar2" + id, 1);
 

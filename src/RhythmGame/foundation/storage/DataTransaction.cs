@@ -19,6 +19,8 @@ public sealed class DataTransaction : Singleton<DataTransaction>
     /// <summary>Plates eaten in the food run, and the best count of every run so far (this one included).</summary>
     public int totalDisk, bestDisk;
     public List<GachaItemData> listGachaItemRewards = new();
+    /// <summary>Lucky items taken in the play.</summary>
+    public int luckyItemsActivated;
 
     public bool IsWin => gameResult == PlayOutcome.WIN;
 }

@@ -21,9 +21,9 @@ public static class PlayerProgressStore
         get => gunId ??= GetCurrentGunId();
         set => gunId = value;
     }
-    public static bool freeRevivalShown;
+    public static bool freeRevivalOffered;
     public static bool firstHomeStart = true;
-    public static bool loginBonusOffered;
+    public static bool loginBonusPopupShown;
     public static bool tutorialPending;
 
     static PlayerProgressStore() => EngineCore.ResetRequested += ResetRunState;
@@ -32,9 +32,9 @@ public static class PlayerProgressStore
     private static void ResetRunState()
     {
         gunId = null;
-        freeRevivalShown = false;
+        freeRevivalOffered = false;
         firstHomeStart = true;
-        loginBonusOffered = false;
+        loginBonusPopupShown = false;
         tutorialPending = false;
     }
 

@@ -45,7 +45,7 @@ public partial class GameController
         var lucky = LuckyItemManager.ins;
         if (notDie || IsUnDying() || (lucky.Alive() && lucky.IsNotLoseHpWhenMissNote())) return;
         if (healthBar.Alive()) healthBar.Decrease(amount, minRemain);
-        if (lucky.Alive() && amount > 0f) lucky.GenerateLuckyItem(LuckyItemKind.LuckyStar);
+        if (lucky.Alive() && amount > 0f) lucky.GenerateLuckyItem(LuckyItemType.LuckyStar);
     }
 
     /// <summary>A note of the player's side passed the line untouched.</summary>

@@ -26,7 +26,8 @@ public partial class GameController
         }
         if (playRequest?.ResultPath is { } resultPath)
         {
-            PlayResultJson.Write(resultPath, playResultRecord, outcome?.ToString() ?? LeftOutcome, DataTransaction.Instance);
+            PlayResultJson.Write(resultPath, playResultRecord, outcome?.ToString() ?? LeftOutcome, DataTransaction.Instance,
+                CustomPlayOptions.Of(services.Registry));
             App.Quit();
             return;
         }

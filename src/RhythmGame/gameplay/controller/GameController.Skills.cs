@@ -34,7 +34,7 @@ public partial class GameController : IAutoPlaySkillObject
     {
         var lucky = LuckyItemManager.ins;
         if (!BoostState.isLuckyStarBoost || !lucky.Alive()) return;
-        lucky.GenerateLuckyItem(LuckyItemKind.LuckyStarItemBoost);
+        lucky.GenerateLuckyItem(LuckyItemType.LuckyStarItemBoost);
         BoostState.isLuckyStarBoost = false;
     }
 

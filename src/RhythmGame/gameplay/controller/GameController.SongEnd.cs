@@ -180,8 +180,10 @@ public partial class GameController
 
     public virtual void ApplyCoinReward(PlayOutcome outcome)
     {
-        if (GameConfig.IS_COIN_SYSTEM_ENABLED == 0) return;
         var t = DataTransaction.Instance;
+        var lucky = LuckyItemManager.ins;
+        t.luckyItemsActivated = lucky.Alive() ? lucky!.ActivatedCount : 0;
+        if (GameConfig.IS_COIN_SYSTEM_ENABLED == 0) return;
         if (services.Registry?.isBotPlay ?? false)
         {
             t.coinBonus = 0;
@@ -255,13 +257,14 @@ public partial class GameController
         t.listGachaItemRewards.Clear();
         if (outcome != PlayOutcome.WIN || GameConfig.GACHA_SYSTEM_ENABLE < 1) return;
         if ((services.Registry?.currentSongId ?? 0) < 1) return;
+        GachaMasterCollection.Register();
         var collection = Assets.Load<GachaMasterCollection>(GachaMasterResource);
         if (collection is null) return;
         foreach (var master in collection.GetActiveMasters(StoreClock.Now))
         {
             // at least one item; the upper bound is exclusive of the configured maximum
             int n = RewardRandom.Next(1, Math.Max(2, GameConfig.MAX_NUM_ITEM_BONUS_EACH_SONG));
-            var item = master.itemRequire ?? new GachaItemRequire();
+            var item = master.itemRequire ?? new ItemMaster();
             PlayerProgressStore.AddGachaItems(item.id, n);
             t.listGachaItemRewards.Add(new GachaItemData(item, n));
         }

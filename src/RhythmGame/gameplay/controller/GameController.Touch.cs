@@ -342,7 +342,7 @@ public partial class GameController
         if (lane < 0) return;
         var lucky = LuckyItemManager.ins;
         if (lucky.Alive() && IsPressLine(point.X, point.Y)
-            && lucky.HandleTouch(new Vector2(point.X, GetPerfectAreaPosition(isNoteDownToUp).Y), isNoteDownToUp))
+            && lucky.HandleTouch(new Vector3(point.X, GetPerfectAreaPosition(isNoteDownToUp).Y, 0f), isNoteDownToUp))
         {
             PlayTouchAnim(lane, isNoteDownToUp);
             return;

@@ -78,10 +78,23 @@ public static class GamePanels
         replay.btnRevival = IconButton(revive.Transform, "AdRevival", buttons, "icon ad0000", "Watch an advert", new Vector2(0, 10), replay.ShowAdsRewardToRevival).Entity;
         var skip = IconButton(revive.Transform, "Skip", buttons, "icon exit0000", "No thanks", new Vector2(0, -170), replay.Skip);
         skip.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        replay.txtCountDown = CountDown(revive.Transform, "Ends in ", new Vector2(0, 95));
-        replay.txtCountDown.endTxt = replay.txtCountDown.endTranslated = " s";
+        // the offer waits for the player's choice: no countdown on it
         ui.gReplayScreen = revive;
         revive.AddComponent<UIPanel>().CloseOnEscape = false;
+
+        // the revival that plays its advert by itself after a countdown, unless skipped
+        var auto = Panel(root, "AutoRevivalPanel", panels, "revive panel0000", "REVIVE?");
+        var autoShow = auto.AddComponent<Progression.RewardFullAutoShow>();
+        var autoMessage = UiBuild.Box(BodyOf(auto.Transform), "Message", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(400, 70));
+        Translated(UiBuild.Label(autoMessage, Tr("Watch an advert to play on with full health."), 26, Color.White), "Watch an advert to play on with full health.");
+        autoShow.txtCountDown = CountDown(auto.Transform, "", new Vector2(0, 10));
+        autoShow.txtCountDown.endTxt = autoShow.txtCountDown.endTranslated = " s";
+        var autoSkip = IconButton(auto.Transform, "AutoSkip", buttons, "icon exit0000", "No thanks", new Vector2(0, -170), autoShow.Skip);
+        autoSkip.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        autoShow.onAutoRun.AddListener(ui.OnAutoRevivalAdWatched);
+        autoShow.onSkip.AddListener(ui.OnAutoRevivalSkipped);
+        ui.gReplayAutoScreen = auto;
+        auto.AddComponent<UIPanel>().CloseOnEscape = false;
     }
 
     /// <summary>The character picture over the game-over panel, in a slot above the panel that it slides into.</summary>

@@ -435,17 +435,18 @@ public class GameUI : Component
     }
 
     /// <summary>A rewarded interstitial is ready to be offered for a revival; the ad service sets it.</summary>
-    public static Func<bool> isRewardedInterstitialReady = () => false;
+    public static Func<bool> isRewardedInterstitialReady = static () => AdsManager.ins.IsRewardedInterstitialAdReady();
 
     /// <summary>Offers a revival: free for the first plays or early in a song, else the ad panel when one is ready.</summary>
     public void ShowReplayScreen()
     {
-        bool firstPlays = !PlayerProgressStore.freeRevivalShown && PlayerProgressStore.GetGamePlayCount() <= GameConfig.TIME_PLAY_GAME_FREE_REVIVAL;
-        if (firstPlays || SongTime() <= GameConfig.TIME_PLAY_SONG_FREE_REVIVAL)
+        var mode = Controller?.services.Registry?.gameMode ?? LevelController.ins?.gameMode ?? LevelController.GameMode.FreePlay;
+        if (Progression.RevivalRules.IsFree(mode, PlayerProgressStore.freeRevivalOffered, PlayerProgressStore.GetGamePlayCount(), SongTime(),
+                GameConfig.TIME_PLAY_GAME_FREE_REVIVAL, GameConfig.TIME_PLAY_SONG_FREE_REVIVAL))
         {
             lastOfferFree = true;
             SetActive(gReplayScreen, true);
-            PlayerProgressStore.freeRevivalShown = true;
+            PlayerProgressStore.freeRevivalOffered = true;
             return;
         }
         lastOfferFree = false;
@@ -459,15 +460,21 @@ public class GameUI : Component
         return gc is not null && gc.musicController.Alive() ? gc.musicController.GetCurrentTimePlay() : 0f;
     }
 
-    /// <summary>Revival panel: revive for a rewarded advert. With no advert the player is told and the offer stays;
-    /// a skipped advert ends the play.</summary>
+    /// <summary>Set while the revival's advert runs; a second press then is ignored.</summary>
+    public bool revivalAdPending;
+
+    /// <summary>Revival panel: revive for a rewarded interstitial. With no advert the player is told and the play
+    /// ends; a skipped advert ends it too.</summary>
     public void ShowAdsRewardToRevival()
     {
-        AdsManager.ins.ShowRewardedAd(OnRevivalAdEarned, OnRevivalAdUnavailable, OnRevivalAdSkipped, true);
+        if (revivalAdPending) return;
+        revivalAdPending = true;
+        AdsManager.ins.ShowRewardedInterstitialAd(OnRevivalAdEarned, OnRevivalAdUnavailable, OnRevivalAdSkipped);
     }
 
     private void OnRevivalAdEarned()
     {
+        revivalAdPending = false;
         SetActive(gReplayScreen, false);
         SetActive(gReplayAutoScreen, false);
         Controller?.Revival(false);
@@ -475,20 +482,29 @@ public class GameUI : Component
         AudioManager2.Instance.StopBGM();
     }
 
+    /// <summary>The countdown panel's advert was watched: revive at full health.</summary>
+    public void OnAutoRevivalAdWatched() => OnRevivalAdEarned();
+
+    /// <summary>The countdown panel was skipped, or its advert did not come: the play is lost.</summary>
+    public void OnAutoRevivalSkipped() => EndWithoutRevival();
+
     private void OnRevivalAdUnavailable()
     {
-        var tr = TextTranslator.Instance;
-        string message = tr.GetCurrentLanguageText("text_3001", "No ads or network is not available, please try again later");
-        var popup = CommonPopup.ins;
-        if (popup.Alive())
-            popup!.Show(tr.GetCurrentLanguageText("text_3009", "Error"), message, tr.GetCurrentLanguageText("text_3014", "OK"),
-                popup.Hide, false);
-        else ToastManager.Instance.showToast(message); // without the popup the player is still told
-        FadeOutAlphaOverlay();
+        revivalAdPending = false;
+        ToastManager.Instance.showToast(TextTranslator.Instance.GetCurrentLanguageText("text_3001", "No ads or network is not available, please try again later"));
+        EndWithoutRevival();
     }
 
     private void OnRevivalAdSkipped()
     {
+        revivalAdPending = false;
+        EndWithoutRevival();
+    }
+
+    private void EndWithoutRevival()
+    {
+        SetActive(gReplayScreen, false);
+        SetActive(gReplayAutoScreen, false);
         Controller?.gameOver();
         FadeOutAlphaOverlay();
     }

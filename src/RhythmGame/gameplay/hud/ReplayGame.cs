@@ -6,8 +6,8 @@ namespace RhythmGame.Gameplay;
 
 /// <summary>
 /// The revival offer of a lost play: a free revival early on (the first plays of an installation, or right after the
-/// song starts), else a revival for a rewarded advert; "No thanks" ends the play. The offer runs out after a few
-/// seconds and then counts as declined, so a play nobody attends still reaches its result.
+/// song starts; never in the food mode), else a revival for a rewarded advert; "No thanks" ends the play. The offer
+/// waits for the player's choice; a panel with a countdown instead starts the revival by advert after 3 seconds.
 /// </summary>
 public sealed class ReplayGame : Component
 {
@@ -15,7 +15,8 @@ public sealed class ReplayGame : Component
     public TimeCountDown? txtCountDown;
     public Entity? btnRevival, btnFreeRevival;
     public Text? message;
-    public int offerSeconds = 5;
+    /// <summary>Seconds before a panel with a countdown starts the revival by advert.</summary>
+    public int countdownSeconds = 3;
     /// <summary>The revival shown now costs nothing.</summary>
     public bool isFree;
 
@@ -29,7 +30,14 @@ public sealed class ReplayGame : Component
         if (message.Alive())
             message.Value = TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(
                 isFree ? "Play on from a moment ago, for free." : "Watch an advert to play on with full health.");
-        if (txtCountDown.Alive()) txtCountDown.StartRun(offerSeconds, _ => Skip(), null);
+        if (txtCountDown.Alive()) txtCountDown.StartRun(countdownSeconds, _ => AutoRevival(), null);
+    }
+
+    private void AutoRevival()
+    {
+        if (!Entity.ActiveSelf) return;
+        ShowAdsRewardToRevival();
+        Entity.SetActive(false);
     }
 
     private float SongTime()
@@ -57,8 +65,6 @@ public sealed class ReplayGame : Component
     {
         if (txtCountDown.Alive()) txtCountDown.Stop();
         if (ui.Alive()) ui.ShowAdsRewardToRevival();
-        // an unavailable advert keeps the offer open: its time runs again
-        if (Entity.ActiveSelf && txtCountDown.Alive()) txtCountDown.StartRun(offerSeconds, _ => Skip(), null);
     }
 
     /// <summary>No revival: the play is lost.</summary>

@@ -154,8 +154,13 @@ public class GameResultPanel : Component
             gameResultText.Value = t.IsWin ? "<color=#FBEF73>" + Tr("VICTORY") + "</color>" : "<color=#FF1300>" + Tr("LOSE") + "</color>";
         if (coinRewardInfo.Alive())
         {
-            coinRewardInfo.SetActive(t.coinBonus >= 1);
-            if (coinRewardText.Alive()) coinRewardText.Value = "+" + t.coinBonus + (t.xCoinTimes > 1 ? " x" + t.xCoinTimes : "");
+            coinRewardInfo.SetActive(t.coinBonus >= 1 || t.listGachaItemRewards.Count > 0);
+            if (coinRewardInfo.GetComponent<Progression.CoinRewardInfo>() is { } coins)
+            {
+                coins.SetInfo(t.coinBonus, t.xCoinTimes);
+                coins.SetItemRewardInfo(t.listGachaItemRewards);
+            }
+            else if (coinRewardText.Alive()) coinRewardText.Value = "+" + t.coinBonus + (t.xCoinTimes > 1 ? " x" + t.xCoinTimes : "");
         }
         if (txtResult.Alive()) txtResult.Value = "";
         yield return Wait.Seconds(revealStep);

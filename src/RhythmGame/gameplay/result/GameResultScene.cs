@@ -72,9 +72,9 @@ public static class GameResultScene
         var result = UiBuild.Label(UiBuild.Box(panelRt, "Result", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(660, 420)), "", 26, Color.White);
         result.RichText = true;
         panel.txtResult = result;
-        var coinRt = UiBuild.Box(panelRt, "Coins", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(400, 60));
-        panel.coinRewardInfo = coinRt.Entity;
-        panel.coinRewardText = UiBuild.Label(coinRt, "", 32, new Color(0.98f, 0.94f, 0.45f));
+        var coins = Progression.CoinRewardTemplates.Build(panelRt, new Vector2(0.5f, 0.4f));
+        panel.coinRewardInfo = coins.Entity;
+        panel.coinRewardText = coins.coinText;
 
         var size = new Vector2(300, 90);
         panel.btnNext = UiBuild.Button(panelRt, "Next", "Next", new Vector2(0.5f, 0.28f), Vector2.Zero, size, panel.OnClickBtnNext).Entity;
@@ -95,12 +95,7 @@ public static class GameResultScene
             () => songBoard?.OpenForCurrentSong()).Entity;
         controller.gGameResult = panelEntity;
 
-        var weekRt = UiBuild.Stretched(root, "WeekClear");
-        UiBuild.Label(UiBuild.Box(weekRt, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(640, 120)), "WEEK CLEAR", 64, Color.White);
-        var weekContinue = UiBuild.Button(weekRt, "Continue", "Continue", new Vector2(0.5f, 0.3f), Vector2.Zero, size, controller.OnBtnClearWeekClick);
-        FocusOnShow.On(weekRt.Entity, weekContinue);
-        weekRt.Entity.SetActive(false);
-        controller.gWeekClear = weekRt.Entity;
+        controller.gWeekClear = WeekClearPanel.Build(root, controller.OnBtnClearWeekClick).Entity;
         // over the panel: built after it
         songBoard = LeaderboardScene.BuildSongBoard(root);
         PopupTemplates.AddToScene(notices: false);

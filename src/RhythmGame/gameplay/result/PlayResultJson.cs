@@ -6,13 +6,22 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Gameplay;
 
+/// <summary>The song options a play ran with (bot play, the other character, a start and end second; 0 = the song's own).</summary>
+public readonly record struct CustomPlayOptions(bool BotPlay, bool Swap, int StartTime, int EndTime)
+{
+    /// <summary>The registry's options when its play is a custom one, else none.</summary>
+    public static CustomPlayOptions? Of(Levels.LevelController? reg)
+        => reg is { isCustomSong: true } ? new CustomPlayOptions(reg.isBotPlay, reg.isSwapCharacter, reg.startTimeCustom, reg.endTimeCustom) : null;
+}
+
 /// <summary>Writes a finished play's result record as JSON (for the host's --result-json option).</summary>
 public static class PlayResultJson
 {
     public static string ToJson(PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => ToJson(r, outcome.ToString(), t);
 
-    /// <summary>The record as JSON with the outcome's name (a result kind, or <see cref="GameController.LeftOutcome"/>).</summary>
-    public static string ToJson(PlayResultRecord r, string outcome, DataTransaction? t)
+    /// <summary>The record as JSON with the outcome's name (a result kind, or <see cref="GameController.LeftOutcome"/>);
+    /// a play with song options has them under "custom".</summary>
+    public static string ToJson(PlayResultRecord r, string outcome, DataTransaction? t, CustomPlayOptions? custom = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -38,11 +47,30 @@ public static class PlayResultJson
             w.WriteStartArray("pressedLanes");
             foreach (var lane in r.pressedLanes) w.WriteNumberValue(lane);
             w.WriteEndArray();
+            if (custom is { } c)
+            {
+                w.WriteStartObject("custom");
+                w.WriteBoolean("botPlay", c.BotPlay);
+                w.WriteBoolean("swap", c.Swap);
+                w.WriteNumber("startTime", c.StartTime);
+                w.WriteNumber("endTime", c.EndTime);
+                w.WriteEndObject();
+            }
             if (t is not null)
             {
                 w.WriteNumber("badCount", t.badCount);
                 w.WriteNumber("coinBonus", t.coinBonus);
                 w.WriteNumber("xCoinTimes", t.xCoinTimes);
+                w.WriteStartArray("gachaItems");
+                foreach (var item in t.listGachaItemRewards)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("id", item.itemMaster.id);
+                    w.WriteNumber("num", item.num);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteNumber("luckyItemsActivated", t.luckyItemsActivated);
                 if (t.twoVomperGamePlay is { } battle) WriteBattle(w, battle);
                 if (r.gameMode == Levels.LevelController.GameMode.Food)
                 {
@@ -85,7 +113,7 @@ public static class PlayResultJson
     public static bool Write(string path, PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => Write(path, r, outcome.ToString(), t);
 
     /// <summary><see cref="Write(string, PlayResultRecord, PlayOutcome, DataTransaction?)"/> with the outcome's name.</summary>
-    public static bool Write(string path, PlayResultRecord r, string outcome, DataTransaction? t)
+    public static bool Write(string path, PlayResultRecord r, string outcome, DataTransaction? t, CustomPlayOptions? custom = null)
     {
         try
         {
@@ -95,7 +123,7 @@ public static class PlayResultJson
                 Log.Error("The play result could not be written to " + path + ": the folder " + folder + " does not exist.");
                 return false;
             }
-            AtomicFile.WriteAllText(path, ToJson(r, outcome, t), createFolder: false);
+            AtomicFile.WriteAllText(path, ToJson(r, outcome, t, custom), createFolder: false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

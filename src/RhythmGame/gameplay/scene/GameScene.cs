@@ -107,6 +107,7 @@ public static class GameScene
         gc.gDefaultTapArea = TapAreaTemplate(atlas, OptionalAtlas(TapAreaAtlasPath), OptionalAtlas(ReceptorGlowAtlasPath));
 
         GameHud.Build(gc);
+        Progression.LuckyItemTemplates.AddToGame(gc);
         Shell.PopupTemplates.AddToScene(notices: false);
         GameDebugKeys.AttachIfEnabled(gc);
         LaneKeyHints.Attach(gc);

@@ -25,12 +25,14 @@ public class LevelSelectShottingGame : ModeSongListScene<ShottingGameSongList>
     public const string GunsButtonText = "Guns";
 
     public SelectGunController? selectGun;
+    public Progression.WeaponSelect? weaponShop;
 
     public static void Register() => Scenes.Register(SCENE_LEVEL_SELECT_SHOTTING_GAME, Build);
 
     public static void Build(Scene s)
     {
         SelectGunController? panel = null;
+        Progression.WeaponSelect? shop = null;
         var scene = BuildScene<LevelSelectShottingGame>("LevelSelectShottingGame", new Color(0.12f, 0.06f, 0.14f), "SHOOTING",
             root => ShottingGameSongList.BuildIn<ShottingGameSongList>(root), root =>
             {
@@ -38,14 +40,17 @@ public class LevelSelectShottingGame : ModeSongListScene<ShottingGameSongList>
                     new Vector2(1f, 1f), new Vector2(-100, -90), new Vector2(170, 80), () => panel?.Show());
                 guns.Colors = ColorBlock.Default;
                 panel = SelectGunController.Build(root);
+                shop = Progression.WeaponShopTemplates.AddTo(root, new Vector2(0f, 1f), new Vector2(110, -90));
             });
         scene.selectGun = panel;
+        scene.weaponShop = shop;
     }
 
     /// <summary>Escape closes the gun panel (its own panel handles that) before it leaves.</summary>
     protected override void OnUpdate()
     {
         if (selectGun.Alive() && (selectGun!.Entity.ActiveSelf || selectGun.hiddenFrame == GameTime.FrameCount)) return;
+        if (weaponShop.Alive() && (weaponShop!.Entity.ActiveSelf || weaponShop.closedFrame == GameTime.FrameCount)) return;
         base.OnUpdate();
     }
 }

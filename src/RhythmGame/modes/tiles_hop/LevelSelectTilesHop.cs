@@ -12,7 +12,8 @@ public class LevelSelectTilesHop : ModeSongListScene<TilesHopSongList>
     public static void Register() => Scenes.Register(SCENE_LEVEL_SELECT_TILES_HOP, Build);
 
     public static void Build(Scene s)
-        => BuildScene<LevelSelectTilesHop>("LevelSelectTilesHop", new Color(0.06f, 0.1f, 0.2f), "Tiles hop", BuildSongList);
+        => BuildScene<LevelSelectTilesHop>("LevelSelectTilesHop", new Color(0.06f, 0.1f, 0.2f), "Tiles hop", BuildSongList,
+            root => SongManager.Build(root));
 
     /// <summary>The scrolling list of tiles-hop rows under the parent, its component on the parent.</summary>
     public static TilesHopSongList BuildSongList(Transform root) => TilesHopSongList.BuildIn<TilesHopSongList>(root);

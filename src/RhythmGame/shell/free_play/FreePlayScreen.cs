@@ -116,6 +116,11 @@ public static class FreePlayScreen
         var board = Online.LeaderboardScene.BuildSongBoard(root);
         board.gameMode = mode;
         list.songLeaderboardController = board;
+        if (SongUI.HasOptionsButton(mode))
+        {
+            var options = SongOptionPopupBuilder.Build(root);
+            list.openSongOption = options.Show;
+        }
         return controller;
     }
 

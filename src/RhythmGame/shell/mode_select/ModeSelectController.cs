@@ -190,6 +190,9 @@ public sealed partial class ModeSelectController : SceneController
 
     public override void OpenSubScreen(string subScreen)
     {
+        // the week screens show the weeks of their own mode from their first frame
+        if (subScreen == SUBSCENE_STORY_MODE || subScreen == SUBSCENE_STORY_MODE_NOTE_UP)
+            LevelController.ins?.SetGameMode(subScreen == SUBSCENE_STORY_MODE ? GameMode.StoryMode : GameMode.StoryModeNoteUp);
         base.OpenSubScreen(subScreen);
         if (achievement.Alive()) achievement!.SetActive(false);
         string name = currentSubScreen;

@@ -10,8 +10,7 @@ namespace RhythmGame.Shell;
 
 /// <summary>
 /// Builds the mode-select scene: home and settings buttons, the difficulty carousel, the mode buttons (the ones kept
-/// behind a story week with their lockers) and the sub-screens: story weeks (one button per week until the week map
-/// is built), the free-play lists and the panels of the other modes. Each sub-screen is a panel that Escape closes.
+/// behind a story week with their lockers) and the sub-screens: the story week screens, the free-play lists and the panels of the other modes. Each sub-screen is a panel that Escape closes.
 /// </summary>
 public static class ModeSelectScene
 {
@@ -92,11 +91,10 @@ public static class ModeSelectScene
         // the own banners lie over the main screen and under its sub-screens
         BannerSlots.Build(root);
         var screens = new List<Entity>();
-        var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE", LevelController.GameMode.StoryMode);
+        var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE");
         screens.Add(story);
         c.weekSelect = story;
-        screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP",
-            LevelController.GameMode.StoryModeNoteUp));
+        screens.Add(BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE_NOTE_UP, "NOTE UP"));
         var freePlay = BuildFreePlay(root, atlas, c);
         c.freePlayController = freePlay;
         screens.Add(freePlay);
@@ -113,8 +111,17 @@ public static class ModeSelectScene
         c.achievement = achievements.Entity;
         c.subScenes.AddRange(screens);
 
+        // the login bonus and the gacha open their popups in turn, each under the received-reward popup
+        var login = Progression.LoginBonusTemplates.AddTo(root, atlas, new Vector2(-100, 250));
+        var gacha = Progression.GachaTemplates.AddTo(root, atlas, new Vector2(100, 250));
+        // both popups over both buttons
+        login.Transform.SetAsLastSibling();
+        gacha.Transform.SetAsLastSibling();
         PopupTemplates.AddToScene(notices: false);
-        Progression.RewardTemplates.AddToScene();
+        var rewards = Progression.RewardTemplates.AddToScene();
+        login.rewardSystem = rewards;
+        gacha.isBusy = () => (login.loginBonusPopup.Alive() && login.loginBonusPopup!.Entity.ActiveSelf)
+                             || (rewards.rewardReceivedPopup.Alive() && rewards.rewardReceivedPopup!.Entity.ActiveSelf);
         root.Entity.SetActive(true);
     }
 
@@ -308,30 +315,11 @@ public static class ModeSelectScene
         return screen;
     }
 
-    /// <summary>The story weeks: one button per week of the catalogue, which makes it the current week and starts it
-    /// (a locked week offers its advert unlock).</summary>
-    private static Entity BuildWeekScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title,
-        LevelController.GameMode mode)
+    /// <summary>A story screen: the week carousel with its week map and mod strip (<see cref="WeekSelectScreen"/>).</summary>
+    private static Entity BuildWeekScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title)
     {
         var screen = BuildScreen(root, atlas, c, name, title, out var content);
-        var levels = LevelController.ins;
-        if (levels is null) return screen;
-        var weeks = levels.weeksInfo;
-        for (int i = 0; i < weeks.Count; i++)
-        {
-            int week = weeks[i].week;
-            var row = UiBuild.Box(content, "Week " + week, new Vector2(0.5f, 1f), new Vector2(0, -90 - i * 150), new Vector2(600, 130));
-            var button = row.Entity.AddComponent<WeekButton>();
-            button.controller = c;
-            button.week = week;
-            button.mode = mode;
-            var b = MenuArt.Button(row, atlas, "Play", "", i % 4, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 130), button.OnClick,
-                32, translate: false);
-            button.caption = b.GetComponentInChildren<Text>(true);
-            var lockIcon = UiBuild.Box(b.Transform, "LockIcon", new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(64, 64));
-            MenuArt.Picture(lockIcon, atlas, MenuArt.LockIcon, new Color(0.98f, 0.8f, 0.08f));
-            button.lockIcon = lockIcon.Entity;
-        }
+        WeekSelectScreen.Build(content, screen, c, atlas);
         return screen;
     }
 }

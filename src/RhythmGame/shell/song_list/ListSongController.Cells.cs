@@ -39,6 +39,7 @@ public partial class ListSongController
             : GameConfig.CUSTOM_SONG_OPTION_ENABLE >= 1 && songPrefabNew.Alive() ? songPrefabNew : songPrefab;
         var row = scroller!.TakeCell(template!);
         row.networkCheck = networkCheck;
+        row.openSongOption = openSongOption;
         if (row is GameLandscapeSongUI landscape) landscape.openTapAreaPopup = openTapAreaPopup;
         int stars = GameStatic.getHighScoreStar(s.id);
         int adsNeeded = s.IsOnline ? s.costAds : GameConfig.NUMBER_ADS_TO_UNLOCK_SONG;

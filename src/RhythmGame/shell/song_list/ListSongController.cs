@@ -37,6 +37,8 @@ public partial class ListSongController : Component, IListDataSource
     [NoCopy] public Action<Action<bool>>? networkCheck;
     /// <summary>Handed to every landscape row it shows: the tap-area popup that starts its song.</summary>
     [NoCopy] public Action<GameLandscapeSongUI>? openTapAreaPopup;
+    /// <summary>Opens the song-option popup for a row (handed to every row; none: the rows offer no options).</summary>
+    [NoCopy] public Action<SongUI>? openSongOption;
 
     // ---- shared by every list
     /// <summary>The songs this screen can show, rebuilt each time a list becomes active.</summary>

@@ -19,6 +19,7 @@ public partial class SongUI
     public const string DownloadPath = "DownloadButton";
     public const string LeaderboardPath = "LeaderboardButton";
     public const string NoteDirectionPath = "NoteDirection";
+    public const string OptionsPath = "OptionsButton";
     public const string NoteDownTabPath = NoteDirectionPath + "/TabNoteDown";
     public const string NoteUpTabPath = NoteDirectionPath + "/TabNoteUp";
     public const float RowHeight = 280f;
@@ -33,6 +34,7 @@ public partial class SongUI
         Bind(CoinButtonPath, OnClickUnlockByCoin);
         Bind(FavoritePath, toggleLikeSong);
         Bind(DownloadPath, DownloadSong);
+        Bind(OptionsPath, OnClickCustomSongOptionPopup);
         Bind(NoteDownTabPath, () => selectGameNoteDirection?.SelectGameNoteDown());
         Bind(NoteUpTabPath, () => selectGameNoteDirection?.SelectGameNoteUp());
     }
@@ -92,6 +94,9 @@ public partial class SongUI
     /// <summary>The rows that offer falling and rising notes: free play and the landscape list.</summary>
     public static bool HasNoteDirectionTabs(GameMode mode)
         => mode is GameMode.FreePlay or GameMode.FreePlayLandscape or GameMode.FreePlayNoteUpLandscape;
+
+    /// <summary>The rows with a song-option button: the plain free-play rows.</summary>
+    public static bool HasOptionsButton(GameMode mode) => mode is GameMode.FreePlay;
 
     /// <summary>The falling and rising tabs under the row's number, the rising one with its lock.</summary>
     private static SelectGameNoteDirection BuildNoteDirection(RectTransform rt, SpriteAtlas? atlas)
@@ -179,9 +184,16 @@ public partial class SongUI
         board.Entity.SetActive(false);
 
         if (HasNoteDirectionTabs(mode)) row.selectGameNoteDirection = BuildNoteDirection(rt, atlas);
+        if (HasOptionsButton(mode))
+        {
+            var options = UiBuild.Button(rt, OptionsPath, "•••", new Vector2(0.64f, 0.5f), Vector2.Zero, new Vector2(70, 56), Nothing);
+            options.Entity.GetComponent<Image>()!.Color = new Color(0.25f, 0.22f, 0.45f);
+            row.songOption = options.Entity;
+            options.Entity.SetActive(false);
+        }
 
         row.selectMode = rt.Entity.AddComponent<SelectMode>();
-        row.swapCharacterSelect = rt.Entity.AddComponent<SwapCharacterSelect>();
+        row.swapCharacterSelect = HasSwapWidget(mode) ? BuildSwap(rt, atlas) : rt.Entity.AddComponent<SwapCharacterSelect>();
         if (!rt.Entity.IsTemplate) row.BindButtons();
         return row;
     }

@@ -125,7 +125,7 @@ public partial class SongUI : ListCell
         if (favoriteStar.Alive()) favoriteStar.Entity.SetActive(isUnlocked);
         if (mainBackground.Alive() && backgroundColor.Length > 1) mainBackground.Color = backgroundColor[isUnlocked ? 1 : 0];
         if (tabHeader.Alive()) tabHeader.SetActive(isUnlocked);
-        if (songOption.Alive()) songOption.SetActive(isUnlocked);
+        if (songOption.Alive()) songOption.SetActive(isUnlocked && openSongOption is not null);
         if (isUnlocked)
         {
             if (unlockButton.Alive()) unlockButton.SetActive(false);
@@ -224,5 +224,11 @@ public partial class SongUI : ListCell
         if (s.id == songID && downloadIconLoading.Alive()) downloadIconLoading.SetActive(false);
     }
 
-    public void OnClickCustomSongOptionPopup() => Log.Info("The song options are not available yet.");
+    /// <summary>Opens the song-option popup for the row; handed to the row by its list (none: the row offers no options).</summary>
+    [NoCopy] public Action<SongUI>? openSongOption;
+
+    public void OnClickCustomSongOptionPopup()
+    {
+        if (song is not null) openSongOption?.Invoke(this);
+    }
 }

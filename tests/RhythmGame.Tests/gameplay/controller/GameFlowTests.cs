@@ -210,11 +210,6 @@ public sealed class GameOverTests : GameplayTestBase
         ui.gReplayAutoScreen = new Entity("replay auto", ui.Transform);
         ui.gReplayScreen!.SetActive(true);
         bar.SetPlayerHealth(0f);
-        ui.ShowAdsRewardToRevival();
-        // no advert: nothing revived, the offer stays
-        Assert.Equal(0, level.numRevival);
-        Assert.True(ui.gReplayScreen.ActiveSelf);
-        Assert.Equal(0f, bar.currentHealth);
         try
         {
             LocalAds.StartFilled(host, dataDir);
@@ -230,6 +225,21 @@ public sealed class GameOverTests : GameplayTestBase
             File.Delete(Path.Combine(dataDir, DeploymentSettings.FileName));
             DeploymentSettings.LoadForRun(dataDir);
         }
+    }
+
+    [Fact]
+    public void ARevivalAdvertThatDoesNotComeTellsThePlayerAndEndsThePlay()
+    {
+        var ui = AddHud();
+        ui.gReplayScreen!.SetActive(true);
+        bar.SetPlayerHealth(0f);
+        ui.ShowAdsRewardToRevival();
+        host.RunSeconds(0.3f);
+        Assert.Equal(0, level.numRevival);
+        Assert.False(ui.gReplayScreen.ActiveSelf);
+        Assert.Equal(PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
+        Assert.Contains(Scenes.FindObjectsOfType<Toast>(), t => t.infoText == "No ads or network is not available, please try again later");
+        Assert.False(ui.revivalAdPending);
     }
 
     [Fact]
@@ -272,7 +282,7 @@ public sealed class GameOverTests : GameplayTestBase
     [Fact]
     public void LossPaysNoCoinsAndClearsItems()
     {
-        DataTransaction.Instance.listGachaItemRewards.Add(new Progression.GachaItemData(new Progression.GachaItemRequire { id = "x" }, 1));
+        DataTransaction.Instance.listGachaItemRewards.Add(new Progression.GachaItemData(new Progression.ItemMaster { id = "x" }, 1));
         int before = PlayerProgressStore.GetCoin();
         gc.score = 120;
         gc.gameOver();

@@ -49,7 +49,7 @@ public class GamePopupSceneTests
     }
 
     [Fact]
-    public void A_revival_without_an_advert_shows_the_error_popup_and_the_offer_stays()
+    public void A_revival_without_an_advert_tells_the_player_and_ends_the_play()
     {
         var notes = new List<BoxBaseData>();
         for (int i = 0; i < 40; i++) notes.Add(Note(1f + 0.4f * i, i % 4));
@@ -57,7 +57,7 @@ public class GamePopupSceneTests
         var gc = f.Game;
         var ui = gc.gameUI!;
         // no free revival: the panel offers the advert (both reset with the engine and the configuration)
-        PlayerProgressStore.freeRevivalShown = true;
+        PlayerProgressStore.freeRevivalOffered = true;
         GameConfig.TIME_PLAY_SONG_FREE_REVIVAL = 0;
         gc.BindHealthBar(gc.healthBar);
         gc.healthBar!.ResetScale(0f, 0, false);
@@ -69,20 +69,10 @@ public class GamePopupSceneTests
 
         UINavigation.Select(advert);
         f.Host.TapKey(Key.Enter);
-        var popup = CommonPopup.ins!;
-        Assert.True(popup.IsShown);
-        Assert.Equal("Error", popup.titleText!.Value);
-        Assert.Equal("No ads or network is not available, please try again later", popup.messageText!.Value);
-        Assert.Equal(new[] { "OK" }, VisibleCaptions(popup));
-        Assert.Equal(0, f.Registry.numRevival);
-
-        // the popup lies over the revival panel: the keys reach its OK, which closes it and leaves the offer open
-        f.Host.TapKey(Key.Tab);
-        Assert.Same(popup.button1, UINavigation.Selected);
-        f.Host.TapKey(Key.Enter);
-        Assert.False(popup.IsShown);
-        Assert.True(ui.gReplayScreen!.ActiveInHierarchy);
-        Assert.Same(advert, UINavigation.Selected);
+        f.Host.RunSeconds(0.3f);
+        Assert.Contains(Scenes.FindObjectsOfType<Toast>(), t => t.infoText == "No ads or network is not available, please try again later");
+        Assert.False(ui.gReplayScreen!.ActiveInHierarchy);
+        Assert.Equal(PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
         Assert.Equal(0, f.Registry.numRevival);
     }
 

@@ -100,12 +100,16 @@ public class LossAndPauseSceneTests
     }
 
     [Fact]
-    public void ALossNobodyAttendsRunsOutToTheResultByItself()
+    public void ALossNobodyAttendsReachesTheRevivalOfferWhichWaitsForTheChoice()
     {
         using var f = LostScene();
         DataTransaction.Instance.gameResult = PlayOutcome.WIN;
         f.RunUntil(() => Showing(f.Game.gameUI!.gReplayScreen), 6f);
-        f.RunUntil(() => DataTransaction.Instance.gameResult == PlayOutcome.LOSE, 10f);
+        f.Host.RunSeconds(10f);
+        Assert.True(Showing(f.Game.gameUI!.gReplayScreen));
+        Assert.Equal(PlayOutcome.WIN, DataTransaction.Instance.gameResult);
+        ButtonNamed("Skip").Press();
+        Assert.Equal(PlayOutcome.LOSE, DataTransaction.Instance.gameResult);
         Assert.Equal(15, DataTransaction.Instance.missCount);
     }
 

@@ -112,14 +112,14 @@ public sealed class DisplayWidgetTests : GameplayTestBase
         ui.gReplayScreen.SetActive(false);
         ui.gReplayAutoScreen.SetActive(false);
         GameConfig.TIME_PLAY_SONG_FREE_REVIVAL = -1; // song time 0 is not early enough
-        PlayerProgressStore.freeRevivalShown = false;
+        PlayerProgressStore.freeRevivalOffered = false;
         ui.ShowReplayScreen();
         Assert.True(ui.gReplayScreen.ActiveSelf);
-        Assert.True(PlayerProgressStore.freeRevivalShown);
+        Assert.True(PlayerProgressStore.freeRevivalOffered);
         ui.gReplayScreen.SetActive(false);
         GameUI.isRewardedInterstitialReady = () => true;
         try { ui.ShowReplayScreen(); }
-        finally { GameUI.isRewardedInterstitialReady = () => false; PlayerProgressStore.freeRevivalShown = false; }
+        finally { GameUI.isRewardedInterstitialReady = () => false; PlayerProgressStore.freeRevivalOffered = false; }
         Assert.True(ui.gReplayAutoScreen.ActiveSelf);
         Assert.False(ui.gReplayScreen.ActiveSelf);
     }

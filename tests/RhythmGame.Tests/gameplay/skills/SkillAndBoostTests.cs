@@ -21,8 +21,8 @@ public class SkillAndBoostTests : GameplayTestBase
 
     private sealed class RecordingLucky : LuckyItemManager
     {
-        public readonly List<LuckyItemKind> generated = new();
-        public override void GenerateLuckyItem(LuckyItemKind kind) => generated.Add(kind);
+        public readonly List<LuckyItemType> generated = new();
+        public override void GenerateLuckyItem(LuckyItemType kind) => generated.Add(kind);
     }
 
     public override void Dispose()
@@ -112,7 +112,7 @@ public class SkillAndBoostTests : GameplayTestBase
         BoostState.isLuckyStarBoost = true;
         gc.OnMusicStarted();
         gc.OnMusicStarted();
-        Assert.Equal(new[] { LuckyItemKind.LuckyStarItemBoost }, lucky.generated);
+        Assert.Equal(new[] { LuckyItemType.LuckyStarItemBoost }, lucky.generated);
         Assert.False(BoostState.isLuckyStarBoost);
     }
 

@@ -124,6 +124,8 @@ public sealed class LeaderboardScreenTests : BackendTestBase
         RawGameModeScore("StoryMode", 1, "other-a", "Rival", 500);
         new Entity("LevelController").AddComponent<RhythmGame.Levels.LevelController>();
         host.Step();
+        // the day's login bonus was offered earlier in this run, so its popup does not cover the menu
+        PlayerProgressStore.loginBonusPopupShown = true;
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.RunSeconds(0.2f);
         var board = Scenes.FindObjectOfType<LeaderboardButtonController>(true)!;

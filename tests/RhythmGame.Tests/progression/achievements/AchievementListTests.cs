@@ -28,6 +28,8 @@ public sealed class AchievementListTests : FoundationTestBase
         GameBoot.RegisterScenes();
         new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
+        // the day's login bonus was offered earlier in this run
+        PlayerProgressStore.loginBonusPopupShown = true;
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.RunSeconds(0.2f, Dt);
         MenuPresses.Named("AchievementsButton").Press();

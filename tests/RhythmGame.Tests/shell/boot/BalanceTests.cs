@@ -31,6 +31,13 @@ public sealed class BalanceTests : FoundationTestBase
         return path;
     }
 
+    /// <summary>Presses "No thanks" when the revival offer shows.</summary>
+    private static void DeclineRevival()
+    {
+        var offer = Scenes.FindObjectOfType<ReplayGame>();
+        if (offer is not null && offer.Entity.ActiveInHierarchy) offer.Skip();
+    }
+
     private static System.Text.Json.JsonElement Result(string path) => System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
 
     public static readonly TheoryData<string, LevelController.Difficulty> PerfectPlays = new()
@@ -108,7 +115,12 @@ public sealed class BalanceTests : FoundationTestBase
     public void APlayerWhoPlaysNothingHoldsOnForAWhileBeforeLosing()
     {
         string path = Start("skyline-duel", LevelController.Difficulty.normal, autoplay: false);
-        Assert.True(host.RunUntil(() => File.Exists(path), SongFrames, Dt), "the song did not end");
+        // nor does the player take the revival offer, which waits for the choice
+        Assert.True(host.RunUntil(() =>
+        {
+            DeclineRevival();
+            return File.Exists(path);
+        }, SongFrames, Dt), "the song did not end");
         var result = Result(path);
         Assert.Equal("LOSE", result.GetProperty("outcome").GetString());
         // the opponent's notes leave the player most of the starting health; every miss up to the loss is counted

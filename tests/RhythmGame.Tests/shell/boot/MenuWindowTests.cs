@@ -31,7 +31,8 @@ public sealed class MenuWindowTests : IDisposable
         var (first, firstText) = GameProcess.Run(120_000, "--headless", "--seconds", "3", "--data-dir", data);
         Assert.True(first == 0, $"exit {first}: {firstText}");
         string home = Path.Combine(dir, "home.png"), modes = Path.Combine(dir, "modes.png"), script = Path.Combine(dir, "walk.txt");
-        File.WriteAllText(script, $"5 screenshot {home}\n5.5 click 0.5 0.7\n9 screenshot {modes}\n");
+        // on mode select the day's login bonus opens first: Escape closes it
+        File.WriteAllText(script, $"5 screenshot {home}\n5.5 click 0.5 0.7\n8 key Escape\n9 screenshot {modes}\n");
         var (code, text) = GameProcess.Run(180_000, "--input", script, "--seconds", "10", "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {text}");
         Assert.True(File.Exists(home) && File.Exists(modes), "the pictures were not written: " + text);

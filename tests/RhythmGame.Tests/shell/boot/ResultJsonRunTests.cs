@@ -76,8 +76,12 @@ public sealed class ResultJsonRunTests : IDisposable
     public void ASixtySecondHeadlessRunWithoutInputEndsInALostResultWithEveryMissCounted()
     {
         string path = Path.Combine(dir, "R.json");
-        var o = HostOptions.Parse(new[] { "--headless", "--song", "skyline-duel", "--seconds", "60", "--result-json", path, "--data-dir", Path.Combine(dir, "data") });
-        // the loss, its game-over panel and the revival offer all run out by themselves within the minute
+        string data = Path.Combine(dir, "data");
+        // with no revival to offer (an offer waits for the player's choice), the loss and its game-over panel run out
+        // by themselves within the minute
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"NUMREVIVAL\":\"0\"}");
+        var o = HostOptions.Parse(new[] { "--headless", "--song", "skyline-duel", "--seconds", "60", "--result-json", path, "--data-dir", data });
         Assert.Equal(0, GameBoot.Run(o));
         var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement;
         Assert.Equal("LOSE", doc.GetProperty("outcome").GetString());

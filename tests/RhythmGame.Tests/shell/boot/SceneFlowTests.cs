@@ -78,6 +78,8 @@ public sealed class SceneFlowTests : FoundationTestBase
     {
         GameBoot.RegisterScenes();
         PlayerProgressStore.SetGamePlayCount(3);
+        // the day's login bonus was offered earlier in this run, so no popup stands between the screens
+        PlayerProgressStore.loginBonusPopupShown = true;
         Scenes.Load(SceneController.SCENE_HOME);
         host.Step(Dt);
         ButtonNamed("Enter").Press();

@@ -34,6 +34,8 @@ public sealed class ModeSelectTests : FoundationTestBase
         GameBoot.RegisterScenes();
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
+        // the day's login bonus was offered earlier in this run, so its popup does not cover the modes
+        PlayerProgressStore.loginBonusPopupShown = true;
         before?.Invoke();
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
         host.RunSeconds(0.2f, Dt);
@@ -97,15 +99,19 @@ public sealed class ModeSelectTests : FoundationTestBase
     }
 
     [Fact]
-    public void The_story_screen_names_each_week_by_its_first_song_and_locks_those_not_yet_open()
+    public void The_story_screen_shows_each_week_on_its_map_named_by_its_singer_and_locks_those_not_yet_open()
     {
         Open();
         MenuPresses.Named("StoryModeButton").Press();
         host.Step(Dt);
-        var weeks = Scenes.FindObjectsOfType<WeekButton>().Where(w => w.Entity.ActiveInHierarchy).OrderBy(w => w.week).ToList();
-        Assert.Equal(new[] { "Week 0: Tutorial", "Week 1: Sunrise Run" }, weeks.Select(w => w.caption!.Value));
-        Assert.Equal(new[] { false, true }, weeks.Select(w => w.lockIcon!.ActiveSelf));
+        var weeks = ShownMapNodes();
+        Assert.Equal(new[] { "Lumen Parade", "Mira Sol" }, weeks.Select(w => w.weekName!.Value));
+        Assert.Equal(new[] { 0f, 1f }, weeks.Select(w => w.lockIcon!.Color.A));
+        Assert.Equal("LUMEN PARADE", MenuPresses.ShownWeekSelect.currentWeek!.Value);
     }
+
+    private static List<WeekProgressionItem> ShownMapNodes()
+        => Scenes.FindObjectsOfType<WeekProgressionUI>().First(m => m.Entity.ActiveInHierarchy).items.OrderBy(w => w.week).ToList();
 
     [Theory]
     // week 1 is open in story mode only: the note-up screen still locks it
@@ -116,8 +122,7 @@ public sealed class ModeSelectTests : FoundationTestBase
         Open(() => levels.UnlockWeek(1, GameMode.StoryMode));
         MenuPresses.Named(button).Press();
         host.Step(Dt);
-        var weeks = Scenes.FindObjectsOfType<WeekButton>().Where(w => w.Entity.ActiveInHierarchy).OrderBy(w => w.week).ToList();
-        Assert.Equal(new[] { false, week1Locked }, weeks.Select(w => w.lockIcon!.ActiveSelf));
+        Assert.Equal(new[] { 0f, week1Locked ? 1f : 0f }, ShownMapNodes().Select(w => w.lockIcon!.Color.A));
         // its Back leaves no other week screen behind
         host.TapKey(Key.Escape);
         host.Step(Dt);
