@@ -18,8 +18,13 @@ public sealed class CharacterTestListTests : FoundationTestBase
 {
     private const float Dt = 1f / 60f;
 
+    private readonly int modeSelectBefore = GameConfig.MODE_SELECT_3;
+
     public override void Dispose()
     {
+        // the configuration outlives a test: the mode select's lists go back to where they were
+        GameConfig.MODE_SELECT_3 = modeSelectBefore;
+        SceneController.FollowRemoteValues();
         GameRunState.Reset();
         base.Dispose();
     }
