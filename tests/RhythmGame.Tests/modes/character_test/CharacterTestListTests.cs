@@ -189,7 +189,7 @@ public sealed class CharacterTestListTests : FoundationTestBase
     {
         ListsInScenes();
         var ui = new UiDriver(host, Dt);
-        ui.Click(UiDriver.ButtonNamed("CharacterTestButton").Transform);
+        MenuPresses.Named("CharacterTestButton").Press();
         Assert.True(host.RunUntil(() => Scenes.ActiveName == SelectCharacterController.SCENE_CHARACTER_SELECT, 600, Dt));
         host.RunFrames(3, Dt);
         Assert.Equal(GameMode.CharacterTest, LevelController.ins!.gameMode);
