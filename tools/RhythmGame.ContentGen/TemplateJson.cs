@@ -86,8 +86,7 @@ public static class TemplateJson
 
     /// <summary>A label translated from its English text whenever the language changes.</summary>
     public static JsonObject Label(string name, string english, float x, float y, float w, float h, float size, float[] color) =>
-        Box(name, x, y, w, h, TextOf(english, size, color, fit: true), Component("RhythmGame.Foundation.UiTextView"),
-            Component("RhythmGame.Foundation.TextTranslatorUI"));
+        Box(name, x, y, w, h, TextOf(english, size, color, fit: true), Component("RhythmGame.Foundation.TextTranslatorUI"));
 
     public static string ToText(JsonObject template)
         => template.ToJsonString(new JsonSerializerOptions { WriteIndented = true }).Replace("\r\n", "\n") + "\n";
