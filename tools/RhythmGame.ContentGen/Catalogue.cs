@@ -37,6 +37,7 @@ public static class Catalogue
 
     public static void Write(string outDir)
     {
+        CharacterIcons.Write(outDir, "default-hero", "default-op");
         OutputFile.Write(Path.Combine(outDir, "SongData.json"), Json(BuiltIn, newIds: new[] { "skyline-duel" }, hotIds: new[] { "sunrise-run" }));
         // no other game is advertised yet: the advert catalogue is empty until a downloaded one replaces it
         OutputFile.Write(Path.Combine(outDir, "SongDataAds.json"), Json(Array.Empty<Entry>(), Array.Empty<string>(), Array.Empty<string>()));
@@ -112,8 +113,8 @@ public static class Catalogue
         w.WriteBoolean("hasVocal", true);
         w.WriteNumber("week", s.Week);
         w.WriteString("weekId", s.WeekId);
-        Asset(w, "myCharacterIcon", "characters/default-hero/icon");
-        Asset(w, "opCharacterIcon", "characters/default-op/icon");
+        Asset(w, "myCharacterIcon", CharacterIcons.PathOf("default-hero"));
+        Asset(w, "opCharacterIcon", CharacterIcons.PathOf("default-op"));
         Asset(w, "modIcon", null);
         w.WriteBoolean("isDataSwap", false);
         w.WriteBoolean("isSelectBackground", true);

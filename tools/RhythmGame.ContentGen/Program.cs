@@ -109,7 +109,8 @@ if (All("songlist"))
 if (All("menus"))
 {
     Menus.Write(outDir);
-    Console.WriteLine("menus: background, title band, mode buttons, lock icon");
+    Customize.Write(outDir);
+    Console.WriteLine("menus: background, title band, mode buttons, lock icon, the customization view's tabs, arrows, picker panel and avatar frame");
 }
 
 if (All("stages"))

@@ -48,7 +48,8 @@ public static class Skins
     public static void Write(string assetsDir)
     {
         WriteNotes(assetsDir);
-        WriteKind(assetsDir, "healthbars", "HealthBarResourceCollection", "default-health-bar", HealthBars, HealthBarTemplate, HealthBarIcon);
+        WriteKind(assetsDir, "healthbars", "HealthBarResourceCollection", "default-health-bar", HealthBars, HealthBarTemplate, HealthBarIcon,
+            capturedAvatars: true);
         WriteKind(assetsDir, "toucheffects", "TouchEffectResourceCollection", "default-touch-effect", TouchEffects, TouchEffectTemplate, TouchEffectIcon);
         WriteKind(assetsDir, "countdownstartgame", "CountDownStartGameResourceCollection", "default-count-down-start-game", CountDowns,
             CountDownTemplate, CountDownIcon);
@@ -99,7 +100,7 @@ public static class Skins
     // ------------------------------------------------------------------ the other kinds
 
     private static void WriteKind(string dir, string folder, string collectionName, string defaultId, Skin[] skins,
-        Func<string, Skin, JsonObject> template, Func<Skin?, Canvas> icon)
+        Func<string, Skin, JsonObject> template, Func<Skin?, Canvas> icon, bool capturedAvatars = false)
     {
         var entries = new JsonArray();
         foreach (var (id, skin) in new[] { (defaultId, (Skin?)null) }.Concat(skins.Select(s => (s.Id, (Skin?)s))))
@@ -110,7 +111,9 @@ public static class Skins
                 ["canUnlockByAds"] = skin is null || !skin.EventOnly, ["cloudAssetUrl"] = "",
             };
             Save(Path.Combine(dir, folder, "items", id + ".json"), item);
-            icon(skin).SavePng(Path.Combine(dir, folder, "avatars", id + ".png"));
+            // an item with a template whose kind is photographed gets its picture from the skin picture tool
+            // (tools/RhythmGame.SkinCapture); only the default is drawn here
+            if (skin is null || !capturedAvatars) icon(skin).SavePng(Path.Combine(dir, folder, "avatars", id + ".png"));
             if (skin is not null)
             {
                 var t = template(folder + "/prefabs/" + id, skin);

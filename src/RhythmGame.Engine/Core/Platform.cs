@@ -49,14 +49,17 @@ public class NullPlatform : IPlatform
     public virtual void BeginFrame() { }
     public virtual void BeginDraw(Color clear)
     {
-        if (capturePath is not null) Rendering.Graphics.Capture = new Rendering.SoftwareCapture(Width, Height, clear);
+        if (capturePath is not null || Rendering.FrameCapture.HasRequests)
+            Rendering.Graphics.Capture = new Rendering.SoftwareCapture(Width, Height, clear);
     }
 
     public virtual void EndFrame()
     {
         var capture = Rendering.Graphics.Capture;
-        if (capture is null || capturePath is null) return;
+        if (capture is null) return;
         Rendering.Graphics.Capture = null;
+        if (Rendering.FrameCapture.HasRequests) Rendering.FrameCapture.Deliver(capture.ToRgba(), capture.Width, capture.Height);
+        if (capturePath is null) return;
         var path = capturePath;
         capturePath = null;
         try { capture.Save(path); }

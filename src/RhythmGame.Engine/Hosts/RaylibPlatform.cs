@@ -65,6 +65,7 @@ public sealed class RaylibPlatform : IPlatform
 
     public void EndFrame()
     {
+        if (Rendering.FrameCapture.HasRequests) ReadFrame();
         if (screenshotPath is not null)
         {
             var path = screenshotPath;
@@ -75,6 +76,21 @@ public sealed class RaylibPlatform : IPlatform
             finally { Raylib.UnloadImage(img); }
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Hands the frame drawn so far, as RGBA rows from the top, to the waiting rectangle requests.</summary>
+    private static unsafe void ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[img.Width * img.Height * 4];
+            System.Runtime.InteropServices.Marshal.Copy((IntPtr)img.Data, bytes, 0, bytes.Length);
+            Rendering.FrameCapture.Deliver(bytes, img.Width, img.Height);
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     /// <summary>Writes the frame under a temporary name and renames it; a path that cannot be written is reported and

@@ -97,6 +97,7 @@ public static class RenderSystem
 
     private static void OnReset()
     {
+        FrameCapture.Clear();
         Camera.ResetAll();
         Renderer.ResetAll();
         SpriteMask.ResetAll();

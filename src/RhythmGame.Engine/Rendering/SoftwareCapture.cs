@@ -169,7 +169,13 @@ internal sealed class SoftwareCapture
     }
 
     /// <summary>Writes the frame as a PNG (to a temporary name first, then renamed into place).</summary>
-    public void Save(string path)
+    public void Save(string path) => AtomicFile.WriteAllBytes(path, new Texture(width, height, ToRgba(), "screenshot").EncodePng());
+
+    public int Width => width;
+    public int Height => height;
+
+    /// <summary>The frame as opaque RGBA bytes, rows from the top.</summary>
+    public byte[] ToRgba()
     {
         var bytes = new byte[width * height * 4];
         for (int p = 0, i = 0; p < bytes.Length; p += 4, i += 3)
@@ -179,7 +185,7 @@ internal sealed class SoftwareCapture
             bytes[p + 2] = (byte)Math.Clamp((int)MathF.Round(rgb[i + 2] * 255f), 0, 255);
             bytes[p + 3] = 255;
         }
-        AtomicFile.WriteAllBytes(path, new Texture(width, height, bytes, "screenshot").EncodePng());
+        return bytes;
     }
 }
 

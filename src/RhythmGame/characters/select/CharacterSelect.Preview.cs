@@ -4,6 +4,7 @@ using RhythmGame.Content;
 using RhythmGame.Engine;
 using RhythmGame.Shell;
 using RhythmGame.Engine.Rendering;
+using RhythmGame.Engine.UI;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
 using RhythmGame.Playback;
@@ -55,6 +56,8 @@ public partial class CharacterSelect
             obj.Transform.LocalScale = new Vector3(s, s, s);
             var sprite = obj.GetComponentInChildren<SpriteRenderer>(true);
             if (sprite is not null) sprite.SortingOrder = PreviewSortingOrder;
+            // a menu's canvas covers the world: the character shows in the preview area as a mirrored image
+            if (tCharacterShow is RectTransform area && obj.GetComponent<CharacterPreviewImage>() is null) CharacterPreviewImage.Attach(obj, area);
             if (character.HasVoiceData && gButtonVoice.Alive())
             {
                 gButtonVoice!.SetActive(true);

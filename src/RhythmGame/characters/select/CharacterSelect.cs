@@ -80,9 +80,16 @@ public partial class CharacterSelect : Component
 
     public virtual void Close()
     {
+        Hide();
+        AdsManager.ins.ShowAdsAndLoading(false, null, null);
+    }
+
+    /// <summary>Hides the screen and shows <see cref="listDisable"/> again, without the interstitial of
+    /// <see cref="Close"/> (a switch to another screen of the same view).</summary>
+    public void Hide()
+    {
         IsOpen = false;
         Entity.SetActive(false);
-        AdsManager.ins.ShowAdsAndLoading(false, null, null);
         foreach (var o in listDisable)
             if (o.Alive()) o!.SetActive(true);
     }

@@ -44,6 +44,7 @@ public static class CharacterSelectTemplates
 
         var buttons = new Vector2(0.5f, 0.1f);
         screen.gButtonUse = UiBuild.Button(root, "ButtonUse", "USE", buttons, new Vector2(-240, 0), new Vector2(200, 80), screen.OnPreviewUse).Entity;
+        screen.gButtonUse.Transform.Find("Caption")!.Entity.AddComponent<TextTranslatorUI>();
         var coin = UiBuild.Button(root, "ButtonUnlockCoin", "", buttons, new Vector2(0, 0), new Vector2(200, 80), screen.OnUnlockWithCoin);
         screen.gButtonUnlockCoin = coin.Entity;
         screen.tCoinNumber = coin.Transform.Find("Caption")?.Entity.GetComponent<Text>();

@@ -27,6 +27,8 @@ public class SkeletalCharacter : Character
         if (!skeletonAnimator.Alive()) skeletonAnimator = GetComponent<TrackAnimator>() ?? GetComponentInChildren<TrackAnimator>(true);
         if (!animator.Alive()) animator = GetComponent<AnimationPlayer>() ?? GetComponentInChildren<AnimationPlayer>(true);
         LinkTracks(skeletonAnimator);
+        // its health-bar faces come as a sprite character's do
+        PrepareCharacterIcon();
     }
 
     /// <summary>On its first frame: shows the renderer when characters are shown and gives the tint to the track animator.</summary>

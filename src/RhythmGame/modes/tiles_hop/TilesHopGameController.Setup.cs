@@ -91,7 +91,8 @@ public partial class TilesHopGameController
         }
         boxSquarePrefab = shortNote;
         boxSquareLongPrefab = longNote;
-        var color = PlayerProgressStore.GetNoteColor(id);
+        // the platforms take the colour the picker gives the skin's first lane
+        var color = PlayerProgressStore.GetNoteColor(Characters.ColorPicker.LaneKey(id, 0));
         foreach (var template in new[] { shortNote, longNote })
             if (template.GetComponent<BoxBase>() is { } box) box.customColor = color;
     }

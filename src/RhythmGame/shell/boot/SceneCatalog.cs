@@ -50,6 +50,7 @@ public static class SceneCatalog
         RhythmGame.Modes.LevelSelectTilesHop.Register();
         RhythmGame.Modes.LevelSelectShottingGame.Register();
         RhythmGame.Modes.LevelSelectCharacterTestV2.Register();
+        RhythmGame.Characters.CharacterTemplateCheckScene.Register();
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

@@ -29,7 +29,10 @@ public sealed partial class ModeSelectController : SceneController
     public SelectMode? selectMode;
     /// <summary>The story week select panel (the note-up weeks are a sub-screen of their own).</summary>
     public Entity? weekSelect;
+    /// <summary>The CUSTOMIZE button, shown while <see cref="GameConfig.IS_SHOW_CHARCTER_SELECTION"/> is above 0.</summary>
     public Entity? gCharacterButton;
+    /// <summary>The customization view the CUSTOMIZE button opens.</summary>
+    public Characters.SelectCharacterViewUI? characterView;
     public Entity? achievement;
     /// <summary>The three free-play song list panels.</summary>
     public Entity? freePlayController, freePlayLandscapeController, freePlayTwoVomperController;
@@ -131,6 +134,14 @@ public sealed partial class ModeSelectController : SceneController
         isBusy = false;
         isChangingScene = false;
         if (SceneLoading.HasInstance && SceneLoading.Instance.IsShown) SceneLoading.Instance.EndLoading();
+    }
+
+    /// <summary>Opens the customization view on its characters tab.</summary>
+    public void OnClickCharacterSelection()
+    {
+        if (isBusy || !characterView.Alive()) return;
+        characterView!.OpenListHeroes();
+        MenuEvent("Customize");
     }
 
     public void OnClickFreePlay() => OpenListMode(GameMode.FreePlay, true, SCENE_LEVEL_SELECT, SUBSCENE_FREE_PLAY, "FreePlay");

@@ -109,6 +109,12 @@ public static class ModeSelectScene
         achievements = BuildAchievements(root, atlas, c);
         screens.Add(achievements.Entity);
         c.achievement = achievements.Entity;
+        var customize = MenuArt.Button(root, atlas, "CharacterButton", "CUSTOMIZE", 2, new Vector2(0.5f, 0f), new Vector2(0, 45),
+            new Vector2(230, 72), c.OnClickCharacterSelection, 26);
+        c.gCharacterButton = customize.Entity;
+        var view = Characters.CustomizationTemplates.Build(root);
+        c.characterView = view;
+        screens.Add(view.Entity);
         c.subScenes.AddRange(screens);
 
         // the login bonus and the gacha open their popups in turn, each under the received-reward popup

@@ -6,11 +6,12 @@ using RhythmGame.Levels;
 namespace RhythmGame.Shell;
 
 /// <summary>The name button: shows the stored player name (and follows every change made in the popup) and the
-/// avatar's icon, and opens the name popup when pressed.</summary>
+/// avatar's icon, and opens the name popup when pressed (its avatar opens the avatar choice).</summary>
 public sealed class PlayerNameButtonController : Component
 {
     public PlayerNamePopup? playerNamePopup;
     public Text? playerName;
+    public Characters.SelectPlayerAvatarPopup? selectPlayerAvatarPopup;
     public Image? playerAvatarImg;
 
     private static IProfileStore Profile => StoreRegistry.Instance.GetProfileStore();
@@ -42,5 +43,11 @@ public sealed class PlayerNameButtonController : Component
     public void OnPlayerNameEdittingButtonClicked()
     {
         if (playerNamePopup.Alive()) playerNamePopup!.Show();
+    }
+
+    /// <summary>Opens the avatar choice; the chosen avatar then shows on the button.</summary>
+    public void OpenSelectPlayerAvatarPopup()
+    {
+        if (selectPlayerAvatarPopup.Alive()) selectPlayerAvatarPopup!.Open();
     }
 }

@@ -58,7 +58,7 @@ public static class SupportTemplates
         return popup;
     }
 
-    /// <summary>The name button: the avatar and the stored name; it opens the popup.</summary>
+    /// <summary>The name button: the avatar and the stored name; it opens the name popup, and its avatar the avatar popup.</summary>
     public static PlayerNameButtonController BuildPlayerNameButton(Transform parent, PlayerNamePopup popup, Vector2 anchor, Vector2 offset)
     {
         var button = UiBuild.Button(parent, "PlayerName", "", anchor, offset, new Vector2(420, 76), () => { });
@@ -69,8 +69,12 @@ public static class SupportTemplates
         controller.playerName = button.Entity.GetComponentInChildren<Text>();
         var avatarRt = UiBuild.Box(button.Transform, "Avatar", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(60, 60));
         controller.playerAvatarImg = avatarRt.Entity.AddComponent<Image>();
-        controller.playerAvatarImg.RaycastTarget = false;
         controller.playerAvatarImg.PreserveAspect = true;
+        var avatarButton = avatarRt.Entity.AddComponent<Button>();
+        avatarButton.TargetGraphic = controller.playerAvatarImg;
+        avatarButton.OnClick.AddListener(controller.OpenSelectPlayerAvatarPopup);
+        if (parent is RectTransform root)
+            controller.selectPlayerAvatarPopup = Characters.CustomizationTemplates.BuildAvatarPopup(root, controller.playerAvatarImg);
         return controller;
     }
 

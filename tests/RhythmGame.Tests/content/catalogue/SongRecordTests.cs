@@ -194,9 +194,11 @@ public sealed class SongCatalogueTests : RegistryTestBase
         Assert.Equal(new[] { "tutorial", "sunrise-run", "neon-alley", "skyline-duel", "medley" }, main.listSong.Select(s => s.id));
         Assert.Equal(new[] { "Lumen Parade", "Mira Sol", "The Night Couriers", "Vela and Orin", "Lumen Parade" }, main.listSong.Select(s => s.singer));
         Assert.All(main.listSong, s => Assert.NotNull(s.opCharacterIcon));
-        // both characters' icons are pictures named "icon": one object name gives one icon
-        var icon = Assert.Single(main.CharacterIcons);
+        // each character's icon is named by its character's id: one icon per character, the player's first
+        Assert.Equal(new[] { "default-hero", "default-op" }, main.CharacterIcons.Select(i => i.Name));
+        var icon = main.CharacterIcons[0];
         Assert.Same(main.listSong[0].myCharacterIcon, icon);
+        Assert.Same(main.listSong[0].opCharacterIcon, main.FindCharacterIcon("default-op"));
         Assert.Same(icon, main.FindCharacterIcon("no-such-icon"));
         Assert.Empty(main.FindUnplayableSongs());
         Assert.NotNull(Assets.Load<SongData>("SongDataAds"));

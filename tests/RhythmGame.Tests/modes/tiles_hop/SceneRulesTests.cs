@@ -88,7 +88,10 @@ public sealed class SceneRulesTests : FoundationTestBase
 
         var skinShort = GameScene.BoxTemplate("SkinShort", null, false);
         var skinLong = GameScene.BoxTemplate("SkinLong", null, true);
-        PlayerProgressStore.SetNoteColor("note-red", new Color(1f, 0f, 0f, 1f));
+        // the picker stores lane by lane: the platforms take lane 0's colour, not a colour under the bare skin id
+        PlayerProgressStore.SetNoteColor("note-red_0", new Color(1f, 0f, 0f, 1f));
+        PlayerProgressStore.SetNoteColor("note-red", new Color(0f, 1f, 0f, 1f));
+        PlayerProgressStore.SetNoteColor("note-red_1", new Color(0f, 0f, 1f, 1f));
         gc.ApplyNoteSkin("note-red", new NoteThemeData { shortNote = skinShort, longNote = skinLong });
         Assert.NotSame(own, gc.boxSquarePrefab);
         Assert.NotSame(skinShort, gc.boxSquarePrefab);

@@ -34,6 +34,8 @@ public sealed class SongOptionPopupTests : FoundationTestBase
         GameBoot.RegisterScenes();
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
+        // the day's login bonus was offered earlier in this run, so its popup does not cover the screens
+        PlayerProgressStore.loginBonusPopupShown = true;
         PlayerProgressStore.SetSongUnlocked(GameMode.FreePlay, SongId, 1);
         before?.Invoke();
         Scenes.Load(SceneController.SCENE_MODE_SELECT);

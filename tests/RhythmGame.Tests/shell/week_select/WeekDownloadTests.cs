@@ -29,6 +29,8 @@ public sealed class WeekDownloadTests : FoundationTestBase, IClassFixture<MapSer
         PlayerProgressStore.loginBonusPopupShown = true;
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
+        // the day's login bonus was offered earlier in this run, so its popup does not cover the screens
+        PlayerProgressStore.loginBonusPopupShown = true;
         var online = SongOf(1, "m0", "Bo");
         online.isIncludeInBuild = false;
         online.songUrlCollection.songUrls.Find(u => u.difficultMode == LevelController.Difficulty.normal)!.assetUrl = srv.Url(path);

@@ -28,6 +28,8 @@ public sealed class WeekSelectTests : FoundationTestBase
         PlayerProgressStore.loginBonusPopupShown = true;
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
+        // the day's login bonus was offered earlier in this run, so its popup does not cover the screens
+        PlayerProgressStore.loginBonusPopupShown = true;
         catalogue?.Invoke();
         before?.Invoke();
         Scenes.Load(SceneController.SCENE_MODE_SELECT);
