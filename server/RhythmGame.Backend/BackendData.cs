@@ -77,6 +77,15 @@ public sealed class BannerCount
     public int Views { get; set; }
 }
 
+/// <summary>How often an event of a namespace was counted (the hit counter).</summary>
+public sealed class HitCount
+{
+    public long Id { get; set; }
+    public string Namespace { get; set; } = "";
+    public string Event { get; set; } = "";
+    public long Count { get; set; }
+}
+
 /// <summary>The server's tables; <see cref="SqliteBackendDb"/> and <see cref="PostgresBackendDb"/> each carry the migrations of their database.</summary>
 public abstract class BackendDb : DbContext
 {
@@ -88,6 +97,7 @@ public abstract class BackendDb : DbContext
     public DbSet<SupportUser> SupportUsers => Set<SupportUser>();
     public DbSet<BannerCount> BannerCounts => Set<BannerCount>();
     public DbSet<DeviceOwner> DeviceOwners => Set<DeviceOwner>();
+    public DbSet<HitCount> HitCounts => Set<HitCount>();
 
     protected override void OnModelCreating(ModelBuilder b)
     {
@@ -97,6 +107,7 @@ public abstract class BackendDb : DbContext
         BoardIndexes(b);
         b.Entity<SupportUser>().HasIndex(u => new { u.GamePackageId, u.DeviceId }).IsUnique();
         b.Entity<BannerCount>().HasIndex(c => new { c.BannerId, c.GamePackageId }).IsUnique();
+        b.Entity<HitCount>().HasIndex(c => new { c.Namespace, c.Event }).IsUnique();
     }
 
     /// <summary>

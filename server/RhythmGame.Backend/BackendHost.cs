@@ -82,6 +82,7 @@ public sealed class BackendHost : IAsyncDisposable
         LeaderboardEndpoints.Map(app, options);
         SupportEndpoints.Map(app, options);
         ServiceEndpoints.Map(app, options, log);
+        CounterEndpoints.Map(app);
 
         await app.StartAsync();
         return new BackendHost(app, options, app.Urls.First().TrimEnd('/'));

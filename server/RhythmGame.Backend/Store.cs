@@ -177,6 +177,18 @@ public static class Store
         }, _ => Task.FromResult(0));
     }
 
+    /// <summary>Adds one to the count of an event of a namespace and answers the new count.</summary>
+    public static Task<long> CountHitAsync(BackendDb db, string space, string name)
+        => RunAsync(db, """
+            INSERT INTO "HitCounts" ("Namespace", "Event", "Count") VALUES (@space, @name, 1)
+            ON CONFLICT ("Namespace", "Event") DO UPDATE SET "Count" = "HitCounts"."Count" + 1
+            RETURNING "Count";
+            """, write: true, p =>
+        {
+            p.Add("space", space);
+            p.Add("name", name);
+        }, async r => await r.ReadAsync() ? r.GetInt64(0) : 0L);
+
     private static void Claims(Parameters p, DeviceClaim claim)
     {
         p.Add("device", claim.DeviceId);

@@ -133,7 +133,8 @@ if (All("sounds"))
 if (All("catalogues"))
 {
     Catalogue.Write(outDir);
-    Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest");
+    EventCatalogue.Write(outDir);
+    Console.WriteLine("catalogues: SongData, SongDataAds, SongDataCharacterTest, SongDataEvent");
 }
 
 if (All("voices"))
@@ -185,11 +186,25 @@ if (All("achievements"))
     Console.WriteLine("achievements: the collection and its icons");
 }
 
+if (All("challenges"))
+{
+    Challenges.Write(outDir);
+    ChallengeFork.Write(outDir);
+    Console.WriteLine("challenges: the road map");
+}
+
+if (All("intro"))
+{
+    GameIntro.Write(outDir);
+    Console.WriteLine("intro: GameIntroDataConfig");
+}
+
 if (All("medley-stage"))
 {
     MedleyStage.Write(outDir);
     Console.WriteLine("medley stage: dialogues in " + Translations.Codes.Length + " languages, portraits, word game, note mapping");
 }
+
 if (All("weekselect"))
 {
     WeekSelectArt.Write(outDir);

@@ -357,7 +357,28 @@ public static partial class Translations
     /// <summary>Every English text the table holds.</summary>
     public static IEnumerable<string> EnglishTexts => AllEntries.Select(e => e.En);
 
-    private static IEnumerable<Entry> AllEntries => Entries.Concat(SharedEntries).Concat(AchievementEntries).Concat(PopupEntries).Concat(SettingsEntries).Concat(BattleEntries).Concat(SongListEntries).Concat(MenuEntries).Concat(OnlineEntries).Concat(ModeEntries).Concat(CalibrationEntries).Concat(StoryEntries).Concat(EconomyEntries).Concat(CustomizeEntries);
+    private static IEnumerable<Entry> AllEntries => new[]
+    {
+        Entries,
+        SharedEntries,
+        AchievementEntries,
+        PopupEntries,
+        SettingsEntries,
+        BattleEntries,
+        SongListEntries,
+        MenuEntries,
+        OnlineEntries,
+        ModeEntries,
+        CalibrationEntries,
+        StoryEntries,
+        EconomyEntries,
+        CustomizeEntries,
+        ChallengeEntries,
+        EventEntries,
+        ChallengeRoadEntries,
+        HostedEntries,
+        RateEntries,
+    }.SelectMany(e => e);
 
     public static string Json()
     {

@@ -46,6 +46,8 @@ public static class Assets
     // assets let go by UnloadUnusedAsync: found again while something still holds them, else loaded anew
     private static readonly Dictionary<(string, Type), WeakReference<object>> released = new();
     private static string? root;
+    // the resources being read right now, outermost first
+    private static readonly HashSet<(string, Type)> readingNow = new();
 
     static Assets() => RegisterDefaults();
 
@@ -123,24 +125,39 @@ public static class Assets
             cache[(path, type)] = held;
             return held;
         }
-        object? result = null;
-        if (builders.TryGetValue(path, out var b))
+        // an asset is cached only once read: one that names an asset being read (itself, or one that names it) is
+        // refused instead of being read again without end
+        if (readingNow.Contains((path, type)))
         {
-            result = b();
-            if (result is not null && !type.IsInstanceOfType(result)) result = null;
+            var by = CurrentPath ?? path;
+            Log.Error(by == path
+                ? $"Resource '{path}' names itself; that reference is left empty."
+                : $"Resource '{by}' names '{path}', which is still being read (the two name each other, directly or through others); that reference is left empty.");
+            return null;
         }
-        else
+        object? result = null;
+        readingNow.Add((path, type));
+        try
         {
-            var file = FindFile(path, type, out var entry);
-            if (file is not null)
+            if (builders.TryGetValue(path, out var b))
             {
-                var outer = CurrentPath;
-                CurrentPath = path;
-                try { result = LoadBytes(File.ReadAllBytes(file), Path.GetFileName(path), Ext(file), type, entry); }
-                catch (Exception ex) { Log.Error($"Loading resource '{path}' failed: {ex.Message}"); }
-                finally { CurrentPath = outer; }
+                result = b();
+                if (result is not null && !type.IsInstanceOfType(result)) result = null;
+            }
+            else
+            {
+                var file = FindFile(path, type, out var entry);
+                if (file is not null)
+                {
+                    var outer = CurrentPath;
+                    CurrentPath = path;
+                    try { result = LoadBytes(File.ReadAllBytes(file), Path.GetFileName(path), Ext(file), type, entry); }
+                    catch (Exception ex) { Log.Error($"Loading resource '{path}' failed: {ex.Message}"); }
+                    finally { CurrentPath = outer; }
+                }
             }
         }
+        finally { readingNow.Remove((path, type)); }
         if (result is not null)
         {
             cache[(path, type)] = result;

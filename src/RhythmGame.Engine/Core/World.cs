@@ -8,6 +8,7 @@ public sealed class World
     private readonly List<(EngineObject obj, float at)> destroyQueue = new();
 
     internal int UpdateCount => update.Count;
+    internal int UpdateRoom => update.Room;
 
     // ---- activation
     internal void ActivateComponent(Component c)
@@ -16,6 +17,7 @@ public sealed class World
         if (!c.created)
         {
             c.created = true;
+            Reserve(c, 1);
             Guard(c, static x => x.OnCreate());
             if (c.destroyed || c.entity is null || c.entity.destroyed || !c.entity.ActiveInHierarchy) return;
         }
@@ -40,6 +42,17 @@ public sealed class World
         c.enabledState = false;
         Unregister(c);
         Guard(c, static x => x.OnDisabled());
+    }
+
+    // Every component made may be enabled in the middle of a pass (a pool's entry taken in play for the first time),
+    // when the list cannot close its holes: the lists keep room for all made components with their hook, and as many
+    // again for the holes of a frame, from when the components are made (in the set-up) instead of growing in play.
+    private void Reserve(Component c, int change)
+    {
+        var h = c.Hooks;
+        if (h.Update) update.Reserve(change);
+        if (h.Late) late.Reserve(change);
+        if (h.Fixed) fixedList.Reserve(change);
     }
 
     private void Register(Component c)
@@ -170,7 +183,11 @@ public sealed class World
         c.StopAllRoutines();
         if (c.enabledState) Disable(c);
         if (c.startQueued) { c.startQueued = false; startQueue.Remove(c); }
-        if (c.created) Guard(c, static x => x.OnDestroyed());
+        if (c.created)
+        {
+            Reserve(c, -1);
+            Guard(c, static x => x.OnDestroyed());
+        }
         if (remove)
         {
             if (c is Transform) { DestroyEntity(c.Entity); return; }
@@ -249,10 +266,18 @@ public sealed class World
     private sealed class SlotList
     {
         private Component?[] items = new Component?[64];
-        private int count, holes;
+        private int count, holes, made;
         private bool iterating;
 
         public int Count => count - holes;
+        public int Room => items.Length;
+
+        /// <summary>Counts a made (or, with -1, destroyed) component with this hook; the list grows to twice as many.</summary>
+        public void Reserve(int change)
+        {
+            made = Math.Max(0, made + change);
+            if (items.Length < 2 * made) Array.Resize(ref items, Math.Max(2 * made, items.Length * 2));
+        }
 
         public int Add(Component c)
         {
@@ -327,6 +352,7 @@ public sealed class World
             Array.Clear(items);
             count = 0;
             holes = 0;
+            made = 0;
             iterating = false;
         }
     }

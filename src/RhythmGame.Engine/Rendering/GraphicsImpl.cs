@@ -21,7 +21,9 @@ public static partial class Graphics
     private static Texture? batchTexture;
     private static int batchQuads;
     private static RenderStats stats;
-    private static readonly Stack<Rect> clips = new();
+    // room for clips nested deeper than any screen does, made with the class: a stack made empty would make its array
+    // at the first clip, in play (the first box of a battle drawn inside its half)
+    private static readonly Stack<Rect> clips = new(16);
     private static Rect currentClip;
     private static bool clipping;
     private static Vector2 viewOffset;

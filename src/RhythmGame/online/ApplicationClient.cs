@@ -65,6 +65,10 @@ public sealed class ApplicationClient : Component
         set => adsBannerClient = value;
     }
 
+    private HitCounterClient? hitCounterClient;
+    /// <summary>The counter of the first banner system's clicks (made on first use).</summary>
+    public HitCounterClient HitCounterClient => hitCounterClient ??= new HitCounterClient(this);
+
     // the download clients need no host: they are kept for the whole process, so an engine reset keeps their settings
     private static AssetClient? assetClient;
     /// <summary>The client that downloads files to a chosen path (made on first use).</summary>

@@ -5,12 +5,6 @@ using RhythmGame.Engine;
 
 namespace RhythmGame.Online;
 
-/// <summary>The banner weeks shown after the local weeks.</summary>
-public static class BannerAds
-{
-    public static readonly List<WeekInfo> listWeekBanner = new();
-}
-
 /// <summary>One banner as the cloud banner service sends it (and the cache keeps it).</summary>
 public sealed class RawCloudAdsBanner
 {

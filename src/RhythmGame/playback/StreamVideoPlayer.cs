@@ -27,6 +27,10 @@ public class StreamVideoPlayer : Component
     public virtual void Play() { }
     public virtual void Pause() => isPlaying = false;
     public virtual void Seek(double seconds) => seekTarget = seconds;
+    /// <summary>Whether a streaming service is linked into this build: without one every preload fails.</summary>
+    public virtual bool IsAvailable => false;
+    /// <summary>The stream's length in seconds as the service reports it; 0 while it is not known.</summary>
+    public virtual double Length => 0;
 
     /// <summary>Removes every listener of the ready event and sets this one.</summary>
     public void SetReadyListener(Action? listener) => onReadyToStart = listener;

@@ -111,7 +111,8 @@ public class YoutubeVideoPlayer : MusicPlayer
     public override float GetLength()
     {
         if (useSongAudio) return GetAudioLength();
-        double length = videoPlayer.Alive() ? videoPlayer.Length : 0;
+        // the decoded video's length, else the length the stream service reports
+        double length = videoPlayer.Alive() && videoPlayer.Length > 0 ? videoPlayer.Length : youtubePlayer.Alive() ? youtubePlayer.Length : 0;
         return VideoLength(length, startTime, endTime);
     }
 

@@ -8,11 +8,3 @@ public interface IChallenge
     bool IsBroken(PlayResultRecord record);
     bool Evaluate(IGameActivity activity);
 }
-
-// Least form that the game needs so far of a service built with its own subsystem later
-/// <summary>One task of a challenge node.</summary>
-public class ChallengeAchievement
-{
-    public string id = "";
-    public string title = "";
-}

@@ -30,6 +30,13 @@ public sealed class SongSheet
     public List<TextAsset?> Extras = new();
 }
 
+/// <summary>A data asset that names another of its kind.</summary>
+public sealed class LinkedSheet
+{
+    public string Id = "";
+    public LinkedSheet? Next;
+}
+
 /// <summary>A template component that names text assets and another template.</summary>
 public sealed class ChartHolder : Component
 {
@@ -111,6 +118,26 @@ public sealed class AssetsTests : IDisposable
         // written back, an asset keeps the path it came from
         var json = System.Text.Json.JsonSerializer.Serialize(sheet, Assets.JsonOptions);
         Assert.Contains("\"$asset\":\"text/hello\"", json);
+    }
+
+    [Theory]
+    // two assets naming each other, and one naming itself: the reference back is left empty, named in the log
+    [InlineData("data/b", "data/a", "Resource 'data/b' names 'data/a', which is still being read")]
+    [InlineData("data/a", "data/a", "Resource 'data/a' names itself")]
+    public void A_reference_back_to_an_asset_being_read_is_refused_naming_both(string aNext, string bNext, string message)
+    {
+        Write("data/a.json", $$$"""{ "id": "a", "next": { "$asset": "{{{aNext}}}" } }""");
+        Write("data/b.json", $$$"""{ "id": "b", "next": { "$asset": "{{{bNext}}}" } }""");
+        var a = Assets.Load<LinkedSheet>("data/a")!;
+        if (aNext == "data/a") Assert.Null(a.Next);
+        else
+        {
+            Assert.Equal("b", a.Next!.Id);
+            Assert.Null(a.Next.Next);
+            Assert.Same(a.Next, Assets.Load<LinkedSheet>("data/b"));
+        }
+        Assert.True(h.Logged(LogLevel.Error, message));
+        Assert.Same(a, Assets.Load<LinkedSheet>("data/a"));
     }
 
     [Theory]

@@ -138,6 +138,63 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.Equal(0, used);
     }
 
+    /// <summary>In one update pass, switches one group of objects off and another on, as pools hand entries back and
+    /// out in play: the list of the pass has holes it cannot close until the next one.</summary>
+    private sealed class Swap : Component
+    {
+        public Entity[] Off = Array.Empty<Entity>(), On = Array.Empty<Entity>();
+        public bool Go;
+        protected internal override void OnUpdate()
+        {
+            if (!Go) return;
+            Go = false;
+            foreach (var e in Off) e.SetActive(false);
+            foreach (var e in On) e.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Objects_made_ahead_switched_on_in_a_pass_that_switches_as_many_off_allocate_nothing()
+    {
+        var swap = new Entity("Swap").AddComponent<Swap>();
+        long least = long.MaxValue;
+        for (int tries = 0; tries < 3; tries++)
+        {
+            // the pool and the objects on show each fit the update list as it is, both at once do not
+            int size = (EngineCore.World.UpdateRoom - EngineCore.World.UpdateCount) * 3 / 4;
+            // a pool's entries started in the set-up and handed back, then the objects on show
+            var pooled = Group(size);
+            h.Host.RunFrames(2);
+            foreach (var e in pooled) e.SetActive(false);
+            h.Host.RunFrames(2);
+            var shown = Group(size);
+            h.Host.RunFrames(2);
+            swap.Off = shown;
+            swap.On = pooled;
+            least = Math.Min(least, AllocationProbe.Once(() =>
+            {
+                swap.Go = true;
+                h.Host.RunFrames(2, 1f / 60f);
+            }));
+            Assert.True(pooled[^1].GetComponent<Busy>()!.Sum > 0, "the objects switched on did not update");
+            foreach (var e in shown) EngineObject.Destroy(e);
+            foreach (var e in pooled) EngineObject.Destroy(e);
+            h.Host.RunFrames(2);
+        }
+        Assert.Equal(0, least);
+    }
+
+    private static Entity[] Group(int size)
+    {
+        var group = new Entity[size];
+        for (int i = 0; i < size; i++)
+        {
+            group[i] = new Entity("Member" + i);
+            group[i].AddComponent<Busy>();
+        }
+        return group;
+    }
+
     private static Entity MakeAhead<TTag>() where TTag : struct
     {
         var root = new Entity("MadeAhead");

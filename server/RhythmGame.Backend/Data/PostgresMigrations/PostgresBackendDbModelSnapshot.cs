@@ -147,6 +147,33 @@ namespace RhythmGame.Backend.Data.PostgresMigrations
                     b.ToTable("GameModeScores");
                 });
 
+            modelBuilder.Entity("RhythmGame.Backend.HitCount", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<long>("Count")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("Event")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.Property<string>("Namespace")
+                        .IsRequired()
+                        .HasColumnType("text");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("Namespace", "Event")
+                        .IsUnique();
+
+                    b.ToTable("HitCounts");
+                });
+
             modelBuilder.Entity("RhythmGame.Backend.SongScore", b =>
                 {
                     b.Property<long>("Id")

@@ -136,6 +136,31 @@ namespace RhythmGame.Backend.Data.SqliteMigrations
                     b.ToTable("GameModeScores");
                 });
 
+            modelBuilder.Entity("RhythmGame.Backend.HitCount", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("Count")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Event")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Namespace")
+                        .IsRequired()
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("Namespace", "Event")
+                        .IsUnique();
+
+                    b.ToTable("HitCounts");
+                });
+
             modelBuilder.Entity("RhythmGame.Backend.SongScore", b =>
                 {
                     b.Property<long>("Id")

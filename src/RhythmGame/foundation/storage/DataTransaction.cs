@@ -13,8 +13,8 @@ public sealed class DataTransaction : Singleton<DataTransaction>
     public PlayResultRecord? matchRecorder;
     public int coinBonus;
     public int xCoinTimes = 1;
-    public GameActivity? onBrokeChallengeContext;
-    public GameActivity? onFinishedSongActivity;
+    public ChallengeResultContext? onBrokeChallengeContext;
+    public FinishedGameActivity? onFinishedSongActivity;
     public VomperBattleResult? twoVomperGamePlay;
     /// <summary>Plates eaten in the food run, and the best count of every run so far (this one included).</summary>
     public int totalDisk, bestDisk;

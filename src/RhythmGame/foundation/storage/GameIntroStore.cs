@@ -14,8 +14,11 @@ public interface IGameIntroStore
     bool WasShown(GameIntroInfo intro);
 }
 
-/// <summary>A game intro (a video or page shown once); identified by its address.</summary>
+/// <summary>A game intro (a video shown once); identified by its address, played from its start to its end position
+/// (seconds; an end of 0 or less is the video's end).</summary>
 public class GameIntroInfo
 {
     public string url = "";
+    public int startTime;
+    public int endTime;
 }

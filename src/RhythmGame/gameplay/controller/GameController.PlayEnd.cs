@@ -27,7 +27,7 @@ public partial class GameController
         if (playRequest?.ResultPath is { } resultPath)
         {
             PlayResultJson.Write(resultPath, playResultRecord, outcome?.ToString() ?? LeftOutcome, DataTransaction.Instance,
-                CustomPlayOptions.Of(services.Registry));
+                CustomPlayOptions.Of(services.Registry), ResultChallenge());
             App.Quit();
             return;
         }
@@ -37,4 +37,11 @@ public partial class GameController
     /// <summary>The player leaves the play for the song list (the pause panel's exit, the game-over screen's home
     /// button, the back key): the end step without a result kind, then <see cref="GoToHome"/>.</summary>
     public void LeavePlay() => EndPlay(null, GoToHome);
+
+    /// <summary>The player leaves the play another way (a mode's own menu button): the end step without a result
+    /// kind, then <paramref name="moveOn"/>.</summary>
+    public void LeavePlay(Action moveOn) => EndPlay(null, moveOn);
+
+    /// <summary>The challenge the play was of, for its written result; none outside the challenge games.</summary>
+    protected virtual ChallengeResultInfo? ResultChallenge() => null;
 }

@@ -110,6 +110,9 @@ public partial class GameController
 
     private bool resultLeft;
 
+    /// <summary>The play has taken its way out to the result (once per song).</summary>
+    public bool ResultTaken => resultLeft;
+
     /// <summary>Arms the once-per-scene guards of the song's end again (the end sequence and the way out), for a mode
     /// whose scene plays several songs.</summary>
     protected void RearmSongEnd()

@@ -97,6 +97,11 @@ public static class GamePanels
         auto.AddComponent<UIPanel>().CloseOnEscape = false;
     }
 
+    /// <summary>One more button on the display's pause panel (a mode's own way out), with the panels' button art; none
+    /// when the display has no pause panel.</summary>
+    public static Button? AddPauseButton(GameUI ui, string name, string icon, string caption, Vector2 offset, Action onClick)
+        => ui.pausePanel.Alive() ? IconButton(ui.pausePanel!.Transform, name, Atlas(ButtonAtlasPath), icon, caption, offset, onClick) : null;
+
     /// <summary>The character picture over the game-over panel, in a slot above the panel that it slides into.</summary>
     private static Transform CharacterSlide(Transform panel, Modes.GameOverController controller)
     {

@@ -258,7 +258,7 @@ public class GameResultPanel : Component
         else action();
     }
 
-    public void OnClickBtnNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), () => Scene?.OnBtnNextClick());
+    public virtual void OnClickBtnNext() => AfterNewVersionCheck(LevelController.ins?.GetNextSong(), () => Scene?.OnBtnNextClick());
 
     public void OnClickBtnHome()
     {
@@ -267,9 +267,9 @@ public class GameResultPanel : Component
         Scene?.OnBtnHomeClick();
     }
 
-    public void OnClickBtnReplay() => AfterNewVersionCheck(LevelController.ins?.GetCurrentSong(), () => Scene?.OnReplayPressed());
+    public virtual void OnClickBtnReplay() => AfterNewVersionCheck(LevelController.ins?.GetCurrentSong(), () => Scene?.OnReplayPressed());
 
-    public void OnClickBtnUnlockAndNext()
+    public virtual void OnClickBtnUnlockAndNext()
     {
         var next = LevelController.ins?.GetNextSong();
         AfterNewVersionCheck(next, () => UnlockByAd(next, () => Scene?.NextLevel()));

@@ -236,6 +236,7 @@ public class GameResultSceneController : SceneController
         GameMode.CharacterTest => SCENE_LEVEL_SELECT_CHARACTER_TEST,
         GameMode.TwoVomper => SCENE_LEVEL_SELECT_TWO_VOMPER,
         GameMode.CharacterTestV2 => SCENE_LEVEL_SELECT_CHARACTER_TEST_V2,
+        GameMode.Challenge => SCENE_CHALLENGE,
         _ => SCENE_MODE_SELECT,
     };
 
@@ -245,7 +246,8 @@ public class GameResultSceneController : SceneController
         yield return Wait.Seconds(GameConfig.ANIM_TIME);
         var reg = LevelController.ins;
         var mode = reg?.gameMode ?? GameMode.FreePlay;
-        string target = SongListSceneOf(mode);
+        // a challenge's way back opens the road map
+        string target = mode == GameMode.Challenge ? Progression.ChallengeScreen.MapScene() : SongListSceneOf(mode);
         if (reg is not null)
         {
             if (mode is GameMode.TilesHopFreePlay or GameMode.FreePlayShottingGame or GameMode.CharacterTest or GameMode.Food or GameMode.CharacterTestV2)

@@ -6,6 +6,10 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Gameplay;
 
+/// <summary>The challenge a play was of, as the result JSON names it: the node, the task, the mode it was played in
+/// and whether the task is completed.</summary>
+public sealed record ChallengeResultInfo(string Id, string AchievementId, string Mode, bool Completed);
+
 /// <summary>The song options a play ran with (bot play, the other character, a start and end second; 0 = the song's own).</summary>
 public readonly record struct CustomPlayOptions(bool BotPlay, bool Swap, int StartTime, int EndTime)
 {
@@ -21,7 +25,8 @@ public static class PlayResultJson
 
     /// <summary>The record as JSON with the outcome's name (a result kind, or <see cref="GameController.LeftOutcome"/>);
     /// a play with song options has them under "custom".</summary>
-    public static string ToJson(PlayResultRecord r, string outcome, DataTransaction? t, CustomPlayOptions? custom = null)
+    public static string ToJson(PlayResultRecord r, string outcome, DataTransaction? t, CustomPlayOptions? custom = null,
+        ChallengeResultInfo? challenge = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -80,6 +85,15 @@ public static class PlayResultJson
                     w.WriteEndObject();
                 }
             }
+            if (challenge is not null)
+            {
+                w.WriteStartObject("challenge");
+                w.WriteString("id", challenge.Id);
+                w.WriteString("achievementId", challenge.AchievementId);
+                w.WriteString("mode", challenge.Mode);
+                w.WriteBoolean("completed", challenge.Completed);
+                w.WriteEndObject();
+            }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -113,7 +127,8 @@ public static class PlayResultJson
     public static bool Write(string path, PlayResultRecord r, PlayOutcome outcome, DataTransaction? t) => Write(path, r, outcome.ToString(), t);
 
     /// <summary><see cref="Write(string, PlayResultRecord, PlayOutcome, DataTransaction?)"/> with the outcome's name.</summary>
-    public static bool Write(string path, PlayResultRecord r, string outcome, DataTransaction? t, CustomPlayOptions? custom = null)
+    public static bool Write(string path, PlayResultRecord r, string outcome, DataTransaction? t, CustomPlayOptions? custom = null,
+        ChallengeResultInfo? challenge = null)
     {
         try
         {
@@ -123,7 +138,7 @@ public static class PlayResultJson
                 Log.Error("The play result could not be written to " + path + ": the folder " + folder + " does not exist.");
                 return false;
             }
-            AtomicFile.WriteAllText(path, ToJson(r, outcome, t, custom), createFolder: false);
+            AtomicFile.WriteAllText(path, ToJson(r, outcome, t, custom, challenge), createFolder: false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

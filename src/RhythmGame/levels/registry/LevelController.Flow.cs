@@ -92,11 +92,22 @@ public partial class LevelController
         }
         if (gameMode == GameMode.EventMode)
         {
+            AdvanceEventWeekAfter(next);
             if (next is null || next.week > currentWeek || next.week > GameConfig.MAX_WEEK_SHOW_IN_GAME) return null;
             return TakeCurrentSong();
         }
         if (next is not null && next.week > GameConfig.MAX_WEEK_SHOW_IN_GAME) return null;
         return TakeCurrentSong();
+    }
+
+    /// <summary>In event mode, once the week's last song is won (no song follows, or the next is of another week): the
+    /// event goes on at the next week, kept under the event's id, so the finished week's rewards can be claimed. A tried
+    /// week is no progress.</summary>
+    private void AdvanceEventWeekAfter(Song? next)
+    {
+        if (gameMode != GameMode.EventMode || isTryWeek || (next is not null && next.week == currentWeek)) return;
+        SetCurrentWeekUnlock(currentWeek + 1);
+        Prefs.Save();
     }
 
     private Song? TakeCurrentSong()
@@ -288,8 +299,9 @@ public partial class LevelController
         isCustomSong = false;
     }
 
-    /// <summary>Closes the song; the registry keeps nothing of it.</summary>
-    public void EndSong() { }
+    /// <summary>Closes the song, which was played to its end: the last song of an event week moves the event on at once,
+    /// whichever way the player leaves the result.</summary>
+    public void EndSong() => AdvanceEventWeekAfter(GetNextSong());
 
     /// <summary>Answers whether the week menu is showing, so a preloaded stage may play its instrumental there; none means no.</summary>
     public static Func<bool>? IsWeekMenuActive;

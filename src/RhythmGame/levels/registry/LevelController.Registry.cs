@@ -92,6 +92,7 @@ public partial class LevelController
         Holders.Register(typeof(LevelController), static () => ins = null);
         songDataCharacterTest = Assets.Load<SongData>("SongDataCharacterTest");
         songDataAds = Assets.Load<SongData>("SongDataAds") ?? songDataAds;
+        eventSongData ??= EventCatalogue.LoadBuiltIn();
         LoadCachedSongData();
         songData ??= Assets.Load<SongData>("SongData");
         AnalyticsService.Initialize();

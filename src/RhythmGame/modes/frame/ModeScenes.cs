@@ -31,6 +31,7 @@ public static class ModeScenes
         Scenes.Register(SceneController.SCENE_GAME_SHOTTING_GAME, ShootingScene.Build);
         Scenes.Register(SceneController.SCENE_GAME_NOTE_UP_LANDSCAPE, NoteUpScene.BuildLandscape);
         FoodScene.Register();
+        ChallengeScenes.Register();
         CharacterTestScenes.Register();
     }
 }

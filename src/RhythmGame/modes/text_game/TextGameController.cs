@@ -45,9 +45,17 @@ public class TextGameController : Component
     public UIEvent onClose = new();
 
     /// <summary>A uniform value in [0, bound] (tests replace it).</summary>
-    public static Func<float, float> RandomValue = bound => (float)Random.Shared.NextDouble() * bound;
+    public static Func<float, float> RandomValue { get => Chance.Value; set => Chance.Value = value; }
     /// <summary>A uniform index below the bound (tests replace it).</summary>
-    public static Func<int, int> RandomIndex = bound => Random.Shared.Next(bound);
+    public static Func<int, int> RandomIndex { get => Chance.Index; set => Chance.Index = value; }
+
+    // The play loop reads ins on every frame: the class itself has no static to make, so its first read (the first
+    // frame of play) allocates nothing; the draws are made when a word game first draws.
+    private static class Chance
+    {
+        public static Func<float, float> Value = bound => (float)Random.Shared.NextDouble() * bound;
+        public static Func<int, int> Index = bound => Random.Shared.Next(bound);
+    }
 
     private string answer = "TEST";
     private int turnSeconds;

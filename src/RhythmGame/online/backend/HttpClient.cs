@@ -12,6 +12,8 @@ public interface IHttpClient
     IEnumerator Get(string url, IEnumerable<KeyValuePair<string, string>>? headers, IEnumerable<KeyValuePair<string, string>>? queries);
     IEnumerator PutJson(string url, object record, IEnumerable<KeyValuePair<string, string>>? headers);
     IEnumerator PostJson(string url, object record, IEnumerable<KeyValuePair<string, string>>? headers);
+    /// <summary>A POST of a JSON text made by the caller (UTF-8, "application/json;charset=utf-8").</summary>
+    IEnumerator PostText(string url, string json, IEnumerable<KeyValuePair<string, string>>? headers);
 }
 
 /// <summary>
@@ -39,6 +41,9 @@ public sealed class HttpClient : IHttpClient
 
     public IEnumerator PostJson(string url, object record, IEnumerable<KeyValuePair<string, string>>? headers)
         => Run(WebRequest.Post(url, Body(record), ContentType), headers, ConnectionErrorText);
+
+    public IEnumerator PostText(string url, string json, IEnumerable<KeyValuePair<string, string>>? headers)
+        => Run(WebRequest.Post(url, Encoding.UTF8.GetBytes(json ?? ""), ContentType + ";charset=utf-8"), headers, ConnectionErrorText);
 
     public IEnumerator PutJson(string url, object record, IEnumerable<KeyValuePair<string, string>>? headers)
         => Run(WebRequest.Put(url, Body(record), ContentType), headers, PutConnectionErrorText);
@@ -77,7 +82,12 @@ public sealed class HttpClient : IHttpClient
         }
     }
 
-    /// <summary>The path of an address, without host, query or fragment (the whole text when it is no address).</summary>
+    /// <summary>The path of an address, without host, query or fragment ("(not an address)" when it is none); the
+    /// credentials of a hosted-backend callback are left out.</summary>
     public static string PathOf(string url)
-        => Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : "(not an address)";
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return "(not an address)";
+        int at = u.AbsolutePath.IndexOf("/callback/", StringComparison.OrdinalIgnoreCase);
+        return at < 0 ? u.AbsolutePath : u.AbsolutePath[..at] + "/callback/...";
+    }
 }

@@ -30,15 +30,10 @@ public static class GameBoot
     public static void ApplySongOptions(HostOptions o)
     {
         if (o.Song is null && o.ResultJson is null) return;
-        var registry = RhythmGame.Levels.LevelController.ins;
-        if (!registry)
-        {
-            var holder = new Entity("LevelController");
-            Scenes.KeepAcrossScenes(holder);
-            registry = holder.AddComponent<RhythmGame.Levels.LevelController>();
-            RhythmGame.Levels.LevelController.ins = registry;
-        }
-        var song = registry!.GetSong(o.Song);
+        var registry = Registry();
+        // an event play is of the event's current week: the registry takes the event's songs first
+        if (o.Mode == RhythmGame.Levels.LevelController.GameMode.EventMode) registry.EnterEventMode();
+        var song = registry.GetSong(o.Song);
         var request = o.PlayRequest(song);
         if (request is null)
         {
@@ -54,10 +49,33 @@ public static class GameBoot
     /// <summary>A song the catalogue does not list (in the song list of the --mode) cannot be played from the command line.</summary>
     private static bool KnowsSong(HostOptions o)
     {
-        if (RhythmGame.Levels.LevelController.ins?.GetSong(o.Song) is not null) return true;
+        var registry = RhythmGame.Levels.LevelController.ins;
+        if (o.Mode == RhythmGame.Levels.LevelController.GameMode.EventMode && registry is not null)
+            return KnowsEventSong(registry, o.Song);
+        if (registry?.GetSong(o.Song) is not null) return true;
         Console.Error.WriteLine(o.Mode is { } mode && mode != RhythmGame.Levels.LevelController.GameMode.FreePlay
             ? "The song " + o.Song + " is not in the song list of game mode " + mode + "."
             : "Unknown song " + o.Song + ".");
+        return false;
+    }
+
+    /// <summary>An event song is played in the event's current week only.</summary>
+    private static bool KnowsEventSong(RhythmGame.Levels.LevelController registry, string? songId)
+    {
+        if (RhythmGame.Content.EventCatalogue.EventOf(registry.eventSongData) is null)
+        {
+            Console.Error.WriteLine("There is no event to play.");
+            return false;
+        }
+        if (registry.GetSong(songId) is null)
+        {
+            Console.Error.WriteLine("The song " + songId + " is not in the song list of game mode " + RhythmGame.Levels.LevelController.GameMode.EventMode + ".");
+            return false;
+        }
+        var week = registry.GetWeekSong(registry.currentWeek);
+        if (week.Exists(s => s.id == songId)) return true;
+        Console.Error.WriteLine("The song " + songId + " is not in week " + registry.currentWeek + " of the event " + registry.eventId
+            + (week.Count > 0 ? " (its songs: " + string.Join(", ", week.Select(s => s.id)) + ")." : ", which has no songs."));
         return false;
     }
 
@@ -65,6 +83,7 @@ public static class GameBoot
     /// ends the run); otherwise the run starts at the title.</summary>
     private static bool Start(HostOptions o, string scene)
     {
+        if (o.Challenge is not null) return StartChallenge(o);
         if (o.Song is null)
         {
             ApplySongOptions(o);
@@ -75,6 +94,11 @@ public static class GameBoot
         ApplySongOptions(o);
         if (!KnowsSong(o)) return false;
         var registry = RhythmGame.Levels.LevelController.ins!;
+        if (registry.gameMode == RhythmGame.Levels.LevelController.GameMode.Challenge)
+        {
+            Console.Error.WriteLine("The game mode Challenge plays a task of the road map: use --challenge TASK instead of --song.");
+            return false;
+        }
         string game = registry.GetSceneGameName();
         if (!Scenes.IsRegistered(game) || SceneCatalog.IsPlaceholder(game))
         {
@@ -85,12 +109,54 @@ public static class GameBoot
         return true;
     }
 
+    /// <summary>With --challenge the challenge game of the task opens at once, in the --mode or the task's first mode; an
+    /// unknown task, a mode the task does not offer or an unreadable road map ends the run with a message.</summary>
+    private static bool StartChallenge(HostOptions o)
+    {
+        RegisterScenes();
+        var map = RhythmGame.Progression.ChallengeRoadMap.LoadBuiltIn(out var problem);
+        if (map is null)
+        {
+            Console.Error.WriteLine(problem);
+            return false;
+        }
+        if (!map.TryFindTask(o.Challenge, out var node, out var task))
+        {
+            Console.Error.WriteLine("Unknown challenge task " + o.Challenge + "; the tasks are " + string.Join(", ", map.Tasks.Select(t => t.Task.Id)) + ".");
+            return false;
+        }
+        var registry = Registry();
+        registry.playRequest = RhythmGame.Levels.PlayRequest.RunSettings(o.AutoPlay, o.ResultJson);
+        var mode = o.Mode ?? task.GameModes[0];
+        if (!RhythmGame.Modes.ChallengeStart.Prepare(registry, node, task, mode, out var refused))
+        {
+            Console.Error.WriteLine(refused);
+            return false;
+        }
+        RhythmGame.Progression.ChallengeEventHandler.Install();
+        Scenes.Load(registry.GetSceneGameChallengeName());
+        return true;
+    }
+
+    /// <summary>The run's level registry, made and kept across scenes when there is none yet.</summary>
+    private static RhythmGame.Levels.LevelController Registry()
+    {
+        var registry = RhythmGame.Levels.LevelController.ins;
+        if (registry) return registry!;
+        var holder = new Entity("LevelController");
+        Scenes.KeepAcrossScenes(holder);
+        registry = holder.AddComponent<RhythmGame.Levels.LevelController>();
+        RhythmGame.Levels.LevelController.ins = registry;
+        return registry;
+    }
+
     /// <summary>The start shared by both hosts: where the result goes, the first scene, the debug toasts.</summary>
     private static bool Begin(HostOptions o, string scene)
     {
         if (!Start(o, scene)) return false;
-        // the app's one achievement listener and its card panel, kept across scenes
+        // the app's one achievement listener and its card panel, and its one challenge listener, kept across scenes
         RhythmGame.Progression.AchievementEventHandler.Install();
+        RhythmGame.Progression.ChallengeEventHandler.Install();
         StartAds();
         DebugToast.Install(o);
         if (DeploymentSettings.DebugKeysOn) DebugConsoleView.Install();
@@ -173,7 +239,8 @@ public static class GameBoot
 
     /// <summary>Times the start-up until the scene the run leads to has taken input.</summary>
     private static void WatchStartup(HostOptions o)
-        => StartupClock.Watch(o.Song is null ? BootScene.leadsTo : RhythmGame.Levels.LevelController.ins?.GetSceneGameName() ?? SceneController.SCENE_GAME);
+        => StartupClock.Watch(o.Challenge is not null ? RhythmGame.Levels.LevelController.ins?.GetSceneGameChallengeName() ?? SceneController.SCENE_GAME_CHALLENGE
+            : o.Song is null ? BootScene.leadsTo : RhythmGame.Levels.LevelController.ins?.GetSceneGameName() ?? SceneController.SCENE_GAME);
 
     /// <summary>The services that come before the scenes: analytics, then remote configuration on the run's source;
     /// the scene names follow its cached values and stay for the run, and the scenes are registered under them.</summary>

@@ -15,6 +15,8 @@ public sealed class HostOptions
     public bool Help;
     /// <summary>Song id to open the game scene on (--song).</summary>
     public string? Song;
+    /// <summary>Challenge task to play at once (--challenge): its song and difficulty, in one of its modes.</summary>
+    public string? Challenge;
     /// <summary>Difficulty of that song (--difficulty easy|normal|hard|hell); normal when not given.</summary>
     public RhythmGame.Levels.LevelController.Difficulty? Difficulty;
     /// <summary>The game mode of that song's play (--mode NAME, a game mode's name); free play when not given.</summary>
@@ -33,7 +35,8 @@ public sealed class HostOptions
 
     public const string Usage =
         "Usage: RhythmGame [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot PATH] [--scene NAME]"
-        + " [--quality 0-3] [--input FILE] [--song ID [--mode NAME] [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]";
+        + " [--quality 0-3] [--input FILE] [--song ID [--mode NAME] [--difficulty easy|normal|hard|hell] [--autoplay] [--result-json PATH]]"
+        + " [--challenge TASK [--mode NAME] [--autoplay] [--result-json PATH]]";
 
     /// <summary>Every option with what it does, as --help prints it after the usage line.</summary>
     public const string OptionsHelp =
@@ -48,7 +51,9 @@ public sealed class HostOptions
         + "  --song ID            open the game scene at once on song ID of the catalogue, in free play (or the --mode)\n"
         + "  --mode NAME          with --song: play it in game mode NAME (FreePlay, the default, TwoVomper, FreePlayNoteUp...)\n"
         + "  --difficulty D       with --song: easy, normal (the default), hard or hell\n"
-        + "  --autoplay           with --song: every note of the player is played by itself, in this song and the ones after it\n"
+        + "  --challenge TASK     open the challenge game of road-map task TASK at once (its song and difficulty); --mode picks\n"
+        + "                       one of the task's modes (the first by default)\n"
+        + "  --autoplay           with --song or --challenge: every note of the player is played by itself, in this song and the ones after it\n"
         + "  --result-json PATH   when the play ends, write its play result as JSON to PATH and quit (WIN, LOSE or LEFT)\n"
         + "  --custom-audio FILE  with --song: play that song's stage with your own audio file (wav, ogg, mp3, flac, qoa)\n"
         + "  --until-song-time S  with --song: quit at the first frame whose song time is S seconds or more\n"
@@ -117,6 +122,10 @@ public sealed class HostOptions
                         break;
                     }
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--challenge":
+                    o.Challenge = Next();
+                    if (!IsSafeSongId(o.Challenge)) throw new ArgumentException("--challenge needs a task id (letters, digits, '-', '_' and '.').");
+                    break;
                 case RhythmGame.Levels.CustomAudioOption.Option: o.CustomAudio = Next(); break;
                 case "--quality":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int q) || q >= RhythmGame.Engine.QualityLevels.Names.Count)
@@ -136,8 +145,10 @@ public sealed class HostOptions
                     break;
             }
         }
-        if ((o.Difficulty is not null || o.AutoPlay || o.Mode is not null) && o.Song is null)
-            throw new ArgumentException("--mode, --difficulty and --autoplay go with --song.");
+        if (o.Challenge is not null && (o.Song is not null || o.Difficulty is not null))
+            throw new ArgumentException("--challenge plays its task's own song and difficulty: it does not go with --song or --difficulty.");
+        if (o.Challenge is null && (o.Difficulty is not null || o.AutoPlay || o.Mode is not null) && o.Song is null)
+            throw new ArgumentException("--mode, --difficulty and --autoplay go with --song (or --mode and --autoplay with --challenge).");
         return o;
     }
 

@@ -51,6 +51,11 @@ public static class SceneCatalog
         RhythmGame.Modes.LevelSelectShottingGame.Register();
         RhythmGame.Modes.LevelSelectCharacterTestV2.Register();
         RhythmGame.Characters.CharacterTemplateCheckScene.Register();
+        RhythmGame.Progression.ChallengeScreen.Register();
+        // the event screen, under the id of the event the registry holds (else the built-in event)
+        var levels = RhythmGame.Levels.LevelController.ins;
+        RhythmGame.Progression.EventScene.Register(levels.Alive() && levels.eventSongData is { } events
+            ? events : RhythmGame.Content.EventCatalogue.LoadBuiltIn());
     }
 
     /// <summary>Where the back button and Escape of a scene lead; none for the home scene (it goes back to the title).</summary>

@@ -30,6 +30,8 @@ public sealed class HomeController : SceneController
     public float timeLoading;
     /// <summary>The catalogue wait of the scene, if it has one.</summary>
     public HomeLoadingWait? catalogueWait;
+    /// <summary>The game intro of the scene, if it has one.</summary>
+    public Modes.GameIntroController? gameIntro;
 
     protected override void OnCreate()
     {
@@ -47,6 +49,8 @@ public sealed class HomeController : SceneController
     /// <summary>Enter (or Space) with no control selected is the enter button.</summary>
     protected override void OnUpdate()
     {
+        // while the intro is up its own skip button takes the keys
+        if (gameIntro.Alive() && gameIntro!.IsShowing) return;
         if (!isEnterPressed && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) EnterGame();
     }
 
@@ -111,6 +115,7 @@ public sealed class HomeController : SceneController
 
         bool first = PlayerProgressStore.firstHomeStart;
         nextScene = ChooseNextScene(first);
+        if (gameIntro.Alive()) gameIntro!.PreloadGameIntro();
         if (first)
         {
             PlayerProgressStore.firstHomeStart = false;
@@ -160,6 +165,8 @@ public sealed class HomeController : SceneController
 
         if (!PlayerProgressStore.IsEngineVersionLogged())
             AnalyticsHub.SendDesignEvent("Application:Version:" + GameConfig.GAME_VERSION_STR);
-        // no game intro is built: the routine ends here
+        if (!gameIntro.Alive() || !gameIntro!.HasGameIntroAvailable) yield break;
+        while (!gameIntro.IsPreloaded() && !isEnterPressed) yield return null;
+        gameIntro.PlayGameIntro();
     }
 }

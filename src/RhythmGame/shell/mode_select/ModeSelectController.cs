@@ -191,9 +191,11 @@ public sealed partial class ModeSelectController : SceneController
 
     public void OnClickHome() => LoadScene(SCENE_HOME);
 
+    /// <summary>Opens an event's screen (the scene named by the event's id).</summary>
     public void OnClickEvent(string sceneName)
     {
-        LoadScene(sceneName);
+        if (isBusy) return;
+        LoadSceneBusy(sceneName);
         MenuEvent("OnClickEvent_" + sceneName);
     }
 

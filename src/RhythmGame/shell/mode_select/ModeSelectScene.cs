@@ -85,11 +85,16 @@ public static class ModeSelectScene
 
         // under the sub-screens, which cover it when open
         Progression.AchievementCenterController? achievements = null;
-        MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(360, 100),
-            () => achievements?.ShowAchievementList(), 30);
+        var achievementsButton = MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250),
+            new Vector2(360, 100), () => achievements?.ShowAchievementList(), 30);
+        ModeSelectEventButton.Add(root, atlas, c, achievementsButton);
 
         // the own banners lie over the main screen and under its sub-screens
         BannerSlots.Build(root);
+        FirstBannerSlots.Build(root);
+        RatePopup.Build(root).askOnStart = true;
+        // the new-version overlay over everything, asked for once per run when the hosted backend is set up
+        Entity.CreateWith<RectTransform>("FrcUpdt").AddComponent<Online.FrcUpdt>().Check();
         var screens = new List<Entity>();
         var story = BuildWeekScreen(root, atlas, c, ModeSelectController.SUBSCENE_STORY_MODE, "STORY MODE");
         screens.Add(story);
@@ -105,7 +110,7 @@ public static class ModeSelectScene
         c.freePlayTwoVomperController = twoPlayers;
         screens.Add(twoPlayers);
         screens.Add(BuildCharacterTest(root, atlas, c));
-        screens.Add(BuildModeScreen(root, atlas, c, ModeSelectController.SUBSCENE_CHALLENGE, "CHALLENGE"));
+        screens.Add(Progression.ChallengeScreen.BuildSubScreen(root, atlas).Entity);
         achievements = BuildAchievements(root, atlas, c);
         screens.Add(achievements.Entity);
         c.achievement = achievements.Entity;
@@ -239,7 +244,7 @@ public static class ModeSelectScene
     }
 
     /// <summary>A sub-screen over the whole canvas: its title and a back button; hidden until opened.</summary>
-    private static Entity BuildScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title, out RectTransform content)
+    internal static Entity BuildScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title, out RectTransform content)
     {
         var rt = UiBuild.Stretched(root, name);
         MenuArt.Background(rt, atlas);
@@ -367,16 +372,6 @@ public static class ModeSelectScene
         // the panel is made hidden: only a character's Songs button shows it
         rt.Entity.SetActive(false);
         return detail;
-    }
-
-    /// <summary>The panel of a mode whose own screen comes with that mode.</summary>
-    private static Entity BuildModeScreen(Transform root, SpriteAtlas? atlas, ModeSelectController c, string name, string title)
-    {
-        var screen = BuildScreen(root, atlas, c, name, title, out var content);
-        var note = MenuArt.Label(UiBuild.Box(content, "Note", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(620, 120)),
-            "This mode comes in a later version.", 30, new Color(0.8f, 0.82f, 0.95f));
-        note.Wrap = true;
-        return screen;
     }
 
     /// <summary>A story screen: the week carousel with its week map and mod strip (<see cref="WeekSelectScreen"/>).</summary>

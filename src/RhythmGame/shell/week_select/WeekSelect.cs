@@ -30,8 +30,8 @@ public sealed class WeekSelect : Component
     public Entity? gNextWeek, gPrevWeek, gLockWeek, gStartGame;
     /// <summary>The cross-promotion banner view of the weeks beyond the local ones (none yet: such weeks are skipped).</summary>
     public Entity? bannerAds;
-    /// <summary>Binds a banner entry to <see cref="bannerAds"/>; set with the banner view.</summary>
-    [NoCopy] public Action<WeekInfo>? bindWeekBanner;
+    /// <summary>Binds a banner entry to <see cref="bannerAds"/>; by default its <see cref="BannerAds"/> slot shows it.</summary>
+    [NoCopy] public Action<BannerData>? bindWeekBanner;
     public Transform? tWeekItemHolder;
     public BPMTick? bPMTick;
     public SelectMode? selectMode;
@@ -148,10 +148,11 @@ public sealed class WeekSelect : Component
             if (!bannerAds.Alive() || w <= l.GetMaxWeekLocal()) return false;
             int index = l.GetWeekBannerIndex();
             if (index < 0 || index >= BannerAds.listWeekBanner.Count || BannerAds.listWeekBanner[index] is not { } entry) return false;
-            Log.Info("Show banner " + System.Text.Json.JsonSerializer.Serialize(new { entry.week, entry.weekId, entry.weekName }));
-            bindWeekBanner?.Invoke(entry);
+            Log.Info("Show banner " + BackendJson.Write(entry));
+            if (bindWeekBanner is not null) bindWeekBanner(entry);
+            else bannerAds!.GetComponent<BannerAds>()?.SetData(entry);
             bannerAds!.SetActive(true);
-            if (currentWeek.Alive()) currentWeek!.Value = (entry.weekName ?? "").ToUpperInvariant();
+            if (currentWeek.Alive()) currentWeek!.Value = (entry.week ?? "").ToUpperInvariant();
             return true;
         }
         if (bannerAds.Alive()) bannerAds!.SetActive(false);

@@ -136,6 +136,36 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Null(R.NextSong());
     }
 
+    [Theory]
+    // song index, its week, try week -> the current week stored under the event's id afterwards (-1: none stored)
+    [InlineData(0, 1, false, -1)] // the week goes on with b
+    [InlineData(1, 1, false, 2)]  // b ends week 1
+    [InlineData(4, 3, false, 4)]  // e, the last song, ends the last week
+    [InlineData(1, 1, true, -1)]  // a week tried is not progress
+    public void Winning_an_event_weeks_last_song_stores_the_next_week_under_the_event(int song, int week, bool tryWeek, int stored)
+    {
+        foreach (bool atSongEnd in new[] { true, false })
+        {
+            Prefs.DeleteKey("fest" + "current-week-unlock");
+            R.gameMode = GameMode.EventMode;
+            R.eventId = "fest";
+            R.currentSongId = song;
+            R.currentWeek = week;
+            R.isTryWeek = tryWeek;
+            // the song's end stores it at once (the result's Home leaves without a next song), the next song again
+            if (atSongEnd) R.EndSong();
+            else R.NextSong();
+            Check(stored);
+        }
+    }
+
+    private void Check(int stored)
+    {
+        Assert.Equal(stored, Prefs.GetInt("fest" + "current-week-unlock", -1));
+        Assert.Equal(-1, Prefs.GetInt("current-week-unlock", -1));
+        if (stored >= 0) Assert.Equal(stored, R.GetCurrentWeekUnlock());
+    }
+
     [Fact]
     public void PreviousSongAtFirstGivesNone()
     {

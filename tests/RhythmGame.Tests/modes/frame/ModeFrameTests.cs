@@ -54,7 +54,7 @@ public sealed class ModeFrameTests : IDisposable
     [InlineData(GameMode.Food, "GameFood", false)]
     [InlineData(GameMode.CharacterTest, "GameCharTestSimulator", false)]
     [InlineData(GameMode.CharacterTestV2, "GameCharTestSimulatorV2", false)]
-    [InlineData(GameMode.Challenge, "GameChallenge", true)]
+    [InlineData(GameMode.Challenge, "GameChallenge", false)]
     public void Each_mode_opens_its_game_scene_and_only_some_are_built(GameMode mode, string scene, bool placeholder)
     {
         using var host = new HeadlessHost();
@@ -67,8 +67,9 @@ public sealed class ModeFrameTests : IDisposable
     }
 
     [Theory]
-    // a mode whose scene is not built, or one whose song list lacks the song (the event songs have no tutorial)
-    [InlineData("Challenge", "The game mode Challenge cannot be played yet")]
+    // the challenge mode, which plays road-map tasks only, or a mode whose song list lacks the song (the event songs
+    // have no tutorial)
+    [InlineData("Challenge", "The game mode Challenge plays a task of the road map: use --challenge TASK")]
     [InlineData("EventMode", "The song tutorial is not in the song list of game mode EventMode.")]
     public void A_mode_that_cannot_play_the_song_ends_the_run_with_a_message(string mode, string message)
     {

@@ -89,7 +89,9 @@ public sealed class SceneFlowTests : FoundationTestBase
         Assert.True(WaitFor(SceneController.SCENE_HOME));
         host.RunSeconds(0.3f, Dt);
 
-        // a game scene and its result scene that are both still placeholders
+        // a game scene and its result scene, both as placeholders
+        foreach (var name in new[] { SceneController.SCENE_GAME_CHALLENGE, SceneController.SCENE_CHALLENGE_GAME_RESULT })
+            Scenes.Register(name, PlaceholderScene.BuilderFor(name));
         Scenes.Load(SceneController.SCENE_GAME_CHALLENGE);
         host.Step(Dt);
         ButtonNamed("Go " + SceneController.SCENE_CHALLENGE_GAME_RESULT).Press();
@@ -166,6 +168,8 @@ public sealed class SceneFlowTests : FoundationTestBase
     public void ARealSceneReplacesItsPlaceholderWithOneRegistration()
     {
         GameBoot.RegisterScenes();
+        // the challenge game stands in as a placeholder here, leading on to its result scene
+        Scenes.Register(SceneController.SCENE_GAME_CHALLENGE, PlaceholderScene.BuilderFor(SceneController.SCENE_GAME_CHALLENGE));
         Scenes.Register(SceneController.SCENE_CHALLENGE_GAME_RESULT, _ => new Entity("Stage").AddComponent<RealGameScene>());
         Scenes.Load(SceneController.SCENE_GAME_CHALLENGE);
         host.Step(Dt);

@@ -447,7 +447,10 @@ public sealed class SettingsPanelTests : FoundationTestBase
     public void In_a_menu_scene_the_panel_is_played_by_keys_alone_and_Escape_closes_only_the_panel()
     {
         GameBoot.RegisterScenes();
-        Scenes.Load(SceneController.SCENE_CHALLENGE_GAME_RESULT);
+        // a menu scene not built yet: its placeholder
+        const string menuScene = "MenuNotBuiltYet";
+        Scenes.Register(menuScene, PlaceholderScene.BuilderFor(menuScene));
+        Scenes.Load(menuScene);
         host.Step();
         var menu = Scenes.FindObjectOfType<PlaceholderScene>()!;
         int closed = 0;
@@ -458,7 +461,7 @@ public sealed class SettingsPanelTests : FoundationTestBase
         Assert.Equal(1, closed);
         // the keys the panel took never reached the menu behind it: Escape did not lead back
         host.RunSeconds(1f);
-        Assert.Equal(SceneController.SCENE_CHALLENGE_GAME_RESULT, Scenes.ActiveName);
+        Assert.Equal(menuScene, Scenes.ActiveName);
         // with the panel closed, Escape is the menu's back key again
         host.TapKey(Key.Escape);
         host.RunSeconds(1f);
