@@ -174,6 +174,12 @@ if (All("guns"))
     Console.WriteLine("guns: " + string.Join(", ", Guns.All.Select(g => g.Id)) + ", GunsConfig");
 }
 
+if (All("food"))
+{
+    Food.Write(outDir);
+    Console.WriteLine("food: table, plate, cover, " + string.Join(", ", Food.All.Select(d => d.Id)) + ", FoodList, clips");
+}
+
 if (All("economy"))
 {
     Economy.Write(outDir);

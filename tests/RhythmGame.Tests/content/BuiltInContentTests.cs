@@ -125,6 +125,8 @@ public sealed class BuiltInContentTests
         var loader = map.allModLoader!;
         Assert.Equal(new[] { (0f, "tutorial"), (10f, "sunrise-run"), (20f, "neon-alley"), (30f, "skyline-duel") },
             loader.listMapId.Select(e => (e.time, e.mapId)));
+        // every stage is made before the song plays: none is read from its files during play
+        Assert.True(loader.mapPoolSize >= loader.listMapId.Count, "pool " + loader.mapPoolSize);
         var song = map.Transform.Find("SongAnimation")!.Entity;
         Assert.NotNull(song.GetComponent<RhythmGame.Characters.AnimationTool>());
         Assert.NotNull(song.GetComponent<RhythmGame.Characters.PlayWithSong>());

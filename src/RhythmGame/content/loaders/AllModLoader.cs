@@ -74,6 +74,8 @@ public class AllModLoader : Component
         {
             var copy = Instantiate(template, Transform);
             copy.SetActive(false);
+            // its pictures are read now, so showing it in play reads no file
+            foreach (var back in copy.GetComponentsInChildren<StageBackground>(true)) back.Apply();
             entry.map = copy;
         }
         else Log.Warning("Medley map not found: maps/" + entry.mapId);

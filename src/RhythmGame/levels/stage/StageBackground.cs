@@ -22,11 +22,18 @@ public class StageBackground : Component
     /// <summary>The image was found and is shown.</summary>
     public bool hasImage;
 
-    protected override void OnStart() => Apply();
+    /// <summary>The backdrop is on its renderer (a hidden medley stage is made ready before it is shown).</summary>
+    public bool isApplied;
+
+    protected override void OnStart()
+    {
+        if (!isApplied) Apply();
+    }
 
     /// <summary>Shows the image, or the plain colour without one.</summary>
     public void Apply()
     {
+        isApplied = true;
         var r = GetComponent<SpriteRenderer>() ?? AddComponent<SpriteRenderer>();
         var sprite = image.Alive() ? image
             : Assets.IsSafePath(imagePath) && Assets.Exists(imagePath) ? Assets.Load<Sprite>(imagePath) : null;

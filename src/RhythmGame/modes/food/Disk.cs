@@ -36,8 +36,9 @@ public class Disk : Component
     public void ShowFood()
     {
         if (!sprFood.Alive()) return;
+        // a picture shows in its own colours; a food without one is a patch of its colour
         if (food?.foodImage is { } picture) sprFood!.Sprite = picture;
-        if (food is not null) sprFood!.Color = food.color;
+        if (food is not null) sprFood!.Color = food.foodImage is null ? food.color : Color.White;
         sprFood!.Entity.SetActive(true);
         if (sprFood.Transform is RectTransform rt) foodRestPosition = rt.AnchoredPosition;
     }

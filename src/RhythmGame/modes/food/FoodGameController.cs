@@ -2,6 +2,7 @@ using System.Collections;
 using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Animation;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
@@ -99,7 +100,7 @@ public class FoodGameController : GameController
     {
         if (gameUI.Alive()) gameUI!.StartAnimation();
         afterAnimationAction = OnSongFinishedFromSkip;
-        if (videoPlayerEnter.Alive()) yield return PlayAnimRoutine(videoPlayerEnter!);
+        if (videoPlayerEnter.Alive()) yield return ReplayClip(videoPlayerEnter!);
         isReadyToStart = true;
         if (gameUI.Alive()) gameUI!.EndAnimation();
         SelectDisk(selectedDisk);
@@ -116,11 +117,12 @@ public class FoodGameController : GameController
         return true;
     }
 
-    /// <summary>The songs a plate may hold: the catalogue's songs that play without a download.</summary>
+    /// <summary>The songs a plate may hold: the catalogue's songs that play without a download, but none that is
+    /// listed only in free play.</summary>
     protected virtual List<Song> OfflineSongs()
     {
         var list = services.Registry?.songData?.listSongOffline ?? new List<Song>();
-        list.RemoveAll(s => s is null || string.IsNullOrEmpty(s.id));
+        list.RemoveAll(s => s is null || string.IsNullOrEmpty(s.id) || s.isFreePlayOnly);
         return list;
     }
 
@@ -327,8 +329,17 @@ public class FoodGameController : GameController
             healthBar!.SetPlayerHealth(Math.Min(healthBar.MAX_HEALTH, healthBar.currentHealth + health));
             healthBar.UpdateBar(false);
         }
-        if (videoPlayerEat.Alive()) yield return PlayAnimRoutine(videoPlayerEat!);
+        if (videoPlayerEat.Alive()) yield return ReplayClip(videoPlayerEat!);
         isReadyToStart = true;
+    }
+
+    /// <summary>Plays a clip from its start to its end, also when it played before.</summary>
+    public IEnumerator ReplayClip(Entity clip)
+    {
+        InGameAnimationControl.Of(clip).isPlayed = false;
+        var player = clip.GetComponent<AnimationPlayer>();
+        if (player?.Graph?.DefaultState is { } start) player.Play(start);
+        return PlayAnimRoutine(clip);
     }
 
     // ---- losing and the run's end

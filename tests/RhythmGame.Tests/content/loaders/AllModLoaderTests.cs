@@ -1,6 +1,7 @@
 using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
+using RhythmGame.Engine.Rendering;
 using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
@@ -63,6 +64,25 @@ public sealed class AllModLoaderTests : GameplayTestBase
         Assert.Equal("m1-op", map.opPlayer!.Name);
         Assert.Equal(new[] { "m0", "m1", "m2", "m3", "m4", "m5" }, built);
         Assert.True(Logged(AllModLoader.LoadLine + "m0") && Logged(AllModLoader.LoadLine + "m1"));
+    }
+
+    [Fact]
+    public void AHiddenMapOfThePoolHasItsBackdropReadyBeforeItIsShown()
+    {
+        Stage("b0");
+        Assets.RegisterBuilder("maps/b1", () =>
+        {
+            var t = Entity.CreateTemplate("b1");
+            t.AddComponent<MapData>();
+            new Entity("back", t.Transform).AddComponent<StageBackground>().color = Color.Red;
+            return t;
+        });
+        var l = Loader(2, (0f, "b0"), (10f, "b1"));
+        var hidden = l.listMapId[1].map!;
+        Assert.False(hidden.ActiveSelf);
+        var back = hidden.GetComponentsInChildren<StageBackground>(true).Single();
+        Assert.True(back.isApplied);
+        Assert.Equal(Color.Red, back.GetComponent<SpriteRenderer>()!.Color);
     }
 
     [Fact]

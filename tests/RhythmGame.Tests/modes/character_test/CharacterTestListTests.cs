@@ -8,6 +8,7 @@ using RhythmGame.Modes;
 using RhythmGame.Shell;
 using RhythmGame.Tests.Foundation;
 using RhythmGame.Tests.Shell;
+using RhythmGame.TestSupport;
 using GameMode = RhythmGame.Levels.LevelController.GameMode;
 
 namespace RhythmGame.Tests.Modes;
@@ -17,8 +18,13 @@ public sealed class CharacterTestListTests : FoundationTestBase
 {
     private const float Dt = 1f / 60f;
 
+    private readonly int modeSelectBefore = GameConfig.MODE_SELECT_3;
+
     public override void Dispose()
     {
+        // the configuration outlives a test: the mode select's lists go back to where they were
+        GameConfig.MODE_SELECT_3 = modeSelectBefore;
+        SceneController.FollowRemoteValues();
         GameRunState.Reset();
         base.Dispose();
     }
@@ -168,5 +174,56 @@ public sealed class CharacterTestListTests : FoundationTestBase
         driver.character = null;
         host.TapKey(Key.Space);
         host.Step(Dt);
+    }
+
+    /// <summary>The mode select with its lists in scenes of their own.</summary>
+    private void ListsInScenes()
+    {
+        GameConfig.MODE_SELECT_3 = 0;
+        SceneController.FollowRemoteValues();
+        Menus();
+    }
+
+    [Fact]
+    public void WithListsInScenesCharacterTestOpensItsOwnSceneWhereEscapeClosesTheSongsThenLeaves()
+    {
+        ListsInScenes();
+        var ui = new UiDriver(host, Dt);
+        MenuPresses.Named("CharacterTestButton").Press();
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SelectCharacterController.SCENE_CHARACTER_SELECT, 600, Dt));
+        host.RunFrames(3, Dt);
+        Assert.Equal(GameMode.CharacterTest, LevelController.ins!.gameMode);
+        var items = Scenes.FindObjectsOfType<CharacterItemUI>().OrderBy(i => i.id).ToList();
+        Assert.Equal(CharacterTestConfig.Load().characterData.Count, items.Count);
+        ui.Click(items[0].btnDetail!.Transform);
+        host.Step(Dt);
+        var detail = CharacterDetailUI.ins!;
+        Assert.True(detail.container!.ActiveInHierarchy);
+        Assert.Equal(items[0].data!.songIds.Count, detail.rows.Count);
+
+        host.TapKey(Key.Escape);
+        host.RunFrames(3, Dt);
+        Assert.False(detail.container.ActiveInHierarchy);
+        Assert.Equal(SelectCharacterController.SCENE_CHARACTER_SELECT, Scenes.ActiveName);
+        host.TapKey(Key.Escape);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_MODE_SELECT, 600, Dt));
+    }
+
+    [Fact]
+    public void ABrokenCharacterListGivesAnEmptyListAndAMessageAndKeepsTheUnlocks()
+    {
+        PlayerProgressStore.SetCustomItemUnlocked("default-hero", 1);
+        Assets.RegisterBuilder(CharacterTestConfig.Path,
+            () => System.Text.Json.JsonSerializer.Deserialize<CharacterConfig>("{ \"characterData\": [ { \"characterID\": ", Assets.JsonOptions));
+        Assert.Empty(CharacterTestConfig.Load().characterData);
+        Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.Contains(CharacterTestConfig.Path));
+
+        ListsInScenes();
+        Scenes.Load(SelectCharacterController.SCENE_CHARACTER_SELECT);
+        host.RunFrames(3, Dt);
+        Assert.Empty(Scenes.FindObjectsOfType<CharacterItemUI>());
+        Assert.True(PlayerProgressStore.IsCustomItemUnlocked("default-hero"));
+        UiDriver.ButtonNamed("Back").Press();
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == SceneController.SCENE_MODE_SELECT, 600, Dt));
     }
 }

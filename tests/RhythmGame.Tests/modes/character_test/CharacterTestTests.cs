@@ -147,4 +147,35 @@ public sealed class CharacterTestTests : FoundationTestBase
         Assert.True(music.GetCurrentTimePlay() < near.noteStartTime - 0.05f, "the song jumped for a near note");
         Assert.True(music.GetCurrentTimePlay() - before < 0.1f);
     }
+
+    [Fact]
+    public void TheSecondTestShowsItsSingerAloneInFrontAndRunsNoChartEvent()
+    {
+        var gc = (CharacterTestSimulatorGameControllerV2)StartTest(LevelController.GameMode.CharacterTestV2, "sunrise-run");
+        // the scene's chart event track and listener, live while the song is set up
+        Assert.False(gc.isSetupDone);
+        var track = new Entity("events");
+        var events = new Component[] { track.AddComponent<Playback.EventHandler>(), track.AddComponent<Playback.DataEventHandler>() };
+        host.Step(Dt);
+        Assert.NotNull(Playback.DataEventHandler.ins);
+        Assert.True(host.RunUntil(() => gc.gameState == GameController.GameState.PLAYING, 60 * 30, Dt), "the test did not start");
+        var map = gc.mapData!;
+        var singer = map.myPlayer!;
+        Assert.Same(gc.defaultMap!.Transform, singer.Transform.Parent);
+        Assert.True(singer.Entity.ActiveInHierarchy);
+        Assert.True(map.Entity.ActiveSelf);
+        Assert.All(map.Transform.Children, c => Assert.True(!c.Entity.ActiveSelf || c.Entity.GetComponent<TextScoreBonusEffect>() is not null, c.Entity.Name));
+        Assert.Equal(gc.savedOrders[singer.Entity.Name] + CharacterTestSimulatorGameControllerV2.FrontOrderRaise, singer.GetSortingOrder());
+        Assert.Equal(-0.5f, singer.Transform.Position.Y, 3);
+        Assert.All(events, e => Assert.False(e.Enabled));
+        Assert.Null(Playback.DataEventHandler.ins);
+        Assert.Null(Playback.EventHandler.ins);
+
+        // a jump in the song raises nobody twice
+        int order = singer.GetSortingOrder();
+        gc.SkipTime(2f);
+        Assert.Equal(order, singer.GetSortingOrder());
+        host.RunFrames(30, Dt);
+        Assert.Equal(GameController.GameState.PLAYING, gc.gameState);
+    }
 }

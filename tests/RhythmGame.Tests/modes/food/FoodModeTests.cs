@@ -105,6 +105,28 @@ public sealed class FoodModeTests : FoundationTestBase
         Assert.Equal("slate pie", FoodRules.PickFood(foods, true, true, Color.FromHex("#334155"), new Random(1)).name);
     }
 
+    [Fact]
+    public void TheBuiltInFoodsHavePicturesAndEachCharactersBarColourLeavesAFoodOfItsOwn()
+    {
+        var foods = FoodScene.LoadFoods();
+        Assert.Equal(8, foods.Count);
+        Assert.All(foods, f => Assert.NotNull(f.foodImage));
+        var bars = new[] { "#334155", "#16a34a", "#dc2626", "#eab308", "#0d9488" };
+        var picked = bars.Select(hex => FoodRules.PickFood(foods, true, true, Color.FromHex(hex), new Random(1)).name).ToList();
+        Assert.Equal(bars.Length, picked.Distinct().Count());
+        Assert.DoesNotContain(logs, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ABrokenFoodListGivesThePlainFoodsAndAMessage()
+    {
+        Assets.RegisterBuilder(FoodScene.FoodListPath,
+            () => System.Text.Json.JsonSerializer.Deserialize<FoodList>("{ \"list\": [ { \"name\": ", Assets.JsonOptions));
+        var foods = FoodScene.LoadFoods();
+        Assert.Equal(FoodScene.DefaultFoods().Select(f => f.name), foods.Select(f => f.name));
+        Assert.Contains(logs, l => l.level == LogLevel.Error && l.text.Contains(FoodScene.FoodListPath));
+    }
+
     // ---- the scene
 
     /// <summary>A food run whose catalogue has no song that plays offline.</summary>
@@ -157,6 +179,22 @@ public sealed class FoodModeTests : FoundationTestBase
     }
 
     [Fact]
+    public void ThePlatesDealEveryOfflineSongOnceBeforeAnyRepeatsAndNoneListedOnlyInFreePlay()
+    {
+        var gc = StartFood(false);
+        var offline = LevelController.ins!.songData!.listSongOffline;
+        Assert.Contains(offline, s => s.isFreePlayOnly);
+        var expected = offline.Where(s => !s.isFreePlayOnly).Select(s => s.id).OrderBy(id => id).ToList();
+        // an empty pool is refilled with every playable song; each is dealt once before the pool refills again
+        gc.songPool.Clear();
+        var first = gc.PickDiskSong()!.id;
+        Assert.Equal(expected, gc.songPool.Select(s => s.id).Append(first).OrderBy(id => id).ToList());
+        var round = new List<string> { first };
+        while (gc.songPool.Count > 0) round.Add(gc.PickDiskSong()!.id);
+        Assert.Equal(expected, round.OrderBy(id => id).ToList());
+    }
+
+    [Fact]
     public void APlateWithFoodDoesNothingWhileARoundPlays()
     {
         var gc = StartFood(false);
@@ -172,6 +210,25 @@ public sealed class FoodModeTests : FoundationTestBase
         Assert.Same(gc.disks[0], gc.currentDisk);
         Assert.True(other.hasFood);
         Assert.Equal(0, DataTransaction.Instance.totalDisk);
+    }
+
+    [Fact]
+    public void EachEatenFoodPlaysTheEatingClipAgain()
+    {
+        var gc = StartFood(false);
+        Assert.True(gc.videoPlayerEnter.Alive() && gc.videoPlayerEndGame.Alive());
+        var clip = gc.videoPlayerEat!;
+        foreach (var disk in gc.disks.Take(2))
+        {
+            disk.food = new Food { name = "x", health = 5 };
+            disk.diskUp!.SetActive(false);
+            disk.ShowFood();
+            gc.OnDiskClicked(disk);
+            Assert.True(host.RunUntil(() => clip.ActiveSelf, 120, Dt), "the eating clip did not play");
+            Assert.True(host.RunUntil(() => gc.isReadyToStart && !clip.ActiveSelf, 600, Dt));
+            Assert.True(disk.canOpen);
+        }
+        Assert.Equal(2, DataTransaction.Instance.totalDisk);
     }
 
     [Fact]

@@ -17,8 +17,6 @@ public sealed class RoundAllocationTests : FoundationTestBase
 
     public override void Dispose()
     {
-        FoodGameController.FoodRandom = Random.Shared;
-        FoodMusicController.SliceRandom = Random.Shared;
         GameRunState.Reset();
         base.Dispose();
     }
@@ -30,9 +28,7 @@ public sealed class RoundAllocationTests : FoundationTestBase
     public void A_round_allocates_nothing_from_its_first_frame_of_play(string mode)
     {
         GameBoot.RegisterScenes();
-        // the same plates, foods and song slices on every run
-        FoodGameController.FoodRandom = new Random(3);
-        FoodMusicController.SliceRandom = new Random(3);
+        // the plates, foods and song slices are random: any slice of any plate's song allocates nothing
         // the adverts of this run's own settings (none filled), whatever an earlier run left in the advert manager
         DeploymentSettings.LoadForRun(dataDir);
         GameBoot.StartAds();
