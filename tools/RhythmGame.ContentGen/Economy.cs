@@ -8,6 +8,7 @@ public static class Economy
     {
         LuckyItemArt.Write(assetsDir);
         GachaArt.Write(assetsDir);
+        GachaPopupArt.Write(assetsDir);
         LoginBonusArt.Write(assetsDir);
         CoinWheelArt.Write(assetsDir);
         WeaponArt.Write(assetsDir);

@@ -18,22 +18,9 @@ public static class GachaArt
         string dir = Path.Combine(assetsDir, "gacha");
         Directory.CreateDirectory(dir);
         var atlas = new AtlasBuilder();
-        var cell = new Canvas(150, 150);
-        cell.RoundRect(4, 4, 142, 142, 20, Canvas.Hex("#ffffff"));
-        cell.RoundRect(10, 10, 130, 130, 16, Canvas.Hex("#e8e4f4"));
-        atlas.Add("cell0000", cell);
-        // a frame round the cell, so the prize under it stays in sight
-        var glow = new Canvas(150, 150);
-        var gold = Canvas.Hex("#ffd21f", 0.95f);
-        glow.RoundRect(0, 0, 150, 10, 5, gold);
-        glow.RoundRect(0, 140, 150, 10, 5, gold);
-        glow.RoundRect(0, 0, 10, 150, 5, gold);
-        glow.RoundRect(140, 0, 10, 150, 5, gold);
-        atlas.Add("cell highlight0000", glow);
-        var button = new Canvas(260, 100);
-        button.RoundRect(2, 2, 256, 96, 40, Canvas.Hex("#c2185b"));
-        button.RoundRect(8, 6, 244, 82, 36, Canvas.Hex("#ff4f9a"));
-        atlas.Add("draw button0000", button);
+        atlas.Add("cell0000", Cell());
+        atlas.Add("cell highlight0000", Highlight());
+        atlas.Add("draw button0000", DrawButton());
         atlas.Save(Path.Combine(dir, "gacha.png"), 3);
 
         var s = new Synth(SongBuilder.SampleRate, 29);
@@ -43,6 +30,35 @@ public static class GachaArt
         Sounds.WriteEffect(Path.Combine(assetsDir, "Audio"), "gachaDraw", b, 0.7f);
 
         OutputFile.Write(Path.Combine(dir, "GachaMasterCollection.gacha"), Collection().ToJsonString(Indented) + "\n");
+    }
+
+    /// <summary>A prize cell's face.</summary>
+    internal static Canvas Cell()
+    {
+        var cell = new Canvas(150, 150);
+        cell.RoundRect(4, 4, 142, 142, 20, Canvas.Hex("#ffffff"));
+        cell.RoundRect(10, 10, 130, 130, 16, Canvas.Hex("#e8e4f4"));
+        return cell;
+    }
+
+    /// <summary>A frame round the cell, so the prize under it stays in sight.</summary>
+    internal static Canvas Highlight()
+    {
+        var glow = new Canvas(150, 150);
+        var gold = Canvas.Hex("#ffd21f", 0.95f);
+        glow.RoundRect(0, 0, 150, 10, 5, gold);
+        glow.RoundRect(0, 140, 150, 10, 5, gold);
+        glow.RoundRect(0, 0, 10, 150, 5, gold);
+        glow.RoundRect(140, 0, 10, 150, 5, gold);
+        return glow;
+    }
+
+    internal static Canvas DrawButton()
+    {
+        var button = new Canvas(260, 100);
+        button.RoundRect(2, 2, 256, 96, 40, Canvas.Hex("#c2185b"));
+        button.RoundRect(8, 6, 244, 82, 36, Canvas.Hex("#ff4f9a"));
+        return button;
     }
 
     internal static JsonObject Ref(string path) => new() { ["$asset"] = path };

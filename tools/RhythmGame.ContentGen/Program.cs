@@ -164,7 +164,8 @@ if (All("skins"))
 if (All("tileshop"))
 {
     TilesHop.Write(outDir);
-    Console.WriteLine("tiles hop: spark");
+    TilesHopSongs.Write(outDir, Path.Combine(AppContext.BaseDirectory, "scores"));
+    Console.WriteLine("tiles hop: spark, the built-in songs");
 }
 
 if (All("guns"))
@@ -208,5 +209,11 @@ if (All("medley-stage"))
 {
     MedleyStage.Write(outDir);
     Console.WriteLine("medley stage: dialogues in " + Translations.Codes.Length + " languages, portraits, word game, note mapping");
+}
+
+if (All("weekselect"))
+{
+    WeekSelectArt.Write(outDir);
+    Console.WriteLine("week select: decoration views " + string.Join(", ", WeekSelectArt.Views.Select(v => v.id)));
 }
 return 0;

@@ -8,7 +8,7 @@ public static class Targets
     [
         "all", "songs", "characters", "playfield", "hud", "widgets", "popups", "settings", "songlist", "menus", "stages",
         "sounds", "catalogues", "voices", "translations", "character-resources", "skins", "tileshop", "guns", "achievements",
-        "food", "economy", "medley-stage", "challenges", "intro",
+        "food", "economy", "medley-stage", "challenges", "intro", "weekselect",
     ];
 
     public sealed record Request(string OutDir, List<string> Targets);

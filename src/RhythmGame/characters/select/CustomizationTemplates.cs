@@ -91,6 +91,8 @@ public static class CustomizationTemplates
         count.characterResourcePrefab = Cell;
         count.imgCharacterAvatar = AvatarImage(count);
         view.countDownStartGame = count;
+        view.listMaps = Tab(MapSelectScreen.BuildMaps(container));
+        view.listSongs = Tab(MapSelectScreen.BuildSongs(container));
 
         BuildHeader(rt, view, out var avatar);
         BuildTabBar(rt, view);
@@ -110,6 +112,14 @@ public static class CustomizationTemplates
         var preview = (RectTransform)s.tCharacterShow!;
         preview.AnchorMin = preview.AnchorMax = PreviewCentre;
         preview.SizeDelta = PreviewSize;
+        s.Entity.AddComponent<UIPanel>().OnClose.AddListener(s.Close);
+        return s;
+    }
+
+    /// <summary>A list built for a canvas of its own, as a hidden tab whose Escape closes it.</summary>
+    private static T Tab<T>(T s) where T : CharacterSelect
+    {
+        s.Entity.SetActive(false);
         s.Entity.AddComponent<UIPanel>().OnClose.AddListener(s.Close);
         return s;
     }
@@ -224,7 +234,7 @@ public static class CustomizationTemplates
         return b;
     }
 
-    /// <summary>The tab bar: one button per tab; the map and song buttons hide while those lists do not exist.</summary>
+    /// <summary>The tab bar: one button per tab; a tab whose list does not exist hides its button.</summary>
     private static void BuildTabBar(RectTransform rt, SelectCharacterViewUI view)
     {
         var bar = UiBuild.Box(rt, "TabBar", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(720, 100));
@@ -258,8 +268,15 @@ public static class CustomizationTemplates
             b.Entity.SetActive(on);
             return on;
         }).ToList();
+        // two rows: three buttons a row, four when more than six tabs show
+        int columns = shown.Count <= 6 ? 3 : 4;
+        float step = 696f / columns;
         for (int i = 0; i < shown.Count; i++)
-            ((RectTransform)shown[i].Transform).AnchoredPosition = new Vector2((i % 3 - 1) * 232, 25 - i / 3 * 50);
+        {
+            var at = (RectTransform)shown[i].Transform;
+            at.AnchoredPosition = new Vector2((i % columns - (columns - 1) / 2f) * step, 25 - i / columns * 50);
+            at.SizeDelta = at.SizeDelta with { X = step - 8 };
+        }
     }
 
     /// <summary>The colour picker of the note tab, over its preview: four lane notes to choose and three sliders.</summary>

@@ -19,7 +19,7 @@ public class SelectCharacterViewUI : Component
     public Entity? container;
     public CharacterResourceCollectionController? listHeroes;
     public ListNoteSelect? listNotes;
-    /// <summary>The map and song lists; hidden tabs while none is set.</summary>
+    /// <summary>The map and song-music lists; a tab whose list is not set is hidden.</summary>
     public CharacterSelect? listMaps, listSongs;
     public CustomObjectListController? listHealthBars;
     public TouchEffectListController? listTouchEffect;

@@ -2,11 +2,11 @@ using System.Numerics;
 using RhythmGame.Engine;
 using RhythmGame.Engine.UI;
 using RhythmGame.Foundation;
-using RhythmGame.Levels;
 
 namespace RhythmGame.Modes;
 
-/// <summary>The tiles-hop song shelf: a holder for every tiles-hop song asset under "Songs", with its stars.</summary>
+/// <summary>The tiles-hop song shelf: a holder for every tiles-hop song asset under "Songs" (the built-in ones are
+/// generated content), with its stars.</summary>
 public sealed class SongManager : Component
 {
     public const string Folder = "Songs";
@@ -17,6 +17,7 @@ public sealed class SongManager : Component
 
     protected override void OnCreate()
     {
+        SongTilesHop.Register();
         songs = Assets.LoadAll<SongTilesHop>(Folder);
         if (!songHolderPrefab.Alive()) return;
         foreach (var asset in songs)
@@ -27,22 +28,10 @@ public sealed class SongManager : Component
         }
     }
 
-    /// <summary>A tiles-hop song asset for every built-in song of the registry, under "Songs/" + its id.</summary>
-    public static void RegisterBuiltInSongs()
-    {
-        foreach (var s in LevelController.ins?.listSong ?? new List<Content.Song>())
-        {
-            if (!s.isIncludeInBuild || string.IsNullOrEmpty(s.id)) continue;
-            string path = Folder + "/" + s.id;
-            string id = s.id;
-            if (!Assets.HasBuilder(path)) Assets.RegisterBuilder(path, () => new SongTilesHop(id));
-        }
-    }
-
     /// <summary>The shelf over the top of the tiles-hop rows: a strip of holders, name and three stars each.</summary>
     public static SongManager Build(Transform root)
     {
-        RegisterBuiltInSongs();
+        SongTilesHop.Register();
         var strip = UiBuild.Box(root, "SongShelf", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(700, 44));
         var layout = strip.Entity.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 8;

@@ -12,7 +12,8 @@ namespace RhythmGame.Shell;
 /// <summary>
 /// Builds a story week screen's content with the UI toolkit: the week carousel (title, decoration view, previous and
 /// next), the high score, the difficulty, the start or lock-and-try buttons, the download button, the week
-/// progression map and the mod strip with its search; and the week node and decoration templates.
+/// progression map and the mod strip with its search; and the week node template. The decoration views are
+/// generated content under "weekselect/".
 /// </summary>
 public static class WeekSelectScreen
 {
@@ -26,7 +27,6 @@ public static class WeekSelectScreen
     /// controller.</summary>
     public static WeekSelect Build(RectTransform content, Entity screen, ModeSelectController c, SpriteAtlas? atlas)
     {
-        RegisterDecorations();
         var select = content.Entity.AddComponent<WeekSelect>();
         var title = UiBuild.Label(UiBuild.Box(content, "WeekTitle", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(560, 60)), "", 42, Color.White);
         select.currentWeek = title;
@@ -207,51 +207,6 @@ public static class WeekSelectScreen
         node.clearIcon = UiBuild.Fill(clear, new Color(0.3f, 0.9f, 0.45f, 0f), false);
         UiBuild.Label(UiBuild.Stretched(clear, "Mark"), "✓", 28, Color.White);
         return node;
-    }
-
-    // ------------------------------------------------------------------ decoration views
-
-    private static readonly (string id, Color back)[] Decorations =
-    {
-        ("Default", new Color(0.18f, 0.12f, 0.36f)),
-        ("tutorial", new Color(0.1f, 0.3f, 0.42f)),
-        ("week1", new Color(0.42f, 0.14f, 0.3f)),
-    };
-
-    /// <summary>The built-in decoration views under "weekselect/": the default one with a dancing built-in character,
-    /// and one per built-in week.</summary>
-    public static void RegisterDecorations()
-    {
-        foreach (var (id, back) in Decorations)
-        {
-            string path = WeekSelect.DecorationFolder + id;
-            if (!Assets.HasBuilder(path)) Assets.RegisterBuilder(path, () => Decoration(id, back).Entity);
-        }
-    }
-
-    private static WeekSelectItem Decoration(string id, Color back)
-    {
-        var rt = (RectTransform)Entity.CreateTemplateWith<RectTransform>(id).Transform;
-        rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 260));
-        var item = rt.Entity.AddComponent<WeekSelectItem>();
-        UiBuild.Fill(UiBuild.Stretched(rt, "Background"), back, raycast: false);
-        var levels = LevelController.ins;
-        var songs = id == "Default" ? null : levels?.GetWeekSong(id);
-        var first = songs is { Count: > 0 } ? songs[0] : levels?.listSong.FirstOrDefault();
-        var character = UiBuild.Box(rt, "Character", new Vector2(0.22f, 0.5f), Vector2.Zero, new Vector2(180, 180));
-        var icon = UiBuild.Fill(character, Color.White, raycast: false);
-        icon.PreserveAspect = true;
-        icon.Sprite = id == "Default" ? first?.myCharacterIcon : first?.opCharacterIcon;
-        character.Entity.AddComponent<Shell.ImageScaleTick>().scale = new Vector2(1.08f, 1.08f);
-        item.character = character.Entity;
-        var tracks = new Text?[4];
-        for (int i = 0; i < tracks.Length; i++)
-        {
-            var t = UiBuild.Label(UiBuild.Box(rt, "Track" + i, new Vector2(0.7f, 1f), new Vector2(0, -50 - 50 * i), new Vector2(300, 44)), "", 28, Color.White);
-            tracks[i] = t;
-        }
-        item.listTrack = tracks;
-        return item;
     }
 
     private static string Tr(string english) => TextTranslator.Instance.GetCurrentLanguageTextByContentDefault(english);

@@ -205,14 +205,45 @@ public sealed class CustomizationViewTests : FoundationTestBase
         OpenCustomize();
         var title = View.Transform.Find("Header/Title")!;
         Click(title.Find("Previous")!.Entity.GetComponent<Button>()!);
+        Assert.True(View.listSongs!.IsOpen);
+        Click(title.Find("Previous")!.Entity.GetComponent<Button>()!);
+        Assert.True(View.listMaps!.IsOpen);
+        Click(title.Find("Previous")!.Entity.GetComponent<Button>()!);
         Assert.True(View.countDownStartGame!.IsOpen);
+        Click(title.Find("Next")!.Entity.GetComponent<Button>()!);
+        Click(title.Find("Next")!.Entity.GetComponent<Button>()!);
         Click(title.Find("Next")!.Entity.GetComponent<Button>()!);
         Assert.True(View.listHeroes!.IsOpen);
         Click(title.Find("Next")!.Entity.GetComponent<Button>()!);
         Assert.True(View.listNotes!.IsOpen);
-        // the map and song tabs stay hidden while their lists do not exist
-        Assert.False(UiDriver.ButtonNamed(View, "TabMaps").Entity.ActiveSelf);
-        Assert.False(UiDriver.ButtonNamed(View, "TabSongs").Entity.ActiveSelf);
-        Assert.Equal(6, title.GetComponent<CustomSelectOptionUI>()!.optionObjs.Length);
+        // every tab has its list, the map and song ones too
+        Assert.True(UiDriver.ButtonNamed(View, "TabMaps").Entity.ActiveSelf);
+        Assert.True(UiDriver.ButtonNamed(View, "TabSongs").Entity.ActiveSelf);
+        Assert.Equal(8, title.GetComponent<CustomSelectOptionUI>()!.optionObjs.Length);
+    }
+
+    [Theory]
+    // tab -> the list it opens, its stored select id and its default row
+    [InlineData("TabMaps", typeof(MapSelect), "MAP-", "default-map")]
+    [InlineData("TabSongs", typeof(ListSongSelectController), "SONG-", "default-song")]
+    public void The_map_and_song_tabs_open_their_lists_on_the_default_row_and_Escape_closes_the_list_only(string tab, Type list, string selectId,
+        string defaultRow)
+    {
+        OpenCustomize();
+        Click(UiDriver.ButtonNamed(tab));
+        host.RunSeconds(0.3f, Dt);
+        var open = View.OpenScreen!;
+        Assert.IsType(list, open);
+        var rows = (MapSelect)open;
+        Assert.Equal(selectId, rows.selectId);
+        Assert.Equal(defaultRow, rows.songs[0].id);
+        Assert.Equal(defaultRow, rows.selectedId);
+        Assert.NotEmpty(rows.scroller!.VisibleCells);
+        Assert.False(View.listHeroes!.Entity.ActiveSelf);
+
+        host.TapKey(Key.Escape);
+        host.RunSeconds(0.2f, Dt);
+        Assert.False(rows.Entity.ActiveSelf);
+        Assert.True(View.Entity.ActiveSelf);
     }
 }

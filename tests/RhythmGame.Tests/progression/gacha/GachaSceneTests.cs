@@ -56,6 +56,21 @@ public sealed class GachaSceneTests : FoundationTestBase
     }
 
     [Fact]
+    public void The_standard_popup_is_content_with_twelve_cells_on_four_rows_of_three_and_its_draw_sound()
+    {
+        var template = Assets.Load<Entity>(GachaController.PopupTemplatePath)!;
+        var popup = template.GetComponent<GachaPopup>()!;
+        var at = popup.listRewardUI.Select(c => ((RectTransform)c.Transform).AnchoredPosition).ToList();
+        Assert.Equal(12, at.Distinct().Count());
+        Assert.Equal(4, at.Select(p => p.Y).Distinct().Count());
+        Assert.Equal(3, at.Select(p => p.X).Distinct().Count());
+        Assert.All(popup.listRewardUI, c => Assert.Equal(0f, c.HighlightAlpha));
+        Assert.NotNull(popup.drawSoundEff);
+        Assert.NotNull(popup.buttonDrawImg!.Sprite);
+        Assert.False(template.ActiveSelf);
+    }
+
+    [Fact]
     public void Twelve_cells_show_the_four_rows_three_times_and_the_spin_stops_on_a_cell_of_the_drawn_reward()
     {
         Open(3);

@@ -25,6 +25,8 @@ public sealed class WeekDownloadTests : FoundationTestBase, IClassFixture<MapSer
     {
         GameConfig.DOWNLOAD_WEEK_ENABLE = 1;
         GameBoot.RegisterScenes();
+        // the day's login bonus popup would open over the screen and take the clicks
+        PlayerProgressStore.loginBonusPopupShown = true;
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
         // the day's login bonus was offered earlier in this run, so its popup does not cover the screens

@@ -24,6 +24,8 @@ public sealed class WeekSelectTests : FoundationTestBase
     private void OpenStory(Action? catalogue = null, Action? before = null)
     {
         GameBoot.RegisterScenes();
+        // the day's login bonus popup would open over the screen and take the keys
+        PlayerProgressStore.loginBonusPopupShown = true;
         levels = new Entity("LevelController").AddComponent<LevelController>();
         host.Step(Dt);
         // the day's login bonus was offered earlier in this run, so its popup does not cover the screens
@@ -124,6 +126,21 @@ public sealed class WeekSelectTests : FoundationTestBase
         host.RunSeconds(1.5f, Dt);
         Assert.True(Select.IsShowingDefault);
         Assert.True(Select.currentItem!.Entity.ActiveInHierarchy);
+    }
+
+    [Theory]
+    // the default view dances the player's character; a week's view shows its opponent
+    [InlineData("Default", "default-hero")]
+    [InlineData("tutorial", "default-op")]
+    [InlineData("week1", "default-op")]
+    public void Each_built_in_decoration_view_is_content_with_its_backdrop_character_and_song_lines(string id, string character)
+    {
+        var template = Assets.Load<Entity>(WeekSelect.DecorationFolder + id);
+        var item = template!.GetComponent<WeekSelectItem>()!;
+        Assert.Equal(4, item.listTrack.Count(t => t.Alive()));
+        Assert.NotNull(item.character!.GetComponent<ImageScaleTick>());
+        Assert.Same(Assets.Load<RhythmGame.Engine.Rendering.Sprite>("characters/" + character + "/icon"), item.character.GetComponent<Image>()!.Sprite);
+        Assert.NotNull(template.Transform.Find("Background")!.Entity.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]
