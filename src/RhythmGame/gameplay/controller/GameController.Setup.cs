@@ -64,11 +64,11 @@ public partial class GameController
             {
                 var testMap = test.mapData.Entity;
                 mapObject = testMap.Transform.Parent is not null && !testMap.IsTemplate ? testMap : Instantiate(testMap);
-                if (test.youtubeVideoPlayer.Alive())
+                if (test.videoPlayer.Alive())
                 {
                     if (!string.IsNullOrEmpty(test.mapData.youtubeUrl))
-                        test.youtubeVideoPlayer.Transform.LocalMoveYTo(-3.5f, 1f).Delayed(5f);
-                    else DestroyNow(test.youtubeVideoPlayer.Entity);
+                        test.videoPlayer.Transform.LocalMoveYTo(-3.5f, 1f).Delayed(5f);
+                    else DestroyNow(test.videoPlayer.Entity);
                 }
             }
             else if (levels is { mapPreload: { } preload } && preload.Alive() && (levels.mapPreloadId ?? "").EndsWith(song.id, StringComparison.Ordinal)

@@ -7,5 +7,5 @@ public class TestMap : Component
 {
     public static TestMap? Instance;
     public RhythmGame.Levels.MapData? mapData;
-    public Component? youtubeVideoPlayer;
+    public Component? videoPlayer;
 }

@@ -96,6 +96,30 @@ public class GameSetupTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://video.example/sunrise-run", true)] // a video to show: its player stays
+    [InlineData("", false)]                                  // none: its player goes
+    public void A_test_map_keeps_its_video_player_only_when_the_map_has_a_video(string url, bool kept)
+    {
+        var test = new Entity("TestMap").AddComponent<TestMap>();
+        TestMap.Instance = test;
+        var map = StageMaps.GetBuiltInMap("sunrise-run")!;
+        var before = map.youtubeUrl;
+        try
+        {
+            test.mapData = map;
+            map.youtubeUrl = url;
+            test.videoPlayer = new Entity("VideoPlayer").Transform;
+            Assert.True(RunSetup(BuiltIn("sunrise-run")));
+            Assert.Equal(kept, test.videoPlayer.Alive());
+        }
+        finally
+        {
+            TestMap.Instance = null;
+            map.youtubeUrl = before;
+        }
+    }
+
+    [Theory]
     [InlineData("no-such-song")]      // not in the catalogue
     [InlineData("not-built-in-song")] // in the catalogue, but its map cannot be had
     public void A_chosen_map_that_cannot_be_had_is_reported_and_the_song_map_is_played(string chosen)
