@@ -20,6 +20,8 @@ namespace RhythmGame.Chart;
 internal ref struct ChartReader
 {
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 128 };
+    // a text without a '/' holds no comment: the reader then takes its quicker path that looks for none
+    private static readonly JsonReaderOptions ReaderOptionsWithoutComments = new() { AllowTrailingCommas = true, MaxDepth = 128 };
 
     private Utf8JsonReader reader;
     private readonly ReadOnlySpan<byte> data;
@@ -35,7 +37,8 @@ internal ref struct ChartReader
     public ChartReader(ReadOnlySpan<byte> utf8, KeyScope[] scopes, bool expandShortKeys = false)
     {
         data = utf8;
-        reader = new Utf8JsonReader(utf8, isFinalBlock: true, new JsonReaderState(ReaderOptions));
+        reader = new Utf8JsonReader(utf8, isFinalBlock: true,
+            new JsonReaderState(utf8.Contains((byte)'/') ? ReaderOptions : ReaderOptionsWithoutComments));
         this.scopes = scopes;
         this.expandShortKeys = expandShortKeys;
         depth = 0;
