@@ -61,7 +61,8 @@ public static class HomeScene
         MenuArt.Picture(band, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
         UiBuild.Label(UiBuild.Stretched(band, "Name"), App.ProductName, 80, Color.White);
         var version = UiBuild.Box(root, "Version", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(400, 40));
-        UiBuild.Label(version, "version " + GameConfig.GAME_VERSION_STR, 22, new Color(0.75f, 0.78f, 0.9f));
+        UiBuild.Label(version, "", 22, new Color(0.75f, 0.78f, 0.9f));
+        version.Entity.AddComponent<GameVersionInfo>();
         var enter = MenuArt.Button(root, atlas, "Enter", "ENTER", 0, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420, 150), home.EnterGame, 52);
         home.gameIntro = BuildIntro(root, enter.Entity, intros, streamService);
         FpsCounter.Build(root);
