@@ -147,6 +147,8 @@ if (All("translations"))
 {
     Translations.Write(outDir);
     Console.WriteLine("translations: TextTranslator");
+    LatencyDialogue.Write(outDir);
+    Console.WriteLine("translations: the latency recommendation's conversation");
 }
 
 if (All("character-resources"))
