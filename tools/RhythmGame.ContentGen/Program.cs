@@ -110,7 +110,8 @@ if (All("menus"))
 {
     Menus.Write(outDir);
     Customize.Write(outDir);
-    Console.WriteLine("menus: background, title band, mode buttons, lock icon, the customization view's tabs, arrows, picker panel and avatar frame");
+    MenuParticlesArt.Write(outDir);
+    Console.WriteLine("menus: background, title band, mode buttons, lock icon, the customization view's tabs, arrows, picker panel and avatar frame, the menus' particle");
 }
 
 if (All("stages"))

@@ -6,7 +6,7 @@ using RhythmGame.Foundation;
 
 namespace RhythmGame.Shell;
 
-/// <summary>Builds the home scene: the title, the version and the enter button, with the catalogue refresh and its
+/// <summary>Builds the home scene: the particles, the title, the version and the enter button, with the catalogue refresh and its
 /// wait, the notices and the message popup.</summary>
 public static class HomeScene
 {
@@ -57,6 +57,7 @@ public static class HomeScene
         home.catalogueWait = root.Entity.AddComponent<HomeLoadingWait>();
 
         MenuArt.Background(root, atlas);
+        MenuParticles.Build(root);
         var band = UiBuild.Box(root, "Title", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(640, 200));
         MenuArt.Picture(band, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
         UiBuild.Label(UiBuild.Stretched(band, "Name"), App.ProductName, 80, Color.White);
