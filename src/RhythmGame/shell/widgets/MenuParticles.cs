@@ -25,7 +25,7 @@ public sealed class MenuParticles : Component
     public float speed = 45f, speedRandom = 35f;
     public float sway = 22f;
     public float size = 20f, sizeRandom = 16f;
-    public float lifetime = 9f, lifetimeRandom = 6f;
+    public float lifetime = 20f, lifetimeRandom = 8f;
     public float maxAlpha = 0.65f;
     public Color colorFrom = new(1f, 0.55f, 0.85f), colorTo = new(0.45f, 0.85f, 1f);
     public int seed = 7;
