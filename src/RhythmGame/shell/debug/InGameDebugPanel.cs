@@ -15,7 +15,7 @@ namespace RhythmGame.Shell;
 public static class InGameDebugPanel
 {
     public const int CanvasOrder = 800;
-    private static readonly Vector2 BodySize = new(640, 860);
+    private static readonly Vector2 BodySize = new(640, 720);
     private static readonly Vector2 ButtonSize = new(290, 64);
 
     /// <summary>The panel for the game in a development run; none otherwise.</summary>
@@ -75,7 +75,7 @@ public static class InGameDebugPanel
         return debug;
     }
 
-    private static Vector2 RowOffset(int column, int row) => new((column == 0 ? -1 : 1) * (ButtonSize.X / 2 + 8), 330 - row * 76);
+    private static Vector2 RowOffset(int column, int row) => new((column == 0 ? -1 : 1) * (ButtonSize.X / 2 + 8), BodySize.Y / 2 - 100 - row * 76);
 
     private static Button CommandButton(RectTransform body, string name, string caption, int column, int row, Action run)
     {
