@@ -26,13 +26,25 @@ public class MusicTimeBar : Component
 
     /// <summary>The time-left text before the song runs.</summary>
     public const string StartText = "00:00";
+    /// <summary>The elapsed text before the song runs.</summary>
+    public const string StartElapsedText = "0.0";
 
     protected override void OnStart()
     {
         if (sliderTime.Alive()) sliderTime!.SetValueWithoutNotify(0f);
-        if (txtTimeLeft.Alive()) txtTimeLeft!.Value = StartText;
+        // the labels take the letters into buffers of their own now, so play writes into them without allocating
+        if (txtTimeLeft.Alive())
+        {
+            txtTimeLeft!.ReserveLetters(FormatUtils.ClockLetters);
+            txtTimeLeft.SetValue(StartText);
+        }
         bool dev = DeploymentSettings.DebugKeysOn;
-        if (txtTime.Alive()) txtTime!.Entity.SetActive(dev);
+        if (txtTime.Alive())
+        {
+            txtTime!.ReserveLetters(MusicTimeRules.TenthsLetters);
+            txtTime.SetValue(StartElapsedText);
+            txtTime.Entity.SetActive(dev);
+        }
         if (buttonSkipTime.Alive())
         {
             buttonSkipTime!.Entity.SetActive(dev);

@@ -24,11 +24,7 @@ public sealed class DebugMusicTimebar : MusicTimeBar
         sliderTime.OnPointerReleased.RemoveListener(OnSliderReleased);
         sliderTime.OnPointerReleased.AddListener(OnSliderReleased);
         lastValue = sliderTime.Value;
-        if (txtTime.Alive()) txtTime!.Value = StartElapsedText;
     }
-
-    /// <summary>The elapsed text before the slider moves.</summary>
-    public const string StartElapsedText = "0.0";
 
     // it stays where the tester put it
     protected override void OnUpdate() { }
