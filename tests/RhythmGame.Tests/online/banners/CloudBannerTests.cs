@@ -203,14 +203,25 @@ public sealed class CloudBannerSlotTests : FoundationTestBase, IClassFixture<Ban
         Assert.Equal("Try the new rhythm game", home.content.Value);
     }
 
-    [Theory]
-    [InlineData("<html><body>Bad gateway</body></html>", "text/html")]
-    [InlineData("{\"banners\": 12}", "application/json")]
+    public static TheoryData<string, string> NoCollection => new()
+    {
+        { "<html><body>Bad gateway</body></html>", "text/html" },
+        { "{\"banners\": 12}", "application/json" },
+        { OverOneMegabyte, "application/json" },
+    };
+
+    /// <summary>Stands for a collection the game would show, but over the 1 MB an answer may hold.</summary>
+    private const string OverOneMegabyte = "(a home banner's collection over 1 MB)";
+
+    private static string Body(string body) => body != OverOneMegabyte ? body
+        : "{\"banners\":[{\"id\":\"big\",\"adsId\":\"home-banner\",\"text\":\"" + new string('x', (int)RhythmGame.Online.HttpClient.MaxAnswerBytes) + "\"}]}";
+
+    [Theory, MemberData(nameof(NoCollection))]
     public void An_answer_that_is_no_collection_keeps_the_cache_and_fills_nothing(string body, string type)
     {
         var store = StoreRegistry.Instance.GetCloudBannerStore();
         store.Save(new CloudAdsBannerCollection { savedDate = StoreClock.Now.AddDays(-3).ToString("o"), banners = { new RawCloudAdsBanner { id = "old", adsId = "home-banner" } } });
-        backend.AnswerRaw("/banners", body, type);
+        backend.AnswerRaw("/banners", Body(body), type);
         try
         {
             var c = Slots();
