@@ -232,3 +232,28 @@ public sealed class CloudBannerSlotTests : FoundationTestBase, IClassFixture<Ban
         finally { backend.ClearFaults("/banners"); }
     }
 }
+
+/// <summary>How the slots of mode select lay their banners out.</summary>
+public sealed class BannerSlotLayoutTests : FoundationTestBase
+{
+    [Fact]
+    public void A_long_caption_in_a_strip_shrinks_to_fit_its_box_beside_the_arrows()
+    {
+        var canvas = UiBuild.Canvas("Menu", 10, false);
+        var c = BannerSlots.Build(canvas.Transform);
+        host.Step();
+        var home = c.homeAdsBanner!;
+        home.Show(CloudAdsBanner.From(new RawCloudAdsBanner { id = "long", adsId = "home-banner", text = "Sunrise Run is out: play it in free play!" }));
+        host.Step();
+
+        var text = home.content!;
+        var box = ((RectTransform)text.Transform).ScreenRect;
+        float height = 0;
+        foreach (var line in text.Lines) height += line.Height;
+        Assert.True(height <= box.Height, $"the caption is {height} high in a box of {box.Height}");
+        Assert.True(text.UsedFontSize >= text.MinFontSize);
+        // the caption's box ends before the < button begins
+        var previous = ((RectTransform)ButtonNamed(home, "Previous").Transform).ScreenRect;
+        Assert.True(box.X + box.Width <= previous.X, $"the caption reaches {box.X + box.Width}, the < button starts at {previous.X}");
+    }
+}
