@@ -16,8 +16,8 @@ public static class FirstBannerSlots
 {
     public static (BannerAds home, BannerAds full) Build(Transform root)
     {
-        var home = Slot(root, BannerAds.HomeId, new Vector2(0.5f, 0f), new Vector2(0, 255), new Vector2(680, 110), 20);
-        var full = Slot(root, BannerAds.FullscreenId, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 1100), 30);
+        var home = Slot(root, BannerAds.HomeId, new Vector2(0.5f, 0f), new Vector2(0, 255), BannerSlots.WideStripSize, 20);
+        var full = Slot(root, BannerAds.FullscreenId, new Vector2(0.5f, 0.5f), Vector2.Zero, BannerSlots.CardSize, 30);
         MenuArt.Button(full.gShow!.Transform, MenuArt.Atlas, "Close", "Done", 2, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(260, 80), full.Close, 30);
         return (home, full);
     }
@@ -49,6 +49,8 @@ public static class FirstBannerSlots
     {
         var image = rt.Entity.AddComponent<Image>();
         image.RaycastTarget = false;
+        // a picture of another shape than its slot is fitted, not stretched
+        image.PreserveAspect = true;
         rt.Entity.SetActive(false);
         return image;
     }
