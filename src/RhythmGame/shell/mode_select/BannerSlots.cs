@@ -39,6 +39,8 @@ public static class BannerSlots
     {
         var rt = UiBuild.Box(root, name, anchor, offset, size);
         var face = UiBuild.Fill(rt, new Color(0.12f, 0.14f, 0.28f, 0.97f));
+        // nothing of a banner reaches past its slot (a caption held at a legible size in a small window is cut at the edge)
+        rt.Entity.AddComponent<RectMask>();
         var slot = rt.Entity.AddComponent<T>();
         var button = rt.Entity.AddComponent<Button>();
         button.TargetGraphic = face;

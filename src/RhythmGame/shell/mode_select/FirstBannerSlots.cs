@@ -29,6 +29,8 @@ public static class FirstBannerSlots
         slot.id = id;
         var card = UiBuild.Box(holder, "Show", anchor, offset, size);
         var face = UiBuild.Fill(card, new Color(0.12f, 0.14f, 0.28f, 0.97f));
+        // nothing of a banner reaches past its card
+        card.Entity.AddComponent<RectMask>();
         var button = card.Entity.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(slot.OnClick);
