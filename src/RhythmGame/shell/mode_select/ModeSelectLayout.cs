@@ -151,6 +151,7 @@ public static class ModeSelectLayout
                 foreach (var p in Rows[r])
                     line[n++] = p;
             Place(line[..n], shown, eventShown, width, scale, bottom - h / 2, parts);
+            if (count[l] == 1 && Array.IndexOf(Rows[first[l]], ModeSelectPart.Achievements) >= 0) CentreAchievements(canvas.X, shown, eventShown, scale, parts);
             bottom -= h + Gap;
         }
         return bottom + Gap;
@@ -209,6 +210,20 @@ public static class ModeSelectLayout
             parts[(int)p] = new ModeSelectPlace(new Vector2(x + w / 2, y), scale);
             x += w + gap;
         }
+    }
+
+    /// <summary>ACHIEVEMENTS (with EVENT) in the middle of the canvas when the gacha and the bonus beside them still have room.</summary>
+    private static void CentreAchievements(float canvasWidth, ReadOnlySpan<bool> shown, bool eventShown, float scale, Span<ModeSelectPlace> parts)
+    {
+        const float least = 4;
+        float a = SizeOf(ModeSelectPart.Achievements, eventShown).X * scale, e = eventShown ? SizeOf(ModeSelectPart.Event, true).X * scale : 0;
+        float group = a + (eventShown ? Gap * scale + e : 0), left = (canvasWidth - group) / 2;
+        float side = SizeOf(ModeSelectPart.Gacha, false).X * scale;
+        if (shown[(int)ModeSelectPart.Gacha] && Margin + side + least > left) return;
+        if (shown[(int)ModeSelectPart.Bonus] && canvasWidth - Margin - side - least < left + group) return;
+        float y = parts[(int)ModeSelectPart.Achievements].Center.Y;
+        parts[(int)ModeSelectPart.Achievements] = new ModeSelectPlace(new Vector2(left + a / 2, y), scale);
+        if (eventShown) parts[(int)ModeSelectPart.Event] = new ModeSelectPlace(new Vector2(left + group - e / 2, y), scale);
     }
 
     /// <summary>The largest scale of the mode buttons in the room, and the column count that gives it.</summary>
