@@ -77,6 +77,8 @@ public class AllModLoader : Component
             // its pictures are read now, so showing it in play reads no file
             foreach (var back in copy.GetComponentsInChildren<StageBackground>(true)) back.Apply();
             entry.map = copy;
+            // the line the stage change logs, made with the map rather than in play
+            entry.loadLine = LoadLine + entry.mapId;
         }
         else Log.Warning("Medley map not found: maps/" + entry.mapId);
     }
@@ -88,7 +90,7 @@ public class AllModLoader : Component
         var entry = GetCurrentMap();
         var game = GameController.THIS;
         if (entry is null || !game.Alive() || !entry.map.Alive()) return;
-        Log.Info(LoadLine + entry.mapId);
+        Log.Info(entry.loadLine ??= LoadLine + entry.mapId);
         var obj = entry.map!;
         obj.SetActive(true);
         shownMap = obj;

@@ -82,7 +82,7 @@ public sealed class AlphaLoading : Component
 
     private void ResetOverlay()
     {
-        if (loadingText.Alive()) loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+        if (loadingText.Alive()) loadingText.Value = LoadingProgress.Text(progress, progressSuffix);
         shownTime = 0;
         // a fade under way goes on (the layer's own start resets the opacity after a first StartLoading)
         if (bg.Alive()) bg.Alpha = 0f;
@@ -135,7 +135,7 @@ public sealed class AlphaLoading : Component
         progress = LoadingProgress.Step(progress, progressSteps, random);
         if (!hasCustomText && loadingText.Alive() && progress != shownProgress)
         {
-            loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+            loadingText.Value = LoadingProgress.Text(progress, progressSuffix);
             shownProgress = progress;
         }
         shownTime += GameTime.UnscaledDeltaTime;
