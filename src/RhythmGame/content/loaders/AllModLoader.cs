@@ -45,15 +45,19 @@ public class AllModLoader : Component
     {
         isLoadMapDone = false;
         int count = Math.Min(listMapId.Count - currentMapIndex, mapPoolSize);
+        bool created = false;
         for (int i = 0; i < count; i++)
         {
             var entry = listMapId[currentMapIndex + i];
             if (entry is null || entry.map.Alive()) continue;
             yield return LoadEntry(entry, showLoading);
+            created = true;
         }
-        yield return Assets.UnloadUnusedAsync();
+        // a pass that made no map (the pool already holds the rest of the medley) has let go of nothing; releasing
+        // would collect the whole heap in the middle of the song
+        if (created) yield return Assets.UnloadUnusedAsync();
         isLoadMapDone = true;
-        if (showLoading && AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f);
+        if (showLoading && AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f, keep: true);
     }
 
     private IEnumerator LoadEntry(TimingMap entry, bool showLoading)
@@ -144,7 +148,7 @@ public class AllModLoader : Component
         SetCurrentMap();
         if (game.Alive() && game.mapData.Alive()) game.AddTick(game.mapData!);
         StartRoutine(PreloadMaps(false));
-        if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f);
+        if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f, keep: true);
         isSwitchingMap = false;
     }
 

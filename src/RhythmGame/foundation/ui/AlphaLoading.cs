@@ -64,15 +64,39 @@ public sealed class AlphaLoading : Component
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Fades the layer in over the given seconds.</summary>
+    /// <summary>Fades the layer in over the given seconds (showing it again when it was kept hidden).</summary>
     public void StartLoading(float duration)
     {
+        hideWhenFaded = false;
+        var root = Entity.Transform.Root.Entity;
+        if (!root.ActiveSelf) root.SetActive(true);
         ResetOverlay();
         FadeTo(1f, duration);
     }
 
-    /// <summary>Fades the layer out over the given seconds, then removes it.</summary>
-    public void EndLoading(float duration) => FadeOutAndDestroy(duration);
+    /// <summary>Fades the layer out over the given seconds, then removes it; with <paramref name="keep"/> it is hidden
+    /// instead and kept for the next <see cref="StartLoading"/> (a fade that comes back in play, such as a stage
+    /// change, builds no new layer each time).</summary>
+    public void EndLoading(float duration, bool keep = false)
+    {
+        if (!keep)
+        {
+            FadeOutAndDestroy(duration);
+            return;
+        }
+        FadeTo(0f, duration);
+        progress = 100;
+        hideWhenFaded = true;
+        if (!fading) Hide();
+    }
+
+    private bool hideWhenFaded;
+
+    private void Hide()
+    {
+        hideWhenFaded = false;
+        Entity.Transform.Root.Entity.SetActive(false);
+    }
 
     public void ShowCustomLoadingText(string text)
     {
@@ -123,6 +147,7 @@ public sealed class AlphaLoading : Component
         {
             fadeElapsed += GameTime.UnscaledDeltaTime;
             ApplyFade(fadeDuration > 0 ? fadeElapsed / fadeDuration : 1f);
+            if (!fading && hideWhenFaded) { Hide(); return; }
         }
         TickProgress();
     }
