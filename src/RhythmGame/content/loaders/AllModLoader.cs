@@ -80,6 +80,8 @@ public class AllModLoader : Component
             copy.SetActive(false);
             // its pictures are read now, so showing it in play reads no file
             foreach (var back in copy.GetComponentsInChildren<StageBackground>(true)) back.Apply();
+            // and its characters find their pieces and clips now, not when the map first shows in play
+            foreach (var character in copy.GetComponentsInChildren<Characters.Character>(true)) character.WakeUp();
             entry.map = copy;
             // the line the stage change logs, made with the map rather than in play
             entry.loadLine = LoadLine + entry.mapId;

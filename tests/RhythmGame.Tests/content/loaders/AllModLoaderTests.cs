@@ -67,12 +67,14 @@ public sealed class AllModLoaderTests : GameplayTestBase
     }
 
     [Fact]
-    public void ASwapWhenThePoolHoldsTheWholeMedleyCollectsNothingAndKeepsOneOverlay()
+    public void ASwapWhenThePoolHoldsTheWholeMedleyFindsItsMapReadyCollectsNothingAndKeepsOneOverlay()
     {
         Stage("w0");
         Stage("w1");
         var l = Loader(5, (0f, "w0"), (10f, "w1"));
         var overlay = AlphaLoading.Instance;
+        // the hidden map's singer found its pieces when the map was made, not when it first shows in play
+        Assert.True(l.listMapId[1].map!.GetComponentInChildren<Character>(true)!.IsAwake);
         int collections = GC.CollectionCount(2);
         clock.currentTime = 10.5f;
         Assert.True(host.RunUntil(() => l.currentMapIndex == 1 && !l.isSwitchingMap && l.isLoadMapDone, 200));
