@@ -35,8 +35,13 @@ public static class Log
     public static void Exception(Exception ex, EngineObject? context = null)
         => Write(LogLevel.Error, context is null ? ex.ToString() : $"{ex} (in {context})");
 
+    /// <summary>Drops every line written on the current thread while set (work whose lines would only repeat the
+    /// main thread's).</summary>
+    [ThreadStatic] internal static bool QuietOnThisThread;
+
     public static void Write(LogLevel level, string message)
     {
+        if (QuietOnThisThread) return;
         if (WriteToConsole && level >= ConsoleLevel)
         {
             var w = level == LogLevel.Error ? Console.Error : Console.Out;

@@ -81,29 +81,19 @@ public static class TemplateFile
         {
             var key = mustDerive.FullName + "|" + name;
             if (typeCache.TryGetValue(key, out var t)) return t;
-            t = CandidateTypes(mustDerive).FirstOrDefault(x => x.FullName == name || x.Name == name);
+            var named = TypeNames.Named(name, mustDerive);
+            t = named.Count > 0 ? named[0] : null;
             // A type that moved to another namespace keeps loading from files written before the move, as long as
             // its simple name still names one type only.
             var dot = name.LastIndexOf('.');
             if (t is null && dot >= 0)
             {
                 var simple = name[(dot + 1)..];
-                var named = CandidateTypes(mustDerive).Where(x => x.Name == simple).Take(2).ToList();
-                if (named.Count == 1) t = named[0];
+                var same = TypeNames.Named(simple, mustDerive).FindAll(x => x.Name == simple);
+                if (same.Count == 1) t = same[0];
             }
             typeCache[key] = t;
             return t;
-        }
-    }
-
-    private static IEnumerable<Type> CandidateTypes(Type mustDerive)
-    {
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            Type[] types;
-            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(x => x is not null).ToArray()!; }
-            foreach (var x in types)
-                if (!x.IsAbstract && mustDerive.IsAssignableFrom(x)) yield return x;
         }
     }
 

@@ -6,9 +6,17 @@ public sealed class WindowHost
     public RaylibPlatform Platform { get; }
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
 
-    public WindowHost(int width, int height, string title, string? dataDir = null)
+    /// <summary>Opens the window and starts the engine in it. Opening the window holds this thread in the windowing
+    /// system for a while (a few tenths of a second): <paramref name="whileOpening"/>, when given, runs meanwhile on a
+    /// thread of its own, and the engine starts only once it has ended. Nothing else runs in the engine until then,
+    /// so it may read assets; the engine starts afresh after it (the asset cache and the scenes are emptied), so what
+    /// it leaves behind is only what the runtime keeps: compiled code and the readers' type records. It logs nothing,
+    /// and a failure in it is dropped.</summary>
+    public WindowHost(int width, int height, string title, string? dataDir = null, Action? whileOpening = null)
     {
-        Platform = new RaylibPlatform(width, height, title);
+        var side = whileOpening is null ? null : SideWork.Start(whileOpening);
+        try { Platform = new RaylibPlatform(width, height, title); }
+        finally { side?.Join(); }
         EngineCore.Init(Platform, () => clock.Elapsed.TotalSeconds);
         if (dataDir is not null)
         {

@@ -46,7 +46,8 @@ public static class RenderSystem
 
     private static void RegisterLoaders()
     {
-        Assets.RegisterLoader<Texture>(new[] { ".png", ".jpg", ".jpeg" }, (d, n, e) => Texture.TryFromPng(d, n, e));
+        // the pictures of the assets decode in the background: building a scene does not wait for them
+        Assets.RegisterLoader<Texture>(new[] { ".png", ".jpg", ".jpeg" }, (d, n, e) => Texture.DecodeInBackground(d, n, e));
         Assets.RegisterLoader<Sprite>(new[] { ".png", ".jpg", ".jpeg" }, (d, n, e) =>
         {
             var path = Assets.CurrentPath;

@@ -13,6 +13,8 @@ public partial class Texture
 {
     private static int nextId;
     private byte[]? pixels;
+    // the picture being decoded on another thread; its pixels are taken when first needed
+    private Task<DecodedImage>? decoding;
     private Texture2D gpu;
     private int gpuGeneration = -1;
     private bool gpuDirty;
@@ -28,6 +30,14 @@ public partial class Texture
     public Texture(int width, int height, byte[]? rgba = null, string name = "texture")
         : this(width, height, rgba, name, false) { }
 
+    // a picture whose pixels come later (from its background decode)
+    private Texture(int width, int height, string name)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+    }
+
     private Texture(int width, int height, byte[]? rgba, string name, bool white)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException("A texture needs a positive size.");
@@ -41,6 +51,31 @@ public partial class Texture
 
     /// <summary>Decodes PNG (or another format raylib reads) bytes. Throws <see cref="InvalidDataException"/> on broken data.</summary>
     public static Texture FromPng(byte[] data, string name = "texture", string extension = ".png")
+    {
+        var image = Decode(data, name, extension);
+        return new Texture(image.Width, image.Height, image.Rgba, name);
+    }
+
+    /// <summary>
+    /// A picture whose size its PNG header gives at once and whose pixels are decoded on another thread (see
+    /// <see cref="BackgroundWork"/>), taken when they are first needed (the first draw, or <see cref="Pixels"/>):
+    /// building a scene does not wait for the pictures it will draw later, or never. Bytes that are not a PNG with
+    /// a readable header are decoded at once, as <see cref="TryFromPng"/> does. Broken picture data behind a good
+    /// header is reported when the pixels are taken, and the picture stays clear.
+    /// </summary>
+    public static Texture? DecodeInBackground(byte[] data, string name, string extension = ".png")
+    {
+        if (BackgroundWork.RunInline || !extension.Equals(".png", StringComparison.OrdinalIgnoreCase)
+            || !PngHeader.TryReadSize(data, out int width, out int height))
+            return TryFromPng(data, name, extension);
+        var texture = new Texture(width, height, name);
+        texture.decoding = BackgroundWork.Run(() => Decode(data, name, extension));
+        return texture;
+    }
+
+    private readonly record struct DecodedImage(int Width, int Height, byte[] Rgba);
+
+    private static DecodedImage Decode(byte[] data, string name, string extension)
     {
         if (data is null || data.Length == 0) throw new InvalidDataException($"'{name}' is empty.");
         Image img;
@@ -59,9 +94,29 @@ public partial class Texture
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new byte[img.Width * img.Height * 4];
             unsafe { new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes); }
-            return new Texture(img.Width, img.Height, bytes, name);
+            return new DecodedImage(img.Width, img.Height, bytes);
         }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>The pixels of the background decode, once it has ended (waiting for it); none when there is none, or
+    /// when it failed (reported).</summary>
+    private byte[]? TakeDecoded()
+    {
+        var pending = decoding;
+        if (pending is null) return null;
+        decoding = null;
+        try
+        {
+            var image = pending.GetAwaiter().GetResult();
+            if (image.Width == Width && image.Height == Height) return image.Rgba;
+            Log.Error($"Image '{Name}' decoded to {image.Width}x{image.Height} pixels, not the {Width}x{Height} of its header; it stays clear.");
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Image '{Name}' could not be decoded: {ex.Message}");
+        }
+        return null;
     }
 
     /// <summary>Like <see cref="FromPng"/> but logs and returns null on bad data.</summary>
@@ -72,7 +127,7 @@ public partial class Texture
     }
 
     /// <summary>RGBA bytes, rows top-down. Changes show after <see cref="Apply"/>.</summary>
-    public byte[] Pixels => pixels ??= new byte[Width * Height * 4];
+    public byte[] Pixels => pixels ??= TakeDecoded() ?? new byte[Width * Height * 4];
 
     public Color GetPixel(int x, int y)
     {
@@ -97,6 +152,7 @@ public partial class Texture
         Width = width;
         Height = height;
         pixels = rgba;
+        decoding = null;
         gpuDirty = true;
     }
 
@@ -174,6 +230,7 @@ public partial class Texture
         if (isWhite) return;
         ReleaseGpu();
         pixels = null;
+        decoding = null;
         base.Unload();
     }
 

@@ -16,31 +16,72 @@ public sealed class AchievementEventHandler : Singleton<AchievementEventHandler>
     public const float RewardDelaySeconds = 4f;
 
     public AchievementNotificationController? achievementNotificationController;
-    public AchievementCollection? achievementCollection;
+    private AchievementCollection? collection;
+    private bool collectionRead;
     private readonly string listenerId = Guid.NewGuid().ToString();
     private int scheduledGrants;
+
+    /// <summary>The collection the activities are evaluated against: the built-in one, read when first needed (or
+    /// given).</summary>
+    public AchievementCollection? achievementCollection
+    {
+        get
+        {
+            ReadCollection();
+            return collection;
+        }
+        set
+        {
+            collection = value;
+            collectionRead = true;
+        }
+    }
+
+    /// <summary>Whether the collection has been read (or given) yet.</summary>
+    public bool HasCollection => collectionRead;
 
     public string Id => listenerId;
 
     /// <summary>Whether a delayed grant is still to run; a reward system that starts meanwhile leaves the rewards to it.</summary>
     public bool HasScheduledGrant => scheduledGrants > 0;
 
-    /// <summary>Creates the handler with the collection and the card panel, and registers it with the hub.</summary>
+    /// <summary>Creates the handler with its card panel and registers it with the hub; the collection is read at once,
+    /// or, while the app starts, when the first scene after the home screen opens or an activity needs it first.</summary>
     public static AchievementEventHandler Install() => Instance;
 
     protected override void OnInstanceCreated()
     {
-        AchievementCollection.Register();
-        achievementCollection ??= Assets.Exists(AchievementCollection.ResourcePath)
-            ? Assets.Load<AchievementCollection>(AchievementCollection.ResourcePath) : null;
+        // while the app starts (the title or the home screen) the collection waits for the next scene, whose change
+        // happens behind the loading overlay; an activity that comes first reads it then
+        if (IsStartScene(Scenes.ActiveName)) Scenes.Loaded += ReadOnLeavingStart;
+        else ReadCollection();
         achievementNotificationController ??= AchievementTemplates.BuildNotificationPanel();
         GameActivityCenter.Instance.Register(this);
+    }
+
+    private static bool IsStartScene(string scene) => scene == Shell.GameBoot.FirstScene || scene == SceneController.SCENE_HOME;
+
+    private void ReadOnLeavingStart(Scene scene)
+    {
+        if (IsStartScene(scene.Name)) return;
+        Scenes.Loaded -= ReadOnLeavingStart;
+        ReadCollection();
+    }
+
+    private void ReadCollection()
+    {
+        if (collectionRead) return;
+        collectionRead = true;
+        AchievementCollection.Register();
+        collection = Assets.Exists(AchievementCollection.ResourcePath)
+            ? Assets.Load<AchievementCollection>(AchievementCollection.ResourcePath) : null;
     }
 
     protected override void OnStart() => GameActivityCenter.Instance.Register(this);
 
     protected override void OnDestroyed()
     {
+        Scenes.Loaded -= ReadOnLeavingStart;
         Dispose();
         base.OnDestroyed();
     }

@@ -222,7 +222,7 @@ public static class GameBoot
         WindowHost win;
         try
         {
-            win = new WindowHost(WindowWidth, WindowHeight, App.ProductName, dataDir);
+            win = new WindowHost(WindowWidth, WindowHeight, App.ProductName, dataDir, StartupReading.Run);
         }
         catch (Exception ex)
         {
