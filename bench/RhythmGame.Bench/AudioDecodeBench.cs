@@ -12,10 +12,11 @@ namespace RhythmGame.Bench;
 /// (<c>lame</c>) and QOA (raylib's encoder). The engine decodes bytes in memory to a clip; the reference is a timed
 /// process decoding the file to /dev/null: <c>flac -d</c>, <c>mpg123</c>, and for QOA a plain C decoder of ours
 /// (<c>reference/qoa-decode.c</c>, built here with gcc -O2), since the format's converter is not packaged. Compare the
-/// medians (the Ratio column: below 1, the engine is faster). Needs <c>apt-get install flac lame mpg123 gcc</c>.
+/// medians (the Median ratio column: below 1, the engine is faster). Needs <c>apt-get install flac lame mpg123 gcc</c>.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 21)]
 [MedianColumn]
+[MedianRatioColumns]
 public class AudioDecodeBench
 {
     [Params("flac-16", "flac-24", "mp3", "qoa")]

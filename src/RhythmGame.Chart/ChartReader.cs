@@ -20,6 +20,8 @@ namespace RhythmGame.Chart;
 internal ref struct ChartReader
 {
     private static readonly JsonReaderOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 128 };
+    // a text without a '/' holds no comment: the reader then takes its quicker path that looks for none
+    private static readonly JsonReaderOptions ReaderOptionsWithoutComments = new() { AllowTrailingCommas = true, MaxDepth = 128 };
 
     private Utf8JsonReader reader;
     private readonly ReadOnlySpan<byte> data;
@@ -35,7 +37,8 @@ internal ref struct ChartReader
     public ChartReader(ReadOnlySpan<byte> utf8, KeyScope[] scopes, bool expandShortKeys = false)
     {
         data = utf8;
-        reader = new Utf8JsonReader(utf8, isFinalBlock: true, new JsonReaderState(ReaderOptions));
+        reader = new Utf8JsonReader(utf8, isFinalBlock: true,
+            new JsonReaderState(utf8.Contains((byte)'/') ? ReaderOptions : ReaderOptionsWithoutComments));
         this.scopes = scopes;
         this.expandShortKeys = expandShortKeys;
         depth = 0;
@@ -315,9 +318,16 @@ internal ref struct ChartReader
             int room = expandShortKeys ? length * ChartText.MostExpandedPerByte : length;
             if (used + room > bytes.Length) Array.Resize(ref bytes, Math.Max(bytes.Length * 2, used + room));
             var target = bytes.AsSpan(used, room);
+            var raw = reader.ValueSpan;
             if (reader.ValueIsEscaped) length = reader.CopyString(target);
-            else if (expandShortKeys) length = ChartText.ExpandShortKeys(reader.ValueSpan, target);
-            else reader.ValueSpan.CopyTo(target);
+            else if (expandShortKeys && ChartText.ShortKeyAlone(raw) is { } whole)
+            {
+                // the usual key of a track box: one short key, whose expansion is known
+                whole.CopyTo(target);
+                length = whole.Length;
+            }
+            else if (expandShortKeys) length = ChartText.ExpandShortKeys(raw, target);
+            else raw.CopyTo(target);
             var name = bytes.AsSpan(used, length);
 
             ulong bit = 1UL << (length == 0 ? 0 : (length * 7 + name[0] * 3 + name[length - 1]) & 63);
@@ -409,6 +419,14 @@ internal static class ChartText
             from = i + 1;
         }
         return true;
+    }
+
+    /// <summary>The expansion of a key that is one short key and nothing more ("b1"); none for any other key.</summary>
+    public static byte[]? ShortKeyAlone(ReadOnlySpan<byte> key)
+    {
+        if (key.Length != 2 || key[1] != (byte)'1') return null;
+        int k = ShortKeyIndex(key[0]);
+        return k >= 0 ? ExpandedKeys[k] : null;
     }
 
     /// <summary>True when the bytes hold a short key of the track format.</summary>

@@ -280,4 +280,28 @@ public class SectionFormatTests
         Assert.Equal(3, Assert.Single(chart.boxes).note_id);
         Assert.Single(chart.boxesOriginal);
     }
+    [Theory]
+    // notes, then the start times and tags read
+    [InlineData("/* first */ [1000,1,0], [2000,2,0] // last\n", "1:,2:")]
+    [InlineData("[1000,1,0,\"a/b\"], [2000,2,0,\"//\"]", "1:a/b,2://")] // slashes in texts are no comments
+    [InlineData("[1000,1,0,], [2000,2,0],", "1:,2:")]                       // trailing commas, with no slash anywhere
+    public void Comments_and_trailing_commas_in_the_text_are_passed_over(string notes, string expected)
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load(Section("\"bpm\":100", Sec("", notes)));
+        Assert.Null(chart.loadError);
+        Assert.Equal(expected, string.Join(",", chart.boxesOriginal.Select(b => $"{b.start_time}:{b.note_tag}")));
+    }
+
+    [Theory]
+    [InlineData("[1000,1,0] / [2000,2,0]")] // a slash that opens no comment
+    [InlineData("[1000,1,0] [2000,2,0]")]   // no slash at all
+    public void A_text_that_is_not_json_fails_with_or_without_a_slash(string notes)
+    {
+        using var env = new ChartTestEnv();
+        var chart = env.Load(Section("\"bpm\":100", Sec("", notes)));
+        Assert.StartsWith("Chart \"", chart.loadError);
+        Assert.Contains("is not valid JSON", chart.loadError);
+        Assert.Empty(chart.boxesOriginal);
+    }
 }

@@ -493,9 +493,10 @@ internal static class FlacDecoder
             switch (order)
             {
                 case 1: for (int i = 1; i < o.Length; i++) o[i] += o[i - 1]; break;
-                case 2: for (int i = 2; i < o.Length; i++) o[i] += 2 * o[i - 1] - o[i - 2]; break;
-                case 3: for (int i = 3; i < o.Length; i++) o[i] += 3 * (o[i - 1] - o[i - 2]) + o[i - 3]; break;
-                case 4: for (int i = 4; i < o.Length; i++) o[i] += 4 * (o[i - 1] + o[i - 3]) - 6 * o[i - 2] - o[i - 4]; break;
+                // the sample just made comes in last, as in the linear predictors below
+                case 2: for (int i = 2; i < o.Length; i++) o[i] += -o[i - 2] + 2 * o[i - 1]; break;
+                case 3: for (int i = 3; i < o.Length; i++) o[i] += o[i - 3] - 3 * o[i - 2] + 3 * o[i - 1]; break;
+                case 4: for (int i = 4; i < o.Length; i++) o[i] += -o[i - 4] + 4 * o[i - 3] - 6 * o[i - 2] + 4 * o[i - 1]; break;
             }
         }
         else if (type >= 32)
@@ -526,7 +527,9 @@ internal static class FlacDecoder
         ref long c = ref MemoryMarshal.GetReference(coef);
         if (order <= 12)
         {
-            // the usual orders, each written out with its coefficients in registers
+            // the usual orders, each written out with its coefficients in registers; each sum takes the oldest
+            // sample first and the one just made last, so a sample waits on the one before it for one product
+            // and one addition only (the same sum: integer additions in any order)
             Span<long> k = stackalloc long[12];
             k.Clear();
             coef.CopyTo(k);
@@ -544,77 +547,77 @@ internal static class FlacDecoder
                     for (int i = 2; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2)) >> shift;
+                        x += (c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 3:
                     for (int i = 3; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3)) >> shift;
+                        x += (c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 4:
                     for (int i = 4; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4)) >> shift;
+                        x += (c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 5:
                     for (int i = 5; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5)) >> shift;
+                        x += (c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 6:
                     for (int i = 6; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6)) >> shift;
+                        x += (c5 * Unsafe.Subtract(ref x, 6) + c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 7:
                     for (int i = 7; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7)) >> shift;
+                        x += (c6 * Unsafe.Subtract(ref x, 7) + c5 * Unsafe.Subtract(ref x, 6) + c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 8:
                     for (int i = 8; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8)) >> shift;
+                        x += (c7 * Unsafe.Subtract(ref x, 8) + c6 * Unsafe.Subtract(ref x, 7) + c5 * Unsafe.Subtract(ref x, 6) + c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 9:
                     for (int i = 9; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9)) >> shift;
+                        x += (c8 * Unsafe.Subtract(ref x, 9) + c7 * Unsafe.Subtract(ref x, 8) + c6 * Unsafe.Subtract(ref x, 7) + c5 * Unsafe.Subtract(ref x, 6) + c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 10:
                     for (int i = 10; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10)) >> shift;
+                        x += (c9 * Unsafe.Subtract(ref x, 10) + c8 * Unsafe.Subtract(ref x, 9) + c7 * Unsafe.Subtract(ref x, 8) + c6 * Unsafe.Subtract(ref x, 7) + c5 * Unsafe.Subtract(ref x, 6) + c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 11:
                     for (int i = 11; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11)) >> shift;
+                        x += (c10 * Unsafe.Subtract(ref x, 11) + c9 * Unsafe.Subtract(ref x, 10) + c8 * Unsafe.Subtract(ref x, 9) + c7 * Unsafe.Subtract(ref x, 8) + c6 * Unsafe.Subtract(ref x, 7) + c5 * Unsafe.Subtract(ref x, 6) + c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
                 case 12:
                     for (int i = 12; i < o.Length; i++)
                     {
                         ref long x = ref Unsafe.Add(ref first, i);
-                        x += (c0 * Unsafe.Subtract(ref x, 1) + c1 * Unsafe.Subtract(ref x, 2) + c2 * Unsafe.Subtract(ref x, 3) + c3 * Unsafe.Subtract(ref x, 4) + c4 * Unsafe.Subtract(ref x, 5) + c5 * Unsafe.Subtract(ref x, 6) + c6 * Unsafe.Subtract(ref x, 7) + c7 * Unsafe.Subtract(ref x, 8) + c8 * Unsafe.Subtract(ref x, 9) + c9 * Unsafe.Subtract(ref x, 10) + c10 * Unsafe.Subtract(ref x, 11) + c11 * Unsafe.Subtract(ref x, 12)) >> shift;
+                        x += (c11 * Unsafe.Subtract(ref x, 12) + c10 * Unsafe.Subtract(ref x, 11) + c9 * Unsafe.Subtract(ref x, 10) + c8 * Unsafe.Subtract(ref x, 9) + c7 * Unsafe.Subtract(ref x, 8) + c6 * Unsafe.Subtract(ref x, 7) + c5 * Unsafe.Subtract(ref x, 6) + c4 * Unsafe.Subtract(ref x, 5) + c3 * Unsafe.Subtract(ref x, 4) + c2 * Unsafe.Subtract(ref x, 3) + c1 * Unsafe.Subtract(ref x, 2) + c0 * Unsafe.Subtract(ref x, 1)) >> shift;
                     }
                     return;
             }
@@ -623,7 +626,7 @@ internal static class FlacDecoder
         {
             ref long x = ref Unsafe.Add(ref first, i);
             long sum = 0;
-            for (int j = 0; j < order; j++) sum += Unsafe.Add(ref c, j) * Unsafe.Subtract(ref x, j + 1);
+            for (int j = order - 1; j >= 0; j--) sum += Unsafe.Add(ref c, j) * Unsafe.Subtract(ref x, j + 1);
             x += sum >> shift;
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using RhythmGame.Characters;
 using RhythmGame.Content;
 using RhythmGame.Engine;
@@ -438,8 +439,9 @@ public class MusicController : BPMTick
         float[] starts = Array.Empty<float>(), ends = Array.Empty<float>();
         if (boxes is not null && boxes.Count > 0)
         {
-            starts = new float[boxes.Count];
-            ends = new float[boxes.Count];
+            // rented: a dense chart's two arrays would be large objects, made anew for every pool measured
+            starts = ArrayPool<float>.Shared.Rent(boxes.Count);
+            ends = ArrayPool<float>.Shared.Rent(boxes.Count);
             foreach (var b in boxes)
             {
                 if (tag is not null && b.note_tag != tag) continue;
@@ -460,6 +462,11 @@ public class MusicController : BPMTick
             while (ended < selected && ends[ended] <= starts[i]) ended++;
             int alive = i + 1 - ended;
             if (alive > most) most = alive;
+        }
+        if (starts.Length > 0)
+        {
+            ArrayPool<float>.Shared.Return(starts);
+            ArrayPool<float>.Shared.Return(ends);
         }
         return most + 1;
     }
