@@ -37,6 +37,7 @@ public static class RenderSystem
         HostHooks.Started += (_, headless) =>
         {
             Graphics.OnHostStarted(headless);
+            Camera.KeepsDrawnList = headless;
             // the game asks for its fallback font by this name
             Assets.RegisterBuilder("Arial.ttf", () => FontLibrary.Fallback);
             Assets.RegisterBuilder("Arial", () => FontLibrary.Fallback);
@@ -174,6 +175,7 @@ public static class RenderSystem
         LastVisibleCount = order.Count;
 
         var m = cam.WorldToView;
+        bool record = Camera.KeepsDrawnList;
         for (int i = 0; i < order.Count; i++)
         {
             var r = order[i];
@@ -181,7 +183,7 @@ public static class RenderSystem
             {
                 if (r.MaskInteraction == MaskInteraction.None) r.Draw(cam, m);
                 else DrawMasked(r, cam, m);
-                r.Record(drawn);
+                if (record) r.Record(drawn);
             }
             catch (Exception ex) { Log.Error($"Renderer '{r.Name}' failed to draw: {ex.Message}"); }
         }

@@ -153,5 +153,50 @@ public class WindowDrawTests
         }
     }
 
+    [WindowFact]
+    public void A_window_keeps_no_list_of_what_its_cameras_drew_unless_asked_and_the_headless_host_keeps_it()
+    {
+        WindowTestEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            Camera Scene()
+            {
+                var cam = new Entity("cam").AddComponent<Camera>();
+                cam.Transform.Position = new Vector3(0, 0, -10);
+                var px = new byte[4 * 4 * 4];
+                Array.Fill(px, (byte)255);
+                new Entity("dot").AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(new Texture(4, 4, px, "dot"), 100f);
+                return cam;
+            }
+            _ = new WindowHost(300, 400, "drawn list test", dir);
+            try
+            {
+                var cam = Scene();
+                EngineCore.RunFrame(1f / 60f);
+                Assert.False(Camera.KeepsDrawnList);
+                Assert.Empty(cam.DrawnLastFrame);
+                Camera.KeepsDrawnList = true;
+                EngineCore.RunFrame(1f / 60f);
+                Assert.Equal(new[] { "dot" }, cam.DrawnLastFrame.Select(d => d.Source!.Name).ToArray());
+            }
+            finally
+            {
+                EngineCore.Quit();
+                EngineCore.Reset();
+            }
+            using var headless = new HeadlessHost(dir);
+            var flat = Scene();
+            headless.Step();
+            Assert.True(Camera.KeepsDrawnList);
+            Assert.Equal(new[] { "dot" }, flat.DrawnLastFrame.Select(d => d.Source!.Name).ToArray());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     private static Color Px(Texture t, int x, int y) => t.GetPixel(Math.Clamp(x, 0, t.Width - 1), Math.Clamp(y, 0, t.Height - 1));
 }
