@@ -110,7 +110,8 @@ if (All("menus"))
 {
     Menus.Write(outDir);
     Customize.Write(outDir);
-    Console.WriteLine("menus: background, title band, mode buttons, lock icon, the customization view's tabs, arrows, picker panel and avatar frame");
+    MenuParticlesArt.Write(outDir);
+    Console.WriteLine("menus: background, title band, mode buttons, lock icon, the customization view's tabs, arrows, picker panel and avatar frame, the menus' particle");
 }
 
 if (All("stages"))
@@ -147,6 +148,8 @@ if (All("translations"))
 {
     Translations.Write(outDir);
     Console.WriteLine("translations: TextTranslator");
+    LatencyDialogue.Write(outDir);
+    Console.WriteLine("translations: the latency recommendation's conversation");
 }
 
 if (All("character-resources"))

@@ -132,7 +132,8 @@ public static partial class App
     /// <summary>Test hook: what <see cref="OpenUrl"/> would have opened (set instead of opening when not null).</summary>
     public static Action<string>? UrlOpener { get; set; }
 
-    /// <summary>Opens an http or https address in the user's browser. Anything else is refused. No shell is involved.</summary>
+    /// <summary>Opens an http or https address in the user's browser. Anything else is refused. No shell is involved.
+    /// A headless run has no user to show a browser to: it logs the address instead ("App.OpenUrl (headless): ...").</summary>
     public static bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
@@ -142,6 +143,11 @@ public static partial class App
             return false;
         }
         if (UrlOpener is not null) { UrlOpener(uri.AbsoluteUri); return true; }
+        if (EngineCore.Platform is { IsHeadless: true })
+        {
+            Log.Info("App.OpenUrl (headless): " + uri.AbsoluteUri);
+            return true;
+        }
         try
         {
             var psi = new ProcessStartInfo { UseShellExecute = false };

@@ -271,6 +271,8 @@ public class Slider : Selectable, IDragStart, IDragMove
     /// <summary>Raised when the pointer that moved the slider is released.</summary>
     public UIEvent OnPointerReleased { get; private set; } = new();
     [NoCopy] private bool tracking;
+    /// <summary>True while a pointer that went down on the slider moves it (until <see cref="OnPointerReleased"/>).</summary>
+    public bool IsDragging => tracking;
 
     public float MinValue { get => _min; set { _min = value; Set(_value, false); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, false); } }

@@ -237,6 +237,13 @@ public class Text : Graphic, ILayoutSource
         runsDirty = true;
         Dirty();
     }
+    /// <summary>Makes room for this many letters in the label's own buffer now, so that <see cref="SetValue"/> with
+    /// no more letters than that allocates nothing later.</summary>
+    public void ReserveLetters(int count)
+    {
+        if (_chars.Length < count) Array.Resize(ref _chars, count);
+    }
+
     public Font? Font { get => _font; set { if (!ReferenceEquals(_font, value)) { _font = value; Dirty(); } } }
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Dirty(); } } }
     public TextAnchor Alignment { get => _alignment; set => _alignment = value; }

@@ -28,6 +28,10 @@ public class VideoPlayer : Component
     [field: NoCopy] public event Action<VideoPlayer, string>? ErrorReceived;
     /// <summary>Raised when a seek has finished.</summary>
     [field: NoCopy] public event Action<VideoPlayer>? SeekCompleted;
+    /// <summary>Raised when the picture starts to play (by a decoder; this build has none, so never).</summary>
+    [field: NoCopy] public event Action<VideoPlayer>? Started;
+    /// <summary>Raised when the video reaches its end or, looping, its loop point (by a decoder; never in this build).</summary>
+    [field: NoCopy] public event Action<VideoPlayer>? LoopPointReached;
 
     /// <summary>The last error reported; none before any.</summary>
     public string? LastError { get; private set; }
@@ -58,6 +62,12 @@ public class VideoPlayer : Component
     public void Play() => errorPending = true;
     public void Pause() { }
     public void Stop() => time = 0;
+
+    /// <summary>For a decoder: the picture has started.</summary>
+    protected void RaiseStarted() => Started?.Invoke(this);
+
+    /// <summary>For a decoder: the end (or the loop point) was reached.</summary>
+    protected void RaiseLoopPointReached() => LoopPointReached?.Invoke(this);
 
     protected internal override void OnEnabled()
     {

@@ -173,6 +173,16 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         return this;
     }
 
+    /// <summary>What the request's own log lines name it by in place of the address's path, for a path that carries
+    /// secrets (keys or credentials as path segments).</summary>
+    public WebRequest SetLogName(string name)
+    {
+        logName = name;
+        return this;
+    }
+
+    private string? logName;
+
     private void ThrowIfSent()
     {
         if (state != State.Created) throw new InvalidOperationException("The request was already sent.");
@@ -252,7 +262,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
         }
         WebRequests.Remove(this);
         // the query may carry ids and addresses: only the path is logged
-        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {UrlPath()}: {Sentence.End(o.Error)}");
+        if (o.Result == WebResult.ConnectionError) Log.Warning($"{Method} {logName ?? UrlPath()}: {Sentence.End(o.Error)}");
         var source = cts;
         cts = null;
         if (source is not null)

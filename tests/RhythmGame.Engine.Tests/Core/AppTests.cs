@@ -33,6 +33,16 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_logs_the_link_it_would_open_and_starts_no_browser()
+    {
+        App.UrlOpener = null;
+        Assert.True(App.OpenUrl("https://example.org/home-1"));
+        Assert.True(h.Logged(LogLevel.Info, "App.OpenUrl (headless): https://example.org/home-1"));
+        Assert.False(h.Logged(LogLevel.Warning, "Could not open link"));
+        Assert.False(App.OpenUrl("file:///etc/passwd"));
+    }
+
+    [Fact]
     public void QuittingBeginsOnceAndIsVisible()
     {
         Assert.False(App.IsQuitting);

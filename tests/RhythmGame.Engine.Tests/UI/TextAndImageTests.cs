@@ -207,5 +207,19 @@ public class TextAndImageTests
         Assert.Equal(layouts + 1, labels.Sum(l => l.layoutCount));
     }
 
+    [Fact]
+    public void Letters_set_within_the_reserved_room_allocate_nothing_from_the_first_change_on()
+    {
+        using var kit = new UiTestKit();
+        var reserved = new Entity("reserved").AddComponent<Text>();
+        var plain = new Entity("plain").AddComponent<Text>();
+        reserved.ReserveLetters(16);
+        // a label without room takes its buffer at the first change; one with room never does
+        Assert.True(AllocationProbe.Once(() => plain.SetValue("12:34".AsSpan())) > 0);
+        Assert.Equal(0, AllocationProbe.Once(() => reserved.SetValue("12:34".AsSpan())));
+        Assert.Equal(0, AllocationProbe.Once(() => reserved.SetValue("1:02:03:04:05:06".AsSpan())));
+        Assert.Equal("1:02:03:04:05:06", reserved.Value);
+    }
+
     private static long AllocatedBy(Action a) => AllocationProbe.Least(a);
 }

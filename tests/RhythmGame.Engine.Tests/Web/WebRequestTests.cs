@@ -136,6 +136,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, "GET /callback/key123/cr/s3cret: ")]
+    [InlineData("/callback/...", "GET /callback/...: ")]
+    public void A_failed_request_logs_its_path_or_the_name_it_was_given_in_its_place(string? name, string logged)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, t) => { lock (lines) lines.Add(t); };
+        Log.AddSink(sink);
+        try
+        {
+            var r = WebRequest.Get($"http://127.0.0.1:{FreePort()}/callback/key123/cr/s3cret?device=d1");
+            if (name is not null) r.SetLogName(name);
+            Pump(r.Send());
+        }
+        finally { Log.RemoveSink(sink); }
+        var line = Assert.Single(lines, l => l.StartsWith("GET ", StringComparison.Ordinal));
+        Assert.StartsWith(logged, line);
+        Assert.DoesNotContain("d1", line);
+        if (name is not null) Assert.DoesNotContain("s3cret", line);
+    }
+
+    [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/x")]
     [InlineData("not a url")]

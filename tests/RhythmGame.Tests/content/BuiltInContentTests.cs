@@ -85,7 +85,6 @@ public sealed class BuiltInContentTests
     [Theory]
     [InlineData("maps/TutorialLoseDialogCanvas")]
     [InlineData("maps/TutorialWinDialogCanvas")]
-    [InlineData("maps/TutorialAdjustLatencyAudioCanvas")]
     [InlineData("tutorial-hand")]
     [InlineData("tutorial-opponent-note")]
     [InlineData("tutorial-warning")]
@@ -374,7 +373,7 @@ public sealed class BuiltInContentTests
         (null, RhythmGame.Gameplay.TutorialTemplates.TapText), (null, RhythmGame.Gameplay.TutorialHint.ContinueLine),
         (null, RhythmGame.Gameplay.TutorialTemplates.OpponentNoteText), (null, RhythmGame.Gameplay.TutorialTemplates.LongNoteText),
         (null, RhythmGame.Gameplay.TutorialTemplates.WrongTapText), (null, RhythmGame.Gameplay.TutorialTemplates.WinText),
-        (null, RhythmGame.Gameplay.TutorialTemplates.LoseText), (null, RhythmGame.Gameplay.TutorialTemplates.AdjustLatencyText),
+        (null, RhythmGame.Gameplay.TutorialTemplates.LoseText),
     };
 
     private static JsonObject Table() => (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(AssetsDir, "TextTranslator.json")))!;

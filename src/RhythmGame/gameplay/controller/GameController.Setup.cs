@@ -596,6 +596,8 @@ public partial class GameController
         {
             var oldT = timeBar.Transform;
             var copy = Instantiate(mapData.timeBarCustom, oldT.Parent);
+            // the stage's bar follows this game as the default one did
+            foreach (var bar in copy.GetComponentsInChildren<MusicTimeBar>(true)) bar.game = this;
             if (oldT is RectTransform oldRect && copy.Transform is RectTransform newRect)
             {
                 newRect.AnchorMin = oldRect.AnchorMin;

@@ -13,11 +13,7 @@ namespace RhythmGame.Gameplay;
 public partial class GameController
 {
     public const string TutorialWinDialog = "maps/TutorialWinDialogCanvas";
-    public const string AdjustLatencyDialog = "maps/TutorialAdjustLatencyAudioCanvas";
     public const string GachaMasterResource = "gacha/GachaMasterCollection";
-
-    /// <summary>Answers whether a Bluetooth audio output is connected; none means no.</summary>
-    public static Func<bool>? IsBluetoothAudioConnected;
 
     /// <summary>Random source of the item rewards; tests give a seeded one.</summary>
     public static Random RewardRandom = Random.Shared;
@@ -37,14 +33,17 @@ public partial class GameController
         FocusCharacter(null);
         var end = mapData.Alive() ? mapData.listEndAnimation : null;
         if (PlayerProgressStore.tutorialPending) EndFirstLaunchTutorial(end, TutorialWinDialog);
-        else if (GameConfig.ADJUST_LATENCY_ENABLE > 0 && !PlayerProgressStore.IsLatencyDialogShown()
-                 && (IsBluetoothAudioConnected?.Invoke() ?? false)
-                 && reg?.GetCurrentSong()?.id != TUTORIAL_SONG_ID
-                 && (reg?.CanShowRecommendAdjustLatencyAudioDialog() ?? false))
+        else if (reg is not null && RecommendAdjustLatencyDialog.ShouldOpen(GameConfig.ADJUST_LATENCY_ENABLE,
+                     PlayerProgressStore.IsLatencyDialogShown(), AudioDevices.IsBluetoothOutputConnected(), reg.GetCurrentSong()?.id,
+                     reg.CanShowRecommendAdjustLatencyAudioDialog()))
         {
-            var dialog = LoadStageObject(AdjustLatencyDialog);
-            if (dialog is not null && end is not null) end.Add(dialog);
-            PlayerProgressStore.SetLatencyDialogShown(1);
+            var dialog = RecommendLatency();
+            if (dialog is not null)
+            {
+                end ??= new List<Entity?>();
+                end.Add(dialog.Entity);
+                PlayerProgressStore.SetLatencyDialogShown(1);
+            }
         }
         if (end is null || end.Count == 0)
         {
@@ -54,6 +53,15 @@ public partial class GameController
         isReady = false;
         playingAnimations = end;
         startAnimationRoutine = StartRoutine(PlayEndAnimationsRoutine());
+    }
+
+    /// <summary>The latency recommendation over the display, closing the end sequence (none without a display).</summary>
+    private RecommendAdjustLatencyDialog? RecommendLatency()
+    {
+        var ui = gameUI;
+        if (!ui.Alive()) return null;
+        var parent = ui!.panelRoot.Alive() ? ui.panelRoot! : ui.Transform;
+        return RecommendAdjustLatencyDialogView.Build(parent, () => ui.Alive() ? ui.OpenSettingsPanel(null) : null);
     }
 
     public virtual IEnumerator PlayEndAnimationsRoutine() => PlayClosingAnimations(FinishSongSequence);

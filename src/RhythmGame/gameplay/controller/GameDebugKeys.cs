@@ -67,11 +67,15 @@ public sealed class GameDebugKeys : Component
     }
 
     private bool used;
+    // read once: the setting is looked up in the environment, which makes strings
+    private bool enabled;
+
+    protected override void OnStart() => enabled = IsEnabled;
 
     protected override void OnUpdate()
     {
         // one command per scene: each of them that leaves the scene runs once
-        if (!IsEnabled) return;
+        if (!enabled) return;
         var game = GetComponent<GameController>();
         if (game is null) return;
         var table = game.DebugBindings;

@@ -150,18 +150,29 @@ public static class GameHud
     {
         var holder = UiBuild.Box(root, "TimeBar", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(420, 26));
         var time = holder.Entity.AddComponent<MusicTimeBar>();
+        time.game = gc;
         Picture(UiBuild.Stretched(holder, "Back"), art?.GetSprite("time bar frame0000"), new Color(0f, 0f, 0f, 0.6f));
-        var fillRt = UiBuild.Stretched(holder, "Fill");
+        var sliderRt = UiBuild.Stretched(holder, "Slider");
+        var slider = sliderRt.Entity.AddComponent<Slider>();
+        // the bar follows the music; only the debug bar is dragged
+        slider.Interactable = false;
+        slider.Navigable = false;
+        var fillRt = UiBuild.Stretched(sliderRt, "Fill");
         var fill = fillRt.Entity.AddComponent<Image>();
         fill.RaycastTarget = false;
         fill.Sprite = art?.GetSprite("time bar fill0000");
         if (fill.Sprite is null) fill.Color = new Color(1f, 1f, 1f, 0.85f);
-        fill.Type = ImageType.Filled;
-        fill.FillAmount = 0f;
-        time.fillImage = fill;
-        time.txtTime = UiBuild.Label(UiBuild.Stretched(holder, "Time"), "", 18, Color.White);
-        time.playTime = () => gc.musicController.Alive() ? gc.musicController.GetCurrentTimePlay() : 0f;
-        time.songLength = () => gc.musicController.Alive() ? gc.musicController.totalTimePlay : 0f;
+        slider.FillRect = fillRt;
+        slider.SetValueWithoutNotify(0f);
+        time.sliderTime = slider;
+        time.txtTimeLeft = UiBuild.Label(UiBuild.Stretched(holder, "TimeLeft"), MusicTimeBar.StartText, 18, Color.White);
+        // the development parts, under the ends of the bar: the elapsed seconds and the skip button
+        time.txtTime = UiBuild.Label(UiBuild.Box(holder, "Elapsed", new Vector2(0f, 0f), new Vector2(45, -28), new Vector2(90, 30)), "", 18, Color.White);
+        time.txtTime.Entity.SetActive(false);
+        time.buttonSkipTime = UiBuild.Button(holder, "SkipTime", "+" + time.timeSkip.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s",
+            new Vector2(1f, 0f), new Vector2(-45, -30), new Vector2(90, 38), time.OnBtnSkipTimeClick);
+        if (time.buttonSkipTime.Entity.GetComponentInChildren<Text>() is { } caption) caption.FontSize = 20;
+        time.buttonSkipTime.Entity.SetActive(false);
         return time;
     }
 

@@ -414,14 +414,24 @@ public class GameUI : Component
     public void OnPauseScreenSettingsButtonClick()
     {
         if (!IsPausePanelOpen) return;
+        if (OpenSettingsPanel(OnSettingsClosed) is null) return;
+        SetActive(pausePanel, false);
+    }
+
+    /// <summary>The settings panel over the play, made on first use; <paramref name="onClosed"/> runs when it closes
+    /// (the pause panel's comes back, the latency recommendation's brings nothing back). None without its template.</summary>
+    public SettingController? OpenSettingsPanel(Action? onClosed)
+    {
         if (settingsPanel.Alive()) settingsPanel.Show();
         else
         {
             var parent = panelRoot.Alive() ? panelRoot : Transform;
-            settingsPanel = SettingController.Open(parent, Controller, OnSettingsClosed);
-            if (settingsPanel is null) return;
+            settingsPanel = SettingController.Open(parent, Controller, null);
+            if (settingsPanel is null) return null;
         }
-        SetActive(pausePanel, false);
+        settingsPanel.onClosed = onClosed;
+        settingsPanel.Transform.SetAsLastSibling();
+        return settingsPanel;
     }
 
     private void OnSettingsClosed() => SetActive(pausePanel, true);

@@ -110,6 +110,7 @@ public static class GameScene
         Progression.LuckyItemTemplates.AddToGame(gc);
         Shell.PopupTemplates.AddToScene(notices: false);
         GameDebugKeys.AttachIfEnabled(gc);
+        Shell.InGameDebugPanel.AttachIfEnabled(gc);
         LaneKeyHints.Attach(gc);
         root.AddComponent<GameBackKey>().controller = gc;
         // the arrows play the lanes: the keyboard reaches the UI only through an open panel

@@ -7,14 +7,13 @@ namespace RhythmGame.Gameplay;
 
 /// <summary>
 /// The built-in objects of the tutorial, drawn from plain shapes and translated text: the hint marks and explaining
-/// cards of the tutorial song, and the dialogs shown after the first-launch tutorial and for audio calibration.
+/// cards of the tutorial song, and the dialogs shown after the first-launch tutorial.
 /// They are registered as resources under the names the game loads.
 /// </summary>
 public static class TutorialTemplates
 {
     public const string WinDialog = "maps/TutorialWinDialogCanvas";
     public const string LoseDialog = "maps/TutorialLoseDialogCanvas";
-    public const string AdjustLatencyDialog = "maps/TutorialAdjustLatencyAudioCanvas";
 
     public const string TapText = "Tap!";
     public const string OpponentNoteText = "These notes belong to your opponent.\nLet them pass, do not tap them!";
@@ -22,7 +21,6 @@ public static class TutorialTemplates
     public const string WrongTapText = "Careful! Missing notes or tapping\nan empty lane costs health.";
     public const string WinText = "Tutorial complete!\nYou are ready for the real songs.";
     public const string LoseText = "Don't give up!\nTap each note as it reaches the line.";
-    public const string AdjustLatencyText = "Bluetooth audio detected.\nIf the notes feel late, adjust\nthe audio latency in Settings.";
 
     /// <summary>Seconds a dialog of the end or lose sequence stays on screen.</summary>
     public const float DialogSeconds = 3.5f;
@@ -39,7 +37,6 @@ public static class TutorialTemplates
         Assets.RegisterBuilder(TutorialController.WrongTapHint, () => BuildExplanation(TutorialController.WrongTapHint, WrongTapText));
         Assets.RegisterBuilder(WinDialog, () => BuildDialog("TutorialWinDialogCanvas", WinText, new Color(0.25f, 0.8f, 0.4f)));
         Assets.RegisterBuilder(LoseDialog, () => BuildDialog("TutorialLoseDialogCanvas", LoseText, new Color(0.9f, 0.35f, 0.35f)));
-        Assets.RegisterBuilder(AdjustLatencyDialog, () => BuildDialog("TutorialAdjustLatencyAudioCanvas", AdjustLatencyText, new Color(0.35f, 0.6f, 0.95f)));
     }
 
     /// <summary>A ring around the note with "Tap!" above it.</summary>

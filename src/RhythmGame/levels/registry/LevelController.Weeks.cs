@@ -117,7 +117,9 @@ public partial class LevelController
     /// <summary>The local weeks plus the banner weeks.</summary>
     public int GetMaxWeek() => GetMaxWeekLocal() + BannerAds.listWeekBanner.Count;
 
-    public int GetWeekBannerIndex() => currentWeek - GetMaxWeekLocal();
+    /// <summary>The index in <see cref="BannerAds.listWeekBanner"/> of the banner week shown as the current week: the
+    /// first week after the local ones shows the first entry.</summary>
+    public int GetWeekBannerIndex() => currentWeek - GetMaxWeekLocal() - 1;
 
     /// <summary>The singer of the first song of each week before the last local week.</summary>
     public List<string> GetListWeekName()

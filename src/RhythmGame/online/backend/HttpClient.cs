@@ -61,7 +61,8 @@ public sealed class HttpClient : IHttpClient
                     // the body is always JSON: a caller's own content type does not replace it
                     if (!string.Equals(k, "Content-Type", StringComparison.OrdinalIgnoreCase)) request.SetHeader(k, v);
                 }
-            request.SetTimeout(TimeoutSeconds).SetMaxBytes(MaxAnswerBytes).Send();
+            // the engine's own line on a failed request names it as these do, without the callback's credentials
+            request.SetTimeout(TimeoutSeconds).SetMaxBytes(MaxAnswerBytes).SetLogName(PathOf(request.Url)).Send();
             while (!request.IsDone) yield return new HttpProgressResult(request.Method == "GET" ? request.DownloadProgress : request.UploadProgress);
             string what = request.Method + " " + PathOf(request.Url);
             if (request.Result == WebResult.Success)

@@ -98,8 +98,15 @@ public sealed class BannerAds : Component
         });
     }
 
+    /// <summary>Opens the entry's link (https only: the list comes from outside), sends the click as a design event and
+    /// counts it.</summary>
     public void OnClick()
     {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var link) || link.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning("A banner link that is not https is not opened.");
+            return;
+        }
         App.OpenUrl(url);
         AnalyticsHub.SendDesignEvent("BannerAds:Click-" + id);
         if (GameConfig.IS_CALL_API_REQUEST > 0) ApplicationClient.Instance.HitCounterClient.CountClick(id);

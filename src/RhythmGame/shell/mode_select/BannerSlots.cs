@@ -10,7 +10,7 @@ namespace RhythmGame.Shell;
 /// <summary>
 /// The four slots of the app's own banners on mode select, hidden until a banner fills them: a full-screen card
 /// (with Close), a home strip and a support card (each with &lt; and &gt;), and a new-version card. A slot is one
-/// button: its caption (plain text), its icon and background pictures; pressing it opens the banner's link.
+/// button: its caption (plain text, shrunk to fit), its icon and background pictures; pressing it opens the banner's link.
 /// </summary>
 public static class BannerSlots
 {
@@ -37,7 +37,8 @@ public static class BannerSlots
         button.TargetGraphic = face;
         button.OnClick.AddListener(slot.OnClick);
         slot.backgroundLoader = Loader(UiBuild.Stretched(rt, "Background"));
-        float iconSize = Math.Min(100, size.Y - 20);
+        // the strips with < and > keep a smaller icon, so their caption has room beside the arrows
+        float iconSize = Math.Min(arrows ? 70 : 100, size.Y - 20);
         var icon = UiBuild.Box(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(10 + iconSize / 2, 0), new Vector2(iconSize, iconSize));
         slot.iconLoader = Loader(icon);
         float arrowsWidth = arrows ? 130 : 0;
@@ -45,6 +46,10 @@ public static class BannerSlots
             new Vector2(size.X - 30 - iconSize - arrowsWidth, size.Y - 16)), "", arrows ? 17 : 26, Color.White);
         text.RichText = false;
         text.Wrap = true;
+        // a long caption shrinks to fit its box rather than spilling over the slot's edges
+        text.BestFit = true;
+        text.MaxFontSize = arrows ? 17 : 26;
+        text.MinFontSize = 10;
         slot.content = text;
         if (arrows)
         {

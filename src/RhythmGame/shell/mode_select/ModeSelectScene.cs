@@ -31,6 +31,7 @@ public static class ModeSelectScene
         root.Entity.AddComponent<NetworkConnectionStatus>();
 
         MenuArt.Background(root, atlas);
+        MenuParticles.Build(root);
         var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), TitleSize);
         MenuArt.Picture(title, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
         MenuArt.Label(UiBuild.Stretched(title, "Caption"), "SELECT MODE", 36, Color.White);

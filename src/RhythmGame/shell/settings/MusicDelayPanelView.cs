@@ -8,7 +8,7 @@ namespace RhythmGame.Shell;
 
 /// <summary>
 /// Builds the music delay panel over a UI parent: the clipped time line with its fixed point, the note markers'
-/// template, the average, the delay slider with its bounds, and Start, Replay, TAP (selected for the keys, so Space
+/// template, the song's spectrum, the average, the delay slider with its bounds, and Start, Replay, TAP (selected for the keys, so Space
 /// and Enter tap it), Apply, Save and Close. Escape closes it.
 /// </summary>
 public static class MusicDelayPanelView
@@ -16,6 +16,11 @@ public static class MusicDelayPanelView
     public const string Name = "MusicDelayPanel";
 
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
+    /// <summary>The spectrum's bars (the lowest bands, about 43 Hz each) and their full height.</summary>
+    public const int SpectrumBars = 16;
+    public const float SpectrumHeight = 100f;
+    /// <summary>A band's value times this is its bar's scale (a loud low note reaches about 1).</summary>
+    public const float SpectrumGain = 8f;
 
     public static SettingMusicDelayController Build(Transform parent)
     {
@@ -31,6 +36,21 @@ public static class MusicDelayPanelView
         MenuArt.Label(UiBuild.Box(body, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(600, 70)), "MUSIC DELAY", 42, Ink);
         MenuArt.Label(UiBuild.Box(body, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(620, 50)),
             "Tap along with the song", 26, Ink);
+
+        // the song's spectrum over the time line: the analyser listens to the panel's own player
+        var analyser = root.Entity.AddComponent<BeatDetector>();
+        var bars = UiBuild.Box(body, "Spectrum", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(600, SpectrumHeight));
+        var spectrum = bars.Entity.AddComponent<SpectrumEffects>();
+        spectrum.analyser = analyser;
+        spectrum.height = SpectrumGain;
+        for (int i = 0; i < SpectrumBars; i++)
+        {
+            var bar = UiBuild.Box(bars, "Cube" + i, new Vector2(0f, 0f), new Vector2(600f / SpectrumBars * (i + 0.5f), 0), new Vector2(600f / SpectrumBars - 6, SpectrumHeight));
+            bar.Pivot = new Vector2(0.5f, 0f);
+            bar.LocalScale = new Vector3(1f, 0f, 1f);
+            UiBuild.Fill(bar, new Color(0.3f + 0.04f * i, 0.85f - 0.03f * i, 0.95f), raycast: false);
+            spectrum.cubeList.Add(bar);
+        }
 
         // the time line: clipped to its view; the song's time passes the middle, where the line is
         var view = UiBuild.Box(body, "TimeLine", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 360));

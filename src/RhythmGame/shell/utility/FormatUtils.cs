@@ -29,15 +29,32 @@ public static partial class FormatUtils
     /// <summary>A clock text: "05", "01:05", "10:00", "1:05" (an hour without minutes drops the minutes part).</summary>
     public static string FormatClock(int seconds)
     {
+        Span<char> letters = stackalloc char[ClockLetters];
+        return new string(letters[..WriteClock(seconds, letters)]);
+    }
+
+    /// <summary>Room that <see cref="WriteClock"/> needs for any number of seconds.</summary>
+    public const int ClockLetters = 32;
+
+    /// <summary>Writes <see cref="FormatClock"/>'s text into <paramref name="into"/> (at least
+    /// <see cref="ClockLetters"/> letters) without making a string; gives the number of letters written.</summary>
+    public static int WriteClock(int seconds, Span<char> into)
+    {
         Split(seconds, out int d, out int h, out int m, out int r);
-        var sb = new System.Text.StringBuilder();
-        if (seconds >= 86400) sb.Append(d).Append(':');
-        if (h > 0) sb.Append(h).Append(':');
-        if (m is >= 1 and <= 9) sb.Append('0');
-        if (m > 0) sb.Append(m).Append(':');
-        if (r <= 9) sb.Append('0');
-        sb.Append(r);
-        return sb.ToString();
+        int n = 0;
+        if (seconds >= 86400) { n += Digits(d, into[n..]); into[n++] = ':'; }
+        if (h > 0) { n += Digits(h, into[n..]); into[n++] = ':'; }
+        if (m is >= 1 and <= 9) into[n++] = '0';
+        if (m > 0) { n += Digits(m, into[n..]); into[n++] = ':'; }
+        if (r <= 9) into[n++] = '0';
+        n += Digits(r, into[n..]);
+        return n;
+    }
+
+    private static int Digits(int value, Span<char> into)
+    {
+        value.TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
+        return written;
     }
 
     /// <summary>The number rounded to a whole number with group separators of the current culture ("{0:#,###0}").</summary>

@@ -28,7 +28,7 @@ public sealed class WeekSelect : Component
     public Text? currentWeek;
     public Text? tryWeekText;
     public Entity? gNextWeek, gPrevWeek, gLockWeek, gStartGame;
-    /// <summary>The cross-promotion banner view of the weeks beyond the local ones (none yet: such weeks are skipped).</summary>
+    /// <summary>The cross-promotion banner view of the weeks beyond the local ones (without one such weeks are skipped).</summary>
     public Entity? bannerAds;
     /// <summary>Binds a banner entry to <see cref="bannerAds"/>; by default its <see cref="BannerAds"/> slot shows it.</summary>
     [NoCopy] public Action<BannerData>? bindWeekBanner;
@@ -153,6 +153,9 @@ public sealed class WeekSelect : Component
             else bannerAds!.GetComponent<BannerAds>()?.SetData(entry);
             bannerAds!.SetActive(true);
             if (currentWeek.Alive()) currentWeek!.Value = (entry.week ?? "").ToUpperInvariant();
+            // an advertised week is not played here: neither its start nor its lock shows
+            if (gLockWeek.Alive()) gLockWeek!.SetActive(false);
+            if (gStartGame.Alive()) gStartGame!.SetActive(false);
             return true;
         }
         if (bannerAds.Alive()) bannerAds!.SetActive(false);

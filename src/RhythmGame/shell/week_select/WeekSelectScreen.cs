@@ -12,7 +12,8 @@ namespace RhythmGame.Shell;
 /// <summary>
 /// Builds a story week screen's content with the UI toolkit: the week carousel (title, decoration view, previous and
 /// next), the high score, the difficulty, the start or lock-and-try buttons, the download button, the week
-/// progression map and the mod strip with its search; and the week node template. The decoration views are
+/// progression map and the mod strip with its search, the banner view of the advertised weeks; and the week node
+/// template. The decoration views are
 /// generated content under "weekselect/".
 /// </summary>
 public static class WeekSelectScreen
@@ -37,6 +38,12 @@ public static class WeekSelectScreen
         carousel.OnStepped.AddListener(d => { if (d < 0) select.PrevWeek(); else select.NextWeek(); });
         void StartOrTry()
         {
+            // an advertised week's banner opens its link
+            if (select.bannerAds.Alive() && select.bannerAds!.ActiveSelf)
+            {
+                select.bannerAds.GetComponent<Online.BannerAds>()?.OnClick();
+                return;
+            }
             if (select.gStartGame.Alive() && select.gStartGame!.ActiveSelf) c.OnClickStartStoryMode();
             else c.OnClickTryWeekWithAds();
         }
@@ -44,6 +51,8 @@ public static class WeekSelectScreen
         select.tWeekItemHolder = holder;
         select.bPMTick = holder.Entity.AddComponent<BPMTick>();
         select.bPMTick.bpm = 100;
+
+        select.bannerAds = WeekBanner(content, carousel);
 
         select.gPrevWeek = MenuArt.Button(content, atlas, "PrevWeek", "<", 2, new Vector2(0f, 1f), new Vector2(40, -190), new Vector2(76, 140),
             select.PrevWeek, 48, translate: false).Entity;
@@ -84,6 +93,42 @@ public static class WeekSelectScreen
         select.carousel = carousel;
         return select;
     }
+
+    /// <summary>The week banner view: a card over the decoration view with the advertised week's background, icon and
+    /// caption (plain text); pressing it opens the entry's link. Hidden until a week beyond the local ones shows.</summary>
+    private static Entity WeekBanner(RectTransform content, Selectable carousel)
+    {
+        var card = UiBuild.Box(content, "WeekBanner", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(540, 260));
+        var face = UiBuild.Fill(card, new Color(0.12f, 0.14f, 0.28f, 0.98f));
+        var slot = card.Entity.AddComponent<Online.BannerAds>();
+        slot.id = WeekBannerId;
+        // the list is asked for by mode select's own slots; this view only shows the entries it is given
+        slot.isLoadFromServer = false;
+        var button = card.Entity.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(slot.OnClick);
+        // the keys stay with the carousel, which flips on past the banner
+        button.OnClick.AddListener(() => { if (carousel.Alive()) UINavigation.Select(carousel); });
+        slot.imageBg = BannerPicture(UiBuild.Stretched(card, "Background"));
+        slot.image = BannerPicture(UiBuild.Box(card, "Icon", new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(120, 120)));
+        var text = UiBuild.Label(UiBuild.Box(card, "Text", new Vector2(0f, 0.5f), new Vector2(160 + 190, 0), new Vector2(370, 220)), "", 28, Color.White);
+        text.RichText = false;
+        text.Wrap = true;
+        slot.text = text;
+        card.Entity.SetActive(false);
+        return card.Entity;
+    }
+
+    private static Image BannerPicture(RectTransform rt)
+    {
+        var image = rt.Entity.AddComponent<Image>();
+        image.RaycastTarget = false;
+        rt.Entity.SetActive(false);
+        return image;
+    }
+
+    /// <summary>The slot id of the week banner view (its design event and click count).</summary>
+    public const string WeekBannerId = "week-banner";
 
     /// <summary>The screen's own difficulty carousel; its choice is the one the mode-select controller starts with.</summary>
     private static SelectMode Difficulty(RectTransform content, SpriteAtlas? atlas, ModeSelectController c)

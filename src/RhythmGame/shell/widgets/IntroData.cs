@@ -63,7 +63,7 @@ public class IntroData : Component
     }
 
     /// <summary>Plays the count-in once as a sample: the four steps one <see cref="previewBeat"/> apart, with their
-    /// sounds, then every picture hidden. A preview that is running starts again.</summary>
+    /// sounds; ready and set fade out over their step, and "go" stays, opaque. A preview that is running starts again.</summary>
     public void Preview()
     {
         if (preview is not null) StopRoutine(preview);
@@ -73,14 +73,14 @@ public class IntroData : Component
 
     private IEnumerator PreviewRoutine()
     {
-        yield return CountIn(previewBeat);
+        yield return CountIn(previewBeat, keepGo: true);
         preview = null;
     }
 
     /// <summary>Plays the count-in once: the four steps one beat apart, each picture fading over its beat, with the
-    /// step's own sound (else <paramref name="otherSound"/> for the step); then every picture hidden. Ends when the
-    /// count-in is destroyed.</summary>
-    public IEnumerator CountIn(float beat, Action<int>? otherSound = null)
+    /// step's own sound (else <paramref name="otherSound"/> for the step); then every picture hidden, or with
+    /// <paramref name="keepGo"/> the "go" picture kept, opaque. Ends when the count-in is destroyed.</summary>
+    public IEnumerator CountIn(float beat, Action<int>? otherSound = null, bool keepGo = false)
     {
         for (int step = 1; step <= 4; step++)
         {
@@ -88,9 +88,9 @@ public class IntroData : Component
             var shown = ShowStep(step);
             if (ClipAt(step) is { } clip) AudioManager2.Instance.PlaySFX(clip, null);
             else otherSound?.Invoke(step);
-            if (shown is not null) FadeOut(shown, beat);
+            if (shown is not null && !(keepGo && step == 4)) FadeOut(shown, beat);
             yield return Wait.Seconds(beat);
         }
-        if (this.Alive()) ShowStep(0);
+        if (this.Alive() && !keepGo) ShowStep(0);
     }
 }

@@ -106,20 +106,6 @@ public sealed class GameUITests : GameplayTestBase
         host.RunSeconds(0.75f);
         Assert.False(ui.gStartGameCountDown.ActiveSelf);
     }
-
-    [Theory]
-    [InlineData(0, "0:00")]
-    [InlineData(59, "0:59")]
-    [InlineData(61, "1:01")]
-    [InlineData(3600, "60:00")]
-    [InlineData(-3, "0:00")]
-    [InlineData(int.MaxValue, "35791394:07")]
-    public void TimeBarShowsMinutesAndSeconds(int seconds, string text)
-    {
-        Assert.Equal(text, MusicTimeBar.TimeText(seconds));
-        Span<char> letters = stackalloc char[16];
-        Assert.Equal(text, letters[..MusicTimeBar.WriteTimeText(seconds, letters)].ToString());
-    }
 }
 
 public class InfoLineWriterTests

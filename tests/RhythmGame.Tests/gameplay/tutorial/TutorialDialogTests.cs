@@ -3,14 +3,13 @@ using RhythmGame.Gameplay;
 
 namespace RhythmGame.Tests.Gameplay;
 
-/// <summary>The dialogs that close the first-launch tutorial and recommend calibration show through the stage's
+/// <summary>The dialogs that close the first-launch tutorial show through the stage's
 /// animation sequence for their time, then hide.</summary>
 public class TutorialDialogTests : GameplayTestBase
 {
     [Theory]
     [InlineData(TutorialTemplates.WinDialog)]
     [InlineData(TutorialTemplates.LoseDialog)]
-    [InlineData(TutorialTemplates.AdjustLatencyDialog)]
     public void A_dialog_shows_for_its_time_in_the_sequence(string path)
     {
         TutorialTemplates.Register();

@@ -44,6 +44,28 @@ public sealed class ModeSongAllocationTests : FoundationTestBase
         Assert.True(used == 0, $"{mode}: {used} B allocated in {frames} frames of play: " + string.Join("; ", allocating));
     }
 
+    [Fact]
+    public void A_development_run_allocates_nothing_in_play_with_its_elapsed_time_skip_button_and_debug_panel()
+    {
+        string env = DeploymentSettings.EnvPrefix + DeploymentSettings.DevDebugCommands;
+        string? before = Environment.GetEnvironmentVariable(env);
+        Environment.SetEnvironmentVariable(env, "1");
+        try
+        {
+            GameBoot.RegisterScenes();
+            logs.Capacity = 4096;
+            DebugLog.Observer = null;
+            var (frames, used, allocating) = PlayOnce("FreePlay");
+            if (used != 0) (frames, used, allocating) = PlayOnce("FreePlay");
+            Assert.True(frames > 60 * 30, $"only {frames} frames of play");
+            Assert.True(used == 0, $"{used} B allocated in {frames} frames of play: " + string.Join("; ", allocating));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(env, before);
+        }
+    }
+
     private (int frames, long used, List<string> allocating) PlayOnce(string mode)
     {
         var played = PlayAllocations.PlayOnce(host, mode, mc => mc.musicPlayer!.GetLength());

@@ -203,14 +203,25 @@ public sealed class CloudBannerSlotTests : FoundationTestBase, IClassFixture<Ban
         Assert.Equal("Try the new rhythm game", home.content.Value);
     }
 
-    [Theory]
-    [InlineData("<html><body>Bad gateway</body></html>", "text/html")]
-    [InlineData("{\"banners\": 12}", "application/json")]
+    public static TheoryData<string, string> NoCollection => new()
+    {
+        { "<html><body>Bad gateway</body></html>", "text/html" },
+        { "{\"banners\": 12}", "application/json" },
+        { OverOneMegabyte, "application/json" },
+    };
+
+    /// <summary>Stands for a collection the game would show, but over the 1 MB an answer may hold.</summary>
+    private const string OverOneMegabyte = "(a home banner's collection over 1 MB)";
+
+    private static string Body(string body) => body != OverOneMegabyte ? body
+        : "{\"banners\":[{\"id\":\"big\",\"adsId\":\"home-banner\",\"text\":\"" + new string('x', (int)RhythmGame.Online.HttpClient.MaxAnswerBytes) + "\"}]}";
+
+    [Theory, MemberData(nameof(NoCollection))]
     public void An_answer_that_is_no_collection_keeps_the_cache_and_fills_nothing(string body, string type)
     {
         var store = StoreRegistry.Instance.GetCloudBannerStore();
         store.Save(new CloudAdsBannerCollection { savedDate = StoreClock.Now.AddDays(-3).ToString("o"), banners = { new RawCloudAdsBanner { id = "old", adsId = "home-banner" } } });
-        backend.AnswerRaw("/banners", body, type);
+        backend.AnswerRaw("/banners", Body(body), type);
         try
         {
             var c = Slots();
@@ -219,5 +230,30 @@ public sealed class CloudBannerSlotTests : FoundationTestBase, IClassFixture<Ban
             Assert.Equal("old", Assert.Single(store.Load().banners).id);
         }
         finally { backend.ClearFaults("/banners"); }
+    }
+}
+
+/// <summary>How the slots of mode select lay their banners out.</summary>
+public sealed class BannerSlotLayoutTests : FoundationTestBase
+{
+    [Fact]
+    public void A_long_caption_in_a_strip_shrinks_to_fit_its_box_beside_the_arrows()
+    {
+        var canvas = UiBuild.Canvas("Menu", 10, false);
+        var c = BannerSlots.Build(canvas.Transform);
+        host.Step();
+        var home = c.homeAdsBanner!;
+        home.Show(CloudAdsBanner.From(new RawCloudAdsBanner { id = "long", adsId = "home-banner", text = "Sunrise Run is out: play it in free play!" }));
+        host.Step();
+
+        var text = home.content!;
+        var box = ((RectTransform)text.Transform).ScreenRect;
+        float height = 0;
+        foreach (var line in text.Lines) height += line.Height;
+        Assert.True(height <= box.Height, $"the caption is {height} high in a box of {box.Height}");
+        Assert.True(text.UsedFontSize >= text.MinFontSize);
+        // the caption's box ends before the < button begins
+        var previous = ((RectTransform)ButtonNamed(home, "Previous").Transform).ScreenRect;
+        Assert.True(box.X + box.Width <= previous.X, $"the caption reaches {box.X + box.Width}, the < button starts at {previous.X}");
     }
 }

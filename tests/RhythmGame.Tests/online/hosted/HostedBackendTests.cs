@@ -157,12 +157,19 @@ public sealed class HostedBackendTests : FoundationTestBase, IClassFixture<Hoste
         { 200, "{\"list\": 12}", "application/json" },
         { 502, "<html><body>Bad gateway</body></html>", "text/html" },
         { 404, "{\"list\":[{\"gameId\":\"x\"}]}", "application/json" },
+        { 200, OverOneMegabyte, "application/json" },
     };
+
+    /// <summary>Stands for a banner list the game would take, but over the 1 MB an answer may hold.</summary>
+    private const string OverOneMegabyte = "(a banner list over 1 MB)";
+
+    private static string Body(string body) => body != OverOneMegabyte ? body
+        : "{\"list\":[{\"gameId\":\"g\",\"adsId\":\"a\",\"text\":\"" + new string('x', (int)RhythmGame.Online.HttpClient.MaxAnswerBytes) + "\"}]}";
 
     [Theory, MemberData(nameof(NoData))]
     public void An_empty_broken_or_failed_answer_reaches_the_banner_callback_as_nothing(int status, string body, string type)
     {
-        if (status == 200) backend.AnswerRaw("/callback", body, type);
+        if (status == 200) backend.AnswerRaw("/callback", Body(body), type);
         else backend.Fail("/callback", status, body);
         var (answered, list) = Ask();
         Assert.True(answered);

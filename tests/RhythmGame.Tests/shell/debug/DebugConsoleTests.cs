@@ -102,8 +102,23 @@ public sealed class DebugConsoleTests : FoundationTestBase
         Assert.True(ticks > 0);
         Run("dct 2030-12-31");
         Assert.Equal(ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(TimingProbe.OffsetKey, ""));
+        // the clock does not apply the stored offset
+        Assert.Equal(localNow, TimingProbe.GetNow());
         Run("drt");
         Assert.Equal("", Prefs.GetString(TimingProbe.OffsetKey, "x"));
+    }
+
+    [Fact]
+    public void The_list_hides_its_test_objects_when_it_starts_and_registers_the_commands()
+    {
+        DebugConsole.Clear();
+        var shown = new Entity("test object");
+        var list = new Entity("debug list").AddComponent<DebugList>();
+        list.listTestObjects.Add(shown);
+        Assert.True(shown.ActiveSelf);
+        host.Step();
+        Assert.False(shown.ActiveSelf);
+        Assert.Equal(new[] { "dct", "dgpp", "drt", "dsc", "duac", "kc", "sc", "uac", "un", "uw" }, DebugConsole.Commands.Select(c => c.Key).Order());
     }
 
     [Fact]
@@ -118,6 +133,9 @@ public sealed class DebugConsoleTests : FoundationTestBase
             Assert.True(PlayerProgressStore.IsWeekComplete(LevelController.GameMode.StoryMode, id));
             Assert.True(PlayerProgressStore.IsWeekUnlocked(LevelController.GameMode.StoryMode, id));
         }
+        // week 2 is unknown: it is passed over and nothing is stored for it
+        Assert.False(PlayerProgressStore.IsWeekComplete(LevelController.GameMode.StoryMode, ""));
+        Assert.Equal(3, Prefs.GetInt((levels.eventId ?? "") + "current-week-unlock", -1));
         Assert.False(PlayerProgressStore.IsWeekComplete(LevelController.GameMode.StoryModeNoteUp, "w0"));
         Run("un 0");
         Assert.True(PlayerProgressStore.IsWeekComplete(LevelController.GameMode.StoryModeNoteUp, "w0"));

@@ -43,6 +43,8 @@ public sealed class StaticUtilityTests : FoundationTestBase
     {
         Assert.Equal(duration, FormatUtils.FormatDuration(seconds));
         Assert.Equal(clock, FormatUtils.FormatClock(seconds));
+        Span<char> letters = stackalloc char[FormatUtils.ClockLetters];
+        Assert.Equal(clock, letters[..FormatUtils.WriteClock(seconds, letters)].ToString());
     }
 
     [Theory]

@@ -32,13 +32,18 @@ public sealed class IntroDataTests : FoundationTestBase
     [Theory]
     [InlineData("countdown-neon")]
     [InlineData("countdown-bold")]
-    public void The_preview_shows_ready_set_go_once_and_then_hides_them(string id)
+    public void The_preview_shows_ready_and_set_fading_then_go_which_stays_opaque(string id)
     {
         var intro = Place(id);
         intro.Preview();
         Assert.Equal(new[] { "ready", "set", "go" }, Watch(intro));
-        Assert.All(new[] { intro.readySprite, intro.setSprite, intro.goSprite }, p => Assert.False(p!.ActiveSelf));
+        Assert.All(new[] { intro.readySprite, intro.setSprite }, p => Assert.False(p!.ActiveSelf));
+        Assert.True(intro.goSprite!.ActiveSelf);
+        Assert.Equal(1f, Alpha(intro.goSprite));
     }
+
+    private static float Alpha(Entity picture)
+        => picture.GetComponent<Engine.Rendering.SpriteRenderer>()?.Color.A ?? picture.GetComponent<Engine.UI.Image>()!.Alpha;
 
     [Fact]
     public void A_second_preview_during_the_first_starts_it_again()
