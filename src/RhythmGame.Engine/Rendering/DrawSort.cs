@@ -5,7 +5,7 @@ namespace RhythmGame.Engine.Rendering;
 /// order barely changes (things move without changing layer, order or depth, and a few come into view or leave it), so
 /// <see cref="SortFromLast"/> starts from the camera's order of the last frame: the renderers still in view keep
 /// their places and are set right by an insertion sort, the newcomers are sorted among themselves and merged in. Only
-/// when the kept ones changed places a great deal does it sort all of them afresh. The result is the same as a full sort.
+/// when the kept ones changed places a great deal, or a few hundred came at once, does it sort all of them afresh. The result is the same as a full sort.
 /// </summary>
 internal static class DrawSort
 {
@@ -40,7 +40,9 @@ internal static class DrawSort
         static (a, b) => a.High != b.High ? a.High.CompareTo(b.High) : a.Low.CompareTo(b.Low);
 
     private static DrawKey[] keys = new DrawKey[256];
-    private static DrawKey[] newcomers = new DrawKey[64];
+    /// <summary>Room for the newcomers merged in; more of them than this are sorted with the rest (so that a frame in
+    /// play never makes a bigger one).</summary>
+    private static readonly DrawKey[] newcomers = new DrawKey[256];
     private static int mark;
 
     /// <summary>Sorts the renderers into the draw order on keys made once for each renderer, so that the comparisons
@@ -80,8 +82,9 @@ internal static class DrawSort
         for (int i = 0; i < n; i++)
             if (visible[i].orderMark == inView) k[c++] = new DrawKey(visible[i]);
 
-        if (!SettleKept(k[..kept])) k.Sort(KeyOrder);
-        else if (n > kept) MergeNewcomers(k, kept);
+        int m = n - kept;
+        if (m > newcomers.Length || !SettleKept(k[..kept])) k.Sort(KeyOrder);
+        else if (m > 0) MergeNewcomers(k, kept);
 
         order.Clear();
         for (int i = 0; i < n; i++) order.Add(k[i].Renderer);
@@ -110,7 +113,6 @@ internal static class DrawSort
     private static void MergeNewcomers(Span<DrawKey> k, int kept)
     {
         int m = k.Length - kept;
-        if (newcomers.Length < m) newcomers = new DrawKey[Math.Max(m, newcomers.Length * 2)];
         var add = newcomers.AsSpan(0, m);
         k[kept..].CopyTo(add);
         add.Sort(KeyOrder);

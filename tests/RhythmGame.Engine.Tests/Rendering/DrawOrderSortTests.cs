@@ -54,7 +54,7 @@ public class DrawOrderSortTests
     public static TheoryData<string> FrameChanges => new()
     {
         "nothing changes", "a few move in depth", "a few change order", "one jumps from back to front", "a few leave",
-        "a few come into view", "half are new", "all are new", "all change depth", "some leave, some come, some move",
+        "a few come into view", "many come into view", "half are new", "all are new", "all change depth", "some leave, some come, some move",
     };
 
     [Theory]
@@ -65,13 +65,13 @@ public class DrawOrderSortTests
         var sprite = Sprite.FromTexture(RenderFixture.Solid(4, 4, 255, 255, 255), 100f, "s");
         var rng = new Random(change.Length * 31 + 7);
         var pool = new List<Renderer>();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 700; i++)
         {
             var r = RenderFixture.AddSprite(sprite, Vector3.Zero, order: rng.Next(-3, 4));
             r.sortKeyZ = rng.Next(5) - 2f;
             pool.Add(r);
         }
-        var visible = pool.GetRange(0, 200);
+        var visible = pool.GetRange(0, 300);
         var order = new List<Renderer>();
         DrawSort.SortFromLast(visible, order); // the first frame: nothing to start from
         AssertOrdered(visible, order);
@@ -86,7 +86,8 @@ public class DrawOrderSortTests
                 case "one jumps from back to front": order[0].SortingOrder = 100; break;
                 case "a few leave": for (int i = 0; i < 5; i++) visible.RemoveAt(rng.Next(visible.Count)); break;
                 case "a few come into view": visible.AddRange(unseen.Take(5)); break;
-                case "half are new": visible.RemoveRange(0, visible.Count / 2); visible.AddRange(unseen.Take(100)); break;
+                case "many come into view": visible.AddRange(unseen.Take(200)); break;
+                case "half are new": visible.RemoveRange(0, visible.Count / 2); visible.AddRange(unseen.Take(150)); break;
                 case "all are new": visible = unseen; break;
                 case "all change depth": foreach (var r in visible) r.sortKeyZ = rng.Next(5) - 2f; break;
                 case "some leave, some come, some move":
