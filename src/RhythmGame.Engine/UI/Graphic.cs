@@ -227,12 +227,31 @@ public class RawImage : Graphic
     public Texture? Texture;
     /// <summary>The part of the texture to show, in 0..1 of its size, origin bottom-left.</summary>
     public Rect UvRect = new(0, 0, 1, 1);
+    /// <summary>Fits the texture into the rectangle at its own aspect (centred by the pivot) instead of stretching it.</summary>
+    public bool PreserveAspect;
     [NoCopy] private static readonly List<UIQuad> one = new(1);
+
+    /// <summary>Where the texture is drawn in local space: the whole rectangle, or its aspect-kept fit.</summary>
+    public Rect DrawnRect
+    {
+        get
+        {
+            var rt = (RectTransform)Transform;
+            var r = rt.Rect;
+            if (!PreserveAspect || Texture is null || Texture.Width <= 0 || Texture.Height <= 0 || !(r.Width > 0) || !(r.Height > 0)) return r;
+            float ta = Texture.Width * UvRect.Width / (Texture.Height * UvRect.Height), ra = r.Width / r.Height;
+            if (!(ta > 0) || float.IsInfinity(ta)) return r;
+            var piv = rt.Pivot;
+            if (ta > ra) { float h = r.Width / ta; return new Rect(r.X, r.Y + (r.Height - h) * piv.Y, r.Width, h); }
+            float w = r.Height * ta;
+            return new Rect(r.X + (r.Width - w) * piv.X, r.Y, w, r.Height);
+        }
+    }
 
     internal override void Draw(float groupAlpha)
     {
         if (Transform is not RectTransform rt) return;
-        var r = rt.Rect;
+        var r = DrawnRect;
         Rect uv = Texture is null ? default
             : new Rect(UvRect.X * Texture.Width, (1 - UvRect.Y - UvRect.Height) * Texture.Height, UvRect.Width * Texture.Width, UvRect.Height * Texture.Height);
         one.Clear();

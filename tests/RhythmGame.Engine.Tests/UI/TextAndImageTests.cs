@@ -113,6 +113,26 @@ public class TextAndImageTests
         Assert.Equal(uvW, q.Uv.Width, 3);
     }
 
+    [Theory]
+    // a 256x256 picture in a 340x110 strip, a wide one in a tall box, and the stretch when the aspect is not kept
+    [InlineData(256, 256, 340, 110, true, -55f, -55f, 110f, 110f)]
+    [InlineData(400, 100, 200, 200, true, -100f, -25f, 200f, 50f)]
+    [InlineData(256, 256, 340, 110, false, -170f, -55f, 340f, 110f)]
+    public void A_raw_image_that_keeps_its_aspect_fits_its_texture_centred_in_the_rectangle(int tw, int th, float w, float h, bool keep,
+        float x, float y, float dw, float dh)
+    {
+        using var kit = new UiTestKit();
+        var c = kit.MakeCanvas();
+        kit.Host.Step();
+        var rt = UiTestKit.Rect(c.Transform, "R", 0, 0, w, h);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var raw = rt.Entity.AddComponent<RawImage>();
+        raw.Texture = new Texture(tw, th);
+        raw.PreserveAspect = keep;
+        var r = raw.DrawnRect;
+        Assert.Equal((x, y, dw, dh), (r.X, r.Y, r.Width, r.Height));
+    }
+
     [Fact]
     public void Vertical_fill_from_the_bottom_takes_the_bottom_of_the_sprite()
     {

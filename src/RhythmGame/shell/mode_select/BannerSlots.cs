@@ -14,13 +14,20 @@ namespace RhythmGame.Shell;
 /// </summary>
 public static class BannerSlots
 {
+    /// <summary>The home and support strips (each with &lt; and &gt;).</summary>
+    public static readonly Vector2 StripSize = new(340, 110);
+    /// <summary>A strip across the screen: the new-version card, the first system's home strip.</summary>
+    public static readonly Vector2 WideStripSize = new(680, 110);
+    /// <summary>The full-screen cards.</summary>
+    public static readonly Vector2 CardSize = new(700, 1100);
+
     public static CloudAdsBannerController Build(Transform root)
     {
         var controller = root.Entity.AddComponent<CloudAdsBannerController>();
-        controller.homeAdsBanner = Slot<HomeAdsBannerItemController>(root, "HomeBanner", new Vector2(0.5f, 0f), new Vector2(-172, 255), new Vector2(340, 110), arrows: true);
-        controller.supportAdsBanner = Slot<SupportAdsBannerItemController>(root, "SupportBanner", new Vector2(0.5f, 0f), new Vector2(172, 255), new Vector2(340, 110), arrows: true);
-        controller.forceUpdateBanner = Slot<ForceUpdateCloudBannerItemController>(root, "ForceUpdateBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 400), arrows: false);
-        var full = Slot<FullscreenAdsBannerItemController>(root, "FullscreenBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 1100), arrows: false);
+        controller.homeAdsBanner = Slot<HomeAdsBannerItemController>(root, "HomeBanner", new Vector2(0.5f, 0f), new Vector2(-172, 255), StripSize, arrows: true);
+        controller.supportAdsBanner = Slot<SupportAdsBannerItemController>(root, "SupportBanner", new Vector2(0.5f, 0f), new Vector2(172, 255), StripSize, arrows: true);
+        controller.forceUpdateBanner = Slot<ForceUpdateCloudBannerItemController>(root, "ForceUpdateBanner", new Vector2(0.5f, 0f), new Vector2(0, 375), WideStripSize, arrows: false);
+        var full = Slot<FullscreenAdsBannerItemController>(root, "FullscreenBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, arrows: false);
         var close = MenuArt.Button(full.Transform, MenuArt.Atlas, "Close", "Done", 2, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(260, 80),
             () => full.Entity.SetActive(false), 30);
         _ = close;
@@ -32,6 +39,8 @@ public static class BannerSlots
     {
         var rt = UiBuild.Box(root, name, anchor, offset, size);
         var face = UiBuild.Fill(rt, new Color(0.12f, 0.14f, 0.28f, 0.97f));
+        // nothing of a banner reaches past its slot (a caption held at a legible size in a small window is cut at the edge)
+        rt.Entity.AddComponent<RectMask>();
         var slot = rt.Entity.AddComponent<T>();
         var button = rt.Entity.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -64,6 +73,8 @@ public static class BannerSlots
     {
         var image = rt.Entity.AddComponent<RawImage>();
         image.RaycastTarget = false;
+        // a picture of another shape than its slot is fitted, not stretched
+        image.PreserveAspect = true;
         var loader = rt.Entity.AddComponent<ImageLoader>();
         loader.rawImage = image;
         rt.Entity.SetActive(false);

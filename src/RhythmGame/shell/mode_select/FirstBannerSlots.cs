@@ -16,8 +16,8 @@ public static class FirstBannerSlots
 {
     public static (BannerAds home, BannerAds full) Build(Transform root)
     {
-        var home = Slot(root, BannerAds.HomeId, new Vector2(0.5f, 0f), new Vector2(0, 255), new Vector2(680, 110), 20);
-        var full = Slot(root, BannerAds.FullscreenId, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 1100), 30);
+        var home = Slot(root, BannerAds.HomeId, new Vector2(0.5f, 0f), new Vector2(0, 255), BannerSlots.WideStripSize, 20);
+        var full = Slot(root, BannerAds.FullscreenId, new Vector2(0.5f, 0.5f), Vector2.Zero, BannerSlots.CardSize, 30);
         MenuArt.Button(full.gShow!.Transform, MenuArt.Atlas, "Close", "Done", 2, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(260, 80), full.Close, 30);
         return (home, full);
     }
@@ -29,6 +29,8 @@ public static class FirstBannerSlots
         slot.id = id;
         var card = UiBuild.Box(holder, "Show", anchor, offset, size);
         var face = UiBuild.Fill(card, new Color(0.12f, 0.14f, 0.28f, 0.97f));
+        // nothing of a banner reaches past its card
+        card.Entity.AddComponent<RectMask>();
         var button = card.Entity.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(slot.OnClick);
@@ -49,6 +51,8 @@ public static class FirstBannerSlots
     {
         var image = rt.Entity.AddComponent<Image>();
         image.RaycastTarget = false;
+        // a picture of another shape than its slot is fitted, not stretched
+        image.PreserveAspect = true;
         rt.Entity.SetActive(false);
         return image;
     }

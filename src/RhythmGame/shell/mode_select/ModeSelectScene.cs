@@ -35,7 +35,10 @@ public static class ModeSelectScene
         var title = UiBuild.Box(root, "Title", new Vector2(0.5f, 1f), new Vector2(0, -110), TitleSize);
         MenuArt.Picture(title, atlas, "menu title0000", new Color(0.86f, 0.15f, 0.47f));
         MenuArt.Label(UiBuild.Stretched(title, "Caption"), "SELECT MODE", 36, Color.White);
-        MenuArt.Button(root, atlas, "Home", "Back", 1, new Vector2(0f, 1f), new Vector2(85, -110), new Vector2(140, 90), c.OnClickHome, 28);
+        var layout = root.Entity.AddComponent<ModeSelectLayoutView>();
+        void Part(ModeSelectPart part, Transform? t) => layout.parts[(int)part] = t as RectTransform;
+        Part(ModeSelectPart.Title, title);
+        var home = MenuArt.Button(root, atlas, "Home", "Back", 1, new Vector2(0f, 1f), new Vector2(85, -110), new Vector2(140, 90), c.OnClickHome, 28);
         SettingController? settings = null;
         void OpenSettings()
         {
@@ -43,11 +46,16 @@ public static class ModeSelectScene
             if (settings.Alive()) settings!.Show();
             else settings = SettingController.Open(root, null, null);
         }
-        MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-90, -110), new Vector2(150, 90),
+        var settingsButton = MenuArt.Button(root, atlas, "Settings", "Settings", 1, new Vector2(1f, 1f), new Vector2(-90, -110), new Vector2(150, 90),
             OpenSettings, 28);
+        Part(ModeSelectPart.Back, home.Transform);
+        Part(ModeSelectPart.Settings, settingsButton.Transform);
         c.selectMode = BuildDifficulty(root, atlas);
+        Part(ModeSelectPart.Difficulty, c.selectMode.Transform);
         FpsCounter.Build(root);
-        RhythmGame.Online.LeaderboardScene.BuildMenuEntries(root);
+        Part(ModeSelectPart.Leaderboard, RhythmGame.Online.LeaderboardScene.BuildMenuEntries(root).Transform);
+        foreach (var child in root.Children)
+            if (child.Entity.GetComponent<CustomerSupportButton>() is not null) Part(ModeSelectPart.Support, child);
 
         var modes = new (string name, string caption, Action click)[]
         {
@@ -62,7 +70,8 @@ public static class ModeSelectScene
             ("ChallengeButton", "CHALLENGE", c.OnChallengeMenuClicked),
             ("FoodButton", "FOOD", c.OnClickFoodMode),
         };
-        var panel = UiBuild.Box(root, "Modes", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(700, 720));
+        // the mode buttons lie where the layout puts them, on a panel over the whole canvas
+        var panel = UiBuild.Stretched(root, "Modes");
         var modeButtons = new Selectable?[modes.Length];
         for (int i = 0; i < modes.Length; i++)
         {
@@ -81,6 +90,8 @@ public static class ModeSelectScene
             }
         }
 
+        layout.modes = Array.ConvertAll(modeButtons, b => b?.Transform as RectTransform);
+
         // the modes open with the first of them focused, so Enter starts it at once
         FocusOnShow.On(panel.Entity, modeButtons);
 
@@ -88,11 +99,18 @@ public static class ModeSelectScene
         Progression.AchievementCenterController? achievements = null;
         var achievementsButton = MenuArt.Button(root, atlas, "AchievementsButton", "ACHIEVEMENTS", 3, new Vector2(0.5f, 0f), new Vector2(0, 250),
             new Vector2(360, 100), () => achievements?.ShowAchievementList(), 30);
-        ModeSelectEventButton.Add(root, atlas, c, achievementsButton);
+        Part(ModeSelectPart.Achievements, achievementsButton.Transform);
+        Part(ModeSelectPart.Event, ModeSelectEventButton.Add(root, atlas, c, achievementsButton)?.Transform);
 
         // the own banners lie over the main screen and under its sub-screens
-        BannerSlots.Build(root);
-        FirstBannerSlots.Build(root);
+        var banners = BannerSlots.Build(root);
+        Part(ModeSelectPart.HomeBanner, banners.homeAdsBanner?.Transform);
+        Part(ModeSelectPart.SupportBanner, banners.supportAdsBanner?.Transform);
+        Part(ModeSelectPart.UpdateBanner, banners.forceUpdateBanner?.Transform);
+        Part(ModeSelectPart.FullBanner, banners.fullScreenAdsBanner?.Transform);
+        var (firstHome, firstFull) = FirstBannerSlots.Build(root);
+        Part(ModeSelectPart.FirstHomeBanner, firstHome.gShow?.Transform);
+        Part(ModeSelectPart.FirstFullBanner, firstFull.gShow?.Transform);
         RatePopup.Build(root).askOnStart = true;
         // the new-version overlay over everything, asked for once per run when the hosted backend is set up
         Entity.CreateWith<RectTransform>("FrcUpdt").AddComponent<Online.FrcUpdt>().Check();
@@ -118,6 +136,7 @@ public static class ModeSelectScene
         var customize = MenuArt.Button(root, atlas, "CharacterButton", "CUSTOMIZE", 2, new Vector2(0.5f, 0f), new Vector2(0, 45),
             new Vector2(230, 72), c.OnClickCharacterSelection, 26);
         c.gCharacterButton = customize.Entity;
+        Part(ModeSelectPart.Customize, customize.Transform);
         var view = Characters.CustomizationTemplates.Build(root);
         c.characterView = view;
         screens.Add(view.Entity);
@@ -126,6 +145,8 @@ public static class ModeSelectScene
         // the login bonus and the gacha open their popups in turn, each under the received-reward popup
         var login = Progression.LoginBonusTemplates.AddTo(root, atlas, new Vector2(-100, 250));
         var gacha = Progression.GachaTemplates.AddTo(root, atlas, new Vector2(100, 250));
+        Part(ModeSelectPart.Bonus, login.btnLoginBonus?.Transform);
+        Part(ModeSelectPart.Gacha, gacha.gachaButton?.Transform);
         // both popups over both buttons
         login.Transform.SetAsLastSibling();
         gacha.Transform.SetAsLastSibling();
