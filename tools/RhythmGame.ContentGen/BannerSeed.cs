@@ -47,7 +47,7 @@ public static class BannerSeed
         foreach (var (id, kind, text, colour) in Banners)
         {
             Picture(Canvas.Hex(colour), 128).SavePng(Path.Combine(images, id + "-icon.png"));
-            Picture(Canvas.Hex(colour) * new Vector4(0.5f, 0.5f, 0.5f, 1f), 256).SavePng(Path.Combine(images, id + "-bg.png"));
+            Background(Canvas.Hex(colour) * new Vector4(0.5f, 0.5f, 0.5f, 1f)).SavePng(Path.Combine(images, id + "-bg.png"));
             list.Add(new JsonObject
             {
                 ["id"] = id, ["adsId"] = kind, ["text"] = text, ["url"] = "https://example.org/" + id,
@@ -63,6 +63,14 @@ public static class BannerSeed
         var options = new JsonSerializerOptions { WriteIndented = true };
         OutputFile.Write(Path.Combine(outDir, "banners.json"), new JsonObject { ["banners"] = list, ["bannerOrders"] = new JsonArray() }.ToJsonString(options) + "\n");
         OutputFile.Write(Path.Combine(outDir, "ads_master.json"), new JsonObject { ["list"] = master }.ToJsonString(options) + "\n");
+    }
+
+    /// <summary>A strip's background: the colour darkening downwards, as wide as a banner strip is.</summary>
+    private static Canvas Background(Vector4 colour)
+    {
+        var c = new Canvas(680, 110);
+        c.VerticalGradient(0, 0, 680, 110, colour, colour * new Vector4(0.6f, 0.6f, 0.6f, 1f));
+        return c;
     }
 
     /// <summary>A square picture: a disc of the colour on a lighter ground.</summary>

@@ -257,9 +257,17 @@ public sealed class AnimationPlayer : Component, IAnimationTicker
         }
     }
 
-    private void Fire(AnimationEvent e)
+    /// <summary>Binds the events of the named state's clip to their hooks now (a reflective look-up each), so that
+    /// firing them later only calls the bound hooks: a stage animation that runs through a song binds before it.</summary>
+    public void BindEvents(string stateName)
     {
-        if (Entity is null || Entity.IsDestroyed) return;
+        var clip = graph?.FindState(stateName)?.Clip;
+        if (clip is null || Entity is null || Entity.IsDestroyed) return;
+        for (int i = 0; i < clip.events.Count; i++) Binding(clip.events[i]);
+    }
+
+    private AnimationHooks.Binding[] Binding(AnimationEvent e)
+    {
         if (hookComponentCount != Entity.Components.Count) { hooks.Clear(); hookComponentCount = Entity.Components.Count; }
         if (!hooks.TryGetValue(e, out var b))
         {
@@ -271,7 +279,13 @@ public sealed class AnimationPlayer : Component, IAnimationTicker
                 Log.Warning($"Animation event '{e.Hook}' on {Name} has no receiver.");
             }
         }
-        AnimationHooks.Invoke(b, e);
+        return b;
+    }
+
+    private void Fire(AnimationEvent e)
+    {
+        if (Entity is null || Entity.IsDestroyed) return;
+        AnimationHooks.Invoke(Binding(e), e);
     }
 
     // ---------------------------------------------------------------- writing the pose

@@ -93,4 +93,6 @@ public class TimingMap
     public float time;
     public string mapId = "";
     public Entity? map;
+    /// <summary>The line logged when this map becomes the stage (made when the map is created).</summary>
+    [NoCopy] public string? loadLine;
 }

@@ -78,9 +78,9 @@ public class AnimationTool : Component
         else Unreadable(nameof(SetMapZoom), text);
     }
 
-    public void ScreenShakePosition(string text) { if (Game is { } g) { var (m, c) = AnimationToolArgs.ShakeParts(text); g.ScreenShakePosition(m, c); } }
-    public void ScreenShakeRotation(string text) { if (Game is { } g) { var (m, c) = AnimationToolArgs.ShakeParts(text); g.ScreenShakeRotation(m, c); } }
-    public void ScreenShakeScale(string text) { if (Game is { } g) { var (m, c) = AnimationToolArgs.ShakeParts(text); g.ScreenShakeScale(m, c); } }
+    public void ScreenShakePosition(string text) { if (Game is { } g) { AnimationToolArgs.ShakeSpans(text, out var m, out var c); g.ScreenShakePosition(m, c); } }
+    public void ScreenShakeRotation(string text) { if (Game is { } g) { AnimationToolArgs.ShakeSpans(text, out var m, out var c); g.ScreenShakeRotation(m, c); } }
+    public void ScreenShakeScale(string text) { if (Game is { } g) { AnimationToolArgs.ShakeSpans(text, out var m, out var c); g.ScreenShakeScale(m, c); } }
 
     /// <summary>0 the partner, 1 the main player, any other value the opponent.</summary>
     public void FocusCharacter(int who)

@@ -13,18 +13,32 @@ public static class AnimationToolArgs
     {
         a = b = 0f;
         if (text is null) return false;
-        var parts = text.Split(':');
-        return parts.Length == 2 && Number(parts[0], out a) && Number(parts[1], out b);
+        var s = text.AsSpan();
+        int cut = s.IndexOf(':');
+        if (cut < 0) return false;
+        var second = s[(cut + 1)..];
+        return second.IndexOf(':') < 0 && Number(s[..cut], out a) && Number(second, out b);
     }
 
     /// <summary>"map part:camera part"; each part "duration, strength" or empty. A missing part reads as empty.</summary>
     public static (string? map, string? camera) ShakeParts(string? text)
     {
-        if (string.IsNullOrEmpty(text)) return (null, null);
-        int cut = text.IndexOf(':');
-        string map = cut >= 0 ? text[..cut] : text;
-        string camera = cut >= 0 ? text[(cut + 1)..] : "";
-        return (map.Trim().Length == 0 ? null : map, camera.Trim().Length == 0 ? null : camera);
+        ShakeSpans(text, out var map, out var camera);
+        return (map.IsEmpty ? null : map.ToString(), camera.IsEmpty ? null : camera.ToString());
+    }
+
+    /// <summary>As <see cref="ShakeParts"/>, as parts of the text (nothing new is made): an empty span for an empty
+    /// or missing part.</summary>
+    public static void ShakeSpans(string? text, out ReadOnlySpan<char> map, out ReadOnlySpan<char> camera)
+    {
+        map = camera = default;
+        if (string.IsNullOrEmpty(text)) return;
+        var s = text.AsSpan();
+        int cut = s.IndexOf(':');
+        map = cut >= 0 ? s[..cut] : s;
+        camera = cut >= 0 ? s[(cut + 1)..] : default;
+        if (map.IsWhiteSpace()) map = default;
+        if (camera.IsWhiteSpace()) camera = default;
     }
 
     /// <summary>"x1,y1,z1:x2,y2,z2": each axis a random value between the two triples' values (both ends included).
@@ -48,7 +62,7 @@ public static class AnimationToolArgs
         return true;
     }
 
-    private static bool Number(string text, out float v)
+    private static bool Number(ReadOnlySpan<char> text, out float v)
         => float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     /// <summary>Health taken from the player by a "hero health" hook of value v (negative hurts without swap): the
@@ -70,8 +84,27 @@ public static class AnimationToolArgs
     public static bool MergeInto(NoteMappingData? source, NoteMappingData? target)
     {
         if (source is null || target is null) return false;
-        target.listRuntime.RemoveAll(r => r is not null && source.list.Exists(s => s is not null && s.id == r.id && s.tag == r.tag && s.noteType == r.noteType));
-        target.listRuntime.AddRange(source.list);
+        var runtime = target.listRuntime;
+        // in place, with no delegate: the merge runs in play
+        int kept = 0;
+        for (int i = 0; i < runtime.Count; i++)
+        {
+            var r = runtime[i];
+            if (r is not null && Matches(source.list, r)) continue;
+            runtime[kept++] = r!;
+        }
+        runtime.RemoveRange(kept, runtime.Count - kept);
+        for (int i = 0; i < source.list.Count; i++) runtime.Add(source.list[i]);
         return true;
+    }
+
+    private static bool Matches(List<NoteMappingItem> rules, NoteMappingItem r)
+    {
+        for (int i = 0; i < rules.Count; i++)
+        {
+            var s = rules[i];
+            if (s is not null && s.id == r.id && s.tag == r.tag && s.noteType == r.noteType) return true;
+        }
+        return false;
     }
 }

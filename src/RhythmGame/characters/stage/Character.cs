@@ -132,6 +132,9 @@ public partial class Character : Component, IBeatTickReceiver, INoteSinger
 
     protected override void OnStart() => WakeUp();
 
+    /// <summary>It has found its pieces (<see cref="WakeUp"/> ran).</summary>
+    public bool IsAwake => woke;
+
     /// <summary>Once, before the character first acts: finds its sprite renderer, tint, animator and dance clips, and its icons.</summary>
     public virtual void WakeUp()
     {

@@ -7,7 +7,8 @@ namespace RhythmGame.Characters;
 /// <summary>
 /// Runs a stage animation in step with the song: the state <see cref="stateName"/> of the entity's animation player
 /// starts when the song clock passes 0, and is put back at the song's time when the two drift apart by more than
-/// <see cref="MaxDrift"/> (a pause, a slow frame), so its events fire at their song times.
+/// <see cref="MaxDrift"/> (a pause, a slow frame), so its events fire at their song times. Its events are bound to
+/// their hooks when it starts, before the song.
 /// </summary>
 public class PlayWithSong : Component
 {
@@ -18,6 +19,13 @@ public class PlayWithSong : Component
     private bool started;
 
     public bool Started => started;
+
+    // the events' hooks are looked up before the song, not when the first of them fires in play
+    protected override void OnStart()
+    {
+        animator ??= GetComponent<AnimationPlayer>();
+        animator?.BindEvents(stateName);
+    }
 
     protected override void OnUpdate()
     {

@@ -45,15 +45,19 @@ public class AllModLoader : Component
     {
         isLoadMapDone = false;
         int count = Math.Min(listMapId.Count - currentMapIndex, mapPoolSize);
+        bool created = false;
         for (int i = 0; i < count; i++)
         {
             var entry = listMapId[currentMapIndex + i];
             if (entry is null || entry.map.Alive()) continue;
             yield return LoadEntry(entry, showLoading);
+            created = true;
         }
-        yield return Assets.UnloadUnusedAsync();
+        // a pass that made no map (the pool already holds the rest of the medley) has let go of nothing; releasing
+        // would collect the whole heap in the middle of the song
+        if (created) yield return Assets.UnloadUnusedAsync();
         isLoadMapDone = true;
-        if (showLoading && AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f);
+        if (showLoading && AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f, keep: true);
     }
 
     private IEnumerator LoadEntry(TimingMap entry, bool showLoading)
@@ -76,7 +80,11 @@ public class AllModLoader : Component
             copy.SetActive(false);
             // its pictures are read now, so showing it in play reads no file
             foreach (var back in copy.GetComponentsInChildren<StageBackground>(true)) back.Apply();
+            // and its characters find their pieces and clips now, not when the map first shows in play
+            foreach (var character in copy.GetComponentsInChildren<Characters.Character>(true)) character.WakeUp();
             entry.map = copy;
+            // the line the stage change logs, made with the map rather than in play
+            entry.loadLine = LoadLine + entry.mapId;
         }
         else Log.Warning("Medley map not found: maps/" + entry.mapId);
     }
@@ -88,7 +96,7 @@ public class AllModLoader : Component
         var entry = GetCurrentMap();
         var game = GameController.THIS;
         if (entry is null || !game.Alive() || !entry.map.Alive()) return;
-        Log.Info(LoadLine + entry.mapId);
+        Log.Info(entry.loadLine ??= LoadLine + entry.mapId);
         var obj = entry.map!;
         obj.SetActive(true);
         shownMap = obj;
@@ -142,7 +150,7 @@ public class AllModLoader : Component
         SetCurrentMap();
         if (game.Alive() && game.mapData.Alive()) game.AddTick(game.mapData!);
         StartRoutine(PreloadMaps(false));
-        if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f);
+        if (AlphaLoading.HasInstance) AlphaLoading.Instance.EndLoading(0.1f, keep: true);
         isSwitchingMap = false;
     }
 

@@ -64,15 +64,39 @@ public sealed class AlphaLoading : Component
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Fades the layer in over the given seconds.</summary>
+    /// <summary>Fades the layer in over the given seconds (showing it again when it was kept hidden).</summary>
     public void StartLoading(float duration)
     {
+        hideWhenFaded = false;
+        var root = Entity.Transform.Root.Entity;
+        if (!root.ActiveSelf) root.SetActive(true);
         ResetOverlay();
         FadeTo(1f, duration);
     }
 
-    /// <summary>Fades the layer out over the given seconds, then removes it.</summary>
-    public void EndLoading(float duration) => FadeOutAndDestroy(duration);
+    /// <summary>Fades the layer out over the given seconds, then removes it; with <paramref name="keep"/> it is hidden
+    /// instead and kept for the next <see cref="StartLoading"/> (a fade that comes back in play, such as a stage
+    /// change, builds no new layer each time).</summary>
+    public void EndLoading(float duration, bool keep = false)
+    {
+        if (!keep)
+        {
+            FadeOutAndDestroy(duration);
+            return;
+        }
+        FadeTo(0f, duration);
+        progress = 100;
+        hideWhenFaded = true;
+        if (!fading) Hide();
+    }
+
+    private bool hideWhenFaded;
+
+    private void Hide()
+    {
+        hideWhenFaded = false;
+        Entity.Transform.Root.Entity.SetActive(false);
+    }
 
     public void ShowCustomLoadingText(string text)
     {
@@ -82,7 +106,7 @@ public sealed class AlphaLoading : Component
 
     private void ResetOverlay()
     {
-        if (loadingText.Alive()) loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+        if (loadingText.Alive()) loadingText.Value = LoadingProgress.Text(progress, progressSuffix);
         shownTime = 0;
         // a fade under way goes on (the layer's own start resets the opacity after a first StartLoading)
         if (bg.Alive()) bg.Alpha = 0f;
@@ -123,6 +147,7 @@ public sealed class AlphaLoading : Component
         {
             fadeElapsed += GameTime.UnscaledDeltaTime;
             ApplyFade(fadeDuration > 0 ? fadeElapsed / fadeDuration : 1f);
+            if (!fading && hideWhenFaded) { Hide(); return; }
         }
         TickProgress();
     }
@@ -135,7 +160,7 @@ public sealed class AlphaLoading : Component
         progress = LoadingProgress.Step(progress, progressSteps, random);
         if (!hasCustomText && loadingText.Alive() && progress != shownProgress)
         {
-            loadingText.Value = progress.ToString(CultureInfo.InvariantCulture) + progressSuffix;
+            loadingText.Value = LoadingProgress.Text(progress, progressSuffix);
             shownProgress = progress;
         }
         shownTime += GameTime.UnscaledDeltaTime;

@@ -185,4 +185,22 @@ public static class LoadingProgress
         if (progress > 98 || steps.Length == 0) return progress;
         return Math.Min(99, progress + steps[random.Next(0, steps.Length)]);
     }
+
+    public const string DefaultSuffix = "%";
+
+    // "0%" to "100%", made once: an overlay shown in play (a stage change) writes its percentage without new texts
+    private static readonly string[] percentTexts = MakePercentTexts();
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + DefaultSuffix;
+        return texts;
+    }
+
+    /// <summary>The percentage as the overlay shows it: the number and the suffix.</summary>
+    public static string Text(int progress, string suffix)
+        => suffix == DefaultSuffix && progress >= 0 && progress < percentTexts.Length
+            ? percentTexts[progress]
+            : progress.ToString(CultureInfo.InvariantCulture) + suffix;
 }

@@ -82,9 +82,13 @@ public partial class GameController : IGameEventTarget
     /// A number of an event text: invariant culture, any number style. An empty or unreadable text, and one that
     /// reads as infinity or not-a-number, gives the default (such a value would leave a camera or the stage unusable).
     /// </summary>
-    public static float ParseEventNumber(string? text, float fallback)
+    public static float ParseEventNumber(string? text, float fallback) => ParseEventNumber(text.AsSpan(), fallback);
+
+    /// <summary>As <see cref="ParseEventNumber(string?, float)"/>, on a part of a text (trimmed first).</summary>
+    public static float ParseEventNumber(ReadOnlySpan<char> text, float fallback)
     {
-        if (string.IsNullOrWhiteSpace(text)) return fallback;
+        text = text.Trim();
+        if (text.IsEmpty) return fallback;
         return float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : fallback;
     }
 
@@ -266,15 +270,15 @@ public partial class GameController : IGameEventTarget
     /// is "duration, strength". Each chosen kind shakes with vibrato 10 and randomness 90, fading out, and gives the
     /// target its value back when it ends.
     /// </summary>
-    public void ScreenShake(string? stageSpec, string? cameraSpec, bool position, bool rotation, bool scale)
+    public void ScreenShake(ReadOnlySpan<char> stageSpec, ReadOnlySpan<char> cameraSpec, bool position, bool rotation, bool scale)
     {
         ShakeTarget(0, StageShakeTarget, stageSpec, position, rotation, scale);
         ShakeTarget(1, mainCamera.Alive() ? mainCamera!.Transform : null, cameraSpec, position, rotation, scale);
     }
 
-    public void ScreenShakePosition(string? stageSpec, string? cameraSpec) => ScreenShake(stageSpec, cameraSpec, true, false, false);
-    public void ScreenShakeRotation(string? stageSpec, string? cameraSpec) => ScreenShake(stageSpec, cameraSpec, false, true, false);
-    public void ScreenShakeScale(string? stageSpec, string? cameraSpec) => ScreenShake(stageSpec, cameraSpec, false, false, true);
+    public void ScreenShakePosition(ReadOnlySpan<char> stageSpec, ReadOnlySpan<char> cameraSpec) => ScreenShake(stageSpec, cameraSpec, true, false, false);
+    public void ScreenShakeRotation(ReadOnlySpan<char> stageSpec, ReadOnlySpan<char> cameraSpec) => ScreenShake(stageSpec, cameraSpec, false, true, false);
+    public void ScreenShakeScale(ReadOnlySpan<char> stageSpec, ReadOnlySpan<char> cameraSpec) => ScreenShake(stageSpec, cameraSpec, false, false, true);
 
     private const string POSITION = "position", ROTATION = "rotation", SCALE = "scale";
 
@@ -288,14 +292,37 @@ public partial class GameController : IGameEventTarget
     private Transform? StageShakeTarget => mapData.Alive() ? mapData!.Transform : null;
 
     /// <summary>Name of the shake of one target (0 stage, 1 main camera) and kind ("position", "rotation", "scale").</summary>
-    public static string ShakeName(int target, string kind) => SHAKE_NAME + target.ToString(CultureInfo.InvariantCulture) + kind;
-
-    private static void ShakeTarget(int index, Transform? t, string? spec, bool position, bool rotation, bool scale)
+    public static string ShakeName(int target, string kind)
     {
-        if (t is null || spec is null) return;
-        var parts = spec.Split(',');
-        float duration = ParseEventNumber(parts[0].Trim(), 0f);
-        float strength = parts.Length > 1 ? ParseEventNumber(parts[1].Trim(), 0f) : 0f;
+        if (target is 0 or 1)
+        {
+            // the six names a shake uses are made once, not at every shake
+            var names = ShakeNames[target];
+            if (kind == POSITION) return names[0];
+            if (kind == ROTATION) return names[1];
+            if (kind == SCALE) return names[2];
+        }
+        return SHAKE_NAME + target.ToString(CultureInfo.InvariantCulture) + kind;
+    }
+
+    private static readonly string[][] ShakeNames =
+    [
+        [SHAKE_NAME + "0" + POSITION, SHAKE_NAME + "0" + ROTATION, SHAKE_NAME + "0" + SCALE],
+        [SHAKE_NAME + "1" + POSITION, SHAKE_NAME + "1" + ROTATION, SHAKE_NAME + "1" + SCALE],
+    ];
+
+    private static void ShakeTarget(int index, Transform? t, ReadOnlySpan<char> spec, bool position, bool rotation, bool scale)
+    {
+        if (t is null || spec.IsEmpty) return;
+        int comma = spec.IndexOf(',');
+        float duration = ParseEventNumber(comma >= 0 ? spec[..comma] : spec, 0f);
+        float strength = 0f;
+        if (comma >= 0)
+        {
+            var rest = spec[(comma + 1)..];
+            int next = rest.IndexOf(',');
+            strength = ParseEventNumber(next >= 0 ? rest[..next] : rest, 0f);
+        }
         if (!(duration > 0f) || strength == 0f) return;
 
         string posName = ShakeName(index, POSITION), rotName = ShakeName(index, ROTATION), scaleName = ShakeName(index, SCALE);

@@ -15,7 +15,7 @@ namespace RhythmGame.Shell;
 public static class BannerSlots
 {
     /// <summary>The home and support strips (each with &lt; and &gt;).</summary>
-    public static readonly Vector2 StripSize = new(340, 110);
+    public static readonly Vector2 StripSize = new(680, 90);
     /// <summary>A strip across the screen: the new-version card, the first system's home strip.</summary>
     public static readonly Vector2 WideStripSize = new(680, 110);
     /// <summary>The full-screen cards.</summary>
@@ -24,9 +24,9 @@ public static class BannerSlots
     public static CloudAdsBannerController Build(Transform root)
     {
         var controller = root.Entity.AddComponent<CloudAdsBannerController>();
-        controller.homeAdsBanner = Slot<HomeAdsBannerItemController>(root, "HomeBanner", new Vector2(0.5f, 0f), new Vector2(-172, 255), StripSize, arrows: true);
-        controller.supportAdsBanner = Slot<SupportAdsBannerItemController>(root, "SupportBanner", new Vector2(0.5f, 0f), new Vector2(172, 255), StripSize, arrows: true);
-        controller.forceUpdateBanner = Slot<ForceUpdateCloudBannerItemController>(root, "ForceUpdateBanner", new Vector2(0.5f, 0f), new Vector2(0, 375), WideStripSize, arrows: false);
+        controller.homeAdsBanner = Slot<HomeAdsBannerItemController>(root, "HomeBanner", new Vector2(0.5f, 0f), new Vector2(0, 255), StripSize, arrows: true);
+        controller.supportAdsBanner = Slot<SupportAdsBannerItemController>(root, "SupportBanner", new Vector2(0.5f, 0f), new Vector2(0, 355), StripSize, arrows: true);
+        controller.forceUpdateBanner = Slot<ForceUpdateCloudBannerItemController>(root, "ForceUpdateBanner", new Vector2(0.5f, 0f), new Vector2(0, 465), WideStripSize, arrows: false);
         var full = Slot<FullscreenAdsBannerItemController>(root, "FullscreenBanner", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, arrows: false);
         var close = MenuArt.Button(full.Transform, MenuArt.Atlas, "Close", "Done", 2, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(260, 80),
             () => full.Entity.SetActive(false), 30);

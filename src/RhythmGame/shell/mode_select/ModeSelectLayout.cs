@@ -21,7 +21,7 @@ public readonly record struct ModeSelectPlace(Vector2 Center, float Scale);
 /// <summary>
 /// The layout of mode select, apart from its view: the top bar (Back, the title, Settings); below it the grid of mode
 /// buttons; at the bottom, rows from the foot upward: the leaderboard, CUSTOMIZE and support; the difficulty; the
-/// gacha, ACHIEVEMENTS, EVENT and BONUS; the home and support banner strips; the new-version strip. A row holds only its
+/// gacha, ACHIEVEMENTS, EVENT and BONUS; the home strip; the support strip; the new-version strip. A row holds only its
 /// shown controls (spread over the width, shrunk together when they do not fit it); a row that is not needed takes no
 /// room, and where the screen is wide enough two rows share one line. The grid takes the room left: its buttons keep
 /// their size in two columns while they fit, else take the column count (2 to 5) that lets them be largest. The
@@ -38,7 +38,8 @@ public static class ModeSelectLayout
         new[] { ModeSelectPart.Leaderboard, ModeSelectPart.Customize, ModeSelectPart.Support },
         new[] { ModeSelectPart.Difficulty },
         new[] { ModeSelectPart.Gacha, ModeSelectPart.Achievements, ModeSelectPart.Event, ModeSelectPart.Bonus },
-        new[] { ModeSelectPart.HomeBanner, ModeSelectPart.SupportBanner, ModeSelectPart.FirstHomeBanner },
+        new[] { ModeSelectPart.SupportBanner },
+        new[] { ModeSelectPart.HomeBanner, ModeSelectPart.FirstHomeBanner },
         new[] { ModeSelectPart.UpdateBanner },
     };
 

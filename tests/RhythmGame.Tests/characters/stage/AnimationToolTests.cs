@@ -8,6 +8,7 @@ using RhythmGame.Foundation;
 using RhythmGame.Gameplay;
 using RhythmGame.Levels;
 using RhythmGame.Tests.Gameplay;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.StageCharacters;
 
@@ -67,6 +68,20 @@ public sealed class AnimationToolArgsTests
     [InlineData("", null, null)]
     public void ShakeSplitsIntoAMapAndACameraPart(string text, string? map, string? camera)
         => Assert.Equal((map, camera), AnimationToolArgs.ShakeParts(text));
+
+    [Fact]
+    public void ReadingAPairAndAShakeInPlayAllocatesNothing()
+    {
+        float read = 0f;
+        long used = AllocationProbe.Least(() =>
+        {
+            AnimationToolArgs.TryPair("1.2:0.5", out var a, out var b);
+            AnimationToolArgs.ShakeSpans("0.3, 0.15:0.3, 0.1", out var map, out var camera);
+            read = a + b + GameController.ParseEventNumber(map[..map.IndexOf(',')], 0f) + GameController.ParseEventNumber(camera[..camera.IndexOf(',')], 0f);
+        });
+        Assert.Equal(0, used);
+        Assert.Equal(1.2f + 0.5f + 0.3f + 0.3f, read, 4);
+    }
 
     [Fact]
     public void MergingReplacesRuntimeRulesOfTheSameNoteAndKeepsTheOthers()

@@ -2,13 +2,14 @@ using RhythmGame.Characters;
 using RhythmGame.Engine;
 using RhythmGame.Engine.Animation;
 using RhythmGame.Playback;
+using RhythmGame.TestSupport;
 
 namespace RhythmGame.Tests.Gameplay;
 
 /// <summary>Records the song-animation hooks it is called with.</summary>
 public sealed class SongHookProbe : Component
 {
-    public readonly List<string> Calls = new();
+    public readonly List<string> Calls = new(8);
     public void Mark(string s) => Calls.Add(s);
 }
 
@@ -54,6 +55,22 @@ public sealed class PlayWithSongTests : GameplayTestBase
         Assert.InRange(anim.StateTime, 0.4f, 0.7f);
         for (int i = 0; i < 40; i++) { clock.currentTime += 0.05f; host.Step(); }
         Assert.Equal(new[] { "one" }, probe.Calls);
+    }
+
+    [Fact]
+    public void TheEventsAreBoundBeforeTheSongSoTheFirstToFireInPlayAllocatesNothing()
+    {
+        var (_, probe) = Stage();
+        host.Step();                                   // started, before the song
+        clock.currentTime = 0.5f;
+        host.Step();
+        host.Step();
+        // the frames up to the one that passes the first event's time
+        long used = 0;
+        for (int i = 0; i < 120 && probe.Calls.Count == 0; i++)
+            used += AllocationProbe.Once(() => { clock.currentTime += 1f / 60f; host.Step(); });
+        Assert.Equal(new[] { "one" }, probe.Calls);
+        Assert.Equal(0, used);
     }
 
     [Fact]

@@ -67,6 +67,28 @@ public sealed class AllModLoaderTests : GameplayTestBase
     }
 
     [Fact]
+    public void ASwapWhenThePoolHoldsTheWholeMedleyFindsItsMapReadyCollectsNothingAndKeepsOneOverlay()
+    {
+        Stage("w0");
+        Stage("w1");
+        var l = Loader(5, (0f, "w0"), (10f, "w1"));
+        var overlay = AlphaLoading.Instance;
+        // the hidden map's singer found its pieces when the map was made, not when it first shows in play
+        Assert.True(l.listMapId[1].map!.GetComponentInChildren<Character>(true)!.IsAwake);
+        int collections = GC.CollectionCount(2);
+        clock.currentTime = 10.5f;
+        Assert.True(host.RunUntil(() => l.currentMapIndex == 1 && !l.isSwitchingMap && l.isLoadMapDone, 200));
+        host.RunSeconds(0.3f);
+        Assert.Equal("w1-op", map.opPlayer!.Name);
+        // the swap's own pass made no map, so it released nothing (a release collects the whole heap)
+        Assert.Equal(collections, GC.CollectionCount(2));
+        // the fade that came back for the swap is the same layer, hidden again
+        Assert.Same(overlay, AlphaLoading.Instance);
+        Assert.False(overlay.Entity.ActiveInHierarchy);
+        Assert.Equal(0f, overlay.Opacity);
+    }
+
+    [Fact]
     public void AHiddenMapOfThePoolHasItsBackdropReadyBeforeItIsShown()
     {
         Stage("b0");

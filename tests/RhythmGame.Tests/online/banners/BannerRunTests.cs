@@ -64,7 +64,7 @@ public sealed class BannerRunTests : IDisposable
 
         // a fresh data folder: the login bonus is closed, then the full-screen card, and the home strip is clicked
         string shot = Path.Combine(dir, "banners.png"), script = Path.Combine(dir, "click.txt");
-        File.WriteAllText(script, $"2 key Escape\n4 click 0.5 0.875\n4.5 screenshot {shot}\n5 click 0.2 0.746\n");
+        File.WriteAllText(script, $"2 key Escape\n4 click 0.5 0.875\n4.5 screenshot {shot}\n5 click 0.3 0.708\n");
         var (code, text) = GameProcess.Run(120_000, "--headless", "--data-dir", data, "--scene", "ModeSelect4", "--input", script, "--seconds", "7");
         Assert.True(code == 0, $"exit {code}: {text}");
         Assert.Contains("GET /banners 200", text);
@@ -75,7 +75,7 @@ public sealed class BannerRunTests : IDisposable
 
         // the home strip shows the seed's first home banner: its orange icon at the strip's left end
         var png = Png.Decode(File.ReadAllBytes(shot));
-        int i = ((int)(0.746f * png.Height) * png.Width + (int)(0.077f * png.Width)) * png.Channels;
+        int i = ((int)(0.708f * png.Height) * png.Width + (int)(0.17f * png.Width)) * png.Channels;
         var (r, g, b) = (png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2]);
         Assert.True(r > 200 && g is > 120 and < 190 && b < 70, $"the home strip's icon is ({r}, {g}, {b}), not the seed's orange");
 

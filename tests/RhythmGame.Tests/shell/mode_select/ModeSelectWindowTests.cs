@@ -61,9 +61,9 @@ public sealed class ModeSelectWindowTests : IDisposable
 
             var png = Png.Decode(File.ReadAllBytes(shot));
             // the home strip's orange icon at its left end; the new-version strip's blue icon above it
-            int orange = Count(png, 0.03f, 0.13f, 0.72f, 0.77f, (r, g, b) => r > 200 && g is > 120 and < 190 && b < 70);
-            int blue = Count(png, 0.08f, 0.2f, 0.63f, 0.68f, (r, g, b) => b > 200 && r < 110 && g is > 100 and < 170);
-            // ACHIEVEMENTS' teal and EVENT's pink in the row under the strips
+            int orange = Count(png, 0.12f, 0.22f, 0.69f, 0.73f, (r, g, b) => r > 200 && g is > 120 and < 190 && b < 70);
+            int blue = Count(png, 0.13f, 0.24f, 0.61f, 0.66f, (r, g, b) => b > 200 && r < 110 && g is > 100 and < 170);
+            // ACHIEVEMENTS' teal and EVENT's pink in the row under the strips (the support strip between)
             int teal = Count(png, 0.05f, 0.35f, 0.80f, 0.85f, (r, g, b) => g > 150 && b > 130 && r < 90);
             int pink = Count(png, 0.45f, 0.75f, 0.80f, 0.85f, (r, g, b) => r > 200 && g < 110 && b > 120);
             output.WriteLine($"orange {orange}, blue {blue}, teal {teal}, pink {pink}");
