@@ -76,9 +76,10 @@ public class SpriteDrawBench
         var image = Raylib_cs.Raylib.GenImageColor(256, 256, Raylib_cs.Color.SkyBlue);
         bareTexture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        // sampled as the engine samples its atlas (filtered), so both draw the same work on the GPU
+        // sampled as the engine samples its atlas (filtered, clamped at the edges), so both draw the same work on the GPU
         Raylib_cs.Raylib.SetTextureFilter(bareTexture, Raylib_cs.TextureFilter.Bilinear);
-        Console.WriteLine("Quads go to rlgl " + (RlglImmediate.Available ? "through direct calls." : "through Raylib-cs."));
+        Raylib_cs.Raylib.SetTextureWrap(bareTexture, Raylib_cs.TextureWrap.Clamp);
+        Console.WriteLine("Quads go to " + (QuadBatch.Ready() ? "the engine's own batch." : RlglImmediate.Available ? "rlgl through direct calls." : "rlgl through Raylib-cs."));
         rnd = new Random(1);
         for (int i = 0; i < SpriteCount; i++)
         {

@@ -93,6 +93,9 @@ public static class Window3DBench
                 EngineCore.RunFrame(1f / 60f);
             }
             double bareMedian = Median(bareTimes), engineMedian = Median(engineTimes), unclearedMedian = Median(unclearedTimes);
+            // a window keeps no list of what was drawn: one more frame, untimed, with the list kept
+            Camera.KeepsDrawnList = true;
+            EngineCore.RunFrame(1f / 60f);
             var drawn = Camera.AllCameras.FirstOrDefault(c => !c.Orthographic)?.DrawnLastFrame.Count ?? 0;
             Console.WriteLine($"window {Width}x{Height}, {rounds} rounds of {frames} frames each, the engine's road camera drew {drawn} things");
             Console.WriteLine($"the engine's frames allocated {allocated / 100.0:F0} bytes a frame");

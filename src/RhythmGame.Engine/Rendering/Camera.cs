@@ -79,13 +79,18 @@ public partial class Camera : Component
         all.Remove(this);
         sortDirty = true;
         drawn.Clear(); // a camera that does not draw has drawn nothing
+        drawOrder.Clear();
     }
 
     protected internal override void OnDestroyed()
     {
         all.Remove(this);
         sortDirty = true;
+        drawOrder.Clear();
     }
+
+    /// <summary>The renderers this camera drew in its last frame, in their order (where the next frame's sort starts).</summary>
+    [NoCopy] internal readonly List<Renderer> drawOrder = new(64);
 
     internal static void ResetAll()
     {

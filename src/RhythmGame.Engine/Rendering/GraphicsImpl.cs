@@ -14,8 +14,9 @@ public struct RenderStats
 }
 
 // Coordinates passed in are game-view pixels (origin top-left of the view, y down); the view's offset inside the window
-// is added here. In a window quads go to rlgl (which keeps them in one draw call while the texture and clip stay the
-// same); on any other platform nothing reaches the GPU and only the statistics are kept.
+// is added here. In a window quads go to the engine's own batch (QuadBatch), or to rlgl's where that cannot be made;
+// either keeps them in one draw call while the texture and clip stay the same. On any other platform nothing reaches
+// the GPU and only the statistics are kept.
 public static partial class Graphics
 {
     private static Texture? batchTexture;
@@ -29,6 +30,8 @@ public static partial class Graphics
     private static Vector2 viewOffset;
     private static Vector2 viewSize = new(720, 1280);
     private static bool gpu;
+    /// <summary>Quads go to the engine's own batch this frame (see <see cref="QuadBatch"/>), else to rlgl's.</summary>
+    private static bool ownBatch;
 
     /// <summary>Sees every textured quad (texture, top-left and bottom-right corners, tint); for tests and tools.</summary>
     internal static Action<Texture, Vector2, Vector2, Color>? QuadObserver;
@@ -69,6 +72,8 @@ public static partial class Graphics
         viewOffset = new Vector2(v.X, v.Y);
         viewSize = new Vector2(v.Width, v.Height);
         gpu = HasGpu;
+        ownBatch = gpu && QuadBatch.Ready();
+        QuadBatch.Clear();
         if (gpu)
         {
             Rlgl.DisableBackfaceCulling();
@@ -147,14 +152,18 @@ public static partial class Graphics
         batchTexture = texture;
         stats.TextureSwitches++;
         quadsBeforeRoomCheck = 0;
-        if (gpu) Rlgl.SetTexture(texture.GpuId);
+        if (!gpu) return;
+        if (ownBatch) QuadBatch.SetTexture(texture.GpuId);
+        else Rlgl.SetTexture(texture.GpuId);
     }
 
     private static void EndBatch()
     {
         if (batchQuads > 0) stats.DrawCalls++;
         batchQuads = 0;
-        if (gpu) Rlgl.DrawRenderBatchActive();
+        if (!gpu) return;
+        if (ownBatch) QuadBatch.Draw();
+        else Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Quads rlgl's batch was last seen to have room for (of <see cref="QuadsPerRoomCheck"/>); 0 after any other drawing.</summary>
@@ -167,6 +176,12 @@ public static partial class Graphics
     {
         var (r, g, b, a) = c.ToBytes();
         float ox = viewOffset.X, oy = viewOffset.Y;
+        if (ownBatch)
+        {
+            var o = viewOffset;
+            QuadBatch.Add(tl + o, tr + o, br + o, bl + o, u0, v0, u1, v1, (uint)(r | g << 8 | b << 16 | a << 24));
+            return;
+        }
         if (RlglImmediate.Available)
         {
             // a batch that is full is drawn before a quad (rlgl does so itself too, but inside the calls that
@@ -284,7 +299,7 @@ public static partial class Graphics
         if (batchQuads > 0) EndBatch();
         batchTexture = null;
         quadsBeforeRoomCheck = 0;
-        if (gpu) Rlgl.SetTexture(0);
+        if (gpu && !ownBatch) Rlgl.SetTexture(0);
     }
 
     /// <summary>Fills a rectangle in window pixels, outside the game view's offset (the letterbox bars).</summary>

@@ -37,6 +37,7 @@ public static class RenderSystem
         HostHooks.Started += (_, headless) =>
         {
             Graphics.OnHostStarted(headless);
+            Camera.KeepsDrawnList = headless;
             // the game asks for its fallback font by this name
             Assets.RegisterBuilder("Arial.ttf", () => FontLibrary.Fallback);
             Assets.RegisterBuilder("Arial", () => FontLibrary.Fallback);
@@ -168,68 +169,26 @@ public static class RenderSystem
             r.sortKeyZ = r.SortDepth;
             visible.Add(r);
         }
-        SortForDrawing(visible);
-        LastVisibleCount = visible.Count;
+        // from the camera's order of the last frame: unchanged places are not sorted again
+        var order = cam.drawOrder;
+        DrawSort.SortFromLast(visible, order);
+        visible.Clear();
+        LastVisibleCount = order.Count;
 
         var m = cam.WorldToView;
-        for (int i = 0; i < visible.Count; i++)
+        bool record = Camera.KeepsDrawnList;
+        for (int i = 0; i < order.Count; i++)
         {
-            var r = visible[i];
+            var r = order[i];
             try
             {
                 if (r.MaskInteraction == MaskInteraction.None) r.Draw(cam, m);
                 else DrawMasked(r, cam, m);
-                r.Record(drawn);
+                if (record) r.Record(drawn);
             }
             catch (Exception ex) { Log.Error($"Renderer '{r.Name}' failed to draw: {ex.Message}"); }
         }
         if (partial) Graphics.PopClip();
-    }
-
-    /// <summary>A renderer's place in the draw order (<see cref="Renderer.DrawOrder"/>) as two numbers compared in turn.</summary>
-    private readonly struct DrawKey
-    {
-        public readonly ulong High, Low;
-        public readonly Renderer Renderer;
-
-        public DrawKey(Renderer r)
-        {
-            High = (ulong)(uint)(r.layerRank ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
-            // the nearer (higher depth key) first, so the depth goes in turned around
-            Low = (ulong)~OrderOf(r.sortKeyZ) << 32 | (uint)(r.sequence ^ int.MinValue);
-            Renderer = r;
-        }
-
-        /// <summary>A number that orders as <see cref="float.CompareTo(float)"/> orders the floats (not-a-number lowest, both zeros equal).</summary>
-        private static uint OrderOf(float f)
-        {
-            if (float.IsNaN(f)) return 0;
-            if (f == 0f) f = 0f;
-            uint bits = BitConverter.SingleToUInt32Bits(f);
-            return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
-        }
-    }
-
-    /// <summary>Made once: a sort with a comparer object would wrap it in a new delegate each call.</summary>
-    private static readonly Comparison<DrawKey> DrawKeyOrder =
-        static (a, b) => a.High != b.High ? a.High.CompareTo(b.High) : a.Low.CompareTo(b.Low);
-
-    private static DrawKey[] drawKeys = new DrawKey[256];
-
-    /// <summary>
-    /// Sorts the renderers into the draw order: on keys made once for each renderer, so that the comparisons of the
-    /// sort do not go back to the renderers themselves.
-    /// </summary>
-    internal static void SortForDrawing(List<Renderer> list)
-    {
-        int n = list.Count;
-        if (n < 2) return;
-        if (drawKeys.Length < n) drawKeys = new DrawKey[Math.Max(n, drawKeys.Length * 2)];
-        var keys = drawKeys.AsSpan(0, n);
-        for (int i = 0; i < n; i++) keys[i] = new DrawKey(list[i]);
-        keys.Sort(DrawKeyOrder);
-        for (int i = 0; i < n; i++) list[i] = keys[i].Renderer;
-        keys.Clear(); // the renderers are not kept alive from here
     }
 
     private static void DrawMasked(Renderer r, Camera cam, in Matrix3x2 m)

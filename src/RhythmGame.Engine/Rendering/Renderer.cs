@@ -47,6 +47,8 @@ public abstract class Renderer : Component, ISlotted
     [NoCopy] internal int slot = -1; // a copy of an entity registers on its own
     internal int sequence;
     internal int layerRank;
+    /// <summary>Scratch mark of the draw sort (see <see cref="DrawSort.SortFromLast"/>).</summary>
+    [NoCopy] internal int orderMark;
     private string sortingLayerName = "Default";
 
     /// <summary>Name of the sorting layer (see <see cref="SortingLayers"/>).</summary>

@@ -19,8 +19,14 @@ public partial class Camera
 
     [NoCopy] private readonly List<ThreeD.DrawnItem> drawn = new(64);
 
-    /// <summary>What this camera drew in the last frame, in drawing order (reused from frame to frame).</summary>
+    /// <summary>What this camera drew in the last frame, in drawing order (reused from frame to frame); empty while
+    /// <see cref="KeepsDrawnList"/> is off.</summary>
     public IReadOnlyList<ThreeD.DrawnItem> DrawnLastFrame => drawn;
+
+    /// <summary>Whether the cameras keep <see cref="DrawnLastFrame"/>: on under the headless host, where tests and tools
+    /// look at it, off in a window, where nothing does and it would copy every drawn thing's matrix each frame. Each
+    /// host sets it when it starts; set it after that to change it.</summary>
+    public static bool KeepsDrawnList { get; set; } = true;
 
     internal List<ThreeD.DrawnItem> DrawnList => drawn;
 

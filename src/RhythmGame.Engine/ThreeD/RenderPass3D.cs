@@ -130,14 +130,14 @@ internal static class RenderPass3D
                 var color = m.FinalColor;
                 var texture = m.SharedMaterial?.MainTexture;
                 bool isBlended = color.A < 1f;
-                list.Add(new DrawnItem(DrawnKind.Mesh, mesh, world, color, m.Entity.Layer, m));
+                if (Camera.KeepsDrawnList) list.Add(new DrawnItem(DrawnKind.Mesh, mesh, world, color, m.Entity.Layer, m));
                 if (gpu) Graphics3D.DrawMesh(mesh, world, color, texture, isBlended);
                 Graphics.CaptureMesh(mesh, world, viewProjection, viewRect, color, texture, isBlended);
                 return;
             }
             var r = e.Renderer!;
             r.Draw3D(camera!);
-            r.Record(list);
+            if (Camera.KeepsDrawnList) r.Record(list);
         }
         catch (Exception ex)
         {

@@ -40,7 +40,7 @@ public class DrawOrderSortTests
             var expected = new List<Renderer>(list);
             expected.Sort(Renderer.DrawOrder.Comparison);
 
-            RenderSystem.SortForDrawing(list);
+            DrawSort.Sort(list);
 
             Assert.Equal(expected, list);
         }
@@ -48,5 +48,65 @@ public class DrawOrderSortTests
         {
             SortingLayers.Define("Default");
         }
+    }
+
+    /// <summary>How a frame changes the visible set from the last: what is kept, what moves, what comes in.</summary>
+    public static TheoryData<string> FrameChanges => new()
+    {
+        "nothing changes", "a few move in depth", "a few change order", "one jumps from back to front", "a few leave",
+        "a few come into view", "many come into view", "half are new", "all are new", "all change depth", "some leave, some come, some move",
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameChanges))]
+    public void Starting_from_the_last_frame_order_gives_the_same_order_as_a_full_sort(string change)
+    {
+        using var f = new RenderFixture();
+        var sprite = Sprite.FromTexture(RenderFixture.Solid(4, 4, 255, 255, 255), 100f, "s");
+        var rng = new Random(change.Length * 31 + 7);
+        var pool = new List<Renderer>();
+        for (int i = 0; i < 700; i++)
+        {
+            var r = RenderFixture.AddSprite(sprite, Vector3.Zero, order: rng.Next(-3, 4));
+            r.sortKeyZ = rng.Next(5) - 2f;
+            pool.Add(r);
+        }
+        var visible = pool.GetRange(0, 300);
+        var order = new List<Renderer>();
+        DrawSort.SortFromLast(visible, order); // the first frame: nothing to start from
+        AssertOrdered(visible, order);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            var unseen = pool.Where(r => !visible.Contains(r)).ToList();
+            switch (change)
+            {
+                case "a few move in depth": for (int i = 0; i < 5; i++) visible[rng.Next(visible.Count)].sortKeyZ += rng.Next(-2, 3); break;
+                case "a few change order": for (int i = 0; i < 5; i++) visible[rng.Next(visible.Count)].SortingOrder = rng.Next(-3, 4); break;
+                case "one jumps from back to front": order[0].SortingOrder = 100; break;
+                case "a few leave": for (int i = 0; i < 5; i++) visible.RemoveAt(rng.Next(visible.Count)); break;
+                case "a few come into view": visible.AddRange(unseen.Take(5)); break;
+                case "many come into view": visible.AddRange(unseen.Take(200)); break;
+                case "half are new": visible.RemoveRange(0, visible.Count / 2); visible.AddRange(unseen.Take(150)); break;
+                case "all are new": visible = unseen; break;
+                case "all change depth": foreach (var r in visible) r.sortKeyZ = rng.Next(5) - 2f; break;
+                case "some leave, some come, some move":
+                    visible.RemoveRange(10, 7);
+                    visible.InsertRange(30, unseen.Take(9));
+                    for (int i = 0; i < 9; i++) visible[rng.Next(visible.Count)].sortKeyZ = rng.Next(5) - 2f;
+                    break;
+            }
+            var before = visible.ToList();
+            DrawSort.SortFromLast(visible, order);
+            Assert.Equal(before, visible);
+            AssertOrdered(visible, order);
+        }
+    }
+
+    private static void AssertOrdered(List<Renderer> visible, List<Renderer> order)
+    {
+        var expected = new List<Renderer>(visible);
+        expected.Sort(Renderer.DrawOrder.Comparison);
+        Assert.Equal(expected, order);
     }
 }

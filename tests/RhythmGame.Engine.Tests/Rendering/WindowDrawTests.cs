@@ -153,5 +153,92 @@ public class WindowDrawTests
         }
     }
 
+    [WindowFact]
+    public void Quads_past_what_one_batch_holds_all_draw_in_their_order()
+    {
+        WindowTestEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "frame.png");
+        int count = QuadBatch.Capacity * 2 + 10;
+        void Draw()
+        {
+            // all of one texture: the first, the first of the next batch and the last land on their own squares;
+            // the rest pile up in one corner, and one of the next batch covers the first's square in part
+            for (int i = 0; i < count; i++)
+            {
+                if (i == 0) Graphics.FillRect(new Rect(40, 40, 20, 20), Color.Red);
+                else if (i == QuadBatch.Capacity) Graphics.FillRect(new Rect(100, 100, 20, 20), Color.Blue);
+                else if (i == QuadBatch.Capacity + 1) Graphics.FillRect(new Rect(50, 50, 10, 10), new Color(1, 1, 0));
+                else if (i == count - 1) Graphics.FillRect(new Rect(160, 160, 20, 20), Color.Green);
+                else Graphics.FillRect(new Rect(0, 0, 2, 2), Color.White);
+            }
+        }
+        RenderSystem.AddOverlay(0, Draw);
+        try
+        {
+            var host = new WindowHost(300, 400, "batch test", dir);
+            var view = Screen.ViewRect;
+            host.Run(maxFrames: 2, screenshotPath: shot);
+            var img = Texture.FromPng(File.ReadAllBytes(shot), "shot");
+            Color At(float x, float y) => Px(img, (int)(view.X + x), (int)(view.Y + y));
+            Assert.Equal(Color.Red, At(45, 45));
+            Assert.Equal(new Color(1, 1, 0), At(55, 55));
+            Assert.Equal(Color.Blue, At(110, 110));
+            Assert.Equal(Color.Green, At(170, 170));
+            Assert.Equal(Color.White, At(1, 1));
+        }
+        finally
+        {
+            RenderSystem.RemoveOverlay(Draw);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void A_window_keeps_no_list_of_what_its_cameras_drew_unless_asked_and_the_headless_host_keeps_it()
+    {
+        WindowTestEnvironment.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), "rhythmgame-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            Camera Scene()
+            {
+                var cam = new Entity("cam").AddComponent<Camera>();
+                cam.Transform.Position = new Vector3(0, 0, -10);
+                var px = new byte[4 * 4 * 4];
+                Array.Fill(px, (byte)255);
+                new Entity("dot").AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(new Texture(4, 4, px, "dot"), 100f);
+                return cam;
+            }
+            _ = new WindowHost(300, 400, "drawn list test", dir);
+            try
+            {
+                var cam = Scene();
+                EngineCore.RunFrame(1f / 60f);
+                Assert.False(Camera.KeepsDrawnList);
+                Assert.Empty(cam.DrawnLastFrame);
+                Camera.KeepsDrawnList = true;
+                EngineCore.RunFrame(1f / 60f);
+                Assert.Equal(new[] { "dot" }, cam.DrawnLastFrame.Select(d => d.Source!.Name).ToArray());
+            }
+            finally
+            {
+                EngineCore.Quit();
+                EngineCore.Reset();
+            }
+            using var headless = new HeadlessHost(dir);
+            var flat = Scene();
+            headless.Step();
+            Assert.True(Camera.KeepsDrawnList);
+            Assert.Equal(new[] { "dot" }, flat.DrawnLastFrame.Select(d => d.Source!.Name).ToArray());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     private static Color Px(Texture t, int x, int y) => t.GetPixel(Math.Clamp(x, 0, t.Width - 1), Math.Clamp(y, 0, t.Height - 1));
 }
