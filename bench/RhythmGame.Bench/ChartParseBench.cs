@@ -161,9 +161,9 @@ public class ChartParseBench
     [Benchmark]
     public int ResultRecords()
     {
-        var original = new List<BoxBaseData>(loaded.boxesOriginal.Count);
+        var original = new BoxList(loaded.boxesOriginal.Count);
         foreach (var b in loaded.boxesOriginal) original.Add(new BoxBaseData(b));
-        var boxes = new List<BoxBaseData>(loaded.boxes.Count);
+        var boxes = new BoxList(loaded.boxes.Count);
         foreach (var b in original) boxes.Add(new BoxBaseData(b));
         return original.Count + boxes.Count;
     }

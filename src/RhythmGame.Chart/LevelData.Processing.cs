@@ -11,7 +11,7 @@ public partial class LevelData
     {
         if (mapData?.noteMappingData is not null)
             foreach (var box in boxesOriginal) ApplySideConversion(box);
-        var copies = new List<BoxBaseData>(boxesOriginal.Count);
+        var copies = new BoxList(boxesOriginal.Count);
         foreach (var box in boxesOriginal) copies.Add(new BoxBaseData(box));
         boxes = copies;
     }
@@ -209,7 +209,7 @@ public partial class LevelData
     /// boxes already left out are jumped over, so a dense chart is not scanned once per box. The working arrays are
     /// rented and given back, so a load leaves no garbage here.
     /// </summary>
-    private static void CombineSortedNotes(List<BoxBaseData> list, float window, bool swap)
+    private static void CombineSortedNotes(BoxList list, float window, bool swap)
     {
         int n = list.Count;
         var tagIds = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -437,7 +437,7 @@ public partial class LevelData
     }
 
     /// <summary>True when no box starts before the box ahead of it.</summary>
-    private static bool IsSortedByStartTime(List<BoxBaseData> list)
+    private static bool IsSortedByStartTime(BoxList list)
     {
         for (int i = 1; i < list.Count; i++)
             if (list[i - 1].start_time > list[i].start_time) return false;
@@ -445,7 +445,7 @@ public partial class LevelData
     }
 
     /// <summary>Index of the first box whose start time is above the given time (boxes sorted by start time).</summary>
-    private static int FirstAfter(List<BoxBaseData> list, float time)
+    private static int FirstAfter(BoxList list, float time)
     {
         int lo = 0, hi = list.Count;
         while (lo < hi)

@@ -49,9 +49,7 @@ public partial class LevelData
         }
         var record = new LevelSong();
         // every note is an array, and so are the list of sections and each section's note list: room for the arrays
-        // that are left, so the list is neither grown step by step nor larger than the notes need (a list of up to
-        // about 10,000 notes then stays out of the large-object heap, where a dropped chart's list would keep its
-        // boxes alive through the young collections until a full one)
+        // that are left, so the list is neither grown step by step nor larger than the notes need
         int arrays = reader.CountBytes((byte)'['), noteLists = reader.CountText("\"sectionNotes\""u8);
         EnsureBoxCapacity(Math.Max(0, arrays - noteLists - 1));
         reader.BeginObject();

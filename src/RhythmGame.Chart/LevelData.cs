@@ -12,9 +12,9 @@ namespace RhythmGame.Chart;
 public partial class LevelData : Component
 {
     /// <summary>Working copies of the boxes that play uses; rebuilt from <see cref="boxesOriginal"/>.</summary>
-    public List<BoxBaseData> boxes = new();
+    public BoxList boxes = new();
     /// <summary>The boxes as read from the chart, sorted by start time.</summary>
-    public List<BoxBaseData> boxesOriginal = new();
+    public BoxList boxesOriginal = new();
     /// <summary>Speed offset of the chart added to the scroll speed.</summary>
     public float offsetSpeed;
     /// <summary>Minimum long-note length of a track-format chart; 0 for the section format.</summary>
@@ -160,7 +160,7 @@ public partial class LevelData : Component
         Log.Error(message);
         loadError = message;
         boxesOriginal.Clear();
-        boxes = new List<BoxBaseData>();
+        boxes = new BoxList();
         listBPMChanged.Clear();
         level = null;
         numNote = 0;

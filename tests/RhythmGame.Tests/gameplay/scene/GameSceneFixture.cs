@@ -44,7 +44,7 @@ public static class FixtureSong
         mc.gameController = game;
         mc.currentSong = song;
         var chart = mc.GetComponent<LevelData>() ?? mc.AddComponent<LevelData>();
-        chart.boxes = notes;
+        chart.boxes = new BoxList(notes);
         chart.numNote = notes.Count;
         chart.bpm = bpm;
         mc.levelData = chart;
