@@ -58,6 +58,8 @@ public sealed class ValueTween<T> : Tween where T : struct
         this.getter = getter;
         this.setter = setter;
         to = end;
+        // the arithmetic of the value type is set up (once, allocating) with the tween, not at its first step mid-frame
+        _ = TweenMath<T>.Lerp;
     }
 
     public T StartValue => from;

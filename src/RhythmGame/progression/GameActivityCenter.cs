@@ -10,7 +10,7 @@ namespace RhythmGame.Progression;
 /// </summary>
 public sealed class GameActivityCenter : Singleton<GameActivityCenter>
 {
-    private List<GameActivity> pendingActivities = new();
+    private readonly List<GameActivity> pendingActivities = new();
     private List<IGameActivityListener> listeners = new();
 
     // reused by every pass, so a pass over an empty queue or a few activities allocates nothing of its own
@@ -101,10 +101,11 @@ public sealed class GameActivityCenter : Singleton<GameActivityCenter>
             }
             if (handled.Count > 0)
             {
-                var remaining = new List<GameActivity>(pendingActivities.Count);
+                // the ones left move up in place: a pass that took some allocates no new queue
+                int kept = 0;
                 for (int i = 0; i < pendingActivities.Count; i++)
-                    if (!IsHandled(pendingActivities[i].Id)) remaining.Add(pendingActivities[i]);
-                pendingActivities = remaining;
+                    if (!IsHandled(pendingActivities[i].Id)) pendingActivities[kept++] = pendingActivities[i];
+                pendingActivities.RemoveRange(kept, pendingActivities.Count - kept);
             }
         }
         finally
