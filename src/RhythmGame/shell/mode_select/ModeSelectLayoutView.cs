@@ -46,7 +46,8 @@ public sealed class ModeSelectLayoutView : Component
         lastSize = size;
         if (modePlaces.Length != modes.Length) modePlaces = new ModeSelectPlace[modes.Length];
         Columns = ModeSelectLayout.Compute(size, shown, partPlaces, modePlaces);
-        // hidden controls are placed too, so each shows where it belongs on the frame it appears
+        // the layout gives only the shown controls a place; one that appears changes what shows and is placed by the
+        // late update of the frame it appears in
         for (int i = 0; i < parts.Length; i++)
             if (shown[i]) Apply(parts[i]!, partPlaces[i], root);
         for (int i = 0; i < modes.Length; i++)

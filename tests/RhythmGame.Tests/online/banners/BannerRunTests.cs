@@ -75,8 +75,7 @@ public sealed class BannerRunTests : IDisposable
 
         // the home strip shows the seed's first home banner: its orange icon at the strip's left end
         var png = Png.Decode(File.ReadAllBytes(shot));
-        int i = ((int)(0.708f * png.Height) * png.Width + (int)(0.17f * png.Width)) * png.Channels;
-        var (r, g, b) = (png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2]);
+        var (r, g, b) = png.PixelAt(0.17f, 0.708f);
         Assert.True(r > 200 && g is > 120 and < 190 && b < 70, $"the home strip's icon is ({r}, {g}, {b}), not the seed's orange");
 
         // the server counted the view of each slot's first banner and the click

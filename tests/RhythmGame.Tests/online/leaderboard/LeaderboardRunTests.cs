@@ -77,13 +77,8 @@ public sealed class LeaderboardRunTests : IDisposable
         var (code, text) = GameProcess.Run(120_000, "--scene", "Leaderboard", "--seconds", "5", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, $"exit {code}: {text}");
         var png = Png.Decode(File.ReadAllBytes(shot));
-        (int r, int g, int b) At(float fx, float fy)
-        {
-            int i = ((int)(fy * png.Height) * png.Width + (int)(fx * png.Width)) * png.Channels;
-            return (png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2]);
-        }
         // the first row (this device) is green, the second white, the one after it is not there
-        var (first, second, third) = (At(0.6f, 0.211f), At(0.6f, 0.283f), At(0.6f, 0.355f));
+        var (first, second, third) = (png.PixelAt(0.6f, 0.211f), png.PixelAt(0.6f, 0.283f), png.PixelAt(0.6f, 0.355f));
         Assert.True(first.r < 40 && first.g > 200 && first.b < 40, $"first row {first}");
         Assert.True(second.r > 220 && second.g > 220 && second.b > 220, $"second row {second}");
         Assert.False(third.r > 220 && third.g > 220 && third.b > 220, $"third row {third}");

@@ -39,29 +39,16 @@ public sealed class MenuWindowTests : IDisposable
 
         var homePng = Png.Decode(File.ReadAllBytes(home));
         // the enter button's pink around the click point
-        int pink = Count(homePng, 0.35f, 0.65f, 0.66f, 0.74f, (r, g, b) => r > 200 && g < 120 && b > 120);
+        int pink = homePng.CountFraction(0.35f, 0.65f, 0.66f, 0.74f, (r, g, b) => r > 200 && g < 120 && b > 120);
         output.WriteLine("pink enter pixels: " + pink);
         Assert.True(pink > 500, "no enter button on the home picture");
 
         var modesPng = Png.Decode(File.ReadAllBytes(modes));
         // the lock icon's gold at the corner of the note-up button (left, second row), none at landscape's (right)
-        int gold(float x0, float x1) => Count(modesPng, x0, x1, 0.29f, 0.34f, (r, g, b) => r > 220 && g > 170 && b < 80);
+        int gold(float x0, float x1) => modesPng.CountFraction(x0, x1, 0.29f, 0.34f, (r, g, b) => r > 220 && g > 170 && b < 80);
         int noteUpLock = gold(0.40f, 0.50f), landscapeLock = gold(0.88f, 0.98f);
         output.WriteLine($"gold at the note-up corner {noteUpLock}, at the landscape corner {landscapeLock}");
         Assert.True(noteUpLock > 50, "no lock on the note-up button");
         Assert.True(landscapeLock < 10, "a lock on the landscape button");
-    }
-
-    private static int Count(Png png, float fx0, float fx1, float fy0, float fy1, Func<int, int, int, bool> match)
-    {
-        int x0 = (int)(fx0 * png.Width), x1 = (int)(fx1 * png.Width), y0 = (int)(fy0 * png.Height), y1 = (int)(fy1 * png.Height);
-        int n = 0, ch = png.Channels;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * png.Width + x) * ch;
-                if (match(png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2])) n++;
-            }
-        return n;
     }
 }

@@ -160,6 +160,17 @@ internal sealed class Png
         return n;
     }
 
+    /// <summary><see cref="Count"/> over a rectangle given in fractions of the picture's width and height.</summary>
+    public int CountFraction(float fx0, float fx1, float fy0, float fy1, Func<int, int, int, bool> match)
+        => Count((int)(fx0 * Width), (int)(fx1 * Width), (int)(fy0 * Height), (int)(fy1 * Height), match);
+
+    /// <summary>The red, green and blue of the pixel at fractions of the picture's width and height.</summary>
+    public (int r, int g, int b) PixelAt(float fx, float fy)
+    {
+        int i = ((int)(fy * Height) * Width + (int)(fx * Width)) * Channels;
+        return (Pixels[i], Pixels[i + 1], Pixels[i + 2]);
+    }
+
     /// <summary>Whether a pixel's colour lies within <paramref name="distance"/> of <paramref name="c"/>.</summary>
     public static bool Near(int r, int g, int b, (int r, int g, int b) c, int distance)
     {

@@ -61,11 +61,11 @@ public sealed class ModeSelectWindowTests : IDisposable
 
             var png = Png.Decode(File.ReadAllBytes(shot));
             // the home strip's orange icon at its left end; the new-version strip's blue icon above it
-            int orange = Count(png, 0.12f, 0.22f, 0.69f, 0.73f, (r, g, b) => r > 200 && g is > 120 and < 190 && b < 70);
-            int blue = Count(png, 0.13f, 0.24f, 0.61f, 0.66f, (r, g, b) => b > 200 && r < 110 && g is > 100 and < 170);
+            int orange = png.CountFraction(0.12f, 0.22f, 0.69f, 0.73f, (r, g, b) => r > 200 && g is > 120 and < 190 && b < 70);
+            int blue = png.CountFraction(0.13f, 0.24f, 0.61f, 0.66f, (r, g, b) => b > 200 && r < 110 && g is > 100 and < 170);
             // ACHIEVEMENTS' teal and EVENT's pink in the row under the strips (the support strip between)
-            int teal = Count(png, 0.05f, 0.35f, 0.80f, 0.85f, (r, g, b) => g > 150 && b > 130 && r < 90);
-            int pink = Count(png, 0.45f, 0.75f, 0.80f, 0.85f, (r, g, b) => r > 200 && g < 110 && b > 120);
+            int teal = png.CountFraction(0.05f, 0.35f, 0.80f, 0.85f, (r, g, b) => g > 150 && b > 130 && r < 90);
+            int pink = png.CountFraction(0.45f, 0.75f, 0.80f, 0.85f, (r, g, b) => r > 200 && g < 110 && b > 120);
             output.WriteLine($"orange {orange}, blue {blue}, teal {teal}, pink {pink}");
             Assert.True(orange > 100, "no home strip icon");
             Assert.True(blue > 100, "no new-version strip icon");
@@ -73,18 +73,5 @@ public sealed class ModeSelectWindowTests : IDisposable
             Assert.True(pink > 500, "the EVENT button is covered");
         }
         finally { backend.Stop(); }
-    }
-
-    private static int Count(Png png, float fx0, float fx1, float fy0, float fy1, Func<int, int, int, bool> match)
-    {
-        int x0 = (int)(fx0 * png.Width), x1 = (int)(fx1 * png.Width), y0 = (int)(fy0 * png.Height), y1 = (int)(fy1 * png.Height);
-        int n = 0, ch = png.Channels;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * png.Width + x) * ch;
-                if (match(png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2])) n++;
-            }
-        return n;
     }
 }
